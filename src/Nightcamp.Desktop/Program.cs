@@ -1,0 +1,6 @@
+namespace Nightcamp.Desktop;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}

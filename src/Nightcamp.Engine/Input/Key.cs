@@ -1,0 +1,24 @@
+namespace Nightcamp.Engine.Input;
+
+/// <summary>The keys the game reads.</summary>
+public enum Key
+{
+    W,
+    A,
+    S,
+    D,
+    Q,
+    E,
+    R,
+    F,
+    Up,
+    Down,
+    Left,
+    Right,
+    Space,
+    LeftShift,
+    Tab,
+    Escape,
+    Enter,
+    Count,
+}

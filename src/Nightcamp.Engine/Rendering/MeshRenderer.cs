@@ -1,0 +1,14 @@
+using Nightcamp.Engine.Scenes;
+
+namespace Nightcamp.Engine.Rendering;
+
+/// <summary>Draws a primitive in one colour at its object's transform (a unit shape, scaled by the transform).</summary>
+public sealed class MeshRenderer : Component
+{
+    public PrimitiveShape shape = PrimitiveShape.Cube;
+    public Color color = Color.White;
+    public bool enabled = true;
+
+    /// <summary>Lit surfaces take the sun; unlit ones (tracers, muzzle flashes, the sky) keep their colour.</summary>
+    public bool lit = true;
+}

@@ -1,0 +1,54 @@
+using System.Collections;
+using Nightcamp.Engine.Physics;
+using Nightcamp.Engine.Timing;
+
+namespace Nightcamp.Engine.Scenes;
+
+/// <summary>
+/// A component with per-frame work. Each frame the world calls, in this order:
+/// <c>Start</c> (once, before the first step), <c>FixedUpdate</c> per 0.02 s fixed step followed by that step's
+/// contact and trigger callbacks, <c>Update</c>, coroutines, <c>LateUpdate</c>.
+/// Switching a behaviour off stops these calls but not its coroutines; deactivating its object ends those too.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabledValue = true;
+
+    public bool enabled
+    {
+        get => enabledValue;
+        set
+        {
+            if (enabledValue == value)
+                return;
+            enabledValue = value;
+            Scene.OnSwitchChanged(this);
+        }
+    }
+
+    internal override bool IsSwitchedOn => enabledValue;
+
+    internal bool Started { get; set; }
+
+    /// <summary>Which per-frame methods this behaviour's class overrides, so the scene calls only those.</summary>
+    internal BehaviourHooks Hooks { get; set; }
+
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>Runs the routine's first step at once, up to its first yield, then resumes it between frames.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Scene.Coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine coroutine) => coroutine.Stop();
+
+    public void StopAllCoroutines() => Scene.Coroutines.StopOwnedBy(this);
+}

@@ -1,0 +1,52 @@
+using Nightcamp.Engine.Timing;
+
+namespace Nightcamp.Engine.Scenes;
+
+/// <summary>
+/// Something attached to a scene object. Lifecycle, in the order the scene calls it:
+/// <c>Awake</c> and <c>OnEnable</c> when the object first becomes active (after a scene or template build
+/// has set every field); <c>OnDisable</c>/<c>OnEnable</c> at each change of active-in-hierarchy or enabled;
+/// <c>OnDestroy</c> at the end of the frame the object was destroyed in. Per-frame work lives on <see cref="Behaviour"/>.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? owner;
+
+    public GameObject gameObject => owner ?? throw new InvalidOperationException("The component is not attached.");
+    public Transform transform => gameObject.transform;
+    public Scene Scene => gameObject.Scene;
+    public Time Time => gameObject.Scene.Time;
+
+    public string tag
+    {
+        get => gameObject.tag;
+        set => gameObject.tag = value;
+    }
+
+    /// <summary>Awake has run.</summary>
+    internal bool Awoken { get; set; }
+
+    /// <summary>OnEnable has run and OnDisable has not run since.</summary>
+    internal bool EnabledCalled { get; set; }
+
+    /// <summary>Whether the component takes part; only behaviours and colliders can be switched off.</summary>
+    internal virtual bool IsSwitchedOn => true;
+
+    public bool isActiveAndEnabled => owner != null && owner.activeInHierarchy && IsSwitchedOn && !owner.IsDestroyed;
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    internal void Bind(GameObject target)
+    {
+        if (owner != null)
+            throw new InvalidOperationException("A component belongs to one object.");
+        owner = target;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Nightcamp.Engine.Scenes;
+
+public enum Space
+{
+    Self,
+    World,
+}

@@ -1,0 +1,19 @@
+namespace Nightcamp.Engine.Scenes;
+
+/// <summary>An object the scene makes copies of: a name and a build function that adds components, children and their settings.</summary>
+public sealed class Template
+{
+    private readonly Action<GameObject> build;
+
+    public Template(string name, Action<GameObject> build)
+    {
+        this.name = name;
+        this.build = build;
+    }
+
+    public readonly string name;
+
+    internal void Build(GameObject root) => build(root);
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Nightcamp.Engine.Scenes;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, local to its parent. Axes: x right, y up, z forward;
+/// positive angles turn as the left-hand rule around the axis reads on screen (yaw right, pitch down).
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> childList = new();
+    private Vector3 localPositionValue;
+    private Quaternion localRotationValue = Quaternion.Identity;
+    private Vector3 localScaleValue = Vector3.One;
+
+    internal Transform(GameObject owner) => gameObject = owner;
+
+    public GameObject gameObject { get; }
+    public Transform? parent { get; private set; }
+    public IReadOnlyList<Transform> children => childList;
+    public int childCount => childList.Count;
+    public Transform GetChild(int index) => childList[index];
+
+    /// <summary>Counts every change of this transform or one above it, so readers can cache world values.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 localPosition
+    {
+        get => localPositionValue;
+        set { localPositionValue = value; Touch(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotationValue;
+        set { localRotationValue = Quaternion.Normalize(value); Touch(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set { localScaleValue = value; Touch(); }
+    }
+
+    public Vector3 position
+    {
+        get => parent == null ? localPositionValue : parent.TransformPoint(localPositionValue);
+        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => parent == null ? localRotationValue : Quaternion.Normalize(parent.rotation * localRotationValue);
+        set => localRotation = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
+    }
+
+    /// <summary>Scale of the object in the world, ignoring any skew that rotated parents may add.</summary>
+    public Vector3 lossyScale => parent == null ? localScaleValue : parent.lossyScale * localScaleValue;
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public Vector3 localEulerAngles
+    {
+        get => EulerAngles.FromQuaternion(localRotationValue);
+        set => localRotation = EulerAngles.ToQuaternion(value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => EulerAngles.FromQuaternion(rotation);
+        set => rotation = EulerAngles.ToQuaternion(value);
+    }
+
+    /// <summary>The world matrix (row vectors, as System.Numerics multiplies: v * M).</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(localScaleValue)
+                * Matrix4x4.CreateFromQuaternion(localRotationValue)
+                * Matrix4x4.CreateTranslation(localPositionValue);
+            return parent == null ? local : local * parent.localToWorldMatrix;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = Vector3.Transform(local * localScaleValue, localRotationValue) + localPositionValue;
+        return parent == null ? p : parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = parent == null ? world : parent.InverseTransformPoint(world);
+        return Vector3.Transform(p - localPositionValue, Quaternion.Inverse(localRotationValue)) / localScaleValue;
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+
+    /// <summary>Turns by <paramref name="degrees"/> about <paramref name="axis"/>, given in local or world space.</summary>
+    public void Rotate(Vector3 axis, float degrees, Space space = Space.Self)
+    {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * (MathF.PI / 180f));
+        if (space == Space.Self)
+            localRotation = localRotationValue * turn;
+        else
+            rotation = turn * rotation;
+    }
+
+    public void Translate(Vector3 offset, Space space = Space.Self) =>
+        position += space == Space.Self ? TransformDirection(offset) : offset;
+
+    /// <summary>Turns the forward axis towards <paramref name="target"/>, keeping <paramref name="worldUp"/> as up.</summary>
+    public void LookAt(Vector3 target, Vector3? worldUp = null)
+    {
+        var direction = target - position;
+        if (direction.LengthSquared() < 1e-12f)
+            return;
+        rotation = LookRotation(direction, worldUp ?? Vector3.UnitY);
+    }
+
+    /// <summary>The rotation whose forward axis is <paramref name="forward"/> and whose up axis leans to <paramref name="up"/>.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        var z = Vector3.Normalize(forward);
+        var x = Vector3.Cross(up, z);
+        if (x.LengthSquared() < 1e-12f)
+            x = Vector3.Cross(MathF.Abs(z.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, z);
+        x = Vector3.Normalize(x);
+        var y = Vector3.Cross(z, x);
+        var m = new Matrix4x4(
+            x.X, x.Y, x.Z, 0,
+            y.X, y.Y, y.Z, 0,
+            z.X, z.Y, z.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent)
+            return;
+        for (var p = newParent; p != null; p = p.parent)
+        {
+            if (p == this)
+                throw new InvalidOperationException($"'{gameObject.name}' cannot become a child of its own descendant.");
+        }
+        var worldPosition = position;
+        var worldRotation = rotation;
+        var worldScale = lossyScale;
+        parent?.childList.Remove(this);
+        parent = newParent;
+        newParent?.childList.Add(this);
+        if (worldPositionStays)
+        {
+            var parentScale = newParent?.lossyScale ?? Vector3.One;
+            localScaleValue = worldScale / parentScale;
+            rotation = worldRotation;
+            position = worldPosition;
+        }
+        Touch();
+        gameObject.RefreshActive();
+    }
+
+    public Transform? Find(string childName)
+    {
+        foreach (var child in childList)
+        {
+            if (child.gameObject.name == childName)
+                return child;
+        }
+        return null;
+    }
+
+    private void Touch()
+    {
+        Version++;
+        foreach (var child in childList)
+            child.Touch();
+    }
+}

@@ -1,0 +1,114 @@
+using Nightcamp.Engine.Input;
+using Nightcamp.Engine.Timing;
+
+namespace Nightcamp.Engine.Scenes;
+
+/// <summary>
+/// Runs scenes frame by frame. One <see cref="Tick"/> is one rendered frame:
+/// 1. clamp the frame to 1/3 s and advance the clock;
+/// 2. <c>Start</c> for behaviours that have not started;
+/// 3. fixed steps of 0.02 s: <c>FixedUpdate</c>, one physics step, that step's contact and trigger callbacks;
+/// 4. pointer and button events, then <c>Update</c>;
+/// 5. coroutines whose wait is over;
+/// 6. <c>LateUpdate</c>;
+/// 7. destroy what was marked, then load a scene that was asked for.
+/// </summary>
+public sealed class World
+{
+    private readonly SceneRegistry scenes;
+    private string? sceneToLoad;
+    private bool ticking;
+
+    public World(WorldServices services, SceneRegistry? scenes = null)
+    {
+        Services = services;
+        this.scenes = scenes ?? new SceneRegistry();
+        Scene = new Scene(this, "");
+    }
+
+    public WorldServices Services { get; }
+    public Time Time { get; } = new();
+    public InputState Input { get; } = new();
+    public Scene Scene { get; private set; }
+    public SceneRegistry Scenes => scenes;
+
+    /// <summary>How many scenes have been loaded; a reload after the player's death counts too.</summary>
+    public int SceneLoads { get; private set; }
+
+    internal BehaviourHookCache HookCache { get; } = new();
+
+    /// <summary>Loads a scene at the end of the current frame, or at once between frames.</summary>
+    public void LoadScene(string name)
+    {
+        scenes.Get(name);
+        if (ticking)
+            sceneToLoad = name;
+        else
+            Load(name);
+    }
+
+    /// <summary>Loads a scene built by <paramref name="build"/> at once; for tests and tools that need no registry.</summary>
+    public Scene LoadScene(string name, Action<Scene> build)
+    {
+        scenes.Add(name, build);
+        Load(name);
+        return Scene;
+    }
+
+    public void Tick(float frameSeconds)
+    {
+        ticking = true;
+        try
+        {
+            var scene = Scene;
+            Time.BeginFrame(frameSeconds);
+            var frameDelta = Time.deltaTime;
+            scene.RunStarts();
+
+            while (Time.FixedAccumulator >= Time.FixedStep - 1e-9)
+            {
+                Time.FixedAccumulator -= Time.FixedStep;
+                Time.EnterFixedStep();
+                scene.RunFixedUpdates();
+                scene.Physics.Simulate(Time.FixedStep);
+                Time.LeaveFixedStep(frameDelta);
+            }
+
+            scene.PointerEvents.Dispatch();
+            scene.RunUpdates();
+            scene.Coroutines.ResumeDue();
+            scene.RunLateUpdates();
+            scene.FlushDestroyed();
+            Input.EndFrame();
+        }
+        finally
+        {
+            ticking = false;
+        }
+        if (sceneToLoad != null)
+        {
+            var name = sceneToLoad;
+            sceneToLoad = null;
+            Load(name);
+        }
+    }
+
+    /// <summary>Ticks for <paramref name="seconds"/> of game time in frames of <paramref name="frameSeconds"/>.</summary>
+    public void Run(float seconds, float frameSeconds = 1f / 60f)
+    {
+        var frames = (int)Math.Round(seconds / frameSeconds);
+        for (var i = 0; i < frames; i++)
+            Tick(frameSeconds);
+    }
+
+    private void Load(string name)
+    {
+        var build = scenes.Get(name);
+        Scene.Unload();
+        var scene = new Scene(this, name);
+        Scene = scene;
+        SceneLoads++;
+        using (scene.HoldLifecycle())
+            build(scene);
+    }
+}

@@ -1,0 +1,39 @@
+namespace Nightcamp.Engine.Timing;
+
+/// <summary>The world's clock, advanced only by <c>World.Tick</c>; it runs on across scene loads.</summary>
+public sealed class Time
+{
+    public const float FixedStep = 0.02f;
+    public const float MaximumFrame = 1f / 3f;
+
+    /// <summary>Seconds of game time since the world started, in double precision so long runs do not drift.</summary>
+    public double timeAsDouble { get; private set; }
+
+    public float time => (float)timeAsDouble;
+
+    /// <summary>The frame's length, or the fixed step while fixed steps run.</summary>
+    public float deltaTime { get; private set; }
+
+    public float fixedDeltaTime => FixedStep;
+
+    /// <summary>The frame's length before clamping; only the renderer and input smoothing want it.</summary>
+    public float unscaledDeltaTime { get; private set; }
+
+    public int frameCount { get; private set; }
+
+    internal double FixedAccumulator { get; set; }
+
+    internal void BeginFrame(float frameSeconds)
+    {
+        unscaledDeltaTime = frameSeconds;
+        var dt = Math.Clamp(frameSeconds, 0f, MaximumFrame);
+        timeAsDouble += dt;
+        deltaTime = dt;
+        FixedAccumulator += dt;
+        frameCount++;
+    }
+
+    internal void EnterFixedStep() => deltaTime = FixedStep;
+
+    internal void LeaveFixedStep(float frameDelta) => deltaTime = frameDelta;
+}

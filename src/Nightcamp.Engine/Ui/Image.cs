@@ -1,0 +1,18 @@
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+
+namespace Nightcamp.Engine.Ui;
+
+public enum ImageShape
+{
+    Rectangle,
+    RoundedRectangle,
+    Circle,
+}
+
+/// <summary>A flat coloured panel drawn over its object's <see cref="ScreenRect"/>.</summary>
+public sealed class Image : Behaviour
+{
+    public Color color = Color.White;
+    public ImageShape shape = ImageShape.Rectangle;
+}

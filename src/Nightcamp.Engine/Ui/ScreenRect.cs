@@ -1,0 +1,56 @@
+using System.Numerics;
+using Nightcamp.Engine.Scenes;
+
+namespace Nightcamp.Engine.Ui;
+
+/// <summary>
+/// A widget's place on screen, in a 1280×720 reference canvas scaled to the window. Anchors are fractions of the
+/// parent rectangle (0,0 bottom left); offsets are reference pixels added to the anchored corners.
+/// </summary>
+public sealed class ScreenRect : Component
+{
+    public const float ReferenceWidth = 1280f;
+    public const float ReferenceHeight = 720f;
+
+    public Vector2 anchorMin = new(0.5f, 0.5f);
+    public Vector2 anchorMax = new(0.5f, 0.5f);
+    public Vector2 offsetMin = new(-50, -50);
+    public Vector2 offsetMax = new(50, 50);
+
+    /// <summary>Places the widget at a fixed anchor point with a size, centred on the point plus offset.</summary>
+    public ScreenRect At(Vector2 anchor, Vector2 centreOffset, Vector2 size)
+    {
+        anchorMin = anchorMax = anchor;
+        offsetMin = centreOffset - size / 2;
+        offsetMax = centreOffset + size / 2;
+        return this;
+    }
+
+    /// <summary>Stretches the widget over its parent, inset by the offsets.</summary>
+    public ScreenRect Stretch(float inset = 0)
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        offsetMin = new Vector2(inset, inset);
+        offsetMax = new Vector2(-inset, -inset);
+        return this;
+    }
+
+    /// <summary>The rectangle in screen pixels (x from the left, y from the bottom) for a screen of this size.</summary>
+    public (Vector2 min, Vector2 max) ScreenBounds(float screenWidth, float screenHeight)
+    {
+        var scale = Math.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
+        var parentRect = transform.parent?.gameObject.GetComponent<ScreenRect>();
+        var (pMin, pMax) = parentRect?.ScreenBounds(screenWidth, screenHeight) ?? (Vector2.Zero, new Vector2(screenWidth, screenHeight));
+        var size = pMax - pMin;
+        var min = pMin + size * anchorMin + offsetMin * scale;
+        var max = pMin + size * anchorMax + offsetMax * scale;
+        return (min, max);
+    }
+
+    public bool Contains(Vector2 screenPoint, float screenWidth, float screenHeight)
+    {
+        var (min, max) = ScreenBounds(screenWidth, screenHeight);
+        return screenPoint.X >= min.X && screenPoint.X <= max.X && screenPoint.Y >= min.Y && screenPoint.Y <= max.Y;
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.Content;
+
+/// <summary>The sun, which is also the round controller, and the day label it writes.</summary>
+public static class Sky
+{
+    public static DayNightCycle Build(Scene scene, GameObject hud)
+    {
+        var label = hud.AddChild("DayLabel");
+        label.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(360, 56));
+        var daynum = label.AddComponent<Text>();
+        daynum.text = "";
+        daynum.fontSize = 40;
+
+        var sun = scene.CreateObject("Sun");
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = new Color(1f, 0.95f, 0.85f);
+        var cycle = sun.AddComponent<DayNightCycle>();
+        cycle.daynum = daynum;
+        return cycle;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Collections;
+using System.Numerics;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Timing;
+using Nightcamp.Engine.Ui;
+
+namespace Nightcamp.Game.State;
+
+/// <summary>
+/// The round controller and the sun: nights of 300 s in which enemies spawn, then days of 300 s, while the object
+/// turns once about its right axis per night and day. The end of every night raises the day counter.
+/// </summary>
+public sealed class DayNightCycle : Behaviour
+{
+    public const float PhaseSeconds = 300f;
+    public const float DegreesPerSecond = -0.6f;
+
+    public bool canspawn;
+    public bool lockntspen;
+    public Text? daynum;
+
+    private readonly WaitForSeconds phase = new(PhaseSeconds);
+
+    protected override void Start()
+    {
+        transform.rotation = Quaternion.Identity;
+        StartCoroutine(SpawnEnemies());
+    }
+
+    protected override void Update() =>
+        transform.Rotate(Vector3.UnitX, DegreesPerSecond * Time.deltaTime, Space.Self);
+
+    /// <summary>Cuts the day short: the sun goes back to the start of the night and a night begins at once.</summary>
+    public void saltarronda()
+    {
+        transform.rotation = Quaternion.Identity;
+        lockntspen = true;
+        StartCoroutine(SpawnEnemies());
+    }
+
+    private IEnumerator SpawnEnemies()
+    {
+        canspawn = true;
+        yield return phase;
+        canspawn = false;
+        lockntspen = false;
+        Scene.Prefs.SetInt(PrefKeys.Difficulty, Scene.Prefs.GetInt(PrefKeys.Difficulty) + 1);
+        StartCoroutine(NotSpawnEnemies());
+    }
+
+    private IEnumerator NotSpawnEnemies()
+    {
+        canspawn = false;
+        if (daynum != null)
+            daynum.text = "Day: " + Scene.Prefs.GetInt(PrefKeys.Difficulty).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        yield return phase;
+        if (!lockntspen)
+        {
+            canspawn = true;
+            StartCoroutine(SpawnEnemies());
+        }
+    }
+}
