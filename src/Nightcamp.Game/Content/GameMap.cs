@@ -11,6 +11,11 @@ public static class GameMap
     {
         var hud = Hud.Build(scene);
         Terrain.Build(scene);
-        Sky.Build(scene, hud);
+        var cycle = Sky.Build(scene, hud);
+        var player = PlayerRig.Build(scene);
+        PlayerVitals.Build(scene, hud, player);
+        Camp.Build(scene, hud);
+        Horde.Build(scene, cycle);
+        Arsenal.Build(scene, hud, player);
     }
 }
