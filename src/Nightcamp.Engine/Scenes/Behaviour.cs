@@ -22,7 +22,9 @@ public abstract class Behaviour : Component
             if (enabledValue == value)
                 return;
             enabledValue = value;
-            Scene.OnSwitchChanged(this);
+            // A constructor may switch itself off before it is attached; the scene learns of it when it is added.
+            if (IsAttached)
+                Scene.OnSwitchChanged(this);
         }
     }
 

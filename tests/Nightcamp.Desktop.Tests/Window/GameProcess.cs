@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Nightcamp.Desktop.Tests.Window;
+
+/// <summary>The real game as a child process (raylib keeps one window per process), its output collected.</summary>
+internal sealed class GameProcess : IDisposable
+{
+    /// <summary>A guard against a hung game, far above any normal run; not a measurement.</summary>
+    private static readonly TimeSpan Guard = TimeSpan.FromMinutes(3);
+
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+    private readonly StringBuilder error = new();
+    private readonly TaskCompletionSource<bool> started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    private GameProcess(string? display, string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Nightcamp.Desktop.dll");
+        if (!File.Exists(dll))
+            throw new FileNotFoundException("The game was not built next to the tests.", dll);
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(dll);
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        if (display == null)
+            start.Environment.Remove("DISPLAY");
+        else
+            start.Environment["DISPLAY"] = display;
+        process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null)
+                return;
+            lock (output)
+                output.AppendLine(e.Data);
+            if (e.Data.StartsWith("Nightcamp: playing", StringComparison.Ordinal))
+                started.TrySetResult(true);
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+                lock (error)
+                    error.AppendLine(e.Data);
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string Output
+    {
+        get { lock (output) return output.ToString(); }
+    }
+
+    public string Error
+    {
+        get { lock (error) return error.ToString(); }
+    }
+
+    public static GameProcess Start(string? display, params string[] args) => new(display, args);
+
+    /// <summary>Runs the game to its end and returns its exit code.</summary>
+    public static (int code, string output, string error) Run(string? display, params string[] args)
+    {
+        using var game = Start(display, args);
+        var code = game.WaitForExit();
+        return (code, game.Output, game.Error);
+    }
+
+    /// <summary>Waits until the window is up and the scene plays; false if the game ended first.</summary>
+    public bool WaitUntilPlaying()
+    {
+        var exited = process.WaitForExitAsync();
+        var first = Task.WhenAny(started.Task, exited).Wait(Guard);
+        return first && started.Task.IsCompleted;
+    }
+
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(Guard))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit.\n{Output}\n{Error}");
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        process.Dispose();
+    }
+}

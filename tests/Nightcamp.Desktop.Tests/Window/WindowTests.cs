@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Nightcamp.Desktop.Tests.Window;
+
+/// <summary>The real game in a real window under X: it plays, draws the world the right way round and quits cleanly.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class WindowTests(XvfbDisplay display)
+{
+    [Fact]
+    public void The_game_plays_frames_and_leaves_a_screenshot_of_the_window_when_it_quits()
+    {
+        using var folder = new TempFolder();
+        var shot = folder.File("last.png");
+
+        var (code, output, error) = GameProcess.Run(display.Require(),
+            "--data-dir", folder.File("save"), "--width", "960", "--height", "540", "--quit-after", "2", "--stats", "--screenshot", shot);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        Assert.True(Stat(output, "frames") > 2, output);
+        var image = PngImage.Load(shot);
+        Assert.Equal((960, 540), (image.Width, image.Height));
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < image.Height; y += 4)
+        {
+            for (var x = 0; x < image.Width; x += 4)
+                colours.Add(image[x, y]);
+        }
+        Assert.True(colours.Count > 40, $"the screenshot is nearly flat: {colours.Count} colours");
+    }
+
+    [Fact]
+    public void The_probe_scene_shows_plus_x_on_the_right_by_daylight_and_draws_without_allocating()
+    {
+        using var folder = new TempFolder();
+        var shot = folder.File("probe.png");
+
+        var (code, output, error) = GameProcess.Run(display.Require(),
+            "--data-dir", folder.File("save"), "--scene", "Probe", "--quit-after", "6", "--stats", "--screenshot", shot);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        var image = PngImage.Load(shot);
+        var (redLeft, redRight) = CountHalves(image, p => p.r > 150 && p.g < 70 && p.b < 70);
+        var (blueLeft, blueRight) = CountHalves(image, p => p.b > 150 && p.r < 70 && p.g < 90);
+        Assert.True(redRight > 20 * (redLeft + 1), $"red cube (+x) should be on the right: left {redLeft}, right {redRight}");
+        Assert.True(blueLeft > 20 * (blueRight + 1), $"blue cube (-x) should be on the left: left {blueLeft}, right {blueRight}");
+
+        // Daylight: the sky over the horizon is a bright blue.
+        var sky = image[image.Width / 5, image.Height / 3];
+        Assert.True(sky.b > 170 && sky.b > sky.r, $"sky colour {sky}");
+
+        Assert.True(Stat(output, "measured_frames") > 0, output);
+        Assert.True(Stat(output, "desktop_bytes_per_frame") < 8, output);
+    }
+
+    private static (int left, int right) CountHalves(PngImage image, Func<(byte r, byte g, byte b), bool> match)
+    {
+        int left = 0, right = 0;
+        for (var y = 0; y < image.Height; y += 2)
+        {
+            for (var x = 0; x < image.Width; x += 2)
+            {
+                if (!match(image[x, y]))
+                    continue;
+                if (x < image.Width / 2)
+                    left++;
+                else
+                    right++;
+            }
+        }
+        return (left, right);
+    }
+
+    private static double Stat(string output, string name)
+    {
+        var match = Regex.Match(output, $@"\b{name}=([0-9.]+)");
+        Assert.True(match.Success, $"no {name} in:\n{output}");
+        return double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+}
