@@ -110,13 +110,17 @@ internal static class GameHost
             sceneRenderer.Draw(world.Scene, pose.Shaken(vibration.CameraOffset), width, height);
             ui.Draw(world.Scene, width, height, vibration.HudOffset(height));
             toast.Draw(frame, width, height);
-            if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath))
-                exit = ExitCodes.Screenshot;
+            if (last)
+            {
+                // The closing frame writes files and messages: it is left out of the per-frame figures.
+                if (options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath))
+                    exit = ExitCodes.Screenshot;
+                Raylib.EndDrawing();
+                break;
+            }
             Raylib.EndDrawing();
             stats.EndDesktop();
             stats.EndFrame();
-            if (last)
-                break;
         }
 
         if (options.Stats)

@@ -16,6 +16,7 @@ internal sealed class FrameStats
     private long tickBytes;
     private long desktopBytes;
     private long mark;
+    private int allocatingSteps;
 
     public int Frames { get; private set; }
     public int MeasuredFrames => Math.Max(0, Frames - WarmupFrames);
@@ -32,8 +33,12 @@ internal sealed class FrameStats
 
     public void EndDesktop()
     {
-        if (Frames >= WarmupFrames)
-            desktopBytes += GC.GetAllocatedBytesForCurrentThread() - mark;
+        if (Frames < WarmupFrames)
+            return;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - mark;
+        desktopBytes += bytes;
+        if (bytes > 0)
+            allocatingSteps++;
     }
 
     public void EndFrame()
@@ -54,6 +59,7 @@ internal sealed class FrameStats
         var perFrame = Math.Max(measured, 1);
         return string.Create(CultureInfo.InvariantCulture,
             $"Nightcamp stats: frames={Frames} seconds={seconds:F1} fps={fps:F1} measured_frames={measured} " +
-            $"desktop_bytes_per_frame={desktopBytes / (double)perFrame:F1} tick_bytes_per_frame={tickBytes / (double)perFrame:F1}");
+            $"desktop_bytes_per_frame={desktopBytes / (double)perFrame:F1} tick_bytes_per_frame={tickBytes / (double)perFrame:F1} " +
+            $"desktop_allocating_steps={allocatingSteps}");
     }
 }

@@ -16,8 +16,8 @@ internal readonly struct SkyLook
     private static readonly Vector3 DuskGlow = new(0.95f, 0.52f, 0.30f);
     private static readonly Vector3 DaySkyAmbient = new(0.55f, 0.58f, 0.66f);
     private static readonly Vector3 DayGroundAmbient = new(0.34f, 0.31f, 0.26f);
-    private static readonly Vector3 NightSkyAmbient = new(0.16f, 0.20f, 0.36f);
-    private static readonly Vector3 NightGroundAmbient = new(0.07f, 0.08f, 0.14f);
+    private static readonly Vector3 NightSkyAmbient = new(0.20f, 0.25f, 0.42f);
+    private static readonly Vector3 NightGroundAmbient = new(0.08f, 0.09f, 0.16f);
     private static readonly Vector3 MoonLight = new(0.36f, 0.44f, 0.70f);
 
     public Vector3 Zenith { get; init; }
@@ -41,13 +41,15 @@ internal readonly struct SkyLook
         var elevation = -forward.Y;
         var day = SmoothStep(-0.12f, 0.22f, elevation);
         var dusk = MathF.Max(0f, 1f - MathF.Abs(elevation) / 0.22f);
-        var sunUp = SmoothStep(-0.02f, 0.18f, elevation);
-        var moonUp = SmoothStep(0.02f, 0.20f, -elevation);
+        var sunUp = SmoothStep(-0.08f, 0.18f, elevation);
+        var moonUp = SmoothStep(-0.06f, 0.14f, -elevation);
         var sun = new Vector3(sunColor.r, sunColor.g, sunColor.b) * intensity;
 
         var horizon = Vector3.Lerp(Vector3.Lerp(NightHorizon, DayHorizon, day), DuskGlow, dusk * 0.55f);
-        var lightColor = sunUp > 0 ? sun * sunUp * 1.05f : MoonLight * moonUp;
-        var lightFrom = elevation >= 0 ? forward : -forward;
+        // Hand the light from the moon to the sun (and back) over a few degrees around the horizon.
+        var handover = SmoothStep(-0.05f, 0.05f, elevation);
+        var lightColor = Vector3.Lerp(MoonLight * moonUp, sun * sunUp * 1.05f, handover);
+        var lightFrom = Vector3.Normalize(Vector3.Lerp(MoonRays(forward), forward, handover));
         return new SkyLook
         {
             Zenith = Vector3.Lerp(NightZenith, DayZenith, day),
@@ -57,10 +59,17 @@ internal readonly struct SkyLook
             SkyAmbient = Vector3.Lerp(NightSkyAmbient, DaySkyAmbient, day),
             GroundAmbient = Vector3.Lerp(NightGroundAmbient, DayGroundAmbient, day),
             FogDensity = float.Lerp(0.020f, 0.009f, day),
-            DiscDirection = -lightFrom,
+            DiscDirection = elevation >= 0 ? -forward : -MoonRays(forward),
             DiscColor = elevation >= 0 ? Vector3.Lerp(new Vector3(1f, 0.6f, 0.3f), new Vector3(1f, 0.97f, 0.85f), sunUp) : new Vector3(0.80f, 0.85f, 0.95f),
             Daylight = day,
         };
+    }
+
+    /// <summary>The moon stands opposite the sun, but never shines flatter than about 35° so nights stay readable.</summary>
+    private static Vector3 MoonRays(Vector3 sunForward)
+    {
+        var rays = -sunForward;
+        return rays.Y > -0.6f ? Vector3.Normalize(rays with { Y = -0.6f }) : rays;
     }
 
     private static float SmoothStep(float edge0, float edge1, float x)
