@@ -28,7 +28,7 @@ internal static class Program
             var key = pair[..split];
             var value = int.Parse(pair[(split + 1)..], System.Globalization.CultureInfo.InvariantCulture);
             prefs.SetInt(key, value);
-            Console.WriteLine($"written {key}");
+            Console.WriteLine(prefs.WriteError is null ? $"written {key}" : $"unsaved {key}: {prefs.WriteError}");
         }
 
         Console.WriteLine("ready");

@@ -4,9 +4,11 @@ namespace Nightcamp.Engine.Saving;
 
 /// <summary>
 /// The save on disk: one SQLite file, prefs.db, in the data folder. Every SetInt is committed before it
-/// returns. WAL with synchronous=FULL: each commit is written to the log and fsynced, so neither a killed
-/// process nor a power cut loses a write that returned. Reads come from a dictionary loaded at open and
-/// updated on every write; nothing else writes the file while the folder lock is held.
+/// returns. WAL with synchronous=NORMAL: the commit has been written into the log file when SetInt returns,
+/// so a crash or a killed process loses nothing; only a power cut can lose the last writes (never corrupt
+/// the file). FULL would fsync every write, which costs milliseconds a frame cannot spare.
+/// Reads come from a dictionary loaded at open and updated on every write; nothing else writes the file
+/// while the folder lock is held.
 /// </summary>
 public sealed class SqlitePrefs : IPrefs, IDisposable
 {
@@ -185,11 +187,11 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         {
             connection.Open();
             Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = FULL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
             Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID");
 
-            // Takes the write lock without writing: a file or folder that cannot be written fails here, not mid-game.
-            Execute(connection, "BEGIN IMMEDIATE; COMMIT");
+            // A real write (the layout version), so a file or folder that cannot be written fails here, not mid-game.
+            Execute(connection, "PRAGMA user_version = 1");
             Load(connection, values);
             return connection;
         }
