@@ -66,7 +66,7 @@ internal static class GameHost
         }
     }
 
-    private static int Play(LaunchOptions options, IPrefs prefs, string? recoveredNotice)
+    private static int Play(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice)
     {
         using var audio = new RaylibAudio();
         var vibration = new ShakeVibration();
@@ -84,6 +84,7 @@ internal static class GameHost
         Console.WriteLine($"Nightcamp: playing {options.SceneName} ({(audio.Ready ? "sound on" : "no sound device")}, font {font.Source})");
 
         var exit = ExitCodes.Ok;
+        string? writeError = null;
         stats.Start();
         while (!Raylib.WindowShouldClose())
         {
@@ -100,6 +101,7 @@ internal static class GameHost
             input.ApplyCursor(world.Input);
             vibration.Advance(frame);
             Rumble(vibration);
+            writeError = ReportWriteError(prefs, writeError, toast);
             var last = options.QuitAfter is { } limit && world.Time.time >= limit;
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
@@ -126,6 +128,20 @@ internal static class GameHost
         if (options.Stats)
             Console.WriteLine(stats.Summary());
         return exit;
+    }
+
+    /// <summary>Tells the player once each time saving starts failing; the store keeps retrying by itself.</summary>
+    private static string? ReportWriteError(SqlitePrefs prefs, string? shown, Toast toast)
+    {
+        var current = prefs.WriteError;
+        if (string.Equals(current, shown, StringComparison.Ordinal))
+            return shown;
+        if (current != null)
+        {
+            Console.Error.WriteLine("Nightcamp: " + current);
+            toast.Show(current, 10f);
+        }
+        return current;
     }
 
     private static void Rumble(ShakeVibration vibration)

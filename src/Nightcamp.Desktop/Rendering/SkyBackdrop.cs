@@ -48,8 +48,8 @@ internal static class SkyBackdrop
         var radius = height * 0.035f;
         var color = SceneRenderer.ToRaylib(look.DiscColor);
         var glow = color;
-        glow.A = 60;
-        Raylib.DrawCircleV(new Vector2(x, y), radius * 2.2f, glow);
+        glow.A = 35;
+        Raylib.DrawCircleV(new Vector2(x, y), radius * 1.8f, glow);
         Raylib.DrawCircleV(new Vector2(x, y), radius, color);
     }
 }

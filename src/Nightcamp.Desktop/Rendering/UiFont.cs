@@ -53,15 +53,20 @@ internal sealed unsafe class UiFont : IDisposable
 
     public Vector2 Measure(string text, float size)
     {
+        Raylib.SetTextLineSpacing(LineGap(size));
         fixed (byte* p = Encode(text))
             return Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size));
     }
 
     public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
+        Raylib.SetTextLineSpacing(LineGap(size));
         fixed (byte* p = Encode(text))
             Raylib.DrawTextEx(font, (sbyte*)p, topLeft, size, Spacing(size), color);
     }
+
+    /// <summary>Raylib puts this many pixels between lines on top of the font size.</summary>
+    private static int LineGap(float size) => (int)(size * 0.25f);
 
     public void Dispose()
     {
