@@ -126,7 +126,7 @@ internal static class GameHost
         }
 
         if (options.Stats)
-            Console.WriteLine(stats.Summary());
+            Console.WriteLine(stats.Summary() + $" sound={(audio.Ready ? "on" : "off")} sounds_played={audio.Played}");
         return exit;
     }
 

@@ -29,6 +29,9 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public bool Ready { get; }
 
+    /// <summary>Sounds started on the device, for the stats line.</summary>
+    public int Played { get; private set; }
+
     /// <summary>Where the ears are this frame (the camera), in engine space.</summary>
     public void SetListener(Vector3 position) => listener = position;
 
@@ -47,6 +50,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         var voice = VoicesOf(clip).Next();
         Raylib.SetSoundVolume(voice, Math.Clamp(gain, 0f, 1f));
         Raylib.PlaySound(voice);
+        Played++;
     }
 
     public static float Falloff(float distance)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightcamp.Engine.Animation;
+using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
@@ -36,6 +37,10 @@ internal static class ProbeScene
             var angle = i * (MathF.Tau / 40f);
             Shape(scene, "Stone", PrimitiveShape.Cube, new Vector3(MathF.Cos(angle) * 14f, 0.4f, 10f + MathF.Sin(angle) * 14f), new Vector3(0.8f), new Color(0.55f, 0.55f, 0.58f));
         }
+
+        var speaker = scene.CreateObject("Speaker", new Vector3(0, 1f, 2f));
+        speaker.AddComponent<AudioSource>();
+        speaker.AddComponent<ProbeChime>();
 
         var tracer = scene.CreateObject("Tracer").AddComponent<LineRenderer>();
         tracer.SetPosition(0, new Vector3(-3f, 0.3f, 1f));

@@ -14,7 +14,7 @@ internal sealed class GameProcess : IDisposable
     private readonly StringBuilder error = new();
     private readonly TaskCompletionSource<bool> started = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private GameProcess(string? display, string[] args)
+    private GameProcess(string? display, string[] args, IReadOnlyDictionary<string, string>? environment)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Nightcamp.Desktop.dll");
         if (!File.Exists(dll))
@@ -33,6 +33,11 @@ internal sealed class GameProcess : IDisposable
             start.Environment.Remove("DISPLAY");
         else
             start.Environment["DISPLAY"] = display;
+        if (environment != null)
+        {
+            foreach (var (name, value) in environment)
+                start.Environment[name] = value;
+        }
         process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) =>
         {
@@ -64,12 +69,18 @@ internal sealed class GameProcess : IDisposable
         get { lock (error) return error.ToString(); }
     }
 
-    public static GameProcess Start(string? display, params string[] args) => new(display, args);
+    public static GameProcess Start(string? display, params string[] args) => new(display, args, null);
+
+    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(display, args, environment);
 
     /// <summary>Runs the game to its end and returns its exit code.</summary>
-    public static (int code, string output, string error) Run(string? display, params string[] args)
+    public static (int code, string output, string error) Run(string? display, params string[] args) =>
+        Run(display, new Dictionary<string, string>(), args);
+
+    public static (int code, string output, string error) Run(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        using var game = Start(display, args);
+        using var game = Start(display, environment, args);
         var code = game.WaitForExit();
         return (code, game.Output, game.Error);
     }

@@ -53,6 +53,23 @@ public sealed class WindowTests(XvfbDisplay display)
         Assert.True(Stat(output, "desktop_bytes_per_frame") < 8, output);
     }
 
+    [Fact]
+    public void Overlapping_sounds_play_on_a_sound_device_and_the_game_closes_it_cleanly()
+    {
+        using var folder = new TempFolder();
+        // ALSA's null device: a working sound device that plays into nothing, configured for the child alone.
+        var home = folder.File("home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+
+        var (code, output, error) = GameProcess.Run(display.Require(), new Dictionary<string, string> { ["HOME"] = home },
+            "--data-dir", folder.File("save"), "--scene", "Probe", "--quit-after", "2", "--stats");
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        Assert.Contains("sound=on", output);
+        Assert.True(Stat(output, "sounds_played") >= 5, output);
+    }
+
     private static (int left, int right) CountHalves(PngImage image, Func<(byte r, byte g, byte b), bool> match)
     {
         int left = 0, right = 0;
