@@ -76,7 +76,7 @@ internal sealed class LitShader : IDisposable
     {
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(shader))
-            throw new InvalidOperationException("The lighting shader did not compile (OpenGL 3.3 is needed).");
+            throw new GraphicsException("the lighting shader did not compile: OpenGL 3.3 is needed.");
         viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
         cameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
         lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");

@@ -59,6 +59,16 @@ internal sealed class GameProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
+    public int Id => process.Id;
+
+    /// <summary>Asks the game to stop the way a desktop session or Ctrl+C does (SIGTERM), and waits for it.</summary>
+    public int Terminate()
+    {
+        using (var kill = Process.Start("kill", ["-TERM", Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        return WaitForExit();
+    }
+
     public string Output
     {
         get { lock (output) return output.ToString(); }

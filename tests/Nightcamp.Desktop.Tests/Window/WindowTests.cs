@@ -54,6 +54,21 @@ public sealed class WindowTests(XvfbDisplay display)
     }
 
     [Fact]
+    public void Asked_to_stop_the_game_draws_its_last_frame_into_the_screenshot_and_exits_0()
+    {
+        using var folder = new TempFolder();
+        var shot = folder.File("stopped.png");
+        using var game = GameProcess.Start(display.Require(), "--data-dir", folder.File("save"), "--screenshot", shot);
+        Assert.True(game.WaitUntilPlaying(), $"the game did not start:\n{game.Output}\n{game.Error}");
+
+        var code = game.Terminate();
+
+        Assert.True(code == 0, $"exit {code}\n{game.Output}\n{game.Error}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+    }
+
+    [Fact]
     public void Overlapping_sounds_play_on_a_sound_device_and_the_game_closes_it_cleanly()
     {
         using var folder = new TempFolder();
