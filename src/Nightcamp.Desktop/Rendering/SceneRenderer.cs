@@ -18,6 +18,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly PrimitiveMeshes meshes = new();
     private readonly LitShader shader = new();
+    private readonly SkyBackdrop backdrop = new();
     private readonly InstanceBatch[] opaque = NewBatches();
     private readonly InstanceBatch[] translucent = NewBatches();
 
@@ -34,7 +35,7 @@ internal sealed class SceneRenderer : IDisposable
         var viewProjection = pose.ViewProjectionGl(aspect);
 
         Raylib.ClearBackground(ToRaylib(look.Horizon));
-        SkyBackdrop.Draw(look, pose, viewProjection, width, height);
+        backdrop.Draw(look, pose, viewProjection, width, height);
         Rlgl.DrawRenderBatchActive();
 
         Collect(scene);

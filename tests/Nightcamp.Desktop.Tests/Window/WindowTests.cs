@@ -49,6 +49,13 @@ public sealed class WindowTests(XvfbDisplay display)
         var sky = image[image.Width / 5, image.Height / 3];
         Assert.True(sky.b > 170 && sky.b > sky.r, $"sky colour {sky}");
 
+        // The HUD panel is anchored to the top of the screen (screen rectangles count y from the bottom).
+        var panel = image[image.Width / 2 - 250, 20];
+        var beside = image[100, 20];
+        var below = image[image.Width / 2 - 250, image.Height - 20];
+        Assert.True(panel.b + 60 < beside.b, $"panel {panel} should darken the sky {beside} at the top");
+        Assert.True(below.g > panel.g, $"nothing dark at the bottom: {below}");
+
         Assert.True(Stat(output, "measured_frames") > 0, output);
         Assert.True(Stat(output, "desktop_bytes_per_frame") < 8, output);
     }
