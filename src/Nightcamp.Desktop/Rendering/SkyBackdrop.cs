@@ -6,7 +6,7 @@ namespace Nightcamp.Desktop.Rendering;
 /// <summary>The sky behind the world: a gradient from the zenith to the horizon line of the current view, stars by night, and the sun or moon.</summary>
 internal sealed class SkyBackdrop
 {
-    private const int StarCount = 260;
+    private const int StarCount = 700;
 
     private readonly Vector3[] stars = new Vector3[StarCount];
     private readonly float[] starBrightness = new float[StarCount];
@@ -21,7 +21,7 @@ internal sealed class SkyBackdrop
             var angle = random.NextSingle() * MathF.Tau;
             var across = MathF.Sqrt(1f - y * y);
             stars[i] = new Vector3(MathF.Cos(angle) * across, y, MathF.Sin(angle) * across);
-            starBrightness[i] = 0.35f + 0.65f * random.NextSingle() * random.NextSingle();
+            starBrightness[i] = 0.45f + 0.55f * random.NextSingle();
         }
     }
 

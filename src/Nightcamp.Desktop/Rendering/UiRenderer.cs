@@ -87,7 +87,12 @@ internal sealed class UiRenderer(UiFont font)
             _ => rect.X + (rect.Width - measured.X) / 2f,
         };
         var y = rect.Y + (rect.Height - measured.Y) / 2f;
-        font.Draw(text.text, new Vector2(MathF.Round(x), MathF.Round(y)), size, ToRaylib(text.color));
+        var at = new Vector2(MathF.Round(x), MathF.Round(y));
+        var color = ToRaylib(text.color);
+        // A soft drop shadow keeps light labels readable over a bright sky.
+        var shadowOffset = MathF.Max(1f, MathF.Round(size / 18f));
+        font.Draw(text.text, at + new Vector2(shadowOffset, shadowOffset), size, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.4f)));
+        font.Draw(text.text, at, size, color);
     }
 
     private bool TryBounds(Component widget, out Rectangle rect)
