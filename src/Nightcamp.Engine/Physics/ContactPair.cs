@@ -44,8 +44,3 @@ internal struct ContactPair
     /// <summary>Both colliders are still in the world under the ids this pair was made with.</summary>
     public readonly bool StillRegistered => A.PhysicsId == IdA && B.PhysicsId == IdB;
 }
-
-internal readonly struct ContactPairOrder : IComparer<ContactPair>
-{
-    public int Compare(ContactPair x, ContactPair y) => x.Key != y.Key ? x.Key.CompareTo(y.Key) : x.Missed.CompareTo(y.Missed);
-}

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Nightcamp.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -13,6 +12,9 @@ internal sealed class ContactTracker
 {
     private List<ContactPair> current = new();
     private List<ContactPair> previous = new();
+    private List<ContactPair> gathered = new();
+    private ulong[] sortKeys = new ulong[64];
+    private int[] order = new int[64];
 
     public int Count => previous.Count;
 
@@ -25,7 +27,7 @@ internal sealed class ContactTracker
     /// <summary>Gathers the pairs of the step that just ran.</summary>
     public void Collect(List<Rigidbody> bodies, Dictionary<ulong, Collider> byShapeId, TriggerFilter triggers)
     {
-        current.Clear();
+        gathered.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i].Body;
@@ -38,7 +40,7 @@ internal sealed class ContactTracker
         {
             var (a, b) = overlaps[i];
             if (a.PhysicsId != 0 && b.PhysicsId != 0)
-                current.Add(ContactPair.Make(a, b, trigger: true, default, default));
+                gathered.Add(ContactPair.Make(a, b, trigger: true, default, default));
         }
         overlaps.Clear();
 
@@ -51,28 +53,43 @@ internal sealed class ContactTracker
             {
                 // Jitter stops testing a pair once both sides sleep; an overlap that nobody moved out of still holds.
                 if (!IsAwake(p.A) && !IsAwake(p.B))
-                    current.Add(p);
+                    gathered.Add(p);
             }
             else if (p.Missed == 0)
             {
                 // A resting contact can break for one step as the solver lifts the body out of the ground;
                 // one step of grace keeps that from reading as exit and enter. A real parting exits a step later.
                 p.Missed = 1;
-                current.Add(p);
+                gathered.Add(p);
             }
         }
 
         // Sorted by key, a fresh report before its grace copy, so the dedupe below keeps the fresh one.
-        var span = CollectionsMarshal.AsSpan(current);
-        span.Sort(default(ContactPairOrder));
-        var kept = 0;
-        for (var i = 0; i < span.Length; i++)
+        // The keys and indices are sorted, not the pairs, which are large.
+        var n = gathered.Count;
+        if (sortKeys.Length < n)
         {
-            if (kept > 0 && span[kept - 1].Key == span[i].Key)
-                continue;
-            span[kept++] = span[i];
+            sortKeys = new ulong[n * 2];
+            order = new int[n * 2];
         }
-        current.RemoveRange(kept, current.Count - kept);
+        var keys = sortKeys.AsSpan(0, n);
+        var indices = order.AsSpan(0, n);
+        for (var i = 0; i < n; i++)
+        {
+            var p = gathered[i];
+            keys[i] = ((ulong)p.Key << 1) | (p.Missed > 0 ? 1UL : 0UL);
+            indices[i] = i;
+        }
+        keys.Sort(indices);
+        current.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            var p = gathered[indices[i]];
+            if (current.Count > 0 && current[^1].Key == p.Key)
+                continue;
+            current.Add(p);
+        }
+        gathered.Clear();
     }
 
     /// <summary>Calls enter and stay for this step's pairs, then exit for the pairs that ended.</summary>
@@ -120,7 +137,7 @@ internal sealed class ContactTracker
                 continue;
             ref var contact = ref FirstContact(ref data);
             var point = arbiter.Body1.Position + contact.RelativePosition1;
-            current.Add(ContactPair.Make(c1, c2, trigger: false, point, contact.Normal));
+            gathered.Add(ContactPair.Make(c1, c2, trigger: false, point, contact.Normal));
         }
     }
 

@@ -18,7 +18,7 @@ namespace Nightcamp.Engine.Physics;
 public sealed class PhysicsWorld : IDisposable
 {
     /// <summary>From this many rigid bodies a step uses Jitter's worker threads; below it they cost more than they give.</summary>
-    internal const int MultithreadFrom = 64;
+    internal const int MultithreadFrom = 100;
 
     private readonly Scene scene;
     private readonly List<Rigidbody> bodies = new();

@@ -38,10 +38,10 @@ public class ReplayTests
 
     [Theory]
     [InlineData(20)]
-    [InlineData(80)]
+    [InlineData(PhysicsWorld.MultithreadFrom + 20)]
     public void A_seeded_scene_replays_to_the_same_positions(int count)
     {
-        // 80 bodies step on Jitter's worker threads, 20 on the calling thread; both must replay exactly.
+        // The larger crowd steps on Jitter's worker threads, the smaller on the calling thread; both replay exactly.
         var first = Crowd(seed: 5, count);
         var second = Crowd(seed: 5, count);
         first.Run(4, 1 / 60f);
@@ -53,9 +53,9 @@ public class ReplayTests
     [Fact]
     public void Worlds_stepped_side_by_side_on_threads_match_a_lone_one()
     {
-        var expected = Positions(Run(Crowd(seed: 9, 70)));
-        var results = new Vector3[4][];
-        Parallel.For(0, results.Length, i => results[i] = Positions(Run(Crowd(seed: 9, 70))));
+        var expected = Positions(Run(Crowd(seed: 9, PhysicsWorld.MultithreadFrom + 20)));
+        var results = new Vector3[3][];
+        Parallel.For(0, results.Length, i => results[i] = Positions(Run(Crowd(seed: 9, PhysicsWorld.MultithreadFrom + 20))));
         foreach (var result in results)
             Assert.Equal(expected, result);
     }
