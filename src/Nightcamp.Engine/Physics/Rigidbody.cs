@@ -73,6 +73,7 @@ public sealed class Rigidbody : Component
         body.Tag = this;
         body.Damping = (0f, body.Damping.angular);
         syncedVersion = -1;
+        syncedPosition = new Vector3(float.NaN);
         builtMass = -1;
         builtKinematic = !isKinematic;
         builtFreeze = !freezeRotation;

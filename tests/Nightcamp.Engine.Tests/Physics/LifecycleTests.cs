@@ -89,6 +89,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_body_deactivated_in_flight_keeps_its_place_and_speed_and_flies_on_when_active_again()
+    {
+        Rigidbody? body = null;
+        var world = Load(scene => body = Ball(scene, "Ball", new Vector3(0, 5, 0), gravity: false));
+        body!.velocity = new Vector3(2, 0, 0);
+        world.Steps(10);
+        body.gameObject.SetActive(false);
+        Assert.False(world.Scene.Physics.Raycast(new Vector3(0.4f, 10, 0), -Vector3.UnitY, out _, 10));
+        world.Steps(10);
+        Assert.Equal(0.4f, body.transform.position.X, 3);
+        body.gameObject.SetActive(true);
+        world.Steps(10);
+        Assert.Equal(new Vector3(0.8f, 5, 0), body.transform.position, new Vec3Tolerance(1e-3f));
+        Assert.True(world.Scene.Physics.Raycast(new Vector3(0.8f, 10, 0), -Vector3.UnitY, out var hit, 10));
+        Assert.Same(body, hit.rigidbody);
+    }
+
+    [Fact]
     public void Reloading_the_scene_releases_its_physics()
     {
         var world = new World(new WorldServices());
