@@ -11,7 +11,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
 {
     private const int GlFloat = 0x1406;
 
-    private InstanceData[] items = new InstanceData[64];
+    private InstanceData[] items = new InstanceData[256];
     private int count;
     private uint buffer;
     private int bufferCapacity;

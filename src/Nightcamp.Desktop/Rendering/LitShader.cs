@@ -45,6 +45,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 groundAmbient;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform float lanternStrength;
         out vec4 finalColor;
         void main()
         {
@@ -54,7 +55,12 @@ internal sealed class LitShader : IDisposable
                 vec3 normal = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
                 float diffuse = max(dot(normal, -lightDirection), 0.0);
                 vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
-                color *= ambient + lightColor * diffuse;
+                // A faint warm light from the viewer, fading within some twenty metres: by night it keeps
+                // the faces turned towards the player readable.
+                vec3 toCamera = cameraPosition - worldPosition;
+                float near = length(toCamera);
+                float lantern = max(dot(normal, toCamera / max(near, 0.001)), 0.0) * lanternStrength / (1.0 + near * near / 400.0);
+                color *= ambient + lightColor * diffuse + vec3(1.0, 0.88, 0.7) * lantern;
             }
             float depth = fogDensity * length(worldPosition - cameraPosition);
             color = mix(color, fogColor, clamp(1.0 - exp(-depth * depth), 0.0, 1.0));
@@ -71,6 +77,7 @@ internal sealed class LitShader : IDisposable
     private readonly int groundAmbient;
     private readonly int fogColor;
     private readonly int fogDensity;
+    private readonly int lanternStrength;
 
     public LitShader()
     {
@@ -85,6 +92,7 @@ internal sealed class LitShader : IDisposable
         groundAmbient = Raylib.GetShaderLocation(shader, "groundAmbient");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+        lanternStrength = Raylib.GetShaderLocation(shader, "lanternStrength");
     }
 
     /// <summary>Makes the shader current and sets this frame's view and light, all in GL space.</summary>
@@ -100,6 +108,7 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, groundAmbient, look.GroundAmbient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogColor, look.Horizon, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogDensity, look.FogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, lanternStrength, look.Lantern, ShaderUniformDataType.Float);
         Rlgl.EnableShader(shader.Id);
     }
 

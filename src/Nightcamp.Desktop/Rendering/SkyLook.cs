@@ -16,8 +16,8 @@ internal readonly struct SkyLook
     private static readonly Vector3 DuskGlow = new(0.95f, 0.52f, 0.30f);
     private static readonly Vector3 DaySkyAmbient = new(0.55f, 0.58f, 0.66f);
     private static readonly Vector3 DayGroundAmbient = new(0.34f, 0.31f, 0.26f);
-    private static readonly Vector3 NightSkyAmbient = new(0.20f, 0.25f, 0.42f);
-    private static readonly Vector3 NightGroundAmbient = new(0.08f, 0.09f, 0.16f);
+    private static readonly Vector3 NightSkyAmbient = new(0.24f, 0.29f, 0.48f);
+    private static readonly Vector3 NightGroundAmbient = new(0.11f, 0.12f, 0.20f);
     private static readonly Vector3 MoonLight = new(0.36f, 0.44f, 0.70f);
 
     public Vector3 Zenith { get; init; }
@@ -31,6 +31,9 @@ internal readonly struct SkyLook
     /// <summary>Where the sun (by day) or the moon (by night) stands, as a direction from the viewer, in engine space.</summary>
     public Vector3 DiscDirection { get; init; }
     public Vector3 DiscColor { get; init; }
+
+    /// <summary>The strength of the faint light from the viewer, which only night needs.</summary>
+    public float Lantern { get; init; }
 
     /// <summary>0 at night, 1 in full day.</summary>
     public float Daylight { get; init; }
@@ -62,6 +65,7 @@ internal readonly struct SkyLook
             DiscDirection = elevation >= 0 ? -forward : -MoonRays(forward),
             DiscColor = elevation >= 0 ? Vector3.Lerp(new Vector3(1f, 0.6f, 0.3f), new Vector3(1f, 0.97f, 0.85f), sunUp) : new Vector3(0.80f, 0.85f, 0.95f),
             Daylight = day,
+            Lantern = float.Lerp(0.45f, 0f, day),
         };
     }
 
