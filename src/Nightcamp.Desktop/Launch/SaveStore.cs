@@ -24,7 +24,7 @@ internal static class SaveStore
             Console.Error.WriteLine("Nightcamp: " + e.Message);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine("Nightcamp: the save folder cannot be used: " + e.Message);
             return null;
