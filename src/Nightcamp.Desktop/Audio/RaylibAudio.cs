@@ -37,7 +37,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public void Play(AudioSource source, AudioClip clip, float volume)
     {
-        if (!Ready || clip.samples.Length == 0)
+        if (!Ready || clip.samples.Length == 0 || clip.sampleRate <= 0)
             return;
         var gain = volume;
         if (source.spatialBlend > 0f)
@@ -47,7 +47,10 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         }
         if (gain <= 0.001f)
             return;
-        var voice = VoicesOf(clip).Next();
+        var voices = VoicesOf(clip);
+        if (!voices.Loaded)
+            return;
+        var voice = voices.Next();
         Raylib.SetSoundVolume(voice, Math.Clamp(gain, 0f, 1f));
         Raylib.PlaySound(voice);
         Played++;
@@ -105,12 +108,16 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
                 };
                 main = Raylib.LoadSoundFromWave(wave);
             }
+            if (!Raylib.IsSoundValid(main))
+                return new Voices([]);
             var all = new Sound[VoicesPerClip];
             all[0] = main;
             for (var i = 1; i < all.Length; i++)
                 all[i] = Raylib.LoadSoundAlias(main);
             return new Voices(all);
         }
+
+        public bool Loaded => sounds.Length > 0;
 
         public Sound Next()
         {
@@ -130,6 +137,8 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
         public void Unload()
         {
+            if (!Loaded)
+                return;
             for (var i = sounds.Length - 1; i >= 1; i--)
                 Raylib.UnloadSoundAlias(sounds[i]);
             Raylib.UnloadSound(sounds[0]);

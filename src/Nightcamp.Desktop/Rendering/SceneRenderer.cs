@@ -22,15 +22,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch[] opaque = NewBatches();
     private readonly InstanceBatch[] translucent = NewBatches();
 
-    /// <summary>The last frame's sky, for the overlay and tests of what was drawn.</summary>
-    public SkyLook Look { get; private set; }
-
+    /// <summary>How many meshes the last frame drew (a capsule counts three), for the stats line.</summary>
     public int DrawnInstances { get; private set; }
 
     public void Draw(Scene scene, in CameraPose pose, int width, int height)
     {
         var look = SkyOf(scene);
-        Look = look;
         var aspect = width / (float)Math.Max(height, 1);
         var viewProjection = pose.ViewProjectionGl(aspect);
 
