@@ -41,6 +41,7 @@ internal static class ProbeScene
         var speaker = scene.CreateObject("Speaker", new Vector3(0, 1f, 2f));
         speaker.AddComponent<AudioSource>();
         speaker.AddComponent<ProbeChime>();
+        speaker.AddComponent<ProbeInputEcho>();
 
         var tracer = scene.CreateObject("Tracer").AddComponent<LineRenderer>();
         tracer.SetPosition(0, new Vector3(-3f, 0.3f, 1f));

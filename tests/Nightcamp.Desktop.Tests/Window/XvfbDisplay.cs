@@ -11,9 +11,15 @@ public sealed class XvfbDisplay : IDisposable
     private readonly Process? server;
 
     public XvfbDisplay()
+        : this(privateServer: false)
+    {
+    }
+
+    /// <param name="privateServer">Always start an Xvfb of our own, e.g. for tests that move the pointer.</param>
+    internal XvfbDisplay(bool privateServer)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!privateServer && !string.IsNullOrEmpty(existing))
         {
             Name = existing;
             return;
@@ -64,7 +70,7 @@ public sealed class XvfbDisplay : IDisposable
         server.Dispose();
     }
 
-    private static string? FindOnPath(string program)
+    public static string? FindOnPath(string program)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? "";
         foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
