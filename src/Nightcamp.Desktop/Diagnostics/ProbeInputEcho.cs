@@ -22,8 +22,6 @@ internal sealed class ProbeInputEcho : Behaviour
                 Console.WriteLine($"probe input: key {(Key)i} {(down ? "down" : "up")}");
             }
         }
-        if (input.mousePressed)
-            Console.WriteLine("probe input: mouse pressed");
         if (input.mouseDown != mouse)
         {
             mouse = input.mouseDown;

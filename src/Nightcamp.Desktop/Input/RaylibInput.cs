@@ -38,20 +38,14 @@ internal sealed class RaylibInput
         input.pointerPosition = new Vector2(mouse.X, height - mouse.Y);
         var delta = Raylib.GetMouseDelta();
         input.pointerDelta = new Vector2(delta.X, -delta.Y);
-        // A click or tap shorter than a frame is down and up again by now: replay the press so it is not lost.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            input.SetMouseButton(true);
         input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left));
         input.wheel = Raylib.GetMouseWheelMove();
 
         for (var key = 0; key < (int)Key.Count; key++)
         {
             var raylibKey = KeyMap[key];
-            if (raylibKey == KeyboardKey.Null)
-                continue;
-            if (Raylib.IsKeyPressed(raylibKey))
-                input.SetKey((Key)key, true);
-            input.SetKey((Key)key, Raylib.IsKeyDown(raylibKey));
+            if (raylibKey != KeyboardKey.Null)
+                input.SetKey((Key)key, Raylib.IsKeyDown(raylibKey));
         }
 
         touches.Begin();

@@ -9,6 +9,7 @@ internal sealed partial class GameProcess : IDisposable
 {
     /// <summary>A guard against a hung game, far above any normal run; not a measurement.</summary>
     private static readonly TimeSpan Guard = TimeSpan.FromMinutes(3);
+    private static readonly TimeSpan StepGuard = TimeSpan.FromSeconds(30);
 
     private readonly Process process;
     private readonly StringBuilder output = new();
@@ -103,6 +104,21 @@ internal sealed partial class GameProcess : IDisposable
         var exited = process.WaitForExitAsync();
         var first = Task.WhenAny(started.Task, exited).Wait(Guard);
         return first && started.Task.IsCompleted;
+    }
+
+    /// <summary>Waits until the game has printed <paramref name="text"/>; false if it ended or the guard ran out first.</summary>
+    public bool WaitForOutput(string text)
+    {
+        var guard = Stopwatch.StartNew();
+        while (guard.Elapsed < StepGuard)
+        {
+            if (Output.Contains(text, StringComparison.Ordinal))
+                return true;
+            if (process.HasExited)
+                return Output.Contains(text, StringComparison.Ordinal);
+            Thread.Sleep(20);
+        }
+        return false;
     }
 
     public int WaitForExit()

@@ -4,8 +4,7 @@ namespace Nightcamp.Desktop.Tests.Window;
 
 /// <summary>
 /// Real X input events (from xdotool) reach the world's input as the game reads it: y counted from the bottom,
-/// keys by name, and a click shorter than a frame still counts as a press. Uses an X server of its own, so a
-/// developer's desktop pointer is never moved.
+/// and keys by name. Uses an X server of its own, so a developer's desktop pointer is never moved.
 /// </summary>
 public sealed class InputTests
 {
@@ -19,18 +18,28 @@ public sealed class InputTests
         using var game = GameProcess.Start(display.Require(), "--data-dir", folder.File("save"), "--scene", "Probe", "--quit-after", "120");
         Assert.True(game.WaitUntilPlaying(), $"the game did not start:\n{game.Output}\n{game.Error}");
 
-        var window = Xdotool(xdotool, display.Require(), "search", "--name", "^Nightcamp$").Trim().Split('\n')[0];
-        Xdotool(xdotool, display.Require(), "mousemove", "--window", window, "300", "200", "click", "1",
-            "sleep", "0.3", "mousedown", "1", "sleep", "0.3", "mouseup", "1",
-            "keydown", "w", "sleep", "0.3", "keyup", "w", "sleep", "0.3");
-        game.Terminate();
+        var x = new Xdo(xdotool, display.Require(), game);
+        var window = x.Run("search", "--sync", "--name", "^Nightcamp$").Trim().Split('\n')[0];
 
-        var output = game.Output;
-        Assert.Contains("probe input: mouse pressed", output);
-        Assert.Contains("probe input: mouse down at 300,520 of 1280x720", output);
-        Assert.Contains("probe input: mouse up at 300,520 of 1280x720", output);
-        Assert.Contains("probe input: key W down", output);
-        Assert.Contains("probe input: key W up", output);
+        // No window manager here: give the window the keyboard focus by hand. Each step waits for the game to echo it.
+        x.Run("windowfocus", "--sync", window, "mousemove", "--window", window, "300", "200");
+        x.Then("probe input: mouse down at 300,520 of 1280x720", "mousedown", "1");
+        x.Then("probe input: mouse up at 300,520 of 1280x720", "mouseup", "1");
+        x.Then("probe input: key W down", "keydown", "w");
+        x.Then("probe input: key W up", "keyup", "w");
+        game.Terminate();
+    }
+
+    /// <summary>xdotool on the test's display, step by step, each step waiting for the game's echo.</summary>
+    private sealed class Xdo(string xdotool, string display, GameProcess game)
+    {
+        public void Then(string echo, params string[] args)
+        {
+            Run(args);
+            Assert.True(game.WaitForOutput(echo), $"no '{echo}' after xdotool {string.Join(' ', args)}:\n{game.Output}\n{game.Error}");
+        }
+
+        public string Run(params string[] args) => Xdotool(xdotool, display, args);
     }
 
     private static string Xdotool(string xdotool, string display, params string[] args)
