@@ -16,7 +16,7 @@ public static class MoneyDrop
     {
         root.layer = Layers.IgnoreRaycast;
         var body = root.AddComponent<Rigidbody>();
-        body.mass = 0.2f;
+        body.mass = 0.5f;
         var trigger = root.AddComponent<SphereCollider>();
         trigger.radius = Radius;
         trigger.isTrigger = true;
