@@ -112,4 +112,20 @@ public class EnemyHealthTests
         Assert.True(f.enemy.IsDestroyed);
         Assert.True(gone < 1 + 1.2 + 2 + 5 + 0.1);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(21)]
+    public void The_coin_is_thrown_between_plus_x_and_plus_z(int seed)
+    {
+        var f = new EnemyFixture(seed: seed);
+        f.Run(1);
+        f.health.health = 0;
+        f.world.Tick(EnemyFixture.Frame);
+        var push = Assert.Single(f.coins).GetComponent<Engine.Physics.Rigidbody>()!.velocity;
+        Assert.InRange(push.X, 0.1f, 1f);
+        Assert.InRange(push.Z, 0.1f, 1f);
+        Assert.Equal(0f, push.Y);
+    }
 }

@@ -25,6 +25,8 @@ public class ZombieFigureTests
             player = p.AddComponent<PlayerHealth>();
             player.enabled = false;
             enemy = scene.Instantiate(Zombies.Template(EnemyTable.Walkers[0], sounds, MoneyDrop.Template()), new Vector3(0, 1, 0));
+            // No ground here: hold the body where it is.
+            enemy.GetComponent<Engine.Physics.Rigidbody>()!.isKinematic = true;
         });
         return (world, enemy!, audio, sounds, player!);
     }
