@@ -17,7 +17,8 @@ public static class Horde
     public static EnemySpawn Build(Scene scene, DayNightCycle cycle)
     {
         var money = MoneyDrop.Template();
-        var sounds = ZombieSounds.Create();
+        // Made once per world: every reload after a death reuses the same clips.
+        var sounds = scene.World.Shared(ZombieSounds.Create);
 
         var root = scene.CreateObject("EnemySpawner");
         var points = new GameObject[SpawnPointCount];

@@ -108,4 +108,23 @@ public class HordeContentTests
         Assert.Equal(Layers.IgnoreRaycast, money.layer);
         Assert.NotNull(money.GetComponentInChildren<MeshRenderer>());
     }
+
+    [Fact]
+    public void The_voices_are_made_once_per_world_and_kept_across_reloads()
+    {
+        var (world, spawner) = Load();
+        var clips = world.Scene.Instantiate(spawner.enemies[0], new Vector3(0, 50, 0)).GetComponent<ZSound>()!.otherClip;
+        Assert.True(clips.Length >= 3);
+        Assert.All(clips, c => Assert.True(c.length > 0.5f && c.samples.Max(MathF.Abs) > 0.5f));
+        world.LoadScene("GameMap");
+        world.Tick(1f / 60f);
+        var again = world.Scene.Instantiate(world.Scene.All<EnemySpawn>()[0].enemies[1], new Vector3(0, 50, 0));
+        Assert.Same(clips, again.GetComponent<ZSound>()!.otherClip);
+
+        var other = GameScenes.CreateWorld(new WorldServices { Prefs = new MemoryPrefs() });
+        other.LoadScene("GameMap");
+        var theirs = other.Scene.Instantiate(other.Scene.All<EnemySpawn>()[0].enemies[0], new Vector3(0, 50, 0)).GetComponent<ZSound>()!.otherClip;
+        Assert.NotSame(clips, theirs);
+        Assert.Equal(clips[0].samples, theirs[0].samples);
+    }
 }
