@@ -133,4 +133,21 @@ public class EnemySpawnTests
         Assert.All(f.world.Scene.Objects.Where(o => o.name.StartsWith("enemies2", StringComparison.Ordinal)),
             o => Assert.Equal(Quaternion.Identity, o.transform.rotation));
     }
+
+    [Theory]
+    [InlineData(303f)] // the last chain of the night is still waiting
+    [InlineData(320f)] // it has ended and handed back to the frame step
+    public void A_night_started_early_runs_one_ordinary_chain_whether_or_not_the_old_one_was_still_waiting(float skipAt)
+    {
+        var f = new Fixture(day: 0);
+        f.world.Run(skipAt, Frame);
+        Assert.False(f.cycle.canspawn);
+        f.cycle.saltarronda();
+        f.world.Run(60, Frame);
+        var times = f.Ordinary.Select(s => s.time).Where(t => t > skipAt).ToList();
+        Assert.True(times.Count >= 5);
+        // Day 1 now: one chain spawns every 9 s; a second chain would halve some gaps.
+        for (var i = 1; i < times.Count; i++)
+            Assert.InRange(times[i] - times[i - 1], 9 - 1e-5, 9 + 1.01 * Frame);
+    }
 }
