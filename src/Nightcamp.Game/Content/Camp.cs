@@ -129,14 +129,14 @@ public static class Camp
         var camp = scene.CreateObject("BaseCamp", Vector3.Zero);
         camp.tag = BaseCampTag;
 
-        // A ridge tent, a fire and a few crates, kept off the spawn point at the centre.
-        var tent = camp.AddChild("Tent", new Vector3(4.5f, 0, 4f));
+        // A ridge tent behind the spawn, a fire ahead of it and a few crates, all clear of the centre.
+        var tent = camp.AddChild("Tent", new Vector3(-5f, 0, -5.5f));
         var leftPanel = Block(tent, "TentLeft", new Vector3(-0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas);
         leftPanel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f);
         var rightPanel = Block(tent, "TentRight", new Vector3(0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas);
         rightPanel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
 
-        var fire = camp.AddChild("Campfire", new Vector3(-3.5f, 0, 3f));
+        var fire = camp.AddChild("Campfire", new Vector3(3f, 0, 7f));
         Block(fire, "LogA", new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.18f, 0.18f), Timber);
         Block(fire, "LogB", new Vector3(0, 0.1f, 0), new Vector3(0.18f, 0.18f, 1.2f), Timber);
         var flame = fire.AddChild("Flame", new Vector3(0, 0.45f, 0));
@@ -146,8 +146,8 @@ public static class Camp
         glow.color = Ember;
         glow.lit = false;
 
-        Block(camp, "CrateA", new Vector3(-5f, 0.45f, -3.5f), new Vector3(0.9f, 0.9f, 0.9f), GateTimber);
-        Block(camp, "CrateB", new Vector3(-4.1f, 0.35f, -3.9f), new Vector3(0.7f, 0.7f, 0.7f), Timber);
+        Block(camp, "CrateA", new Vector3(-5f, 0.45f, 3.5f), new Vector3(0.9f, 0.9f, 0.9f), GateTimber);
+        Block(camp, "CrateB", new Vector3(-4.1f, 0.35f, 3.9f), new Vector3(0.7f, 0.7f, 0.7f), Timber);
     }
 
     private static GameObject Block(GameObject parent, string name, Vector3 at, Vector3 size, Color color)
