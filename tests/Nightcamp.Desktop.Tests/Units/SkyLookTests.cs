@@ -2,7 +2,7 @@ using Nightcamp.Desktop.Rendering;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
-using Nightcamp.Game;
+using Nightcamp.Game.Content;
 
 namespace Nightcamp.Desktop.Tests.Units;
 
@@ -11,8 +11,9 @@ public sealed class SkyLookTests
     [Fact]
     public void The_real_sun_gives_dark_nights_and_bright_days_through_the_whole_cycle()
     {
-        var world = GameScenes.CreateWorld(new WorldServices { Prefs = new MemoryPrefs() });
-        world.LoadScene("GameMap");
+        // The map's sun alone: with the whole map, the horde ends the player and reloads the scene mid-cycle.
+        var world = new World(new WorldServices { Prefs = new MemoryPrefs() });
+        world.LoadScene("Sky", scene => Sky.Build(scene, Hud.Build(scene)));
         var sun = world.Scene.All<Light>()[0];
 
         // Nights run from 0 to 300 s of play, days from 300 to 600 s; leave the twilight at each turn aside.
