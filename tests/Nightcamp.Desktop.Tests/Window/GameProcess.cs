@@ -1,11 +1,10 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Nightcamp.Desktop.Tests.Window;
 
 /// <summary>The real game as a child process (raylib keeps one window per process), its output collected.</summary>
-internal sealed partial class GameProcess : IDisposable
+internal sealed class GameProcess : IDisposable
 {
     /// <summary>A guard against a hung game, far above any normal run; not a measurement.</summary>
     private static readonly TimeSpan Guard = TimeSpan.FromMinutes(3);
@@ -66,9 +65,7 @@ internal sealed partial class GameProcess : IDisposable
     /// <summary>Asks the game to stop the way a desktop session or Ctrl+C does (SIGTERM), and waits for it.</summary>
     public int Terminate()
     {
-        const int sigterm = 15;
-        if (Kill(Id, sigterm) != 0)
-            throw new InvalidOperationException($"kill({Id}, SIGTERM) failed: {Marshal.GetLastPInvokeError()}");
+        Signals.Terminate(Id);
         return WaitForExit();
     }
 
@@ -131,9 +128,6 @@ internal sealed partial class GameProcess : IDisposable
         process.WaitForExit();
         return process.ExitCode;
     }
-
-    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static partial int Kill(int pid, int signal);
 
     public void Dispose()
     {

@@ -36,7 +36,9 @@ public sealed class XvfbDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
+        // -noreset: by default the server resets when its last client leaves, and a game starting during that
+        // reset cannot open the display.
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" })
             start.ArgumentList.Add(arg);
         server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         server.ErrorDataReceived += (_, _) => { };
@@ -64,8 +66,10 @@ public sealed class XvfbDisplay : IDisposable
             return;
         if (!server.HasExited)
         {
-            server.Kill();
-            server.WaitForExit(5000);
+            // A terminated server removes its lock file and socket; a killed one leaves them behind.
+            Signals.Terminate(server.Id);
+            if (!server.WaitForExit(5000))
+                server.Kill();
         }
         server.Dispose();
     }
