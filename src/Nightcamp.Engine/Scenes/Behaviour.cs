@@ -12,7 +12,12 @@ namespace Nightcamp.Engine.Scenes;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private bool enabledValue = true;
+    private bool enabledValue;
+
+    protected Behaviour() : this(startEnabled: true) { }
+
+    /// <summary>For behaviours that start switched off (a line drawn only when asked), set before attaching.</summary>
+    protected Behaviour(bool startEnabled) => enabledValue = startEnabled;
 
     public bool enabled
     {

@@ -1,0 +1,12 @@
+using System.Numerics;
+using Nightcamp.Engine.Scenes;
+
+namespace Nightcamp.Engine.Controls;
+
+// TEMPORARY stand-in until the physics branch lands; deleted at that merge.
+public sealed class FirstPersonController : Behaviour
+{
+    public Vector2 RunAxis;
+    public bool JumpAxis;
+    public Vector2 LookAxis;
+}
