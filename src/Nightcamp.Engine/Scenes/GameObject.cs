@@ -22,7 +22,7 @@ public sealed class GameObject
     public Scene Scene { get; }
 
     /// <summary>Set once the object has been destroyed (at the end of the frame it was marked in).</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed { get; private set; }
     internal bool MarkedForDestroy { get; set; }
 
     /// <summary>Creation order within the scene.</summary>
@@ -142,7 +142,12 @@ public sealed class GameObject
         Scene.OnComponentAdded(component);
     }
 
-    internal void ClearComponents() => components.Clear();
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        MarkedForDestroy = true;
+        activeInHierarchy = false;
+    }
 
     public override string ToString() => name;
 }

@@ -281,8 +281,7 @@ public sealed class Scene
             if (components[i].Awoken)
                 components[i].OnDestroy();
         }
-        go.IsDestroyed = true;
-        go.MarkedForDestroy = true;
+        go.MarkDestroyed();
         tags.Remove(go);
         if (go.transform.parent is { } parent && !parent.gameObject.IsDestroyed)
             go.transform.SetParent(null, worldPositionStays: true);

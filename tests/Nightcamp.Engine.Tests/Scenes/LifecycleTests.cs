@@ -1,0 +1,191 @@
+using Nightcamp.Engine.Scenes;
+
+namespace Nightcamp.Engine.Tests.Scenes;
+
+public class LifecycleTests
+{
+    private static (World world, Recorder recorder) Make(bool routine = false)
+    {
+        var world = new World(new WorldServices());
+        Recorder? recorder = null;
+        world.LoadScene("Fixture", scene =>
+        {
+            recorder = scene.CreateObject("Thing").AddComponent<Recorder>();
+            recorder.startRoutine = routine;
+        });
+        return (world, recorder!);
+    }
+
+    [Fact]
+    public void A_frame_runs_start_fixed_steps_update_routines_and_late_update_in_order()
+    {
+        var (world, r) = Make(routine: true);
+        Assert.Equal(["r.Awake", "r.OnEnable"], r.log);
+        r.log.Clear();
+
+        world.Tick(0.045f); // two fixed steps of 0.02 s fit, 0.005 s carries over
+        Assert.Equal(["r.Start", "r.Routine", "r.FixedUpdate", "r.FixedUpdate", "r.Update", "r.LateUpdate"], r.log);
+        r.log.Clear();
+
+        world.Tick(0.016f); // 0.021 s accumulated: one step
+        Assert.Equal(["r.FixedUpdate", "r.Update", "r.Routine", "r.LateUpdate"], r.log);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 60, 50)]
+    [InlineData(1f / 144f, 144, 50)]
+    [InlineData(0.1f, 10, 50)]
+    [InlineData(1f, 3, 50)] // a frame is clamped to 1/3 s: three one-second frames give one second of steps
+    public void Fixed_steps_follow_game_time_whatever_the_frame_rate(float frame, int ticks, int expectedSteps)
+    {
+        var (world, r) = Make();
+        for (var i = 0; i < ticks; i++)
+            world.Tick(frame);
+        Assert.InRange(r.log.Count(c => c == "r.FixedUpdate"), expectedSteps - 1, expectedSteps);
+        Assert.Equal(ticks * Math.Min(frame, 1f / 3f), world.Time.time, 3);
+    }
+
+    [Fact]
+    public void Build_functions_hold_back_awake_until_every_field_is_set()
+    {
+        var world = new World(new WorldServices());
+        var seen = new List<string>();
+        world.LoadScene("Fixture", scene =>
+        {
+            var a = scene.CreateObject("A").AddComponent<Recorder>();
+            a.id = "a";
+            a.log = seen; // set after AddComponent: Awake must already see it
+            var b = scene.CreateObject("B").AddComponent<Recorder>();
+            b.id = "b";
+            b.log = seen;
+            Assert.Empty(seen);
+        });
+        Assert.Equal(["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable"], seen);
+    }
+
+    [Fact]
+    public void A_component_added_to_a_live_object_wakes_at_once_and_starts_next_frame()
+    {
+        var (world, r) = Make();
+        world.Tick(0.005f);
+        var late = r.gameObject.AddComponent<Recorder>();
+        late.id = "late";
+        late.log = r.log;
+        r.log.Clear();
+        world.Tick(0.005f);
+        Assert.Equal(["late.Start", "r.Update", "late.Update", "r.LateUpdate", "late.LateUpdate"], r.log);
+    }
+
+    [Theory]
+    [InlineData("deactivate object", new[] { "r.OnDisable" }, new[] { "r.OnEnable" }, false)]
+    [InlineData("disable behaviour", new[] { "r.OnDisable" }, new[] { "r.OnEnable" }, true)]
+    [InlineData("deactivate parent", new[] { "r.OnDisable" }, new[] { "r.OnEnable" }, false)]
+    public void Switching_off_stops_frames_and_deactivation_alone_ends_routines(string how, string[] off, string[] on, bool routineSurvives)
+    {
+        var world = new World(new WorldServices());
+        Recorder? r = null;
+        GameObject? parent = null;
+        world.LoadScene("Fixture", scene =>
+        {
+            parent = scene.CreateObject("Parent");
+            r = parent.AddChild("Child").AddComponent<Recorder>();
+            r.startRoutine = true;
+        });
+        world.Tick(0.005f);
+        r!.log.Clear();
+
+        Switch(false);
+        Assert.Equal(off, r.log);
+        r.log.Clear();
+        world.Tick(0.005f);
+        Assert.Equal(routineSurvives ? ["r.Routine"] : [], r.log);
+
+        r.log.Clear();
+        Switch(true);
+        Assert.Equal(on, r.log);
+        r.log.Clear();
+        world.Tick(0.005f);
+        Assert.Contains("r.Update", r.log);
+        Assert.Equal(routineSurvives, r.log.Contains("r.Routine"));
+
+        void Switch(bool value)
+        {
+            switch (how)
+            {
+                case "deactivate object": r.gameObject.SetActive(value); break;
+                case "disable behaviour": r.enabled = value; break;
+                default: parent!.SetActive(value); break;
+            }
+        }
+    }
+
+    [Fact]
+    public void An_object_built_inactive_wakes_when_first_activated()
+    {
+        var world = new World(new WorldServices());
+        Recorder? r = null;
+        world.LoadScene("Fixture", scene =>
+        {
+            var go = scene.CreateObject("Hidden");
+            r = go.AddComponent<Recorder>();
+            go.SetActive(false);
+        });
+        world.Tick(0.005f);
+        Assert.Empty(r!.log);
+        r.gameObject.SetActive(true);
+        world.Tick(0.005f);
+        Assert.Equal(["r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate"], r.log);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame_with_children()
+    {
+        var world = new World(new WorldServices());
+        Recorder? parent = null;
+        Recorder? child = null;
+        world.LoadScene("Fixture", scene =>
+        {
+            parent = scene.CreateObject("Parent").AddComponent<Recorder>();
+            parent.id = "p";
+            child = parent.gameObject.AddChild("Child").AddComponent<Recorder>();
+            child.id = "c";
+            child.log = parent.log;
+        });
+        world.Tick(0.005f);
+        parent!.log.Clear();
+
+        world.Scene.Destroy(parent.gameObject);
+        Assert.False(parent.gameObject.IsDestroyed);
+        Assert.Empty(parent.log);
+
+        world.Tick(0.005f); // still runs this frame, destroyed at its end
+        Assert.Equal(["p.Update", "c.Update", "p.LateUpdate", "c.LateUpdate", "c.OnDisable", "c.OnDestroy", "p.OnDisable", "p.OnDestroy"], parent.log);
+        Assert.True(parent.gameObject.IsDestroyed && child!.gameObject.IsDestroyed);
+        Assert.Empty(world.Scene.Objects);
+
+        parent.log.Clear();
+        world.Tick(0.005f);
+        Assert.Empty(parent.log);
+    }
+
+    [Fact]
+    public void A_template_copy_wakes_once_built_and_is_independent()
+    {
+        var world = new World(new WorldServices());
+        world.LoadScene("Fixture", _ => { });
+        var seen = new List<string>();
+        var template = new Template("Enemy", root =>
+        {
+            var r = root.AddComponent<Recorder>();
+            r.log = seen;
+            r.id = root.transform.position.X.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            root.AddChild("Head", new System.Numerics.Vector3(0, 1, 0));
+        });
+        var a = world.Scene.Instantiate(template, new System.Numerics.Vector3(3, 0, 0));
+        var b = world.Scene.Instantiate(template, new System.Numerics.Vector3(5, 0, 0));
+        Assert.Equal(["0.Awake", "0.OnEnable", "0.Awake", "0.OnEnable"], seen); // built at the origin, then placed
+        Assert.NotSame(a, b);
+        Assert.Equal(new System.Numerics.Vector3(5, 1, 0), b.transform.Find("Head")!.position);
+        Assert.Equal("Enemy", a.name);
+    }
+}

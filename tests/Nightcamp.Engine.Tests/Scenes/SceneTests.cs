@@ -1,0 +1,97 @@
+using System.Numerics;
+using Nightcamp.Engine.Saving;
+using Nightcamp.Engine.Scenes;
+
+namespace Nightcamp.Engine.Tests.Scenes;
+
+public class SceneTests
+{
+    private sealed class Reloader : Behaviour
+    {
+        public float after = 1f;
+
+        protected internal override void Update()
+        {
+            if (Time.time >= after)
+                Scene.World.LoadScene("Level");
+        }
+    }
+
+    [Fact]
+    public void A_reload_at_the_end_of_the_frame_rebuilds_every_object_and_keeps_the_prefs()
+    {
+        var prefs = new MemoryPrefs();
+        var builds = 0;
+        var registry = new SceneRegistry().Add("Level", scene =>
+        {
+            builds++;
+            scene.Prefs.SetInt("builds", scene.Prefs.GetInt("builds") + 1);
+            scene.CreateObject("Player").tag = "Player";
+            scene.CreateObject("Reloader").AddComponent<Reloader>().after = 0.5f + builds;
+        });
+        var world = new World(new WorldServices { Prefs = prefs }, registry);
+        world.LoadScene("Level");
+        var first = world.Scene;
+        var firstPlayer = first.FindWithTag("Player")!;
+
+        world.Run(1.6f, 0.1f);
+        Assert.NotSame(first, world.Scene);
+        Assert.True(firstPlayer.IsDestroyed);
+        Assert.Equal(2, world.Scene.Objects.Count);
+        Assert.Equal(2, prefs.GetInt("builds"));
+        Assert.NotSame(firstPlayer, world.Scene.FindWithTag("Player"));
+        Assert.Equal(2, world.SceneLoads);
+    }
+
+    [Fact]
+    public void Finding_by_tag_sees_active_objects_in_creation_order_also_after_a_retag()
+    {
+        var world = new World(new WorldServices());
+        var scene = world.LoadScene("Fixture", s =>
+        {
+            for (var i = 0; i < 5; i++)
+                s.CreateObject("z" + i).tag = i % 2 == 0 ? "Zombie" : "Other";
+        });
+        var results = new List<GameObject>();
+        scene.FindGameObjectsWithTag("Zombie", results);
+        Assert.Equal(["z0", "z2", "z4"], results.Select(g => g.name));
+
+        scene.Objects[1].tag = "Zombie";
+        scene.Objects[0].SetActive(false);
+        scene.Objects[4].tag = "ZombieDead";
+        scene.FindGameObjectsWithTag("Zombie", results);
+        Assert.Equal(["z1", "z2"], results.Select(g => g.name));
+        Assert.Equal("z1", scene.FindWithTag("Zombie")!.name);
+        Assert.Null(scene.FindWithTag("Nobody"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            scene.FindGameObjectsWithTag("Zombie", results);
+            _ = scene.FindWithTag("Zombie");
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
+    public void A_child_follows_its_parent_and_keeps_its_world_pose_when_reparented()
+    {
+        var world = new World(new WorldServices());
+        var scene = world.LoadScene("Fixture", _ => { });
+        var parent = scene.CreateObject("Parent", new Vector3(10, 0, 0));
+        parent.transform.Rotate(Vector3.UnitY, 90);
+        var child = parent.AddChild("Child", new Vector3(0, 0, 2));
+        AssertNear(new Vector3(12, 0, 0), child.transform.position); // forward of a body turned right is +x
+
+        parent.transform.position = new Vector3(0, 5, 0);
+        AssertNear(new Vector3(2, 5, 0), child.transform.position);
+
+        child.transform.SetParent(null);
+        parent.transform.position = Vector3.Zero;
+        AssertNear(new Vector3(2, 5, 0), child.transform.position);
+        AssertNear(Vector3.UnitX, child.transform.forward);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
