@@ -6,7 +6,7 @@ namespace Nightcamp.Engine.Controls;
 // TEMPORARY stand-in until the physics branch lands; deleted at that merge.
 public sealed class FirstPersonController : Behaviour
 {
+    public readonly MouseLook mouseLook = new();
     public Vector2 RunAxis;
     public bool JumpAxis;
-    public Vector2 LookAxis;
 }

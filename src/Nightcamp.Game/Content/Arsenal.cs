@@ -15,6 +15,8 @@ public static class Arsenal
     /// <summary>Where the guns sit in front of the eye: right of centre, below it, forward.</summary>
     public static readonly Vector3 HoldPoint = new(0.2f, -0.2f, 0.42f);
 
+    public const float LookDegreesPerPixel = 0.2f;
+
     public static readonly Color TracerColor = new(1f, 0.92f, 0.55f);
 
     public static void Build(Scene scene, GameObject hud, GameObject player)
@@ -25,8 +27,10 @@ public static class Arsenal
         var controls = TouchControls.Build(hud, switcher);
         Crosshair(hud);
 
-        if (player.GetComponent<FirstPersonController>() == null)
-            player.AddComponent<FirstPersonController>();
+        var controller = player.GetComponent<FirstPersonController>() ?? player.AddComponent<FirstPersonController>();
+        // The look field hands over pixels of drag: a fifth of a degree each turns a screen's width into about 250 degrees.
+        controller.mouseLook.XSensitivity = LookDegreesPerPixel;
+        controller.mouseLook.YSensitivity = LookDegreesPerPixel;
         var bridge = player.AddComponent<Fpsmobiletouch>();
         bridge.FJ = controls.joystick;
         bridge.FB = controls.jump;

@@ -18,11 +18,11 @@ public sealed class DesktopControls : Behaviour
     public WeaponChange switcher = null!;
     public ChangePlayerWeapon nextWeapon = null!;
 
-    /// <summary>Look per pixel of mouse movement, in the controller's look units (one per pixel, as a touch drag).</summary>
-    public float mouseSensitivity = 1f;
+    /// <summary>Look per pixel of mouse movement, in the controller's look units (a touch drag gives one per pixel).</summary>
+    public float mouseSensitivity = 0.5f;
 
     /// <summary>Look per second at full right-stick deflection, in the same units.</summary>
-    public float padLookSpeed = 900f;
+    public float padLookSpeed = 600f;
 
     public float padDeadZone = 0.2f;
     public float triggerThreshold = 0.5f;
@@ -96,14 +96,14 @@ public sealed class DesktopControls : Behaviour
         {
             controller.RunAxis = KeyboardMove(input);
             controller.JumpAxis = input.IsKeyDown(Key.Space);
-            controller.LookAxis = input.cursorCaptured ? input.pointerDelta * mouseSensitivity : Vector2.Zero;
+            controller.mouseLook.LookAxis = input.cursorCaptured ? input.pointerDelta * mouseSensitivity : Vector2.Zero;
         }
         else
         {
             var pad = input.gamepad;
             controller.RunAxis = DeadZone(pad.leftStick);
             controller.JumpAxis = pad.IsDown(GamepadButton.South);
-            controller.LookAxis = DeadZone(pad.rightStick) * (padLookSpeed * Time.deltaTime);
+            controller.mouseLook.LookAxis = DeadZone(pad.rightStick) * (padLookSpeed * Time.deltaTime);
         }
     }
 

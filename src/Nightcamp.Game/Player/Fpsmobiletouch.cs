@@ -18,6 +18,6 @@ public sealed class Fpsmobiletouch : Behaviour
         var controller = GetComponent<FirstPersonController>()!;
         controller.RunAxis = FJ.Direction;
         controller.JumpAxis = FB.Pressed;
-        controller.LookAxis = FTF.TouchDist;
+        controller.mouseLook.LookAxis = FTF.TouchDist;
     }
 }

@@ -120,7 +120,7 @@ public class DesktopControlsTests
     private static List<(InputSource, Vector2 run, bool jump, Vector2 look)> Script(Rig rig)
     {
         var seen = new List<(InputSource, Vector2, bool, Vector2)>();
-        void Record() => seen.Add((rig.desktop.active, rig.controller.RunAxis, rig.controller.JumpAxis, rig.controller.LookAxis));
+        void Record() => seen.Add((rig.desktop.active, rig.controller.RunAxis, rig.controller.JumpAxis, rig.controller.mouseLook.LookAxis));
         var stick = new Vector2(170, 170);
         rig.Input.cursorCaptured = false;
         rig.Frame(i => i.SetTouches([new Touch(0, stick, Vector2.Zero, TouchPhase.Began)]));
@@ -166,7 +166,7 @@ public class DesktopControlsTests
         Assert.Equal((InputSource.KeyboardMouse, Vector2.Zero), (a[5].Item1, a[5].run));
         Assert.Equal(InputSource.Gamepad, a[6].Item1);
         Assert.Equal(-0.5f, a[6].run.Y, 3);
-        Assert.Equal(900f / 60f * 1f, a[6].look.X, 2);
+        Assert.Equal(new DesktopControls().padLookSpeed / 60f, a[6].look.X, 2);
         Assert.Equal(InputSource.Gamepad, a[7].Item1);
         Assert.Equal(InputSource.Touch, a[8].Item1);
         Assert.Equal(0.5f, a[9].run.Y, 2);
@@ -177,12 +177,12 @@ public class DesktopControlsTests
     {
         var rig = new Rig();
         rig.Frame(i => i.pointerDelta = new Vector2(4, -2));
-        Assert.Equal(new Vector2(4, -2), rig.controller.LookAxis);
+        Assert.Equal(new Vector2(4, -2) * rig.desktop.mouseSensitivity, rig.controller.mouseLook.LookAxis);
 
         rig.Frame(i => i.SetKey(Key.Tab, true));
         Assert.False(rig.Input.cursorCaptured);
         rig.Frame(i => i.pointerDelta = new Vector2(4, -2));
-        Assert.Equal(Vector2.Zero, rig.controller.LookAxis);
+        Assert.Equal(Vector2.Zero, rig.controller.mouseLook.LookAxis);
 
         rig.Frame(i =>
         {

@@ -65,7 +65,7 @@ public class TouchControlsTests
         Assert.Equal(Vector2.Zero, rig.field.TouchDist);
         rig.Frame(T(0, 910, 305));
         Assert.Equal(new Vector2(10, 5), rig.field.TouchDist);
-        Assert.Equal(new Vector2(10, 5), rig.controller.LookAxis);
+        Assert.Equal(new Vector2(10, 5), rig.controller.mouseLook.LookAxis);
         rig.Frame(T(0, 910, 305, TouchPhase.Stationary));
         Assert.Equal(Vector2.Zero, rig.field.TouchDist);
         rig.Frame(T(0, 930, 300));
