@@ -12,7 +12,7 @@ public sealed class LineRenderer : Behaviour
     public Color color = new(1f, 0.9f, 0.5f);
     public float width = 0.03f;
 
-    public LineRenderer() : base(startEnabled: false) { }
+    public LineRenderer() => enabled = false;
 
     public void SetPosition(int index, Vector3 position) => points[index] = position;
 

@@ -12,12 +12,7 @@ namespace Nightcamp.Engine.Scenes;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private bool enabledValue;
-
-    protected Behaviour() : this(startEnabled: true) { }
-
-    /// <summary>For behaviours that start switched off (a line drawn only when asked), set before attaching.</summary>
-    protected Behaviour(bool startEnabled) => enabledValue = startEnabled;
+    private bool enabledValue = true;
 
     public bool enabled
     {
@@ -27,7 +22,9 @@ public abstract class Behaviour : Component
             if (enabledValue == value)
                 return;
             enabledValue = value;
-            Scene.OnSwitchChanged(this);
+            // A constructor may switch itself off before it is attached; the scene learns of it when it is added.
+            if (IsAttached)
+                Scene.OnSwitchChanged(this);
         }
     }
 

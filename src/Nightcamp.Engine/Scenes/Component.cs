@@ -23,6 +23,9 @@ public abstract class Component
         set => gameObject.tag = value;
     }
 
+    /// <summary>False while a component's constructor runs, before AddComponent binds it.</summary>
+    internal bool IsAttached => owner != null;
+
     /// <summary>Awake has run.</summary>
     internal bool Awoken { get; set; }
 
