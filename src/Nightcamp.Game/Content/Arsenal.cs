@@ -13,9 +13,12 @@ namespace Nightcamp.Game.Content;
 public static class Arsenal
 {
     /// <summary>Where the guns sit in front of the eye: right of centre, below it, forward.</summary>
-    public static readonly Vector3 HoldPoint = new(0.2f, -0.2f, 0.42f);
+    public static readonly Vector3 HoldPoint = new(0.17f, -0.16f, 0.5f);
 
     public const float LookDegreesPerPixel = 0.2f;
+
+    /// <summary>The guns are modelled at life size; drawn this close to the eye they read better a little smaller.</summary>
+    public const float ViewModelScale = 0.8f;
 
     public static readonly Color TracerColor = new(1f, 0.92f, 0.55f);
 
@@ -44,6 +47,7 @@ public static class Arsenal
     private static WeaponChange BuildGuns(GameObject eye)
     {
         var holder = eye.AddChild("WeaponHolder", HoldPoint);
+        holder.transform.localScale = new Vector3(ViewModelScale);
         var switcher = holder.AddComponent<WeaponChange>();
         var guns = new GameObject[GunTable.Guns.Count];
         for (var n = 0; n < guns.Length; n++)
@@ -60,7 +64,7 @@ public static class Arsenal
 
         var line = gun.AddComponent<LineRenderer>();
         line.color = TracerColor;
-        line.width = 0.025f;
+        line.width = 0.012f;
         var audio = gun.AddComponent<AudioSource>();
         audio.clip = GunSounds.Make(spec.Name, spec.Sound);
         audio.spatialBlend = 0f;
