@@ -1,0 +1,37 @@
+namespace Nightcamp.Engine.Saving;
+
+/// <summary>
+/// An exclusive hold on the save folder, kept while the store is open, so a second copy of the game
+/// (or a second store in this process) cannot write the same save. .NET takes an flock on the file
+/// for FileShare.None, which other processes and other handles in this process both respect.
+/// The file is never deleted: removing it would let two holders lock two different files.
+/// </summary>
+internal static class SaveLock
+{
+    // EWOULDBLOCK on Linux and macOS, and the Windows sharing violation.
+    private const int LinuxWouldBlock = 11;
+    private const int MacWouldBlock = 35;
+    private const int WindowsSharingViolation = unchecked((int)0x80070020);
+
+    public static FileStream Acquire(string dataDir)
+    {
+        var path = Path.Combine(dataDir, "prefs.lock");
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e.GetType() == typeof(IOException) && IsHeldElsewhere(e.HResult))
+        {
+            throw new PrefsStoreException(
+                $"The save in {dataDir} is already in use by another copy of Nightcamp. Close it and start again.", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PrefsStoreException(
+                $"Nightcamp cannot write to its save folder {dataDir} ({e.Message}). Check that you may write there, or choose another folder with --data-dir.", e);
+        }
+    }
+
+    private static bool IsHeldElsewhere(int hresult) =>
+        hresult is LinuxWouldBlock or MacWouldBlock or WindowsSharingViolation;
+}

@@ -1,0 +1,270 @@
+using Microsoft.Data.Sqlite;
+
+namespace Nightcamp.Engine.Saving;
+
+/// <summary>
+/// The save on disk: one SQLite file, prefs.db, in the data folder. Every SetInt is committed before it
+/// returns. WAL with synchronous=NORMAL: the commit has been written into the log file when SetInt returns,
+/// so a crash or a killed process loses nothing; only a power cut can lose the last writes (never corrupt
+/// the file). FULL would fsync every write, which costs milliseconds a frame cannot spare.
+/// Reads come from a dictionary loaded at open and updated on every write; nothing else writes the file
+/// while the folder lock is held.
+/// </summary>
+public sealed class SqlitePrefs : IPrefs, IDisposable
+{
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private readonly Dictionary<string, int> values;
+    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private readonly FileStream lockFile;
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand upsert;
+    private readonly SqliteParameter keyParameter;
+    private readonly SqliteParameter valueParameter;
+    private bool disposed;
+
+    private SqlitePrefs(string databasePath, FileStream lockFile, SqliteConnection connection, Dictionary<string, int> values, string? recoveredFrom)
+    {
+        DatabasePath = databasePath;
+        RecoveredFrom = recoveredFrom;
+        this.lockFile = lockFile;
+        this.connection = connection;
+        this.values = values;
+
+        upsert = connection.CreateCommand();
+        upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+        keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
+        valueParameter = upsert.Parameters.Add("$value", SqliteType.Integer);
+        upsert.Prepare();
+    }
+
+    /// <summary>The full path of prefs.db.</summary>
+    public string DatabasePath { get; }
+
+    /// <summary>Where a damaged save was moved at open, so the player can be told; null when the save was sound.</summary>
+    public string? RecoveredFrom { get; }
+
+    /// <summary>
+    /// Set, for the player, while writes fail (a full disk, a failing drive). The game goes on with the values
+    /// it wrote; the store retries the unsaved keys with every later write and clears this once they are stored.
+    /// </summary>
+    public string? WriteError { get; private set; }
+
+    internal SqliteConnection Connection => connection;
+
+    /// <summary>Opens (creating if needed) the save in the folder and holds it until disposed.</summary>
+    /// <exception cref="PrefsStoreException">The folder cannot be used, or another copy of the game holds it.</exception>
+    public static SqlitePrefs Open(string dataDir)
+    {
+        dataDir = Path.GetFullPath(dataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PrefsStoreException(
+                $"Nightcamp cannot create its save folder {dataDir} ({e.Message}). Check that you may write there, or choose another folder with --data-dir.", e);
+        }
+
+        var lockFile = SaveLock.Acquire(dataDir);
+        try
+        {
+            var databasePath = Path.Combine(dataDir, "prefs.db");
+            string? recoveredFrom = null;
+            var connection = TryOpenSound(databasePath, out var values);
+            if (connection is null)
+            {
+                recoveredFrom = CorruptSave.MoveAside(databasePath, DateTime.UtcNow);
+                connection = TryOpenSound(databasePath, out values)
+                    ?? throw new PrefsStoreException($"Nightcamp could not start a new save file {databasePath}.");
+            }
+
+            return new SqlitePrefs(databasePath, lockFile, connection, values, recoveredFrom);
+        }
+        catch
+        {
+            lockFile.Dispose();
+            throw;
+        }
+    }
+
+    public int GetInt(string key)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        return values.TryGetValue(key, out var value) ? value : 0;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        values[key] = value;
+        try
+        {
+            if (unsaved.Count == 0)
+            {
+                Write(key, value);
+                return;
+            }
+
+            unsaved.Add(key);
+            WriteUnsaved();
+        }
+        catch (SqliteException e)
+        {
+            // The game is told of no failure; it keeps playing on the values it wrote.
+            unsaved.Add(key);
+            WriteError = $"Nightcamp could not save your progress to {DatabasePath} ({e.Message}). Free some disk space or check the drive; it will keep trying.";
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        if (unsaved.Count > 0)
+        {
+            try
+            {
+                WriteUnsaved();
+            }
+            catch (SqliteException)
+            {
+                // Nothing more can be done at shutdown; WriteError already says so.
+            }
+        }
+
+        disposed = true;
+        upsert.Dispose();
+        connection.Dispose();
+        lockFile.Dispose();
+    }
+
+    private void Write(string key, int value)
+    {
+        keyParameter.Value = key;
+        valueParameter.Value = value;
+        upsert.ExecuteNonQuery();
+    }
+
+    private void WriteUnsaved()
+    {
+        using var transaction = connection.BeginTransaction();
+        upsert.Transaction = transaction;
+        try
+        {
+            foreach (var key in unsaved)
+            {
+                Write(key, values[key]);
+            }
+
+            transaction.Commit();
+        }
+        finally
+        {
+            upsert.Transaction = null;
+        }
+
+        unsaved.Clear();
+        WriteError = null;
+    }
+
+    /// <summary>Opens the database ready for use, or returns null when the file is damaged.</summary>
+    private static SqliteConnection? TryOpenSound(string databasePath, out Dictionary<string, int> values)
+    {
+        values = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (File.Exists(databasePath) && !PassesIntegrityCheck(databasePath))
+        {
+            return null;
+        }
+
+        var connection = new SqliteConnection(ConnectionString(databasePath, SqliteOpenMode.ReadWriteCreate));
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID");
+
+            // A real write (the layout version), so a file or folder that cannot be written fails here, not mid-game.
+            Execute(connection, "PRAGMA user_version = 1");
+            Load(connection, values);
+            return connection;
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            connection.Dispose();
+            return null;
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw CannotOpen(databasePath, e);
+        }
+    }
+
+    /// <summary>
+    /// Checks the file through a read-only connection: one that may write would, on closing, fold the log into
+    /// a damaged file and delete the log, and the damaged save must be kept exactly as it was found.
+    /// </summary>
+    private static bool PassesIntegrityCheck(string databasePath)
+    {
+        using var connection = new SqliteConnection(ConnectionString(databasePath, SqliteOpenMode.ReadOnly));
+        try
+        {
+            connection.Open();
+            using var check = connection.CreateCommand();
+            check.CommandText = "PRAGMA integrity_check(1)";
+            return check.ExecuteScalar() is "ok";
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            return false;
+        }
+        catch (SqliteException e)
+        {
+            throw CannotOpen(databasePath, e);
+        }
+    }
+
+    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
+
+    private static PrefsStoreException CannotOpen(string databasePath, SqliteException e) => new(
+        $"Nightcamp cannot open its save file {databasePath} ({e.Message}). Check that you may write to it and to its folder.", e);
+
+    private static string ConnectionString(string databasePath, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = databasePath,
+        Mode = mode,
+        Cache = SqliteCacheMode.Private,
+        Pooling = false,
+        DefaultTimeout = 5,
+    }.ToString();
+
+    private static void Load(SqliteConnection connection, Dictionary<string, int> values)
+    {
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, value FROM prefs";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            // Only what the game could have written counts; a row edited by hand to something else reads as never written.
+            var value = reader.GetInt64(1);
+            if (value is >= int.MinValue and <= int.MaxValue)
+            {
+                values[reader.GetString(0)] = (int)value;
+            }
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,75 @@
+using Nightcamp.Engine.Saving;
+
+namespace Nightcamp.Engine.Tests.Saving;
+
+/// <summary>The save seen from two processes: a killed writer, and a second copy of the game.</summary>
+public sealed class SqlitePrefsProcessTests : IDisposable
+{
+    private readonly TempSaveFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public async Task Writes_of_a_process_killed_right_after_SetInt_returned_are_kept()
+    {
+        var pairs = Enumerable.Range(0, 40).Select(i => $"key{i}={i * 1000 - 7}")
+            .Append($"Difficulty={int.MaxValue}").Append($"Money={int.MinValue}").Append("Wood=0").Append("Wood=150")
+            .ToArray();
+        using (var writer = PrefsWriterProcess.Start(folder.Path, pairs))
+        {
+            await writer.WaitForLineAsync("written Wood");
+            await writer.WaitForLineAsync("written Wood");
+            await writer.KillAsync();
+        }
+
+        using var prefs = SqlitePrefs.Open(folder.Path);
+        Assert.Null(prefs.RecoveredFrom);
+        for (var i = 0; i < 40; i++)
+        {
+            Assert.Equal(i * 1000 - 7, prefs.GetInt($"key{i}"));
+        }
+
+        Assert.Equal(int.MaxValue, prefs.GetInt("Difficulty"));
+        Assert.Equal(int.MinValue, prefs.GetInt("Money"));
+        Assert.Equal(150, prefs.GetInt("Wood"));
+    }
+
+    [Fact]
+    public async Task A_second_process_is_refused_and_the_first_keeps_its_save()
+    {
+        using (var prefs = SqlitePrefs.Open(folder.Path))
+        {
+            prefs.SetInt("Wood", 1);
+            using (var second = PrefsWriterProcess.Start(folder.Path, "Wood=999", "Stone=999"))
+            {
+                var line = await second.ReadLineAsync();
+                Assert.StartsWith("refused: ", line, StringComparison.Ordinal);
+                Assert.Contains(folder.Path, line, StringComparison.Ordinal);
+                Assert.Equal(3, await second.WaitForExitAsync());
+            }
+
+            prefs.SetInt("Wood", 2);
+            Assert.Equal(2, prefs.GetInt("Wood"));
+        }
+
+        using var reopened = SqlitePrefs.Open(folder.Path);
+        Assert.Equal(2, reopened.GetInt("Wood"));
+        Assert.Equal(0, reopened.GetInt("Stone"));
+    }
+
+    [Fact]
+    public async Task A_process_holding_the_save_refuses_this_one_until_it_dies()
+    {
+        using (var first = PrefsWriterProcess.Start(folder.Path, "Tutorial=2"))
+        {
+            await first.WaitForLineAsync("ready");
+            var refused = Assert.Throws<PrefsStoreException>(() => SqlitePrefs.Open(folder.Path));
+            Assert.Contains(folder.Path, refused.Message, StringComparison.Ordinal);
+            await first.KillAsync();
+        }
+
+        // A crashed copy leaves no lock behind.
+        using var prefs = SqlitePrefs.Open(folder.Path);
+        Assert.Equal(2, prefs.GetInt("Tutorial"));
+    }
+}
