@@ -48,7 +48,7 @@ public sealed class PointerEventSystem
             var touch = input.GetTouch(i);
             if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled)
                 Release(touch.fingerId, touch.position);
-            else if (touch.phase == TouchPhase.Began && IndexOf(touch.fingerId) < 0)
+            else if (touch.phase == TouchPhase.Began)
                 Press(touch.fingerId, touch.position);
         }
 
@@ -69,12 +69,12 @@ public sealed class PointerEventSystem
 
     private bool Press(int pointerId, Vector2 position)
     {
+        // A finger that begins again without having ended first lets go of what it held.
+        if (IndexOf(pointerId) >= 0)
+            Release(pointerId, position);
         var target = Topmost(position);
         if (target == null)
             return false;
-        var existing = IndexOf(pointerId);
-        if (existing >= 0)
-            Release(pointerId, position);
         pressed.Add(new Pressed(pointerId, target, position));
         var data = new PointerEventData(pointerId, position);
         target.GetComponents(scratch);
