@@ -1,5 +1,7 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Nightcamp.Engine.Scenes;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Nightcamp.Engine.Physics;
 
@@ -30,4 +32,31 @@ public abstract class Collider : Component
 
     /// <summary>The rigid body this collider moves with: on its own object or the nearest ancestor.</summary>
     public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>Identity of this registration; a fresh one each time the collider joins the world, 0 while out.</summary>
+    internal int PhysicsId { get; set; }
+
+    /// <summary>The Jitter shape while built: on <see cref="Owner"/>'s body, or alone on <see cref="StaticBody"/>.</summary>
+    internal RigidBodyShape? Shape { get; set; }
+    internal Rigidbody? Owner { get; set; }
+    internal JBody? StaticBody { get; set; }
+
+    // What the shape was built from, so a change rebuilds or moves it.
+    internal int BuiltVersion { get; set; } = -1;
+    internal Vector3 BuiltScale { get; set; }
+    internal Vector4 BuiltDimensions { get; set; }
+    internal Vector3 BuiltCenter { get; set; }
+    internal bool BuiltTrigger { get; set; }
+    internal Vector3 BuiltPosition { get; set; }
+    internal Quaternion BuiltRotation { get; set; }
+
+    /// <summary>The shape's own sizes (before scale), compared each step to notice edits.</summary>
+    internal abstract Vector4 Dimensions { get; }
+
+    /// <summary>A fresh Jitter shape at the given world scale, centred on its own origin.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    protected internal override void OnEnable() => Scene.Physics.Add(this);
+
+    protected internal override void OnDisable() => Scene.Physics.Remove(this);
 }

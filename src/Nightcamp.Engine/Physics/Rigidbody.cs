@@ -1,5 +1,7 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Nightcamp.Engine.Scenes;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Nightcamp.Engine.Physics;
 
@@ -12,15 +14,192 @@ public sealed class Rigidbody : Component
     public bool isKinematic;
     public bool useGravity = true;
 
-    /// <summary>Locks every rotation so the body stays upright.</summary>
+    /// <summary>Locks every rotation so the body stays upright; its transform may still turn it.</summary>
     public bool freezeRotation;
 
+    /// <summary>World velocity: read after each step, and what the next step starts from when written.</summary>
     public Vector3 velocity;
     public Vector3 angularVelocity;
 
+    private Vector3 pendingForce;
+
+    internal JBody? Body { get; set; }
+    internal bool Registered { get; set; }
+
+    // What was last handed to or read from Jitter, so only real changes reach it (and wake the body).
+    private Vector3 syncedVelocity;
+    private Vector3 syncedAngular;
+    private Vector3 syncedPosition;
+    private Quaternion syncedRotation;
+    private int syncedVersion = -1;
+    private bool builtKinematic;
+    private bool builtGravity;
+    private bool builtFreeze;
+    private float builtMass;
+
+    protected internal override void OnEnable() => Scene.Physics.Add(this);
+
+    protected internal override void OnDisable() => Scene.Physics.Remove(this);
+
+    /// <summary>
+    /// Force acts over the next physics step (velocity changes by force / mass × step); Impulse changes the
+    /// velocity at once by impulse / mass; VelocityChange by the given amount whatever the mass.
+    /// A kinematic body ignores all three.
+    /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        _ = force;
-        _ = mode;
+        if (isKinematic || !IsFinite(force))
+            return;
+        switch (mode)
+        {
+            case ForceMode.Force:
+                pendingForce += force;
+                break;
+            case ForceMode.Impulse:
+                velocity += force / SafeMass;
+                break;
+            case ForceMode.VelocityChange:
+                velocity += force;
+                break;
+        }
     }
+
+    private float SafeMass => mass > 1e-6f ? mass : 1e-6f;
+
+    /// <summary>Sets up a fresh Jitter body at the transform's pose.</summary>
+    internal void Attach(JBody body)
+    {
+        Body = body;
+        body.Tag = this;
+        body.Damping = (0f, body.Damping.angular);
+        syncedVersion = -1;
+        syncedPosition = new Vector3(float.NaN);
+        builtMass = -1;
+        builtKinematic = !isKinematic;
+        builtFreeze = !freezeRotation;
+        builtGravity = !useGravity;
+        syncedVelocity = new Vector3(float.NaN);
+        syncedAngular = new Vector3(float.NaN);
+        PushSettings();
+        PushPose();
+    }
+
+    internal void Detach()
+    {
+        Body = null;
+        pendingForce = Vector3.Zero;
+    }
+
+    /// <summary>Shapes changed: keep the mass set here, with inertia from the new shapes.</summary>
+    internal void RefreshMass() => builtMass = -1;
+
+    /// <summary>Before a step: settings, a moved transform, and velocity with this step's force.</summary>
+    internal void PushToBody(float step)
+    {
+        var body = Body!;
+        PushSettings();
+        PushPose();
+        if (isKinematic)
+        {
+            pendingForce = Vector3.Zero;
+            return;
+        }
+        var v = velocity + pendingForce / SafeMass * step;
+        pendingForce = Vector3.Zero;
+        if (!IsFinite(v))
+            v = Vector3.Zero;
+        if (v != syncedVelocity)
+        {
+            body.Velocity = v;
+            if (v != Vector3.Zero)
+                body.SetActivationState(true);
+            syncedVelocity = v;
+        }
+        var w = freezeRotation ? Vector3.Zero : angularVelocity;
+        if (w != syncedAngular)
+        {
+            body.AngularVelocity = w;
+            if (w != Vector3.Zero)
+                body.SetActivationState(true);
+            syncedAngular = w;
+        }
+    }
+
+    /// <summary>After a step: the body's pose into the transform, its velocity into the fields.</summary>
+    internal void PullFromBody()
+    {
+        var body = Body!;
+        if (isKinematic)
+            return;
+        Vector3 p = body.Position;
+        Quaternion q = body.Orientation;
+        var t = transform;
+        if (p != syncedPosition)
+            t.position = p;
+        if (q != syncedRotation)
+            t.rotation = q;
+        if (t.Version != syncedVersion)
+        {
+            syncedPosition = p;
+            syncedRotation = q;
+            syncedVersion = t.Version;
+        }
+        velocity = body.Velocity;
+        angularVelocity = body.AngularVelocity;
+        syncedVelocity = velocity;
+        syncedAngular = angularVelocity;
+    }
+
+    private void PushSettings()
+    {
+        var body = Body!;
+        if (builtKinematic != isKinematic)
+        {
+            builtKinematic = isKinematic;
+            body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (isKinematic)
+                body.Velocity = Vector3.Zero;
+            body.SetActivationState(true);
+            syncedVelocity = new Vector3(float.NaN);
+            builtMass = -1;
+        }
+        if (builtGravity != useGravity)
+        {
+            builtGravity = useGravity;
+            body.AffectedByGravity = useGravity;
+            body.SetActivationState(true);
+        }
+        if (builtFreeze != freezeRotation)
+        {
+            builtFreeze = freezeRotation;
+            body.AllowedMotion = freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+            syncedAngular = new Vector3(float.NaN);
+        }
+        if (builtMass != mass)
+        {
+            builtMass = mass;
+            body.SetMassInertia(SafeMass);
+        }
+    }
+
+    /// <summary>A transform moved by game code (not by the last step) teleports the body and wakes it.</summary>
+    private void PushPose()
+    {
+        var t = transform;
+        if (t.Version == syncedVersion)
+            return;
+        var p = t.position;
+        var q = t.rotation;
+        syncedVersion = t.Version;
+        if (p == syncedPosition && q == syncedRotation)
+            return;
+        var body = Body!;
+        body.Position = p;
+        body.Orientation = q;
+        body.SetActivationState(true);
+        syncedPosition = p;
+        syncedRotation = q;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

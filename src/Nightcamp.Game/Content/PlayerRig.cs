@@ -1,21 +1,35 @@
 using System.Numerics;
+using Nightcamp.Engine.Controls;
+using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 
 namespace Nightcamp.Game.Content;
 
-/// <summary>The player's body and the camera at eye height.</summary>
+/// <summary>The player's body: an upright capsule on the first-person controller, and the camera at eye height.</summary>
 public static class PlayerRig
 {
+    /// <summary>The capsule's centre at the start: its bottom rests on the ground at y = 0.</summary>
     public static readonly Vector3 Spawn = new(0, 1f, 0);
     public const float EyeHeight = 0.7f;
+    public const float Radius = 0.5f;
+    public const float Height = 2f;
+    public const float Mass = 10f;
 
     public static GameObject Build(Scene scene)
     {
         var player = scene.CreateObject("Player", Spawn);
         player.tag = "Player";
+        var body = player.AddComponent<Rigidbody>();
+        body.mass = Mass;
+        body.freezeRotation = true;
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.radius = Radius;
+        capsule.height = Height;
         var eye = player.AddChild("PlayerCamera", new Vector3(0, EyeHeight, 0));
-        eye.AddComponent<Camera>();
+        var camera = eye.AddComponent<Camera>();
+        var controller = player.AddComponent<FirstPersonController>();
+        controller.cam = camera;
         return player;
     }
 }

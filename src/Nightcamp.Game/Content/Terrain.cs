@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 
@@ -8,6 +9,9 @@ namespace Nightcamp.Game.Content;
 public static class Terrain
 {
     public const float GroundSize = 240f;
+
+    /// <summary>The ground collider's depth below y = 0; thick enough that nothing falling at game speeds passes it in one step.</summary>
+    public const float GroundThickness = 0.5f;
     public static readonly Color GroundColor = new(0.33f, 0.45f, 0.25f);
 
     public static GameObject Build(Scene scene)
@@ -18,6 +22,10 @@ public static class Terrain
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.shape = PrimitiveShape.Plane;
         renderer.color = GroundColor;
+        // A thin box under the plane, its top at the plane (sizes are before the object's 240 × 1 × 240 scale).
+        var box = ground.AddComponent<BoxCollider>();
+        box.size = new Vector3(1, GroundThickness, 1);
+        box.center = new Vector3(0, -GroundThickness / 2, 0);
         return ground;
     }
 }

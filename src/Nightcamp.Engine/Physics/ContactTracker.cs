@@ -1,0 +1,210 @@
+using Jitter2.Dynamics;
+using Nightcamp.Engine.Scenes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Nightcamp.Engine.Physics;
+
+/// <summary>
+/// Turns each step's contacts and trigger overlaps into callbacks: enter once, stay every step, exit once.
+/// Pairs are kept sorted by registration ids, so callbacks come in the same order on every run.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private List<ContactPair> current = new();
+    private List<ContactPair> previous = new();
+    private List<ContactPair> gathered = new();
+    private ulong[] sortKeys = new ulong[64];
+    private int[] order = new int[64];
+
+    public int Count => previous.Count;
+
+    public void Clear()
+    {
+        current.Clear();
+        previous.Clear();
+    }
+
+    /// <summary>Gathers the pairs of the step that just ran.</summary>
+    public void Collect(List<Rigidbody> bodies, Dictionary<ulong, Collider> byShapeId, TriggerFilter triggers)
+    {
+        gathered.Clear();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i].Body;
+            if (body != null)
+                CollectContacts(body, byShapeId);
+        }
+
+        var overlaps = triggers.Overlaps;
+        for (var i = 0; i < overlaps.Count; i++)
+        {
+            var (a, b) = overlaps[i];
+            if (a.PhysicsId != 0 && b.PhysicsId != 0)
+                gathered.Add(ContactPair.Make(a, b, trigger: true, default, default));
+        }
+        overlaps.Clear();
+
+        for (var i = 0; i < previous.Count; i++)
+        {
+            var p = previous[i];
+            if (!p.StillRegistered)
+                continue;
+            if (p.Trigger)
+            {
+                // Jitter stops testing a pair once both sides sleep; an overlap that nobody moved out of still holds.
+                if (!IsAwake(p.A) && !IsAwake(p.B))
+                    gathered.Add(p);
+            }
+            else if (p.Missed == 0)
+            {
+                // A resting contact can break for one step as the solver lifts the body out of the ground;
+                // one step of grace keeps that from reading as exit and enter. A real parting exits a step later.
+                p.Missed = 1;
+                gathered.Add(p);
+            }
+        }
+
+        // Sorted by key, a fresh report before its grace copy, so the dedupe below keeps the fresh one.
+        // The keys and indices are sorted, not the pairs, which are large.
+        var n = gathered.Count;
+        if (sortKeys.Length < n)
+        {
+            sortKeys = new ulong[n * 2];
+            order = new int[n * 2];
+        }
+        var keys = sortKeys.AsSpan(0, n);
+        var indices = order.AsSpan(0, n);
+        for (var i = 0; i < n; i++)
+        {
+            var p = gathered[i];
+            keys[i] = ((ulong)p.Key << 1) | (p.Missed > 0 ? 1UL : 0UL);
+            indices[i] = i;
+        }
+        keys.Sort(indices);
+        current.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            var p = gathered[indices[i]];
+            if (current.Count > 0 && current[^1].Key == p.Key)
+                continue;
+            current.Add(p);
+        }
+        gathered.Clear();
+    }
+
+    /// <summary>Calls enter and stay for this step's pairs, then exit for the pairs that ended.</summary>
+    public void Dispatch()
+    {
+        var j = 0;
+        for (var i = 0; i < current.Count; i++)
+        {
+            var pair = current[i];
+            while (j < previous.Count && previous[j].Key < pair.Key)
+                j++;
+            var isNew = j >= previous.Count || previous[j].Key != pair.Key;
+            if (isNew)
+                Send(pair, pair.Trigger ? ContactEvent.TriggerEnter : ContactEvent.CollisionEnter);
+            Send(pair, pair.Trigger ? ContactEvent.TriggerStay : ContactEvent.CollisionStay);
+        }
+
+        j = 0;
+        for (var i = 0; i < previous.Count; i++)
+        {
+            var pair = previous[i];
+            while (j < current.Count && current[j].Key < pair.Key)
+                j++;
+            var ended = j >= current.Count || current[j].Key != pair.Key;
+            if (ended)
+                Send(pair, pair.Trigger ? ContactEvent.TriggerExit : ContactEvent.CollisionExit);
+        }
+
+        (previous, current) = (current, previous);
+        current.Clear();
+    }
+
+    private void CollectContacts(JBody body, Dictionary<ulong, Collider> byShapeId)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            // An arbiter between two of our bodies is listed by both; take it once, from its first body.
+            if (arbiter.Body1 != body && arbiter.Body1.Tag is Rigidbody)
+                continue;
+            ref var data = ref arbiter.Handle.Data;
+            // Bits 0-3: points valid now; 4-7: points the solver used this step (a sliding point may break after it).
+            if ((data.UsageMask & 0xFF) == 0)
+                continue;
+            if (!byShapeId.TryGetValue(data.Key.Key1, out var c1) || !byShapeId.TryGetValue(data.Key.Key2, out var c2))
+                continue;
+            ref var contact = ref FirstContact(ref data);
+            var point = arbiter.Body1.Position + contact.RelativePosition1;
+            gathered.Add(ContactPair.Make(c1, c2, trigger: false, point, contact.Normal));
+        }
+    }
+
+    private static ref ContactData.Contact FirstContact(ref ContactData data)
+    {
+        var used = data.UsageMask | (data.UsageMask >> 4);
+        if ((used & ContactData.MaskContact0) != 0)
+            return ref data.Contact0;
+        if ((used & ContactData.MaskContact1) != 0)
+            return ref data.Contact1;
+        if ((used & ContactData.MaskContact2) != 0)
+            return ref data.Contact2;
+        return ref data.Contact3;
+    }
+
+    private static bool IsAwake(Collider c)
+    {
+        var body = c.Owner?.Body ?? c.StaticBody;
+        return body != null && body.MotionType != MotionType.Static && body.IsActive;
+    }
+
+    private static void Send(in ContactPair pair, ContactEvent kind)
+    {
+        var towardsA = new Collision(pair.B, pair.BodyB, pair.Point, -pair.Normal);
+        var towardsB = new Collision(pair.A, pair.BodyA, pair.Point, pair.Normal);
+        SendTo(pair.A, pair.BodyA, kind, pair.B, towardsA);
+        SendTo(pair.B, pair.BodyB, kind, pair.A, towardsB);
+    }
+
+    /// <summary>To the collider's object and, when the body sits higher up, to the body's object too.</summary>
+    private static void SendTo(Collider self, Rigidbody? body, ContactEvent kind, Collider other, in Collision collision)
+    {
+        var go = self.gameObject;
+        SendToObject(go, kind, other, collision);
+        if (body != null && body.gameObject != go)
+            SendToObject(body.gameObject, kind, other, collision);
+    }
+
+    private static void SendToObject(GameObject go, ContactEvent kind, Collider other, in Collision collision)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy)
+            return;
+        var components = go.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.isActiveAndEnabled)
+                continue;
+            switch (kind)
+            {
+                case ContactEvent.CollisionEnter: b.OnCollisionEnter(collision); break;
+                case ContactEvent.CollisionStay: b.OnCollisionStay(collision); break;
+                case ContactEvent.CollisionExit: b.OnCollisionExit(collision); break;
+                case ContactEvent.TriggerEnter: b.OnTriggerEnter(other); break;
+                case ContactEvent.TriggerStay: b.OnTriggerStay(other); break;
+                case ContactEvent.TriggerExit: b.OnTriggerExit(other); break;
+            }
+        }
+    }
+
+    private enum ContactEvent
+    {
+        CollisionEnter,
+        CollisionStay,
+        CollisionExit,
+        TriggerEnter,
+        TriggerStay,
+        TriggerExit,
+    }
+}

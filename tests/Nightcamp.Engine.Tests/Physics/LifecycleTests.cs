@@ -1,0 +1,155 @@
+using System.Numerics;
+using Nightcamp.Engine.Physics;
+using Nightcamp.Engine.Scenes;
+using static Nightcamp.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Nightcamp.Engine.Tests.Physics;
+
+public class LifecycleTests
+{
+    /// <summary>Spawns a falling ball from FixedUpdate once, as a spawner does mid-frame.</summary>
+    private sealed class Spawner : Behaviour
+    {
+        public Template? template;
+        public GameObject? spawned;
+
+        protected internal override void FixedUpdate()
+        {
+            if (spawned == null)
+                spawned = Scene.Instantiate(template!, new Vector3(0, 2, 0));
+        }
+    }
+
+    [Fact]
+    public void An_object_instantiated_mid_frame_falls_from_the_next_step_and_lands()
+    {
+        var template = new Template("Ball", root =>
+        {
+            root.AddComponent<Rigidbody>();
+            root.AddComponent<SphereCollider>();
+        });
+        Spawner? spawner = null;
+        var world = Load(scene =>
+        {
+            Ground(scene);
+            spawner = scene.CreateObject("Spawner").AddComponent<Spawner>();
+            spawner.template = template;
+        });
+        world.Steps(1);
+        var ball = spawner!.spawned!;
+        Assert.True(world.Scene.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10));
+        Assert.Same(ball, hit.gameObject);
+        // Jitter's gravity acts from the body's second step.
+        world.Steps(1);
+        Assert.True(ball.transform.position.Y < 2, "it falls");
+        world.Steps(100);
+        Assert.Equal(0.5f, ball.transform.position.Y, 1);
+    }
+
+    [Fact]
+    public void Colliders_on_children_move_with_the_body_whichever_component_came_first()
+    {
+        Rigidbody? body = null;
+        var world = Load(scene =>
+        {
+            Ground(scene);
+            var root = scene.CreateObject("Cart", new Vector3(0, 3, 0));
+            var wheel = root.AddChild("Wheel", new Vector3(2, 0, 0));
+            wheel.AddComponent<SphereCollider>();
+            root.AddComponent<BoxCollider>();
+            body = root.AddComponent<Rigidbody>();
+            body.freezeRotation = true;
+        });
+        Assert.True(world.Scene.Physics.Raycast(new Vector3(2, 10, 0), -Vector3.UnitY, out var hit, 20));
+        Assert.Equal("Wheel", hit.gameObject.name);
+        Assert.Same(body, hit.rigidbody);
+        world.Steps(100);
+        // The body came down until its lowest part, the wheel, rests on the ground.
+        Assert.Equal(0.5f, body!.transform.position.Y, 1);
+        Assert.Equal(0.5f, world.Scene.Find("Wheel")!.transform.position.Y, 1);
+    }
+
+    [Fact]
+    public void Teleporting_a_body_moves_it_and_wakes_it()
+    {
+        Rigidbody? body = null;
+        var world = Load(scene =>
+        {
+            Ground(scene);
+            body = Capsule(scene, "Player", new Vector3(0, 1, 0));
+        });
+        world.Steps(200);
+        Assert.False(body!.Body!.IsActive);
+        body.transform.position = new Vector3(5, 4, 5);
+        world.Steps(1);
+        Assert.True(body.transform.position.Y < 4);
+        Assert.Equal(5f, body.transform.position.X, 3);
+        world.Steps(100);
+        Assert.Equal(1f, body.transform.position.Y, 1);
+    }
+
+    [Fact]
+    public void A_body_deactivated_in_flight_keeps_its_place_and_speed_and_flies_on_when_active_again()
+    {
+        Rigidbody? body = null;
+        var world = Load(scene => body = Ball(scene, "Ball", new Vector3(0, 5, 0), gravity: false));
+        body!.velocity = new Vector3(2, 0, 0);
+        world.Steps(10);
+        body.gameObject.SetActive(false);
+        Assert.False(world.Scene.Physics.Raycast(new Vector3(0.4f, 10, 0), -Vector3.UnitY, out _, 10));
+        world.Steps(10);
+        Assert.Equal(0.4f, body.transform.position.X, 3);
+        body.gameObject.SetActive(true);
+        world.Steps(10);
+        Assert.Equal(new Vector3(0.8f, 5, 0), body.transform.position, new Vec3Tolerance(1e-3f));
+        Assert.True(world.Scene.Physics.Raycast(new Vector3(0.8f, 10, 0), -Vector3.UnitY, out var hit, 10));
+        Assert.Same(body, hit.rigidbody);
+    }
+
+    [Fact]
+    public void Reloading_the_scene_releases_its_physics()
+    {
+        var world = new World(new WorldServices());
+        world.Scenes.Add("Yard", scene =>
+        {
+            Ground(scene);
+            Ball(scene, "Ball", new Vector3(0, 1, 0));
+        });
+        world.LoadScene("Yard");
+        var first = world.Scene;
+        world.Steps(10);
+        world.LoadScene("Yard");
+        world.Steps(10);
+        Assert.NotSame(first, world.Scene);
+        Assert.False(first.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 10));
+        Assert.True(world.Scene.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10));
+        Assert.Equal("Ball", hit.gameObject.name);
+    }
+
+    [Fact]
+    public void Steady_steps_allocate_nothing()
+    {
+        var world = Load(scene =>
+        {
+            Ground(scene);
+            Box(scene, "Area", Vector3.Zero, new Vector3(6, 6, 6), trigger: true).AddComponent<ContactLog>().enabled = false;
+            for (var i = 0; i < 10; i++)
+                Capsule(scene, "Walker" + i, new Vector3(i * 1.5f - 7, 1, 0)).gameObject.AddComponent<PushEveryStep>();
+        });
+        world.Steps(50);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Steps(50);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class PushEveryStep : Behaviour
+    {
+        protected internal override void FixedUpdate()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            body.AddForce(new Vector3(0, 0, 1), ForceMode.VelocityChange);
+            body.AddForce(new Vector3(0, -9.8f * body.mass, 0));
+            Scene.Physics.Raycast(transform.position, Vector3.UnitZ, out _, 10);
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Nightcamp.Engine.Controls;
+using Nightcamp.Engine.Physics;
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Services;
+using Nightcamp.Game.Content;
+
+namespace Nightcamp.Game.Tests.Content;
+
+public class PlayerRigTests
+{
+    private const float Frame = 1 / 60f;
+
+    private static World GameMapWorld()
+    {
+        var world = GameScenes.CreateWorld(new WorldServices { Random = new SeededRandom(3) });
+        world.LoadScene(GameMap.Name);
+        return world;
+    }
+
+    [Fact]
+    public void The_player_stands_on_the_ground_walks_and_jumps()
+    {
+        var world = GameMapWorld();
+        var player = world.Scene.FindWithTag("Player")!;
+        var fps = player.GetComponent<FirstPersonController>()!;
+        Assert.NotNull(player.GetComponentInChildren<Camera>());
+        Assert.Same(player.GetComponentInChildren<Camera>(), fps.cam);
+
+        world.Run(2, Frame);
+        Assert.True(fps.Grounded);
+        Assert.Equal(PlayerRig.Spawn.Y, player.transform.position.Y, 1);
+
+        fps.RunAxis = new Vector2(0, 1);
+        world.Run(1, Frame);
+        fps.RunAxis = Vector2.Zero;
+        Assert.True(player.transform.position.Z > 5, $"walked to {player.transform.position}");
+
+        fps.JumpAxis = true;
+        world.Tick(Frame);
+        fps.JumpAxis = false;
+        world.Run(0.3f, Frame);
+        Assert.True(player.transform.position.Y > PlayerRig.Spawn.Y + 0.5f);
+        world.Run(2, Frame);
+        Assert.Equal(PlayerRig.Spawn.Y, player.transform.position.Y, 1);
+    }
+
+    [Fact]
+    public void The_ground_is_hit_at_its_top_and_the_view_ray_passes_the_players_own_body()
+    {
+        var world = GameMapWorld();
+        world.Tick(Frame);
+        Assert.True(world.Scene.Physics.Raycast(new Vector3(100, 10, -100), Vector3.UnitY * -1, out var hit, 20));
+        Assert.Equal("DontPassGround", hit.collider.tag);
+        Assert.Equal(0f, hit.point.Y, 3);
+
+        var eye = world.Scene.FindWithTag("Player")!.GetComponentInChildren<Camera>()!;
+        if (world.Scene.Physics.Raycast(eye.ViewPoint, eye.Forward, out var seen, 500))
+            Assert.NotEqual("Player", seen.collider.tag);
+    }
+}
