@@ -30,7 +30,7 @@ public static class Arsenal
         var controls = TouchControls.Build(hud, switcher);
         Crosshair(hud);
 
-        var controller = player.GetComponent<FirstPersonController>() ?? player.AddComponent<FirstPersonController>();
+        var controller = player.GetComponent<FirstPersonController>()!;
         // The look field hands over pixels of drag: a fifth of a degree each turns a screen's width into about 250 degrees.
         controller.mouseLook.XSensitivity = LookDegreesPerPixel;
         controller.mouseLook.YSensitivity = LookDegreesPerPixel;

@@ -15,9 +15,6 @@ public sealed class Jump : Behaviour
 
     private readonly WaitForSeconds lockTime = new(1f);
 
-    /// <summary>Whether a jump is allowed now.</summary>
-    public bool CanJump => enablejump;
-
     /// <summary>The button's click handler; presses while locked are dropped, not queued.</summary>
     public void Jumping()
     {
