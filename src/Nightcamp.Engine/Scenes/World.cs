@@ -37,6 +37,21 @@ public sealed class World
 
     internal BehaviourHookCache HookCache { get; } = new();
 
+    private readonly Dictionary<Type, object> shared = new();
+
+    /// <summary>
+    /// One object of type T for the life of the world, made on first use and kept across scene loads: things the
+    /// game generates once (synthesised sounds) and the platform may cache by identity.
+    /// </summary>
+    public T Shared<T>(Func<T> create) where T : class
+    {
+        if (shared.TryGetValue(typeof(T), out var found))
+            return (T)found;
+        var made = create();
+        shared[typeof(T)] = made;
+        return made;
+    }
+
     /// <summary>Loads a scene at the end of the current frame, or at once between frames.</summary>
     public void LoadScene(string name)
     {

@@ -1,13 +1,162 @@
+using System.Numerics;
+using Nightcamp.Engine.Physics;
+using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Defences;
 
 namespace Nightcamp.Game.Content;
 
-/// <summary>The camp: wall ring, turrets, the base camp marker and the alert label.</summary>
+/// <summary>
+/// The camp round the player's spawn: a ring of palisade pieces with two gates, four turrets inside it, the base camp
+/// at the centre and the alert label where structure warnings appear. Walls and turrets hide themselves until bought.
+/// </summary>
 public static class Camp
 {
+    public const string BaseCampTag = "Base_Camp";
+
+    // Wall ring: every piece is a hit-point key of its own, so names must stay unique and never change.
+    public const int WallPieces = 24;
+    public const float WallRadius = 16f;
+    public const float WallHeight = 3f;
+    public const float WallThickness = 0.8f;
+    public const int WallStartLive = 60;
+    public const int GateStartLive = 80;
+
+    /// <summary>Gate pieces (crossable) and the side their crossing point lies on: out of the camp or into it.</summary>
+    private static readonly (int piece, bool leadsOut)[] Gates = [(0, true), (1, false), (12, true), (13, false)];
+    private const float CrossingOffset = 2.5f;
+
+    /// <summary>Turrets: name (their hit-point key), place inside the ring, full hit points.</summary>
+    private static readonly (string name, float x, float z, int startlive)[] Turrets =
+    [
+        ("Turret_NE", 8f, 8f, 50),
+        ("Turret_SE", 8f, -8f, 50),
+        ("Turret_SW", -8f, -8f, 50),
+        ("Turret_NW", -8f, 8f, 50),
+    ];
+
+    private static readonly Color Timber = new(0.45f, 0.31f, 0.18f);
+    private static readonly Color GateTimber = new(0.60f, 0.44f, 0.26f);
+    private static readonly Color Iron = new(0.30f, 0.32f, 0.35f);
+    private static readonly Color DarkIron = new(0.18f, 0.19f, 0.21f);
+    private static readonly Color Canvas = new(0.72f, 0.66f, 0.50f);
+    private static readonly Color Ember = new(1f, 0.55f, 0.15f);
+
     public static void Build(Scene scene, GameObject hud)
     {
-        _ = scene;
-        _ = hud;
+        var alert = BuildAlert(hud);
+        BuildWalls(scene, alert);
+        BuildTurrets(scene, alert);
+        BuildBaseCamp(scene);
+    }
+
+    private static Text BuildAlert(GameObject hud)
+    {
+        var label = hud.AddChild("AlertLabel");
+        label.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(900, 48));
+        var text = label.AddComponent<Text>();
+        text.text = "";
+        text.color = StructureHealth.ClearedColor;
+        text.fontSize = 32;
+        return text;
+    }
+
+    private static void BuildWalls(Scene scene, Text alert)
+    {
+        var ring = scene.CreateObject("Walls");
+        var length = MathF.Tau * WallRadius / WallPieces + 0.35f;
+        for (var i = 0; i < WallPieces; i++)
+        {
+            var angle = MathF.Tau * i / WallPieces;
+            var outward = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
+            var piece = scene.CreateObject($"Wall_{i + 1:00}", outward * WallRadius + new Vector3(0, WallHeight / 2, 0), ring.transform);
+            piece.tag = LiveWalls.Tag;
+            piece.transform.rotation = Transform.LookRotation(outward, Vector3.UnitY);
+
+            var gate = Array.FindIndex(Gates, g => g.piece == i);
+            var isGate = gate >= 0;
+            if (isGate)
+            {
+                // The crossing point is the piece's first child.
+                var side = Gates[gate].leadsOut ? CrossingOffset : -CrossingOffset;
+                piece.AddChild("CrossPoint", new Vector3(0, 1f - WallHeight / 2, side));
+            }
+
+            var collider = piece.AddComponent<BoxCollider>();
+            collider.size = new Vector3(length, WallHeight, WallThickness);
+            var health = piece.AddComponent<LiveWalls>();
+            health.alert = alert;
+            health.startlive = isGate ? GateStartLive : WallStartLive;
+            health.istorreta = isGate;
+
+            Block(piece, "Palisade", Vector3.Zero, new Vector3(length, WallHeight, WallThickness), isGate ? GateTimber : Timber);
+            Block(piece, "Rail", new Vector3(0, WallHeight / 2 - 0.35f, -WallThickness / 2 - 0.06f), new Vector3(length, 0.18f, 0.12f), DarkIron);
+            if (isGate)
+                Block(piece, "GatePost", new Vector3(length / 2 - 0.2f, 0.4f, 0), new Vector3(0.45f, WallHeight + 0.8f, WallThickness + 0.2f), Timber);
+        }
+    }
+
+    private static void BuildTurrets(Scene scene, Text alert)
+    {
+        var group = scene.CreateObject("Turrets");
+        foreach (var (name, x, z, startlive) in Turrets)
+        {
+            var turret = scene.CreateObject(name, new Vector3(x, 0.8f, z), group.transform);
+            turret.tag = LiveTurret.Tag;
+            var collider = turret.AddComponent<BoxCollider>();
+            collider.size = new Vector3(1.6f, 1.6f, 1.6f);
+            var health = turret.AddComponent<LiveTurret>();
+            health.alert = alert;
+            health.startlive = startlive;
+
+            Block(turret, "Base", Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), Iron);
+            // The head turns to aim; the barrel points along its forward axis.
+            var head = turret.AddChild("Head", new Vector3(0, 1.15f, 0));
+            Block(head, "Housing", Vector3.Zero, new Vector3(1.0f, 0.7f, 1.1f), DarkIron);
+            var barrel = head.AddChild("Barrel", new Vector3(0, 0.05f, 0.5f));
+            var tube = barrel.AddChild("Tube", new Vector3(0, 0, 0.55f));
+            tube.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+            tube.transform.localScale = new Vector3(0.22f, 1.1f, 0.22f);
+            var look = tube.AddComponent<MeshRenderer>();
+            look.shape = PrimitiveShape.Cylinder;
+            look.color = DarkIron;
+        }
+    }
+
+    private static void BuildBaseCamp(Scene scene)
+    {
+        var camp = scene.CreateObject("BaseCamp", Vector3.Zero);
+        camp.tag = BaseCampTag;
+
+        // A ridge tent behind the spawn, a fire ahead of it and a few crates, all clear of the centre.
+        var tent = camp.AddChild("Tent", new Vector3(-5f, 0, -5.5f));
+        var leftPanel = Block(tent, "TentLeft", new Vector3(-0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas);
+        leftPanel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f);
+        var rightPanel = Block(tent, "TentRight", new Vector3(0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas);
+        rightPanel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
+
+        var fire = camp.AddChild("Campfire", new Vector3(3f, 0, 7f));
+        Block(fire, "LogA", new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.18f, 0.18f), Timber);
+        Block(fire, "LogB", new Vector3(0, 0.1f, 0), new Vector3(0.18f, 0.18f, 1.2f), Timber);
+        var flame = fire.AddChild("Flame", new Vector3(0, 0.45f, 0));
+        flame.transform.localScale = new Vector3(0.5f, 0.7f, 0.5f);
+        var glow = flame.AddComponent<MeshRenderer>();
+        glow.shape = PrimitiveShape.Sphere;
+        glow.color = Ember;
+        glow.lit = false;
+
+        Block(camp, "CrateA", new Vector3(-5f, 0.45f, 3.5f), new Vector3(0.9f, 0.9f, 0.9f), GateTimber);
+        Block(camp, "CrateB", new Vector3(-4.1f, 0.35f, 3.9f), new Vector3(0.7f, 0.7f, 0.7f), Timber);
+    }
+
+    private static GameObject Block(GameObject parent, string name, Vector3 at, Vector3 size, Color color)
+    {
+        var part = parent.AddChild(name, at);
+        part.transform.localScale = size;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.shape = PrimitiveShape.Cube;
+        renderer.color = color;
+        return part;
     }
 }

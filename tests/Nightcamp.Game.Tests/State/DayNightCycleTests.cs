@@ -92,6 +92,8 @@ public class DayNightCycleTests
         var prefs = new MemoryPrefs();
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs });
         world.LoadScene("GameMap");
+        // Nobody defends the player here: without enemies the night runs its full length instead of ending in a reload.
+        world.Scene.All<Nightcamp.Game.Enemies.EnemySpawn>().Single().enabled = false;
         world.Run(301, Frame);
         Assert.Equal(1, prefs.GetInt(PrefKeys.Difficulty));
         world.LoadScene("GameMap");

@@ -1,0 +1,70 @@
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+
+namespace Nightcamp.Game.Defences;
+
+/// <summary>
+/// Hit points of one wall piece or turret, kept in the save under the object's own name. A hit lowers them in the
+/// store, warns on the alert label while the structure is nearly gone, and at 0 or below hides it and marks its kind
+/// as fallen, which the building shop offers to repair.
+/// </summary>
+public abstract class StructureHealth : Behaviour
+{
+    public static readonly Color WarningColor = new(1, 0, 0, 1);
+    public static readonly Color ClearedColor = new(0, 0, 0, 1);
+
+    public int live;
+    public Text? alert;
+    public string livesaveid = "none";
+    public int startlive;
+
+    /// <summary>The text shown while the structure is nearly gone.</summary>
+    protected abstract string Warning { get; }
+
+    /// <summary>The building state key of this kind of structure.</summary>
+    protected abstract string StateKey { get; }
+
+    /// <summary>Top of the warning band for a boss hit (the band always starts at 1).</summary>
+    protected abstract int BossBandTop { get; }
+
+    protected override void Start()
+    {
+        livesaveid = gameObject.name;
+        live = Scene.Prefs.GetInt(livesaveid);
+        if (live <= 0)
+            gameObject.SetActive(false);
+    }
+
+    /// <summary>An ordinary enemy's hit: one point.</summary>
+    public void restarlivewalls() => Hit(1, 10);
+
+    /// <summary>A boss's hit: two points.</summary>
+    public void restarlivewallsboss() => Hit(2, BossBandTop);
+
+    /// <summary>Reads the hit points from the store again.</summary>
+    public void updatelive() => live = Scene.Prefs.GetInt(livesaveid);
+
+    private void Hit(int amount, int bandTop)
+    {
+        var prefs = Scene.Prefs;
+        livesaveid = gameObject.name;
+        prefs.SetInt(livesaveid, prefs.GetInt(livesaveid) - amount);
+        live = prefs.GetInt(livesaveid);
+        if (live >= 1 && live <= bandTop && alert != null)
+        {
+            alert.text = Warning;
+            alert.color = WarningColor;
+        }
+        if (live <= 0)
+        {
+            if (alert != null)
+            {
+                alert.text = "";
+                alert.color = ClearedColor;
+            }
+            prefs.SetInt(StateKey, 2);
+            gameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using Nightcamp.Engine.Timing;
+
+namespace Nightcamp.Game.Enemies;
+
+/// <summary>Reuses a wait object while the wanted length stays the same, so repeating routines make no garbage.</summary>
+internal static class CachedWait
+{
+    public static WaitForSeconds For(ref WaitForSeconds? cache, float seconds)
+    {
+        if (cache == null || cache.seconds != seconds)
+            cache = new WaitForSeconds(seconds);
+        return cache;
+    }
+}

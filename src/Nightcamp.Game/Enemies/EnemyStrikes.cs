@@ -1,0 +1,101 @@
+using System.Collections;
+using System.Numerics;
+using Nightcamp.Engine.Animation;
+using Nightcamp.Engine.Physics;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Timing;
+using Nightcamp.Game.Defences;
+using Nightcamp.Game.Player;
+
+namespace Nightcamp.Game.Enemies;
+
+/// <summary>
+/// An enemy's blows, shared by the ordinary and the boss kind: it strikes the player when nearer than
+/// <see cref="attackdist"/>, and a wall piece or turret while touching one. Every strike plays "Z_Attack", stops the
+/// enemy and starts one cooldown shared by all targets, so at most one strike of any kind lands per cooldown.
+/// </summary>
+public abstract class EnemyStrikes : Behaviour
+{
+    public const string AttackState = "Z_Attack";
+
+    public GameObject? player;
+    public float delayAttack = 1.5f;
+    private bool attack = true;
+    public Animator? anim;
+    public float attackdist;
+    public float walkdist;
+
+    private PlayerHealth? playerHealth;
+    private AI? ai;
+    private Rigidbody? body;
+    private WaitForSeconds? cooldown;
+
+    /// <summary>Hit points a strike takes from the player.</summary>
+    public abstract int PlayerDamage { get; }
+
+    /// <summary>Whether a strike is allowed now (no cooldown running).</summary>
+    public bool CanStrike => attack;
+
+    /// <summary>The structure hit: one point for an ordinary enemy, two for a boss.</summary>
+    protected abstract void HitStructure(StructureHealth structure);
+
+    protected override void Start()
+    {
+        player = Scene.FindWithTag("Player");
+        playerHealth = player?.GetComponent<PlayerHealth>();
+        ai = GetComponent<AI>();
+        body = GetComponent<Rigidbody>();
+    }
+
+    protected override void Update()
+    {
+        if (player == null)
+            return;
+        var d = Vector3.Distance(player.transform.position, transform.position);
+        if (d < attackdist && attack)
+        {
+            anim?.Play(AttackState);
+            if (playerHealth != null)
+                playerHealth.playerhealth -= PlayerDamage;
+            Recoil();
+        }
+        if (d > walkdist && ai != null)
+            ai.mover = true;
+    }
+
+    protected override void OnCollisionStay(Collision collision)
+    {
+        var other = collision.gameObject;
+        if (other.CompareTag(LiveWalls.Tag) && attack)
+        {
+            anim?.Play(AttackState);
+            if (other.GetComponent<LiveWalls>() is { } wall)
+                HitStructure(wall);
+            Recoil();
+        }
+        if (other.CompareTag(LiveTurret.Tag) && attack)
+        {
+            anim?.Play(AttackState);
+            if (other.GetComponent<LiveTurret>() is { } turret)
+                HitStructure(turret);
+            Recoil();
+        }
+    }
+
+    /// <summary>After a blow the enemy stands still and waits out the cooldown.</summary>
+    private void Recoil()
+    {
+        if (ai != null)
+            ai.mover = false;
+        if (body != null)
+            body.velocity = Vector3.Zero;
+        StartCoroutine(Waitattack());
+    }
+
+    private IEnumerator Waitattack()
+    {
+        attack = false;
+        yield return CachedWait.For(ref cooldown, delayAttack);
+        attack = true;
+    }
+}

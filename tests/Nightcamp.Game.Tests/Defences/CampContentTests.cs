@@ -1,0 +1,117 @@
+using System.Numerics;
+using Nightcamp.Engine.Physics;
+using Nightcamp.Engine.Saving;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Defences;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.Tests.Defences;
+
+public class CampContentTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static World Load(MemoryPrefs prefs)
+    {
+        var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs });
+        world.LoadScene("GameMap");
+        world.Tick(Frame);
+        return world;
+    }
+
+    [Fact]
+    public void The_camp_has_a_ring_of_uniquely_named_walls_turrets_inside_and_the_base_camp_at_the_centre()
+    {
+        var world = Load(new MemoryPrefs());
+        var scene = world.Scene;
+        var walls = scene.TaggedObjects("Wall_LV1").ToList();
+        var turrets = scene.TaggedObjects("Canon").ToList();
+
+        Assert.True(walls.Count >= 16, $"{walls.Count} wall pieces");
+        Assert.InRange(turrets.Count, 3, 4);
+        var keys = walls.Concat(turrets).Select(o => o.name).ToList();
+        Assert.Equal(keys.Count, keys.Distinct(StringComparer.Ordinal).Count());
+        Assert.DoesNotContain(keys, k => k is "Walls_State" or "Turrets_State" or "Money" or "Difficulty" or "none");
+
+        foreach (var wall in walls)
+        {
+            var live = wall.GetComponent<LiveWalls>()!;
+            Assert.True(live.startlive > 0);
+            Assert.NotNull(live.alert);
+            Assert.NotNull(wall.GetComponent<BoxCollider>());
+            var r = new Vector2(wall.transform.position.X, wall.transform.position.Z).Length();
+            Assert.InRange(r, 14, 18);
+            if (live.istorreta)
+                Assert.True(wall.transform.childCount > 0 && wall.transform.GetChild(0).gameObject.GetComponent<Engine.Rendering.MeshRenderer>() == null,
+                    "a crossable piece's first child is its crossing point");
+        }
+        var gates = walls.Where(w => w.GetComponent<LiveWalls>()!.istorreta).ToList();
+        Assert.NotEmpty(gates);
+        // Some gates lead out of the ring and some back in.
+        var sides = gates.Select(g => new Vector2(g.transform.GetChild(0).position.X, g.transform.GetChild(0).position.Z).Length() > 16).Distinct().Count();
+        Assert.Equal(2, sides);
+
+        foreach (var turret in turrets)
+        {
+            var live = turret.GetComponent<LiveTurret>()!;
+            Assert.True(live.startlive > 0);
+            Assert.NotNull(live.alert);
+            Assert.True(new Vector2(turret.transform.position.X, turret.transform.position.Z).Length() < 14);
+        }
+
+        var camp = Assert.Single(scene.TaggedObjects("Base_Camp"));
+        Assert.True(new Vector2(camp.transform.position.X, camp.transform.position.Z).Length() < 0.01f);
+    }
+
+    [Fact]
+    public void On_a_fresh_save_walls_and_turrets_are_hidden_until_bought()
+    {
+        var world = Load(new MemoryPrefs());
+        Assert.Empty(world.Scene.FindGameObjectsWithTag("Wall_LV1"));
+        Assert.Empty(world.Scene.FindGameObjectsWithTag("Canon"));
+        Assert.NotEmpty(world.Scene.TaggedObjects("Wall_LV1"));
+    }
+
+    [Fact]
+    public void After_a_fall_a_reload_keeps_the_fallen_piece_hidden_and_the_others_at_their_saved_points()
+    {
+        var prefs = new MemoryPrefs();
+        var first = Load(prefs);
+        var names = first.Scene.TaggedObjects("Wall_LV1").Select(w => w.name).ToList();
+        foreach (var name in names)
+            prefs.SetInt(name, 30);
+        prefs.SetInt(names[0], 1);
+        prefs.SetInt(PrefKeys.WallsState, 1);
+
+        var world = Load(prefs);
+        var fallen = world.Scene.FindGameObjectsWithTag("Wall_LV1").Single(w => w.name == names[0]);
+        fallen.GetComponent<LiveWalls>()!.restarlivewallsboss();
+        Assert.Equal(2, prefs.GetInt(PrefKeys.WallsState));
+        var alert = fallen.GetComponent<LiveWalls>()!.alert!;
+        Assert.Same(world.Scene.All<Text>().Single(t => t.gameObject.name == "AlertLabel"), alert);
+
+        world.LoadScene("GameMap");
+        world.Tick(Frame);
+        var standing = world.Scene.FindGameObjectsWithTag("Wall_LV1");
+        Assert.DoesNotContain(standing, w => w.name == names[0]);
+        Assert.Equal(names.Count - 1, standing.Length);
+        Assert.All(standing, w => Assert.Equal(30, w.GetComponent<LiveWalls>()!.live));
+    }
+
+    [Fact]
+    public void The_alert_label_starts_empty_and_the_damage_overlay_covers_the_screen_in_clear_red()
+    {
+        var world = Load(new MemoryPrefs());
+        var alert = world.Scene.All<Text>().Single(t => t.gameObject.name == "AlertLabel");
+        Assert.Equal("", alert.text);
+
+        var player = world.Scene.FindWithTag("Player")!;
+        var overlay = player.GetComponent<Nightcamp.Game.Player.PlayerHealth>()!.live!;
+        Assert.Equal(0f, overlay.color.a);
+        Assert.True(overlay.color.r > 0.5f && overlay.color.g < 0.1f && overlay.color.b < 0.1f);
+        var (min, max) = overlay.GetComponent<ScreenRect>()!.ScreenBounds(1280, 720);
+        Assert.Equal(Vector2.Zero, min);
+        Assert.Equal(new Vector2(1280, 720), max);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Content;
+using Nightcamp.Game.Enemies;
+using Nightcamp.Game.Player;
+
+namespace Nightcamp.Game.Tests.Enemies;
+
+public class ZombieFigureTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static (World world, GameObject enemy, RecordingAudio audio, ZombieSounds sounds, PlayerHealth player) Make(float playerDistance)
+    {
+        var audio = new RecordingAudio();
+        var world = new World(new WorldServices { Audio = audio });
+        audio.World = world;
+        GameObject? enemy = null;
+        PlayerHealth? player = null;
+        var sounds = ZombieSounds.Create();
+        world.LoadScene("Fixture", scene =>
+        {
+            var p = scene.CreateObject("Player", new Vector3(0, 1, playerDistance));
+            p.tag = "Player";
+            player = p.AddComponent<PlayerHealth>();
+            player.enabled = false;
+            enemy = scene.Instantiate(Zombies.Template(EnemyTable.Walkers[0], sounds, MoneyDrop.Template()), new Vector3(0, 1, 0));
+            // No ground here: hold the body where it is.
+            enemy.GetComponent<Engine.Physics.Rigidbody>()!.isKinematic = true;
+        });
+        return (world, enemy!, audio, sounds, player!);
+    }
+
+    [Fact]
+    public void Every_swing_snarls_once()
+    {
+        var (world, _, audio, sounds, player) = Make(1.2f);
+        world.Run(5f, Frame);
+        var swings = (100 - player.playerhealth) / 20;
+        Assert.InRange(swings, 3, 4);
+        Assert.Equal(swings, audio.Sounds.Count(s => s.clip == sounds.attack));
+
+    }
+
+    [Fact]
+    public void The_fall_ends_with_the_figure_on_its_back_away_from_the_player()
+    {
+        var (world, enemy, _, _, _) = Make(20f);
+        world.Run(0.5f, Frame);
+        var figure = enemy.transform.Find("Figure")!;
+        Assert.True(figure.up.Y > 0.99f, "stands while alive");
+        enemy.GetComponent<EnemyHealth>()!.health = 0;
+        world.Run(2f, Frame);
+        Assert.True(figure.up.Y < 0.1f, $"lies flat: up {figure.up}");
+        Assert.True(figure.up.Z < -0.9f, "head away from the player it faced");
+    }
+}

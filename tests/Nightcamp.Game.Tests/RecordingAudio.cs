@@ -1,0 +1,21 @@
+using Nightcamp.Engine.Audio;
+using Nightcamp.Engine.Scenes;
+
+namespace Nightcamp.Game.Tests;
+
+/// <summary>Records every sound a world plays, with the game time it started at.</summary>
+public sealed class RecordingAudio : IAudioOutput
+{
+    private readonly List<Played> played = new();
+
+    public World? World { get; set; }
+
+    public IReadOnlyList<Played> Sounds => played;
+
+    public void Play(AudioSource source, AudioClip clip, float volume) =>
+        played.Add(new Played(source, clip, volume, World?.Time.timeAsDouble ?? double.NaN));
+
+    public List<Played> From(AudioSource source) => played.Where(p => p.source == source).ToList();
+
+    public readonly record struct Played(AudioSource source, AudioClip clip, float volume, double time);
+}
