@@ -58,20 +58,20 @@ public static class Arsenal
 
     private static GameObject BuildGun(GameObject holder, int number)
     {
-        var spec = GunTable.Guns[number];
-        var gun = holder.AddChild(spec.Name);
-        var muzzle = ViewModel.Build(gun, spec);
+        var kind = GunTable.Guns[number];
+        var gun = holder.AddChild(kind.Name);
+        var muzzle = ViewModel.Build(gun, kind);
 
         var line = gun.AddComponent<LineRenderer>();
         line.color = TracerColor;
         line.width = 0.012f;
         var audio = gun.AddComponent<AudioSource>();
-        audio.clip = GunSounds.Make(spec.Name, spec.Sound);
+        audio.clip = GunSounds.Make(kind.Name, kind.Sound);
         audio.spatialBlend = 0f;
 
         var fire = gun.AddComponent<RaycastShootComplete>();
-        fire.weaponlvid = spec.LevelKey;
-        fire.hitForce = spec.HitForce;
+        fire.weaponlvid = kind.LevelKey;
+        fire.hitForce = kind.HitForce;
         fire.gunEnd = muzzle;
         fire.lv0 = GunTable.Row(number, 0);
         fire.lv1 = GunTable.Row(number, 1);

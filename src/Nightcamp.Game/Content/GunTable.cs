@@ -8,7 +8,7 @@ namespace Nightcamp.Game.Content;
 /// </summary>
 public static class GunTable
 {
-    public static readonly IReadOnlyList<GunSpec> Guns =
+    public static readonly IReadOnlyList<GunKind> Guns =
     [
         new("HandGun", "HandGun_Level", HitForce: 80,
             [[10, 0.45f, 40], [13, 0.42f, 42], [16, 0.38f, 45], [20, 0.35f, 48], [24, 0.32f, 50]],
@@ -45,7 +45,7 @@ public static class GunTable
 }
 
 /// <summary>One gun's settings; <see cref="Rows"/> holds the five levels.</summary>
-public sealed record GunSpec(
+public sealed record GunKind(
     string Name,
     string LevelKey,
     float HitForce,

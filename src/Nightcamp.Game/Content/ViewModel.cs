@@ -11,32 +11,32 @@ public static class ViewModel
     private static readonly Color Steel = new(0.35f, 0.36f, 0.38f);
 
     /// <summary>Builds the model under <paramref name="gun"/> and returns the muzzle, at the barrel's far end.</summary>
-    public static Transform Build(GameObject gun, GunSpec spec)
+    public static Transform Build(GameObject gun, GunKind kind)
     {
-        var t = spec.Thickness;
-        Part(gun, "Body", PrimitiveShape.Cube, new Vector3(0, 0, 0), new Vector3(t, t * 1.3f, spec.BodyLength), spec.BodyColor);
-        Part(gun, "Grip", PrimitiveShape.Cube, new Vector3(0, -t * 1.2f, -spec.BodyLength * 0.3f), new Vector3(t * 0.8f, t * 1.8f, t), Grip);
+        var t = kind.Thickness;
+        Part(gun, "Body", PrimitiveShape.Cube, new Vector3(0, 0, 0), new Vector3(t, t * 1.3f, kind.BodyLength), kind.BodyColor);
+        Part(gun, "Grip", PrimitiveShape.Cube, new Vector3(0, -t * 1.2f, -kind.BodyLength * 0.3f), new Vector3(t * 0.8f, t * 1.8f, t), Grip);
 
-        var barrelZ = spec.BodyLength / 2 + spec.BarrelLength / 2;
-        if (spec.Name == "Gatling")
+        var barrelZ = kind.BodyLength / 2 + kind.BarrelLength / 2;
+        if (kind.Name == "Gatling")
         {
             for (var i = 0; i < 3; i++)
             {
                 var angle = i * MathF.Tau / 3;
                 var offset = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * t * 0.3f;
-                Barrel(gun, "Barrel" + i, offset + new Vector3(0, 0, barrelZ), t * 0.25f, spec.BarrelLength);
+                Barrel(gun, "Barrel" + i, offset + new Vector3(0, 0, barrelZ), t * 0.25f, kind.BarrelLength);
             }
         }
         else
         {
-            Barrel(gun, "Barrel", new Vector3(0, t * 0.1f, barrelZ), t * 0.4f, spec.BarrelLength);
+            Barrel(gun, "Barrel", new Vector3(0, t * 0.1f, barrelZ), t * 0.4f, kind.BarrelLength);
         }
-        if (spec.Name == "BarretM107")
-            Barrel(gun, "Scope", new Vector3(0, t * 1.2f, 0), t * 0.5f, spec.BodyLength * 0.5f);
-        if (spec.Name is "ColtM4" or "Ak47" or "BarretM107" or "ShotGun")
-            Part(gun, "Stock", PrimitiveShape.Cube, new Vector3(0, -t * 0.2f, -spec.BodyLength * 0.7f), new Vector3(t * 0.8f, t * 1.4f, spec.BodyLength * 0.4f), spec.BodyColor);
+        if (kind.Name == "BarretM107")
+            Barrel(gun, "Scope", new Vector3(0, t * 1.2f, 0), t * 0.5f, kind.BodyLength * 0.5f);
+        if (kind.Name is "ColtM4" or "Ak47" or "BarretM107" or "ShotGun")
+            Part(gun, "Stock", PrimitiveShape.Cube, new Vector3(0, -t * 0.2f, -kind.BodyLength * 0.7f), new Vector3(t * 0.8f, t * 1.4f, kind.BodyLength * 0.4f), kind.BodyColor);
 
-        var muzzle = gun.AddChild("Muzzle", new Vector3(0, t * 0.1f, spec.BodyLength / 2 + spec.BarrelLength));
+        var muzzle = gun.AddChild("Muzzle", new Vector3(0, t * 0.1f, kind.BodyLength / 2 + kind.BarrelLength));
         return muzzle.transform;
     }
 
