@@ -1,11 +1,20 @@
 namespace Nightcamp.Engine.Rendering;
 
-/// <summary>The shapes the renderer builds once and draws scaled by the object's transform; each spans one unit.</summary>
+/// <summary>The shapes the renderer builds once and draws scaled by the object's transform, centred on the object.</summary>
 public enum PrimitiveShape
 {
+    /// <summary>1 × 1 × 1.</summary>
     Cube,
+
+    /// <summary>1 across.</summary>
     Sphere,
+
+    /// <summary>1 across and 1 tall, along local y.</summary>
     Cylinder,
+
+    /// <summary>1 across and 2 tall along local y, caps included (the capsule collider's defaults).</summary>
     Capsule,
+
+    /// <summary>1 × 1 in x and z, facing up (+y), seen from above only.</summary>
     Plane,
 }

@@ -1,0 +1,66 @@
+using Nightcamp.Desktop.Diagnostics;
+using Nightcamp.Desktop.Launch;
+using Nightcamp.Desktop.Rendering;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Game;
+using Nightcamp.Game.Content;
+using Raylib_cs;
+
+namespace Nightcamp.Desktop;
+
+/// <summary>
+/// Opens the save, then the window, plays, and closes them in reverse order. GPU resources are made after the
+/// window opens and freed before it closes; a problem ends the launch with a message and an exit code.
+/// </summary>
+internal static class GameHost
+{
+    public const string Title = "Nightcamp";
+
+    public static SceneRegistry Scenes() => GameScenes.Create().Add(ProbeScene.Name, ProbeScene.Build);
+
+    public static string[] SceneNames() => [GameMap.Name, ProbeScene.Name];
+
+    public static int Run(LaunchOptions options)
+    {
+        using var stop = new StopSignal();
+        using var prefs = SaveStore.Open(options.DataDir, out var recoveredNotice);
+        if (prefs == null)
+            return ExitCodes.SaveStore;
+
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine("Nightcamp: could not open a window: " + problem);
+            return ExitCodes.NoWindow;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.Msaa)
+            flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Nightcamp: could not open a window. An X11 display with OpenGL 3.3 is needed.");
+            return ExitCodes.NoWindow;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            // Vsync paces a real desktop; the cap keeps a display without vsync (Xvfb) from burning every core.
+            // Measuring runs go uncapped.
+            Raylib.SetTargetFPS(options.Stats ? 0 : Math.Max(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60));
+            using var loop = new GameLoop(options, prefs, recoveredNotice);
+            return loop.Run(stop);
+        }
+        catch (GraphicsException e)
+        {
+            Console.Error.WriteLine("Nightcamp: could not draw: " + e.Message);
+            return ExitCodes.NoWindow;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using Nightcamp.Desktop.Audio;
+using Nightcamp.Desktop.Diagnostics;
+using Nightcamp.Desktop.Input;
+using Nightcamp.Desktop.Launch;
+using Nightcamp.Desktop.Rendering;
+using Nightcamp.Desktop.Services;
+using Nightcamp.Engine.Saving;
+using Nightcamp.Engine.Scenes;
+using Raylib_cs;
+
+namespace Nightcamp.Desktop;
+
+/// <summary>
+/// One frame after another in an open window: fill the world's input, tick the world, draw what it holds.
+/// The last frame (time is up, the window was closed, or the process was asked to stop) is still drawn, and
+/// written to the screenshot file when one was asked for.
+/// </summary>
+internal sealed class GameLoop : IDisposable
+{
+    private readonly LaunchOptions options;
+    private readonly SqlitePrefs prefs;
+    private readonly RaylibAudio audio = new();
+    private readonly ShakeVibration vibration = new();
+    private readonly World world;
+    private readonly SceneRenderer sceneRenderer = new();
+    private readonly UiFont font = new();
+    private readonly UiRenderer ui;
+    private readonly Toast toast;
+    private readonly RaylibInput input = new();
+    private readonly FrameStats stats = new();
+    private string? writeError;
+
+    public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice)
+    {
+        this.options = options;
+        this.prefs = prefs;
+        ui = new UiRenderer(font);
+        toast = new Toast(font);
+        if (recoveredNotice != null)
+            toast.Show(recoveredNotice, 12f);
+        world = new World(new WorldServices { Prefs = prefs, Vibration = vibration, Audio = audio }, GameHost.Scenes());
+        world.LoadScene(options.SceneName);
+    }
+
+    public int Run(StopSignal stop)
+    {
+        Console.WriteLine($"Nightcamp: playing {options.SceneName} ({(audio.Ready ? "sound on" : "no sound device")}, font {font.Source})");
+        var exit = ExitCodes.Ok;
+        stats.Start();
+        var last = false;
+        while (!last)
+        {
+            last = Raylib.WindowShouldClose() || stop.Requested;
+            var frame = Raylib.GetFrameTime();
+            stats.BeginPart();
+            input.Fill(world.Input);
+            stats.EndDesktop();
+
+            stats.BeginPart();
+            world.Tick(frame);
+            stats.EndTick();
+
+            stats.BeginPart();
+            last |= options.QuitAfter is { } limit && world.Time.time >= limit;
+            Draw(frame);
+            if (last)
+            {
+                // The closing frame writes files and messages: it is left out of the per-frame figures.
+                if (options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath))
+                    exit = ExitCodes.Screenshot;
+                Raylib.EndDrawing();
+                break;
+            }
+            Raylib.EndDrawing();
+            stats.EndDesktop();
+            stats.EndFrame();
+        }
+
+        if (options.Stats)
+            Console.WriteLine(stats.Summary() + $" instances={sceneRenderer.DrawnInstances} sound={(audio.Ready ? "on" : "off")} sounds_played={audio.Played}");
+        return exit;
+    }
+
+    public void Dispose()
+    {
+        font.Dispose();
+        sceneRenderer.Dispose();
+        audio.Dispose();
+    }
+
+    /// <summary>Everything up to the buffer swap, which the caller does after an optional screenshot.</summary>
+    private void Draw(float frame)
+    {
+        input.ApplyCursor(world.Input);
+        vibration.Advance(frame);
+        Rumble();
+        ReportWriteError();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var pose = CameraPose.Of(world.Scene);
+        audio.SetListener(pose.Position);
+
+        Raylib.BeginDrawing();
+        sceneRenderer.Draw(world.Scene, pose.Shaken(vibration.CameraOffset), width, height);
+        ui.Draw(world.Scene, width, height, vibration.HudOffset(height));
+        toast.Draw(frame, width, height);
+    }
+
+    /// <summary>Tells the player once each time saving starts failing; the store keeps retrying by itself.</summary>
+    private void ReportWriteError()
+    {
+        var current = prefs.WriteError;
+        if (string.Equals(current, writeError, StringComparison.Ordinal))
+            return;
+        writeError = current;
+        if (current != null)
+        {
+            Console.Error.WriteLine("Nightcamp: " + current);
+            toast.Show(current, 10f);
+        }
+    }
+
+    private void Rumble()
+    {
+        var seconds = vibration.TakeRumble();
+        if (seconds > 0f && Raylib.IsGamepadAvailable(0))
+            Raylib.SetGamepadVibration(0, 0.6f, 0.6f, seconds);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Nightcamp.Engine.Input;
+using Raylib_cs;
+using EngineButton = Nightcamp.Engine.Input.GamepadButton;
+using RaylibButton = Raylib_cs.GamepadButton;
+
+namespace Nightcamp.Desktop.Input;
+
+/// <summary>Fills the world's input from raylib's devices before each tick, with y counted from the bottom of the window.</summary>
+internal sealed class RaylibInput
+{
+    private const int Pad = 0;
+
+    private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly RaylibButton[] ButtonMap =
+    [
+        RaylibButton.RightFaceDown,
+        RaylibButton.RightFaceRight,
+        RaylibButton.RightFaceLeft,
+        RaylibButton.RightFaceUp,
+        RaylibButton.LeftTrigger1,
+        RaylibButton.RightTrigger1,
+        RaylibButton.MiddleRight,
+        RaylibButton.MiddleLeft,
+    ];
+
+    private readonly TouchTracker touches = new();
+    private bool cursorCaptured;
+
+    public void Fill(InputState input)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        input.screenWidth = width;
+        input.screenHeight = height;
+
+        var mouse = Raylib.GetMousePosition();
+        input.pointerPosition = new Vector2(mouse.X, height - mouse.Y);
+        var delta = Raylib.GetMouseDelta();
+        input.pointerDelta = new Vector2(delta.X, -delta.Y);
+        input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.wheel = Raylib.GetMouseWheelMove();
+
+        for (var key = 0; key < (int)Key.Count; key++)
+        {
+            var raylibKey = KeyMap[key];
+            if (raylibKey != KeyboardKey.Null)
+                input.SetKey((Key)key, Raylib.IsKeyDown(raylibKey));
+        }
+
+        touches.Begin();
+        var touchCount = Math.Min(Raylib.GetTouchPointCount(), TouchTracker.MaxTouches);
+        for (var i = 0; i < touchCount; i++)
+        {
+            var p = Raylib.GetTouchPosition(i);
+            touches.Report(Raylib.GetTouchPointId(i), new Vector2(p.X, height - p.Y));
+        }
+        touches.End(input);
+
+        FillGamepad(input.gamepad);
+    }
+
+    /// <summary>Captures or frees the mouse when the game's wish changed during the last tick.</summary>
+    public void ApplyCursor(InputState input)
+    {
+        if (input.cursorCaptured == cursorCaptured)
+            return;
+        cursorCaptured = input.cursorCaptured;
+        if (cursorCaptured)
+            Raylib.DisableCursor();
+        else
+            Raylib.EnableCursor();
+    }
+
+    private static void FillGamepad(GamepadState pad)
+    {
+        pad.connected = Raylib.IsGamepadAvailable(Pad);
+        if (!pad.connected)
+        {
+            pad.leftStick = pad.rightStick = Vector2.Zero;
+            pad.leftTrigger = pad.rightTrigger = 0f;
+            for (var b = 0; b < (int)EngineButton.Count; b++)
+                pad.SetButton((EngineButton)b, false);
+            return;
+        }
+        pad.leftStick = new Vector2(Axis(GamepadAxis.LeftX), -Axis(GamepadAxis.LeftY));
+        pad.rightStick = new Vector2(Axis(GamepadAxis.RightX), -Axis(GamepadAxis.RightY));
+        // Raylib's triggers rest at -1 and read 1 when pulled fully.
+        pad.leftTrigger = Math.Clamp((Axis(GamepadAxis.LeftTrigger) + 1f) / 2f, 0f, 1f);
+        pad.rightTrigger = Math.Clamp((Axis(GamepadAxis.RightTrigger) + 1f) / 2f, 0f, 1f);
+        for (var b = 0; b < (int)EngineButton.Count; b++)
+            pad.SetButton((EngineButton)b, Raylib.IsGamepadButtonDown(Pad, ButtonMap[b]));
+    }
+
+    private static float Axis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Pad, axis);
+
+    /// <summary>The engine's keys carry raylib's names (W, Space, LeftShift...); a key raylib lacks stays unread.</summary>
+    private static KeyboardKey[] BuildKeyMap()
+    {
+        var map = new KeyboardKey[(int)Key.Count];
+        for (var key = 0; key < map.Length; key++)
+            map[key] = Enum.TryParse<KeyboardKey>(((Key)key).ToString(), out var found) ? found : KeyboardKey.Null;
+        return map;
+    }
+}

@@ -1,0 +1,99 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Nightcamp.Desktop.Launch;
+
+/// <summary>Reads the command line; a bad one prints what was wrong and the usage, and ends with <see cref="ExitCodes.Usage"/>.</summary>
+internal static class LaunchCommand
+{
+    public static int Run(string[] args, IReadOnlyCollection<string> sceneNames, Func<LaunchOptions, int> play)
+    {
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Folder that holds the save (default: $XDG_DATA_HOME/nightcamp or ~/.local/share/nightcamp)",
+            HelpName = "DIR",
+        };
+        var width = SizeOption("--width", "Window width in pixels", LaunchOptions.DefaultWidth);
+        var height = SizeOption("--height", "Window height in pixels", LaunchOptions.DefaultHeight);
+        var quitAfter = new Option<float?>("--quit-after")
+        {
+            Description = "Close the game after this many seconds of play",
+            HelpName = "SECONDS",
+        };
+        quitAfter.CustomParser = result =>
+        {
+            var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value > 0 && float.IsFinite(value))
+                return value;
+            result.AddError($"--quit-after takes a positive number of seconds, not '{token}'.");
+            return null;
+        };
+        var screenshot = new Option<string>("--screenshot")
+        {
+            Description = "Write a PNG of the last frame to this path when the game closes",
+            HelpName = "PATH",
+        };
+        screenshot.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<string>();
+            if (value != null && !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                result.AddError("--screenshot must name a .png file.");
+        });
+        var scene = new Option<string>("--scene")
+        {
+            Description = "The scene to play",
+            HelpName = "NAME",
+            DefaultValueFactory = _ => "GameMap",
+        };
+        scene.AcceptOnlyFromAmong([.. sceneNames]);
+        var stats = new Option<bool>("--stats") { Description = "Run without a frame cap and print the frame rate and per-frame allocations on exit" };
+        var noMsaa = new Option<bool>("--no-msaa") { Description = "Turn off multisample anti-aliasing" };
+
+        var root = new RootCommand("Nightcamp: hold the camp through the night.")
+        {
+            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa,
+        };
+        root.SetAction(parsed => play(new LaunchOptions
+        {
+            DataDir = parsed.GetValue(dataDir),
+            Width = parsed.GetValue(width),
+            Height = parsed.GetValue(height),
+            QuitAfter = parsed.GetValue(quitAfter),
+            ScreenshotPath = parsed.GetValue(screenshot),
+            SceneName = parsed.GetValue(scene) ?? "GameMap",
+            Stats = parsed.GetValue(stats),
+            Msaa = !parsed.GetValue(noMsaa),
+        }));
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var error in result.Errors)
+                Console.Error.WriteLine(error.Message);
+            Console.Error.WriteLine();
+            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = Console.Error });
+            return ExitCodes.Usage;
+        }
+        return result.Invoke();
+    }
+
+    private static Option<int> SizeOption(string name, string description, int fallback)
+    {
+        var option = new Option<int>(name)
+        {
+            Description = description,
+            HelpName = "PIXELS",
+            DefaultValueFactory = _ => fallback,
+        };
+        option.CustomParser = result =>
+        {
+            var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (int.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= 160 && value <= 8192)
+                return value;
+            result.AddError($"{name} takes a whole number of pixels from 160 to 8192, not '{token}'.");
+            return fallback;
+        };
+        return option;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Nightcamp.Desktop.Launch;
+
+/// <summary>What the player (or a test) asked for on the command line.</summary>
+internal sealed record LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Seconds of play after which the game closes by itself; null plays until the window is closed.</summary>
+    public float? QuitAfter { get; init; }
+
+    /// <summary>A PNG of the last frame is written here when the game closes.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string SceneName { get; init; } = "GameMap";
+
+    /// <summary>Prints frame rate and per-frame allocations when the game closes.</summary>
+    public bool Stats { get; init; }
+
+    public bool Msaa { get; init; } = true;
+}

@@ -1,0 +1,33 @@
+using Nightcamp.Engine.Saving;
+
+namespace Nightcamp.Desktop.Launch;
+
+/// <summary>Opens the player's save; a store that cannot be opened ends the launch with a message, never a stack trace.</summary>
+internal static class SaveStore
+{
+    public static SqlitePrefs? Open(string? dataDir, out string? recoveredNotice)
+    {
+        recoveredNotice = null;
+        try
+        {
+            var folder = DataFolder.Resolve(dataDir);
+            var prefs = SqlitePrefs.Open(folder);
+            if (prefs.RecoveredFrom is { } moved)
+            {
+                recoveredNotice = $"Your save was damaged and could not be read. It was kept as {moved}; a new game has started.";
+                Console.Error.WriteLine("Nightcamp: " + recoveredNotice);
+            }
+            return prefs;
+        }
+        catch (PrefsStoreException e)
+        {
+            Console.Error.WriteLine("Nightcamp: " + e.Message);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine("Nightcamp: the save folder cannot be used: " + e.Message);
+            return null;
+        }
+    }
+}

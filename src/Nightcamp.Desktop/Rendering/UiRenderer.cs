@@ -1,0 +1,116 @@
+using System.Numerics;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Raylib_cs;
+using EngineColor = Nightcamp.Engine.Rendering.Color;
+using Image = Nightcamp.Engine.Ui.Image;
+
+namespace Nightcamp.Desktop.Rendering;
+
+/// <summary>
+/// Draws the screen widgets over the world, in hierarchy order (a parent before its children, siblings in
+/// creation order), each inside its <see cref="ScreenRect"/>. Screen rectangles count y from the bottom; raylib from the top.
+/// </summary>
+internal sealed class UiRenderer(UiFont font)
+{
+    private int width;
+    private int height;
+    private Vector2 shake;
+
+    public void Draw(Scene scene, int screenWidth, int screenHeight, Vector2 hudShake)
+    {
+        width = screenWidth;
+        height = screenHeight;
+        shake = hudShake;
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.transform.parent == null)
+                DrawTree(go);
+        }
+    }
+
+    private void DrawTree(GameObject go)
+    {
+        if (!go.activeInHierarchy || go.IsDestroyed)
+            return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image image when image.enabled:
+                    DrawImage(image);
+                    break;
+                case Text text when text.enabled:
+                    DrawText(text);
+                    break;
+            }
+        }
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++)
+            DrawTree(children[i].gameObject);
+    }
+
+    private void DrawImage(Image image)
+    {
+        if (image.color.a <= 0f || !TryBounds(image, out var rect))
+            return;
+        var color = ToRaylib(image.color);
+        switch (image.shape)
+        {
+            case ImageShape.Rectangle:
+                Raylib.DrawRectangleRec(rect, color);
+                break;
+            case ImageShape.RoundedRectangle:
+                Raylib.DrawRectangleRounded(rect, 0.35f, 8, color);
+                break;
+            case ImageShape.Circle:
+                var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+                Raylib.DrawCircleV(centre, MathF.Min(rect.Width, rect.Height) / 2f, color);
+                break;
+        }
+    }
+
+    private void DrawText(Text text)
+    {
+        if (string.IsNullOrEmpty(text.text) || text.color.a <= 0f || !TryBounds(text, out var rect))
+            return;
+        var scale = MathF.Min(width / ScreenRect.ReferenceWidth, height / ScreenRect.ReferenceHeight);
+        var size = MathF.Max(text.fontSize * scale, 6f);
+        var measured = font.Measure(text.text, size);
+        var x = text.alignment switch
+        {
+            TextAlign.Left => rect.X,
+            TextAlign.Right => rect.X + rect.Width - measured.X,
+            _ => rect.X + (rect.Width - measured.X) / 2f,
+        };
+        var y = rect.Y + (rect.Height - measured.Y) / 2f;
+        var at = new Vector2(MathF.Round(x), MathF.Round(y));
+        var color = ToRaylib(text.color);
+        // A soft drop shadow keeps light labels readable over a bright sky.
+        var shadowOffset = MathF.Max(1f, MathF.Round(size / 18f));
+        font.Draw(text.text, at + new Vector2(shadowOffset, shadowOffset), size, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.4f)));
+        font.Draw(text.text, at, size, color);
+    }
+
+    private bool TryBounds(Component widget, out Rectangle rect)
+    {
+        var screenRect = widget.GetComponent<ScreenRect>();
+        if (screenRect == null)
+        {
+            rect = default;
+            return false;
+        }
+        var (min, max) = screenRect.ScreenBounds(width, height);
+        rect = new Rectangle(min.X + shake.X, height - max.Y - shake.Y, max.X - min.X, max.Y - min.Y);
+        return rect.Width > 0 && rect.Height > 0;
+    }
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c) => new(
+        (byte)Math.Clamp(c.r * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.g * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.b * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.a * 255f, 0f, 255f));
+}

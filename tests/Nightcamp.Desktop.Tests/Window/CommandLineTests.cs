@@ -1,0 +1,46 @@
+namespace Nightcamp.Desktop.Tests.Window;
+
+/// <summary>The command line is read before any window opens, so these run without a display.</summary>
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Help_prints_the_options_and_exits_0()
+    {
+        var (code, output, _) = GameProcess.Run(null, "--help");
+
+        Assert.Equal(0, code);
+        Assert.Contains("Usage:", output);
+        foreach (var option in new[] { "--data-dir", "--width", "--height", "--quit-after", "--screenshot" })
+            Assert.Contains(option, output);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--width abc", "abc")]
+    [InlineData("--height 0", "--height")]
+    [InlineData("--quit-after soon", "--quit-after")]
+    [InlineData("--quit-after -3", "--quit-after")]
+    [InlineData("--screenshot shot.jpg", ".png")]
+    [InlineData("--scene Nowhere", "Nowhere")]
+    public void A_bad_command_line_prints_the_problem_and_the_usage_and_exits_2(string args, string named)
+    {
+        var (code, output, error) = GameProcess.Run(null, args.Split(' '));
+
+        Assert.Equal(2, code);
+        Assert.Contains(named, error);
+        Assert.Contains("Usage:", error);
+        Assert.DoesNotContain("   at ", error + output);
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_4()
+    {
+        using var folder = new TempFolder();
+
+        var (code, output, error) = GameProcess.Run(null, "--data-dir", folder.Path, "--quit-after", "1");
+
+        Assert.Equal(4, code);
+        Assert.Contains("DISPLAY", error);
+        Assert.DoesNotContain("   at ", error + output);
+    }
+}

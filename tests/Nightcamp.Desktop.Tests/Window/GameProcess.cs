@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Nightcamp.Desktop.Tests.Window;
+
+/// <summary>The real game as a child process (raylib keeps one window per process), its output collected.</summary>
+internal sealed partial class GameProcess : IDisposable
+{
+    /// <summary>A guard against a hung game, far above any normal run; not a measurement.</summary>
+    private static readonly TimeSpan Guard = TimeSpan.FromMinutes(3);
+    private static readonly TimeSpan StepGuard = TimeSpan.FromSeconds(30);
+
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+    private readonly StringBuilder error = new();
+    private readonly TaskCompletionSource<bool> started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    private GameProcess(string? display, string[] args, IReadOnlyDictionary<string, string>? environment)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Nightcamp.Desktop.dll");
+        if (!File.Exists(dll))
+            throw new FileNotFoundException("The game was not built next to the tests.", dll);
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(dll);
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        if (display == null)
+            start.Environment.Remove("DISPLAY");
+        else
+            start.Environment["DISPLAY"] = display;
+        if (environment != null)
+        {
+            foreach (var (name, value) in environment)
+                start.Environment[name] = value;
+        }
+        process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null)
+                return;
+            lock (output)
+                output.AppendLine(e.Data);
+            if (e.Data.StartsWith("Nightcamp: playing", StringComparison.Ordinal))
+                started.TrySetResult(true);
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+                lock (error)
+                    error.AppendLine(e.Data);
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public int Id => process.Id;
+
+    /// <summary>Asks the game to stop the way a desktop session or Ctrl+C does (SIGTERM), and waits for it.</summary>
+    public int Terminate()
+    {
+        const int sigterm = 15;
+        if (Kill(Id, sigterm) != 0)
+            throw new InvalidOperationException($"kill({Id}, SIGTERM) failed: {Marshal.GetLastPInvokeError()}");
+        return WaitForExit();
+    }
+
+    public string Output
+    {
+        get { lock (output) return output.ToString(); }
+    }
+
+    public string Error
+    {
+        get { lock (error) return error.ToString(); }
+    }
+
+    public static GameProcess Start(string? display, params string[] args) => new(display, args, null);
+
+    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(display, args, environment);
+
+    /// <summary>Runs the game to its end and returns its exit code.</summary>
+    public static (int code, string output, string error) Run(string? display, params string[] args) =>
+        Run(display, new Dictionary<string, string>(), args);
+
+    public static (int code, string output, string error) Run(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        using var game = Start(display, environment, args);
+        var code = game.WaitForExit();
+        return (code, game.Output, game.Error);
+    }
+
+    /// <summary>Waits until the window is up and the scene plays; false if the game ended first.</summary>
+    public bool WaitUntilPlaying()
+    {
+        var exited = process.WaitForExitAsync();
+        var first = Task.WhenAny(started.Task, exited).Wait(Guard);
+        return first && started.Task.IsCompleted;
+    }
+
+    /// <summary>Waits until the game has printed <paramref name="text"/>; false if it ended or the guard ran out first.</summary>
+    public bool WaitForOutput(string text)
+    {
+        var guard = Stopwatch.StartNew();
+        while (guard.Elapsed < StepGuard)
+        {
+            if (Output.Contains(text, StringComparison.Ordinal))
+                return true;
+            if (process.HasExited)
+                return Output.Contains(text, StringComparison.Ordinal);
+            Thread.Sleep(20);
+        }
+        return false;
+    }
+
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(Guard))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit.\n{Output}\n{Error}");
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        process.Dispose();
+    }
+}
