@@ -166,6 +166,15 @@ public sealed class Transform
         gameObject.RefreshActive();
     }
 
+    /// <summary>Moves this object to the front of its parent's children, so it is drawn first, under its siblings.</summary>
+    public void SetAsFirstSibling()
+    {
+        if (parent == null || parent.childList[0] == this)
+            return;
+        parent.childList.Remove(this);
+        parent.childList.Insert(0, this);
+    }
+
     public Transform? Find(string childName)
     {
         foreach (var child in childList)

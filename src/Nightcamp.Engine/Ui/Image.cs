@@ -15,4 +15,7 @@ public sealed class Image : Behaviour
 {
     public Color color = Color.White;
     public ImageShape shape = ImageShape.Rectangle;
+
+    /// <summary>Whether the panel catches presses, so widgets drawn under it get none there.</summary>
+    public bool raycastTarget;
 }

@@ -1,16 +1,185 @@
+using System.Numerics;
+using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Scenes;
 
 namespace Nightcamp.Engine.Ui;
 
-/// <summary>Turns this frame's presses and releases into events on the widgets under them.</summary>
+/// <summary>
+/// Turns this frame's presses and releases into events on the widgets under them. A press goes to the topmost
+/// active widget under the pointer that handles presses (the last one in hierarchy draw order); its release goes
+/// to that same widget, wherever the pointer is then. While the cursor is captured for mouse look, the mouse
+/// presses nothing; touches always do.
+/// </summary>
 public sealed class PointerEventSystem
 {
     private readonly Scene scene;
+    private readonly List<Pressed> pressed = new();
+    private readonly List<Component> scratch = new();
 
     internal PointerEventSystem(Scene scene) => this.scene = scene;
 
+    /// <summary>A mouse press landed on a widget this frame (so it is not a click into the world).</summary>
+    public bool mousePressTaken { get; private set; }
+
+    /// <summary>The widget a pointer holds down now, or null.</summary>
+    public GameObject? PressedBy(int pointerId)
+    {
+        var i = IndexOf(pointerId);
+        return i < 0 ? null : pressed[i].target;
+    }
+
     internal void Dispatch()
     {
-        _ = scene;
+        var input = scene.Input;
+        mousePressTaken = false;
+
+        // A click shorter than a frame is a press, then a release; otherwise the old press ends before a new one.
+        var mouse = PointerEventData.MousePointerId;
+        var clickWithinFrame = input.mousePressed && input.mouseReleased && !input.mouseDown;
+        if (input.mouseReleased && !clickWithinFrame)
+            Release(mouse, input.pointerPosition);
+        if (input.mousePressed && !input.cursorCaptured)
+            mousePressTaken = Press(mouse, input.pointerPosition);
+        if (clickWithinFrame)
+            Release(mouse, input.pointerPosition);
+
+        for (var i = 0; i < input.touchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled)
+                Release(touch.fingerId, touch.position);
+            else if (touch.phase == TouchPhase.Began)
+                Press(touch.fingerId, touch.position);
+        }
+
+        // A finger the platform stopped reporting without an end is released where it was last held.
+        for (var i = pressed.Count - 1; i >= 0; i--)
+        {
+            var id = pressed[i].pointerId;
+            if (id >= 0 && !TouchPresent(input, id))
+                Release(id, pressed[i].lastPosition);
+        }
+        for (var i = 0; i < pressed.Count; i++)
+        {
+            var p = pressed[i];
+            if (p.pointerId >= 0 && FindTouch(input, p.pointerId, out var position))
+                pressed[i] = p with { lastPosition = position };
+        }
     }
+
+    private bool Press(int pointerId, Vector2 position)
+    {
+        // A finger that begins again without having ended first lets go of what it held.
+        if (IndexOf(pointerId) >= 0)
+            Release(pointerId, position);
+        var target = Topmost(position);
+        if (target == null)
+            return false;
+        pressed.Add(new Pressed(pointerId, target, position));
+        var data = new PointerEventData(pointerId, position);
+        target.GetComponents(scratch);
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            if (scratch[i] is IPointerDownHandler handler && Listens(scratch[i]))
+                handler.OnPointerDown(data);
+        }
+        scratch.Clear();
+        return true;
+    }
+
+    private void Release(int pointerId, Vector2 position)
+    {
+        var i = IndexOf(pointerId);
+        if (i < 0)
+            return;
+        var target = pressed[i].target;
+        pressed.RemoveAt(i);
+        if (target.IsDestroyed)
+            return;
+        var data = new PointerEventData(pointerId, position);
+        target.GetComponents(scratch);
+        for (var j = 0; j < scratch.Count; j++)
+        {
+            if (scratch[j] is IPointerUpHandler handler && Listens(scratch[j]))
+                handler.OnPointerUp(data);
+        }
+        scratch.Clear();
+    }
+
+    /// <summary>The last widget in draw order (depth first, creation order) under the point that takes presses.</summary>
+    private GameObject? Topmost(Vector2 position)
+    {
+        GameObject? found = null;
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.transform.parent == null)
+                Visit(go, position, ref found);
+        }
+        return found;
+    }
+
+    private void Visit(GameObject go, Vector2 position, ref GameObject? found)
+    {
+        if (!go.activeInHierarchy || go.IsDestroyed)
+            return;
+        if (TakesPresses(go))
+        {
+            var rect = go.GetComponent<ScreenRect>();
+            var input = scene.Input;
+            if (rect != null && rect.Contains(position, input.screenWidth, input.screenHeight))
+                found = go;
+        }
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i].gameObject, position, ref found);
+    }
+
+    private static bool TakesPresses(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!Listens(c))
+                continue;
+            if (c is IPointerDownHandler or IPointerUpHandler)
+                return true;
+            if (c is Image { raycastTarget: true })
+                return true;
+        }
+        return false;
+    }
+
+    private static bool Listens(Component c) => c is not Behaviour b || b.enabled;
+
+    private int IndexOf(int pointerId)
+    {
+        for (var i = 0; i < pressed.Count; i++)
+        {
+            if (pressed[i].pointerId == pointerId)
+                return i;
+        }
+        return -1;
+    }
+
+    private static bool TouchPresent(InputState input, int fingerId) => FindTouch(input, fingerId, out _);
+
+    private static bool FindTouch(InputState input, int fingerId, out Vector2 position)
+    {
+        for (var i = 0; i < input.touchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.fingerId == fingerId)
+            {
+                position = t.position;
+                return true;
+            }
+        }
+        position = default;
+        return false;
+    }
+
+    private readonly record struct Pressed(int pointerId, GameObject target, Vector2 lastPosition);
 }

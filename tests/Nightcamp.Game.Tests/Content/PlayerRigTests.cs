@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightcamp.Engine.Controls;
+using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
@@ -32,14 +33,15 @@ public class PlayerRigTests
         Assert.True(fps.Grounded);
         Assert.Equal(PlayerRig.Spawn.Y, player.transform.position.Y, 1);
 
-        fps.RunAxis = new Vector2(0, 1);
+        // The map's controls write the controller every frame, so walk and jump through the keys.
+        world.Input.SetKey(Key.W, true);
         world.Run(1, Frame);
-        fps.RunAxis = Vector2.Zero;
+        world.Input.SetKey(Key.W, false);
         Assert.True(player.transform.position.Z > 5, $"walked to {player.transform.position}");
 
-        fps.JumpAxis = true;
+        world.Input.SetKey(Key.Space, true);
         world.Tick(Frame);
-        fps.JumpAxis = false;
+        world.Input.SetKey(Key.Space, false);
         world.Run(0.3f, Frame);
         Assert.True(player.transform.position.Y > PlayerRig.Spawn.Y + 0.5f);
         world.Run(2, Frame);

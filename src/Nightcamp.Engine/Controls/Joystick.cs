@@ -1,0 +1,117 @@
+using System.Numerics;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+
+namespace Nightcamp.Engine.Controls;
+
+/// <summary>
+/// An on-screen stick on its object's <see cref="ScreenRect"/>: press it and drag, and <see cref="Direction"/> points
+/// from the centre to the pointer (x right, y up), of length at most 1, zero inside the dead zone or when let go.
+/// The pointer that pressed it is followed by its finger id, or the mouse position for the mouse.
+/// </summary>
+public class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    /// <summary>How far the handle travels, as a fraction of the stick's radius, for a full deflection.</summary>
+    public float handleRange = 1f;
+
+    /// <summary>Deflections shorter than this fraction of full travel count as none.</summary>
+    public float deadZone = 0.1f;
+
+    /// <summary>The knob drawn on the stick, a child widget moved with the pointer; optional.</summary>
+    public ScreenRect? handle;
+
+    private Vector2 handleOffsetMin;
+    private Vector2 handleOffsetMax;
+    private int pointerId;
+
+    public Vector2 Direction { get; private set; }
+    public float Horizontal => Direction.X;
+    public float Vertical => Direction.Y;
+    public bool isHeld { get; private set; }
+
+    protected internal override void Awake()
+    {
+        if (handle != null)
+        {
+            handleOffsetMin = handle.offsetMin;
+            handleOffsetMax = handle.offsetMax;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (isHeld && PointerPosition(out var position))
+            Track(position);
+    }
+
+    protected internal override void OnDisable() => LetGo();
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        isHeld = true;
+        pointerId = eventData.pointerId;
+        Track(eventData.position);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (eventData.pointerId == pointerId)
+            LetGo();
+    }
+
+    private void LetGo()
+    {
+        isHeld = false;
+        Direction = Vector2.Zero;
+        MoveHandle(Vector2.Zero, 0);
+    }
+
+    private bool PointerPosition(out Vector2 position)
+    {
+        var input = Scene.Input;
+        if (pointerId < 0)
+        {
+            position = input.pointerPosition;
+            return true;
+        }
+        for (var i = 0; i < input.touchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.fingerId == pointerId)
+            {
+                position = touch.position;
+                return true;
+            }
+        }
+        position = default;
+        return false;
+    }
+
+    private void Track(Vector2 position)
+    {
+        var rect = GetComponent<ScreenRect>();
+        if (rect == null)
+            return;
+        var input = Scene.Input;
+        var (min, max) = rect.ScreenBounds(input.screenWidth, input.screenHeight);
+        var centre = (min + max) / 2;
+        var radius = MathF.Min(max.X - min.X, max.Y - min.Y) / 2 * handleRange;
+        if (radius <= 0)
+            return;
+        var raw = (position - centre) / radius;
+        if (raw.LengthSquared() > 1)
+            raw = Vector2.Normalize(raw);
+        Direction = raw.Length() < deadZone ? Vector2.Zero : raw;
+        var scale = MathF.Min(input.screenWidth / ScreenRect.ReferenceWidth, input.screenHeight / ScreenRect.ReferenceHeight);
+        MoveHandle(raw, scale > 0 ? radius / scale : 0);
+    }
+
+    private void MoveHandle(Vector2 deflection, float referenceRadius)
+    {
+        if (handle == null)
+            return;
+        var shift = deflection * referenceRadius;
+        handle.offsetMin = handleOffsetMin + shift;
+        handle.offsetMax = handleOffsetMax + shift;
+    }
+}

@@ -1,0 +1,44 @@
+using Nightcamp.Engine.Scenes;
+
+namespace Nightcamp.Engine.Ui;
+
+/// <summary>
+/// A pressable widget: a press and a release of the same pointer over it is a click, which runs every click
+/// handler in the order they were added. A button that is not interactable ignores presses.
+/// </summary>
+public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public readonly List<Action> onClick = new();
+    public bool interactable = true;
+
+    /// <summary>Held down by a pointer right now; the renderer shades the button while it is.</summary>
+    public bool isPressed { get; private set; }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (interactable)
+            isPressed = true;
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (!isPressed)
+            return;
+        isPressed = false;
+        var rect = GetComponent<ScreenRect>();
+        var input = Scene.Input;
+        if (interactable && rect != null && rect.Contains(eventData.position, input.screenWidth, input.screenHeight))
+            Click();
+    }
+
+    /// <summary>Runs the click handlers, as a click on the button does.</summary>
+    public void Click()
+    {
+        if (!interactable)
+            return;
+        for (var i = 0; i < onClick.Count; i++)
+            onClick[i]();
+    }
+
+    protected internal override void OnDisable() => isPressed = false;
+}

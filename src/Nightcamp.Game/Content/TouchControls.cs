@@ -1,0 +1,76 @@
+using System.Numerics;
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Player;
+
+namespace Nightcamp.Game.Content;
+
+/// <summary>
+/// The on-screen controls: a fixed stick bottom left, a jump button and a next-weapon button bottom right, and a
+/// look field over the right half. They hang first under the canvas, so every other widget is drawn over them and
+/// takes its own presses.
+/// </summary>
+public static class TouchControls
+{
+    private static readonly Color Rim = new(1f, 1f, 1f, 0.18f);
+    private static readonly Color Knob = new(1f, 1f, 1f, 0.45f);
+    private static readonly Color Face = new(1f, 1f, 1f, 0.3f);
+
+    public readonly record struct Controls(FixedJoystick joystick, FixedButton jump, FixedTouchField look, ChangePlayerWeapon nextWeapon);
+
+    public static Controls Build(GameObject hud, WeaponChange switcher)
+    {
+        var root = hud.AddChild("TouchControls");
+        root.AddComponent<ScreenRect>().Stretch();
+        root.transform.SetAsFirstSibling();
+
+        var field = root.AddChild("LookField");
+        var fieldRect = field.AddComponent<ScreenRect>();
+        fieldRect.anchorMin = new Vector2(0.5f, 0f);
+        fieldRect.anchorMax = Vector2.One;
+        fieldRect.offsetMin = Vector2.Zero;
+        fieldRect.offsetMax = Vector2.Zero;
+        var look = field.AddComponent<FixedTouchField>();
+
+        var stick = root.AddChild("Joystick");
+        stick.AddComponent<ScreenRect>().At(Vector2.Zero, new Vector2(170, 170), new Vector2(220, 220));
+        var rim = stick.AddComponent<Image>();
+        rim.shape = ImageShape.Circle;
+        rim.color = Rim;
+        var knob = stick.AddChild("Handle");
+        var knobRect = knob.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90));
+        var knobImage = knob.AddComponent<Image>();
+        knobImage.shape = ImageShape.Circle;
+        knobImage.color = Knob;
+        var joystick = stick.AddComponent<FixedJoystick>();
+        joystick.handle = knobRect;
+        joystick.deadZone = 0.1f;
+
+        var jumpObject = RoundButton(root, "JumpButton", new Vector2(-130, 150), 130, "JUMP");
+        var jump = jumpObject.AddComponent<FixedButton>();
+
+        var weaponObject = RoundButton(root, "NextWeaponButton", new Vector2(-270, 110), 96, "GUN");
+        var button = weaponObject.AddComponent<Button>();
+        var nextWeapon = weaponObject.AddComponent<ChangePlayerWeapon>();
+        nextWeapon.wpc = switcher;
+        button.onClick.Add(nextWeapon.changeweapon);
+
+        return new Controls(joystick, jump, look, nextWeapon);
+    }
+
+    private static GameObject RoundButton(GameObject root, string name, Vector2 fromBottomRight, float size, string label)
+    {
+        var go = root.AddChild(name);
+        go.AddComponent<ScreenRect>().At(new Vector2(1f, 0f), fromBottomRight, new Vector2(size, size));
+        var face = go.AddComponent<Image>();
+        face.shape = ImageShape.Circle;
+        face.color = Face;
+        var caption = go.AddChild("Label");
+        caption.AddComponent<ScreenRect>().Stretch();
+        var text = caption.AddComponent<Text>();
+        text.text = label;
+        text.fontSize = size * 0.24f;
+        return go;
+    }
+}

@@ -1,0 +1,258 @@
+using System.Numerics;
+using Nightcamp.Engine.Animation;
+using Nightcamp.Engine.Controls;
+using Nightcamp.Engine.Input;
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Saving;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Services;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Content;
+using Nightcamp.Game.Player;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.Tests.Player;
+
+public class DesktopControlsTests
+{
+    private sealed class CountingVibration : IVibration
+    {
+        public int count;
+
+        public void Vibrate(int milliseconds) => count++;
+    }
+
+    private sealed class Rig
+    {
+        public readonly MemoryPrefs prefs = new();
+        public readonly CountingVibration vibration = new();
+        public readonly World world;
+        public FirstPersonController controller = null!;
+        public DesktopControls desktop = null!;
+        public TouchControls.Controls controls;
+
+        /// <param name="desktopFirst">Adds the desktop controls and the bridge before the on-screen controls, so every per-frame step runs in the other order.</param>
+        public Rig(bool desktopFirst = false)
+        {
+            world = new World(new WorldServices { Prefs = prefs, Vibration = vibration });
+            world.LoadScene("Desk", scene =>
+            {
+                var player = scene.CreateObject("Player");
+                Fpsmobiletouch? bridge = null;
+                if (desktopFirst)
+                {
+                    desktop = player.AddComponent<DesktopControls>();
+                    bridge = player.AddComponent<Fpsmobiletouch>();
+                }
+                var eye = player.AddChild("Eye", new Vector3(0, 1, 0));
+                eye.AddComponent<Camera>();
+                var holder = eye.AddChild("Holder");
+                var switcher = holder.AddComponent<WeaponChange>();
+                switcher.guns = Enumerable.Range(0, 7).Select(i =>
+                {
+                    var gun = holder.AddChild("Gun" + i);
+                    gun.AddComponent<LineRenderer>();
+                    gun.AddComponent<RaycastShootComplete>();
+                    return gun;
+                }).ToArray();
+                var hud = scene.CreateObject("Canvas");
+                hud.AddComponent<ScreenRect>().Stretch();
+                controls = TouchControls.Build(hud, switcher);
+                controller = player.AddComponent<FirstPersonController>();
+                if (!desktopFirst)
+                {
+                    bridge = player.AddComponent<Fpsmobiletouch>();
+                    desktop = player.AddComponent<DesktopControls>();
+                }
+                bridge!.FJ = controls.joystick;
+                bridge.FB = controls.jump;
+                bridge.FTF = controls.look;
+                desktop.bridge = bridge;
+                desktop.switcher = switcher;
+                desktop.nextWeapon = controls.nextWeapon;
+            });
+            world.Tick(1 / 60f);
+        }
+
+        public InputState Input => world.Input;
+
+        public void Frame(Action<InputState>? change = null)
+        {
+            change?.Invoke(Input);
+            world.Tick(1 / 60f);
+        }
+    }
+
+    [Theory]
+    [InlineData("W", 0f, 1f)]
+    [InlineData("WD", 0.7071f, 0.7071f)]
+    [InlineData("Left,Down", -0.7071f, -0.7071f)]
+    [InlineData("WS", 0f, 0f)]
+    [InlineData("AUp", -0.7071f, 0.7071f)]
+    public void Keys_walk_with_diagonals_no_faster_than_straight(string keys, float x, float y)
+    {
+        var rig = new Rig();
+        rig.Frame(i =>
+        {
+            foreach (var key in Keys(keys))
+                i.SetKey(key, true);
+        });
+        Assert.Equal(InputSource.KeyboardMouse, rig.desktop.active);
+        Assert.Equal(x, rig.controller.RunAxis.X, 3);
+        Assert.Equal(y, rig.controller.RunAxis.Y, 3);
+    }
+
+    private static IEnumerable<Key> Keys(string text)
+    {
+        foreach (var name in new[] { "Left", "Down", "Up", "Right" })
+        {
+            if (text.Contains(name, StringComparison.Ordinal))
+            {
+                yield return Enum.Parse<Key>(name);
+                text = text.Replace(name, "", StringComparison.Ordinal);
+            }
+        }
+        foreach (var c in text.Replace(",", "", StringComparison.Ordinal))
+            yield return Enum.Parse<Key>(c.ToString());
+    }
+
+    /// <summary>Finger 0 on the stick, pushed right; W; the pad; back to the finger: the newest taken up drives.</summary>
+    private static List<(InputSource, Vector2 run, bool jump, Vector2 look)> Script(Rig rig)
+    {
+        var seen = new List<(InputSource, Vector2, bool, Vector2)>();
+        void Record() => seen.Add((rig.desktop.active, rig.controller.RunAxis, rig.controller.JumpAxis, rig.controller.mouseLook.LookAxis));
+        var stick = new Vector2(170, 170);
+        rig.Input.cursorCaptured = false;
+        rig.Frame(i => i.SetTouches([new Touch(0, stick, Vector2.Zero, TouchPhase.Began)]));
+        Record();
+        for (var f = 0; f < 3; f++)
+        {
+            rig.Frame(i => i.SetTouches([new Touch(0, stick + new Vector2(110, 0), Vector2.Zero, TouchPhase.Moved)]));
+            Record();
+        }
+        rig.Frame(i => i.SetKey(Key.W, true));
+        Record();
+        rig.Frame(i => i.SetKey(Key.W, false));
+        Record();
+        rig.Frame(i =>
+        {
+            i.gamepad.connected = true;
+            i.gamepad.leftStick = new Vector2(0, -0.6f);
+            i.gamepad.rightStick = new Vector2(1, 0);
+        });
+        Record();
+        rig.Frame(i => i.SetTouches([new Touch(0, stick, Vector2.Zero, TouchPhase.Ended)]));
+        Record();
+        rig.Frame(i => i.SetTouches([]));
+        rig.Frame(i => i.SetTouches([new Touch(0, stick + new Vector2(0, 55), Vector2.Zero, TouchPhase.Began)]));
+        Record();
+        rig.Frame();
+        Record();
+        return seen;
+    }
+
+    [Fact]
+    public void The_device_taken_up_last_drives_whatever_order_the_components_update_in()
+    {
+        var a = Script(new Rig(desktopFirst: false));
+        var b = Script(new Rig(desktopFirst: true));
+        // The stick's first move may reach the controller a frame late, as the touch bridge allows; nothing else differs.
+        Assert.Equal(a.Select(s => s.Item1), b.Select(s => s.Item1));
+        Assert.Equal(a.Skip(2), b.Skip(2));
+
+        Assert.Equal(InputSource.Touch, a[3].Item1);
+        Assert.Equal(1f, a[3].run.X, 3);
+        Assert.Equal((InputSource.KeyboardMouse, new Vector2(0, 1)), (a[4].Item1, a[4].run));
+        Assert.Equal((InputSource.KeyboardMouse, Vector2.Zero), (a[5].Item1, a[5].run));
+        Assert.Equal(InputSource.Gamepad, a[6].Item1);
+        Assert.Equal(-0.5f, a[6].run.Y, 3);
+        Assert.Equal(new DesktopControls().padLookSpeed / 60f, a[6].look.X, 2);
+        Assert.Equal(InputSource.Gamepad, a[7].Item1);
+        Assert.Equal(InputSource.Touch, a[8].Item1);
+        Assert.Equal(0.5f, a[9].run.Y, 2);
+    }
+
+    [Fact]
+    public void Mouse_look_needs_the_captured_cursor_and_a_pad_stick_inside_its_dead_zone_is_ignored()
+    {
+        var rig = new Rig();
+        rig.Frame(i => i.pointerDelta = new Vector2(4, -2));
+        Assert.Equal(new Vector2(4, -2) * rig.desktop.mouseSensitivity, rig.controller.mouseLook.LookAxis);
+
+        rig.Frame(i => i.SetKey(Key.Tab, true));
+        Assert.False(rig.Input.cursorCaptured);
+        rig.Frame(i => i.pointerDelta = new Vector2(4, -2));
+        Assert.Equal(Vector2.Zero, rig.controller.mouseLook.LookAxis);
+
+        rig.Frame(i =>
+        {
+            i.gamepad.connected = true;
+            i.gamepad.leftStick = new Vector2(0.1f, 0.1f);
+        });
+        Assert.Equal(InputSource.KeyboardMouse, rig.desktop.active);
+        rig.Frame(i => i.gamepad.leftStick = new Vector2(1, 0));
+        Assert.Equal((InputSource.Gamepad, new Vector2(1, 0)), (rig.desktop.active, rig.controller.RunAxis));
+    }
+
+    [Fact]
+    public void A_click_into_the_world_captures_the_cursor_without_firing_and_a_held_click_then_fires_per_cooldown()
+    {
+        var rig = new Rig();
+        rig.Frame(i => i.SetKey(Key.Escape, true));
+        Assert.False(rig.Input.cursorCaptured);
+
+        // A click on the on-screen jump button works the button and leaves the cursor free.
+        rig.Frame(i =>
+        {
+            i.pointerPosition = new Vector2(1280 - 130, 150);
+            i.SetMouseButton(true);
+        });
+        Assert.True(rig.controls.jump.Pressed);
+        Assert.False(rig.Input.cursorCaptured);
+        rig.Frame(i => i.SetMouseButton(false));
+
+        rig.Frame(i =>
+        {
+            i.pointerPosition = new Vector2(300, 500);
+            i.SetMouseButton(true);
+        });
+        Assert.True(rig.Input.cursorCaptured);
+        rig.Frame(i => i.SetMouseButton(false));
+        rig.world.Run(1f);
+        Assert.Equal(0, rig.vibration.count);
+
+        // Held for one second at the handgun's default 0.25 s cooldown: four shots.
+        rig.Frame(i => i.SetMouseButton(true));
+        rig.world.Run(1f - 1 / 60f);
+        Assert.Equal(4, rig.vibration.count);
+    }
+
+    [Theory]
+    [InlineData("Q")]
+    [InlineData("wheel")]
+    [InlineData("padY")]
+    public void Q_the_wheel_and_the_pad_take_the_next_weapon(string how)
+    {
+        var rig = new Rig();
+        rig.prefs.SetInt(PrefKeys.WeaponOwnership[0], 1);
+        rig.prefs.SetInt(PrefKeys.WeaponOwnership[2], 1);
+        for (var press = 0; press < 2; press++)
+        {
+            rig.Frame(i =>
+            {
+                switch (how)
+                {
+                    case "Q": i.SetKey(Key.Q, true); break;
+                    case "wheel": i.wheel = -1; break;
+                    default: i.gamepad.connected = true; i.gamepad.SetButton(GamepadButton.North, true); break;
+                }
+            });
+            rig.Frame(i =>
+            {
+                i.SetKey(Key.Q, false);
+                i.gamepad.SetButton(GamepadButton.North, false);
+            });
+            Assert.Equal(press == 0 ? 2 : 0, rig.prefs.GetInt(PrefKeys.DefGun));
+        }
+    }
+}

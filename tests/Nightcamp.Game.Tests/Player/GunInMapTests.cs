@@ -1,0 +1,42 @@
+using System.Numerics;
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Services;
+using Nightcamp.Game.Content;
+using Nightcamp.Game.Enemies;
+using Nightcamp.Game.Player;
+
+namespace Nightcamp.Game.Tests.Player;
+
+public class GunInMapTests
+{
+    private sealed class Counter : IVibration
+    {
+        public int shots;
+
+        public void Vibrate(int milliseconds) => shots++;
+    }
+
+    [Fact]
+    public void The_handgun_in_the_map_shoots_a_zombie_in_front_of_the_player_by_itself()
+    {
+        var vibration = new Counter();
+        var world = GameScenes.CreateWorld(new WorldServices { Random = new SeededRandom(5), Vibration = vibration });
+        world.LoadScene(GameMap.Name);
+        world.Run(1f);
+        var scene = world.Scene;
+        var eye = scene.FindWithTag("Player")!.GetComponentInChildren<Camera>()!;
+        var template = scene.Objects.Select(o => o.GetComponent<EnemySpawn>()).First(s => s != null)!.enemies[0];
+        var ahead = eye.ViewPoint + Vector3.Normalize(eye.Forward with { Y = 0 }) * 6;
+        var zombie = scene.Instantiate(template, ahead with { Y = PlayerRigGround(eye) });
+        var health = zombie.GetComponent<EnemyHealth>()!;
+        var start = health.health;
+        var gun = scene.FindWithTag("Player")!.GetComponentInChildren<WeaponChange>()!.ActiveGun()!;
+
+        world.Run(1f);
+        Assert.True(vibration.shots >= 1, "the gun never fired");
+        Assert.Equal(start - vibration.shots * gun.gunDamage, health.health);
+    }
+
+    private static float PlayerRigGround(Camera eye) => eye.ViewPoint.Y - PlayerRig.EyeHeight;
+}

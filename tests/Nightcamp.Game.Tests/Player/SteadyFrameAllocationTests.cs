@@ -1,0 +1,43 @@
+using System.Numerics;
+using Nightcamp.Engine.Input;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Content;
+using Nightcamp.Game.Player;
+
+namespace Nightcamp.Game.Tests.Player;
+
+public class SteadyFrameAllocationTests
+{
+    [Fact]
+    public void Aiming_walking_and_looking_allocate_nothing_once_warm()
+    {
+        var world = new World(new WorldServices());
+        world.LoadScene("Steady", scene =>
+        {
+            var hud = Hud.Build(scene);
+            var player = PlayerRig.Build(scene);
+            Arsenal.Build(scene, hud, player);
+            // Something to aim at that is no zombie, so the aiming ray hits every frame and nothing fires.
+            var wall = scene.CreateObject("Wall", new Vector3(0, 1.7f, 8));
+            wall.transform.localScale = new Vector3(6, 6, 0.5f);
+            wall.AddComponent<Engine.Physics.BoxCollider>();
+            var ground = scene.CreateObject("Ground", new Vector3(0, -0.5f, 0));
+            ground.transform.localScale = new Vector3(60, 1, 60);
+            ground.AddComponent<Engine.Physics.BoxCollider>();
+        });
+        var input = world.Input;
+        void Frame(int i)
+        {
+            input.SetKey(Key.W, i % 40 < 20);
+            input.pointerDelta = new Vector2(i % 7 - 3, 0);
+            world.Tick(1 / 60f);
+        }
+        for (var i = 0; i < 120; i++)
+            Frame(i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 240; i++)
+            Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(InputSource.KeyboardMouse, world.Scene.FindWithTag("Player")!.GetComponent<DesktopControls>()!.active);
+    }
+}
