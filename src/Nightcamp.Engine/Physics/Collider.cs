@@ -19,13 +19,7 @@ public abstract class Collider : Component
     public bool enabled
     {
         get => enabledValue;
-        set
-        {
-            if (enabledValue == value)
-                return;
-            enabledValue = value;
-            Scene.OnSwitchChanged(this);
-        }
+        set => Switch(ref enabledValue, value);
     }
 
     internal override bool IsSwitchedOn => enabledValue;

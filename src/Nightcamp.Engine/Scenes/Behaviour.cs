@@ -17,15 +17,7 @@ public abstract class Behaviour : Component
     public bool enabled
     {
         get => enabledValue;
-        set
-        {
-            if (enabledValue == value)
-                return;
-            enabledValue = value;
-            // A constructor may switch itself off before it is attached; the scene learns of it when it is added.
-            if (IsAttached)
-                Scene.OnSwitchChanged(this);
-        }
+        set => Switch(ref enabledValue, value);
     }
 
     internal override bool IsSwitchedOn => enabledValue;

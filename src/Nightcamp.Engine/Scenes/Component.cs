@@ -23,8 +23,16 @@ public abstract class Component
         set => gameObject.tag = value;
     }
 
-    /// <summary>False while a component's constructor runs, before AddComponent binds it.</summary>
-    internal bool IsAttached => owner != null;
+    /// <summary>Switches a behaviour or collider on or off and lets the scene run OnEnable or OnDisable.</summary>
+    private protected void Switch(ref bool switchedOn, bool value)
+    {
+        if (switchedOn == value)
+            return;
+        switchedOn = value;
+        // A constructor may switch itself off before it is attached; the scene learns of it when it is added.
+        if (owner != null)
+            owner.Scene.OnSwitchChanged(this);
+    }
 
     /// <summary>Awake has run.</summary>
     internal bool Awoken { get; set; }

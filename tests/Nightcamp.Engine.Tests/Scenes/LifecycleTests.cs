@@ -188,4 +188,28 @@ public class LifecycleTests
         Assert.Equal(new System.Numerics.Vector3(5, 1, 0), b.transform.Find("Head")!.position);
         Assert.Equal("Enemy", a.name);
     }
+
+    private sealed class BornOff : Behaviour
+    {
+        public readonly List<string> log = new();
+
+        public BornOff() => enabled = false;
+
+        protected internal override void Awake() => log.Add("Awake");
+        protected internal override void OnEnable() => log.Add("OnEnable");
+        protected internal override void Update() => log.Add("Update");
+    }
+
+    [Fact]
+    public void A_component_switched_off_before_it_is_attached_wakes_without_enabling()
+    {
+        var world = new World(new WorldServices());
+        var scene = world.LoadScene("Fixture", _ => { });
+        var off = scene.CreateObject("Thing").AddComponent<BornOff>();
+        world.Tick(0.005f);
+        Assert.Equal(["Awake"], off.log);
+        off.enabled = true;
+        world.Tick(0.005f);
+        Assert.Equal(["Awake", "OnEnable", "Update"], off.log);
+    }
 }
