@@ -90,10 +90,10 @@ public static class Camp
             health.startlive = isGate ? GateStartLive : WallStartLive;
             health.istorreta = isGate;
 
-            Block(piece, "Palisade", Vector3.Zero, new Vector3(length, WallHeight, WallThickness), isGate ? GateTimber : Timber);
-            Block(piece, "Rail", new Vector3(0, WallHeight / 2 - 0.35f, -WallThickness / 2 - 0.06f), new Vector3(length, 0.18f, 0.12f), DarkIron);
+            piece.AddShape("Palisade", PrimitiveShape.Cube, Vector3.Zero, new Vector3(length, WallHeight, WallThickness), isGate ? GateTimber : Timber);
+            piece.AddShape("Rail", PrimitiveShape.Cube, new Vector3(0, WallHeight / 2 - 0.35f, -WallThickness / 2 - 0.06f), new Vector3(length, 0.18f, 0.12f), DarkIron);
             if (isGate)
-                Block(piece, "GatePost", new Vector3(length / 2 - 0.2f, 0.4f, 0), new Vector3(0.45f, WallHeight + 0.8f, WallThickness + 0.2f), Timber);
+                piece.AddShape("GatePost", PrimitiveShape.Cube, new Vector3(length / 2 - 0.2f, 0.4f, 0), new Vector3(0.45f, WallHeight + 0.8f, WallThickness + 0.2f), Timber);
         }
     }
 
@@ -110,10 +110,10 @@ public static class Camp
             health.alert = alert;
             health.startlive = startlive;
 
-            Block(turret, "Base", Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), Iron);
+            turret.AddShape("Base", PrimitiveShape.Cube, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), Iron);
             // The head turns to aim; the barrel points along its forward axis.
             var head = turret.AddChild("Head", new Vector3(0, 1.15f, 0));
-            Block(head, "Housing", Vector3.Zero, new Vector3(1.0f, 0.7f, 1.1f), DarkIron);
+            head.AddShape("Housing", PrimitiveShape.Cube, Vector3.Zero, new Vector3(1.0f, 0.7f, 1.1f), DarkIron);
             var barrel = head.AddChild("Barrel", new Vector3(0, 0.05f, 0.5f));
             var tube = barrel.AddChild("Tube", new Vector3(0, 0, 0.55f));
             tube.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
@@ -131,14 +131,14 @@ public static class Camp
 
         // A ridge tent behind the spawn, a fire ahead of it and a few crates, all clear of the centre.
         var tent = camp.AddChild("Tent", new Vector3(-5f, 0, -5.5f));
-        var leftPanel = Block(tent, "TentLeft", new Vector3(-0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas);
+        var leftPanel = tent.AddShape("TentLeft", PrimitiveShape.Cube, new Vector3(-0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas);
         leftPanel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f);
-        var rightPanel = Block(tent, "TentRight", new Vector3(0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas);
+        var rightPanel = tent.AddShape("TentRight", PrimitiveShape.Cube, new Vector3(0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas);
         rightPanel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
 
         var fire = camp.AddChild("Campfire", new Vector3(3f, 0, 7f));
-        Block(fire, "LogA", new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.18f, 0.18f), Timber);
-        Block(fire, "LogB", new Vector3(0, 0.1f, 0), new Vector3(0.18f, 0.18f, 1.2f), Timber);
+        fire.AddShape("LogA", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.18f, 0.18f), Timber);
+        fire.AddShape("LogB", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(0.18f, 0.18f, 1.2f), Timber);
         var flame = fire.AddChild("Flame", new Vector3(0, 0.45f, 0));
         flame.transform.localScale = new Vector3(0.5f, 0.7f, 0.5f);
         var glow = flame.AddComponent<MeshRenderer>();
@@ -146,17 +146,8 @@ public static class Camp
         glow.color = Ember;
         glow.lit = false;
 
-        Block(camp, "CrateA", new Vector3(-5f, 0.45f, 3.5f), new Vector3(0.9f, 0.9f, 0.9f), GateTimber);
-        Block(camp, "CrateB", new Vector3(-4.1f, 0.35f, 3.9f), new Vector3(0.7f, 0.7f, 0.7f), Timber);
+        camp.AddShape("CrateA", PrimitiveShape.Cube, new Vector3(-5f, 0.45f, 3.5f), new Vector3(0.9f, 0.9f, 0.9f), GateTimber);
+        camp.AddShape("CrateB", PrimitiveShape.Cube, new Vector3(-4.1f, 0.35f, 3.9f), new Vector3(0.7f, 0.7f, 0.7f), Timber);
     }
 
-    private static GameObject Block(GameObject parent, string name, Vector3 at, Vector3 size, Color color)
-    {
-        var part = parent.AddChild(name, at);
-        part.transform.localScale = size;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.shape = PrimitiveShape.Cube;
-        renderer.color = color;
-        return part;
-    }
 }

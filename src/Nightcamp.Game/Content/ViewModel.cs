@@ -14,8 +14,8 @@ public static class ViewModel
     public static Transform Build(GameObject gun, GunKind kind)
     {
         var t = kind.Thickness;
-        Part(gun, "Body", PrimitiveShape.Cube, new Vector3(0, 0, 0), new Vector3(t, t * 1.3f, kind.BodyLength), kind.BodyColor);
-        Part(gun, "Grip", PrimitiveShape.Cube, new Vector3(0, -t * 1.2f, -kind.BodyLength * 0.3f), new Vector3(t * 0.8f, t * 1.8f, t), Grip);
+        gun.AddShape("Body", PrimitiveShape.Cube, new Vector3(0, 0, 0), new Vector3(t, t * 1.3f, kind.BodyLength), kind.BodyColor);
+        gun.AddShape("Grip", PrimitiveShape.Cube, new Vector3(0, -t * 1.2f, -kind.BodyLength * 0.3f), new Vector3(t * 0.8f, t * 1.8f, t), Grip);
 
         var barrelZ = kind.BodyLength / 2 + kind.BarrelLength / 2;
         if (kind.Name == "Gatling")
@@ -34,7 +34,7 @@ public static class ViewModel
         if (kind.Name == "BarretM107")
             Barrel(gun, "Scope", new Vector3(0, t * 1.2f, 0), t * 0.5f, kind.BodyLength * 0.5f);
         if (kind.Name is "ColtM4" or "Ak47" or "BarretM107" or "ShotGun")
-            Part(gun, "Stock", PrimitiveShape.Cube, new Vector3(0, -t * 0.2f, -kind.BodyLength * 0.7f), new Vector3(t * 0.8f, t * 1.4f, kind.BodyLength * 0.4f), kind.BodyColor);
+            gun.AddShape("Stock", PrimitiveShape.Cube, new Vector3(0, -t * 0.2f, -kind.BodyLength * 0.7f), new Vector3(t * 0.8f, t * 1.4f, kind.BodyLength * 0.4f), kind.BodyColor);
 
         var muzzle = gun.AddChild("Muzzle", new Vector3(0, t * 0.1f, kind.BodyLength / 2 + kind.BarrelLength));
         return muzzle.transform;
@@ -42,18 +42,9 @@ public static class ViewModel
 
     private static void Barrel(GameObject gun, string name, Vector3 at, float diameter, float length)
     {
-        var barrel = Part(gun, name, PrimitiveShape.Cylinder, at, new Vector3(diameter, length, diameter), Steel);
+        var barrel = gun.AddShape(name, PrimitiveShape.Cylinder, at, new Vector3(diameter, length, diameter), Steel);
         // The cylinder stands along y; lay it along the view.
         barrel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
     }
 
-    private static GameObject Part(GameObject gun, string name, PrimitiveShape shape, Vector3 at, Vector3 size, Color color)
-    {
-        var part = gun.AddChild(name, at);
-        part.transform.localScale = size;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.shape = shape;
-        renderer.color = color;
-        return part;
-    }
 }

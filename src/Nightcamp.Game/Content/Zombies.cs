@@ -86,12 +86,12 @@ public static class Zombies
 
         var torso = figure.AddChild("Torso", new Vector3(0, 0.9f, 0));
         pose.torso = torso.transform;
-        Part(torso, "Chest", PrimitiveShape.Cube, new Vector3(0, 0.33f, 0), new Vector3(0.55f, 0.66f, 0.3f), kind.shirt);
-        Part(torso, "Head", PrimitiveShape.Sphere, new Vector3(0, 0.86f, 0.04f), new Vector3(0.36f, 0.38f, 0.36f), kind.skin);
+        torso.AddShape("Chest", PrimitiveShape.Cube, new Vector3(0, 0.33f, 0), new Vector3(0.55f, 0.66f, 0.3f), kind.shirt);
+        torso.AddShape("Head", PrimitiveShape.Sphere, new Vector3(0, 0.86f, 0.04f), new Vector3(0.36f, 0.38f, 0.36f), kind.skin);
         var eyes = kind.boss ? BossEyeGlow : EyeGlow;
         var eyeSize = kind.boss ? 0.09f : 0.07f;
-        Part(torso, "EyeL", PrimitiveShape.Sphere, new Vector3(-0.075f, 0.9f, 0.19f), new Vector3(eyeSize), eyes, lit: false);
-        Part(torso, "EyeR", PrimitiveShape.Sphere, new Vector3(0.075f, 0.9f, 0.19f), new Vector3(eyeSize), eyes, lit: false);
+        torso.AddShape("EyeL", PrimitiveShape.Sphere, new Vector3(-0.075f, 0.9f, 0.19f), new Vector3(eyeSize), eyes, lit: false);
+        torso.AddShape("EyeR", PrimitiveShape.Sphere, new Vector3(0.075f, 0.9f, 0.19f), new Vector3(eyeSize), eyes, lit: false);
 
         pose.armLeft = Limb(torso, "ShoulderL", new Vector3(-0.36f, 0.6f, 0), "ArmL", new Vector3(0.15f, 0.66f, 0.15f), kind.skin);
         pose.armRight = Limb(torso, "ShoulderR", new Vector3(0.36f, 0.6f, 0), "ArmR", new Vector3(0.15f, 0.66f, 0.15f), kind.skin);
@@ -101,17 +101,8 @@ public static class Zombies
     private static Transform Limb(GameObject parent, string joint, Vector3 at, string name, Vector3 size, Color color)
     {
         var pivot = parent.AddChild(joint, at);
-        Part(pivot, name, PrimitiveShape.Cube, new Vector3(0, -size.Y / 2, 0), size, color);
+        pivot.AddShape(name, PrimitiveShape.Cube, new Vector3(0, -size.Y / 2, 0), size, color);
         return pivot.transform;
     }
 
-    private static void Part(GameObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 size, Color color, bool lit = true)
-    {
-        var part = parent.AddChild(name, at);
-        part.transform.localScale = size;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.shape = shape;
-        renderer.color = color;
-        renderer.lit = lit;
-    }
 }

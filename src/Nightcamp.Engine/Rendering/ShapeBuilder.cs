@@ -1,0 +1,20 @@
+using System.Numerics;
+using Nightcamp.Engine.Scenes;
+
+namespace Nightcamp.Engine.Rendering;
+
+/// <summary>Builds the low-poly looks of scene objects out of coloured primitives.</summary>
+public static class ShapeBuilder
+{
+    /// <summary>Adds a child drawn as <paramref name="shape"/>, scaled to <paramref name="size"/>, at a local position.</summary>
+    public static GameObject AddShape(this GameObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 size, Color color, bool lit = true)
+    {
+        var part = parent.AddChild(name, at);
+        part.transform.localScale = size;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.shape = shape;
+        renderer.color = color;
+        renderer.lit = lit;
+        return part;
+    }
+}
