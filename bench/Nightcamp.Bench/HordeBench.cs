@@ -5,6 +5,7 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Services;
 using Nightcamp.Game;
 using Nightcamp.Game.Enemies;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Bench;
 
@@ -30,7 +31,7 @@ public class HordeBench
         // Keep the spawner from adding more while we measure.
         spawner.enabled = false;
         // The crowd will reach the player; keep the scene from reloading on the player's death.
-        world.Scene.FindWithTag("Player")!.GetComponent<Nightcamp.Game.Player.PlayerHealth>()!.enabled = false;
+        world.Scene.FindWithTag(Tags.Player)!.GetComponent<Nightcamp.Game.Player.PlayerHealth>()!.enabled = false;
         for (var i = 0; i < Enemies; i++)
         {
             var angle = MathF.Tau * i / Enemies;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Nightcamp.Game.Content;
 
 namespace Nightcamp.Desktop.Launch;
 
@@ -44,7 +45,7 @@ internal static class LaunchCommand
         {
             Description = "The scene to play",
             HelpName = "NAME",
-            DefaultValueFactory = _ => "GameMap",
+            DefaultValueFactory = _ => GameMap.Name,
         };
         scene.AcceptOnlyFromAmong([.. sceneNames]);
         var stats = new Option<bool>("--stats") { Description = "Run without a frame cap and print the frame rate and per-frame allocations on exit" };
@@ -61,7 +62,7 @@ internal static class LaunchCommand
             Height = parsed.GetValue(height),
             QuitAfter = parsed.GetValue(quitAfter),
             ScreenshotPath = parsed.GetValue(screenshot),
-            SceneName = parsed.GetValue(scene) ?? "GameMap",
+            SceneName = parsed.GetValue(scene) ?? GameMap.Name,
             Stats = parsed.GetValue(stats),
             Msaa = !parsed.GetValue(noMsaa),
         }));

@@ -1,3 +1,5 @@
+using Nightcamp.Game.Content;
+
 namespace Nightcamp.Desktop.Launch;
 
 /// <summary>What the player (or a test) asked for on the command line.</summary>
@@ -16,7 +18,7 @@ internal sealed record LaunchOptions
     /// <summary>A PNG of the last frame is written here when the game closes.</summary>
     public string? ScreenshotPath { get; init; }
 
-    public string SceneName { get; init; } = "GameMap";
+    public string SceneName { get; init; } = GameMap.Name;
 
     /// <summary>Prints frame rate and per-frame allocations when the game closes.</summary>
     public bool Stats { get; init; }

@@ -4,6 +4,7 @@ using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Defences;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;
 
@@ -13,8 +14,6 @@ namespace Nightcamp.Game.Content;
 /// </summary>
 public static class Camp
 {
-    public const string BaseCampTag = "Base_Camp";
-
     // Wall ring: every piece is a hit-point key of its own, so names must stay unique and never change.
     public const int WallPieces = 24;
     public const float WallRadius = 16f;
@@ -71,7 +70,7 @@ public static class Camp
             var angle = MathF.Tau * i / WallPieces;
             var outward = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
             var piece = scene.CreateObject($"Wall_{i + 1:00}", outward * WallRadius + new Vector3(0, WallHeight / 2, 0), ring.transform);
-            piece.tag = LiveWalls.Tag;
+            piece.tag = Tags.Wall;
             piece.transform.rotation = Transform.LookRotation(outward, Vector3.UnitY);
 
             var gate = Array.FindIndex(Gates, g => g.piece == i);
@@ -103,7 +102,7 @@ public static class Camp
         foreach (var (name, x, z, startlive) in Turrets)
         {
             var turret = scene.CreateObject(name, new Vector3(x, 0.8f, z), group.transform);
-            turret.tag = LiveTurret.Tag;
+            turret.tag = Tags.Turret;
             var collider = turret.AddComponent<BoxCollider>();
             collider.size = new Vector3(1.6f, 1.6f, 1.6f);
             var health = turret.AddComponent<LiveTurret>();
@@ -127,7 +126,7 @@ public static class Camp
     private static void BuildBaseCamp(Scene scene)
     {
         var camp = scene.CreateObject("BaseCamp", Vector3.Zero);
-        camp.tag = BaseCampTag;
+        camp.tag = Tags.BaseCamp;
 
         // A ridge tent behind the spawn, a fire ahead of it and a few crates, all clear of the centre.
         var tent = camp.AddChild("Tent", new Vector3(-5f, 0, -5.5f));

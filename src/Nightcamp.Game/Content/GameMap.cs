@@ -1,11 +1,12 @@
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;
 
 /// <summary>The play scene, authored in code: every object, template and scene-set value comes from here.</summary>
 public static class GameMap
 {
-    public const string Name = "GameMap";
+    public const string Name = PlayScene.Name;
 
     public static void Build(Scene scene)
     {

@@ -3,6 +3,7 @@ using Nightcamp.Engine.Controls;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;
 
@@ -18,8 +19,8 @@ public static class PlayerRig
 
     public static GameObject Build(Scene scene)
     {
-        var player = scene.CreateObject("Player", Spawn);
-        player.tag = "Player";
+        var player = scene.CreateObject(Tags.Player, Spawn);
+        player.tag = Tags.Player;
         var body = player.AddComponent<Rigidbody>();
         body.mass = Mass;
         body.freezeRotation = true;

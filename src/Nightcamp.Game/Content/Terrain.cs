@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;
 
@@ -17,7 +18,7 @@ public static class Terrain
     public static GameObject Build(Scene scene)
     {
         var ground = scene.CreateObject("Ground");
-        ground.tag = "DontPassGround";
+        ground.tag = Tags.DontPassGround;
         ground.transform.localScale = new Vector3(GroundSize, 1, GroundSize);
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.shape = PrimitiveShape.Plane;

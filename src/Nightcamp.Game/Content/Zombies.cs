@@ -5,6 +5,7 @@ using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Enemies;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;
 
@@ -14,7 +15,6 @@ namespace Nightcamp.Game.Content;
 /// </summary>
 public static class Zombies
 {
-    public const string Tag = "Zombie";
     public const float RadiusPerSize = 0.4f;
 
     /// <summary>Animation lengths in seconds: one walk cycle, one swing, the fall.</summary>
@@ -31,7 +31,7 @@ public static class Zombies
     private static void Build(GameObject root, EnemyKind kind, ZombieSounds sounds, Template money)
     {
         var s = kind.size;
-        root.tag = Tag;
+        root.tag = Tags.Zombie;
 
         var body = root.AddComponent<Rigidbody>();
         body.mass = kind.mass;

@@ -5,8 +5,6 @@ namespace Nightcamp.Game.Defences;
 /// <summary>A wall piece's hit points; a piece marked <see cref="istorreta"/> lets the player cross the wall line.</summary>
 public sealed class LiveWalls : StructureHealth
 {
-    public const string Tag = "Wall_LV1";
-
     public bool istorreta;
 
     protected override string Warning => "¡Your walls will be destroyed shortly!";

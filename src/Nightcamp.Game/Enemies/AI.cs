@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Enemies;
 
@@ -21,7 +22,7 @@ public sealed class AI : Behaviour
 
     protected override void Start()
     {
-        Player = Scene.FindWithTag("Player");
+        Player = Scene.FindWithTag(Tags.Player);
         body = GetComponent<Rigidbody>();
     }
 

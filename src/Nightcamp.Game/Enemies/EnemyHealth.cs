@@ -5,6 +5,7 @@ using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Timing;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Enemies;
 
@@ -15,7 +16,6 @@ namespace Nightcamp.Game.Enemies;
 /// </summary>
 public sealed class EnemyHealth : Behaviour
 {
-    public const string DeadTag = "ZombieDead";
     public const string FallState = "Z_FallingBack";
     public const float SlideSpeed = 0.7f;
     public const float DeathVolume = 0.7f;
@@ -55,7 +55,7 @@ public sealed class EnemyHealth : Behaviour
 
     private IEnumerator die()
     {
-        gameObject.tag = DeadTag;
+        gameObject.tag = Tags.ZombieDead;
         SwitchOff(GetComponent<ZSound>());
 
         if (snd)

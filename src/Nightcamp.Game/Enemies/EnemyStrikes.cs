@@ -6,6 +6,7 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Timing;
 using Nightcamp.Game.Defences;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Enemies;
 
@@ -41,7 +42,7 @@ public abstract class EnemyStrikes : Behaviour
 
     protected override void Start()
     {
-        player = Scene.FindWithTag("Player");
+        player = Scene.FindWithTag(Tags.Player);
         playerHealth = player?.GetComponent<PlayerHealth>();
         ai = GetComponent<AI>();
         body = GetComponent<Rigidbody>();
@@ -66,14 +67,14 @@ public abstract class EnemyStrikes : Behaviour
     protected override void OnCollisionStay(Collision collision)
     {
         var other = collision.gameObject;
-        if (other.CompareTag(LiveWalls.Tag) && attack)
+        if (other.CompareTag(Tags.Wall) && attack)
         {
             anim?.Play(AttackState);
             if (other.GetComponent<LiveWalls>() is { } wall)
                 HitStructure(wall);
             Recoil();
         }
-        if (other.CompareTag(LiveTurret.Tag) && attack)
+        if (other.CompareTag(Tags.Turret) && attack)
         {
             anim?.Play(AttackState);
             if (other.GetComponent<LiveTurret>() is { } turret)

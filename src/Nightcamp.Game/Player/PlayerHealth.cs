@@ -1,5 +1,6 @@
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Player;
 
@@ -10,7 +11,6 @@ namespace Nightcamp.Game.Player;
 public sealed class PlayerHealth : Behaviour
 {
     public const int MaxHealth = 100;
-    public const string PlayScene = "GameMap";
 
     public int playerhealth = MaxHealth;
     public Image? live;
@@ -24,7 +24,7 @@ public sealed class PlayerHealth : Behaviour
             return;
         SetAlpha(OverlayAlpha(h));
         if (h < 0)
-            Scene.World.LoadScene(PlayScene);
+            Scene.World.LoadScene(PlayScene.Name);
     }
 
     public void restlive() => playerhealth -= 20;

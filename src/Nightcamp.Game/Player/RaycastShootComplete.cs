@@ -6,6 +6,7 @@ using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Timing;
 using Nightcamp.Game.Enemies;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Player;
 
@@ -16,7 +17,6 @@ namespace Nightcamp.Game.Player;
 /// </summary>
 public sealed class RaycastShootComplete : Behaviour
 {
-    public const string ZombieTag = "Zombie";
     public const int VibrateMilliseconds = 100;
 
     public bool fireon;
@@ -56,7 +56,7 @@ public sealed class RaycastShootComplete : Behaviour
         if (Scene.Physics.Raycast(origin, forward, out var aim, weaponRange))
         {
             laserLine.SetPosition(1, aim.point);
-            if (aim.collider.gameObject.CompareTag(ZombieTag))
+            if (aim.collider.gameObject.CompareTag(Tags.Zombie))
                 fireon = true;
         }
 

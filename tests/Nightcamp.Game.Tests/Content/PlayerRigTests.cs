@@ -6,6 +6,7 @@ using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Services;
 using Nightcamp.Game.Content;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Tests.Content;
 
@@ -24,7 +25,7 @@ public class PlayerRigTests
     public void The_player_stands_on_the_ground_walks_and_jumps()
     {
         var world = GameMapWorld();
-        var player = world.Scene.FindWithTag("Player")!;
+        var player = world.Scene.FindWithTag(Tags.Player)!;
         var fps = player.GetComponent<FirstPersonController>()!;
         Assert.NotNull(player.GetComponentInChildren<Camera>());
         Assert.Same(player.GetComponentInChildren<Camera>(), fps.cam);
@@ -57,7 +58,7 @@ public class PlayerRigTests
         Assert.Equal("DontPassGround", hit.collider.tag);
         Assert.Equal(0f, hit.point.Y, 3);
 
-        var eye = world.Scene.FindWithTag("Player")!.GetComponentInChildren<Camera>()!;
+        var eye = world.Scene.FindWithTag(Tags.Player)!.GetComponentInChildren<Camera>()!;
         if (world.Scene.Physics.Raycast(eye.ViewPoint, eye.Forward, out var seen, 500))
             Assert.NotEqual("Player", seen.collider.tag);
     }

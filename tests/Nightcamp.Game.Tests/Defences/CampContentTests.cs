@@ -106,7 +106,7 @@ public class CampContentTests
         var alert = world.Scene.All<Text>().Single(t => t.gameObject.name == "AlertLabel");
         Assert.Equal("", alert.text);
 
-        var player = world.Scene.FindWithTag("Player")!;
+        var player = world.Scene.FindWithTag(Tags.Player)!;
         var overlay = player.GetComponent<Nightcamp.Game.Player.PlayerHealth>()!.live!;
         Assert.Equal(0f, overlay.color.a);
         Assert.True(overlay.color.r > 0.5f && overlay.color.g < 0.1f && overlay.color.b < 0.1f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Enemies;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Tests.Enemies;
 
@@ -19,7 +20,7 @@ public class AITests
         world.LoadScene("Fixture", scene =>
         {
             player = scene.CreateObject("Player", playerAt);
-            player.tag = "Player";
+            player.tag = Tags.Player;
             var enemy = scene.CreateObject("Enemy", Vector3.Zero);
             body = enemy.AddComponent<Rigidbody>();
             body.useGravity = false;

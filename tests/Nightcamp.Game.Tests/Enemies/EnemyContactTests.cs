@@ -35,7 +35,7 @@ public class EnemyContactTests
             world.LoadScene("Fixture", scene =>
             {
                 var ground = scene.CreateObject("Ground");
-                ground.tag = "DontPassGround";
+                ground.tag = Tags.DontPassGround;
                 var floor = ground.AddComponent<BoxCollider>();
                 floor.size = new Vector3(200, 1, 200);
                 floor.center = new Vector3(0, -0.5f, 0);
@@ -58,7 +58,7 @@ public class EnemyContactTests
                 structure.startlive = 30;
 
                 var player = scene.CreateObject("Player", new Vector3(0, 1, 6.4f + playerBehind));
-                player.tag = "Player";
+                player.tag = Tags.Player;
                 var body = player.AddComponent<Rigidbody>();
                 body.isKinematic = true;
                 var capsule = player.AddComponent<CapsuleCollider>();

@@ -7,6 +7,7 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Services;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Tests.Enemies;
 
@@ -49,7 +50,7 @@ internal sealed class EnemyFixture
         world.LoadScene("Fixture", scene =>
         {
             player = scene.CreateObject("Player", playerAt ?? new Vector3(30, 0, 0));
-            player.tag = "Player";
+            player.tag = Tags.Player;
             playerHealth = player.AddComponent<PlayerHealth>();
             // The band step would cap and reload; these tests only count what the blows take.
             playerHealth.enabled = false;

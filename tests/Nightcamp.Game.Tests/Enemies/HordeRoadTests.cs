@@ -25,7 +25,7 @@ public class HordeRoadTests
         {
             world.Tick(Frame);
             if (world.SceneLoads == loads)
-                lowest = Math.Min(lowest, world.Scene.FindWithTag("Player")!.GetComponent<PlayerHealth>()!.playerhealth);
+                lowest = Math.Min(lowest, world.Scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.playerhealth);
         }
         Assert.Equal(loads + 1, world.SceneLoads);
         Assert.True(world.Time.time > 20, "it had to walk in from the ring of spawn points first");
@@ -33,7 +33,7 @@ public class HordeRoadTests
         Assert.Equal(55, prefs.GetInt(PrefKeys.Money));
         Assert.Equal(0, prefs.GetInt(PrefKeys.Difficulty));
         world.Tick(Frame);
-        Assert.Equal(100, world.Scene.FindWithTag("Player")!.GetComponent<PlayerHealth>()!.playerhealth);
+        Assert.Equal(100, world.Scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.playerhealth);
         Assert.Empty(world.Scene.TaggedObjects("Zombie"));
     }
 
@@ -52,7 +52,7 @@ public class HordeRoadTests
 
         world.Run(90, Frame);
         Assert.Equal(loads, world.SceneLoads);
-        Assert.Equal(100, world.Scene.FindWithTag("Player")!.GetComponent<PlayerHealth>()!.playerhealth);
+        Assert.Equal(100, world.Scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.playerhealth);
         var worn = names.Where(n => prefs.GetInt(n) < 60).ToList();
         Assert.NotEmpty(worn);
         Assert.All(world.Scene.All<LiveWalls>(), w => Assert.Equal(prefs.GetInt(w.gameObject.name), w.live));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Tests.Enemies;
 
@@ -25,7 +26,7 @@ public class TagLookupTests
         for (var i = 0; i < 1000; i++)
         {
             scene.FindGameObjectsWithTag("Zombie", found);
-            _ = scene.FindWithTag("Player");
+            _ = scene.FindWithTag(Tags.Player);
             _ = scene.TaggedObjects("Canon").Count;
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

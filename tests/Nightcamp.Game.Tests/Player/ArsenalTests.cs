@@ -15,7 +15,7 @@ public class ArsenalTests
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new Engine.Services.SeededRandom(3) });
         world.LoadScene(GameMap.Name);
         world.Tick(1 / 60f);
-        var switcher = world.Scene.FindWithTag("Player")!.GetComponentInChildren<WeaponChange>()!;
+        var switcher = world.Scene.FindWithTag(Tags.Player)!.GetComponentInChildren<WeaponChange>()!;
         return (world, switcher);
     }
 
@@ -69,7 +69,7 @@ public class ArsenalTests
 
         world.LoadScene(GameMap.Name);
         world.Tick(1 / 60f);
-        switcher = world.Scene.FindWithTag("Player")!.GetComponentInChildren<WeaponChange>()!;
+        switcher = world.Scene.FindWithTag(Tags.Player)!.GetComponentInChildren<WeaponChange>()!;
         Assert.Same(switcher.guns[5].GetComponent<RaycastShootComplete>(), switcher.ActiveGun());
     }
 }

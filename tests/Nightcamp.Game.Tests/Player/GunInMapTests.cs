@@ -5,6 +5,7 @@ using Nightcamp.Engine.Services;
 using Nightcamp.Game.Content;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Tests.Player;
 
@@ -25,13 +26,13 @@ public class GunInMapTests
         world.LoadScene(GameMap.Name);
         world.Run(1f);
         var scene = world.Scene;
-        var eye = scene.FindWithTag("Player")!.GetComponentInChildren<Camera>()!;
+        var eye = scene.FindWithTag(Tags.Player)!.GetComponentInChildren<Camera>()!;
         var template = scene.Objects.Select(o => o.GetComponent<EnemySpawn>()).First(s => s != null)!.enemies[0];
         var ahead = eye.ViewPoint + Vector3.Normalize(eye.Forward with { Y = 0 }) * 6;
         var zombie = scene.Instantiate(template, ahead with { Y = PlayerRigGround(eye) });
         var health = zombie.GetComponent<EnemyHealth>()!;
         var start = health.health;
-        var gun = scene.FindWithTag("Player")!.GetComponentInChildren<WeaponChange>()!.ActiveGun()!;
+        var gun = scene.FindWithTag(Tags.Player)!.GetComponentInChildren<WeaponChange>()!.ActiveGun()!;
 
         world.Run(1f);
         Assert.True(vibration.shots >= 1, "the gun never fired");

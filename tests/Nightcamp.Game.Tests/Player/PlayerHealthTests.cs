@@ -100,14 +100,14 @@ public class PlayerHealthTests
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs });
         world.LoadScene("GameMap");
         world.Run(1, Frame);
-        var health = world.Scene.FindWithTag("Player")!.GetComponent<PlayerHealth>()!;
+        var health = world.Scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!;
         var loads = world.SceneLoads;
 
         health.playerhealth = -1;
         world.Tick(Frame);
         Assert.Equal(loads + 1, world.SceneLoads);
         world.Tick(Frame);
-        var fresh = world.Scene.FindWithTag("Player")!.GetComponent<PlayerHealth>()!;
+        var fresh = world.Scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!;
         Assert.NotSame(health, fresh);
         Assert.Equal(100, fresh.playerhealth);
         Assert.Equal(0f, fresh.live!.color.a);

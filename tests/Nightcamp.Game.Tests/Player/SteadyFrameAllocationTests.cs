@@ -3,6 +3,7 @@ using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Content;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Tests.Player;
 
@@ -38,6 +39,6 @@ public class SteadyFrameAllocationTests
         for (var i = 0; i < 240; i++)
             Frame(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(InputSource.KeyboardMouse, world.Scene.FindWithTag("Player")!.GetComponent<DesktopControls>()!.active);
+        Assert.Equal(InputSource.KeyboardMouse, world.Scene.FindWithTag(Tags.Player)!.GetComponent<DesktopControls>()!.active);
     }
 }
