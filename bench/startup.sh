@@ -3,12 +3,13 @@
 # built and the first frame is about to be drawn). The commands run in turn, round after round, so a busy machine
 # slows them alike; the median of each is printed.
 #   bench/startup.sh [-n ROUNDS] 'COMMAND' ['COMMAND'...]
-# e.g. bench/startup.sh 'dotnet run --project src/Nightcamp.Desktop --' "$PWD/dist/nightcamp-0.1.0-linux-x64/nightcamp"
+# e.g. after build/package.sh and tar -xzf dist/nightcamp-0.1.0-linux-x64.tar.gz -C /tmp:
+#   bench/startup.sh 'dotnet run --project src/Nightcamp.Desktop --' /tmp/nightcamp-0.1.0-linux-x64/nightcamp
 # Each run gets its own empty save folder and quits after a second of play. Without DISPLAY an Xvfb is started.
 set -euo pipefail
 rounds=7
 if [ "${1:-}" = "-n" ]; then rounds="$2"; shift 2; fi
-[ "$#" -gt 0 ] || { sed -n '2,7p' "$0" >&2; exit 2; }
+[ "$#" -gt 0 ] || { sed -n '2,8p' "$0" >&2; exit 2; }
 
 work="$(mktemp -d)"
 xvfb_pid=""
@@ -18,7 +19,6 @@ cleanup() {
 }
 trap cleanup EXIT
 if [ -z "${DISPLAY:-}" ]; then
-    exec {fd}<> <(:)
     Xvfb -displayfd 1 -screen 0 1920x1080x24 -nolisten tcp -noreset >"$work/display" 2>/dev/null &
     xvfb_pid=$!
     for _ in $(seq 100); do [ -s "$work/display" ] && break; sleep 0.05; done
@@ -49,6 +49,7 @@ for ((r = 0; r < rounds; r++)); do
     done
 done
 for ((i = 1; i <= $#; i++)); do
-    median=$(tr ' ' '\n' <<<"${times[$i]}" | grep -v '^$' | sort -n | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }')
+    median=$(tr ' ' '\n' <<<"${times[$i]}" | grep -v '^$' | sort -n |
+        awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }')
     printf '%6s ms  %s   (runs: %s)\n' "$median" "${!i}" "${times[$i]% }"
 done

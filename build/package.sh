@@ -17,7 +17,7 @@ stage="$(mktemp -d)"
 trap 'rm -rf "$stage"' EXIT
 app="$stage/$name"
 
-# Self-contained, so the player needs no .NET. Trimmed (the archive shrinks from 39 MB to 15 MB) and ready-to-run:
+# Self-contained, so the player needs no .NET. Trimmed (the archive shrinks from 36 MB to 14 MB) and ready-to-run:
 # trimming drops the framework's precompiled code, and without ready-to-run the trimmed game starts slower than the
 # untrimmed one; with both it starts as fast as the fastest (README, "Release build"). The build's own folders go
 # into the stage, so the checkout's bin/ and obj/ are left as they were.
