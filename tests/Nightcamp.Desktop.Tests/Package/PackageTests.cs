@@ -23,13 +23,8 @@ public sealed class PackageTests(PackedGame packed) : IClassFixture<PackedGame>
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var image = PngImage.Load(shot);
         Assert.Equal((960, 540), (image.Width, image.Height));
-        var colours = new HashSet<(byte, byte, byte)>();
-        for (var y = 0; y < image.Height; y += 4)
-        {
-            for (var x = 0; x < image.Width; x += 4)
-                colours.Add(image[x, y]);
-        }
-        Assert.True(colours.Count > 40, $"the screenshot is nearly flat: {colours.Count} colours");
+        var colours = image.Colours();
+        Assert.True(colours > 40, $"the screenshot is nearly flat: {colours} colours");
         Assert.True(File.Exists(Path.Combine(home.Path, ".local", "share", "nightcamp", "prefs.db")), "no save in the player's data folder");
 
         // It carries its own runtime rather than finding one, and raylib sits beside it.
