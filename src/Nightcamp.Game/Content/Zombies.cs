@@ -4,6 +4,7 @@ using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.State;
 

@@ -5,6 +5,7 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Services;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Content;
+using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Defences;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.Player;

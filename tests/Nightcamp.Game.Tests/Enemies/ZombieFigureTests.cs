@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Content;
+using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.Player;
 

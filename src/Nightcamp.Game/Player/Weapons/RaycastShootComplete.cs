@@ -8,7 +8,7 @@ using Nightcamp.Engine.Timing;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.State;
 
-namespace Nightcamp.Game.Player;
+namespace Nightcamp.Game.Player.Weapons;
 
 /// <summary>
 /// The hit-scan gun in the player's hand. It fires by itself while the centre of the view rests on a zombie, and a

@@ -1,6 +1,6 @@
 using Nightcamp.Engine.Audio;
 
-namespace Nightcamp.Game.Content;
+namespace Nightcamp.Game.Content.Sounds;
 
 /// <summary>Shot sounds made from noise and a falling low thump, so the game ships no sound files.</summary>
 public static class GunSounds

@@ -1,6 +1,6 @@
 using Nightcamp.Engine.Audio;
 
-namespace Nightcamp.Game.Content;
+namespace Nightcamp.Game.Content.Sounds;
 
 /// <summary>
 /// The enemies' voices, made from scratch at scene build: a few groans, the snarl of a swing and a death cry.
