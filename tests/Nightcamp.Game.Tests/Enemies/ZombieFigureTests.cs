@@ -39,7 +39,7 @@ public class ZombieFigureTests
         world.Run(5f, Frame);
         var swings = (100 - player.playerhealth) / 20;
         Assert.InRange(swings, 3, 4);
-        Assert.Equal(swings, audio.Sounds.Count(s => s.clip == sounds.attack));
+        Assert.Equal(swings, audio.Sounds.Count(s => s.clip == sounds.Attack));
 
     }
 

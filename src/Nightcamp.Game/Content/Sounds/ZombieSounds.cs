@@ -12,14 +12,14 @@ public sealed class ZombieSounds
 
     private ZombieSounds(AudioClip[] groans, AudioClip attack, AudioClip death)
     {
-        this.groans = groans;
-        this.attack = attack;
-        this.death = death;
+        Groans = groans;
+        Attack = attack;
+        Death = death;
     }
 
-    public readonly AudioClip[] groans;
-    public readonly AudioClip attack;
-    public readonly AudioClip death;
+    public readonly AudioClip[] Groans;
+    public readonly AudioClip Attack;
+    public readonly AudioClip Death;
 
     public static ZombieSounds Create() => new(
         [

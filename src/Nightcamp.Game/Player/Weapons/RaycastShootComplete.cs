@@ -5,7 +5,6 @@ using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Timing;
-using Nightcamp.Game.Enemies;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Player.Weapons;
@@ -72,9 +71,7 @@ public sealed class RaycastShootComplete : Behaviour
         if (Scene.Physics.Raycast(origin, forward, out var hit, weaponRange))
         {
             laserLine.SetPosition(1, hit.point);
-            var health = hit.collider.gameObject.GetComponent<EnemyHealth>();
-            if (health != null)
-                health.health -= gunDamage;
+            hit.collider.gameObject.GetComponent<IDamageable>()?.Damage(gunDamage);
             var body = hit.rigidbody;
             body?.AddForce(-hit.normal * hitForce);
         }
