@@ -2,7 +2,7 @@ using System.Numerics;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 
-namespace Nightcamp.Game.Player;
+namespace Nightcamp.Game.Player.Controls;
 
 /// <summary>
 /// The look field: while pressed, <see cref="TouchDist"/> is how far the pressing pointer moved since the last frame.

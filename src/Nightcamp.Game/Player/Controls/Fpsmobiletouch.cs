@@ -1,7 +1,7 @@
 using Nightcamp.Engine.Controls;
 using Nightcamp.Engine.Scenes;
 
-namespace Nightcamp.Game.Player;
+namespace Nightcamp.Game.Player.Controls;
 
 /// <summary>Copies the on-screen stick, jump button and look field into the first-person controller each frame.</summary>
 public sealed class Fpsmobiletouch : Behaviour

@@ -3,7 +3,7 @@ using Nightcamp.Engine.Controls;
 using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Scenes;
 
-namespace Nightcamp.Game.Player;
+namespace Nightcamp.Game.Player.Controls;
 
 /// <summary>
 /// Keyboard, mouse and gamepad for the player, beside the on-screen controls. The device family that was taken up
