@@ -91,7 +91,7 @@ internal sealed class GameLoop : IDisposable
     /// <summary>Everything up to the buffer swap, which the caller does after an optional screenshot.</summary>
     private void Draw(float frame)
     {
-        input.ApplyCursor(world.Input);
+        input.ApplyCursor(world.Cursor);
         vibration.Advance(frame);
         Rumble();
         ReportWriteError();

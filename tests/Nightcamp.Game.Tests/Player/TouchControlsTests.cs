@@ -44,7 +44,7 @@ public class TouchControlsTests
                 bridge.FB = button;
                 bridge.FTF = field;
             });
-            world.Input.cursorCaptured = false;
+            world.Cursor.captured = false;
         }
 
         public void Frame(params Touch[] touches)
