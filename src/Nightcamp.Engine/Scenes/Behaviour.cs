@@ -9,8 +9,8 @@ namespace Nightcamp.Engine.Scenes;
 /// <c>Start</c> (once, before any other per-frame call), pointer and button events, <c>EarlyUpdate</c> (input:
 /// read the devices, write the controllers), <c>FixedUpdate</c> per 0.02 s fixed step followed by that step's
 /// contact and trigger callbacks, <c>Update</c>, coroutines, <c>LateUpdate</c>.
-/// Within each phase, behaviours run by their class's <see cref="UpdateOrderAttribute"/> (lower first), then in the
-/// order they were added. Switching a behaviour off stops these calls but not its coroutines; deactivating its
+/// Within each of the four update phases, behaviours run by their class's <see cref="UpdateOrderAttribute"/> (lower
+/// first), then in the order they were added; Start runs in the order the behaviours woke. Switching a behaviour off stops these calls but not its coroutines; deactivating its
 /// object ends those too.
 /// </summary>
 public abstract class Behaviour : Component

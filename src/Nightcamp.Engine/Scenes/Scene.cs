@@ -129,11 +129,11 @@ public sealed class Scene
 
     internal void OnSwitchChanged(Component component) => lifecycle.SwitchChanged(component);
 
-    /// <summary>Start for the behaviours that have not started, once the ones added since the last frame have joined their phases.</summary>
+    /// <summary>Start for the behaviours that have not started; then the ones added since the last frame join their phases.</summary>
     internal void RunStarts()
     {
-        updates.Join();
         lifecycle.RunStarts();
+        updates.Join();
     }
 
     internal void RunEarlyUpdates() => updates.RunEarlyUpdates();

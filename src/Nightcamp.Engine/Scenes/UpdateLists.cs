@@ -2,8 +2,8 @@ namespace Nightcamp.Engine.Scenes;
 
 /// <summary>
 /// The behaviours of each per-frame phase, in update order and then in the order they were added. A behaviour
-/// added during a frame joins at the start of the next one, the frame its Start runs in, so a phase that is
-/// running never sees its list change under it.
+/// added during a frame joins after the next round of Starts (its own Start comes first in any case), so a phase
+/// that is running never sees its list change under it.
 /// </summary>
 internal sealed class UpdateLists
 {
