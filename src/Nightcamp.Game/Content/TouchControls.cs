@@ -4,6 +4,7 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Player;
 using Nightcamp.Game.Player.Controls;
+using Nightcamp.Game.Player.Weapons;
 
 namespace Nightcamp.Game.Content;
 

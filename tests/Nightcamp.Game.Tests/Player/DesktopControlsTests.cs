@@ -10,6 +10,7 @@ using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Content;
 using Nightcamp.Game.Player;
 using Nightcamp.Game.Player.Controls;
+using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Tests.Player;
