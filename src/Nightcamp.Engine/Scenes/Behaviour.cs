@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Timing;
 
@@ -10,11 +11,16 @@ namespace Nightcamp.Engine.Scenes;
 /// read the devices, write the controllers), <c>FixedUpdate</c> per 0.02 s fixed step followed by that step's
 /// contact and trigger callbacks, <c>Update</c>, coroutines, <c>LateUpdate</c>.
 /// Within each of the four update phases, behaviours run by their class's <see cref="UpdateOrderAttribute"/> (lower
-/// first), then in the order they were added; Start runs in the order the behaviours woke. Switching a behaviour off stops these calls but not its coroutines; deactivating its
-/// object ends those too.
+/// first), then in the order they were added; Start runs in the order the behaviours woke. Switching a behaviour off
+/// stops these calls but not its coroutines; deactivating its object ends those too.
 /// </summary>
+// Which of these methods a class overrides is looked up once by reflection; the attribute keeps them in a trimmed build.
+[DynamicallyAccessedMembers(HookMembers)]
 public abstract class Behaviour : Component
 {
+    internal const DynamicallyAccessedMemberTypes HookMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool enabledValue = true;
 
     public bool enabled

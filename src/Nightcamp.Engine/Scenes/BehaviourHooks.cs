@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Nightcamp.Engine.Scenes;
@@ -20,8 +21,9 @@ internal sealed class BehaviourHookCache
 {
     private readonly Dictionary<Type, BehaviourKind> byType = new();
 
-    public BehaviourKind For(Type type)
+    public BehaviourKind For(Behaviour behaviour)
     {
+        var type = behaviour.GetType();
         if (byType.TryGetValue(type, out var kind))
             return kind;
         var hooks = BehaviourHooks.None;
@@ -39,7 +41,7 @@ internal sealed class BehaviourHookCache
         return kind;
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Behaviour.HookMembers)] Type type, string method)
     {
         var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return info != null && info.DeclaringType != typeof(Behaviour);

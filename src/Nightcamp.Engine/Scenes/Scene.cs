@@ -117,7 +117,7 @@ public sealed class Scene
         registry.Add(component);
         if (component is Behaviour behaviour)
         {
-            var kind = world.HookCache.For(behaviour.GetType());
+            var kind = world.HookCache.For(behaviour);
             behaviour.Hooks = kind.Hooks;
             behaviour.Order = kind.Order;
             updates.Add(behaviour);
