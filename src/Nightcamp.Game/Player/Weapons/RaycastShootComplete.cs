@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightcamp.Engine.Rendering;
 
 namespace Nightcamp.Game.Player.Weapons;
 
@@ -12,9 +11,10 @@ public sealed class RaycastShootComplete : HitScanGun
 {
     public const int VibrateMilliseconds = 100;
 
-    private Camera fpsCam = null!;
+    // Qualified: inside Nightcamp.Game.Player, "Camera" names the camera helpers' namespace.
+    private Nightcamp.Engine.Rendering.Camera fpsCam = null!;
 
-    protected override void Created() => fpsCam = GetComponentInParent<Camera>()!;
+    protected override void Created() => fpsCam = GetComponentInParent<Nightcamp.Engine.Rendering.Camera>()!;
 
     protected override void AimRay(out Vector3 origin, out Vector3 direction)
     {
