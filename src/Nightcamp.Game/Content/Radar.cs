@@ -62,13 +62,21 @@ public static class Radar
         return watch;
     }
 
-    /// <summary>The warning: a banner with an icon and the text under the structure alert, and a red marker on each side edge.</summary>
+    /// <summary>
+    /// The radar's alert (a plain object it shows and hides) and the HUD warning that follows it: a banner with an
+    /// icon and the text under the structure alert, and a red marker on each side edge.
+    /// </summary>
     private static GameObject BuildWarning(Scene scene, GameObject hud)
     {
-        var alert = hud.AddChild("RadarAlert");
-        alert.AddComponent<ScreenRect>().Stretch();
+        var alert = scene.CreateObject("RadarAlert");
+        alert.SetActive(false);
 
-        var banner = alert.AddChild("Banner");
+        var warning = hud.AddChild("RadarWarning");
+        warning.AddComponent<ScreenRect>().Stretch();
+        var shown = warning.AddChild("Shown");
+        shown.AddComponent<ScreenRect>().Stretch();
+
+        var banner = shown.AddChild("Banner");
         banner.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -168), new Vector2(520, 56));
         var panel = banner.AddComponent<Image>();
         panel.color = Panel;
@@ -96,18 +104,20 @@ public static class Radar
         var markers = new Image[2];
         for (var side = 0; side < 2; side++)
         {
-            var edge = alert.AddChild(side == 0 ? "LeftEdge" : "RightEdge");
+            var edge = shown.AddChild(side == 0 ? "LeftEdge" : "RightEdge");
             edge.AddComponent<ScreenRect>().At(new Vector2(side, 0.5f), new Vector2(side == 0 ? 7 : -7, 0), new Vector2(14, 720));
             markers[side] = edge.AddComponent<Image>();
             markers[side].color = WarningRed;
         }
 
-        var speaker = alert.AddComponent<AudioSource>();
+        var speaker = warning.AddComponent<AudioSource>();
         speaker.spatialBlend = 0f;
-        var warning = alert.AddComponent<RadarWarning>();
-        warning.sound = scene.World.Shared(DefenceSounds.Create).RadarWarning;
-        warning.markers = markers;
-        alert.SetActive(false);
+        var follow = warning.AddComponent<RadarWarning>();
+        follow.alert = alert;
+        follow.banner = shown;
+        follow.sound = scene.World.Shared(DefenceSounds.Create).RadarWarning;
+        follow.markers = markers;
+        shown.SetActive(false);
         return alert;
     }
 }
