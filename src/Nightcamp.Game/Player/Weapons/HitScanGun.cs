@@ -43,11 +43,16 @@ public abstract class HitScanGun : Behaviour
     /// <summary>The shot line, for the renderer and tests.</summary>
     public LineRenderer Line => laserLine;
 
-    protected override void OnEnable() => updatestats();
+    protected override void OnEnable()
+    {
+        updatestats();
+        shotEffects.Watch();
+    }
 
     // A shot cut short by the gun going inactive would leave its line up when the gun comes back.
     protected override void OnDisable()
     {
+        shotEffects.Clear();
         if (laserLine != null)
             HideShot();
     }

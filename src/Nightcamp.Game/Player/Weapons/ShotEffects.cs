@@ -1,75 +1,52 @@
 using System.Collections;
-using Nightcamp.Engine.Timing;
 
 namespace Nightcamp.Game.Player.Weapons;
 
 /// <summary>
-/// A gun's shot effects: each shot shows the line and plays the sound at once, and hides the line once its own
-/// 0.07 s are over, so with a cooldown shorter than that an earlier shot may hide a later one's line. The routines
-/// are kept and reused, with one wait object for the gun, so shooting makes no garbage.
+/// A gun's shot effects. Each shot shows the line and plays the sound at once and hides the line once its own time
+/// is over, in the routine phase of the first frame after the shot whose game time has reached it, as a routine
+/// waiting that long would; with a cooldown shorter than that an earlier shot may hide a later one's line. One
+/// watching routine per gun does the hiding for every shot, so shooting makes no garbage.
 /// </summary>
 internal sealed class ShotEffects(HitScanGun gun, float seconds)
 {
     private readonly HitScanGun gun = gun;
-    private readonly WaitForSeconds shotDuration = new(seconds);
-    private readonly List<Effect> effects = new();
+    private readonly List<(int frame, double end)> pending = new(8);
+    private IEnumerator? watch;
 
-    /// <summary>Begins one shot's effect on the gun; its first part runs at once.</summary>
-    public void Begin()
+    /// <summary>Starts the watch; a gun's routines end whenever its object goes inactive.</summary>
+    public void Watch()
     {
-        Effect? free = null;
-        foreach (var effect in effects)
-        {
-            if (effect.Idle)
-            {
-                free = effect;
-                break;
-            }
-        }
-        if (free == null)
-        {
-            free = new Effect(this);
-            effects.Add(free);
-        }
-        free.Run();
+        // The routine never ends by itself, so the same one carries on where it was left.
+        watch ??= Hide();
+        gun.StartCoroutine(watch);
     }
 
-    private sealed class Effect(ShotEffects owner) : IEnumerator
+    /// <summary>Begins one shot's effect: its first part at once, the hiding later.</summary>
+    public void Begin()
     {
-        private int step;
-        private Coroutine? running;
+        gun.ShowShot();
+        pending.Add((gun.Time.frameCount, gun.Time.timeAsDouble + seconds));
+    }
 
-        // A routine ended early (its gun's object went inactive) is free again as well.
-        public bool Idle => running == null || running.IsFinished;
+    /// <summary>Forgets the shots whose lines are still up, when the gun goes inactive and hides them.</summary>
+    public void Clear() => pending.Clear();
 
-        public object? Current { get; private set; }
-
-        public void Run()
+    private IEnumerator Hide()
+    {
+        while (true)
         {
-            step = 0;
-            Current = null;
-            running = owner.gun.StartCoroutine(this);
-        }
-
-        public bool MoveNext()
-        {
-            switch (step)
+            var time = gun.Time;
+            for (var i = pending.Count - 1; i >= 0; i--)
             {
-                case 0:
-                    step = 1;
-                    owner.gun.ShowShot();
-                    Current = owner.shotDuration;
-                    return true;
-                case 1:
-                    step = 2;
-                    owner.gun.HideShot();
-                    Current = null;
-                    return false;
-                default:
-                    return false;
+                var (frame, end) = pending[i];
+                if (time.frameCount > frame && time.timeAsDouble >= end)
+                {
+                    pending.RemoveAt(i);
+                    gun.HideShot();
+                }
             }
+            yield return null;
         }
-
-        public void Reset() => step = 0;
     }
 }
