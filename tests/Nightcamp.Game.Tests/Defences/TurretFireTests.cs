@@ -45,6 +45,36 @@ public class TurretFireTests
     }
 
     [Fact]
+    public void A_shot_plays_at_the_turret_and_shows_its_tracer_and_muzzle_flash_for_the_shot_time()
+    {
+        var map = new CampMap();
+        map.StandingZombie(InSight);
+        var gun = map.Gun(NorthEast);
+        var flash = gun.muzzleFlash!;
+        Assert.False(flash.activeSelf);
+        while (map.ShotsOf(NorthEast).Count == 0)
+            map.world.Tick(Frame);
+        var shot = map.audio.From(gun.GetComponent<Engine.Audio.AudioSource>()!)[0];
+        Assert.Same(map.TurretShot, shot.clip);
+        Assert.Equal(1f, shot.source.spatialBlend);
+        Assert.True(Vector3.Distance(shot.source.transform.position, map.Turret(NorthEast).transform.position) < TurretModel.TowerHeight);
+        Assert.True(gun.Line.enabled);
+        Assert.True(flash.activeInHierarchy);
+        Assert.Equal(gun.gunEnd!.position, gun.Line.GetPosition(0));
+
+        // Up until the first frame whose time has reached the shot's 0.07 s, then gone.
+        var hideAt = map.world.Time.timeAsDouble + Nightcamp.Game.Player.Weapons.HitScanGun.ShotSeconds;
+        do
+        {
+            map.world.Tick(Frame);
+            var due = map.world.Time.timeAsDouble >= hideAt;
+            Assert.Equal(!due, gun.Line.enabled);
+            Assert.Equal(!due, flash.activeSelf);
+        }
+        while (gun.Line.enabled);
+    }
+
+    [Fact]
     public void A_wall_piece_between_barrel_and_zombie_takes_the_ray_and_nothing_fires()
     {
         var map = new CampMap();
