@@ -17,16 +17,26 @@ namespace Nightcamp.Game.Content;
 /// </summary>
 public static class Shop
 {
-    public const float Width = 1160f;
-    public const float Height = 640f;
+    /// <summary>
+    /// The window sits right of the counters and below the shop button, so both stay in view while shopping; the
+    /// reference canvas only ever grows on other window shapes, so it fits every window.
+    /// </summary>
+    public const float Width = 1060f;
+    public const float Height = 620f;
+    public static readonly Vector2 Offset = new(95, -40);
     private const float RowTop = 104f;
     private const float RowStep = 73f;
     private const float RowHeight = 66f;
-    private const float PricesLeft = 372f;
-    private const float PriceStep = 96f;
-    private const float LevelLeft = 760f;
-    private const float BarsLeft = 880f;
-    private const float BarStep = 86f;
+    private const float NameWidth = 170f;
+    private const float ActionLeft = 186f;
+    private const float ActionWidth = 140f;
+    private const float PricesLeft = 338f;
+    private const float PriceStep = 90f;
+    private const float LevelLeft = 700f;
+    private const float LevelWidth = 90f;
+    private const float BarsLeft = 800f;
+    private const float BarStep = 80f;
+    private const float BarWidth = 72f;
 
     public static readonly string[] BarNames = ["Damage", "Fire rate", "Range"];
     private static readonly Color[] BarColors = [new(0.92f, 0.36f, 0.25f), new(0.95f, 0.8f, 0.3f), new(0.35f, 0.7f, 0.95f)];
@@ -49,7 +59,7 @@ public static class Shop
         dim.raycastTarget = true;
 
         var window = overlay.AddChild("ShopWindow");
-        window.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, Height));
+        window.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Offset, new Vector2(Width, Height));
         var face = window.AddComponent<Image>();
         face.shape = ImageShape.RoundedRectangle;
         face.color = Window;
@@ -61,12 +71,12 @@ public static class Shop
         screen.shopButton = pieces.shopButton;
         pieces.shopButton.GetComponent<Button>()!.onClick.Add(screen.Open);
 
-        Label(window, "Title", "SHOP", 24, 14, 170, 44, 34, TextAlign.Left);
-        var weaponsTab = Tab(window, "WeaponsTab", "Weapons", 210, screen.ShowWeapons);
-        var buildingsTab = Tab(window, "BuildingsTab", "Buildings", 424, screen.ShowBuildings);
+        Label(window, "Title", "SHOP", 24, 14, 150, 44, 34, TextAlign.Left);
+        var weaponsTab = Tab(window, "WeaponsTab", "Weapons", 186, screen.ShowWeapons);
+        var buildingsTab = Tab(window, "BuildingsTab", "Buildings", 398, screen.ShowBuildings);
         screen.weaponsTab = weaponsTab;
         screen.buildingsTab = buildingsTab;
-        Label(window, "Keys", "B or Esc closes", 720, 20, 300, 32, 18, TextAlign.Right).color = Dim;
+        Label(window, "Keys", "B or Esc closes", 660, 20, 300, 32, 18, TextAlign.Right).color = Dim;
         var close = CampHud.LabelButton(window, "CloseButton", "X", 26, NameFace);
         Place(close, Width - 60, 12, 44, 44);
         close.GetComponent<Button>()!.onClick.Add(screen.Close);
@@ -98,9 +108,9 @@ public static class Shop
     private static BuyWeapon[] WeaponRows(GameObject page, ChargeLoot[] counters, WeaponChange switcher, ShopChime chime)
     {
         Label(page, "PriceHeader", "Price", PricesLeft + 12, 76, PriceStep * 4, 24, 16, TextAlign.Center).color = Dim;
-        Label(page, "LevelHeader", "Level", LevelLeft + 12, 76, 110, 24, 16, TextAlign.Center).color = Dim;
+        Label(page, "LevelHeader", "Level", LevelLeft + 12, 76, LevelWidth, 24, 16, TextAlign.Center).color = Dim;
         for (var j = 0; j < 3; j++)
-            Label(page, BarNames[j].Replace(" ", "", StringComparison.Ordinal) + "Header", BarNames[j], BarsLeft + 12 + j * BarStep - 4, 76, 86, 24, 16, TextAlign.Center).color = Dim;
+            Label(page, BarNames[j].Replace(" ", "", StringComparison.Ordinal) + "Header", BarNames[j], BarsLeft + 12 + j * BarStep - 4, 76, BarStep, 24, 16, TextAlign.Center).color = Dim;
 
         var maxima = BarMaxima();
         var entries = new BuyWeapon[GunTable.Guns.Count];
@@ -125,21 +135,27 @@ public static class Shop
             entry.updatewp = switcher;
             entry.chime = chime;
 
-            var select = CampHud.LabelButton(row, "Select", kind.Name, 22, NameFace);
-            Place(select, 8, 7, 190, 52);
+            var select = CampHud.LabelButton(row, "Select", kind.Name, 21, NameFace);
+            Place(select, 8, 7, NameWidth, 52);
             select.GetComponent<Button>()!.onClick.Add(entry.clickselection);
             entry.textoboton = Action(row, entry.clickaction);
             (entry.res_wood, entry.res_stone, entry.res_metal, entry.res_money) = Prices(row);
-            entry.Level = Label(row, "Level", "", LevelLeft, 11, 110, 44, 20, TextAlign.Center);
+            entry.Level = Label(row, "Level", "", LevelLeft, 11, LevelWidth, 44, 20, TextAlign.Center);
 
             var bars = new Slider[3];
             for (var j = 0; j < 3; j++)
             {
                 var bar = row.AddChild(BarNames[j].Replace(" ", "", StringComparison.Ordinal) + "Bar");
-                Place(bar, BarsLeft + j * BarStep, 25, 78, 16);
+                Place(bar, BarsLeft + j * BarStep, 36, BarWidth, 14);
                 bars[j] = bar.AddComponent<Slider>();
                 bars[j].maxValue = maxima[j];
                 bars[j].fillColor = BarColors[j];
+                // Until the gun is owned its entry leaves the bars alone: they show what it starts with.
+                bars[j].value = entry.upgrade_profits1[j];
+                var readout = Label(row, bar.name + "Value", "", BarsLeft + j * BarStep, 8, BarWidth, 26, 17, TextAlign.Center);
+                var shown = readout.gameObject.AddComponent<BarReadout>();
+                shown.bar = bars[j];
+                shown.label = readout;
             }
             entry.upgrade_sliders = bars;
             entries[n] = entry;
@@ -151,15 +167,15 @@ public static class Shop
     {
         (string name, string about, int number, string key, int[] buy, int[] fix, GameObject rebuild)[] buildings =
         [
-            ("Walls", "A palisade round the camp, with two gates", 1, PrefKeys.WallsState, ShopPrices.WallsBuy, ShopPrices.WallsFix, defences.walls.gameObject),
-            ("Turrets", "Gun turrets inside the ring", 2, PrefKeys.TurretsState, ShopPrices.TurretsBuy, ShopPrices.TurretsFix, defences.turrets.gameObject),
+            ("Walls", "Palisade ring, two gates", 1, PrefKeys.WallsState, ShopPrices.WallsBuy, ShopPrices.WallsFix, defences.walls.gameObject),
+            ("Turrets", "Guns inside the ring", 2, PrefKeys.TurretsState, ShopPrices.TurretsBuy, ShopPrices.TurretsFix, defences.turrets.gameObject),
         ];
         Label(page, "PriceHeader", "Price", PricesLeft + 12, 76, PriceStep * 4, 24, 16, TextAlign.Center).color = Dim;
         var entries = new BuyBuilding[buildings.Length];
         for (var i = 0; i < buildings.Length; i++)
         {
             var (name, about, number, key, buy, fix, rebuild) = buildings[i];
-            var row = Row(page, "Building_" + name, RowTop + i * 96f, i, height: 86f);
+            var row = Row(page, "Building_" + name, RowTop + i * RowStep, i);
             var entry = row.AddComponent<BuyBuilding>();
             entry.numbuild = number;
             entry.buildinglocked = key;
@@ -169,11 +185,12 @@ public static class Shop
             entry.controladorfix = rebuild;
             entry.chime = chime;
 
-            Label(row, "Name", name, 12, 8, 190, 40, 28, TextAlign.Left);
-            Label(row, "About", about, 12, 50, 340, 28, 15, TextAlign.Left).color = Dim;
-            entry.textoboton = Action(row, entry.clickaction, top: 17);
-            (entry.res_wood, entry.res_stone, entry.res_metal, entry.res_money) = Prices(row, top: 21);
-            entry.Level = Label(row, "Level", "", LevelLeft, 21, 110, 44, 20, TextAlign.Center);
+            Label(row, "Name", name, 16, 11, NameWidth - 8, 44, 28, TextAlign.Left);
+            entry.textoboton = Action(row, entry.clickaction);
+            (entry.res_wood, entry.res_stone, entry.res_metal, entry.res_money) = Prices(row);
+            entry.Level = Label(row, "Level", "", LevelLeft, 11, LevelWidth, 44, 20, TextAlign.Center);
+            // Where the guns' bars are, which buildings have none.
+            Label(row, "About", about, BarsLeft, 11, BarStep * 2 + BarWidth, 44, 17, TextAlign.Center).color = Dim;
             entries[i] = entry;
         }
         return entries;
@@ -212,17 +229,18 @@ public static class Shop
         return row;
     }
 
-    private static Text Action(GameObject row, Action click, float top = 7)
+    private static Text Action(GameObject row, Action click)
     {
         var action = CampHud.LabelButton(row, "Action", "Buy", 22, ActionFace);
-        Place(action, 208, top, 150, 52);
+        Place(action, ActionLeft, 7, ActionWidth, 52);
         action.GetComponent<Button>()!.onClick.Add(click);
         return action.transform.Find("Caption")!.gameObject.GetComponent<Text>()!;
     }
 
     /// <summary>Four lettered tiles with their price labels, wood to money; each label turns red while it can't be paid.</summary>
-    private static (Text, Text, Text, Text) Prices(GameObject row, float top = 11)
+    private static (Text, Text, Text, Text) Prices(GameObject row)
     {
+        const float top = 11;
         var labels = new Text[4];
         for (var i = 0; i < 4; i++)
         {
@@ -231,7 +249,7 @@ public static class Shop
             var icon = row.AddChild(kind.Key + "Icon");
             Place(icon, x, top + 8, 28, 28);
             CampHud.Tile(icon, kind, 18);
-            var label = Label(row, kind.Key + "Price", "", x + 34, top, 58, 44, 22, TextAlign.Left);
+            var label = Label(row, kind.Key + "Price", "", x + 32, top, 56, 44, 21, TextAlign.Left);
             var tint = label.gameObject.AddComponent<PriceTint>();
             tint.label = label;
             tint.resource = kind.Key;
