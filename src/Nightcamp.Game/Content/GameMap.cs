@@ -1,5 +1,5 @@
 using Nightcamp.Engine.Scenes;
-using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;

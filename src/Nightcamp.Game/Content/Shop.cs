@@ -3,8 +3,9 @@ using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Economy;
-using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;
@@ -100,8 +101,8 @@ public static class Shop
         source.spatialBlend = 0f;
         var chime = overlay.AddComponent<ShopChime>();
         chime.source = source;
-        chime.paid = sounds.paid;
-        chime.refused = sounds.refused;
+        chime.paid = sounds.Paid;
+        chime.refused = sounds.Refused;
         return chime;
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
-using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Economy;

@@ -177,7 +177,7 @@ public class ShopScreenTests
         }
         // The handgun's entry made the handgun owned on this first load.
         Assert.Equal(1, map.prefs.GetInt("HandGun_State"));
-        var fire = map.Player.GetComponentInChildren<Nightcamp.Game.Player.RaycastShootComplete>()!;
+        var fire = map.Player.GetComponentInChildren<Nightcamp.Game.Player.Weapons.RaycastShootComplete>()!;
         Assert.Equal(GunTable.Guns[0].LevelKey, fire.weaponlvid);
     }
 
