@@ -1,8 +1,6 @@
 using System.Numerics;
-using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
-using Nightcamp.Game.Economy;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;
@@ -23,25 +21,13 @@ public static class MoneyDrop
 
     public static readonly Color Gold = new(1f, 0.78f, 0.15f);
 
-    public static Template Template() => new(Name, root =>
+    public static Template Template() => Pickups.Resource(Name, (PrefKeys.Money, MinQuantity, MaxQuantity), Radius, CoinRadius, look =>
     {
-        root.layer = Layers.IgnoreRaycast;
-        var body = root.AddComponent<Rigidbody>();
-        body.mass = 0.5f;
-        var trigger = root.AddComponent<SphereCollider>();
-        trigger.radius = Radius;
-        trigger.center = new Vector3(0, Radius - CoinRadius, 0);
-        trigger.isTrigger = true;
-        var collect = root.AddComponent<ResCollect>();
-        collect.typeres = PrefKeys.Money;
-        collect.minquantity = MinQuantity;
-        collect.maxquantity = MaxQuantity;
-
-        var coin = root.AddChild("Coin");
+        var coin = look.AddChild("Coin");
         coin.transform.localScale = new Vector3(CoinRadius * 2, 0.08f, CoinRadius * 2);
         coin.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        var look = coin.AddComponent<MeshRenderer>();
-        look.shape = PrimitiveShape.Cylinder;
-        look.color = Gold;
+        var disc = coin.AddComponent<MeshRenderer>();
+        disc.shape = PrimitiveShape.Cylinder;
+        disc.color = Gold;
     });
 }

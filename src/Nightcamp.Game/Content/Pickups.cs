@@ -58,7 +58,7 @@ public static class Pickups
         return spawner;
     }
 
-    public static Template WoodTemplate() => Resource("Wood", Wood, halfHeight: 0.16f, look =>
+    public static Template WoodTemplate() => Resource("Wood", Wood, PickupRadius, halfHeight: 0.16f, look =>
     {
         var log = look.AddChild("Log");
         log.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
@@ -72,13 +72,13 @@ public static class Pickups
             .transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
     });
 
-    public static Template StoneTemplate() => Resource("Stone", Stone, halfHeight: 0.21f, look =>
+    public static Template StoneTemplate() => Resource("Stone", Stone, PickupRadius, halfHeight: 0.21f, look =>
     {
         look.AddShape("Rock", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.6f, 0.42f, 0.5f), Rock);
         look.AddShape("Chip", PrimitiveShape.Sphere, new Vector3(0.22f, 0.1f, 0.12f), new Vector3(0.3f, 0.24f, 0.28f), DarkRock);
     });
 
-    public static Template MetalTemplate() => Resource("Metal", Metal, halfHeight: 0.11f, look =>
+    public static Template MetalTemplate() => Resource("Metal", Metal, PickupRadius, halfHeight: 0.11f, look =>
     {
         look.AddShape("Ingot", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.6f, 0.22f, 0.32f), Steel);
         look.AddShape("Top", PrimitiveShape.Cube, new Vector3(0, 0.15f, 0), new Vector3(0.44f, 0.08f, 0.2f), Steel);
@@ -104,14 +104,14 @@ public static class Pickups
     /// which reaches <paramref name="halfHeight"/> below the origin. The trigger's bottom is the shape's, so the pickup
     /// freezes with the shape resting on the ground.
     /// </summary>
-    private static Template Resource(string name, (string kind, int min, int max) amount, float halfHeight, Action<GameObject> look) => new(name, root =>
+    public static Template Resource(string name, (string kind, int min, int max) amount, float radius, float halfHeight, Action<GameObject> look) => new(name, root =>
     {
         root.layer = Layers.IgnoreRaycast;
         var body = root.AddComponent<Rigidbody>();
         body.mass = 0.5f;
         var trigger = root.AddComponent<SphereCollider>();
-        trigger.radius = PickupRadius;
-        trigger.center = new Vector3(0, PickupRadius - halfHeight, 0);
+        trigger.radius = radius;
+        trigger.center = new Vector3(0, radius - halfHeight, 0);
         trigger.isTrigger = true;
         var collect = root.AddComponent<ResCollect>();
         collect.typeres = amount.kind;

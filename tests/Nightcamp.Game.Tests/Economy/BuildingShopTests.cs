@@ -34,13 +34,7 @@ public class BuildingShopTests
                 entry = scene.CreateObject("Entry").AddComponent<BuyBuilding>();
                 entry.numbuild = numbuild;
                 entry.buildinglocked = PrefKeys.WallsState;
-                entry.textoboton = ShopFixture.Label(scene, "Caption");
-                entry.res_wood = ShopFixture.Label(scene, "Wood");
-                entry.res_stone = ShopFixture.Label(scene, "Stone");
-                entry.res_metal = ShopFixture.Label(scene, "Metal");
-                entry.res_money = ShopFixture.Label(scene, "Money");
-                entry.Level = ShopFixture.Label(scene, "Level");
-                entry.Level.text = "scene";
+                (entry.textoboton, entry.res_wood, entry.res_stone, entry.res_metal, entry.res_money, entry.Level) = ShopFixture.EntryLabels(scene);
                 entry.res_buy = [10, 20, 30, 40];
                 entry.res_fix = [1, 2, 3, 4];
                 entry.updateres = f.counters;

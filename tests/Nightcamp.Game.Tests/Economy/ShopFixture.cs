@@ -63,6 +63,14 @@ internal sealed class ShopFixture
 
     public static Text Label(Scene scene, string name) => scene.CreateObject(name).AddComponent<Text>();
 
+    /// <summary>An entry's caption, its four price labels (wood to money) and its level label, which starts as "scene".</summary>
+    public static (Text caption, Text wood, Text stone, Text metal, Text money, Text level) EntryLabels(Scene scene)
+    {
+        var level = Label(scene, "Level");
+        level.text = "scene";
+        return (Label(scene, "Caption"), Label(scene, "Wood"), Label(scene, "Stone"), Label(scene, "Metal"), Label(scene, "Money"), level);
+    }
+
     private static ChargeLoot Counter(Scene scene, string kind)
     {
         var go = scene.CreateObject(kind + "Counter");

@@ -25,13 +25,7 @@ public class WeaponShopTests
                 entry.numweapon = number;
                 entry.weaponlocked = ownership;
                 entry.weaponlevel = ownership == BuyWeapon.HandGunKey ? "HandGun_Level" : LevelKey;
-                entry.textoboton = ShopFixture.Label(scene, "Caption");
-                entry.res_wood = ShopFixture.Label(scene, "Wood");
-                entry.res_stone = ShopFixture.Label(scene, "Stone");
-                entry.res_metal = ShopFixture.Label(scene, "Metal");
-                entry.res_money = ShopFixture.Label(scene, "Money");
-                entry.Level = ShopFixture.Label(scene, "Level");
-                entry.Level.text = "scene";
+                (entry.textoboton, entry.res_wood, entry.res_stone, entry.res_metal, entry.res_money, entry.Level) = ShopFixture.EntryLabels(scene);
                 entry.upgrade_sliders = Enumerable.Range(0, 3).Select(i => scene.CreateObject("Bar" + i).AddComponent<Slider>()).ToArray();
                 foreach (var bar in entry.upgrade_sliders)
                     bar.maxValue = 1000;
