@@ -108,4 +108,30 @@ public class EconomyInMapTests
             Assert.True(nearest < 3f, $"came within {nearest} of the centre");
         }
     }
+
+    [Fact]
+    public void Walking_into_a_gate_offers_the_crossing_with_its_hint_and_E_puts_the_player_on_the_far_side()
+    {
+        var (world, _) = Quiet(6, save => save.SetInt(PrefKeys.WallsState, 1));
+        var player = world.Scene.FindWithTag(Tags.Player)!;
+        var button = world.Scene.Objects.Single(o => o.name == "CrossButton");
+        Assert.Equal(CampHud.CrossHint, button.transform.Find("Hint")!.gameObject.GetComponent<Engine.Ui.Text>()!.text);
+        Assert.False(button.activeSelf);
+
+        // Straight ahead (+z) stands the first gate, whose crossing point lies outside the ring.
+        world.Input.SetKey(Key.W, true);
+        for (var i = 0; i < 600 && !button.activeSelf; i++)
+            world.Tick(Frame);
+        world.Input.SetKey(Key.W, false);
+        Assert.True(button.activeSelf, $"no crossing offered at {player.transform.position}");
+        Assert.InRange(player.transform.position.Z, Camp.WallRadius - 2f, Camp.WallRadius);
+
+        world.Input.SetKey(Key.E, true);
+        world.Tick(Frame);
+        world.Input.SetKey(Key.E, false);
+        world.Run(0.5f, Frame);
+        var at = player.transform.position;
+        Assert.True(new Vector2(at.X, at.Z).Length() > Camp.WallRadius + 1f, $"still inside at {at}");
+        Assert.False(button.activeSelf);
+    }
 }
