@@ -28,6 +28,12 @@ public static class Pickups
     public const float DropHeight = 1.2f;
     public const float PickupRadius = 0.5f;
 
+    /// <summary>
+    /// How far a pickup falls past first touching the ground before it freezes: the overlap is found in the step after
+    /// it began and acted on after that step, so one to two steps (0.02 s each) at the 4–5 m/s a drop reaches.
+    /// </summary>
+    public const float Lead = 0.135f;
+
     /// <summary>Amounts per pickup, [min, max): wood and stone often, metal scarce. See <see cref="ShopPrices"/>.</summary>
     public static readonly (string kind, int min, int max) Wood = (PrefKeys.Wood, 4, 9);
     public static readonly (string kind, int min, int max) Stone = (PrefKeys.Stone, 3, 7);
@@ -101,8 +107,8 @@ public static class Pickups
 
     /// <summary>
     /// A trigger-only body that adds to the kind of <paramref name="amount"/>; <paramref name="look"/> adds the shape,
-    /// which reaches <paramref name="halfHeight"/> below the origin. The trigger's bottom is the shape's, so the pickup
-    /// freezes with the shape resting on the ground.
+    /// which reaches <paramref name="halfHeight"/> below the origin. The trigger reaches <see cref="Lead"/> lower than the
+    /// shape: it meets the ground marker that much early, so the shape freezes resting on the ground, not sunk into it.
     /// </summary>
     public static Template Resource(string name, (string kind, int min, int max) amount, float radius, float halfHeight, Action<GameObject> look) => new(name, root =>
     {
@@ -111,7 +117,7 @@ public static class Pickups
         body.mass = 0.5f;
         var trigger = root.AddComponent<SphereCollider>();
         trigger.radius = radius;
-        trigger.center = new Vector3(0, radius - halfHeight, 0);
+        trigger.center = new Vector3(0, radius - halfHeight - Lead, 0);
         trigger.isTrigger = true;
         var collect = root.AddComponent<ResCollect>();
         collect.typeres = amount.kind;

@@ -58,7 +58,7 @@ public class EconomyInMapTests
         Assert.True(body.isKinematic, "the coin froze on the ground");
         var rest = coin.transform.position;
         // The disc's rim on the ground, give or take the last step's fall.
-        Assert.InRange(rest.Y, MoneyDrop.CoinRadius - 0.12f, MoneyDrop.CoinRadius + 0.01f);
+        Assert.InRange(rest.Y, MoneyDrop.CoinRadius - 0.06f, MoneyDrop.CoinRadius + 0.06f);
         world.Run(2f, Frame);
         Assert.Equal(rest, coin.transform.position);
 
