@@ -44,15 +44,15 @@ public static class Camp
     private static readonly Color Ember = new(1f, 0.55f, 0.15f);
 
     /// <summary>The objects that carry the rebuild controllers, which the building shop calls after a payment.</summary>
-    public readonly record struct Defences(RebuildWalls walls, RebuildTurret turrets);
+    public readonly record struct Structures(RebuildWalls walls, RebuildTurret turrets);
 
-    public static Defences Build(Scene scene, GameObject hud)
+    public static Structures Build(Scene scene, GameObject hud)
     {
         var alert = BuildAlert(hud);
         var walls = BuildWalls(scene, alert);
         var turrets = BuildTurrets(scene, alert);
         BuildBaseCamp(scene);
-        return new Defences(walls, turrets);
+        return new Structures(walls, turrets);
     }
 
     private static Text BuildAlert(GameObject hud)

@@ -50,7 +50,7 @@ public static class Shop
     private static readonly Color ActionFace = new(0.2f, 0.5f, 0.25f, 0.95f);
     private static readonly Color Dim = new(0.75f, 0.75f, 0.72f);
 
-    public static ShopScreen Build(Scene scene, GameObject hud, CampHud.Pieces pieces, WeaponChange switcher, Camp.Defences defences)
+    public static ShopScreen Build(Scene scene, GameObject hud, CampHud.Pieces pieces, WeaponChange switcher, Camp.Structures defences)
     {
         var overlay = hud.AddChild("ShopOverlay");
         overlay.AddComponent<ScreenRect>().Stretch();
@@ -164,7 +164,7 @@ public static class Shop
         return entries;
     }
 
-    private static BuyBuilding[] BuildingRows(GameObject page, ChargeLoot[] counters, Camp.Defences defences, ShopChime chime)
+    private static BuyBuilding[] BuildingRows(GameObject page, ChargeLoot[] counters, Camp.Structures defences, ShopChime chime)
     {
         (string name, string about, int number, string key, int[] buy, int[] fix, GameObject rebuild)[] buildings =
         [

@@ -121,9 +121,15 @@ public sealed class BuyWeapon : Behaviour
         var upgraded = false;
         var prefs = Scene.Prefs;
         if (prefs.GetInt(weaponlevel) == 0 && Try(res_u1))
-            upgraded = Raise(1);
+        {
+            Raise(1);
+            upgraded = true;
+        }
         if (!upgraded && prefs.GetInt(weaponlevel) == 1 && Try(res_u2))
-            upgraded = Raise(2);
+        {
+            Raise(2);
+            upgraded = true;
+        }
         if (!upgraded && prefs.GetInt(weaponlevel) == 2 && Try(res_u3))
             Raise(3);
         refreshrequirements();
@@ -142,12 +148,12 @@ public sealed class BuyWeapon : Behaviour
         return true;
     }
 
-    private bool Raise(int level)
+    /// <summary>After a paid upgrade: the new level, the gun as the saved choice, then the counters.</summary>
+    private void Raise(int level)
     {
         Scene.Prefs.SetInt(weaponlevel, level);
         Scene.Prefs.SetInt(PrefKeys.DefGun, numweapon);
         ChargeLoot.RefreshFirstFour(updateres);
-        return true;
     }
 
     private void Show(string caption, int[] price, int[] bars)

@@ -60,7 +60,7 @@ public sealed class ShopScreen : Behaviour
             weapons[i].refreshrequirements();
         for (var i = 0; i < buildings.Length; i++)
             buildings[i].refreshrequirements();
-        Scene.Input.cursorCaptured = false;
+        Scene.Cursor.captured = false;
     }
 
     public void Close()
@@ -68,7 +68,7 @@ public sealed class ShopScreen : Behaviour
         if (!isOpen)
             return;
         panel.SetActive(false);
-        Scene.Input.cursorCaptured = true;
+        Scene.Cursor.captured = true;
     }
 
     public void ShowWeapons() => ShowPage(weapons: true);

@@ -5,6 +5,7 @@ using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Services;
 using Nightcamp.Game.Content;
+using Nightcamp.Game.Defences;
 using Nightcamp.Game.Economy;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.Player;
@@ -101,7 +102,7 @@ public class EconomyInMapTests
         if (bought)
         {
             Assert.InRange(nearest, Camp.WallRadius, Camp.WallRadius + 2f);
-            Assert.Contains(world.Scene.All<Nightcamp.Game.Defences.LiveWalls>(), w => prefs.GetInt(w.gameObject.name) < w.startlive);
+            Assert.Contains(world.Scene.All<LiveWalls>(), w => prefs.GetInt(w.gameObject.name) < w.startlive);
         }
         else
         {

@@ -70,23 +70,23 @@ public class ShopScreenTests
     {
         var map = new Map();
         Assert.False(map.Shop.isOpen);
-        Assert.True(map.Input.cursorCaptured);
+        Assert.True(map.world.Cursor.captured);
         Assert.True(map.Find("ShopButton").activeSelf, "the player starts by the base camp");
 
         map.Press(Key.B);
         Assert.True(map.Shop.isOpen);
         Assert.True(map.Shop.weaponsPage.activeInHierarchy);
         Assert.False(map.Shop.buildingsPage.activeInHierarchy);
-        Assert.False(map.Input.cursorCaptured);
+        Assert.False(map.world.Cursor.captured);
 
         map.Press(Key.B);
         Assert.False(map.Shop.isOpen);
-        Assert.True(map.Input.cursorCaptured);
+        Assert.True(map.world.Cursor.captured);
 
         map.Press(Key.B);
         map.Press(Key.Escape);
         Assert.False(map.Shop.isOpen);
-        Assert.True(map.Input.cursorCaptured);
+        Assert.True(map.world.Cursor.captured);
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public class ShopScreenTests
         Assert.Equal("Upgrade", map.Find("ShopOverlay/ShopWindow/BuildingList/Building_Walls/Action/Caption").GetComponent<Text>()!.text);
         Assert.Equal("ShopPaid", Assert.Single(map.audio.Sounds).clip.name);
         // A click on the shop never fired the gun nor captured the mouse.
-        Assert.False(map.Input.cursorCaptured);
+        Assert.False(map.world.Cursor.captured);
     }
 
     [Fact]
