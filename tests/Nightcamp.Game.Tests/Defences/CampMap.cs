@@ -35,11 +35,8 @@ internal sealed class CampMap
         audio.World = world;
         prefs.SetInt(PrefKeys.WallsState, 1);
         prefs.SetInt(PrefKeys.TurretsState, 1);
-        world.LoadScene(GameMap.Name);
-        // Hit points as the rebuild at load writes them for a kind that is bought.
-        foreach (var health in world.Scene.All<StructureHealth>().ToList())
-            prefs.SetInt(health.gameObject.name, health.startlive);
         save?.Invoke(prefs);
+        // The rebuild at load puts every piece of a bought kind up at full hit points.
         world.LoadScene(GameMap.Name);
         if (!spawning)
             Spawner.enabled = false;

@@ -18,8 +18,7 @@ public class RadarInMapTests
     {
         // No turrets: the walker must live to reach the palisade.
         var map = new CampMap(save: prefs => prefs.SetInt(PrefKeys.TurretsState, 0));
-        foreach (var turret in map.Scene.All<LiveTurret>().ToList())
-            turret.gameObject.SetActive(false);
+        Assert.All(map.Scene.All<LiveTurret>(), t => Assert.False(t.gameObject.activeSelf));
         var radar = map.Scene.All<SAONARadar>()[0];
         var warning = map.Scene.All<RadarWarning>()[0];
         Assert.Same(radar.alert, warning.alert);

@@ -184,24 +184,14 @@ public class TurretFireTests
         Assert.Equal(whileStanding, map.ShotsOf(NorthEast).Count);
         Assert.Equal((int)TurretTable.Rows[0][0], gun.gunDamage);
 
-        Rebuild(map);
+        // The building shop's repair: state 1, then the rebuild puts every turret back at full hit points.
+        map.prefs.SetInt(PrefKeys.TurretsState, 1);
+        map.Scene.All<RebuildTurret>()[0].rebuildTurrets();
         Assert.True(turret.activeInHierarchy);
         Assert.Equal((int)TurretTable.Rows[2][0], gun.gunDamage);
         var healthBefore = zombie.health;
         map.world.Run(2f, Frame);
         Assert.True(map.ShotsOf(NorthEast).Count > whileStanding + 2, "the rebuilt turret did not fire");
         Assert.True(zombie.health < healthBefore);
-    }
-
-    /// <summary>What the building shop's repair does for turrets: state 1, then every turret back at full hit points.</summary>
-    private static void Rebuild(CampMap map)
-    {
-        map.prefs.SetInt(PrefKeys.TurretsState, 1);
-        foreach (var live in map.Scene.All<LiveTurret>().ToList())
-        {
-            live.gameObject.SetActive(true);
-            map.prefs.SetInt(live.gameObject.name, live.startlive);
-            live.updatelive();
-        }
     }
 }
