@@ -23,8 +23,11 @@ public static class Radar
 
     public const int Segments = 16;
 
-    /// <summary>The band is raised off the ground: a zombie's body crosses it, coins lying about do not.</summary>
-    public const float BandBottom = 0.4f;
+    /// <summary>
+    /// The band is raised off the ground: a zombie's body crosses it, while resources and coins lying about (their
+    /// pickup triggers reach less than 0.9 up) do not, so they never talk over the zombies.
+    /// </summary>
+    public const float BandBottom = 1.0f;
     public const float BandTop = 2.6f;
 
     public const string WarningText = "¡Zombies approaching!";

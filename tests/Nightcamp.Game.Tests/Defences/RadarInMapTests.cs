@@ -69,6 +69,24 @@ public class RadarInMapTests
         Assert.False(alert.activeSelf);
     }
 
+    [Fact]
+    public void Pickups_lying_in_the_ring_do_not_talk_over_a_zombie_standing_in_it()
+    {
+        var map = new CampMap();
+        map.StandingZombie(new Vector3(0, 1.05f, 25f));
+        // Every kind of pickup, dropped about the zombie as the spawners drop them, and a coin from a kill.
+        var templates = new[] { Pickups.WoodTemplate(), Pickups.StoneTemplate(), Pickups.MetalTemplate(), Pickups.AppleTemplate(), MoneyDrop.Template() };
+        for (var i = 0; i < templates.Length; i++)
+            map.Scene.Instantiate(templates[i], new Vector3(-2f + i, Pickups.DropHeight, 24f + (i % 2)), Quaternion.Identity);
+        var radar = map.Scene.All<SAONARadar>()[0];
+        map.world.Run(1.5f, Frame);
+        for (var i = 0; i < 180; i++)
+        {
+            map.world.Tick(Frame);
+            Assert.True(radar.alert!.activeSelf, $"the alert went out at {map.world.Time.time}");
+        }
+    }
+
     private static IEnumerable<GameObject> Below(GameObject root)
     {
         yield return root;
