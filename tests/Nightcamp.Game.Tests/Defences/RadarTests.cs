@@ -158,4 +158,57 @@ public class RadarTests
             Assert.False(area.alert.activeSelf);
         }
     }
+
+    /// <summary>The alert's state over time as (frames shown, frames hidden) runs, then the banner and sounds seen.</summary>
+    public static TheoryData<int[], bool, int> Warnings => new()
+    {
+        // A one-frame drop (a zombie crossing between parts of the ring) does not blink the banner or sound again.
+        { [30, 1, 30], true, 1 },
+        // Out for longer than the hold: the banner goes; back within the quiet time, no second sound.
+        { [30, 60, 30], true, 1 },
+        // Back after the quiet time: a fresh warning.
+        { [30, 300, 30], true, 2 },
+        // Gone for good: the banner follows once the hold is over.
+        { [30, 30], false, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Warnings))]
+    public void The_banner_follows_the_alert_with_a_short_hold_and_sounds_when_it_appears(int[] runs, bool shownAtEnd, int sounds)
+    {
+        var audio = new RecordingAudio();
+        var world = new World(new WorldServices { Audio = audio });
+        GameObject alert = null!;
+        RadarWarning warning = null!;
+        var clip = new Engine.Audio.AudioClip("beep", 8000, new float[80]);
+        world.LoadScene("Banner", scene =>
+        {
+            alert = scene.CreateObject("Alert");
+            alert.SetActive(false);
+            var hud = scene.CreateObject("Warning");
+            hud.AddComponent<Engine.Audio.AudioSource>();
+            var banner = hud.AddChild("Shown");
+            banner.SetActive(false);
+            warning = hud.AddComponent<RadarWarning>();
+            warning.alert = alert;
+            warning.banner = banner;
+            warning.sound = clip;
+        });
+        world.Tick(Frame);
+        var lastShown = 0.0;
+        for (var r = 0; r < runs.Length; r++)
+        {
+            alert.SetActive(r % 2 == 0);
+            for (var i = 0; i < runs[r]; i++)
+            {
+                world.Tick(Frame);
+                var now = world.Time.timeAsDouble;
+                if (alert.activeSelf)
+                    lastShown = now;
+                Assert.Equal(now - lastShown <= RadarWarning.HoldSeconds, warning.banner!.activeSelf);
+            }
+        }
+        Assert.Equal(shownAtEnd, warning.banner!.activeSelf);
+        Assert.Equal(sounds, audio.Sounds.Count(s => s.clip == clip));
+    }
 }
