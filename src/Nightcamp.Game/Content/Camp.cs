@@ -37,9 +37,9 @@ public static class Camp
         ("Turret_NW", -8f, 8f, 50),
     ];
 
-    private static readonly Color Timber = new(0.45f, 0.31f, 0.18f);
+    internal static readonly Color Timber = new(0.45f, 0.31f, 0.18f);
     private static readonly Color GateTimber = new(0.60f, 0.44f, 0.26f);
-    private static readonly Color DarkIron = new(0.18f, 0.19f, 0.21f);
+    internal static readonly Color DarkIron = new(0.18f, 0.19f, 0.21f);
     private static readonly Color Canvas = new(0.72f, 0.66f, 0.50f);
     private static readonly Color Ember = new(1f, 0.55f, 0.15f);
 

@@ -29,9 +29,9 @@ public static class TurretModel
     public static readonly Color TracerColor = new(1f, 0.75f, 0.3f);
     public static readonly Color FlashColor = new(1f, 0.85f, 0.45f);
 
-    private static readonly Color Timber = new(0.42f, 0.29f, 0.17f);
+    private static readonly Color Timber = Camp.Timber;
     private static readonly Color Iron = new(0.30f, 0.32f, 0.35f);
-    private static readonly Color DarkIron = new(0.18f, 0.19f, 0.21f);
+    private static readonly Color DarkIron = Camp.DarkIron;
 
     public static GameObject Build(Scene scene, Transform group, string name, Vector2 place, int startLive, Text alert, DefenceSounds sounds)
     {
