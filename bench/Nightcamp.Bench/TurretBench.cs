@@ -5,6 +5,7 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Services;
 using Nightcamp.Game;
 using Nightcamp.Game.Defences;
+using Nightcamp.Game.Economy;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.State;
 
@@ -37,6 +38,8 @@ public class TurretBench
         world.LoadScene("GameMap");
         var spawner = world.Scene.All<EnemySpawn>()[0];
         spawner.enabled = false;
+        // Nor resources, which would pile up over the millions of frames a run takes.
+        world.Scene.All<SpawnRes>()[0].enabled = false;
         var walker = world.Scene.Instantiate(spawner.enemies[0], new Vector3(18, 1.05f, 24), Quaternion.Identity);
         walker.GetComponent<AI>()!.enabled = false;
         var health = walker.GetComponent<EnemyHealth>()!;

@@ -12,7 +12,7 @@ namespace Nightcamp.Game.Content;
 /// or hold a crowd: that and every breach is the player's work, so the gun in hand stays needed. Later levels add
 /// a little damage, rate and reach each.
 /// Damping 5 turns a tenth of the remaining angle per 0.02 s step: a quarter turn settles in about half a second,
-/// smooth to the eye, and a walker crossing its view 20 units off is trailed by well under its own width.
+/// smooth to the eye, and quick enough to hold a walker heading for the camp in its sights.
 /// </remarks>
 public static class TurretTable
 {
