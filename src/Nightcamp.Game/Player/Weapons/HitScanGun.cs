@@ -82,7 +82,7 @@ public abstract class HitScanGun : Behaviour
         nextFire = Time.time + fireRate;
         shotEffects.Begin();
 
-        // Both points are taken again: the shot effect may have moved nothing, but the ray is cast as of now.
+        // The shot casts its own ray, from where the gun stands now.
         AimRay(out origin, out direction);
         laserLine.SetPosition(0, gunEnd != null ? gunEnd.position : transform.position);
         if (Scene.Physics.Raycast(origin, direction, out var hit, weaponRange))
