@@ -43,12 +43,12 @@ public class TurretBench
         var walker = world.Scene.Instantiate(spawner.enemies[0], new Vector3(18, 1.05f, 24), Quaternion.Identity);
         walker.GetComponent<AI>()!.enabled = false;
         var health = walker.GetComponent<EnemyHealth>()!;
-        health.health = 1e9f;
+        health.health = 1e6f;
         zombie = walker.transform;
         for (var i = 0; i < 600; i++)
             Frame();
         // Make sure the case measures what it names: turrets up shoot it, turrets down do not.
-        if (health.health < 1e9f != TurretsUp)
+        if (health.health < 1e6f != TurretsUp)
             throw new InvalidOperationException($"turrets up: {TurretsUp}, zombie's health {health.health}");
     }
 
