@@ -24,4 +24,7 @@ internal sealed record LaunchOptions
     public bool Stats { get; init; }
 
     public bool Msaa { get; init; } = true;
+
+    /// <summary>The local analytics log is written; off with --no-analytics.</summary>
+    public bool Analytics { get; init; } = true;
 }
