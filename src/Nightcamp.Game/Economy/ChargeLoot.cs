@@ -5,13 +5,28 @@ using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Economy;
 
-/// <summary>One counter label: shows the count saved under <see cref="typeofresource"/>, from creation and at each refresh.</summary>
+/// <summary>
+/// One counter label bound to one saved resource count. It shows the count when it is created and again whenever a
+/// caller that changed the count asks; it never polls, so between refreshes it keeps its last text.
+/// </summary>
 public sealed class ChargeLoot : Behaviour
 {
     public string typeofresource = PrefKeys.None;
-    public Text display = null!;
+    public Text? display;
 
     protected override void Awake() => UpdateResources();
 
-    public void UpdateResources() => display.text = Scene.Prefs.GetInt(typeofresource).ToString(CultureInfo.InvariantCulture);
+    /// <summary>Shows the count saved under <see cref="typeofresource"/> in plain decimal.</summary>
+    public void UpdateResources()
+    {
+        if (display != null)
+            display.text = Scene.Prefs.GetInt(typeofresource).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Refreshes entries 0 to 3 of <paramref name="labels"/>, in that order; later entries are left alone.</summary>
+    public static void RefreshFirstFour(ChargeLoot[] labels)
+    {
+        for (var i = 0; i < 4; i++)
+            labels[i].UpdateResources();
+    }
 }

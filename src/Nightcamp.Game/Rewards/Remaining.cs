@@ -20,17 +20,13 @@ public sealed class Remaining : Behaviour
 
     private int shownSeconds = int.MinValue;
 
+    // The label is written as soon as the countdown shows, so no frame shows it blank or left over from last time.
+    protected override void OnEnable() => Show(Left());
+
     protected override void Update()
     {
-        var r = RewardClock.Until(Scene.Prefs.GetInt(PrefKeys.TimeToReward), getsecs());
-        // The label only changes once a minute; build its text only then.
-        if (r != shownSeconds)
-        {
-            shownSeconds = r;
-            var text = Format(r);
-            if (!string.Equals(text, remain.text, StringComparison.Ordinal))
-                remain.text = text;
-        }
+        var r = Left();
+        Show(r);
         if (r <= 0)
         {
             scr1.updateprices();
@@ -45,6 +41,19 @@ public sealed class Remaining : Behaviour
     /// <summary>The next reward's notification, with a green star.</summary>
     public void Notificacion() =>
         Scene.Services.Notifications.Schedule(RewardNotice.Request(Scene.Random, NotificationIcon.Star, IconColor));
+
+    private int Left() => RewardClock.Until(Scene.Prefs.GetInt(PrefKeys.TimeToReward), getsecs());
+
+    /// <summary>Writes the label; the text only changes once a minute, so it is built only when the seconds change.</summary>
+    private void Show(int r)
+    {
+        if (r == shownSeconds)
+            return;
+        shownSeconds = r;
+        var text = Format(r);
+        if (!string.Equals(text, remain.text, StringComparison.Ordinal))
+            remain.text = text;
+    }
 
     private int getsecs() => RewardClock.Now(Scene.Services.Clock);
 }

@@ -39,8 +39,7 @@ public sealed class claimgift : Behaviour
         prefs.SetInt(PrefKeys.Stone, prefs.GetInt(PrefKeys.Stone) + Stone);
         prefs.SetInt(PrefKeys.Metal, prefs.GetInt(PrefKeys.Metal) + Metal);
         prefs.SetInt(PrefKeys.Money, prefs.GetInt(PrefKeys.Money) + Money);
-        for (var i = 0; i < 4; i++)
-            scr[i].UpdateResources();
+        ChargeLoot.RefreshFirstFour(scr);
         claimonce = false;
         prefs.SetInt(PrefKeys.Reward, 1);
         prefs.SetInt(PrefKeys.TimeToReward, RewardClock.After(getsecs(), RewardClock.Day));
