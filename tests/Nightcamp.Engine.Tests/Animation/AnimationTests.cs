@@ -54,9 +54,9 @@ public class AnimationTests
         Assert.True(player!.isPlaying);
 
         player.enabled = false;
-        world.Run(1f, Frame);
+        world.Run(0.5f, Frame);
         Assert.Equal(stoppedAt, rect.offsetMin);
-        Assert.Equal(2f + 5f + 5f, thing.transform.localPosition.Y, 3);
+        Assert.Equal(2f + 10f, thing.transform.localPosition.Y, 3);
     }
 
     [Fact]
