@@ -1,4 +1,7 @@
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Economy;
+using Nightcamp.Game.Guidance;
+using Nightcamp.Game.Player;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;
@@ -18,5 +21,21 @@ public static class GameMap
         Camp.Build(scene, hud);
         Horde.Build(scene, cycle);
         Arsenal.Build(scene, hud, player);
+        RewardHud.Build(hud, RewardCounters(hud));
+        TutorialPanels.Build(hud, player.GetComponent<DesktopControls>()!);
+        scene.CreateObject("MainTracker").AddComponent<TrackElement>().ismaintracker = true;
+    }
+
+    /// <summary>Stand-in counters for the reward to refresh until the economy's counters are in the scene.</summary>
+    private static ChargeLoot[] RewardCounters(GameObject hud)
+    {
+        string[] keys = [PrefKeys.Wood, PrefKeys.Stone, PrefKeys.Metal, PrefKeys.Money];
+        return keys.Select(key =>
+        {
+            var go = hud.AddChild("Counter" + key);
+            var counter = go.AddComponent<ChargeLoot>();
+            counter.typeofresource = key;
+            return counter;
+        }).ToArray();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
@@ -42,7 +43,10 @@ public static class RewardHud
         tracker.eventname = "reward_claim";
         button.onClick.Add(claim.claimpoints);
         button.onClick.Add(tracker.seteventwithparamhere);
-        claimObject.AddComponent<ClaimShortcut>().button = button;
+        var shortcut = claimObject.AddComponent<KeyShortcut>();
+        shortcut.button = button;
+        shortcut.key = Key.R;
+        shortcut.padButton = GamepadButton.West;
 
         var countdownObject = hud.AddChild("RewardCountdown");
         countdownObject.AddComponent<ScreenRect>().At(Corner, Place, Size);
