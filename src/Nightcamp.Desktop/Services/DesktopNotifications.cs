@@ -67,7 +67,8 @@ internal sealed class DesktopNotifications : INotificationScheduler, IDisposable
         foreach (var shown in kept)
         {
             if (shown.Shown && shown.ShownId != 0)
-                Track(CloseQuietly(shown.ShownId));
+                var id = shown.ShownId;
+                Track(Task.Run(() => CloseQuietly(id)));
         }
         kept.Clear();
         sending.Clear();
@@ -90,7 +91,10 @@ internal sealed class DesktopNotifications : INotificationScheduler, IDisposable
             if (n.Shown || n.Due > now || !sending.Add(n.Row))
                 continue;
             var notice = new DesktopNotice(n.Request.Title, n.Request.Message, n.Request.LargeIcon.Length > 0 ? appIcon : "", n.Request.Sound);
-            Track(Send(n.Row, notice, generation));
+            var sentIn = generation;
+            var row = n.Row;
+            // Off the main thread from the first step: even opening the bus connection must not hold up a frame.
+            Track(Task.Run(() => Send(row, notice, sentIn)));
         }
     }
 
@@ -122,7 +126,7 @@ internal sealed class DesktopNotifications : INotificationScheduler, IDisposable
         {
             // Cancelled while it was on its way: it must not stay on screen.
             if (!outcome.Failed)
-                Track(CloseQuietly(outcome.ShownId));
+                Track(Task.Run(() => CloseQuietly(outcome.ShownId)));
             return;
         }
         sending.Remove(outcome.Row);
