@@ -67,8 +67,10 @@ internal sealed class DesktopNotifications : INotificationScheduler, IDisposable
         foreach (var shown in kept)
         {
             if (shown.Shown && shown.ShownId != 0)
+            {
                 var id = shown.ShownId;
                 Track(Task.Run(() => CloseQuietly(id)));
+            }
         }
         kept.Clear();
         sending.Clear();
