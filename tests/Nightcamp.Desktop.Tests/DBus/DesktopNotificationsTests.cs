@@ -118,6 +118,28 @@ public sealed class DesktopNotificationsTests : IDisposable
     }
 
     [Fact]
+    public async Task A_notice_cancelled_while_its_Notify_was_on_the_way_is_closed_as_soon_as_its_id_comes_back()
+    {
+        using var server = await RecordingNotificationServer.Start(bus.Address);
+        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        server.HoldReplies = release;
+        using var prefs = SqlitePrefs.Open(folder.Path);
+        using var scheduler = Scheduler(prefs, bus.Address);
+
+        scheduler.Schedule(Reward with { Delay = TimeSpan.Zero });
+        scheduler.Update();
+        await server.FirstNotify.Task.WaitAsync(Patience);
+        scheduler.CancelAll();
+        release.SetResult();
+        await Frames(scheduler);
+        await Frames(scheduler);
+
+        Assert.Equal(1001u, Assert.Single(server.Closes));
+        Assert.Single(server.Notifies);
+        Assert.Empty(toasts);
+    }
+
+    [Fact]
     public async Task A_request_that_came_due_while_the_game_was_closed_is_shown_once_at_the_next_start_and_can_still_be_closed()
     {
         using var server = await RecordingNotificationServer.Start(bus.Address);

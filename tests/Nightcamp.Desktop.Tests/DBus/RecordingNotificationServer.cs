@@ -18,6 +18,12 @@ internal sealed class RecordingNotificationServer : IPathMethodHandler, IDisposa
     private RecordingNotificationServer(DBusConnection connection) => this.connection = connection;
 
     public ConcurrentQueue<NotifyCall> Notifies { get; } = new();
+
+    /// <summary>While set, Notify is recorded at once but answered only when this completes.</summary>
+    public TaskCompletionSource? HoldReplies { get; set; }
+
+    /// <summary>Completes when the first Notify has been received.</summary>
+    public TaskCompletionSource FirstNotify { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     public ConcurrentQueue<uint> Closes { get; } = new();
 
     public string Path => "/org/freedesktop/Notifications";
@@ -49,11 +55,16 @@ internal sealed class RecordingNotificationServer : IPathMethodHandler, IDisposa
                     reader.ReadString(), reader.ReadUInt32(), reader.ReadString(), reader.ReadString(), reader.ReadString(),
                     reader.ReadArrayOfString(), reader.ReadDictionaryOfStringToVariantValue(), reader.ReadInt32());
                 Notifies.Enqueue(call);
+                FirstNotify.TrySetResult();
                 var id = Interlocked.Increment(ref nextId);
-                using (var writer = context.CreateReplyWriter("u"))
+                if (HoldReplies is { } hold)
                 {
-                    writer.WriteUInt32(id);
-                    context.Reply(writer.CreateMessage());
+                    context.DisposesAsynchronously = true;
+                    _ = ReplyLater(context, id, hold.Task);
+                }
+                else
+                {
+                    ReplyId(context, id);
                 }
                 break;
             case "CloseNotification" when request.SignatureAsString == "u":
@@ -69,4 +80,20 @@ internal sealed class RecordingNotificationServer : IPathMethodHandler, IDisposa
     }
 
     public void Dispose() => connection.Dispose();
+
+    private static async Task ReplyLater(MethodContext context, uint id, Task hold)
+    {
+        using (context)
+        {
+            await hold;
+            ReplyId(context, id);
+        }
+    }
+
+    private static void ReplyId(MethodContext context, uint id)
+    {
+        using var writer = context.CreateReplyWriter("u");
+        writer.WriteUInt32(id);
+        context.Reply(writer.CreateMessage());
+    }
 }
