@@ -79,16 +79,11 @@ internal sealed class GameLoop : IDisposable
 
             stats.BeginPart();
             last |= options.QuitAfter is { } limit && world.Time.time >= limit;
-            Draw(frame);
+            if (!Draw(frame, last ? options.ScreenshotPath : null))
+                exit = ExitCodes.Screenshot;
+            // The closing frame writes files and messages: it is left out of the per-frame figures.
             if (last)
-            {
-                // The closing frame writes files and messages: it is left out of the per-frame figures.
-                if (options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath))
-                    exit = ExitCodes.Screenshot;
-                Raylib.EndDrawing();
                 break;
-            }
-            Raylib.EndDrawing();
             stats.EndDesktop();
             stats.EndFrame();
         }
@@ -107,10 +102,13 @@ internal sealed class GameLoop : IDisposable
         audio.Dispose();
     }
 
-    /// <summary>Everything up to the buffer swap, which the caller does after an optional screenshot.</summary>
-    private void Draw(float frame)
+    /// <summary>
+    /// One frame on screen, from BeginDrawing to EndDrawing. A screenshot, when asked for, is read from the finished
+    /// picture just before the buffers swap; false when it could not be written.
+    /// </summary>
+    private bool Draw(float frame, string? screenshotPath)
     {
-        input.ApplyCursor(world.Input);
+        input.ApplyCursor(world.Cursor);
         vibration.Advance(frame);
         Rumble();
         ReportWriteError();
@@ -123,6 +121,9 @@ internal sealed class GameLoop : IDisposable
         sceneRenderer.Draw(world.Scene, pose.Shaken(vibration.CameraOffset), width, height);
         ui.Draw(world.Scene, width, height, vibration.HudOffset(height));
         toast.Draw(frame, width, height);
+        var saved = screenshotPath == null || Screenshot.Save(screenshotPath);
+        Raylib.EndDrawing();
+        return saved;
     }
 
     /// <summary>Tells the player once each time saving starts failing; the store keeps retrying by itself.</summary>
