@@ -1,7 +1,7 @@
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Economy;
 using Nightcamp.Game.Guidance;
-using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;

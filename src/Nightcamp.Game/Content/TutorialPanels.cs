@@ -4,7 +4,7 @@ using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Guidance;
-using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Controls;
 
 namespace Nightcamp.Game.Content;
 

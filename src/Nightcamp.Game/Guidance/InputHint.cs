@@ -1,6 +1,6 @@
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
-using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Controls;
 
 namespace Nightcamp.Game.Guidance;
 

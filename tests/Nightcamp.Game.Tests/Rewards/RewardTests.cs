@@ -97,7 +97,7 @@ public class RewardTests
     {
         var f = new RewardFixture().Load();
         f.World.Tick(Frame);
-        f.World.Input.cursorCaptured = true;
+        f.World.Cursor.captured = true;
         PressMouseOnClaim(f);
         f.World.Tick(Frame);
         Assert.Equal(0, f.Prefs.GetInt(PrefKeys.Wood));
@@ -274,7 +274,7 @@ public class RewardTests
                 f.Hud.button.Click();
                 break;
             case Route.MouseWithFreeCursor:
-                input.cursorCaptured = false;
+                f.World.Cursor.captured = false;
                 PressMouseOnClaim(f);
                 break;
             case Route.KeyR:
