@@ -32,6 +32,7 @@ internal sealed class GameLoop : IDisposable
     private readonly Toast toast;
     private readonly RaylibInput input = new();
     private readonly FrameStats stats = new();
+    private readonly SceneEcho? echo;
     private string? writeError;
 
     public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice)
@@ -56,6 +57,8 @@ internal sealed class GameLoop : IDisposable
             Audio = audio,
         }, GameHost.Scenes());
         world.LoadScene(options.SceneName);
+        if (options.Echo)
+            echo = new SceneEcho();
     }
 
     public int Run(StopSignal stop)
@@ -76,6 +79,7 @@ internal sealed class GameLoop : IDisposable
             world.Tick(frame);
             notifications.Update();
             stats.EndTick();
+            echo?.After(world);
 
             stats.BeginPart();
             last |= options.QuitAfter is { } limit && world.Time.time >= limit;

@@ -1,7 +1,6 @@
 using Nightcamp.Engine.Scenes;
-using Nightcamp.Game.Economy;
-using Nightcamp.Game.Guidance;
 using Nightcamp.Game.Player.Controls;
+using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;
@@ -18,24 +17,16 @@ public static class GameMap
         var cycle = Sky.Build(scene, hud);
         var player = PlayerRig.Build(scene);
         PlayerVitals.Build(scene, hud, player);
-        Camp.Build(scene, hud);
+        var defences = Camp.Build(scene, hud);
         Horde.Build(scene, cycle);
         Arsenal.Build(scene, hud, player);
-        RewardHud.Build(hud, RewardCounters(hud));
+        var pieces = CampHud.Build(hud, player);
+        Pickups.Build(scene);
+        RewardHud.Build(hud, pieces.counters);
         TutorialPanels.Build(hud, player.GetComponent<DesktopControls>()!);
-        scene.CreateObject("MainTracker").AddComponent<TrackElement>().ismaintracker = true;
-    }
-
-    /// <summary>Stand-in counters for the reward to refresh until the economy's counters are in the scene.</summary>
-    private static ChargeLoot[] RewardCounters(GameObject hud)
-    {
-        string[] keys = [PrefKeys.Wood, PrefKeys.Stone, PrefKeys.Metal, PrefKeys.Money];
-        return keys.Select(key =>
-        {
-            var go = hud.AddChild("Counter" + key);
-            var counter = go.AddComponent<ChargeLoot>();
-            counter.typeofresource = key;
-            return counter;
-        }).ToArray();
+        Tracking.Main(scene);
+        // Last under the canvas, so the shop is drawn over every other widget.
+        var shop = Shop.Build(scene, hud, pieces, player.GetComponentInChildren<WeaponChange>()!, defences);
+        ShopGuidance.Build(shop, pieces.shopButton);
     }
 }

@@ -4,13 +4,12 @@ using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Economy;
-using Nightcamp.Game.Guidance;
 using Nightcamp.Game.Rewards;
 
 namespace Nightcamp.Game.Content;
 
 /// <summary>
-/// The daily reward at the top right of the screen: a gold "Reward ready" button while one is there (click, R or
+/// The daily reward at the top right of the screen, under the shop button: a gold "Reward ready" button while one is there (click, R or
 /// the pad's X), else the time until the next one. Both share one place, since only one shows at a time.
 /// </summary>
 public static class RewardHud
@@ -19,8 +18,9 @@ public static class RewardHud
     public const string CountdownCaption = "Next reward in";
 
     private static readonly Vector2 Corner = new(1f, 1f);
-    private static readonly Vector2 Place = new(-170, -48);
-    private static readonly Vector2 Size = new(300, 64);
+    // Under the shop button, which shows at the top right near the camp.
+    private static readonly Vector2 Place = new(-160, -118);
+    private static readonly Vector2 Size = new(300, 60);
     private static readonly Color Gold = new(0.95f, 0.72f, 0.16f, 0.92f);
     private static readonly Color Ink = new(0.18f, 0.1f, 0f);
     private static readonly Color Panel = new(0.05f, 0.06f, 0.1f, 0.6f);
@@ -34,15 +34,13 @@ public static class RewardHud
         var face = claimObject.AddComponent<Image>();
         face.shape = ImageShape.RoundedRectangle;
         face.color = Gold;
-        Caption(claimObject, ClaimCaption, Ink, 24, Vector2.Zero);
+        Caption(claimObject, ClaimCaption, Ink, 22, Vector2.Zero);
         var button = claimObject.AddComponent<Button>();
         var claim = claimObject.AddComponent<claimgift>();
         var claimShows = claimObject.AddComponent<giftbtn>();
         claimShows.boton = giftbtn.ClaimButton;
-        var tracker = claimObject.AddComponent<TrackElement>();
-        tracker.eventname = "reward_claim";
         button.onClick.Add(claim.claimpoints);
-        button.onClick.Add(tracker.seteventwithparamhere);
+        Tracking.Track(claimObject, "reward_claim");
         var shortcut = claimObject.AddComponent<KeyShortcut>();
         shortcut.button = button;
         shortcut.key = Key.R;

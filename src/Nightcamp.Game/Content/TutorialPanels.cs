@@ -42,8 +42,8 @@ public static class TutorialPanels
             gamepad: Lines(Gather, "A free reward waits at the top right: press X for it."),
             touch: Lines(Gather, "A free reward waits at the top right: tap it."));
         var secondButton = StepButton(root, "TutorialDone", SecondButtonCaption, "tutorial_done");
-        var rewardPointer = Pointer(root, "TutorialRewardPointer", new Vector2(1f, 1f), new Vector2(-490, -48), "Free daily reward »", TextAlign.Right);
-        var resourcesPointer = Pointer(root, "TutorialResourcesPointer", new Vector2(0f, 1f), new Vector2(330, -48), "« Your resources", TextAlign.Left);
+        var rewardPointer = Pointer(root, "TutorialRewardPointer", new Vector2(1f, 1f), new Vector2(-470, -118), "Free daily reward »", TextAlign.Right);
+        var resourcesPointer = Pointer(root, "TutorialResourcesPointer", new Vector2(0f, 1f), new Vector2(350, -110), "« Your resources", TextAlign.Left);
         GameObject[] second = [secondPanel, secondText, secondButton.gameObject, rewardPointer, resourcesPointer];
         secondButton.onClick.Add(tutorial.paso2);
         // The step only shows at the next load; the panel the player just closed goes now.
@@ -112,9 +112,7 @@ public static class TutorialPanels
         text.color = Ink;
         text.fontSize = 24;
         var button = go.AddComponent<Button>();
-        var tracker = go.AddComponent<TrackElement>();
-        tracker.eventname = eventName;
-        button.onClick.Add(tracker.seteventwithparamhere);
+        Tracking.Track(go, eventName);
         var shortcut = go.AddComponent<KeyShortcut>();
         shortcut.button = button;
         shortcut.key = Key.Enter;

@@ -27,8 +27,8 @@ public sealed class RewardWindowTests(XvfbDisplay display)
         using (var prefs = SqlitePrefs.Open(save))
             Assert.Equal(0, prefs.GetInt("Reward"));
         var image = PngImage.Load(shot);
-        // The claim button's gold face, at the top right, left of its caption.
-        var (r, g, b) = image[image.Width - 305, 30];
+        // The claim button's gold face, at the top right under the shop button, left of its caption.
+        var (r, g, b) = image[image.Width - 303, 118];
         Assert.True(r > 200 && g > 140 && g < 210 && b < 80, $"the claim button's face reads ({r}, {g}, {b})");
     }
 

@@ -106,4 +106,43 @@ public class GuidanceInMapTests
         world.Tick(Frame);
         Assert.Contains("JUMP", first.text);
     }
+
+    [Fact]
+    public void The_slide_hint_sweeps_the_weapon_list_for_one_second_at_the_first_opening_ever_and_the_shop_buttons_are_tracked()
+    {
+        var prefs = new MemoryPrefs();
+        var analytics = new RecordingAnalytics();
+        var world = Start(prefs, analytics);
+        world.Run(3f, Frame);
+        Assert.Equal(0, prefs.GetInt(PrefKeys.TutoSlide));
+
+        var hint = world.Scene.Objects.First(o => o.name == "SlideHint");
+        var rect = hint.GetComponent<ScreenRect>()!;
+        var authored = rect.offsetMin;
+        Press(world, Key.B);
+        Assert.True(hint.activeInHierarchy);
+        world.Run(0.4f, Frame);
+        Assert.True(rect.offsetMin.Y < authored.Y - 200, "the pointer slides down the list");
+        world.Run(0.7f, Frame);
+        Assert.Equal(1, prefs.GetInt(PrefKeys.TutoSlide));
+        Assert.False(hint.GetComponent<Nightcamp.Engine.Animation.Animation>()!.enabled);
+
+        var select = world.Scene.Objects.First(o => o.name == "Select" && o.transform.parent!.gameObject.name == "Weapon_" + GunTable.Guns[0].Name);
+        select.GetComponent<Button>()!.Click();
+        Press(world, Key.B);
+
+        world.LoadScene(GameMap.Name);
+        world.Tick(Frame);
+        Press(world, Key.B);
+        hint = world.Scene.Objects.First(o => o.name == "SlideHint");
+        rect = hint.GetComponent<ScreenRect>()!;
+        for (var i = 0; i < 90; i++)
+        {
+            world.Tick(Frame);
+            Assert.Equal(authored, rect.offsetMin);
+        }
+
+        var named = analytics.Events.Where(e => e.Value != null).Select(e => e.Value).ToList();
+        Assert.Equal(["shop_hold_" + GunTable.Guns[0].Name.ToLowerInvariant()], named);
+    }
 }
