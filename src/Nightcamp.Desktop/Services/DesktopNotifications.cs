@@ -107,7 +107,12 @@ internal sealed class DesktopNotifications : INotificationScheduler, IDisposable
             return Task.WhenAll(calls.ToArray());
     }
 
-    public void Dispose() => bus.Dispose();
+    /// <summary>Gives calls still on their way a moment (a close asked for just before quitting), then hangs up.</summary>
+    public void Dispose()
+    {
+        Settled().Wait(TimeSpan.FromSeconds(1));
+        bus.Dispose();
+    }
 
     private async Task Send(long row, DesktopNotice notice, int sentIn)
     {
