@@ -17,7 +17,7 @@ internal sealed class NotificationBus(string? address) : IDisposable
     public const string ObjectPath = "/org/freedesktop/Notifications";
     public const string Interface = "org.freedesktop.Notifications";
 
-    /// <summary>The sound that the sound naming spec gives for a new message.</summary>
+    /// <summary>The freedesktop sound theme's name for the sound of a new message.</summary>
     public const string SoundName = "message-new-instant";
 
     private readonly SemaphoreSlim gate = new(1, 1);
