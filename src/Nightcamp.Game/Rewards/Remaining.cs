@@ -18,7 +18,7 @@ public sealed class Remaining : Behaviour
     /// <summary>The claim button's <see cref="giftbtn"/>.</summary>
     public giftbtn scr1 = null!;
 
-    private int shownSeconds = int.MinValue;
+    private int shownMinute = int.MinValue;
 
     // The label is written as soon as the countdown shows, so no frame shows it blank or left over from last time.
     protected override void OnEnable() => Show(Left());
@@ -44,15 +44,14 @@ public sealed class Remaining : Behaviour
 
     private int Left() => RewardClock.Until(Scene.Prefs.GetInt(PrefKeys.TimeToReward), getsecs());
 
-    /// <summary>Writes the label; the text only changes once a minute, so it is built only when the seconds change.</summary>
+    /// <summary>Writes the label; its text only changes once a minute, so it is built only then.</summary>
     private void Show(int r)
     {
-        if (r == shownSeconds)
+        var minute = r / 60;
+        if (minute == shownMinute && remain.text.Length > 0)
             return;
-        shownSeconds = r;
-        var text = Format(r);
-        if (!string.Equals(text, remain.text, StringComparison.Ordinal))
-            remain.text = text;
+        shownMinute = minute;
+        remain.text = Format(r);
     }
 
     private int getsecs() => RewardClock.Now(Scene.Services.Clock);
