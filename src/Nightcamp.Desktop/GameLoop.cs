@@ -83,6 +83,7 @@ internal sealed class GameLoop : IDisposable
 
             stats.BeginPart();
             last |= options.QuitAfter is { } limit && world.Time.time >= limit;
+            last |= options.QuitAfterFrames is { } frames && stats.Frames + 1 >= frames;
             if (!Draw(frame, last ? options.ScreenshotPath : null))
                 exit = ExitCodes.Screenshot;
             // The closing frame writes files and messages: it is left out of the per-frame figures.

@@ -30,6 +30,19 @@ internal static class LaunchCommand
             result.AddError($"--quit-after takes a positive number of seconds, not '{token}'.");
             return null;
         };
+        var quitAfterFrames = new Option<int?>("--quit-after-frames")
+        {
+            Description = "Close the game after this many frames (a set amount of work however fast the machine is)",
+            HelpName = "FRAMES",
+        };
+        quitAfterFrames.CustomParser = result =>
+        {
+            var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (int.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value > 0)
+                return value;
+            result.AddError($"--quit-after-frames takes a positive whole number of frames, not '{token}'.");
+            return null;
+        };
         var screenshot = new Option<string>("--screenshot")
         {
             Description = "Write a PNG of the last frame to this path when the game closes",
@@ -55,7 +68,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Nightcamp: hold the camp through the night.")
         {
-            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa, noAnalytics, echo,
+            dataDir, width, height, quitAfter, quitAfterFrames, screenshot, scene, stats, noMsaa, noAnalytics, echo,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -63,6 +76,7 @@ internal static class LaunchCommand
             Width = parsed.GetValue(width),
             Height = parsed.GetValue(height),
             QuitAfter = parsed.GetValue(quitAfter),
+            QuitAfterFrames = parsed.GetValue(quitAfterFrames),
             ScreenshotPath = parsed.GetValue(screenshot),
             SceneName = parsed.GetValue(scene) ?? GameMap.Name,
             Stats = parsed.GetValue(stats),

@@ -10,7 +10,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Contains("Usage:", output);
-        foreach (var option in new[] { "--data-dir", "--width", "--height", "--quit-after", "--screenshot" })
+        foreach (var option in new[] { "--data-dir", "--width", "--height", "--quit-after", "--quit-after-frames", "--screenshot" })
             Assert.Contains(option, output);
     }
 
@@ -29,6 +29,8 @@ public sealed class CommandLineTests
     [InlineData("--height 0", "--height")]
     [InlineData("--quit-after soon", "--quit-after")]
     [InlineData("--quit-after -3", "--quit-after")]
+    [InlineData("--quit-after-frames 2.5", "--quit-after-frames")]
+    [InlineData("--quit-after-frames 0", "--quit-after-frames")]
     [InlineData("--screenshot shot.jpg", ".png")]
     [InlineData("--scene Nowhere", "Nowhere")]
     public void A_bad_command_line_prints_the_problem_and_the_usage_and_exits_2(string args, string named)

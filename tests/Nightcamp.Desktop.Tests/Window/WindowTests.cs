@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Nightcamp.Desktop.Diagnostics;
 
 namespace Nightcamp.Desktop.Tests.Window;
 
@@ -30,8 +31,10 @@ public sealed class WindowTests(XvfbDisplay display)
         using var folder = new TempFolder();
         var shot = folder.File("probe.png");
 
+        // A count of frames, not seconds: on a busy machine a few seconds may not get past the stats' warm-up.
+        var frames = (FrameStats.WarmupFrames + 240).ToString(CultureInfo.InvariantCulture);
         var (code, output, error) = GameProcess.Run(display.Require(),
-            "--data-dir", folder.File("save"), "--scene", "Probe", "--quit-after", "6", "--stats", "--screenshot", shot);
+            "--data-dir", folder.File("save"), "--scene", "Probe", "--quit-after-frames", frames, "--stats", "--screenshot", shot);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var image = PngImage.Load(shot);
