@@ -46,6 +46,9 @@ internal sealed class UiRenderer(UiFont font)
                 case Text text when text.enabled:
                     DrawText(text);
                     break;
+                case Slider slider when slider.enabled:
+                    DrawSlider(slider);
+                    break;
             }
         }
         var children = go.transform.children;
@@ -73,11 +76,22 @@ internal sealed class UiRenderer(UiFont font)
         }
     }
 
+    /// <summary>A bar: the back over the whole rectangle, the fill from the left in proportion to the value.</summary>
+    private void DrawSlider(Slider slider)
+    {
+        if (!TryBounds(slider, out var rect))
+            return;
+        Raylib.DrawRectangleRec(rect, ToRaylib(slider.backColor));
+        var fill = rect with { Width = rect.Width * Math.Clamp(slider.normalizedValue, 0f, 1f) };
+        if (fill.Width >= 1f)
+            Raylib.DrawRectangleRec(fill, ToRaylib(slider.fillColor));
+    }
+
     private void DrawText(Text text)
     {
         if (string.IsNullOrEmpty(text.text) || text.color.a <= 0f || !TryBounds(text, out var rect))
             return;
-        var scale = MathF.Min(width / ScreenRect.ReferenceWidth, height / ScreenRect.ReferenceHeight);
+        var scale = ScreenRect.PixelScale(width, height, text.Scene.UiOptions.scale);
         var size = MathF.Max(text.fontSize * scale, 6f);
         var measured = font.Measure(text.text, size);
         var x = text.alignment switch

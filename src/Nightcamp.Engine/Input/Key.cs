@@ -20,5 +20,6 @@ public enum Key
     Tab,
     Escape,
     Enter,
+    N,
     Count,
 }

@@ -36,6 +36,9 @@ public sealed class World
 
     /// <summary>What the game asks of the platform's cursor; the platform reads it after each tick.</summary>
     public CursorRequest Cursor { get; } = new();
+
+    /// <summary>The interface's scale and switches, as the player's settings have them.</summary>
+    public Ui.UiOptions UiOptions { get; } = new();
     public Scene Scene { get; private set; }
     public SceneRegistry Scenes => scenes;
 

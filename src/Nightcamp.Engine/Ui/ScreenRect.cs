@@ -4,8 +4,9 @@ using Nightcamp.Engine.Scenes;
 namespace Nightcamp.Engine.Ui;
 
 /// <summary>
-/// A widget's place on screen, in a 1280×720 reference canvas scaled to the window. Anchors are fractions of the
-/// parent rectangle (0,0 bottom left); offsets are reference pixels added to the anchored corners.
+/// A widget's place on screen, in a 1280×720 reference canvas scaled to the window and by the player's interface
+/// scale (<see cref="UiOptions.scale"/>). Anchors are fractions of the parent rectangle (0,0 bottom left); offsets
+/// are reference pixels added to the anchored corners.
 /// </summary>
 public sealed class ScreenRect : Component
 {
@@ -39,7 +40,7 @@ public sealed class ScreenRect : Component
     /// <summary>The rectangle in screen pixels (x from the left, y from the bottom) for a screen of this size.</summary>
     public (Vector2 min, Vector2 max) ScreenBounds(float screenWidth, float screenHeight)
     {
-        var scale = Math.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
+        var scale = PixelScale(screenWidth, screenHeight, Scene.UiOptions.scale);
         var parentRect = transform.parent?.gameObject.GetComponent<ScreenRect>();
         var (pMin, pMax) = parentRect?.ScreenBounds(screenWidth, screenHeight) ?? (Vector2.Zero, new Vector2(screenWidth, screenHeight));
         var size = pMax - pMin;
@@ -47,6 +48,10 @@ public sealed class ScreenRect : Component
         var max = pMin + size * anchorMax + offsetMax * scale;
         return (min, max);
     }
+
+    /// <summary>Screen pixels per reference pixel: the canvas fitted to the window, times the interface scale.</summary>
+    public static float PixelScale(float screenWidth, float screenHeight, float uiScale) =>
+        Math.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight) * uiScale;
 
     public bool Contains(Vector2 screenPoint, float screenWidth, float screenHeight)
     {

@@ -18,5 +18,8 @@ public static class GameMap
         Camp.Build(scene, hud);
         Horde.Build(scene, cycle);
         Arsenal.Build(scene, hud, player);
+        GameHud.Build(hud, cycle, player);
+        // Last under the canvas, so the card over a death covers every other widget.
+        GameHud.BuildDeathCard(hud, player.GetComponent<Player.PlayerHealth>()!);
     }
 }

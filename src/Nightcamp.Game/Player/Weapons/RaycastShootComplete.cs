@@ -25,6 +25,10 @@ public sealed class RaycastShootComplete : Behaviour
     public float hitForce = 100f;
     public Transform? gunEnd;
 
+    /// <summary>The flash at the muzzle, shown with the shot line; and the crosshair's mark for a shot that lands.</summary>
+    public GameObject? muzzleFlash;
+    public HeadsUp.HitMarker? hitMarker;
+
     // Qualified: inside Nightcamp.Game.Player, "Camera" names the camera helpers' namespace.
     private Nightcamp.Engine.Rendering.Camera fpsCam = null!;
     private readonly WaitForSeconds shotDuration = new(0.07f);
@@ -39,7 +43,12 @@ public sealed class RaycastShootComplete : Behaviour
     public float[] lv3 = [];
     public float[] lv4 = [];
 
-    protected override void OnEnable() => updatestats();
+    protected override void OnEnable()
+    {
+        updatestats();
+        // A flash left on when the gun was put away mid-shot must not greet the player when it comes out again.
+        muzzleFlash?.SetActive(false);
+    }
 
     protected override void Start()
     {
@@ -72,7 +81,11 @@ public sealed class RaycastShootComplete : Behaviour
         if (Scene.Physics.Raycast(origin, forward, out var hit, weaponRange))
         {
             laserLine.SetPosition(1, hit.point);
-            hit.collider.gameObject.GetComponent<IDamageable>()?.Damage(gunDamage);
+            if (hit.collider.gameObject.GetComponent<IDamageable>() is { } target)
+            {
+                target.Damage(gunDamage);
+                hitMarker?.Show();
+            }
             var body = hit.rigidbody;
             body?.AddForce(-hit.normal * hitForce);
         }
@@ -109,7 +122,9 @@ public sealed class RaycastShootComplete : Behaviour
     {
         gunAudio?.Play();
         laserLine.enabled = true;
+        muzzleFlash?.SetActive(true);
         yield return shotDuration;
         laserLine.enabled = false;
+        muzzleFlash?.SetActive(false);
     }
 }

@@ -1,0 +1,33 @@
+using Nightcamp.Engine.Input;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.HeadsUp;
+
+/// <summary>
+/// "Start the night": during the day it shows its button, and the button or the key N cuts the day short through
+/// the round controller's <c>saltarronda</c>. At night the button hides and the key does nothing, so a night never
+/// starts a second night beside itself.
+/// </summary>
+public sealed class NightStarter : Behaviour
+{
+    public const string Caption = "Start the night  [N]";
+
+    public DayNightCycle cycle = null!;
+    public GameObject button = null!;
+    public Key key = Key.N;
+
+    protected override void Update()
+    {
+        if (Scene.Input.WasKeyPressed(key))
+            startnight();
+        button.SetActive(!cycle.canspawn);
+    }
+
+    /// <summary>Starts the night at once if it is day; the button's click handler.</summary>
+    public void startnight()
+    {
+        if (!cycle.canspawn)
+            cycle.saltarronda();
+    }
+}

@@ -1,0 +1,40 @@
+using System.Globalization;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.HeadsUp;
+
+/// <summary>
+/// The phase and its time left, as "Night 2 — 3:41" or "Day 1 — 4:10". Nights count from 1 (the night of day
+/// counter 0); a day carries the counter the night before it raised. The text is rebuilt only when it changes.
+/// </summary>
+public sealed class PhaseClock : Behaviour
+{
+    public DayNightCycle cycle = null!;
+    public Text label = null!;
+
+    private bool shownNight;
+    private int shownNumber = -1;
+    private int shownSeconds = -1;
+
+    protected override void Update()
+    {
+        var night = cycle.canspawn;
+        var number = Scene.Prefs.GetInt(PrefKeys.Difficulty) + (night ? 1 : 0);
+        var seconds = (int)MathF.Ceiling(cycle.SecondsLeft);
+        if (night == shownNight && number == shownNumber && seconds == shownSeconds)
+            return;
+        shownNight = night;
+        shownNumber = number;
+        shownSeconds = seconds;
+        label.text = Format(night, number, seconds);
+    }
+
+    /// <summary>"Night 2 — 3:41": the phase, its number and the minutes and seconds left.</summary>
+    public static string Format(bool night, int number, int secondsLeft)
+    {
+        var s = Math.Max(0, secondsLeft);
+        return string.Create(CultureInfo.InvariantCulture, $"{(night ? "Night" : "Day")} {number} — {s / 60}:{s % 60:00}");
+    }
+}
