@@ -41,6 +41,11 @@ internal static class LaunchCommand
             if (value != null && !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 result.AddError("--screenshot must name a .png file.");
         });
+        var dumpState = new Option<string>("--dump-state")
+        {
+            Description = "Write the texts on screen in the last frame to this file when the game closes",
+            HelpName = "PATH",
+        };
         var scene = new Option<string>("--scene")
         {
             Description = "The scene to play",
@@ -53,7 +58,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Nightcamp: hold the camp through the night.")
         {
-            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa,
+            dataDir, width, height, quitAfter, screenshot, dumpState, scene, stats, noMsaa,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -62,6 +67,7 @@ internal static class LaunchCommand
             Height = parsed.GetValue(height),
             QuitAfter = parsed.GetValue(quitAfter),
             ScreenshotPath = parsed.GetValue(screenshot),
+            StateDumpPath = parsed.GetValue(dumpState),
             SceneName = parsed.GetValue(scene) ?? GameMap.Name,
             Stats = parsed.GetValue(stats),
             Msaa = !parsed.GetValue(noMsaa),
