@@ -28,6 +28,7 @@ internal sealed class GameLoop : IDisposable
     private readonly Toast toast;
     private readonly RaylibInput input = new();
     private readonly FrameStats stats = new();
+    private readonly SceneEcho? echo;
     private string? writeError;
 
     public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice)
@@ -40,6 +41,8 @@ internal sealed class GameLoop : IDisposable
             toast.Show(recoveredNotice, 12f);
         world = new World(new WorldServices { Prefs = prefs, Vibration = vibration, Audio = audio }, GameHost.Scenes());
         world.LoadScene(options.SceneName);
+        if (options.Echo)
+            echo = new SceneEcho();
     }
 
     public int Run(StopSignal stop)
@@ -59,6 +62,7 @@ internal sealed class GameLoop : IDisposable
             stats.BeginPart();
             world.Tick(frame);
             stats.EndTick();
+            echo?.After(world);
 
             stats.BeginPart();
             last |= options.QuitAfter is { } limit && world.Time.time >= limit;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Economy;
 using Nightcamp.Game.HeadsUp;
 using Nightcamp.Game.Player;
 using Nightcamp.Game.Player.Weapons;
@@ -95,7 +96,9 @@ public static class GameHud
         var readout = panel.AddComponent<HealthBar>();
         readout.health = health;
         readout.bar = bar;
-        readout.number = number;
+        var written = barObject.AddComponent<BarReadout>();
+        written.bar = bar;
+        written.label = number;
         return readout;
     }
 

@@ -1,4 +1,5 @@
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;
@@ -15,11 +16,14 @@ public static class GameMap
         var cycle = Sky.Build(scene, hud);
         var player = PlayerRig.Build(scene);
         PlayerVitals.Build(scene, hud, player);
-        Camp.Build(scene, hud);
+        var defences = Camp.Build(scene, hud);
         Horde.Build(scene, cycle);
         Arsenal.Build(scene, hud, player);
         GameHud.Build(hud, cycle, player);
-        // Last under the canvas, so the card over a death covers every other widget.
+        var pieces = CampHud.Build(hud, player);
+        Pickups.Build(scene);
+        // Last but one under the canvas, so the shop is drawn over every other widget but the card over a death.
+        Shop.Build(scene, hud, pieces, player.GetComponentInChildren<WeaponChange>()!, defences);
         GameHud.BuildDeathCard(hud, player.GetComponent<Player.PlayerHealth>()!);
     }
 }

@@ -1,18 +1,17 @@
-using System.Globalization;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Player;
 
 namespace Nightcamp.Game.HeadsUp;
 
-/// <summary>The player's health as a bar and as its number, so it reads without telling colours apart.</summary>
+/// <summary>
+/// The player's health on its bar, as the band step will leave it: never above the cap, never below 0. The bar's
+/// number beside it (a <see cref="Economy.BarReadout"/>) says the same, so it reads without telling colours apart.
+/// </summary>
 public sealed class HealthBar : Behaviour
 {
     public PlayerHealth health = null!;
     public Slider bar = null!;
-    public Text number = null!;
-
-    private int shown = int.MinValue;
 
     protected override void Start()
     {
@@ -20,14 +19,5 @@ public sealed class HealthBar : Behaviour
         bar.maxValue = PlayerHealth.MaxHealth;
     }
 
-    protected override void Update()
-    {
-        // Shown as the band step will leave it: never above the cap, never below 0.
-        var h = Math.Clamp(health.playerhealth, 0, PlayerHealth.MaxHealth);
-        if (h == shown)
-            return;
-        shown = h;
-        bar.value = h;
-        number.text = h.ToString(CultureInfo.InvariantCulture);
-    }
+    protected override void Update() => bar.value = Math.Clamp(health.playerhealth, 0, PlayerHealth.MaxHealth);
 }

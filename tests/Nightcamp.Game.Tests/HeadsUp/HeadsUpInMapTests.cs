@@ -96,7 +96,7 @@ public class HeadsUpInMapTests
         map.world.Tick(HeadsUpFixture.Frame);
         var readout = map.Find<HealthBar>();
         Assert.Equal(bar, readout.bar.value);
-        Assert.Equal(number, readout.number.text);
+        Assert.Equal(number, readout.bar.GetComponent<Nightcamp.Game.Economy.BarReadout>()!.label.text);
     }
 
     [Fact]
