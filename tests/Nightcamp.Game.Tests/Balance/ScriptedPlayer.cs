@@ -1,7 +1,9 @@
 using System.Numerics;
 using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Content;
+using Nightcamp.Game.Economy;
 using Nightcamp.Game.Player;
 using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.Player.Weapons;
@@ -27,9 +29,6 @@ internal sealed class ScriptedPlayer(World world)
     public const float InsideRadius = Camp.WallRadius - 1.5f;
 
     private readonly List<GameObject> zombies = new();
-
-    /// <summary>Finds the pickups lying in the scene; none until the economy puts some there.</summary>
-    public Func<Scene, IEnumerable<GameObject>> pickups = _ => [];
 
     public Scene Scene => world.Scene;
     public GameObject Player => Scene.FindWithTag(Tags.Player)!;
@@ -103,9 +102,9 @@ internal sealed class ScriptedPlayer(World world)
     {
         Vector3? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var p in pickups(Scene))
+        foreach (var p in Pickups())
         {
-            var at = p.transform.position;
+            var at = p.position;
             if (new Vector2(at.X, at.Z).Length() > InsideRadius)
                 continue;
             var d = Vector3.Distance(from, at);
@@ -116,6 +115,42 @@ internal sealed class ScriptedPlayer(World world)
             }
         }
         return best;
+    }
+
+    /// <summary>Everything lying about that a walk over collects: resources, coins and apples.</summary>
+    private IEnumerable<Transform> Pickups()
+    {
+        foreach (var r in Scene.All<ResCollect>())
+        {
+            if (r.isActiveAndEnabled)
+                yield return r.transform;
+        }
+        foreach (var a in Scene.All<Apples>())
+        {
+            if (a.isActiveAndEnabled)
+                yield return a.transform;
+        }
+    }
+
+    /// <summary>Opens the shop at the camp (B), buys the walls on its buildings page with a click, and closes it again.</summary>
+    public void BuyWalls(float seconds)
+    {
+        Press(Key.B, seconds);
+        var shop = Scene.All<ShopScreen>()[0];
+        Assert.True(shop.isOpen, "the shop opens at the camp");
+        shop.ShowBuildings();
+        var walls = Scene.All<BuyBuilding>().Single(b => b.numbuild == 1);
+        walls.textoboton!.transform.parent!.gameObject.GetComponent<Button>()!.Click();
+        Press(Key.B, seconds);
+        Assert.False(shop.isOpen);
+    }
+
+    private void Press(Key key, float seconds)
+    {
+        world.Input.SetKey(key, true);
+        world.Tick(seconds);
+        world.Input.SetKey(key, false);
+        world.Tick(seconds);
     }
 
     /// <summary>Degrees to turn right and to tilt up to look from the eye at <paramref name="point"/>.</summary>
