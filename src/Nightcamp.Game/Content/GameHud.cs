@@ -65,11 +65,7 @@ public static class GameHud
 
     private static PhaseClock PhaseClock(GameObject hud, DayNightCycle cycle)
     {
-        var panel = hud.AddChild("PhaseClock");
-        panel.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(380, 50));
-        var back = panel.AddComponent<Image>();
-        back.shape = ImageShape.RoundedRectangle;
-        back.color = Panel;
+        var panel = PanelAt(hud, "PhaseClock", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(380, 50));
         var label = Label(panel, "Time", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 50), 36);
         var clock = panel.AddComponent<PhaseClock>();
         clock.cycle = cycle;
@@ -79,11 +75,7 @@ public static class GameHud
 
     private static HealthBar HealthBar(GameObject hud, PlayerHealth health)
     {
-        var panel = hud.AddChild("Health");
-        panel.AddComponent<ScreenRect>().At(Vector2.Zero, new Vector2(190, 40), new Vector2(340, 48));
-        var back = panel.AddComponent<Image>();
-        back.shape = ImageShape.RoundedRectangle;
-        back.color = Panel;
+        var panel = PanelAt(hud, "Health", Vector2.Zero, new Vector2(190, 40), new Vector2(340, 48));
         var caption = Label(panel, "Caption", new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(80, 40), 20);
         caption.text = "HEALTH";
         var barObject = panel.AddChild("Bar");
@@ -104,11 +96,7 @@ public static class GameHud
 
     private static GunReadout GunReadout(GameObject hud, WeaponChange switcher)
     {
-        var panel = hud.AddChild("GunInHand");
-        panel.AddComponent<ScreenRect>().At(new Vector2(1f, 0f), new Vector2(-190, 40), new Vector2(340, 48));
-        var back = panel.AddComponent<Image>();
-        back.shape = ImageShape.RoundedRectangle;
-        back.color = Panel;
+        var panel = PanelAt(hud, "GunInHand", new Vector2(1f, 0f), new Vector2(-190, 40), new Vector2(340, 48));
         var label = Label(panel, "Gun", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 44), 26);
         var readout = panel.AddComponent<GunReadout>();
         readout.switcher = switcher;
@@ -120,13 +108,9 @@ public static class GameHud
     {
         var root = hud.AddChild("StartNight");
         root.AddComponent<ScreenRect>().Stretch();
-        var button = root.AddChild("StartNightButton");
-        button.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(330, 60));
-        var face = button.AddComponent<Image>();
-        face.shape = ImageShape.RoundedRectangle;
-        face.color = NightFace;
-        Label(button, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 60), 28).text = NightStarter.Caption;
-        var press = button.AddComponent<Button>();
+        var button = CampHud.LabelButton(root, "StartNightButton", NightStarter.Caption, 28, NightFace);
+        button.GetComponent<ScreenRect>()!.At(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(330, 60));
+        var press = button.GetComponent<Button>()!;
         var starter = root.AddComponent<NightStarter>();
         starter.cycle = cycle;
         starter.button = button;
@@ -163,6 +147,17 @@ public static class GameHud
         marker.marker = rect;
         marker.image = image;
         return marker;
+    }
+
+    /// <summary>A rounded dark panel placed on the canvas, for a readout to sit on.</summary>
+    private static GameObject PanelAt(GameObject hud, string name, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var panel = hud.AddChild(name);
+        panel.AddComponent<ScreenRect>().At(anchor, at, size);
+        var back = panel.AddComponent<Image>();
+        back.shape = ImageShape.RoundedRectangle;
+        back.color = Panel;
+        return panel;
     }
 
     private static Text Label(GameObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, float fontSize)
