@@ -1,4 +1,5 @@
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
@@ -22,8 +23,12 @@ public static class GameMap
         GameHud.Build(hud, cycle, player);
         var pieces = CampHud.Build(hud, player);
         Pickups.Build(scene);
+        RewardHud.Build(hud, pieces.counters);
+        TutorialPanels.Build(hud, player.GetComponent<DesktopControls>()!);
+        Tracking.Main(scene);
         // Last but one under the canvas, so the shop is drawn over every other widget but the card over a death.
-        Shop.Build(scene, hud, pieces, player.GetComponentInChildren<WeaponChange>()!, defences);
+        var shop = Shop.Build(scene, hud, pieces, player.GetComponentInChildren<WeaponChange>()!, defences);
+        ShopGuidance.Build(shop, pieces.shopButton);
         GameHud.BuildDeathCard(hud, player.GetComponent<Player.PlayerHealth>()!);
     }
 }

@@ -1,9 +1,11 @@
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Services;
+using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Content;
 using Nightcamp.Game.Economy;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.Rewards;
 using Nightcamp.Game.State;
 using Xunit.Abstractions;
 
@@ -61,13 +63,13 @@ public class FirstNightsTests(ITestOutputHelper output)
 
         public int[] Purse() => [.. PriceArray.Kinds.Select(prefs.GetInt)];
 
-        // The reward's own claim is not in the scene yet: grant its bundle as the claim does.
+        /// <summary>A click on the gold "Reward ready" button that a fresh save shows.</summary>
         private void ClaimFirstReward()
         {
-            prefs.SetInt(PrefKeys.Wood, prefs.GetInt(PrefKeys.Wood) + 150);
-            prefs.SetInt(PrefKeys.Stone, prefs.GetInt(PrefKeys.Stone) + 100);
-            prefs.SetInt(PrefKeys.Metal, prefs.GetInt(PrefKeys.Metal) + 50);
-            prefs.SetInt(PrefKeys.Money, prefs.GetInt(PrefKeys.Money) + 100);
+            var claim = world.Scene.All<claimgift>()[0];
+            Assert.True(claim.gameObject.activeInHierarchy, "a fresh save offers its first reward");
+            claim.GetComponent<Button>()!.Click();
+            Assert.Equal([claimgift.Wood, claimgift.Stone, claimgift.Metal, claimgift.Money], Purse());
         }
     }
 
