@@ -19,7 +19,7 @@ internal sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
 
     /// <summary>What the player could read on screen is written here when the game closes.</summary>
-    public string? StateDumpPath { get; init; }
+    public string? TextDumpPath { get; init; }
 
     public string SceneName { get; init; } = GameMap.Name;
 

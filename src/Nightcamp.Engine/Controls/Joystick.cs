@@ -83,7 +83,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (raw.LengthSquared() > 1)
             raw = Vector2.Normalize(raw);
         Direction = raw.Length() < deadZone ? Vector2.Zero : raw;
-        var scale = ScreenRect.PixelScale(input.screenWidth, input.screenHeight, Scene.UiOptions.scale);
+        var scale = ScreenRect.CanvasScale(input.screenWidth, input.screenHeight, Scene.Ui.scale);
         MoveHandle(raw, scale > 0 ? radius / scale : 0);
     }
 

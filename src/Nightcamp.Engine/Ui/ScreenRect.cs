@@ -5,7 +5,7 @@ namespace Nightcamp.Engine.Ui;
 
 /// <summary>
 /// A widget's place on screen, in a 1280×720 reference canvas scaled to the window and by the player's interface
-/// scale (<see cref="UiOptions.scale"/>). Anchors are fractions of the parent rectangle (0,0 bottom left); offsets
+/// scale (<see cref="UiSettings.scale"/>). Anchors are fractions of the parent rectangle (0,0 bottom left); offsets
 /// are reference pixels added to the anchored corners.
 /// </summary>
 public sealed class ScreenRect : Component
@@ -44,7 +44,7 @@ public sealed class ScreenRect : Component
     /// </summary>
     public (Vector2 min, Vector2 max) ScreenBounds(float screenWidth, float screenHeight)
     {
-        var scale = PixelScale(screenWidth, screenHeight, Scene.UiOptions.scale);
+        var scale = CanvasScale(screenWidth, screenHeight, Scene.Ui.scale);
         var parentTransform = transform.parent;
         var parentRect = parentTransform?.gameObject.GetComponent<ScreenRect>();
         var (pMin, pMax) = parentRect?.ScreenBounds(screenWidth, screenHeight) ?? (Vector2.Zero, new Vector2(screenWidth, screenHeight));
@@ -60,8 +60,8 @@ public sealed class ScreenRect : Component
         return (centre - half, centre + half);
     }
 
-    /// <summary>Screen pixels per reference pixel: the canvas fitted to the window, times the interface scale.</summary>
-    public static float PixelScale(float screenWidth, float screenHeight, float uiScale) =>
+    /// <summary>Reference pixels to screen pixels: the canvas fitted to the window, times the player's UI scale.</summary>
+    public static float CanvasScale(float screenWidth, float screenHeight, float uiScale) =>
         Math.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight) * uiScale;
 
     public bool Contains(Vector2 screenPoint, float screenWidth, float screenHeight)

@@ -21,7 +21,7 @@ public sealed class FpsCounter : Behaviour
 
     protected override void Update()
     {
-        var on = Scene.UiOptions.showFps;
+        var on = Scene.Ui.showFps;
         label.enabled = on;
         if (!on)
         {

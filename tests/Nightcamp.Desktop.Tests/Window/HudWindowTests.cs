@@ -14,10 +14,10 @@ public sealed partial class HudWindowTests(XvfbDisplay display)
         var save = folder.File("save");
         using (var prefs = SqlitePrefs.Open(save))
             prefs.SetInt("Difficulty", 2);
-        var dump = folder.File("state.txt");
+        var dump = folder.File("texts.txt");
         var shot = folder.File("shot.png");
 
-        var (code, output, error) = GameProcess.Run(display.Require(), "--data-dir", save, "--quit-after", "3", "--no-msaa", "--dump-state", dump, "--screenshot", shot);
+        var (code, output, error) = GameProcess.Run(display.Require(), "--data-dir", save, "--quit-after", "3", "--no-msaa", "--dump-texts", dump, "--screenshot", shot);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var state = File.ReadAllText(dump);

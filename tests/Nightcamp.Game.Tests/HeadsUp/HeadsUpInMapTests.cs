@@ -244,7 +244,7 @@ public class HeadsUpInMapTests
         var fps = map.Find<FpsCounter>();
         map.Run(1);
         Assert.False(fps.label.enabled);
-        map.world.UiOptions.showFps = true;
+        map.world.Ui.showFps = true;
         map.world.Run(1, 1f / 50f);
         Assert.True(fps.label.enabled);
         Assert.Equal("50 FPS", fps.label.text);

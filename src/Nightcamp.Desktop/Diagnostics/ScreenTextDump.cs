@@ -5,11 +5,11 @@ using Nightcamp.Engine.Ui;
 namespace Nightcamp.Desktop.Diagnostics;
 
 /// <summary>
-/// With <c>--dump-state PATH</c>: when the game closes, writes what the player could read on screen in its last
+/// With <c>--dump-texts PATH</c>: when the game closes, writes what the player could read on screen in its last
 /// frame, one line a widget ("text Canvas/PhaseClock/Time: Night 1 — 4:57"), after the scene's name and the game
 /// time, so a test can check the HUD without reading pixels.
 /// </summary>
-internal static class StateDump
+internal static class ScreenTextDump
 {
     public static void Write(World world, string path)
     {
@@ -27,7 +27,7 @@ internal static class StateDump
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Nightcamp: could not write the state dump to {path}: {e.Message}");
+            Console.Error.WriteLine($"Nightcamp: could not write the texts on screen to {path}: {e.Message}");
         }
     }
 
