@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
@@ -115,6 +116,10 @@ public static class GameHud
         starter.cycle = cycle;
         starter.button = button;
         press.onClick.Add(starter.startnight);
+        var shortcut = button.AddComponent<KeyShortcut>();
+        shortcut.button = press;
+        shortcut.key = Key.N;
+        shortcut.padButton = GamepadButton.Select;
         button.SetActive(false);
         return starter;
     }

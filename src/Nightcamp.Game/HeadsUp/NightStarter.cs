@@ -1,12 +1,11 @@
-using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.HeadsUp;
 
 /// <summary>
-/// "Start the night": during the day it shows its button, and the button or the key N cuts the day short through
-/// the round controller's <c>saltarronda</c>. At night the button hides and the key does nothing, so a night never
+/// "Start the night": during the day it shows its button, and the button (or its key, N) cuts the day short through
+/// the round controller's <c>saltarronda</c>. At night the button hides, and a press does nothing, so a night never
 /// starts a second night beside itself.
 /// </summary>
 public sealed class NightStarter : Behaviour
@@ -15,14 +14,8 @@ public sealed class NightStarter : Behaviour
 
     public DayNightCycle cycle = null!;
     public GameObject button = null!;
-    public Key key = Key.N;
 
-    protected override void Update()
-    {
-        if (Scene.Input.WasKeyPressed(key))
-            startnight();
-        button.SetActive(!cycle.canspawn);
-    }
+    protected override void Update() => button.SetActive(!cycle.canspawn);
 
     /// <summary>Starts the night at once if it is day; the button's click handler.</summary>
     public void startnight()
