@@ -56,7 +56,7 @@ public static class GameHud
         shade.color = new Color(0f, 0f, 0f, 0.6f);
         shade.raycastTarget = true;
         var line = Label(card, "Line", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(900, 80), 56);
-        Label(card, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, 40), 24).text = "The camp stands. Press any key to go on.";
+        Label(card, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, 40), 24).text = "The night begins again at the camp. Press any key.";
         var fell = root.AddComponent<DeathCard>();
         fell.card = card;
         fell.line = line;
