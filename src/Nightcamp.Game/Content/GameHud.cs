@@ -53,8 +53,14 @@ public static class GameHud
         var card = root.AddChild("Card");
         card.AddComponent<ScreenRect>().Stretch();
         var shade = card.AddComponent<Image>();
-        shade.color = new Color(0f, 0f, 0f, 0.6f);
+        shade.color = new Color(0f, 0f, 0f, 0.7f);
         shade.raycastTarget = true;
+        // A solid plate under the words, so whatever was on screen at the fall does not show through them.
+        var plate = card.AddChild("Plate");
+        plate.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(820, 190));
+        var face = plate.AddComponent<Image>();
+        face.shape = ImageShape.RoundedRectangle;
+        face.color = new Color(0.05f, 0.04f, 0.05f, 0.97f);
         var line = Label(card, "Line", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(900, 80), 56);
         Label(card, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, 40), 24).text = "The night begins again at the camp. Press any key.";
         var fell = root.AddComponent<DeathCard>();
