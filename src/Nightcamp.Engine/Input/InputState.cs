@@ -89,6 +89,12 @@ public sealed class InputState
         mouseDown = isDown;
     }
 
+    /// <summary>
+    /// Takes this frame's presses and movement for the caller alone: whoever reads after it sees none, while what is
+    /// held stays held. For a card over the world that every press goes to.
+    /// </summary>
+    public void Swallow() => EndFrame();
+
     /// <summary>Clears what happened during the frame (presses, movement), keeping what is held.</summary>
     internal void EndFrame()
     {

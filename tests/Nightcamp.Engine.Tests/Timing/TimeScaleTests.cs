@@ -51,12 +51,17 @@ public class TimeScaleTests
     }
 
     [Fact]
-    public void Any_key_mouse_button_or_pad_button_counts_as_a_press_only_in_the_frame_it_goes_down()
+    public void Any_key_mouse_button_or_pad_button_counts_as_a_press_only_in_the_frame_it_goes_down_and_until_swallowed()
     {
         var input = new InputState();
         Assert.False(input.AnyPressed());
         input.SetKey(Key.Enter, true);
         Assert.True(input.AnyPressed());
+        // A card that swallows the frame's presses leaves what is held held, and the press to nobody else.
+        input.Swallow();
+        Assert.False(input.AnyPressed());
+        Assert.False(input.WasKeyPressed(Key.Enter));
+        Assert.True(input.IsKeyDown(Key.Enter));
 
         var world = new World(new WorldServices());
         var state = world.Input;

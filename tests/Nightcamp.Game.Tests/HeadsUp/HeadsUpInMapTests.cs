@@ -115,7 +115,7 @@ public class HeadsUpInMapTests
     [Theory]
     [InlineData(7, "You fell on night 8", true)]
     [InlineData(0, "You fell on night 1", false)]
-    public void A_death_shows_the_card_with_the_world_held_still_then_reloads_the_map_on_a_key_or_after_two_seconds(int difficulty, string line, bool skip)
+    public void A_death_shows_the_card_with_the_world_held_still_then_reloads_the_map_on_a_key_it_keeps_to_itself_or_after_two_seconds(int difficulty, string line, bool skip)
     {
         var map = new HeadsUpFixture(difficulty, horde: true);
         map.prefs.SetInt(PrefKeys.Money, 40);
@@ -134,12 +134,13 @@ public class HeadsUpInMapTests
         var frames = 2;
         while (map.world.SceneLoads == loads && frames < 600)
         {
+            // R, which would claim the daily reward in the world behind: the card takes it for itself.
             if (skip && frames == 30)
-                map.world.Input.SetKey(Key.Enter, true);
+                map.world.Input.SetKey(Key.R, true);
             map.world.Tick(HeadsUpFixture.Frame);
             frames++;
         }
-        map.world.Input.SetKey(Key.Enter, false);
+        map.world.Input.SetKey(Key.R, false);
         Assert.Equal(loads + 1, map.world.SceneLoads);
         if (skip)
             Assert.Equal(31, frames);
