@@ -35,9 +35,9 @@ public static class EnemyTable
 
     //                                 name            size  skin        shirt                          trousers                      speed health atk   walk  delay lie   mass boss
     /// <summary>
-    /// Days 0 to 9: steady walkers. The level-0 handgun (10 a shot, 0.45 s, reach 35) needs 7–8 s for one, and one
-    /// walks from the edge of that reach to the player in about 9 s: in the open they arrive with the gun still on
-    /// the one before, and a few blows end the first night. Held at the walls, they stand in the open while the player
+    /// Days 0 to 9: steady walkers. The level-0 handgun (10 a shot, 0.45 s, reach 35) needs 6–7 s for one, and one
+    /// walks from the edge of that reach to the player in 6 to 9 s (its pushes carry it past its pace): in the open
+    /// they arrive with the gun still on the one before, and a few blows end the first night. Held at the walls, they stand in the open while the player
     /// shoots them down one by one. New walls (bought with the first daily reward) are what make the first night.
     /// </summary>
     public static readonly IReadOnlyList<EnemyKind> Walkers =

@@ -19,9 +19,6 @@ public class WallHeightTests
     {
         var prefs = new MemoryPrefs();
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(5) });
-        world.LoadScene("GameMap");
-        foreach (var wall in world.Scene.TaggedObjects(Tags.Wall))
-            prefs.SetInt(wall.name, Camp.WallStartLive);
         prefs.SetInt(PrefKeys.WallsState, 1);
         world.LoadScene("GameMap");
         world.Scene.All<EnemySpawn>()[0].enabled = false;
