@@ -26,7 +26,7 @@ try
         prefs.SetInt("Money", 35);
     }
     var game = Process.Start(new ProcessStartInfo("dotnet",
-        ["run", "--project", Path.Combine("src", "Nightcamp.Desktop"), "--", "--data-dir", save, "--quit-after", "28", "--no-analytics", "--screenshot", picture]))!;
+        ["run", "--project", Path.Combine("src", "Nightcamp.Desktop"), "--", "--data-dir", save, "--quit-after", "34", "--no-analytics", "--screenshot", picture]))!;
     game.WaitForExit();
     return game.ExitCode;
 }

@@ -13,7 +13,8 @@ namespace Nightcamp.Game.Content;
 
 /// <summary>
 /// The player's readouts on the canvas. Where things sit, in reference pixels of the 1280×720 canvas:
-/// - top centre: the phase and its time left ("Night 2 — 3:41"), the day label under it, structure alerts below;
+/// - top centre: the phase and its time left ("Night 2 — 3:41"), the day label under it, structure alerts below, the
+///   radar's banner (<see cref="Radar"/>) under those;
 /// - top left: the resource counters, and the frame counter under them when it is switched on;
 /// - top right: the reward;
 /// - bottom left: health, as a bar with its number; bottom right: the gun in hand and its level;
