@@ -30,6 +30,13 @@ public sealed class DeathCard : Behaviour
 
     protected override void Start() => card.SetActive(false);
 
+    // Whatever ends the scene while the card holds the world (a quit to the title), the world must not stay held.
+    protected override void OnDestroy()
+    {
+        if (falling)
+            Time.timeScale = 1f;
+    }
+
     protected override void EarlyUpdate()
     {
         if (!falling)

@@ -156,6 +156,17 @@ public class HeadsUpInMapTests
     }
 
     [Fact]
+    public void A_scene_ended_some_other_way_while_the_card_shows_leaves_the_world_running()
+    {
+        var map = new HeadsUpFixture();
+        map.Health.playerhealth = -1;
+        map.world.Tick(HeadsUpFixture.Frame);
+        Assert.Equal(0f, map.world.Time.timeScale);
+        map.world.LoadScene("GameMap");
+        Assert.Equal(1f, map.world.Time.timeScale);
+    }
+
+    [Fact]
     public void A_shot_that_lands_marks_the_crosshair_flashes_the_muzzle_and_lightens_the_zombie_for_a_moment()
     {
         var map = new HeadsUpFixture();
