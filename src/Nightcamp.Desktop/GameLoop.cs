@@ -86,6 +86,8 @@ internal sealed class GameLoop : IDisposable
             last |= options.QuitAfterFrames is { } frames && stats.Frames + 1 >= frames;
             if (!Draw(frame, last ? options.ScreenshotPath : null))
                 exit = ExitCodes.Screenshot;
+            if (last && options.TextDumpPath is { } dump)
+                ScreenTextDump.Write(world, dump);
             // The closing frame writes files and messages: it is left out of the per-frame figures.
             if (last)
                 break;

@@ -54,6 +54,11 @@ internal static class LaunchCommand
             if (value != null && !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 result.AddError("--screenshot must name a .png file.");
         });
+        var dumpTexts = new Option<string>("--dump-texts")
+        {
+            Description = "Write the texts on screen in the last frame to this file when the game closes",
+            HelpName = "PATH",
+        };
         var scene = new Option<string>("--scene")
         {
             Description = "The scene to play",
@@ -68,7 +73,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Nightcamp: hold the camp through the night.")
         {
-            dataDir, width, height, quitAfter, quitAfterFrames, screenshot, scene, stats, noMsaa, noAnalytics, echo,
+            dataDir, width, height, quitAfter, quitAfterFrames, screenshot, dumpTexts, scene, stats, noMsaa, noAnalytics, echo,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -78,6 +83,7 @@ internal static class LaunchCommand
             QuitAfter = parsed.GetValue(quitAfter),
             QuitAfterFrames = parsed.GetValue(quitAfterFrames),
             ScreenshotPath = parsed.GetValue(screenshot),
+            TextDumpPath = parsed.GetValue(dumpTexts),
             SceneName = parsed.GetValue(scene) ?? GameMap.Name,
             Stats = parsed.GetValue(stats),
             Msaa = !parsed.GetValue(noMsaa),
