@@ -12,6 +12,16 @@ public enum GamepadButton
     RightShoulder,
     Start,
     Select,
+    DpadUp,
+    DpadDown,
+    DpadLeft,
+    DpadRight,
+    LeftStickPress,
+    RightStickPress,
+
+    /// <summary>The triggers as buttons: down while pulled past half way.</summary>
+    LeftTrigger,
+    RightTrigger,
     Count,
 }
 
@@ -30,6 +40,21 @@ public sealed class GamepadState
     public bool WasPressed(GamepadButton button) => buttons.WasPressed((int)button);
 
     public void SetButton(GamepadButton button, bool isDown) => buttons.Set((int)button, isDown);
+
+    /// <summary>The first button that went down this frame, for a menu that waits for one.</summary>
+    public bool TryGetPressedButton(out GamepadButton button)
+    {
+        for (var i = 0; i < (int)GamepadButton.Count; i++)
+        {
+            if (buttons.WasPressed(i))
+            {
+                button = (GamepadButton)i;
+                return true;
+            }
+        }
+        button = default;
+        return false;
+    }
 
     internal void EndFrame() => buttons.EndFrame();
 }

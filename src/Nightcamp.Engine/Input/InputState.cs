@@ -59,6 +59,21 @@ public sealed class InputState
 
     public void SetKey(Key key, bool isDown) => keys.Set((int)key, isDown);
 
+    /// <summary>The first key or mouse button that went down this frame, for a menu that waits for one.</summary>
+    public bool TryGetPressedKey(out Key key)
+    {
+        for (var i = 0; i < (int)Key.Count; i++)
+        {
+            if (keys.WasPressed(i))
+            {
+                key = (Key)i;
+                return true;
+            }
+        }
+        key = default;
+        return false;
+    }
+
     public void SetTouches(IEnumerable<Touch> current)
     {
         touches.Clear();
@@ -74,6 +89,7 @@ public sealed class InputState
         mousePressed |= isDown && !mouseDown;
         mouseReleased |= !isDown && mouseDown;
         mouseDown = isDown;
+        keys.Set((int)Key.MouseLeft, isDown);
     }
 
     /// <summary>Clears what happened during the frame (presses, movement), keeping what is held.</summary>

@@ -39,7 +39,7 @@ public sealed class ScreenRect : Component
     /// <summary>The rectangle in screen pixels (x from the left, y from the bottom) for a screen of this size.</summary>
     public (Vector2 min, Vector2 max) ScreenBounds(float screenWidth, float screenHeight)
     {
-        var scale = Math.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
+        var scale = CanvasScale(screenWidth, screenHeight, Scene.Ui.scale);
         var parentRect = transform.parent?.gameObject.GetComponent<ScreenRect>();
         var (pMin, pMax) = parentRect?.ScreenBounds(screenWidth, screenHeight) ?? (Vector2.Zero, new Vector2(screenWidth, screenHeight));
         var size = pMax - pMin;
@@ -47,6 +47,10 @@ public sealed class ScreenRect : Component
         var max = pMin + size * anchorMax + offsetMax * scale;
         return (min, max);
     }
+
+    /// <summary>Reference pixels to screen pixels: the canvas fitted to the window, times the player's UI scale.</summary>
+    public static float CanvasScale(float screenWidth, float screenHeight, float uiScale) =>
+        Math.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight) * uiScale;
 
     public bool Contains(Vector2 screenPoint, float screenWidth, float screenHeight)
     {
