@@ -23,8 +23,22 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public RaylibAudio()
     {
+        // Without a device, ALSA and raylib would each say so at length; the game says it once itself.
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Ready = Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>The player's effects volume, from 0 to 1, over every sound of the game.</summary>
+    public float effectsVolume = 1f;
+
+    /// <summary>The whole mix, from 0 to 1.</summary>
+    public void SetMasterVolume(float volume)
+    {
+        if (Ready)
+            Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
     }
 
     public bool Ready { get; }
@@ -39,7 +53,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         if (!Ready || clip.samples.Length == 0 || clip.sampleRate <= 0)
             return;
-        var gain = volume;
+        var gain = volume * effectsVolume;
         if (source.spatialBlend > 0f)
         {
             var distance = Vector3.Distance(source.transform.position, listener);
