@@ -4,6 +4,7 @@ using Nightcamp.Desktop.Input;
 using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Rendering;
 using Nightcamp.Desktop.Services;
+using Nightcamp.Desktop.Settings;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Raylib_cs;
@@ -28,9 +29,11 @@ internal sealed class GameLoop : IDisposable
     private readonly Toast toast;
     private readonly RaylibInput input = new();
     private readonly FrameStats stats = new();
+    private readonly GameShell shell;
+    private readonly StateDump? stateDump;
     private string? writeError;
 
-    public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice)
+    public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice, SettingsFile settings)
     {
         this.options = options;
         this.prefs = prefs;
@@ -39,7 +42,11 @@ internal sealed class GameLoop : IDisposable
         if (recoveredNotice != null)
             toast.Show(recoveredNotice, 12f);
         world = new World(new WorldServices { Prefs = prefs, Vibration = vibration, Audio = audio }, GameHost.Scenes());
-        world.LoadScene(options.SceneName);
+        shell = new GameShell(options, settings, world, prefs, audio, font, toast);
+        shell.Window.Opened(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), settings.Settings.Vsync);
+        if (options.StateFile != null)
+            stateDump = new StateDump(options.StateFile);
+        shell.Start(options.Play);
     }
 
     public int Run(StopSignal stop)
@@ -50,10 +57,11 @@ internal sealed class GameLoop : IDisposable
         var last = false;
         while (!last)
         {
-            last = Raylib.WindowShouldClose() || stop.Requested;
+            last = Raylib.WindowShouldClose() || stop.Requested || shell.QuitRequested;
             var frame = Raylib.GetFrameTime();
             stats.BeginPart();
             input.Fill(world.Input);
+            shell.BeforeTick(frame);
             stats.EndDesktop();
 
             stats.BeginPart();
@@ -61,6 +69,7 @@ internal sealed class GameLoop : IDisposable
             stats.EndTick();
 
             stats.BeginPart();
+            stateDump?.Update(frame, world, shell);
             last |= options.QuitAfter is { } limit && world.Time.time >= limit;
             if (!Draw(frame, last ? options.ScreenshotPath : null))
                 exit = ExitCodes.Screenshot;
@@ -89,7 +98,7 @@ internal sealed class GameLoop : IDisposable
     /// </summary>
     private bool Draw(float frame, string? screenshotPath)
     {
-        input.ApplyCursor(world.Cursor);
+        input.ApplyCursor(shell.Cursor);
         vibration.Advance(frame);
         Rumble();
         ReportWriteError();
@@ -101,7 +110,9 @@ internal sealed class GameLoop : IDisposable
         Raylib.BeginDrawing();
         sceneRenderer.Draw(world.Scene, pose.Shaken(vibration.CameraOffset), width, height);
         ui.Draw(world.Scene, width, height, vibration.HudOffset(height));
+        shell.Draw(width, height);
         toast.Draw(frame, width, height);
+        shell.TakeAskedScreenshot();
         var saved = screenshotPath == null || Screenshot.Save(screenshotPath);
         Raylib.EndDrawing();
         return saved;

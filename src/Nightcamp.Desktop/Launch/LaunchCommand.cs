@@ -50,10 +50,16 @@ internal static class LaunchCommand
         scene.AcceptOnlyFromAmong([.. sceneNames]);
         var stats = new Option<bool>("--stats") { Description = "Run without a frame cap and print the frame rate and per-frame allocations on exit" };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Turn off multisample anti-aliasing" };
+        var playNow = new Option<bool>("--play") { Description = "Start playing at once, without the title screen (--quit-after does too)" };
+        var stateFile = new Option<string>("--state-file")
+        {
+            Description = "Write the game's state (time, pause, menus, window) to this file a few times a second, for tests",
+            HelpName = "PATH",
+        };
 
         var root = new RootCommand("Nightcamp: hold the camp through the night.")
         {
-            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa,
+            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa, playNow, stateFile,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -65,6 +71,9 @@ internal static class LaunchCommand
             SceneName = parsed.GetValue(scene) ?? GameMap.Name,
             Stats = parsed.GetValue(stats),
             Msaa = !parsed.GetValue(noMsaa),
+            Play = parsed.GetValue(playNow) || parsed.GetValue(quitAfter) != null,
+            StateFile = parsed.GetValue(stateFile),
+            SizeGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false },
         }));
 
         var result = root.Parse(args);

@@ -24,4 +24,13 @@ internal sealed record LaunchOptions
     public bool Stats { get; init; }
 
     public bool Msaa { get; init; } = true;
+
+    /// <summary>Straight into play, without the title screen or the first-run controls card.</summary>
+    public bool Play { get; init; }
+
+    /// <summary>The game writes its state here a few times a second, for tests that drive the window.</summary>
+    public string? StateFile { get; init; }
+
+    /// <summary>True when the window size came from the command line, which then wins over the settings.</summary>
+    public bool SizeGiven { get; init; }
 }

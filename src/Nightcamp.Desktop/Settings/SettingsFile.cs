@@ -33,6 +33,9 @@ internal sealed class SettingsFile
 
     public bool Existed { get; }
 
+    /// <summary>Set once the game has written the file (so its old problems are gone).</summary>
+    public bool Rewritten { get; private set; }
+
     public static string DefaultPath(Func<string, string?> environment)
     {
         var config = environment("XDG_CONFIG_HOME");
@@ -113,6 +116,7 @@ internal sealed class SettingsFile
             var temporary = Path + ".tmp";
             File.WriteAllText(temporary, Write(Settings));
             File.Move(temporary, Path, overwrite: true);
+            Rewritten = true;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
