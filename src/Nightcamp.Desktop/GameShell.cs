@@ -73,6 +73,7 @@ internal sealed class GameShell
     public void Start(bool play)
     {
         ReportProblems();
+        nav.Settle();
         if (play)
         {
             world.LoadScene(options.SceneName);
@@ -171,7 +172,11 @@ internal sealed class GameShell
         Resume();
     }
 
-    private void OpenPause() => menu.Open(pages.Pause());
+    private void OpenPause()
+    {
+        nav.Settle();
+        menu.Open(pages.Pause());
+    }
 
     private void Resume()
     {

@@ -17,15 +17,18 @@ internal sealed class StateDump(string path)
     private const float Every = 0.05f;
     private readonly StringBuilder text = new();
     private float sinceWrite = Every;
+    private long frames;
 
     public void Update(float realSeconds, World world, GameShell shell)
     {
+        frames++;
         sinceWrite += realSeconds;
         if (sinceWrite < Every)
             return;
         sinceWrite = 0f;
         var scene = world.Scene;
         text.Clear();
+        Line("frames", frames.ToString(CultureInfo.InvariantCulture));
         Line("scene", scene.name);
         Line("game_time", world.Time.time.ToString("F3", CultureInfo.InvariantCulture));
         Line("paused", world.paused);

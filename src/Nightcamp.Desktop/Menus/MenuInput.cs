@@ -15,6 +15,7 @@ internal sealed class MenuInput
 
     private Vector2 heldDirection;
     private bool pointerKnown;
+    private float settle;
     private float heldFor;
 
     public int vertical;
@@ -53,11 +54,16 @@ internal sealed class MenuInput
         click = input.mousePressed;
         wheel = input.wheel;
         var p = new Vector2(input.pointerPosition.X, input.screenHeight - input.pointerPosition.Y);
-        // The first frame only learns where the mouse rests: it has not moved onto a row.
-        pointerMoved = pointerKnown && p != pointer;
+        // Until the mouse has settled it only learns where the pointer rests: freeing the cursor puts it in the
+        // middle of the window, which is no move of the player's onto a row.
+        settle -= realSeconds;
+        pointerMoved = pointerKnown && settle <= 0f && p != pointer;
         pointerKnown = true;
         pointer = p;
     }
+
+    /// <summary>A menu opened: the pointer's next moves are the window's, not the player's, for a moment.</summary>
+    public void Settle() => settle = 0.25f;
 
     private static bool Pad(GamepadState pad, GamepadButton button) => pad.connected && pad.IsDown(button);
 

@@ -1,0 +1,216 @@
+using System.Globalization;
+using Nightcamp.Desktop.Settings;
+
+namespace Nightcamp.Desktop.Tests.Window;
+
+/// <summary>
+/// The pause menu, the settings, the window keys and the on-screen controls in the real window, driven with
+/// xdotool on an X server of each test's own and read back from the game's state dump.
+/// </summary>
+public sealed class MenuWindowTests
+{
+    private sealed class Session : IDisposable
+    {
+        public readonly TempFolder folder = new();
+        public readonly XvfbDisplay display = new(privateServer: true);
+        public readonly Xdo x;
+        public GameProcess? game;
+        public GameState state = null!;
+        public GameProcess Game => game!;
+
+        public Session() => x = new Xdo(display.Require());
+
+        public string Config => folder.File("config");
+        public string SettingsPath => Path.Combine(Config, "nightcamp", "settings.toml");
+
+        public void Start(params string[] extra)
+        {
+            game?.Dispose();
+            var stateFile = folder.File("state-" + Guid.NewGuid().ToString("N"));
+            state = new GameState(stateFile);
+            game = GameProcess.Start(display.Require(), new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = Config },
+                ["--data-dir", folder.File("save"), "--state-file", stateFile, .. extra]);
+            Assert.True(Game.WaitUntilPlaying(), $"the game did not start:\n{Game.Output}\n{Game.Error}");
+            state.WaitUntil(s => s.ContainsKey("game_time"), "a first state dump", Game);
+            x.FocusGame();
+        }
+
+        public void Stop()
+        {
+            var code = Game.Terminate();
+            Assert.True(code == 0, $"exit {code}\n{Game.Output}\n{Game.Error}");
+        }
+
+        /// <summary>Moves down the open menu until <paramref name="label"/> has the focus.</summary>
+        public void FocusOn(string label)
+        {
+            for (var i = 0; i < 30 && state["focus"] != label; i++)
+            {
+                var before = state["focus"];
+                x.Tap("Down");
+                state.WaitUntil(s => s["focus"] != before, "the focus to move", Game);
+            }
+            Assert.Equal(label, state["focus"]);
+        }
+
+        public void Dispose()
+        {
+            game?.Dispose();
+            display.Dispose();
+            folder.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Esc_pauses_game_time_through_two_seconds_and_resume_lets_it_run_on()
+    {
+        using var s = new Session();
+        s.Start("--play");
+        s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > 0.5f, "some play", s.Game);
+
+        s.x.Tap("Escape");
+        s.state.WaitFor("menu", "Paused", s.Game);
+        Assert.Equal("false", s.state["cursor_captured"]);
+        var paused = s.state.Number("game_time");
+        Thread.Sleep(2000);
+        Assert.Equal(paused, s.state.Number("game_time"));
+        Assert.Equal("true", s.state["paused"]);
+
+        Assert.Equal("Resume", s.state["focus"]);
+        s.x.Tap("Return");
+        s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > paused + 0.5f, "time running again", s.Game);
+        Assert.Equal("true", s.state["cursor_captured"]);
+        s.Stop();
+        Assert.DoesNotContain("ALSA lib", s.Game.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_setting_changed_in_the_menu_is_in_the_file_at_once_and_still_set_after_a_restart()
+    {
+        using var s = new Session();
+        s.Start("--play");
+        s.x.Tap("Escape");
+        s.state.WaitFor("menu", "Paused", s.Game);
+        s.FocusOn("Settings");
+        s.x.Tap("Return");
+        s.state.WaitFor("menu", "Settings", s.Game);
+        s.FocusOn("Field of view");
+        for (var i = 0; i < 3; i++)
+            s.x.Tap("Right");
+        var expected = LiveSettings.VerticalFieldOfView(93).ToString("F1", CultureInfo.InvariantCulture);
+        s.state.WaitFor("field_of_view", expected, s.Game);
+        Assert.Contains("field_of_view = 93\n", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
+        s.Stop();
+
+        s.Start("--play");
+        s.state.WaitFor("field_of_view", expected, s.Game);
+        s.Stop();
+    }
+
+    [Fact]
+    public void A_key_rebound_in_the_menu_walks_and_the_key_it_replaced_no_longer_does()
+    {
+        using var s = new Session();
+        s.Start("--play");
+        s.x.Tap("Escape");
+        s.state.WaitFor("menu", "Paused", s.Game);
+        s.FocusOn("Settings");
+        s.x.Tap("Return");
+        s.state.WaitFor("menu", "Settings", s.Game);
+        s.FocusOn("Key bindings");
+        s.x.Tap("Return");
+        s.state.WaitFor("menu", "Key bindings", s.Game);
+        Assert.Equal("Walk forward", s.state["focus"]);
+        s.x.Tap("Return");
+        s.state.WaitFor("waiting_for_key", "true", s.Game);
+        s.x.Tap("i");
+        s.state.WaitFor("waiting_for_key", "false", s.Game);
+        Assert.Contains("move_forward = [\"I\", \"Up\"]", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
+        s.x.Tap("Escape");
+        s.state.WaitFor("menu", "Settings", s.Game);
+        s.x.Tap("Escape");
+        s.state.WaitFor("menu", "Paused", s.Game);
+        s.x.Tap("Escape");
+        s.state.WaitFor("paused", "false", s.Game);
+
+        s.x.Run("keydown", "i");
+        s.state.WaitFor("run_axis", "0.00,1.00", s.Game);
+        s.x.Run("keyup", "i");
+        s.state.WaitFor("run_axis", "0.00,0.00", s.Game);
+        s.x.Run("keydown", "w");
+        Thread.Sleep(300);
+        Assert.Equal("0.00,0.00", s.state["run_axis"]);
+        s.x.Run("keyup", "w");
+        s.Stop();
+    }
+
+    [Fact]
+    public void F11_switches_to_fullscreen_and_back_and_the_file_keeps_the_mode()
+    {
+        using var s = new Session();
+        s.Start("--play");
+        s.x.Tap("F11");
+        s.state.WaitFor("fullscreen", "true", s.Game);
+        Assert.Contains("window_mode = \"fullscreen\"", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
+        s.state.Settle(s.Game);
+        s.x.Tap("F11");
+        s.state.WaitFor("fullscreen", "false", s.Game);
+        Assert.Equal("windowed", s.state["window_mode"]);
+        Assert.Contains("window_mode = \"windowed\"", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
+        s.Stop();
+    }
+
+    [Fact]
+    public void The_on_screen_controls_are_not_drawn_after_keys_and_the_mouse_and_are_after_a_touch()
+    {
+        using var s = new Session();
+        s.Start("--play");
+        var window = s.x.FocusGame();
+        s.x.Run("mousemove", "--window", window, "400", "300");
+        s.x.Tap("w");
+        s.state.WaitFor("input_family", "KeyboardMouse", s.Game);
+        Assert.Equal("false", s.state["touch_controls_drawn"]);
+
+        // With the cursor freed for pointing, a press on the screen is a touch, as a touch screen reports one.
+        s.x.Tap("Tab");
+        s.state.WaitFor("cursor_captured", "false", s.Game);
+        s.x.Run("mousedown", "1");
+        s.state.WaitFor("touch_controls_drawn", "true", s.Game);
+        s.x.Run("mouseup", "1");
+        Assert.Equal("Touch", s.state["input_family"]);
+
+        s.x.Tap("w");
+        s.state.WaitFor("touch_controls_drawn", "false", s.Game);
+        s.Stop();
+    }
+
+    [Fact]
+    public void The_title_comes_first_play_shows_the_controls_card_once_and_f12_writes_a_new_picture_each_time()
+    {
+        using var s = new Session();
+        s.Start();
+        Assert.Equal("true", s.state["title"]);
+        Assert.Equal("Play", s.state["focus"]);
+        Assert.Equal("0.000", s.state["game_time"]);
+        s.x.Tap("Return");
+        s.state.WaitFor("menu", "How to play", s.Game);
+        s.state.Settle(s.Game);
+        s.x.Tap("Return");
+        s.state.WaitFor("paused", "false", s.Game);
+        s.x.Tap("F12");
+        s.state.WaitUntil(d => d["last_screenshot"].Length > 0, "a screenshot", s.Game);
+        var first = s.state["last_screenshot"];
+        s.x.Tap("F12");
+        s.state.WaitUntil(d => d["last_screenshot"] != first, "a second screenshot", s.Game);
+        var second = s.state["last_screenshot"];
+        Assert.True(File.Exists(first) && File.Exists(second), $"{first}\n{second}");
+        Assert.Contains("Nightcamp: screenshot " + second, s.Game.Output, StringComparison.Ordinal);
+        s.Stop();
+
+        s.Start();
+        s.x.Tap("Return");
+        s.state.WaitFor("title", "false", s.Game);
+        Assert.Equal("false", s.state["paused"]);
+        s.Stop();
+    }
+}
