@@ -43,7 +43,8 @@ internal sealed class GameLoop : IDisposable
             toast.Show(recoveredNotice, 12f);
         world = new World(new WorldServices { Prefs = prefs, Vibration = vibration, Audio = audio }, GameHost.Scenes());
         shell = new GameShell(options, settings, world, prefs, audio, font, toast);
-        shell.Window.Opened(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), settings.Settings.Vsync);
+        // The window opened at the size asked for (the command line wins over the settings): only a later change resizes it.
+        shell.Window.Opened(settings.Settings.Width, settings.Settings.Height, settings.Settings.Vsync);
         if (options.StateFile != null)
             stateDump = new StateDump(options.StateFile);
         shell.Start(options.Play);
