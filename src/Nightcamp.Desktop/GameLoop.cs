@@ -7,6 +7,7 @@ using Nightcamp.Desktop.Services;
 using Nightcamp.Desktop.Settings;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Services;
 using Raylib_cs;
 
 namespace Nightcamp.Desktop;
@@ -22,6 +23,9 @@ internal sealed class GameLoop : IDisposable
     private readonly SqlitePrefs prefs;
     private readonly RaylibAudio audio = new();
     private readonly ShakeVibration vibration = new();
+    private readonly SystemClock clock = new();
+    private readonly DesktopNotifications notifications;
+    private readonly IAnalytics analytics;
     private readonly World world;
     private readonly SceneRenderer sceneRenderer = new();
     private readonly UiFont font = new();
@@ -31,6 +35,7 @@ internal sealed class GameLoop : IDisposable
     private readonly FrameStats stats = new();
     private readonly GameShell shell;
     private readonly StateDump? stateDump;
+    private readonly SceneEcho? echo;
     private string? writeError;
 
     public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice, SettingsFile settings)
@@ -41,8 +46,24 @@ internal sealed class GameLoop : IDisposable
         toast = new Toast(font);
         if (recoveredNotice != null)
             toast.Show(recoveredNotice, 12f);
-        world = new World(new WorldServices { Prefs = prefs, Vibration = vibration, Audio = audio }, GameHost.Scenes());
-        shell = new GameShell(options, settings, world, prefs, audio, font, toast);
+        notifications = new DesktopNotifications(prefs, clock, NotificationBus.Session(), message => toast.Show(message, 8f), DesktopNotifications.DefaultAppIcon);
+        analytics = JsonLinesAnalytics.Wanted(!options.Analytics, Environment.GetEnvironmentVariable)
+            ? new JsonLinesAnalytics(Path.GetDirectoryName(prefs.DatabasePath)!, clock)
+            : new NoAnalytics();
+        // The command line (and DO_NOT_TRACK) decide whether there is a log at all; the setting switches it live.
+        var switchedAnalytics = new SwitchedAnalytics(analytics) { on = settings.Settings.Analytics };
+        world = new World(new WorldServices
+        {
+            Prefs = prefs,
+            Clock = clock,
+            Vibration = vibration,
+            Notifications = notifications,
+            Analytics = switchedAnalytics,
+            Audio = audio,
+        }, GameHost.Scenes());
+        if (options.Echo)
+            echo = new SceneEcho();
+        shell = new GameShell(options, settings, world, prefs, audio, switchedAnalytics, font, toast);
         // The window opened at the size asked for (the command line wins over the settings): only a later change resizes it.
         shell.Window.Opened(settings.Settings.Width, settings.Settings.Height, settings.Settings.Vsync);
         if (options.StateFile != null)
@@ -67,7 +88,9 @@ internal sealed class GameLoop : IDisposable
 
             stats.BeginPart();
             world.Tick(frame);
+            notifications.Update();
             stats.EndTick();
+            echo?.After(world);
 
             stats.BeginPart();
             stateDump?.Update(frame, world, shell);
@@ -88,6 +111,8 @@ internal sealed class GameLoop : IDisposable
 
     public void Dispose()
     {
+        notifications.Dispose();
+        (analytics as IDisposable)?.Dispose();
         font.Dispose();
         sceneRenderer.Dispose();
         audio.Dispose();

@@ -2,6 +2,7 @@ using Nightcamp.Desktop.Audio;
 using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Menus;
 using Nightcamp.Desktop.Rendering;
+using Nightcamp.Desktop.Services;
 using Nightcamp.Desktop.Settings;
 using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Saving;
@@ -40,7 +41,8 @@ internal sealed class GameShell
     private bool screenshotAsked;
     private string? saveError;
 
-    public GameShell(LaunchOptions options, SettingsFile file, World world, IPrefs prefs, RaylibAudio audio, UiFont font, Toast toast)
+    public GameShell(LaunchOptions options, SettingsFile file, World world, IPrefs prefs, RaylibAudio audio, SwitchedAnalytics analytics,
+        UiFont font, Toast toast)
     {
         this.options = options;
         this.file = file;
@@ -48,7 +50,7 @@ internal sealed class GameShell
         this.prefs = prefs;
         this.toast = toast;
         view = new MenuView(font);
-        live = new LiveSettings(file.Settings, audio);
+        live = new LiveSettings(file.Settings, audio, analytics);
         window = new WindowControl(options.Stats);
         pages = new GameMenus(menu, file.Settings, Changed)
         {

@@ -50,6 +50,9 @@ internal static class LaunchCommand
         scene.AcceptOnlyFromAmong([.. sceneNames]);
         var stats = new Option<bool>("--stats") { Description = "Run without a frame cap and print the frame rate and per-frame allocations on exit" };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Turn off multisample anti-aliasing" };
+        var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics log (also off when DO_NOT_TRACK=1)" };
+        var echo = new Option<bool>("--echo") { Description = "Print the input and every object switched on or off, for scripted checks" };
+
         var playNow = new Option<bool>("--play") { Description = "Start playing at once, without the title screen (--quit-after does too)" };
         var stateFile = new Option<string>("--state-file")
         {
@@ -59,7 +62,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Nightcamp: hold the camp through the night.")
         {
-            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa, playNow, stateFile,
+            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa, noAnalytics, echo, playNow, stateFile,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -71,6 +74,8 @@ internal static class LaunchCommand
             SceneName = parsed.GetValue(scene) ?? GameMap.Name,
             Stats = parsed.GetValue(stats),
             Msaa = !parsed.GetValue(noMsaa),
+            Analytics = !parsed.GetValue(noAnalytics),
+            Echo = parsed.GetValue(echo),
             Play = parsed.GetValue(playNow) || parsed.GetValue(quitAfter) != null,
             StateFile = parsed.GetValue(stateFile),
             SizeGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false },

@@ -1,4 +1,5 @@
 using Nightcamp.Desktop.Audio;
+using Nightcamp.Desktop.Services;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Player.Controls;
@@ -7,10 +8,10 @@ namespace Nightcamp.Desktop.Settings;
 
 /// <summary>
 /// Hands the settings to the world and its scene: bindings and interface scale to the world, look settings to the
-/// player's desktop controls, the field of view to the cameras, volumes to the audio. The scene part runs again
+/// player's desktop controls, the analytics switch to the log, the field of view to the cameras, volumes to the audio. The scene part runs again
 /// after each scene load and each change, not every frame.
 /// </summary>
-internal sealed class LiveSettings(PlayerSettings settings, RaylibAudio audio)
+internal sealed class LiveSettings(PlayerSettings settings, RaylibAudio audio, SwitchedAnalytics analytics)
 {
     private Scene? appliedTo;
     private int appliedVersion = -1;
@@ -34,6 +35,7 @@ internal sealed class LiveSettings(PlayerSettings settings, RaylibAudio audio)
         world.Ui.showFps = settings.FpsCounter;
         audio.SetMasterVolume(settings.MasterVolume / 100f);
         audio.effectsVolume = settings.EffectsVolume / 100f;
+        analytics.on = settings.Analytics;
 
         foreach (var controls in scene.All<DesktopControls>())
         {

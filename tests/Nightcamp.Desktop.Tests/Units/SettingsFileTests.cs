@@ -54,9 +54,20 @@ public sealed class SettingsFileTests
     {
         var settings = new PlayerSettings
         {
-            MouseSensitivity = 1.35f, InvertPadY = true, FieldOfView = 104, MasterVolume = 55, WindowMode = WindowMode.Borderless,
-            Width = 1920, Height = 1080, Vsync = false, FrameCap = 144, Quality = "high", UiScale = 150, FpsCounter = true,
-            PauseOnFocusLoss = false, Analytics = false,
+            MouseSensitivity = 1.35f,
+            InvertPadY = true,
+            FieldOfView = 104,
+            MasterVolume = 55,
+            WindowMode = WindowMode.Borderless,
+            Width = 1920,
+            Height = 1080,
+            Vsync = false,
+            FrameCap = 144,
+            Quality = "high",
+            UiScale = 150,
+            FpsCounter = true,
+            PauseOnFocusLoss = false,
+            Analytics = false,
         };
         settings.Bindings[GameActions.Jump] = new Binding(Key.MouseRight, null, GamepadButton.DpadDown);
         settings.Bindings[GameActions.Shop] = new Binding(null, null, null);

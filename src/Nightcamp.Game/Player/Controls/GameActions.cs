@@ -20,6 +20,7 @@ public static class GameActions
     public const string Cross = "cross";
     public const string ClaimReward = "claim_reward";
     public const string StartNight = "start_night";
+    public const string TutorialNext = "tutorial_next";
     public const string FreeCursor = "free_cursor";
     public const string Pause = "pause";
     public const string ShowControls = "show_controls";
@@ -42,6 +43,8 @@ public static class GameActions
         new(Cross, "Cross a gate", new(Key.E, null, GamepadButton.East)),
         new(ClaimReward, "Claim the reward", new(Key.R, null, GamepadButton.West)),
         new(StartNight, "Start the night", new(Key.N, null, GamepadButton.DpadUp)),
+        // Start is the pause button, so the pad turns the tutorial's pages with the right shoulder.
+        new(TutorialNext, "Tutorial: next page", new(Key.Enter, null, GamepadButton.RightShoulder)),
         new(FreeCursor, "Free the cursor", new(Key.Tab, null, null)),
         new(Pause, "Pause", new(Key.Escape, null, GamepadButton.Start)),
         new(ShowControls, "Show the controls", new(Key.F1, null, null)),
