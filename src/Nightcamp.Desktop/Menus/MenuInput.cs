@@ -43,6 +43,9 @@ internal sealed class MenuInput
         if (input.IsKeyDown(Key.Right) || Pad(pad, GamepadButton.DpadRight) || (pad.connected && pad.leftStick.X > StickThreshold))
             direction.X += 1;
         var step = Repeat(direction, realSeconds);
+        // A tap that went down and up within one slow frame is never seen held, only pressed.
+        if (step == Vector2.Zero && direction == Vector2.Zero)
+            step = Tapped(input);
         vertical = (int)step.Y;
         horizontal = (int)step.X;
 
@@ -66,6 +69,15 @@ internal sealed class MenuInput
     public void Settle() => settle = 0.25f;
 
     private static bool Pad(GamepadState pad, GamepadButton button) => pad.connected && pad.IsDown(button);
+
+    private static Vector2 Tapped(InputState input)
+    {
+        var pad = input.gamepad;
+        bool Pressed(Key key, GamepadButton button) => input.WasKeyPressed(key) || (pad.connected && pad.WasPressed(button));
+        return new Vector2(
+            (Pressed(Key.Right, GamepadButton.DpadRight) ? 1 : 0) - (Pressed(Key.Left, GamepadButton.DpadLeft) ? 1 : 0),
+            (Pressed(Key.Down, GamepadButton.DpadDown) ? 1 : 0) - (Pressed(Key.Up, GamepadButton.DpadUp) ? 1 : 0));
+    }
 
     /// <summary>One step when a direction goes down, then more while it is held.</summary>
     private Vector2 Repeat(Vector2 direction, float seconds)

@@ -171,9 +171,11 @@ public sealed class MenuWindowTests
         s.state.WaitFor("input_family", "KeyboardMouse", s.Game);
         Assert.Equal("false", s.state["touch_controls_drawn"]);
 
-        // With the cursor freed for pointing, a press on the screen is a touch, as a touch screen reports one.
+        // With the cursor freed for pointing, a press on the screen is a touch, as a touch screen reports one:
+        // here where the hidden stick would be, clear of the HUD's panels (a press on a panel is pointing).
         s.x.Tap("Tab");
         s.state.WaitFor("cursor_captured", "false", s.Game);
+        s.x.Run("mousemove", "--window", window, "170", "550");
         s.x.Run("mousedown", "1");
         s.state.WaitFor("touch_controls_drawn", "true", s.Game);
         s.x.Run("mouseup", "1");
