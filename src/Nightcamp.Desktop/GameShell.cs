@@ -36,6 +36,8 @@ internal sealed class GameShell
     private readonly LiveSettings live;
     private readonly WindowControl window;
     private readonly CursorRequest freeCursor = new();
+    private readonly RaylibAudio audio;
+    private readonly MenuSounds sounds = new();
     private bool onTitle;
     private bool wasFocused = true;
     private bool screenshotAsked;
@@ -49,6 +51,7 @@ internal sealed class GameShell
         this.world = world;
         this.prefs = prefs;
         this.toast = toast;
+        this.audio = audio;
         view = new MenuView(font);
         live = new LiveSettings(file.Settings, audio, analytics);
         window = new WindowControl(options.Stats);
@@ -102,7 +105,7 @@ internal sealed class GameShell
             if (startResumes)
                 Resume();
             else
-                menu.Update(nav, input, Layout());
+                UpdateMenu(input);
         }
         else if (!onTitle)
         {
@@ -155,6 +158,19 @@ internal sealed class GameShell
         }
         else
             toast.Show("The screenshot could not be written to " + folder, 6f);
+    }
+
+    private void UpdateMenu(InputState input)
+    {
+        var page = menu.Current;
+        var focus = menu.Focus;
+        var column = menu.FocusColumn;
+        var waiting = menu.IsWaitingForKey;
+        menu.Update(nav, input, Layout());
+        if (menu.Current != page || nav.accept || nav.click || (nav.horizontal != 0 && menu.FocusColumn == column) || waiting != menu.IsWaitingForKey)
+            audio.PlayInterface(sounds.Choose);
+        else if (menu.Focus != focus || menu.FocusColumn != column)
+            audio.PlayInterface(sounds.Move);
     }
 
     private MenuLayout Layout() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), file.Settings.UiScale / 100f, menu.Current!);

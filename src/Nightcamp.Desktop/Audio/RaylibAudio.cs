@@ -34,6 +34,23 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>The player's effects volume, from 0 to 1, over every sound of the game.</summary>
     public float effectsVolume = 1f;
 
+    /// <summary>The player's interface volume, from 0 to 1, over the menus' sounds.</summary>
+    public float interfaceVolume = 1f;
+
+    /// <summary>A sound of the desktop's own menus: not in the world, at the interface volume.</summary>
+    public void PlayInterface(AudioClip clip)
+    {
+        if (!Ready || interfaceVolume <= 0.001f)
+            return;
+        var voices = VoicesOf(clip);
+        if (!voices.Loaded)
+            return;
+        var voice = voices.Next();
+        Raylib.SetSoundVolume(voice, Math.Clamp(interfaceVolume, 0f, 1f));
+        Raylib.PlaySound(voice);
+        Played++;
+    }
+
     /// <summary>The whole mix, from 0 to 1.</summary>
     public void SetMasterVolume(float volume)
     {

@@ -35,6 +35,7 @@ internal sealed class LiveSettings(PlayerSettings settings, RaylibAudio audio, S
         world.Ui.showFps = settings.FpsCounter;
         audio.SetMasterVolume(settings.MasterVolume / 100f);
         audio.effectsVolume = settings.EffectsVolume / 100f;
+        audio.interfaceVolume = settings.InterfaceVolume / 100f;
         analytics.on = settings.Analytics;
 
         foreach (var controls in scene.All<DesktopControls>())
