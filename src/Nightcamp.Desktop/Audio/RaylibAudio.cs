@@ -21,6 +21,12 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     private readonly Dictionary<AudioClip, Voices> sounds = new();
     private Vector3 listener;
 
+    /// <summary>The player's effects volume, from 0 to 1, over every sound of the game.</summary>
+    public float effectsVolume = 1f;
+
+    /// <summary>The player's interface volume, from 0 to 1, over the menus' sounds.</summary>
+    public float interfaceVolume = 1f;
+
     public RaylibAudio()
     {
         // Without a device, ALSA and raylib would each say so at length; the game says it once itself.
@@ -31,24 +37,11 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         Ready = Raylib.IsAudioDeviceReady();
     }
 
-    /// <summary>The player's effects volume, from 0 to 1, over every sound of the game.</summary>
-    public float effectsVolume = 1f;
-
-    /// <summary>The player's interface volume, from 0 to 1, over the menus' sounds.</summary>
-    public float interfaceVolume = 1f;
-
     /// <summary>A sound of the desktop's own menus: not in the world, at the interface volume.</summary>
     public void PlayInterface(AudioClip clip)
     {
-        if (!Ready || interfaceVolume <= 0.001f)
-            return;
-        var voices = VoicesOf(clip);
-        if (!voices.Loaded)
-            return;
-        var voice = voices.Next();
-        Raylib.SetSoundVolume(voice, Math.Clamp(interfaceVolume, 0f, 1f));
-        Raylib.PlaySound(voice);
-        Played++;
+        if (Ready && interfaceVolume > 0.001f)
+            PlayVoice(clip, interfaceVolume);
     }
 
     /// <summary>The whole mix, from 0 to 1.</summary>
@@ -76,8 +69,12 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
             var distance = Vector3.Distance(source.transform.position, listener);
             gain *= float.Lerp(1f, Falloff(distance), Math.Clamp(source.spatialBlend, 0f, 1f));
         }
-        if (gain <= 0.001f)
-            return;
+        if (gain > 0.001f)
+            PlayVoice(clip, gain);
+    }
+
+    private void PlayVoice(AudioClip clip, float gain)
+    {
         var voices = VoicesOf(clip);
         if (!voices.Loaded)
             return;

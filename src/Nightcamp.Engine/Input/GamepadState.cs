@@ -44,16 +44,9 @@ public sealed class GamepadState
     /// <summary>The first button that went down this frame, for a menu that waits for one.</summary>
     public bool TryGetPressedButton(out GamepadButton button)
     {
-        for (var i = 0; i < (int)GamepadButton.Count; i++)
-        {
-            if (buttons.WasPressed(i))
-            {
-                button = (GamepadButton)i;
-                return true;
-            }
-        }
-        button = default;
-        return false;
+        var found = buttons.TryGetPressed(out var index);
+        button = found ? (GamepadButton)index : default;
+        return found;
     }
 
     internal void EndFrame() => buttons.EndFrame();

@@ -62,16 +62,9 @@ public sealed class InputState
     /// <summary>The first key or mouse button that went down this frame, for a menu that waits for one.</summary>
     public bool TryGetPressedKey(out Key key)
     {
-        for (var i = 0; i < (int)Key.Count; i++)
-        {
-            if (keys.WasPressed(i))
-            {
-                key = (Key)i;
-                return true;
-            }
-        }
-        key = default;
-        return false;
+        var found = keys.TryGetPressed(out var index);
+        key = found ? (Key)index : default;
+        return found;
     }
 
     public void SetTouches(IEnumerable<Touch> current)

@@ -41,6 +41,16 @@ public sealed class MenuWindowTests
             Assert.True(code == 0, $"exit {code}\n{Game.Output}\n{Game.Error}");
         }
 
+        /// <summary>Esc, then Settings in the pause menu.</summary>
+        public void OpenSettings()
+        {
+            x.Tap("Escape");
+            state.WaitFor("menu", "Paused", Game);
+            FocusOn("Settings");
+            x.Tap("Return");
+            state.WaitFor("menu", "Settings", Game);
+        }
+
         /// <summary>Moves down the open menu until <paramref name="label"/> has the focus.</summary>
         public void FocusOn(string label)
         {
@@ -89,11 +99,7 @@ public sealed class MenuWindowTests
     {
         using var s = new Session();
         s.Start("--play");
-        s.x.Tap("Escape");
-        s.state.WaitFor("menu", "Paused", s.Game);
-        s.FocusOn("Settings");
-        s.x.Tap("Return");
-        s.state.WaitFor("menu", "Settings", s.Game);
+        s.OpenSettings();
         s.FocusOn("Field of view");
         for (var i = 0; i < 3; i++)
             s.x.Tap("Right");
@@ -112,11 +118,7 @@ public sealed class MenuWindowTests
     {
         using var s = new Session();
         s.Start("--play");
-        s.x.Tap("Escape");
-        s.state.WaitFor("menu", "Paused", s.Game);
-        s.FocusOn("Settings");
-        s.x.Tap("Return");
-        s.state.WaitFor("menu", "Settings", s.Game);
+        s.OpenSettings();
         s.FocusOn("Key bindings");
         s.x.Tap("Return");
         s.state.WaitFor("menu", "Key bindings", s.Game);
