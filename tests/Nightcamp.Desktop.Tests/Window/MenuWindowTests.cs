@@ -92,6 +92,9 @@ public sealed class MenuWindowTests
         Assert.Equal("true", s.state["cursor_captured"]);
         s.Stop();
         Assert.DoesNotContain("ALSA lib", s.Game.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("AUDIO:", s.Game.Output, StringComparison.Ordinal);
+        // Said once when there is no sound device, as on a test machine; nothing when there is one.
+        Assert.True(System.Text.RegularExpressions.Regex.Matches(s.Game.Output, "no sound device").Count <= 1, s.Game.Output);
     }
 
     [Fact]
@@ -144,6 +147,24 @@ public sealed class MenuWindowTests
         Assert.Equal("0.00,0.00", s.state["run_axis"]);
         s.x.Run("keyup", "w");
         s.Stop();
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_plays_on_its_defaults_names_the_bad_lines_and_is_left_as_it_was()
+    {
+        using var s = new Session();
+        Directory.CreateDirectory(Path.GetDirectoryName(s.SettingsPath)!);
+        const string damaged = "[controls]\nfield_of_view = \"very wide\"\nmouse_sensitivity = 1.5\n[keys]\njump = [\"Spacebar\"]\n";
+        File.WriteAllText(s.SettingsPath, damaged);
+        s.Start("--play");
+        s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > 0.5f, "some play", s.Game);
+        Assert.Equal(LiveSettings.VerticalFieldOfView(90).ToString("F1", CultureInfo.InvariantCulture), s.state["field_of_view"]);
+        s.Stop();
+
+        Assert.Contains("controls.field_of_view", s.Game.Error, StringComparison.Ordinal);
+        Assert.Contains("keys.jump", s.Game.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("mouse_sensitivity", s.Game.Error, StringComparison.Ordinal);
+        Assert.Equal(damaged, File.ReadAllText(s.SettingsPath));
     }
 
     [Fact]
