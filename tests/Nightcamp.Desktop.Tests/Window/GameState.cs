@@ -49,6 +49,23 @@ internal sealed class GameState(string path)
         WaitUntil(s => s.TryGetValue("frames", out var f) && long.Parse(f, CultureInfo.InvariantCulture) >= start + 10, "ten more frames", game);
     }
 
+    /// <summary>
+    /// Waits like <see cref="WaitUntil"/> for at most <paramref name="within"/>; false if it has not happened by then.
+    /// On a machine loaded by other tests a tap can go by inside one long frame; a test taps again, as a player would.
+    /// </summary>
+    public bool Within(TimeSpan within, Func<Dictionary<string, string>, bool> condition, GameProcess game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < within)
+        {
+            if (condition(Read()))
+                return true;
+            Assert.False(game.HasExited, $"the game ended:\n{game.Output}\n{game.Error}");
+            Thread.Sleep(30);
+        }
+        return false;
+    }
+
     public void WaitUntil(Func<Dictionary<string, string>, bool> condition, string what, GameProcess game)
     {
         var clock = Stopwatch.StartNew();

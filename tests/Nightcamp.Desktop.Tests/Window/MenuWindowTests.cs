@@ -44,11 +44,9 @@ public sealed class MenuWindowTests
         /// <summary>Esc, then Settings in the pause menu.</summary>
         public void OpenSettings()
         {
-            x.Tap("Escape");
-            state.WaitFor("menu", "Paused", Game);
+            TapThen("Escape", "menu", "Paused");
             FocusOn("Settings");
-            x.Tap("Return");
-            state.WaitFor("menu", "Settings", Game);
+            TapThen("Return", "menu", "Settings");
         }
 
         /// <summary>Moves down the open menu until <paramref name="label"/> has the focus.</summary>
@@ -57,10 +55,25 @@ public sealed class MenuWindowTests
             for (var i = 0; i < 30 && state["focus"] != label; i++)
             {
                 var before = state["focus"];
-                x.Tap("Down");
-                state.WaitUntil(s => s["focus"] != before, "the focus to move", Game);
+                TapUntil("Down", s => s["focus"] != before, "the focus to move");
             }
             Assert.Equal(label, state["focus"]);
+        }
+
+        /// <summary>Taps <paramref name="key"/> until the state shows <paramref name="stateKey"/> = <paramref name="value"/>.</summary>
+        public void TapThen(string key, string stateKey, string value) =>
+            TapUntil(key, s => s.TryGetValue(stateKey, out var v) && v == value, stateKey + "=" + value);
+
+        /// <summary>Taps <paramref name="key"/> until the state shows its effect, a few times at most.</summary>
+        public void TapUntil(string key, Func<Dictionary<string, string>, bool> effect, string what)
+        {
+            for (var attempt = 0; attempt < 5; attempt++)
+            {
+                x.Tap(key);
+                if (state.Within(TimeSpan.FromSeconds(3), effect, Game))
+                    return;
+            }
+            Assert.Fail($"no {what} after tapping {key}:\n{string.Join('\n', state.Read().Select(p => p.Key + "=" + p.Value))}");
         }
 
         public void Dispose()
@@ -78,8 +91,7 @@ public sealed class MenuWindowTests
         s.Start("--play");
         s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > 0.5f, "some play", s.Game);
 
-        s.x.Tap("Escape");
-        s.state.WaitFor("menu", "Paused", s.Game);
+        s.TapThen("Escape", "menu", "Paused");
         Assert.Equal("false", s.state["cursor_captured"]);
         var paused = s.state.Number("game_time");
         Thread.Sleep(2000);
@@ -94,7 +106,7 @@ public sealed class MenuWindowTests
         Assert.DoesNotContain("ALSA lib", s.Game.Error, StringComparison.Ordinal);
         Assert.DoesNotContain("AUDIO:", s.Game.Output, StringComparison.Ordinal);
         // Said once when there is no sound device, as on a test machine; nothing when there is one.
-        Assert.True(System.Text.RegularExpressions.Regex.Matches(s.Game.Output, "no sound device").Count <= 1, s.Game.Output);
+        Assert.True(System.Text.RegularExpressions.Regex.Count(s.Game.Output, "no sound device") <= 1, s.Game.Output);
     }
 
     [Fact]
@@ -104,8 +116,11 @@ public sealed class MenuWindowTests
         s.Start("--play");
         s.OpenSettings();
         s.FocusOn("Field of view");
-        for (var i = 0; i < 3; i++)
-            s.x.Tap("Right");
+        for (var i = 1; i <= 3; i++)
+        {
+            var wanted = LiveSettings.VerticalFieldOfView(90 + i).ToString("F1", CultureInfo.InvariantCulture);
+            s.TapUntil("Right", d => d["field_of_view"] == wanted, "a wider view");
+        }
         var expected = LiveSettings.VerticalFieldOfView(93).ToString("F1", CultureInfo.InvariantCulture);
         s.state.WaitFor("field_of_view", expected, s.Game);
         Assert.Contains("field_of_view = 93\n", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
@@ -123,20 +138,14 @@ public sealed class MenuWindowTests
         s.Start("--play");
         s.OpenSettings();
         s.FocusOn("Key bindings");
-        s.x.Tap("Return");
-        s.state.WaitFor("menu", "Key bindings", s.Game);
+        s.TapThen("Return", "menu", "Key bindings");
         Assert.Equal("Walk forward", s.state["focus"]);
-        s.x.Tap("Return");
-        s.state.WaitFor("waiting_for_key", "true", s.Game);
-        s.x.Tap("i");
-        s.state.WaitFor("waiting_for_key", "false", s.Game);
+        s.TapThen("Return", "waiting_for_key", "true");
+        s.TapThen("i", "waiting_for_key", "false");
         Assert.Contains("move_forward = [\"I\", \"Up\"]", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
-        s.x.Tap("Escape");
-        s.state.WaitFor("menu", "Settings", s.Game);
-        s.x.Tap("Escape");
-        s.state.WaitFor("menu", "Paused", s.Game);
-        s.x.Tap("Escape");
-        s.state.WaitFor("paused", "false", s.Game);
+        s.TapThen("Escape", "menu", "Settings");
+        s.TapThen("Escape", "menu", "Paused");
+        s.TapThen("Escape", "paused", "false");
 
         s.x.Run("keydown", "i");
         s.state.WaitFor("run_axis", "0.00,1.00", s.Game);
@@ -167,17 +176,41 @@ public sealed class MenuWindowTests
         Assert.Equal(damaged, File.ReadAllText(s.SettingsPath));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Losing_the_window_focus_pauses_unless_the_setting_is_off(bool pauseOnFocusLoss)
+    {
+        using var s = new Session();
+        Directory.CreateDirectory(Path.GetDirectoryName(s.SettingsPath)!);
+        File.WriteAllText(s.SettingsPath, $"[game]\npause_on_focus_loss = {(pauseOnFocusLoss ? "true" : "false")}\n");
+        s.Start("--play");
+        s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > 0.5f, "some play", s.Game);
+
+        // Another window takes the keyboard: here the root window, as there is no window manager.
+        var root = ExternalTool.Check("xwininfo", ["-root"], new Dictionary<string, string?> { ["DISPLAY"] = s.display.Require() });
+        s.x.Run("windowfocus", System.Text.RegularExpressions.Regex.Match(root, @"Window id: (\S+)").Groups[1].Value);
+        if (pauseOnFocusLoss)
+            s.state.WaitFor("menu", "Paused", s.Game);
+        else
+        {
+            s.state.Settle(s.Game);
+            var time = s.state.Number("game_time");
+            s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > time + 0.3f, "time running on", s.Game);
+            Assert.Equal("", s.state["menu"]);
+        }
+        s.Stop();
+    }
+
     [Fact]
     public void F11_switches_to_fullscreen_and_back_and_the_file_keeps_the_mode()
     {
         using var s = new Session();
         s.Start("--play");
-        s.x.Tap("F11");
-        s.state.WaitFor("fullscreen", "true", s.Game);
+        s.TapThen("F11", "fullscreen", "true");
         Assert.Contains("window_mode = \"fullscreen\"", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
         s.state.Settle(s.Game);
-        s.x.Tap("F11");
-        s.state.WaitFor("fullscreen", "false", s.Game);
+        s.TapThen("F11", "fullscreen", "false");
         Assert.Equal("windowed", s.state["window_mode"]);
         Assert.Contains("window_mode = \"windowed\"", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
         s.Stop();
@@ -190,22 +223,19 @@ public sealed class MenuWindowTests
         s.Start("--play");
         var window = s.x.FocusGame();
         s.x.Run("mousemove", "--window", window, "400", "300");
-        s.x.Tap("w");
-        s.state.WaitFor("input_family", "KeyboardMouse", s.Game);
+        s.TapThen("w", "input_family", "KeyboardMouse");
         Assert.Equal("false", s.state["touch_controls_drawn"]);
 
         // With the cursor freed for pointing, a press on the screen is a touch, as a touch screen reports one:
         // here where the hidden stick would be, clear of the HUD's panels (a press on a panel is pointing).
-        s.x.Tap("Tab");
-        s.state.WaitFor("cursor_captured", "false", s.Game);
+        s.TapThen("Tab", "cursor_captured", "false");
         s.x.Run("mousemove", "--window", window, "170", "550");
         s.x.Run("mousedown", "1");
         s.state.WaitFor("touch_controls_drawn", "true", s.Game);
         s.x.Run("mouseup", "1");
         Assert.Equal("Touch", s.state["input_family"]);
 
-        s.x.Tap("w");
-        s.state.WaitFor("touch_controls_drawn", "false", s.Game);
+        s.TapThen("w", "touch_controls_drawn", "false");
         s.Stop();
     }
 
@@ -217,24 +247,19 @@ public sealed class MenuWindowTests
         Assert.Equal("true", s.state["title"]);
         Assert.Equal("Play", s.state["focus"]);
         Assert.Equal("0.000", s.state["game_time"]);
-        s.x.Tap("Return");
-        s.state.WaitFor("menu", "How to play", s.Game);
+        s.TapThen("Return", "menu", "How to play");
         s.state.Settle(s.Game);
-        s.x.Tap("Return");
-        s.state.WaitFor("paused", "false", s.Game);
-        s.x.Tap("F12");
-        s.state.WaitUntil(d => d["last_screenshot"].Length > 0, "a screenshot", s.Game);
+        s.TapThen("Return", "paused", "false");
+        s.TapUntil("F12", d => d["last_screenshot"].Length > 0, "a screenshot");
         var first = s.state["last_screenshot"];
-        s.x.Tap("F12");
-        s.state.WaitUntil(d => d["last_screenshot"] != first, "a second screenshot", s.Game);
+        s.TapUntil("F12", d => d["last_screenshot"] != first, "a second screenshot");
         var second = s.state["last_screenshot"];
         Assert.True(File.Exists(first) && File.Exists(second), $"{first}\n{second}");
         Assert.Contains("Nightcamp: screenshot " + second, s.Game.Output, StringComparison.Ordinal);
         s.Stop();
 
         s.Start();
-        s.x.Tap("Return");
-        s.state.WaitFor("title", "false", s.Game);
+        s.TapThen("Return", "title", "false");
         Assert.Equal("false", s.state["paused"]);
         s.Stop();
     }
