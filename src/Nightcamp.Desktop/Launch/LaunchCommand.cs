@@ -41,6 +41,11 @@ internal static class LaunchCommand
             if (value != null && !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 result.AddError("--screenshot must name a .png file.");
         });
+        var dumpTexts = new Option<string>("--dump-texts")
+        {
+            Description = "Write the texts on screen in the last frame to this file when the game closes",
+            HelpName = "PATH",
+        };
         var scene = new Option<string>("--scene")
         {
             Description = "The scene to play",
@@ -62,7 +67,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Nightcamp: hold the camp through the night.")
         {
-            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa, noAnalytics, echo, playNow, stateFile,
+            dataDir, width, height, quitAfter, screenshot, dumpTexts, scene, stats, noMsaa, noAnalytics, echo, playNow, stateFile,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -71,6 +76,7 @@ internal static class LaunchCommand
             Height = parsed.GetValue(height),
             QuitAfter = parsed.GetValue(quitAfter),
             ScreenshotPath = parsed.GetValue(screenshot),
+            TextDumpPath = parsed.GetValue(dumpTexts),
             SceneName = parsed.GetValue(scene) ?? GameMap.Name,
             Stats = parsed.GetValue(stats),
             Msaa = !parsed.GetValue(noMsaa),

@@ -4,8 +4,9 @@ using Nightcamp.Engine.Scenes;
 namespace Nightcamp.Engine.Ui;
 
 /// <summary>
-/// A widget's place on screen, in a 1280×720 reference canvas scaled to the window. Anchors are fractions of the
-/// parent rectangle (0,0 bottom left); offsets are reference pixels added to the anchored corners.
+/// A widget's place on screen, in a 1280×720 reference canvas scaled to the window and by the player's interface
+/// scale (<see cref="UiSettings.scale"/>). Anchors are fractions of the parent rectangle (0,0 bottom left); offsets
+/// are reference pixels added to the anchored corners.
 /// </summary>
 public sealed class ScreenRect : Component
 {
