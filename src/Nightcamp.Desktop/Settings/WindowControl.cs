@@ -39,17 +39,16 @@ internal sealed class WindowControl(bool uncapped)
             else
                 Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
-        var cap = uncapped ? 0 : settings.FrameCap switch
+        if (frameCap != settings.FrameCap)
         {
-            // Vsync paces a real desktop; the display rate also keeps a display without vsync (Xvfb) from burning every core.
-            0 => Math.Max(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60),
-            < 0 => 0,
-            var n => n,
-        };
-        if (frameCap != cap)
-        {
-            frameCap = cap;
-            Raylib.SetTargetFPS(cap);
+            frameCap = settings.FrameCap;
+            Raylib.SetTargetFPS(uncapped ? 0 : settings.FrameCap switch
+            {
+                // Vsync paces a real desktop; the display rate also keeps a display without vsync (Xvfb) from burning every core.
+                0 => Math.Max(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60),
+                < 0 => 0,
+                var n => n,
+            });
         }
     }
 
