@@ -41,6 +41,7 @@ internal sealed class GameShell
     private bool onTitle;
     private bool wasFocused = true;
     private bool screenshotAsked;
+    private bool cardDue;
     private string? saveError;
 
     public GameShell(LaunchOptions options, SettingsFile file, World world, IPrefs prefs, RaylibAudio audio, SwitchedAnalytics analytics,
@@ -106,6 +107,13 @@ internal sealed class GameShell
                 Resume();
             else
                 UpdateMenu(input);
+        }
+        else if (cardDue)
+        {
+            // One frame of play has run, so the new scene's objects have started (and hidden what starts hidden).
+            cardDue = false;
+            nav.Settle();
+            menu.Open(pages.Card(CardSeen));
         }
         else if (!onTitle)
         {
@@ -180,8 +188,7 @@ internal sealed class GameShell
         onTitle = false;
         menu.Close();
         world.LoadScene(options.SceneName);
-        if (prefs.GetInt(ControlsCardShownKey) == 0)
-            menu.Open(pages.Card(CardSeen));
+        cardDue = prefs.GetInt(ControlsCardShownKey) == 0;
     }
 
     private void CardSeen()

@@ -130,7 +130,8 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
         var b = settings.Bindings;
         page.Lines.Add(("Walk", Keys(b[GameActions.MoveForward], b[GameActions.MoveLeft], b[GameActions.MoveBack], b[GameActions.MoveRight])));
         page.Lines.Add(("Look", "mouse"));
-        page.Lines.Add(("Shoot", "aim at a zombie: the gun fires by itself; " + Name(b[GameActions.Fire].primary) + " asks for a shot"));
+        page.Lines.Add(("Shoot", "by itself, on a zombie under the crosshair"));
+        page.Lines.Add(("Ask for a shot", Name(b[GameActions.Fire].primary)));
         page.Lines.Add(("Jump", Name(b[GameActions.Jump].primary)));
         page.Lines.Add(("Next weapon", Name(b[GameActions.NextWeapon].primary) + " or the mouse wheel"));
         page.Lines.Add(("Pause and settings", Name(b[GameActions.Pause].primary)));

@@ -8,7 +8,7 @@ namespace Nightcamp.Desktop.Menus;
 internal sealed class MenuView(UiFont font)
 {
     private static readonly Color Dim = new(0, 0, 0, 150);
-    private static readonly Color PanelColor = new(18, 20, 30, 235);
+    private static readonly Color PanelColor = new(18, 20, 30, 250);
     private static readonly Color FocusColor = new(70, 90, 140, 255);
     private static readonly Color TextColor = new(235, 235, 240, 255);
     private static readonly Color ValueColor = new(255, 226, 150, 255);
