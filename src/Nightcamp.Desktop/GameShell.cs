@@ -42,6 +42,7 @@ internal sealed class GameShell
     private bool wasFocused = true;
     private bool screenshotAsked;
     private bool cardDue;
+    private float cardAfter;
     private string? saveError;
 
     public GameShell(LaunchOptions options, SettingsFile file, World world, IPrefs prefs, RaylibAudio audio, SwitchedAnalytics analytics,
@@ -100,6 +101,7 @@ internal sealed class GameShell
             screenshotAsked = true;
 
         nav.Read(input, realSeconds);
+        var wasOpen = menu.IsOpen;
         if (menu.IsOpen)
         {
             var startResumes = !onTitle && !menu.IsWaitingForKey && input.gamepad.connected && input.gamepad.WasPressed(GamepadButton.Start);
@@ -108,7 +110,7 @@ internal sealed class GameShell
             else
                 UpdateMenu(input);
         }
-        else if (cardDue)
+        else if (cardDue && world.Time.time > cardAfter)
         {
             // One frame of play has run, so the new scene's objects have started (and hidden what starts hidden).
             cardDue = false;
@@ -129,7 +131,8 @@ internal sealed class GameShell
                 OpenPause();
             wasFocused = focused;
         }
-        world.paused = menu.IsOpen || onTitle;
+        // The frame a menu closes stays paused too, so the key that closed it does nothing in the game.
+        world.paused = menu.IsOpen || onTitle || wasOpen;
         live.Apply(world);
         window.Apply(file.Settings, file.Settings.Width, file.Settings.Height);
     }
@@ -189,6 +192,7 @@ internal sealed class GameShell
         menu.Close();
         world.LoadScene(options.SceneName);
         cardDue = prefs.GetInt(ControlsCardShownKey) == 0;
+        cardAfter = world.Time.time;
     }
 
     private void CardSeen()
