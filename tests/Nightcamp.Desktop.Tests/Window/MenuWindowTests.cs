@@ -260,7 +260,10 @@ public sealed class MenuWindowTests
 
         s.Start();
         s.TapThen("Return", "title", "false");
-        Assert.Equal("false", s.state["paused"]);
+        // No card the second time: play goes on.
+        s.state.WaitFor("paused", "false", s.Game);
+        s.state.Settle(s.Game);
+        Assert.Equal("", s.state["menu"]);
         s.Stop();
     }
 }
