@@ -3,6 +3,7 @@ using Nightcamp.Desktop.Diagnostics;
 using Nightcamp.Desktop.Input;
 using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Rendering;
+using Nightcamp.Desktop.Rendering.Materials;
 using Nightcamp.Desktop.Services;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
@@ -22,38 +23,50 @@ internal sealed class GameLoop : IDisposable
     private readonly RaylibAudio audio = new();
     private readonly ShakeVibration vibration = new();
     private readonly World world;
-    private readonly SceneRenderer sceneRenderer = new();
+    private readonly SceneRenderer sceneRenderer;
     private readonly UiFont font = new();
     private readonly UiRenderer ui;
     private readonly Toast toast;
     private readonly RaylibInput input = new();
     private readonly FrameStats stats = new();
+    private readonly StillShot? still;
     private string? writeError;
 
     public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice)
     {
         this.options = options;
         this.prefs = prefs;
+        sceneRenderer = new SceneRenderer(options.Graphics, AtlasCache.ForUser());
         ui = new UiRenderer(font);
         toast = new Toast(font);
         if (recoveredNotice != null)
             toast.Show(recoveredNotice, 12f);
-        world = new World(new WorldServices { Prefs = prefs, Vibration = vibration, Audio = audio }, GameHost.Scenes());
+        var services = new WorldServices { Prefs = prefs, Vibration = vibration, Audio = audio };
+        still = StillShot.Find(options.Still);
+        world = new World(still?.Services(services) ?? services, GameHost.Scenes());
         world.LoadScene(options.SceneName);
+        still?.Stage(world);
     }
 
     public int Run(StopSignal stop)
     {
-        Console.WriteLine($"Nightcamp: playing {options.SceneName} ({(audio.Ready ? "sound on" : "no sound device")}, font {font.Source})");
+        Console.WriteLine($"Nightcamp: playing {options.SceneName} ({(audio.Ready ? "sound on" : "no sound device")}, font {font.Source}, quality {options.Quality}{(sceneRenderer.PaintedMaterials ? ", materials painted" : "")})");
         var exit = ExitCodes.Ok;
         stats.Start();
+        if (still != null && !still.Advance(world))
+        {
+            Console.Error.WriteLine($"Nightcamp: the still '{still.Name}' could not be staged: the scene was loaded again on the way.");
+            return ExitCodes.Screenshot;
+        }
         var last = false;
         while (!last)
         {
-            last = Raylib.WindowShouldClose() || stop.Requested;
-            var frame = Raylib.GetFrameTime();
+            // A still draws the one frame after its fixed run, at a fixed frame time, untouched by the pointer.
+            last = Raylib.WindowShouldClose() || stop.Requested || still != null;
+            var frame = still != null ? StillShot.FrameSeconds : Raylib.GetFrameTime();
             stats.BeginPart();
-            input.Fill(world.Input);
+            if (still == null)
+                input.Fill(world.Input);
             stats.EndDesktop();
 
             stats.BeginPart();

@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Nightcamp.Desktop.Diagnostics;
+using Nightcamp.Desktop.Rendering;
 using Nightcamp.Game.Content;
 
 namespace Nightcamp.Desktop.Launch;
@@ -50,10 +52,23 @@ internal static class LaunchCommand
         scene.AcceptOnlyFromAmong([.. sceneNames]);
         var stats = new Option<bool>("--stats") { Description = "Run without a frame cap and print the frame rate and per-frame allocations on exit" };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Turn off multisample anti-aliasing" };
+        var quality = new Option<GraphicsQuality>("--quality")
+        {
+            Description = "Graphics quality: Low, Medium or High (shadows, particles, fog detail, anti-aliasing)",
+            HelpName = "LEVEL",
+            DefaultValueFactory = _ => GraphicsQuality.Medium,
+        };
+
+        var still = new Option<string>("--still")
+        {
+            Description = "Draw one fixed picture of the camp (noon, dusk or night) and quit; with --screenshot it is written out",
+            HelpName = "NAME",
+        };
+        still.AcceptOnlyFromAmong([.. StillShot.Names]);
 
         var root = new RootCommand("Nightcamp: hold the camp through the night.")
         {
-            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa,
+            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa, quality, still,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -65,6 +80,8 @@ internal static class LaunchCommand
             SceneName = parsed.GetValue(scene) ?? GameMap.Name,
             Stats = parsed.GetValue(stats),
             Msaa = !parsed.GetValue(noMsaa),
+            Quality = parsed.GetValue(quality),
+            Still = parsed.GetValue(still),
         }));
 
         var result = root.Parse(args);

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 
 namespace Nightcamp.Desktop.Rendering;
 
-/// <summary>What the lighting shader reads per drawn copy: its model matrix (System.Numerics row layout, which GL reads as columns), colour and lit flag.</summary>
+/// <summary>What the lighting shader reads per drawn copy: its model matrix (System.Numerics row layout, which GL reads as columns), colour and surface code (see <see cref="LitShader.SurfaceCode"/>).</summary>
 [StructLayout(LayoutKind.Sequential)]
 internal struct InstanceData
 {
@@ -11,5 +11,5 @@ internal struct InstanceData
 
     public Matrix4x4 Model;
     public Vector4 Color;
-    public float Lit;
+    public float Surface;
 }

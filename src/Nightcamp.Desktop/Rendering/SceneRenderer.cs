@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightcamp.Desktop.Rendering.Materials;
 using Nightcamp.Engine.Animation;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
@@ -8,19 +9,34 @@ using EngineColor = Nightcamp.Engine.Rendering.Color;
 namespace Nightcamp.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene as it stands after the frame's tick: the sky, then every visible mesh renderer and line,
-/// batched per mesh into instanced draws. It only reads the scene.
+/// Draws the 3D scene as it stands after the frame's tick: the shadow map where the quality asks for it, the sky,
+/// then every visible mesh renderer and line, batched per mesh into instanced draws. It only reads the scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private static readonly EngineColor DefaultSunColor = new(1f, 0.95f, 0.85f);
     private static readonly Vector3 DefaultSunForward = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
 
+    private readonly QualitySettings quality;
     private readonly PrimitiveMeshes meshes = new();
     private readonly LitShader shader = new();
+    private readonly MaterialAtlas materials;
+    private readonly ShadowPass? shadows;
+    private readonly FrameLights lights = new();
     private readonly SkyBackdrop backdrop = new();
     private readonly InstanceBatch[] opaque = NewBatches();
     private readonly InstanceBatch[] translucent = NewBatches();
+
+    public SceneRenderer(QualitySettings quality, AtlasCache cache)
+    {
+        this.quality = quality;
+        materials = new MaterialAtlas(cache);
+        if (quality.ShadowMapSize > 0)
+            shadows = new ShadowPass(quality.ShadowMapSize);
+    }
+
+    /// <summary>True when this start painted the material textures (nothing usable in the cache).</summary>
+    public bool PaintedMaterials => materials.Painted;
 
     /// <summary>How many meshes the last frame drew (a capsule counts three), for the stats line.</summary>
     public int DrawnInstances { get; private set; }
@@ -30,16 +46,25 @@ internal sealed class SceneRenderer : IDisposable
         var look = SkyOf(scene);
         var aspect = width / (float)Math.Max(height, 1);
         var viewProjection = pose.ViewProjectionGl(aspect);
+        var seconds = scene.Time.time;
+
+        Collect(scene);
+        lights.Collect(scene, pose.Position, seconds);
+        var shadow = ShadowFrame.None;
+        if (shadows != null)
+        {
+            var ahead = new Vector3(pose.Forward.X, 0f, pose.Forward.Z);
+            var focus = pose.Position + (ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) * 14f : Vector3.Zero);
+            shadow = shadows.Render(Handedness.ToGl(focus), look.LightDirectionGl, look.ShadowStrength, opaque, meshes);
+        }
 
         Raylib.ClearBackground(ToRaylib(look.Horizon));
         backdrop.Draw(look, pose, viewProjection, width, height);
         Rlgl.DrawRenderBatchActive();
 
-        Collect(scene);
-
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        shader.Begin(viewProjection, Handedness.ToGl(pose.Position), look);
+        shader.Begin(viewProjection, Handedness.ToGl(pose.Position), look, lights, shadow, quality.FogDetail, seconds, materials.Texture);
         for (var i = 0; i < PrimitiveMeshes.Count; i++)
             opaque[i].Draw(meshes[i]);
         Rlgl.DisableDepthMask();
@@ -57,6 +82,8 @@ internal sealed class SceneRenderer : IDisposable
             opaque[i].Dispose();
             translucent[i].Dispose();
         }
+        shadows?.Dispose();
+        materials.Dispose();
         shader.Dispose();
         meshes.Dispose();
     }
@@ -77,7 +104,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             var c = renderer.color;
             var batches = c.a < 1f ? translucent : opaque;
-            meshes.Add(renderer.shape, renderer.transform.localToWorldMatrix, new Vector4(c.r, c.g, c.b, c.a), renderer.lit, batches);
+            meshes.Add(renderer.shape, renderer.transform.localToWorldMatrix, new Vector4(c.r, c.g, c.b, c.a), LitShader.SurfaceCode(renderer.lit, renderer.material), batches);
         }
 
         var lines = scene.All<LineRenderer>();
@@ -109,7 +136,7 @@ internal sealed class SceneRenderer : IDisposable
             * Matrix4x4.CreateTranslation((from + to) / 2f);
         var c = line.color;
         var batches = c.a < 1f ? translucent : opaque;
-        meshes.Add(PrimitiveShape.Cylinder, world, new Vector4(c.r, c.g, c.b, c.a), false, batches);
+        meshes.Add(PrimitiveShape.Cylinder, world, new Vector4(c.r, c.g, c.b, c.a), LitShader.Unlit, batches);
     }
 
     private static SkyLook SkyOf(Scene scene)

@@ -26,7 +26,15 @@ internal readonly struct SkyLook
     public Vector3 LightColor { get; init; }
     public Vector3 SkyAmbient { get; init; }
     public Vector3 GroundAmbient { get; init; }
+    /// <summary>Fog begins this far from the eye (metres) and thickens with the square of the distance past it.</summary>
+    public float FogStart { get; init; }
     public float FogDensity { get; init; }
+
+    /// <summary>How thick the ground mist lies: heavy by night, gone by day.</summary>
+    public float Mist { get; init; }
+
+    /// <summary>How strongly the sun or moon casts shadows: none while the light hands over at the horizon.</summary>
+    public float ShadowStrength { get; init; }
 
     /// <summary>Where the sun (by day) or the moon (by night) stands, as a direction from the viewer, in engine space.</summary>
     public Vector3 DiscDirection { get; init; }
@@ -61,7 +69,12 @@ internal readonly struct SkyLook
             LightColor = lightColor,
             SkyAmbient = Vector3.Lerp(NightSkyAmbient, DaySkyAmbient, day),
             GroundAmbient = Vector3.Lerp(NightGroundAmbient, DayGroundAmbient, day),
-            FogDensity = float.Lerp(0.020f, 0.009f, day),
+            // By night the fog is all but solid at the spawn ring (some fifty metres out), so nothing pops in;
+            // by day it still swallows the ring into the horizon haze.
+            FogStart = float.Lerp(8f, 18f, day),
+            FogDensity = float.Lerp(0.05f, 0.042f, day),
+            Mist = float.Lerp(0.55f, 0f, day) + 0.15f * dusk,
+            ShadowStrength = MathF.Abs(handover * 2f - 1f) * float.Lerp(0.55f, 0.8f, day),
             DiscDirection = elevation >= 0 ? -forward : -MoonRays(forward),
             DiscColor = elevation >= 0 ? Vector3.Lerp(new Vector3(1f, 0.6f, 0.3f), new Vector3(1f, 0.97f, 0.85f), sunUp) : new Vector3(0.80f, 0.85f, 0.95f),
             Daylight = day,

@@ -41,6 +41,8 @@ public static class Camp
     private static readonly Color DarkIron = new(0.18f, 0.19f, 0.21f);
     private static readonly Color Canvas = new(0.72f, 0.66f, 0.50f);
     private static readonly Color Ember = new(1f, 0.55f, 0.15f);
+    private static readonly Color FireLight = new(1f, 0.62f, 0.3f);
+    private static readonly Color FireStone = new(0.5f, 0.49f, 0.47f);
 
     public static void Build(Scene scene, GameObject hud)
     {
@@ -89,10 +91,10 @@ public static class Camp
             health.startlive = isGate ? GateStartLive : WallStartLive;
             health.istorreta = isGate;
 
-            piece.AddShape("Palisade", PrimitiveShape.Cube, Vector3.Zero, new Vector3(length, WallHeight, WallThickness), isGate ? GateTimber : Timber);
-            piece.AddShape("Rail", PrimitiveShape.Cube, new Vector3(0, WallHeight / 2 - 0.35f, -WallThickness / 2 - 0.06f), new Vector3(length, 0.18f, 0.12f), DarkIron);
+            piece.AddShape("Palisade", PrimitiveShape.Cube, Vector3.Zero, new Vector3(length, WallHeight, WallThickness), isGate ? GateTimber : Timber, material: SurfaceMaterial.Planks);
+            piece.AddShape("Rail", PrimitiveShape.Cube, new Vector3(0, WallHeight / 2 - 0.35f, -WallThickness / 2 - 0.06f), new Vector3(length, 0.18f, 0.12f), DarkIron, material: SurfaceMaterial.Metal);
             if (isGate)
-                piece.AddShape("GatePost", PrimitiveShape.Cube, new Vector3(length / 2 - 0.2f, 0.4f, 0), new Vector3(0.45f, WallHeight + 0.8f, WallThickness + 0.2f), Timber);
+                piece.AddShape("GatePost", PrimitiveShape.Cube, new Vector3(length / 2 - 0.2f, 0.4f, 0), new Vector3(0.45f, WallHeight + 0.8f, WallThickness + 0.2f), Timber, material: SurfaceMaterial.Planks);
         }
     }
 
@@ -109,10 +111,10 @@ public static class Camp
             health.alert = alert;
             health.startlive = startlive;
 
-            turret.AddShape("Base", PrimitiveShape.Cube, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), Iron);
+            turret.AddShape("Base", PrimitiveShape.Cube, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), Iron, material: SurfaceMaterial.Metal);
             // The head turns to aim; the barrel points along its forward axis.
             var head = turret.AddChild("Head", new Vector3(0, 1.15f, 0));
-            head.AddShape("Housing", PrimitiveShape.Cube, Vector3.Zero, new Vector3(1.0f, 0.7f, 1.1f), DarkIron);
+            head.AddShape("Housing", PrimitiveShape.Cube, Vector3.Zero, new Vector3(1.0f, 0.7f, 1.1f), DarkIron, material: SurfaceMaterial.Metal);
             var barrel = head.AddChild("Barrel", new Vector3(0, 0.05f, 0.5f));
             var tube = barrel.AddChild("Tube", new Vector3(0, 0, 0.55f));
             tube.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
@@ -120,6 +122,7 @@ public static class Camp
             var look = tube.AddComponent<MeshRenderer>();
             look.shape = PrimitiveShape.Cylinder;
             look.color = DarkIron;
+            look.material = SurfaceMaterial.Metal;
         }
     }
 
@@ -130,23 +133,36 @@ public static class Camp
 
         // A ridge tent behind the spawn, a fire ahead of it and a few crates, all clear of the centre.
         var tent = camp.AddChild("Tent", new Vector3(-5f, 0, -5.5f));
-        var leftPanel = tent.AddShape("TentLeft", PrimitiveShape.Cube, new Vector3(-0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas);
+        var leftPanel = tent.AddShape("TentLeft", PrimitiveShape.Cube, new Vector3(-0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas, material: SurfaceMaterial.Cloth);
         leftPanel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f);
-        var rightPanel = tent.AddShape("TentRight", PrimitiveShape.Cube, new Vector3(0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas);
+        var rightPanel = tent.AddShape("TentRight", PrimitiveShape.Cube, new Vector3(0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas, material: SurfaceMaterial.Cloth);
         rightPanel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
 
         var fire = camp.AddChild("Campfire", new Vector3(3f, 0, 7f));
-        fire.AddShape("LogA", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.18f, 0.18f), Timber);
-        fire.AddShape("LogB", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(0.18f, 0.18f, 1.2f), Timber);
+        fire.AddShape("LogA", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.18f, 0.18f), Timber, material: SurfaceMaterial.Planks);
+        fire.AddShape("LogB", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(0.18f, 0.18f, 1.2f), Timber, material: SurfaceMaterial.Planks);
         var flame = fire.AddChild("Flame", new Vector3(0, 0.45f, 0));
         flame.transform.localScale = new Vector3(0.5f, 0.7f, 0.5f);
         var glow = flame.AddComponent<MeshRenderer>();
         glow.shape = PrimitiveShape.Sphere;
         glow.color = Ember;
         glow.lit = false;
+        // The fire lights the camp round it, wavering.
+        var light = flame.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = FireLight;
+        light.intensity = 1.6f;
+        light.range = 11f;
+        light.flicker = 0.6f;
+        // A ring of stones round the logs.
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = MathF.Tau * i / 8;
+            fire.AddShape("Stone" + i, PrimitiveShape.Sphere, new Vector3(MathF.Sin(angle) * 0.8f, 0.08f, MathF.Cos(angle) * 0.8f), new Vector3(0.32f, 0.22f, 0.3f), FireStone, material: SurfaceMaterial.Stone);
+        }
 
-        camp.AddShape("CrateA", PrimitiveShape.Cube, new Vector3(-5f, 0.45f, 3.5f), new Vector3(0.9f, 0.9f, 0.9f), GateTimber);
-        camp.AddShape("CrateB", PrimitiveShape.Cube, new Vector3(-4.1f, 0.35f, 3.9f), new Vector3(0.7f, 0.7f, 0.7f), Timber);
+        camp.AddShape("CrateA", PrimitiveShape.Cube, new Vector3(-5f, 0.45f, 3.5f), new Vector3(0.9f, 0.9f, 0.9f), GateTimber, material: SurfaceMaterial.Planks);
+        camp.AddShape("CrateB", PrimitiveShape.Cube, new Vector3(-4.1f, 0.35f, 3.9f), new Vector3(0.7f, 0.7f, 0.7f), Timber, material: SurfaceMaterial.Planks);
     }
 
 }
