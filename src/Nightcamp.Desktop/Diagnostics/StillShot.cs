@@ -28,8 +28,8 @@ internal sealed record StillShot(string Name, float Seconds, int Day, Vector3? E
 
     public static readonly IReadOnlyList<StillShot> All =
     [
-        // Noon: from the spawn towards the fire, a turret and the north-east wall.
-        new("noon", 450f, 0, null, 22f, 9f, Horde: false),
+        // Near noon (the sun a little past its height, so shadows show): from the spawn towards the fire, a turret and the north-east wall.
+        new("noon", 425f, 0, null, 22f, 9f, Horde: false),
         // Dusk: the sun going down in the south behind the tent.
         new("dusk", 592f, 0, null, 200f, 4f, Horde: false),
         // Night: from above the middle of the camp towards the north gate, where the horde breaks in.

@@ -89,7 +89,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
 
         const float Tiles = 7.0;
-        const vec3 DirtColor = vec3(0.40, 0.32, 0.23);
+        const vec3 DirtColor = vec3(0.36, 0.28, 0.19);
 
         // One tile of the atlas at texture coordinates uv (tile units, repeating); mip level from the unwrapped uv.
         vec4 tile(float index, vec2 uv)

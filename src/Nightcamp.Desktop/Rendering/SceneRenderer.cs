@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MaterialAtlas materials;
     private readonly ShadowPass? shadows;
     private readonly FrameLights lights = new();
+    private readonly ParticleRenderer particles;
     private readonly SkyBackdrop backdrop = new();
     private readonly InstanceBatch[] opaque = NewBatches();
     private readonly InstanceBatch[] translucent = NewBatches();
@@ -31,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         this.quality = quality;
         materials = new MaterialAtlas(cache);
+        particles = new ParticleRenderer(quality.ParticleCap);
         if (quality.ShadowMapSize > 0)
             shadows = new ShadowPass(quality.ShadowMapSize);
     }
@@ -40,6 +42,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>How many meshes the last frame drew (a capsule counts three), for the stats line.</summary>
     public int DrawnInstances { get; private set; }
+
+    /// <summary>How many particles the last frame drew.</summary>
+    public int DrawnParticles => particles.Drawn;
 
     public void Draw(Scene scene, in CameraPose pose, int width, int height)
     {
@@ -72,6 +77,7 @@ internal sealed class SceneRenderer : IDisposable
             translucent[i].Draw(meshes[i]);
         Rlgl.EnableDepthMask();
         shader.End();
+        particles.Draw(scene, pose, viewProjection, look);
         Rlgl.DisableDepthTest();
     }
 
@@ -82,6 +88,7 @@ internal sealed class SceneRenderer : IDisposable
             opaque[i].Dispose();
             translucent[i].Dispose();
         }
+        particles.Dispose();
         shadows?.Dispose();
         materials.Dispose();
         shader.Dispose();

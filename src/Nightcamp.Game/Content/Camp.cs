@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightcamp.Engine.Effects;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
@@ -151,9 +152,15 @@ public static class Camp
         var light = flame.AddComponent<Light>();
         light.type = LightType.Point;
         light.color = FireLight;
-        light.intensity = 1.6f;
-        light.range = 11f;
+        light.intensity = 2.8f;
+        light.range = 12f;
         light.flicker = 0.6f;
+        var embers = flame.AddComponent<ParticleEmitter>();
+        embers.burst = Effects.Embers;
+        embers.rate = 9f;
+        var smoke = fire.AddChild("Smoke", new Vector3(0, 0.9f, 0)).AddComponent<ParticleEmitter>();
+        smoke.burst = Effects.Smoke;
+        smoke.rate = 3f;
         // A ring of stones round the logs.
         for (var i = 0; i < 8; i++)
         {

@@ -27,5 +27,7 @@ public static class MoneyDrop
         var look = coin.AddComponent<MeshRenderer>();
         look.shape = PrimitiveShape.Cylinder;
         look.color = Gold;
+        look.material = SurfaceMaterial.Metal;
+        Effects.AddGlint(root);
     });
 }
