@@ -22,7 +22,7 @@ internal static class MaterialTiles
     public const int Count = 7;
 
     /// <summary>Raise this whenever a painter changes, so cached atlases from an older build are not reused.</summary>
-    public const int Version = 4;
+    public const int Version = 5;
 
     /// <summary>Paints every tile, <paramref name="size"/> pixels square, into one RGBA8 array (tile 0 first).</summary>
     public static byte[] Paint(int size)
@@ -92,7 +92,9 @@ internal static class MaterialTiles
         var boardShade = 0.85f + 0.3f * TileNoise.Hash(board, 0, 31);
         var grain = TileNoise.Value(u * 1f, v, 24, 32 + board) * 0.5f + TileNoise.Value(u, v * 0.25f, 96, 33) * 0.5f;
         var rings = 0.5f + 0.5f * MathF.Sin((within * 9f + grain * 5f) * MathF.Tau);
-        var knot = Smooth(0.09f, 0.02f, TileNoise.Cells(u, v, 3, 34 + board).nearest * 0.33f);
+        // Now and then a knot, stretched along the grain.
+        var (knotDistance, _, knotCell) = TileNoise.Cells(u * 2f % 1f, v, 2, 34 + board);
+        var knot = TileNoise.Hash(knotCell, board, 35) > 0.6f ? Smooth(0.12f, 0.03f, knotDistance) : 0f;
         var shade = (0.40f + 0.12f * grain + 0.06f * rings) * boardShade * (1f - 0.55f * seam) * (1f - 0.35f * knot);
         return new Vector4(shade * 1.05f, shade, shade * 0.92f, (1f - seam) * (0.75f + 0.25f * grain));
     }
