@@ -23,6 +23,7 @@ public static class Arsenal
     public const float ViewModelScale = 0.8f;
 
     public static readonly Color TracerColor = new(1f, 0.92f, 0.55f);
+    private static readonly Color MuzzleLight = new(1f, 0.75f, 0.4f);
 
     public static void Build(Scene scene, GameObject hud, GameObject player)
     {
@@ -62,7 +63,7 @@ public static class Arsenal
     {
         var kind = GunTable.Guns[number];
         var gun = holder.AddChild(kind.Name);
-        var muzzle = ViewModel.Build(gun, kind);
+        var look = ViewModel.Build(gun, kind);
 
         var line = gun.AddComponent<LineRenderer>();
         line.color = TracerColor;
@@ -74,12 +75,30 @@ public static class Arsenal
         var fire = gun.AddComponent<RaycastShootComplete>();
         fire.weaponlvid = kind.LevelKey;
         fire.hitForce = kind.HitForce;
-        fire.gunEnd = muzzle;
+        fire.gunEnd = look.Muzzle;
         fire.lv0 = GunTable.Row(number, 0);
         fire.lv1 = GunTable.Row(number, 1);
         fire.lv2 = GunTable.Row(number, 2);
         fire.lv3 = GunTable.Row(number, 3);
         fire.lv4 = GunTable.Row(number, 4);
+
+        var flash = look.Muzzle.gameObject.AddComponent<Light>();
+        flash.type = LightType.Point;
+        flash.color = MuzzleLight;
+        flash.intensity = 2.5f;
+        flash.range = 7f;
+        var feel = gun.AddComponent<GunFeel>();
+        feel.gun = fire;
+        feel.model = look.Model;
+        feel.muzzle = look.Muzzle;
+        feel.ejection = look.Ejection;
+        feel.flash = flash;
+        feel.recoil = kind.Recoil;
+        feel.climb = kind.Climb;
+        feel.muzzleFlash = Effects.MuzzleFlash;
+        feel.shellSpark = Effects.ShellSpark;
+        feel.impactPuff = Effects.ImpactPuff;
+        feel.hitSplash = Effects.HitSplash;
         return gun;
     }
 

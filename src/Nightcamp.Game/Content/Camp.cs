@@ -89,6 +89,7 @@ public static class Camp
             collider.size = new Vector3(length, WallHeight, WallThickness);
             var health = piece.AddComponent<LiveWalls>();
             health.alert = alert;
+            health.fallDust = Effects.WallDust;
             health.startlive = isGate ? GateStartLive : WallStartLive;
             health.istorreta = isGate;
 
@@ -110,6 +111,7 @@ public static class Camp
             collider.size = new Vector3(1.6f, 1.6f, 1.6f);
             var health = turret.AddComponent<LiveTurret>();
             health.alert = alert;
+            health.fallDust = Effects.WallDust;
             health.startlive = startLive;
 
             turret.AddShape("Base", PrimitiveShape.Cube, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), Iron, material: SurfaceMaterial.Metal);

@@ -38,6 +38,13 @@ public sealed class RaycastShootComplete : Behaviour
     public float[] lv3 = [];
     public float[] lv4 = [];
 
+    /// <summary>Shots fired so far and where the last one went, for the gun's handling and its effects.</summary>
+    public int shotsFired;
+    public bool lastShotHit;
+    public bool lastHitDamageable;
+    public Vector3 lastHitPoint;
+    public Vector3 lastHitNormal;
+
     protected override void OnEnable() => updatestats();
 
     protected override void Start()
@@ -68,12 +75,17 @@ public sealed class RaycastShootComplete : Behaviour
 
         origin = fpsCam.ViewPoint;
         laserLine.SetPosition(0, gunEnd != null ? gunEnd.position : transform.position);
+        shotsFired++;
+        lastShotHit = false;
+        lastHitDamageable = false;
         if (Scene.Physics.Raycast(origin, forward, out var hit, weaponRange))
         {
             laserLine.SetPosition(1, hit.point);
-            hit.collider.gameObject.GetComponent<IDamageable>()?.Damage(gunDamage);
+            var target = hit.collider.gameObject.GetComponent<IDamageable>();
+            target?.Damage(gunDamage);
             var body = hit.rigidbody;
             body?.AddForce(-hit.normal * hitForce);
+            (lastShotHit, lastHitDamageable, lastHitPoint, lastHitNormal) = (true, target != null, hit.point, hit.normal);
         }
         else
         {
