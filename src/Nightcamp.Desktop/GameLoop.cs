@@ -20,7 +20,7 @@ internal sealed class GameLoop : IDisposable
 {
     private readonly LaunchOptions options;
     private readonly SqlitePrefs prefs;
-    private readonly RaylibAudio audio = new();
+    private readonly RaylibAudio audio;
     private readonly ShakeVibration vibration = new();
     private readonly World world;
     private readonly SceneRenderer sceneRenderer;
@@ -36,6 +36,7 @@ internal sealed class GameLoop : IDisposable
     {
         this.options = options;
         this.prefs = prefs;
+        audio = new RaylibAudio(new AudioMix(Master: options.Volume));
         sceneRenderer = new SceneRenderer(options.Graphics, AtlasCache.ForUser());
         ui = new UiRenderer(font);
         toast = new Toast(font);
@@ -111,7 +112,7 @@ internal sealed class GameLoop : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var pose = CameraPose.Of(world.Scene);
-        audio.SetListener(pose.Position);
+        audio.SetListener(pose.Position, pose.Right);
 
         Raylib.BeginDrawing();
         sceneRenderer.Draw(world.Scene, pose.Shaken(vibration.CameraOffset), width, height);

@@ -59,6 +59,20 @@ internal static class LaunchCommand
             DefaultValueFactory = _ => GraphicsQuality.Medium,
         };
 
+        var volume = new Option<int>("--volume")
+        {
+            Description = "Master volume in percent, 0 to 100",
+            HelpName = "PERCENT",
+            DefaultValueFactory = _ => 100,
+        };
+        volume.CustomParser = result =>
+        {
+            var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (int.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value is >= 0 and <= 100)
+                return value;
+            result.AddError($"--volume takes a whole percentage from 0 to 100, not '{token}'.");
+            return 100;
+        };
         var still = new Option<string>("--still")
         {
             Description = "Draw one fixed picture of the camp (noon, dusk or night) and quit; with --screenshot it is written out",
@@ -68,7 +82,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Nightcamp: hold the camp through the night.")
         {
-            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa, quality, still,
+            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa, quality, still, volume,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -82,6 +96,7 @@ internal static class LaunchCommand
             Msaa = !parsed.GetValue(noMsaa),
             Quality = parsed.GetValue(quality),
             Still = parsed.GetValue(still),
+            Volume = parsed.GetValue(volume) / 100f,
         }));
 
         var result = root.Parse(args);

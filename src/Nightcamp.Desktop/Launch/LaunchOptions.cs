@@ -30,6 +30,9 @@ internal sealed record LaunchOptions
     /// <summary>A fixed picture to draw once and quit (see <see cref="Diagnostics.StillShot"/>); null plays.</summary>
     public string? Still { get; init; }
 
+    /// <summary>The master volume, from 0 (silent) to 1.</summary>
+    public float Volume { get; init; } = 1f;
+
     public GraphicsQuality Quality { get; init; } = GraphicsQuality.Medium;
 
     public QualitySettings Graphics => Msaa ? QualitySettings.For(Quality) : QualitySettings.For(Quality) with { Msaa = false };
