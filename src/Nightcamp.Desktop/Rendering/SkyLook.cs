@@ -46,6 +46,13 @@ internal readonly struct SkyLook
     /// <summary>0 at night, 1 in full day.</summary>
     public float Daylight { get; init; }
 
+    /// <summary>How much of a surface <paramref name="distance"/> metres away the fog hides, from 0 to 1 (the lit shader's distance fog).</summary>
+    public float FogAt(float distance)
+    {
+        var depth = MathF.Max(distance - FogStart, 0f) * FogDensity;
+        return 1f - MathF.Exp(-depth * depth);
+    }
+
     public static SkyLook For(Vector3 sunForward, EngineColor sunColor, float intensity)
     {
         var forward = sunForward.LengthSquared() > 1e-8f ? Vector3.Normalize(sunForward) : -Vector3.UnitY;
@@ -59,7 +66,10 @@ internal readonly struct SkyLook
         var horizon = Vector3.Lerp(Vector3.Lerp(NightHorizon, DayHorizon, day), DuskGlow, dusk * 0.55f);
         // Hand the light from the moon to the sun (and back) over a few degrees around the horizon.
         var handover = SmoothStep(-0.05f, 0.05f, elevation);
-        var lightColor = Vector3.Lerp(MoonLight * moonUp, sun * sunUp * 1.05f, handover);
+        // The hand-over swings the light's direction across the sky, so it happens while the light has faded to
+        // nothing right at the horizon: a moment of twilight lit by the sky alone.
+        var twilight = SmoothStep(0.005f, 0.1f, MathF.Abs(elevation));
+        var lightColor = Vector3.Lerp(MoonLight * moonUp, sun * sunUp * 1.05f, handover) * twilight;
         var lightFrom = Vector3.Normalize(Vector3.Lerp(MoonRays(forward), forward, handover));
         return new SkyLook
         {
@@ -72,7 +82,7 @@ internal readonly struct SkyLook
             // By night the fog is all but solid at the spawn ring (some fifty metres out), so nothing pops in;
             // by day it still swallows the ring into the horizon haze.
             FogStart = float.Lerp(8f, 18f, day),
-            FogDensity = float.Lerp(0.05f, 0.042f, day),
+            FogDensity = float.Lerp(0.05f, 0.045f, day),
             Mist = float.Lerp(0.55f, 0f, day) + 0.15f * dusk,
             ShadowStrength = MathF.Abs(handover * 2f - 1f) * float.Lerp(0.55f, 0.8f, day),
             DiscDirection = elevation >= 0 ? -forward : -MoonRays(forward),
