@@ -31,9 +31,9 @@ internal sealed record StillShot(string Name, float Seconds, int Day, Vector3? E
         // Near noon (the sun a little past its height, so shadows show): from the spawn towards the fire, a turret and the north-east wall.
         new("noon", 425f, 0, null, 22f, 9f, Horde: false),
         // Dusk: the sun going down in the south behind the tent.
-        new("dusk", 592f, 0, null, 200f, 4f, Horde: false),
-        // Night: from above the middle of the camp towards the north gate, where the horde breaks in.
-        new("night", 140f, 16, new Vector3(-1.5f, 5f, -3f), 5f, 13f, Horde: true),
+        new("dusk", 586f, 0, null, 200f, 4f, Horde: false),
+        // Night: from outside the north gate, where the horde crowds at the wall, back over it into the camp.
+        new("night", 140f, 16, new Vector3(7f, 6.5f, 27f), 213f, 20f, Horde: true),
     ];
 
     public static IReadOnlyList<string> Names => [.. All.Select(s => s.Name)];
