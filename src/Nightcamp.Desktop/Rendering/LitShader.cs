@@ -5,37 +5,37 @@ using Raylib_cs;
 namespace Nightcamp.Desktop.Rendering;
 
 /// <summary>
-/// The one shader for the world: per-copy matrix, colour and surface; flat faces from screen derivatives (the
-/// low-poly look) with textured, bump-lit materials; the sun or moon (with shadows where the quality asks), the
-/// campfire and other point lights, a sky/ground ambient, and fog that fades into the horizon and gathers as ground
-/// mist by night.
+/// The shader for the world: per-copy matrix and colour; flat faces from screen derivatives (the low-poly look) with
+/// textured, bump-lit materials; the sun or moon (with shadows where the quality asks), the campfire and other point
+/// lights, a sky/ground ambient, and fog that fades into the horizon and gathers as ground mist by night. One program
+/// is built per surface, with the quality's fog, relief and shadows fixed in: software OpenGL runs every branch of a
+/// shader for every pixel, so a surface must not pay for the others' textures nor a quality for a higher one's.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    /// <summary>Unlit, plain lit, then one per textured material.</summary>
+    public const int SurfaceCount = 7;
+
     public const uint ModelLocation = 10;
     public const uint ColorLocation = 14;
-    public const uint SurfaceLocation = 15;
     public const int MaxPointLights = 4;
 
-    /// <summary>Per-copy surface code: 0 unlit, 1 lit in its colour alone, 1 + the material's number for a textured material.</summary>
-    public const float Unlit = 0f;
-    public const float PlainLit = 1f;
+    /// <summary>Surface codes: 0 unlit, 1 lit in its colour alone, 1 + the material's number for a textured material.</summary>
+    public const int Unlit = 0;
+    public const int PlainLit = 1;
 
     private const string VertexSource = """
-        #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 10) in mat4 instanceModel;
         layout(location = 14) in vec4 instanceColor;
-        layout(location = 15) in float instanceSurface;
         uniform mat4 viewProjection;
-        uniform sampler2D atlas;
+        uniform sampler2D variation;
         out vec3 worldPosition;
         out vec3 objectPosition;
         out vec3 objectNormal;
         out vec4 tint;
         out float wear;
-        flat out int surface;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
@@ -46,28 +46,25 @@ internal sealed unsafe class LitShader : IDisposable
             objectPosition = vertexPosition * scale;
             objectNormal = vertexNormal;
             tint = instanceColor;
-            surface = int(instanceSurface + 0.5);
             wear = 0.0;
-            if (surface == 2)
-            {
-                // Where grass wears to dirt: broad noise, and the trampled middle of the camp.
-                vec2 v = textureLod(atlas, vec2(world.x / 70.0, (6.0 + fract(world.z / 70.0)) / 7.0), 0.0).rg;
-                float trampled = 0.75 * (1.0 - smoothstep(2.5, 7.0, length(world.xz)));
-                wear = clamp(smoothstep(0.52, 0.68, v.x * 0.7 + v.y * 0.3) + trampled, 0.0, 1.0);
-            }
+        #if SURFACE == 2
+            // Where grass wears to dirt: broad noise, and the trampled middle of the camp.
+            vec2 v = textureLod(variation, world.xz / 70.0, 0.0).rg;
+            float trampled = 0.55 * (1.0 - smoothstep(2.5, 7.0, length(world.xz)));
+            wear = clamp(smoothstep(0.52, 0.68, v.x * 0.7 + v.y * 0.3) + trampled, 0.0, 1.0);
+        #endif
             gl_Position = viewProjection * world;
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec3 worldPosition;
         in vec3 objectPosition;
         in vec3 objectNormal;
         in vec4 tint;
         in float wear;
-        flat in int surface;
-        uniform sampler2D atlas;
+        uniform sampler2D surfaceTexture;
+        uniform sampler2D variation;
         uniform sampler2D shadowMap;
         uniform mat4 lightViewProjection;
         uniform float shadowStrength;
@@ -80,7 +77,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec3 fogShape;
         uniform float mist;
-        uniform int fogDetail;
         uniform float time;
         uniform float lanternStrength;
         uniform vec4 pointPositions[4];
@@ -88,17 +84,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int pointCount;
         out vec4 finalColor;
 
-        const float Tiles = 7.0;
-        const vec3 DirtColor = vec3(0.36, 0.28, 0.19);
-
-        // One tile of the atlas at texture coordinates uv (tile units, repeating); mip level from the unwrapped uv.
-        vec4 tile(float index, vec2 uv)
-        {
-            vec2 dx = dFdx(uv);
-            vec2 dy = dFdy(uv);
-            vec2 at = vec2(uv.x, (index + clamp(fract(uv.y), 0.004, 0.996)) / Tiles);
-            return textureGrad(atlas, at, dx, dy * vec2(1.0, 1.0 / Tiles));
-        }
+        const vec3 DirtColor = vec3(0.30, 0.23, 0.16);
 
         // The object-space face a fragment lies on picks the two axes the texture runs along.
         vec2 faceUv(float metresPerTile)
@@ -126,87 +112,92 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec3 color = tint.rgb;
-            if (surface >= 1)
+        #if SURFACE >= 1
+            vec3 normal = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
+            float height = 0.5;
+        #if SURFACE >= 2
+            vec4 t;
+            float relief = 0.0;
+        #if SURFACE == 2
+            // One sample for the ground: worn patches keep the grass tile's grain but take the colour of dirt.
+            t = texture(surfaceTexture, worldPosition.xz / 2.5);
+            float grain = dot(t.rgb, vec3(0.33));
+            t.rgb = mix(t.rgb, grain * DirtColor / max(tint.rgb, vec3(0.05)), wear);
+            relief = 1.2;
+        #elif SURFACE == 3
+            t = texture(surfaceTexture, faceUv(1.6));
+            relief = 2.0;
+        #elif SURFACE == 4
+            t = texture(surfaceTexture, faceUv(2.0));
+            relief = 2.5;
+        #elif SURFACE == 5
+            t = texture(surfaceTexture, faceUv(1.2));
+            relief = 1.5;
+        #else
+            t = texture(surfaceTexture, faceUv(0.9));
+            relief = 0.8;
+        #endif
+            color *= t.rgb * 2.0;
+            height = t.a;
+        #if RELIEF
+            // Bump from the relief's screen-space slope (no tangents needed).
+            vec3 dpx = dFdx(worldPosition);
+            vec3 dpy = dFdy(worldPosition);
+            vec3 r1 = cross(dpy, normal);
+            vec3 r2 = cross(normal, dpx);
+            float det = dot(dpx, r1);
+            vec3 grad = sign(det) * (dFdx(height) * r1 + dFdy(height) * r2);
+            normal = normalize(abs(det) * normal - grad * relief * 0.02);
+        #endif
+        #endif
+            vec3 toCamera = cameraPosition - worldPosition;
+            float near = length(toCamera);
+            vec3 view = toCamera / max(near, 0.001);
+            float sun = max(dot(normal, -lightDirection), 0.0);
+        #if SHADOWS
+            sun *= shadowAt(normal);
+        #endif
+            // Crevices (low relief) catch less of the sky.
+            float occlusion = 0.75 + 0.5 * height;
+            vec3 light = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5) * occlusion + lightColor * sun;
+            for (int i = 0; i < pointCount; i++)
             {
-                vec3 normal = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
-                float height = 0.5;
-                float relief = 0.0;
-                float shine = 0.0;
-                if (surface >= 2)
-                {
-                    vec4 t;
-                    if (surface == 2)
-                    {
-                        vec2 uv = worldPosition.xz / 2.5;
-                        t = wear < 0.999 ? tile(0.0, uv) : vec4(0.0);
-                        if (wear > 0.001)
-                        {
-                            vec4 d = tile(1.0, uv * 0.8);
-                            d.rgb *= DirtColor / max(tint.rgb, vec3(0.05));
-                            t = mix(t, d, wear);
-                        }
-                        relief = 1.2;
-                    }
-                    else if (surface == 3) { t = tile(2.0, faceUv(1.6)); relief = 2.0; }
-                    else if (surface == 4) { t = tile(3.0, faceUv(2.0)); relief = 2.5; }
-                    else if (surface == 5) { t = tile(4.0, faceUv(1.2)); relief = 1.5; shine = 0.55; }
-                    else { t = tile(5.0, faceUv(0.9)); relief = 0.8; }
-                    color *= t.rgb * 2.0;
-                    height = t.a;
-                    // Bump from the relief's screen-space slope (no tangents needed).
-                    vec3 dpx = dFdx(worldPosition);
-                    vec3 dpy = dFdy(worldPosition);
-                    vec3 r1 = cross(dpy, normal);
-                    vec3 r2 = cross(normal, dpx);
-                    float det = dot(dpx, r1);
-                    vec3 grad = sign(det) * (dFdx(height) * r1 + dFdy(height) * r2);
-                    normal = normalize(abs(det) * normal - grad * relief * 0.02);
-                }
-                vec3 toCamera = cameraPosition - worldPosition;
-                float near = length(toCamera);
-                vec3 view = toCamera / max(near, 0.001);
-                float sun = max(dot(normal, -lightDirection), 0.0);
-                if (shadowStrength > 0.0 && sun > 0.0)
-                    sun *= shadowAt(normal);
-                // Crevices (low relief) catch less of the sky.
-                float occlusion = 0.75 + 0.5 * height;
-                vec3 light = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5) * occlusion + lightColor * sun;
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 toLight = pointPositions[i].xyz - worldPosition;
-                    float distance = length(toLight);
-                    float reach = clamp(1.0 - distance / pointPositions[i].w, 0.0, 1.0);
-                    light += pointColors[i] * (max(dot(normal, toLight / max(distance, 0.001)), 0.0) * 0.8 + 0.2) * reach * reach;
-                }
-                // A faint warm light from the viewer, fading within some twenty metres: by night it keeps
-                // the faces turned towards the player readable.
-                light += vec3(1.0, 0.88, 0.7) * max(dot(normal, view), 0.0) * lanternStrength / (1.0 + near * near / 400.0);
-                color *= light;
-                if (shine > 0.0)
-                    color += lightColor * shine * pow(max(dot(normal, normalize(view - lightDirection)), 0.0), 24.0) * (sun > 0.0 ? 1.0 : 0.0);
+                vec3 toLight = pointPositions[i].xyz - worldPosition;
+                float distance = length(toLight);
+                float reach = clamp(1.0 - distance / pointPositions[i].w, 0.0, 1.0);
+                light += pointColors[i] * (max(dot(normal, toLight / max(distance, 0.001)), 0.0) * 0.8 + 0.2) * reach * reach;
             }
-            // fogShape: start distance, density, and how much deeper the whole fog is by night.
+            // A faint warm light from the viewer, fading within some twenty metres: by night it keeps
+            // the faces turned towards the player readable.
+            light += vec3(1.0, 0.88, 0.7) * max(dot(normal, view), 0.0) * lanternStrength / (1.0 + near * near / 400.0);
+            color *= light;
+        #if SURFACE == 5
+            // Metal catches the sun.
+            color += lightColor * 0.55 * pow(max(dot(normal, normalize(view - lightDirection)), 0.0), 24.0) * step(0.001, sun);
+        #endif
+        #endif
+            // fogShape: start distance and density.
             float distance = length(worldPosition - cameraPosition);
             float depth = max(distance - fogShape.x, 0.0) * fogShape.y;
             float fog = 1.0 - exp(-depth * depth);
-            if (fogDetail >= 1 && mist > 0.0)
-            {
-                // Ground mist: thickest at the feet, thinning over two metres, drifting with the wind at High.
-                float layer = exp(-max(worldPosition.y, 0.0) / 2.0);
-                if (fogDetail >= 2)
-                {
-                    vec2 drift = (worldPosition.xz + vec2(time * 0.6, time * 0.25)) / 45.0;
-                    layer *= 0.5 + texture(atlas, vec2(drift.x, (6.0 + fract(drift.y)) / Tiles)).b;
-                }
-                fog = 1.0 - (1.0 - fog) * (1.0 - clamp(mist * layer * (1.0 - exp(-distance / 18.0)), 0.0, 1.0));
-            }
+        #if FOG_DETAIL >= 1
+            // Ground mist: thickest at the feet, thinning over two metres, drifting with the wind at High.
+            float layer = exp(-max(worldPosition.y, 0.0) / 2.0);
+        #if FOG_DETAIL >= 2
+            vec2 drift = (worldPosition.xz + vec2(time * 0.6, time * 0.25)) / 45.0;
+            layer *= 0.5 + texture(variation, drift).b;
+        #endif
+            fog = 1.0 - (1.0 - fog) * (1.0 - clamp(mist * layer * (1.0 - exp(-distance / 18.0)), 0.0, 1.0));
+        #endif
             finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), tint.a);
         }
         """;
 
     private readonly Shader shader;
     private readonly int viewProjection;
-    private readonly int atlas;
+    private readonly int surfaceTexture;
+    private readonly int variation;
+    private readonly int tile;
     private readonly int shadowMap;
     private readonly int lightViewProjection;
     private readonly int shadowStrength;
@@ -219,20 +210,24 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int fogColor;
     private readonly int fogShape;
     private readonly int mist;
-    private readonly int fogDetail;
     private readonly int time;
     private readonly int lanternStrength;
     private readonly int pointPositions;
     private readonly int pointColors;
     private readonly int pointCount;
 
-    public LitShader()
+    /// <param name="surface">The surface code this program draws (see <see cref="SurfaceCode"/>).</param>
+    public LitShader(int surface, QualitySettings quality)
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var header = $"#version 330\n#define SURFACE {surface}\n#define FOG_DETAIL {quality.FogDetail}\n" +
+            $"#define SHADOWS {(quality.ShadowMapSize > 0 ? 1 : 0)}\n#define RELIEF {(quality.Relief ? 1 : 0)}\n";
+        shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (!Raylib.IsShaderValid(shader))
             throw new GraphicsException("the lighting shader did not compile: OpenGL 3.3 is needed.");
         viewProjection = Location("viewProjection");
-        atlas = Location("atlas");
+        surfaceTexture = Location("surfaceTexture");
+        variation = Location("variation");
+        tile = TileOf(surface);
         shadowMap = Location("shadowMap");
         lightViewProjection = Location("lightViewProjection");
         shadowStrength = Location("shadowStrength");
@@ -245,7 +240,6 @@ internal sealed unsafe class LitShader : IDisposable
         fogColor = Location("fogColor");
         fogShape = Location("fogShape");
         mist = Location("mist");
-        fogDetail = Location("fogDetail");
         time = Location("time");
         lanternStrength = Location("lanternStrength");
         pointPositions = Location("pointPositions");
@@ -254,11 +248,11 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>The per-copy surface code for a renderer's lit flag and material.</summary>
-    public static float SurfaceCode(bool lit, Engine.Rendering.SurfaceMaterial material) =>
-        !lit ? Unlit : PlainLit + (float)material;
+    public static int SurfaceCode(bool lit, Engine.Rendering.SurfaceMaterial material, bool textured) =>
+        !lit ? Unlit : !textured ? PlainLit : Math.Clamp(PlainLit + (int)material, PlainLit, SurfaceCount - 1);
 
     /// <summary>Makes the shader current and sets this frame's view, light and fog, all in GL space.</summary>
-    public void Begin(in Matrix4x4 viewProjectionGl, Vector3 cameraGl, in SkyLook look, FrameLights lights, in ShadowFrame shadows, int fog, float seconds, Texture2D materials)
+    public void Begin(in Matrix4x4 viewProjectionGl, Vector3 cameraGl, in SkyLook look, FrameLights lights, in ShadowFrame shadows, float seconds, MaterialAtlas materials)
     {
         Rlgl.EnableShader(shader.Id);
         // Raylib hands matrices to GL as written in its own column-vector layout: ours is the transpose.
@@ -274,7 +268,6 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(shader, fogColor, look.Horizon, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogShape, new Vector3(look.FogStart, look.FogDensity, 0f), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, mist, look.Mist, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, fogDetail, fog, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, time, seconds, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, lanternStrength, look.Lantern, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, pointCount, lights.Count, ShaderUniformDataType.Int);
@@ -286,25 +279,40 @@ internal sealed unsafe class LitShader : IDisposable
                 Raylib.SetShaderValueV(shader, pointColors, colors, ShaderUniformDataType.Vec3, lights.Count);
         }
 
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(materials.Id);
-        Raylib.SetShaderValue(shader, atlas, 0, ShaderUniformDataType.Int);
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(shadows.DepthTexture != 0 ? shadows.DepthTexture : materials.Id);
-        Raylib.SetShaderValue(shader, shadowMap, 1, ShaderUniformDataType.Int);
+        Bind(0, surfaceTexture, materials[tile].Id);
+        Bind(1, shadowMap, shadows.DepthTexture != 0 ? shadows.DepthTexture : materials[tile].Id);
+        Bind(2, variation, materials[MaterialTiles.Variation].Id);
         Rlgl.ActiveTextureSlot(0);
     }
 
     public void End()
     {
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
+        for (var slot = 2; slot >= 0; slot--)
+        {
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.DisableTexture();
+        }
         Rlgl.DisableShader();
     }
 
     public void Dispose() => Raylib.UnloadShader(shader);
 
     private int Location(string name) => Raylib.GetShaderLocation(shader, name);
+
+    private void Bind(int slot, int location, uint texture)
+    {
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(texture);
+        Raylib.SetShaderValue(shader, location, slot, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>The material tile a surface code samples; unlit and plain surfaces sample none (any will do).</summary>
+    private static int TileOf(int surface) => surface switch
+    {
+        3 => MaterialTiles.Planks,
+        4 => MaterialTiles.Stone,
+        5 => MaterialTiles.Metal,
+        6 => MaterialTiles.Cloth,
+        _ => MaterialTiles.Grass,
+    };
 }

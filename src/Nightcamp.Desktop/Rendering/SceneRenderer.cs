@@ -19,18 +19,22 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly QualitySettings quality;
     private readonly PrimitiveMeshes meshes = new();
-    private readonly LitShader shader = new();
+    private readonly LitShader[] shaders;
     private readonly MaterialAtlas materials;
     private readonly ShadowPass? shadows;
     private readonly FrameLights lights = new();
     private readonly ParticleRenderer particles;
     private readonly SkyBackdrop backdrop = new();
-    private readonly InstanceBatch[] opaque = NewBatches();
-    private readonly InstanceBatch[] translucent = NewBatches();
+    // Per surface code, per mesh.
+    private readonly InstanceBatch[][] opaque = NewBatches();
+    private readonly InstanceBatch[][] translucent = NewBatches();
 
     public SceneRenderer(QualitySettings quality, AtlasCache cache)
     {
         this.quality = quality;
+        shaders = new LitShader[LitShader.SurfaceCount];
+        for (var surface = 0; surface < shaders.Length; surface++)
+            shaders[surface] = new LitShader(surface, quality);
         materials = new MaterialAtlas(cache);
         particles = new ParticleRenderer(quality.ParticleCap);
         if (quality.ShadowMapSize > 0)
@@ -69,38 +73,58 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        shader.Begin(viewProjection, Handedness.ToGl(pose.Position), look, lights, shadow, quality.FogDetail, seconds, materials.Texture);
-        for (var i = 0; i < PrimitiveMeshes.Count; i++)
-            opaque[i].Draw(meshes[i]);
+        var eye = Handedness.ToGl(pose.Position);
+        for (var surface = 0; surface < shaders.Length; surface++)
+            DrawSurface(surface, opaque[surface], viewProjection, eye, look, shadow, seconds);
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < PrimitiveMeshes.Count; i++)
-            translucent[i].Draw(meshes[i]);
+        for (var surface = 0; surface < shaders.Length; surface++)
+            DrawSurface(surface, translucent[surface], viewProjection, eye, look, shadow, seconds);
         Rlgl.EnableDepthMask();
-        shader.End();
         particles.Draw(scene, pose, viewProjection, look);
         Rlgl.DisableDepthTest();
     }
 
     public void Dispose()
     {
-        for (var i = 0; i < PrimitiveMeshes.Count; i++)
+        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
         {
-            opaque[i].Dispose();
-            translucent[i].Dispose();
+            for (var i = 0; i < PrimitiveMeshes.Count; i++)
+            {
+                opaque[surface][i].Dispose();
+                translucent[surface][i].Dispose();
+            }
+            shaders[surface].Dispose();
         }
         particles.Dispose();
         shadows?.Dispose();
         materials.Dispose();
-        shader.Dispose();
         meshes.Dispose();
+    }
+
+    /// <summary>One surface's copies with its own program; a surface with nothing to draw costs nothing.</summary>
+    private void DrawSurface(int surface, InstanceBatch[] batches, in Matrix4x4 viewProjection, Vector3 eye, in SkyLook look, in ShadowFrame shadow, float seconds)
+    {
+        var any = false;
+        for (var i = 0; i < batches.Length; i++)
+            any |= batches[i].Count > 0;
+        if (!any)
+            return;
+        var shader = shaders[surface];
+        shader.Begin(viewProjection, eye, look, lights, shadow, seconds, materials);
+        for (var i = 0; i < batches.Length; i++)
+            batches[i].Draw(meshes[i]);
+        shader.End();
     }
 
     private void Collect(Scene scene)
     {
-        for (var i = 0; i < PrimitiveMeshes.Count; i++)
+        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
         {
-            opaque[i].Clear();
-            translucent[i].Clear();
+            for (var i = 0; i < PrimitiveMeshes.Count; i++)
+            {
+                opaque[surface][i].Clear();
+                translucent[surface][i].Clear();
+            }
         }
 
         var renderers = scene.All<MeshRenderer>();
@@ -110,8 +134,8 @@ internal sealed class SceneRenderer : IDisposable
             if (!renderer.enabled || !renderer.gameObject.activeInHierarchy || renderer.color.a <= 0f)
                 continue;
             var c = renderer.color;
-            var batches = c.a < 1f ? translucent : opaque;
-            meshes.Add(renderer.shape, renderer.transform.localToWorldMatrix, new Vector4(c.r, c.g, c.b, c.a), LitShader.SurfaceCode(renderer.lit, renderer.material), batches);
+            var batches = (c.a < 1f ? translucent : opaque)[LitShader.SurfaceCode(renderer.lit, renderer.material, quality.Textures)];
+            meshes.Add(renderer.shape, renderer.transform.localToWorldMatrix, new Vector4(c.r, c.g, c.b, c.a), batches);
         }
 
         var lines = scene.All<LineRenderer>();
@@ -123,8 +147,11 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var drawn = 0;
-        for (var i = 0; i < PrimitiveMeshes.Count; i++)
-            drawn += opaque[i].Count + translucent[i].Count;
+        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
+        {
+            for (var i = 0; i < PrimitiveMeshes.Count; i++)
+                drawn += opaque[surface][i].Count + translucent[surface][i].Count;
+        }
         DrawnInstances = drawn;
     }
 
@@ -142,8 +169,8 @@ internal sealed class SceneRenderer : IDisposable
             * Matrix4x4.CreateFromQuaternion(turn)
             * Matrix4x4.CreateTranslation((from + to) / 2f);
         var c = line.color;
-        var batches = c.a < 1f ? translucent : opaque;
-        meshes.Add(PrimitiveShape.Cylinder, world, new Vector4(c.r, c.g, c.b, c.a), LitShader.Unlit, batches);
+        var batches = (c.a < 1f ? translucent : opaque)[LitShader.Unlit];
+        meshes.Add(PrimitiveShape.Cylinder, world, new Vector4(c.r, c.g, c.b, c.a), batches);
     }
 
     private static SkyLook SkyOf(Scene scene)
@@ -173,11 +200,15 @@ internal sealed class SceneRenderer : IDisposable
     public static Raylib_cs.Color ToRaylib(Vector3 c) =>
         new((byte)Math.Clamp(c.X * 255f, 0f, 255f), (byte)Math.Clamp(c.Y * 255f, 0f, 255f), (byte)Math.Clamp(c.Z * 255f, 0f, 255f), (byte)255);
 
-    private static InstanceBatch[] NewBatches()
+    private static InstanceBatch[][] NewBatches()
     {
-        var batches = new InstanceBatch[PrimitiveMeshes.Count];
-        for (var i = 0; i < batches.Length; i++)
-            batches[i] = new InstanceBatch();
-        return batches;
+        var all = new InstanceBatch[LitShader.SurfaceCount][];
+        for (var surface = 0; surface < all.Length; surface++)
+        {
+            all[surface] = new InstanceBatch[PrimitiveMeshes.Count];
+            for (var i = 0; i < PrimitiveMeshes.Count; i++)
+                all[surface][i] = new InstanceBatch();
+        }
+        return all;
     }
 }

@@ -57,7 +57,7 @@ internal sealed class ShadowPass : IDisposable
     }
 
     /// <summary>Renders the depth from the light along <paramref name="lightDirectionGl"/>; what the lit shader needs comes back.</summary>
-    public ShadowFrame Render(Vector3 focusGl, Vector3 lightDirectionGl, float strength, InstanceBatch[] batches, PrimitiveMeshes meshes)
+    public ShadowFrame Render(Vector3 focusGl, Vector3 lightDirectionGl, float strength, InstanceBatch[][] batches, PrimitiveMeshes meshes)
     {
         if (strength <= 0.01f)
             return ShadowFrame.None;
@@ -77,8 +77,12 @@ internal sealed class ShadowPass : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableShader(shader.Id);
         Raylib.SetShaderValueMatrix(shader, lightViewProjection, Matrix4x4.Transpose(viewProjection));
-        for (var i = 0; i < PrimitiveMeshes.Count; i++)
-            batches[i].Draw(meshes[i]);
+        // Lit surfaces cast shadows; unlit ones (flames, eyes, tracers) are light themselves.
+        for (var surface = LitShader.PlainLit; surface < batches.Length; surface++)
+        {
+            for (var i = 0; i < PrimitiveMeshes.Count; i++)
+                batches[surface][i].Draw(meshes[i]);
+        }
         Rlgl.DisableShader();
         Raylib.EndTextureMode();
         return new ShadowFrame(viewProjection, strength, 1f / size, target.Depth.Id);
