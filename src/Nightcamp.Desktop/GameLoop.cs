@@ -37,7 +37,7 @@ internal sealed class GameLoop : IDisposable
         this.options = options;
         this.prefs = prefs;
         audio = new RaylibAudio(new AudioMix(Master: options.Volume));
-        sceneRenderer = new SceneRenderer(options.Graphics, AtlasCache.ForUser());
+        sceneRenderer = new SceneRenderer(options.Graphics, MaterialCache.ForUser());
         ui = new UiRenderer(font);
         toast = new Toast(font);
         if (recoveredNotice != null)

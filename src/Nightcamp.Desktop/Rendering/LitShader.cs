@@ -252,7 +252,7 @@ internal sealed unsafe class LitShader : IDisposable
         !lit ? Unlit : !textured ? PlainLit : Math.Clamp(PlainLit + (int)material, PlainLit, SurfaceCount - 1);
 
     /// <summary>Makes the shader current and sets this frame's view, light and fog, all in GL space.</summary>
-    public void Begin(in Matrix4x4 viewProjectionGl, Vector3 cameraGl, in SkyLook look, FrameLights lights, in ShadowFrame shadows, float seconds, MaterialAtlas materials)
+    public void Begin(in Matrix4x4 viewProjectionGl, Vector3 cameraGl, in SkyLook look, FrameLights lights, in ShadowFrame shadows, float seconds, MaterialTextures materials)
     {
         Rlgl.EnableShader(shader.Id);
         // Raylib hands matrices to GL as written in its own column-vector layout: ours is the transpose.

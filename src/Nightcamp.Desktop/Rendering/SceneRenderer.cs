@@ -20,7 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly QualitySettings quality;
     private readonly PrimitiveMeshes meshes = new();
     private readonly LitShader[] shaders;
-    private readonly MaterialAtlas materials;
+    private readonly MaterialTextures materials;
     private readonly ShadowPass? shadows;
     private readonly FrameLights lights = new();
     private readonly ParticleRenderer particles;
@@ -29,13 +29,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch[][] opaque = NewBatches();
     private readonly InstanceBatch[][] translucent = NewBatches();
 
-    public SceneRenderer(QualitySettings quality, AtlasCache cache)
+    public SceneRenderer(QualitySettings quality, MaterialCache cache)
     {
         this.quality = quality;
         shaders = new LitShader[LitShader.SurfaceCount];
         for (var surface = 0; surface < shaders.Length; surface++)
             shaders[surface] = new LitShader(surface, quality);
-        materials = new MaterialAtlas(cache);
+        materials = new MaterialTextures(cache);
         particles = new ParticleRenderer(quality.ParticleCap);
         if (quality.ShadowMapSize > 0)
             shadows = new ShadowPass(quality.ShadowMapSize);

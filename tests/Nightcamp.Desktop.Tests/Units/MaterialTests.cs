@@ -30,10 +30,10 @@ public sealed class MaterialTests
     }
 
     [Fact]
-    public void The_cache_paints_once_then_serves_the_stored_atlas_and_repaints_a_damaged_one()
+    public void The_cache_paints_once_then_serves_the_stored_tiles_and_repaints_a_damaged_one()
     {
         using var folder = new TempFolder();
-        var cache = new AtlasCache(folder.File("cache"));
+        var cache = new MaterialCache(folder.File("cache"));
 
         var painted = cache.Load(Size, out var wasPainted);
         Assert.True(wasPainted);
@@ -48,12 +48,12 @@ public sealed class MaterialTests
     }
 
     [Fact]
-    public void A_cache_folder_that_cannot_be_made_still_gives_the_atlas()
+    public void A_cache_folder_that_cannot_be_made_still_gives_the_tiles()
     {
         using var folder = new TempFolder();
         var blocker = folder.File("file");
         File.WriteAllText(blocker, "not a folder");
-        var pixels = new AtlasCache(Path.Combine(blocker, "cache")).Load(Size, out var painted);
+        var pixels = new MaterialCache(Path.Combine(blocker, "cache")).Load(Size, out var painted);
         Assert.True(painted);
         Assert.Equal(Size * Size * MaterialTiles.Count * 4, pixels.Length);
     }

@@ -3,26 +3,26 @@ using System.Numerics;
 namespace Nightcamp.Desktop.Rendering.Materials;
 
 /// <summary>
-/// The surface textures, painted pixel by pixel at start-up into one atlas of square tiles stacked top to bottom.
+/// The surface textures, painted pixel by pixel at start-up as square tiles, stored one after another.
 /// Colour channels hold detail around mid-grey (the shader doubles them and multiplies by the surface's own colour),
 /// alpha holds relief (0 low, 1 high) for the shader's bump lighting.
 /// </summary>
 internal static class MaterialTiles
 {
+    /// <summary>Grass, whose grain also serves the worn, dirt-coloured patches of the ground.</summary>
     public const int Grass = 0;
-    public const int Dirt = 1;
-    public const int Planks = 2;
-    public const int Stone = 3;
-    public const int Metal = 4;
-    public const int Cloth = 5;
+    public const int Planks = 1;
+    public const int Stone = 2;
+    public const int Metal = 3;
+    public const int Cloth = 4;
 
     /// <summary>Broad smooth noise, for where grass wears to dirt and where night mist gathers.</summary>
-    public const int Variation = 6;
+    public const int Variation = 5;
 
-    public const int Count = 7;
+    public const int Count = 6;
 
-    /// <summary>Raise this whenever a painter changes, so cached atlases from an older build are not reused.</summary>
-    public const int Version = 5;
+    /// <summary>Raise this whenever a painter changes, so cached tiles from an older build are not reused.</summary>
+    public const int Version = 6;
 
     /// <summary>Paints every tile, <paramref name="size"/> pixels square, into one RGBA8 array (tile 0 first).</summary>
     public static byte[] Paint(int size)
@@ -50,7 +50,6 @@ internal static class MaterialTiles
     private static Vector4 PaintTexel(int tile, float u, float v) => tile switch
     {
         Grass => PaintGrass(u, v),
-        Dirt => PaintDirt(u, v),
         Planks => PaintPlanks(u, v),
         Stone => PaintStone(u, v),
         Metal => PaintMetal(u, v),
@@ -67,18 +66,6 @@ internal static class MaterialTiles
         var shade = 0.24f + 0.2f * clump + 0.22f * blades;
         var colour = new Vector3(shade * (1f + 0.12f * dry), shade, shade * (1f - 0.2f * dry));
         return new Vector4(colour, 0.25f + 0.75f * blades * (0.6f + 0.4f * clump));
-    }
-
-    private static Vector4 PaintDirt(float u, float v)
-    {
-        // Soil with clods, a scatter of small pebbles of uneven size and shade, and fine grit.
-        var soil = TileNoise.Fractal(u, v, 6, 5, 21);
-        var (nearest, _, cell) = TileNoise.Cells(u, v, 22, 22);
-        var size = 0.12f + 0.2f * TileNoise.Hash(cell, 1, 24);
-        var pebble = TileNoise.Hash(cell, 0, 23) > 0.7f ? Smooth(size, size * 0.4f, nearest) : 0f;
-        var grit = TileNoise.Value(u, v, 128, 25);
-        var shade = 0.33f + 0.2f * soil + 0.06f * grit + 0.07f * pebble * (TileNoise.Hash(cell, 2, 26) - 0.3f);
-        return new Vector4(shade * 1.08f, shade, shade * 0.86f, 0.45f * soil + 0.15f * grit + 0.4f * pebble);
     }
 
     private static Vector4 PaintPlanks(float u, float v)

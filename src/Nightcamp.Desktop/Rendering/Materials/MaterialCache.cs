@@ -1,26 +1,26 @@
 namespace Nightcamp.Desktop.Rendering.Materials;
 
 /// <summary>
-/// Keeps the painted material atlas between runs in the user's cache folder ($XDG_CACHE_HOME/nightcamp, else
+/// Keeps the painted material tiles between runs in the user's cache folder ($XDG_CACHE_HOME/nightcamp, else
 /// ~/.cache/nightcamp), so later starts load it instead of painting it again. The file name carries the painters'
 /// version and the tile size; a file of the wrong length is ignored and painted over. A cache that cannot be read or
 /// written only costs the painting time.
 /// </summary>
-internal sealed class AtlasCache(string folder)
+internal sealed class MaterialCache(string folder)
 {
-    public static AtlasCache ForUser()
+    public static MaterialCache ForUser()
     {
         var cacheHome = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
         var root = !string.IsNullOrEmpty(cacheHome) && Path.IsPathRooted(cacheHome)
             ? cacheHome
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return new AtlasCache(Path.Combine(root, "nightcamp"));
+        return new MaterialCache(Path.Combine(root, "nightcamp"));
     }
 
     public string PathFor(int tileSize) =>
         Path.Combine(folder, $"materials-v{MaterialTiles.Version}-{tileSize}.rgba");
 
-    /// <summary>The atlas from the cache, or freshly painted (and stored) when the cache lacks it; <paramref name="painted"/> tells which.</summary>
+    /// <summary>The tiles from the cache, or freshly painted (and stored) when the cache lacks it; <paramref name="painted"/> tells which.</summary>
     public byte[] Load(int tileSize, out bool painted)
     {
         var expected = tileSize * tileSize * MaterialTiles.Count * 4;

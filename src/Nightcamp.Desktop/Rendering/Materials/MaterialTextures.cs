@@ -7,13 +7,13 @@ namespace Nightcamp.Desktop.Rendering.Materials;
 /// before it closes. Tiles of their own (rather than one atlas) let the hardware repeat them and pick mip levels by
 /// itself, which keeps the textured shaders cheap on software OpenGL.
 /// </summary>
-internal sealed unsafe class MaterialAtlas : IDisposable
+internal sealed unsafe class MaterialTextures : IDisposable
 {
     public const int TileSize = 256;
 
     private readonly Texture2D[] tiles = new Texture2D[MaterialTiles.Count];
 
-    public MaterialAtlas(AtlasCache cache)
+    public MaterialTextures(MaterialCache cache)
     {
         var pixels = cache.Load(TileSize, out var painted);
         Painted = painted;
