@@ -12,7 +12,7 @@ namespace Nightcamp.Desktop.Diagnostics;
 
 /// <summary>
 /// A fixed picture of the play scene, for the README and the picture tests: the camp fully built, a fixed random
-/// seed, a save in memory (the player's own is never touched), the world run in steps of 1/60 s to a fixed time
+/// seed and wall clock, a save in memory (the player's own is never touched), the world run in steps of 1/60 s to a fixed time
 /// of the day-night cycle, then one frame drawn from a fixed view.
 /// </summary>
 /// <param name="Seconds">Game time of the picture: the first night runs from 0 to 300 s, the day from 300 to 600 s.</param>
@@ -40,10 +40,24 @@ internal sealed record StillShot(string Name, float Seconds, int Day, Vector3? E
 
     public static StillShot? Find(string? name) => All.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));
 
-    public WorldServices Services(WorldServices playing) => new()
+    public WorldServices Services(WorldServices playing)
     {
-        Prefs = new MemoryPrefs(),
+        // What is read as the scene is built goes in first: the day, walls and turrets bought and standing, and a
+        // tutorial long finished.
+        var prefs = new MemoryPrefs();
+        prefs.SetInt(PrefKeys.Difficulty, Day);
+        prefs.SetInt(PrefKeys.WallsState, 1);
+        prefs.SetInt(PrefKeys.TurretsState, 1);
+        prefs.SetInt(PrefKeys.Tutorial, 2);
+        return Made(prefs, playing);
+    }
+
+    private static WorldServices Made(MemoryPrefs prefs, WorldServices playing) => new()
+    {
+        Prefs = prefs,
         Random = new SeededRandom(Seed),
+        // A fixed day and hour, so nothing timed by the wall clock (the reward's countdown) changes the picture.
+        Clock = new ManualClock(new DateTime(2026, 6, 21, 12, 0, 0)),
         Audio = playing.Audio,
         Vibration = playing.Vibration,
     };
@@ -52,7 +66,6 @@ internal sealed record StillShot(string Name, float Seconds, int Day, Vector3? E
     public void Stage(World world)
     {
         var scene = world.Scene;
-        world.Services.Prefs.SetInt(PrefKeys.Difficulty, Day);
         foreach (var structure in scene.All<StructureHealth>())
             world.Services.Prefs.SetInt(structure.gameObject.name, structure.startlive);
 

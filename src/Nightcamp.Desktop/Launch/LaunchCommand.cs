@@ -80,9 +80,12 @@ internal static class LaunchCommand
         };
         still.AcceptOnlyFromAmong([.. StillShot.Names]);
 
+        var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics log (also off when DO_NOT_TRACK=1)" };
+        var echo = new Option<bool>("--echo") { Description = "Print the input and every object switched on or off, for scripted checks" };
+
         var root = new RootCommand("Nightcamp: hold the camp through the night.")
         {
-            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa, quality, still, volume,
+            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa, noAnalytics, echo, quality, still, volume,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -97,6 +100,8 @@ internal static class LaunchCommand
             Quality = parsed.GetValue(quality),
             Still = parsed.GetValue(still),
             Volume = parsed.GetValue(volume) / 100f,
+            Analytics = !parsed.GetValue(noAnalytics),
+            Echo = parsed.GetValue(echo),
         }));
 
         var result = root.Parse(args);

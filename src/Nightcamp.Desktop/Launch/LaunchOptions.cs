@@ -36,4 +36,10 @@ internal sealed record LaunchOptions
     public GraphicsQuality Quality { get; init; } = GraphicsQuality.Medium;
 
     public QualitySettings Graphics => Msaa ? QualitySettings.For(Quality) : QualitySettings.For(Quality) with { Msaa = false };
+
+    /// <summary>The local analytics log is written; off with --no-analytics.</summary>
+    public bool Analytics { get; init; } = true;
+
+    /// <summary>Prints the input and every object switched on or off, for scripted checks.</summary>
+    public bool Echo { get; init; }
 }

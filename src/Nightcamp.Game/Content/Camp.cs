@@ -11,7 +11,8 @@ namespace Nightcamp.Game.Content;
 
 /// <summary>
 /// The camp round the player's spawn: a ring of palisade pieces with two gates, four turrets inside it, the base camp
-/// at the centre and the alert label where structure warnings appear. Walls and turrets hide themselves until bought.
+/// at the centre and the alert label where structure warnings appear. Walls and turrets hide themselves until bought;
+/// the rebuild controllers on the ring and on the turrets' group bring them into play as their building state says.
 /// </summary>
 public static class Camp
 {
@@ -45,12 +46,16 @@ public static class Camp
     private static readonly Color FireLight = new(1f, 0.62f, 0.3f);
     private static readonly Color FireStone = new(0.5f, 0.49f, 0.47f);
 
-    public static void Build(Scene scene, GameObject hud)
+    /// <summary>The objects that carry the rebuild controllers, which the building shop calls after a payment.</summary>
+    public readonly record struct Structures(RebuildWalls walls, RebuildTurret turrets);
+
+    public static Structures Build(Scene scene, GameObject hud)
     {
         var alert = BuildAlert(hud);
-        BuildWalls(scene, alert);
-        BuildTurrets(scene, alert);
+        var walls = BuildWalls(scene, alert);
+        var turrets = BuildTurrets(scene, alert);
         BuildBaseCamp(scene);
+        return new Structures(walls, turrets);
     }
 
     private static Text BuildAlert(GameObject hud)
@@ -64,9 +69,10 @@ public static class Camp
         return text;
     }
 
-    private static void BuildWalls(Scene scene, Text alert)
+    private static RebuildWalls BuildWalls(Scene scene, Text alert)
     {
         var ring = scene.CreateObject("Walls");
+        var pieces = new GameObject[WallPieces];
         var length = MathF.Tau * WallRadius / WallPieces + 0.35f;
         for (var i = 0; i < WallPieces; i++)
         {
@@ -74,6 +80,7 @@ public static class Camp
             var outward = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
             var piece = scene.CreateObject($"Wall_{i + 1:00}", outward * WallRadius + new Vector3(0, WallHeight / 2, 0), ring.transform);
             piece.tag = Tags.Wall;
+            pieces[i] = piece;
             piece.transform.rotation = Transform.LookRotation(outward, Vector3.UnitY);
 
             var gate = Array.FindIndex(Gates, g => g.Piece == i);
@@ -98,14 +105,20 @@ public static class Camp
             if (isGate)
                 piece.AddShape("GatePost", PrimitiveShape.Cube, new Vector3(length / 2 - 0.2f, 0.4f, 0), new Vector3(0.45f, WallHeight + 0.8f, WallThickness + 0.2f), Timber, material: SurfaceMaterial.Planks);
         }
+        var rebuild = ring.AddComponent<RebuildWalls>();
+        rebuild.walls = pieces;
+        return rebuild;
     }
 
-    private static void BuildTurrets(Scene scene, Text alert)
+    private static RebuildTurret BuildTurrets(Scene scene, Text alert)
     {
         var group = scene.CreateObject("Turrets");
-        foreach (var (name, x, z, startLive) in Turrets)
+        var pieces = new GameObject[Turrets.Length];
+        for (var i = 0; i < Turrets.Length; i++)
         {
+            var (name, x, z, startLive) = Turrets[i];
             var turret = scene.CreateObject(name, new Vector3(x, 0.8f, z), group.transform);
+            pieces[i] = turret;
             turret.tag = Tags.Turret;
             var collider = turret.AddComponent<BoxCollider>();
             collider.size = new Vector3(1.6f, 1.6f, 1.6f);
@@ -127,6 +140,9 @@ public static class Camp
             look.color = DarkIron;
             look.material = SurfaceMaterial.Metal;
         }
+        var rebuild = group.AddComponent<RebuildTurret>();
+        rebuild.Turrets = pieces;
+        return rebuild;
     }
 
     private static void BuildBaseCamp(Scene scene)

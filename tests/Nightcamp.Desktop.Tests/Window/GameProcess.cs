@@ -15,19 +15,15 @@ internal sealed class GameProcess : IDisposable
     private readonly StringBuilder error = new();
     private readonly TaskCompletionSource<bool> started = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private GameProcess(string? display, string[] args, IReadOnlyDictionary<string, string>? environment)
+    private GameProcess(string program, IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string?>? environment)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Nightcamp.Desktop.dll");
-        if (!File.Exists(dll))
-            throw new FileNotFoundException("The game was not built next to the tests.", dll);
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        start.ArgumentList.Add(dll);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         if (display == null)
@@ -37,7 +33,12 @@ internal sealed class GameProcess : IDisposable
         if (environment != null)
         {
             foreach (var (name, value) in environment)
-                start.Environment[name] = value;
+            {
+                if (value == null)
+                    start.Environment.Remove(name);
+                else
+                    start.Environment[name] = value;
+            }
         }
         process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) =>
@@ -79,10 +80,30 @@ internal sealed class GameProcess : IDisposable
         get { lock (error) return error.ToString(); }
     }
 
-    public static GameProcess Start(string? display, params string[] args) => new(display, args, null);
+    public static GameProcess Start(string? display, params string[] args) => new("dotnet", [BuiltGame(), .. args], display, null);
 
     public static GameProcess Start(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
-        new(display, args, environment);
+        new("dotnet", [BuiltGame(), .. args], display, environment.ToDictionary(e => e.Key, e => (string?)e.Value));
+
+    /// <summary>
+    /// A published game's own executable (the release archive's), with the environment changed as given: a null
+    /// value removes the variable.
+    /// </summary>
+    public static (int code, string output, string error) RunExecutable(string executable, string? display,
+        IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        using var game = new GameProcess(executable, args, display, environment);
+        var code = game.WaitForExit();
+        return (code, game.Output, game.Error);
+    }
+
+    private static string BuiltGame()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Nightcamp.Desktop.dll");
+        if (!File.Exists(dll))
+            throw new FileNotFoundException("The game was not built next to the tests.", dll);
+        return dll;
+    }
 
     /// <summary>Runs the game to its end and returns its exit code.</summary>
     public static (int code, string output, string error) Run(string? display, params string[] args) =>
@@ -103,19 +124,34 @@ internal sealed class GameProcess : IDisposable
         return first && started.Task.IsCompleted;
     }
 
-    /// <summary>Waits until the game has printed <paramref name="text"/>; false if it ended or the guard ran out first.</summary>
-    public bool WaitForOutput(string text)
+    /// <summary>How much the game has printed so far, to wait for what it prints from here on.</summary>
+    public int OutputLength
+    {
+        get { lock (output) return output.Length; }
+    }
+
+    /// <summary>
+    /// Waits until the game has printed <paramref name="text"/> (at or after <paramref name="from"/> in its output);
+    /// false if it ended or the guard ran out first.
+    /// </summary>
+    public bool WaitForOutput(string text, int from = 0)
     {
         var guard = Stopwatch.StartNew();
         while (guard.Elapsed < StepGuard)
         {
-            if (Output.Contains(text, StringComparison.Ordinal))
+            if (Printed(text, from))
                 return true;
             if (process.HasExited)
-                return Output.Contains(text, StringComparison.Ordinal);
+                return Printed(text, from);
             Thread.Sleep(20);
         }
         return false;
+    }
+
+    private bool Printed(string text, int from)
+    {
+        var all = Output;
+        return from <= all.Length && all.IndexOf(text, from, StringComparison.Ordinal) >= 0;
     }
 
     public int WaitForExit()
