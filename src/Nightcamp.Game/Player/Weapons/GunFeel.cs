@@ -7,16 +7,16 @@ using Nightcamp.Engine.Scenes;
 namespace Nightcamp.Game.Player.Weapons;
 
 /// <summary>
-/// How the gun in hand feels: it sways gently while held and bobs as the player walks, kicks back and climbs on every
-/// shot, and each shot throws a muzzle flash (with a brief light), a spark from the ejection port, and a puff where
-/// it strikes a wall or the ground or a splash where it strikes a zombie. It only watches its gun; it never changes
-/// what the gun does.
+/// How a gun feels: the one in hand sways gently while held and bobs as the player walks; a gun kicks back and climbs
+/// on every shot, and each shot throws a muzzle flash (with a brief light), a spark from the ejection port, and a puff
+/// where it strikes a wall or the ground or a splash where it strikes a zombie. A turret's gun kicks without swaying.
+/// It only watches its gun; it never changes what the gun does.
 /// </summary>
 public sealed class GunFeel : Behaviour
 {
     public const float FlashSeconds = 0.05f;
 
-    public RaycastShootComplete? gun;
+    public HitScanGun? gun;
     public Transform? model;
     public Transform? muzzle;
     public Transform? ejection;
@@ -28,6 +28,9 @@ public sealed class GunFeel : Behaviour
 
     /// <summary>How fast the kick settles, in kicks per second.</summary>
     public float recovery = 7f;
+
+    /// <summary>How much the gun sways and bobs: 1 for the gun in hand, 0 for a turret's.</summary>
+    public float sway = 1f;
 
     public ParticleBurst? muzzleFlash;
     public ParticleBurst? shellSpark;
@@ -78,19 +81,19 @@ public sealed class GunFeel : Behaviour
         var t = Time.time;
         var velocity = carrier?.velocity ?? Vector3.Zero;
         var walk = Math.Clamp(MathF.Sqrt(velocity.X * velocity.X + velocity.Z * velocity.Z) / 5f, 0f, 1f);
-        var sway = new Vector3(
+        var drift = new Vector3(
             0.004f * MathF.Sin(t * 1.1f) + 0.010f * walk * MathF.Sin(t * 6.5f),
             0.003f * MathF.Sin(t * 2.2f) + 0.008f * walk * MathF.Abs(MathF.Cos(t * 6.5f)),
             0f);
         // The kick snaps back at once and settles smoothly.
         var punch = kick * kick;
-        model.localPosition = rest + sway + new Vector3(0f, 0f, -recoil * punch);
+        model.localPosition = rest + drift * sway + new Vector3(0f, 0f, -recoil * punch);
         model.localRotation = restTurn
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -climb * punch * (MathF.PI / 180f))
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f * MathF.Sin(t * 1.1f) * (MathF.PI / 180f));
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f * sway * MathF.Sin(t * 1.1f) * (MathF.PI / 180f));
     }
 
-    private void Shot(RaycastShootComplete fired)
+    private void Shot(HitScanGun fired)
     {
         var effects = ParticleSystem.Of(Scene);
         if (effects == null)
