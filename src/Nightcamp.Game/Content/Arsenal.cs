@@ -83,23 +83,11 @@ public static class Arsenal
         fire.lv3 = GunTable.Row(number, 3);
         fire.lv4 = GunTable.Row(number, 4);
 
-        var flash = look.Muzzle.gameObject.AddComponent<Light>();
-        flash.type = LightType.Point;
-        flash.color = MuzzleLight;
-        flash.intensity = 2.5f;
-        flash.range = 7f;
-        var feel = gun.AddComponent<GunFeel>();
-        feel.gun = fire;
-        feel.model = look.Model;
-        feel.muzzle = look.Muzzle;
+        var feel = Effects.AddGunFeel(gun, fire, look.Model, look.Muzzle, MuzzleLight, range: 7f);
         feel.ejection = look.Ejection;
-        feel.flash = flash;
+        feel.shellSpark = Effects.ShellSpark;
         feel.recoil = kind.Recoil;
         feel.climb = kind.Climb;
-        feel.muzzleFlash = Effects.MuzzleFlash;
-        feel.shellSpark = Effects.ShellSpark;
-        feel.impactPuff = Effects.ImpactPuff;
-        feel.hitSplash = Effects.HitSplash;
         return gun;
     }
 

@@ -1,6 +1,7 @@
 using Nightcamp.Engine.Effects;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Player.Weapons;
 
 namespace Nightcamp.Game.Content;
 
@@ -153,6 +154,28 @@ public static class Effects
         var system = scene.CreateObject("Effects").AddComponent<ParticleSystem>();
         system.maxParticles = MaxParticles;
         return system;
+    }
+
+    /// <summary>
+    /// Gives <paramref name="gun"/> its handling and shot effects: a brief light of <paramref name="flashColor"/> at the
+    /// muzzle, the flash, and a puff or splash where it strikes. The caller sets the kick and sway.
+    /// </summary>
+    public static GunFeel AddGunFeel(GameObject owner, HitScanGun gun, Transform model, Transform muzzle, Color flashColor, float range)
+    {
+        var light = muzzle.gameObject.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = flashColor;
+        light.intensity = 2.5f;
+        light.range = range;
+        var feel = owner.AddComponent<GunFeel>();
+        feel.gun = gun;
+        feel.model = model;
+        feel.muzzle = muzzle;
+        feel.flash = light;
+        feel.muzzleFlash = MuzzleFlash;
+        feel.impactPuff = ImpactPuff;
+        feel.hitSplash = HitSplash;
+        return feel;
     }
 
     /// <summary>Makes a pickup twinkle.</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Economy;
 using Nightcamp.Game.State;
 
@@ -125,6 +127,8 @@ public static class Pickups
         collect.typeres = amount.kind;
         collect.minquantity = amount.min;
         collect.maxquantity = amount.max;
+        root.AddComponent<AudioSource>();
+        collect.collectClip = root.Scene.World.Shared(() => new PickupSounds()).Collected;
         look(root.AddChild("Look"));
         // Every pickup twinkles, so it can be found at night.
         Effects.AddGlint(root);

@@ -88,23 +88,11 @@ public static class TurretModel
         // where it struck; the flash leaves along -z.
         var outward = muzzle.AddChild("Outward");
         outward.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var light = outward.AddComponent<Light>();
-        light.type = LightType.Point;
-        light.color = FlashColor;
-        light.intensity = 2.5f;
-        light.range = 8f;
-        var feel = barrel.AddComponent<GunFeel>();
-        feel.gun = gun;
-        feel.model = tube.transform;
-        feel.muzzle = outward.transform;
-        feel.flash = light;
+        var feel = Effects.AddGunFeel(barrel, gun, tube.transform, outward.transform, FlashColor, range: 8f);
         feel.recoil = -0.18f;
         feel.climb = 0f;
         feel.sway = 0f;
         feel.recovery = 5f;
-        feel.muzzleFlash = Effects.MuzzleFlash;
-        feel.impactPuff = Effects.ImpactPuff;
-        feel.hitSplash = Effects.HitSplash;
 
         var aim = head.AddComponent<TurretControl>();
         aim.canon = barrel;
