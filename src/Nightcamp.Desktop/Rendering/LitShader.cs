@@ -8,13 +8,17 @@ namespace Nightcamp.Desktop.Rendering;
 /// The shader for the world: per-copy matrix and colour; flat faces from screen derivatives (the low-poly look) with
 /// textured, bump-lit materials; the sun or moon (with shadows where the quality asks), the campfire and other point
 /// lights, a sky/ground ambient, and fog that fades into the horizon and gathers as ground mist by night. One program
-/// is built per surface, with the quality's fog, relief and shadows fixed in: software OpenGL runs every branch of a
-/// shader for every pixel, so a surface must not pay for the others' textures nor a quality for a higher one's.
+/// is built per kind of surface (unlit, plain, the ground, the other textured materials), with the quality's fog,
+/// relief and shadows fixed in: software OpenGL runs every branch of a shader for every pixel, so a surface must not
+/// pay for another's work nor a quality for a higher one's.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    /// <summary>Unlit, plain lit, then one per textured material.</summary>
+    /// <summary>Surface codes: unlit, plain lit, then one per textured material.</summary>
     public const int SurfaceCount = 7;
+
+    /// <summary>Programs: unlit, plain, the ground, and one for the other textured materials.</summary>
+    public const int ProgramCount = 4;
 
     public const uint ModelLocation = 10;
     public const uint ColorLocation = 14;
@@ -64,6 +68,8 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 tint;
         in float wear;
         uniform sampler2D surfaceTexture;
+        // Metres a tile of the texture spans, how deep its relief reads, how much it shines.
+        uniform vec3 surfaceShape;
         uniform sampler2D variation;
         uniform sampler2D shadowMap;
         uniform mat4 lightViewProjection;
@@ -124,18 +130,9 @@ internal sealed unsafe class LitShader : IDisposable
             float grain = dot(t.rgb, vec3(0.33));
             t.rgb = mix(t.rgb, grain * DirtColor / max(tint.rgb, vec3(0.05)), wear);
             relief = 1.2;
-        #elif SURFACE == 3
-            t = texture(surfaceTexture, faceUv(1.6));
-            relief = 2.0;
-        #elif SURFACE == 4
-            t = texture(surfaceTexture, faceUv(2.0));
-            relief = 2.5;
-        #elif SURFACE == 5
-            t = texture(surfaceTexture, faceUv(1.2));
-            relief = 1.5;
         #else
-            t = texture(surfaceTexture, faceUv(0.9));
-            relief = 0.8;
+            t = texture(surfaceTexture, faceUv(surfaceShape.x));
+            relief = surfaceShape.y;
         #endif
             color *= t.rgb * 2.0;
             height = t.a;
@@ -171,9 +168,10 @@ internal sealed unsafe class LitShader : IDisposable
             // the faces turned towards the player readable.
             light += vec3(1.0, 0.88, 0.7) * max(dot(normal, view), 0.0) * lanternStrength / (1.0 + near * near / 400.0);
             color *= light;
-        #if SURFACE == 5
+        #if SURFACE == 3
             // Metal catches the sun.
-            color += lightColor * 0.55 * pow(max(dot(normal, normalize(view - lightDirection)), 0.0), 24.0) * step(0.001, sun);
+            if (surfaceShape.z > 0.0)
+                color += lightColor * surfaceShape.z * pow(max(dot(normal, normalize(view - lightDirection)), 0.0), 24.0) * step(0.001, sun);
         #endif
         #endif
             // fogShape: start distance and density.
@@ -197,7 +195,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int viewProjection;
     private readonly int surfaceTexture;
     private readonly int variation;
-    private readonly int tile;
+    private readonly int surfaceShape;
     private readonly int shadowMap;
     private readonly int lightViewProjection;
     private readonly int shadowStrength;
@@ -216,10 +214,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int pointColors;
     private readonly int pointCount;
 
-    /// <param name="surface">The surface code this program draws (see <see cref="SurfaceCode"/>).</param>
-    public LitShader(int surface, QualitySettings quality)
+    /// <param name="program">The kind of surface this program draws (see <see cref="ProgramOf"/>).</param>
+    public LitShader(int program, QualitySettings quality)
     {
-        var header = $"#version 330\n#define SURFACE {surface}\n#define FOG_DETAIL {quality.FogDetail}\n" +
+        var header = $"#version 330\n#define SURFACE {program}\n#define FOG_DETAIL {quality.FogDetail}\n" +
             $"#define SHADOWS {(quality.ShadowMapSize > 0 ? 1 : 0)}\n#define RELIEF {(quality.Relief ? 1 : 0)}\n";
         shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (!Raylib.IsShaderValid(shader))
@@ -227,7 +225,7 @@ internal sealed unsafe class LitShader : IDisposable
         viewProjection = Location("viewProjection");
         surfaceTexture = Location("surfaceTexture");
         variation = Location("variation");
-        tile = TileOf(surface);
+        surfaceShape = Location("surfaceShape");
         shadowMap = Location("shadowMap");
         lightViewProjection = Location("lightViewProjection");
         shadowStrength = Location("shadowStrength");
@@ -251,8 +249,11 @@ internal sealed unsafe class LitShader : IDisposable
     public static int SurfaceCode(bool lit, Engine.Rendering.SurfaceMaterial material, bool textured) =>
         !lit ? Unlit : !textured ? PlainLit : Math.Clamp(PlainLit + (int)material, PlainLit, SurfaceCount - 1);
 
-    /// <summary>Makes the shader current and sets this frame's view, light and fog, all in GL space.</summary>
-    public void Begin(in Matrix4x4 viewProjectionGl, Vector3 cameraGl, in SkyLook look, FrameLights lights, in ShadowFrame shadows, float seconds, MaterialTextures materials)
+    /// <summary>The program that draws a surface code.</summary>
+    public static int ProgramOf(int surface) => Math.Min(surface, ProgramCount - 1);
+
+    /// <summary>Makes the shader current for one surface code and sets this frame's view, light and fog, all in GL space.</summary>
+    public void Begin(int surface, in Matrix4x4 viewProjectionGl, Vector3 cameraGl, in SkyLook look, FrameLights lights, in ShadowFrame shadows, float seconds, MaterialTextures materials)
     {
         Rlgl.EnableShader(shader.Id);
         // Raylib hands matrices to GL as written in its own column-vector layout: ours is the transpose.
@@ -279,6 +280,8 @@ internal sealed unsafe class LitShader : IDisposable
                 Raylib.SetShaderValueV(shader, pointColors, colors, ShaderUniformDataType.Vec3, lights.Count);
         }
 
+        var (tile, shape) = Material(surface);
+        Raylib.SetShaderValue(shader, surfaceShape, shape, ShaderUniformDataType.Vec3);
         Bind(0, surfaceTexture, materials[tile].Id);
         Bind(1, shadowMap, shadows.DepthTexture != 0 ? shadows.DepthTexture : materials[tile].Id);
         Bind(2, variation, materials[MaterialTiles.Variation].Id);
@@ -306,13 +309,16 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(shader, location, slot, ShaderUniformDataType.Int);
     }
 
-    /// <summary>The material tile a surface code samples; unlit and plain surfaces sample none (any will do).</summary>
-    private static int TileOf(int surface) => surface switch
+    /// <summary>
+    /// The tile a surface code samples, and its shape: metres per tile, relief and shine. Unlit and plain surfaces
+    /// sample nothing (any tile will do); the ground's scale and relief are its program's own.
+    /// </summary>
+    private static (int tile, Vector3 shape) Material(int surface) => surface switch
     {
-        3 => MaterialTiles.Planks,
-        4 => MaterialTiles.Stone,
-        5 => MaterialTiles.Metal,
-        6 => MaterialTiles.Cloth,
-        _ => MaterialTiles.Grass,
+        3 => (MaterialTiles.Planks, new Vector3(1.6f, 2.0f, 0f)),
+        4 => (MaterialTiles.Stone, new Vector3(2.0f, 2.5f, 0f)),
+        5 => (MaterialTiles.Metal, new Vector3(1.2f, 1.5f, 0.55f)),
+        6 => (MaterialTiles.Cloth, new Vector3(0.9f, 0.8f, 0f)),
+        _ => (MaterialTiles.Grass, new Vector3(2.5f, 1.2f, 0f)),
     };
 }

@@ -32,9 +32,9 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(QualitySettings quality, MaterialCache cache)
     {
         this.quality = quality;
-        shaders = new LitShader[LitShader.SurfaceCount];
-        for (var surface = 0; surface < shaders.Length; surface++)
-            shaders[surface] = new LitShader(surface, quality);
+        shaders = new LitShader[LitShader.ProgramCount];
+        for (var program = 0; program < shaders.Length; program++)
+            shaders[program] = new LitShader(program, quality);
         materials = new MaterialTextures(cache);
         particles = new ParticleRenderer(quality.ParticleCap);
         if (quality.ShadowMapSize > 0)
@@ -74,10 +74,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         var eye = Handedness.ToGl(pose.Position);
-        for (var surface = 0; surface < shaders.Length; surface++)
+        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
             DrawSurface(surface, opaque[surface], viewProjection, eye, look, shadow, seconds);
         Rlgl.DisableDepthMask();
-        for (var surface = 0; surface < shaders.Length; surface++)
+        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
             DrawSurface(surface, translucent[surface], viewProjection, eye, look, shadow, seconds);
         Rlgl.EnableDepthMask();
         particles.Draw(scene, pose, viewProjection, look);
@@ -93,15 +93,16 @@ internal sealed class SceneRenderer : IDisposable
                 opaque[surface][i].Dispose();
                 translucent[surface][i].Dispose();
             }
-            shaders[surface].Dispose();
         }
+        foreach (var shader in shaders)
+            shader.Dispose();
         particles.Dispose();
         shadows?.Dispose();
         materials.Dispose();
         meshes.Dispose();
     }
 
-    /// <summary>One surface's copies with its own program; a surface with nothing to draw costs nothing.</summary>
+    /// <summary>One surface's copies with its program; a surface with nothing to draw costs nothing.</summary>
     private void DrawSurface(int surface, InstanceBatch[] batches, in Matrix4x4 viewProjection, Vector3 eye, in SkyLook look, in ShadowFrame shadow, float seconds)
     {
         var any = false;
@@ -109,8 +110,8 @@ internal sealed class SceneRenderer : IDisposable
             any |= batches[i].Count > 0;
         if (!any)
             return;
-        var shader = shaders[surface];
-        shader.Begin(viewProjection, eye, look, lights, shadow, seconds, materials);
+        var shader = shaders[LitShader.ProgramOf(surface)];
+        shader.Begin(surface, viewProjection, eye, look, lights, shadow, seconds, materials);
         for (var i = 0; i < batches.Length; i++)
             batches[i].Draw(meshes[i]);
         shader.End();

@@ -8,7 +8,8 @@ namespace Nightcamp.Game.Content.Sounds;
 /// </summary>
 public sealed class AmbienceSounds
 {
-    public const float LoopSeconds = 12f;
+    /// <summary>Short enough to make quickly at start-up, long enough that the repeat is not heard.</summary>
+    public const float LoopSeconds = 6f;
 
     private AmbienceSounds(AudioClip day, AudioClip night, AudioClip heartbeat)
     {
@@ -28,8 +29,8 @@ public sealed class AmbienceSounds
         var source = new Oscillator(0xB1D5u);
         var breeze = new BandPass(500f, 0.7f);
         var bird = new Oscillator(0xC41Fu);
-        // Six chirps a loop, at fixed moments, each a quick falling whistle.
-        float[] chirpAt = [0.8f, 1.05f, 3.9f, 6.2f, 6.4f, 9.7f];
+        // Five chirps a loop, at uneven moments, each a quick falling whistle.
+        float[] chirpAt = [0.8f, 1.05f, 2.9f, 4.6f, 4.8f];
         return Seamless(Synth.Render("Ambience_Day", LoopSeconds + Overlap, t =>
         {
             var gust = 0.6f + 0.4f * MathF.Sin(MathF.Tau * t / LoopSeconds * 2f);
