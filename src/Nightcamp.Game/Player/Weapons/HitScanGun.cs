@@ -99,7 +99,11 @@ public abstract class HitScanGun : Behaviour
         {
             laserLine.SetPosition(1, hit.point);
             var target = hit.collider.gameObject.GetComponent<IDamageable>();
-            target?.Damage(gunDamage);
+            if (target != null)
+            {
+                target.Damage(gunDamage);
+                Landed();
+            }
             hit.rigidbody?.AddForce(-hit.normal * hitForce);
             (lastShotHit, lastHitDamageable, lastHitPoint, lastHitNormal) = (true, target != null, hit.point, hit.normal);
         }
@@ -142,6 +146,9 @@ public abstract class HitScanGun : Behaviour
 
     /// <summary>What a shot does beyond the shared effect, before the cooldown is set.</summary>
     protected virtual void Fired() { }
+
+    /// <summary>A shot has just damaged what it hit.</summary>
+    protected virtual void Landed() { }
 
     internal void ShowShot()
     {
