@@ -57,11 +57,12 @@ public class ZombieFigureTests
         Assert.True(MathF.Abs(torso.forward.Y - standing.Y) < 0.15f, $"recovered: {torso.forward} from {standing}");
     }
 
+    /// <param name="pace">The body's speed as a share of the pace at which the cycle runs at its own length.</param>
     [Theory]
     [InlineData(0f, 0.35f)]
-    [InlineData(1.3f, 0.5f)]
-    [InlineData(2.6f, 1f)]
-    [InlineData(9f, 1.4f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1f, 1f)]
+    [InlineData(4f, 1.4f)]
     public void The_walk_cycle_runs_with_the_pace(float pace, float speed)
     {
         var (world, enemy, _, _, _) = Make(20f);
@@ -70,7 +71,7 @@ public class ZombieFigureTests
         body.useGravity = false;
         enemy.GetComponent<AI>()!.enabled = false;
         world.Tick(Frame);
-        body.velocity = new Vector3(pace, 0, 0);
+        body.velocity = new Vector3(pace * enemy.GetComponent<ZombieFigure>()!.fullStrideSpeed, 0, 0);
         world.Tick(Frame);
         Assert.Equal(speed, enemy.GetComponent<Engine.Animation.Animator>()!.speed, 2);
     }
