@@ -3,6 +3,7 @@ using Nightcamp.Desktop.Diagnostics;
 using Nightcamp.Desktop.Input;
 using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Rendering;
+using Nightcamp.Desktop.Rendering.Materials;
 using Nightcamp.Desktop.Services;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
@@ -20,18 +21,19 @@ internal sealed class GameLoop : IDisposable
 {
     private readonly LaunchOptions options;
     private readonly SqlitePrefs prefs;
-    private readonly RaylibAudio audio = new();
+    private readonly RaylibAudio audio;
     private readonly ShakeVibration vibration = new();
     private readonly SystemClock clock = new();
     private readonly DesktopNotifications notifications;
     private readonly IAnalytics analytics;
     private readonly World world;
-    private readonly SceneRenderer sceneRenderer = new();
+    private readonly SceneRenderer sceneRenderer;
     private readonly UiFont font = new();
     private readonly UiRenderer ui;
     private readonly Toast toast;
     private readonly RaylibInput input = new();
     private readonly FrameStats stats = new();
+    private readonly StillShot? still;
     private readonly SceneEcho? echo;
     private string? writeError;
 
@@ -39,6 +41,8 @@ internal sealed class GameLoop : IDisposable
     {
         this.options = options;
         this.prefs = prefs;
+        audio = new RaylibAudio(new AudioMix(Master: options.Volume));
+        sceneRenderer = new SceneRenderer(options.Graphics, MaterialCache.ForUser());
         ui = new UiRenderer(font);
         toast = new Toast(font);
         if (recoveredNotice != null)
@@ -47,7 +51,7 @@ internal sealed class GameLoop : IDisposable
         analytics = JsonLinesAnalytics.Wanted(!options.Analytics, Environment.GetEnvironmentVariable)
             ? new JsonLinesAnalytics(Path.GetDirectoryName(prefs.DatabasePath)!, clock)
             : new NoAnalytics();
-        world = new World(new WorldServices
+        var services = new WorldServices
         {
             Prefs = prefs,
             Clock = clock,
@@ -55,24 +59,34 @@ internal sealed class GameLoop : IDisposable
             Notifications = notifications,
             Analytics = analytics,
             Audio = audio,
-        }, GameHost.Scenes());
+        };
+        still = StillShot.Find(options.Still);
+        world = new World(still?.Services(services) ?? services, GameHost.Scenes());
         world.LoadScene(options.SceneName);
+        still?.Stage(world);
         if (options.Echo)
             echo = new SceneEcho();
     }
 
     public int Run(StopSignal stop)
     {
-        Console.WriteLine($"Nightcamp: playing {options.SceneName} ({(audio.Ready ? "sound on" : "no sound device")}, font {font.Source})");
+        Console.WriteLine($"Nightcamp: playing {options.SceneName} ({(audio.Ready ? "sound on" : "no sound device")}, font {font.Source}, quality {options.Quality}{(sceneRenderer.PaintedMaterials ? ", materials painted" : "")})");
         var exit = ExitCodes.Ok;
         stats.Start();
+        if (still != null && !still.Advance(world))
+        {
+            Console.Error.WriteLine($"Nightcamp: the still '{still.Name}' could not be staged: the scene was loaded again on the way.");
+            return ExitCodes.Screenshot;
+        }
         var last = false;
         while (!last)
         {
-            last = Raylib.WindowShouldClose() || stop.Requested;
-            var frame = Raylib.GetFrameTime();
+            // A still draws the one frame after its fixed run, at a fixed frame time, untouched by the pointer.
+            last = Raylib.WindowShouldClose() || stop.Requested || still != null;
+            var frame = still != null ? StillShot.FrameSeconds : Raylib.GetFrameTime();
             stats.BeginPart();
-            input.Fill(world.Input);
+            if (still == null)
+                input.Fill(world.Input);
             stats.EndDesktop();
 
             stats.BeginPart();
@@ -95,7 +109,7 @@ internal sealed class GameLoop : IDisposable
         }
 
         if (options.Stats)
-            Console.WriteLine(stats.Summary() + $" instances={sceneRenderer.DrawnInstances} sound={(audio.Ready ? "on" : "off")} sounds_played={audio.Played}");
+            Console.WriteLine(stats.Summary() + $" instances={sceneRenderer.DrawnInstances} particles={sceneRenderer.DrawnParticles} sound={(audio.Ready ? "on" : "off")} sounds_played={audio.Played}");
         return exit;
     }
 
@@ -121,7 +135,7 @@ internal sealed class GameLoop : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var pose = CameraPose.Of(world.Scene);
-        audio.SetListener(pose.Position);
+        audio.SetListener(pose.Position, pose.Right);
 
         Raylib.BeginDrawing();
         sceneRenderer.Draw(world.Scene, pose.Shaken(vibration.CameraOffset), width, height);
