@@ -39,6 +39,8 @@ internal static class GameHost
         }
 
         var settings = SettingsFile.Load(SettingsFile.DefaultPath(Environment.GetEnvironmentVariable));
+        if (!options.QualityGiven)
+            options = options with { Quality = Enum.Parse<GraphicsQuality>(settings.Settings.Quality, ignoreCase: true) };
         var width = options.SizeGiven ? options.Width : settings.Settings.Width;
         var height = options.SizeGiven ? options.Height : settings.Settings.Height;
 
@@ -48,7 +50,7 @@ internal static class GameHost
         if (settings.Settings.Vsync)
             flags |= ConfigFlags.VSyncHint;
         // Anti-aliasing is chosen when the window opens: a change of quality takes effect at the next start.
-        if (options.Msaa && settings.Settings.Quality != "low")
+        if (options.Graphics.Msaa)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);

@@ -3,6 +3,7 @@ using Nightcamp.Desktop.Diagnostics;
 using Nightcamp.Desktop.Input;
 using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Rendering;
+using Nightcamp.Desktop.Rendering.Materials;
 using Nightcamp.Desktop.Services;
 using Nightcamp.Desktop.Settings;
 using Nightcamp.Engine.Saving;
@@ -21,13 +22,13 @@ internal sealed class GameLoop : IDisposable
 {
     private readonly LaunchOptions options;
     private readonly SqlitePrefs prefs;
-    private readonly RaylibAudio audio = new();
+    private readonly RaylibAudio audio;
     private readonly ShakeVibration vibration = new();
     private readonly SystemClock clock = new();
     private readonly DesktopNotifications notifications;
     private readonly IAnalytics analytics;
     private readonly World world;
-    private readonly SceneRenderer sceneRenderer = new();
+    private readonly SceneRenderer sceneRenderer;
     private readonly UiFont font = new();
     private readonly UiRenderer ui;
     private readonly Toast toast;
@@ -35,6 +36,7 @@ internal sealed class GameLoop : IDisposable
     private readonly FrameStats stats = new();
     private readonly GameShell shell;
     private readonly StateDump? stateDump;
+    private readonly StillShot? still;
     private readonly SceneEcho? echo;
     private string? writeError;
 
@@ -42,6 +44,8 @@ internal sealed class GameLoop : IDisposable
     {
         this.options = options;
         this.prefs = prefs;
+        audio = new RaylibAudio(new AudioMix(Master: options.Volume));
+        sceneRenderer = new SceneRenderer(options.Graphics, MaterialCache.ForUser());
         ui = new UiRenderer(font);
         toast = new Toast(font);
         if (recoveredNotice != null)
@@ -52,7 +56,7 @@ internal sealed class GameLoop : IDisposable
             : new NoAnalytics();
         // The command line (and DO_NOT_TRACK) decide whether there is a log at all; the setting switches it live.
         var switchedAnalytics = new SwitchedAnalytics(analytics) { on = settings.Settings.Analytics };
-        world = new World(new WorldServices
+        var services = new WorldServices
         {
             Prefs = prefs,
             Clock = clock,
@@ -60,7 +64,9 @@ internal sealed class GameLoop : IDisposable
             Notifications = notifications,
             Analytics = switchedAnalytics,
             Audio = audio,
-        }, GameHost.Scenes());
+        };
+        still = StillShot.Find(options.Still);
+        world = new World(still?.Services(services) ?? services, GameHost.Scenes());
         if (options.Echo)
             echo = new SceneEcho();
         shell = new GameShell(options, settings, world, prefs, audio, switchedAnalytics, font, toast);
@@ -69,21 +75,31 @@ internal sealed class GameLoop : IDisposable
         if (options.StateFile != null)
             stateDump = new StateDump(options.StateFile);
         shell.Start(options.Play);
+        still?.Stage(world);
     }
 
     public int Run(StopSignal stop)
     {
-        Console.WriteLine($"Nightcamp: playing {options.SceneName} ({(audio.Ready ? "sound on" : "no sound device")}, font {font.Source})");
+        Console.WriteLine($"Nightcamp: playing {options.SceneName} ({(audio.Ready ? "sound on" : "no sound device")}, font {font.Source}, quality {options.Quality}{(sceneRenderer.PaintedMaterials ? ", materials painted" : "")})");
         var exit = ExitCodes.Ok;
         stats.Start();
+        if (still != null && !still.Advance(world))
+        {
+            Console.Error.WriteLine($"Nightcamp: the still '{still.Name}' could not be staged: the scene was loaded again on the way.");
+            return ExitCodes.Screenshot;
+        }
         var last = false;
         while (!last)
         {
-            last = Raylib.WindowShouldClose() || stop.Requested || shell.QuitRequested;
-            var frame = Raylib.GetFrameTime();
+            // A still draws the one frame after its fixed run, at a fixed frame time, untouched by the pointer or the menus.
+            last = Raylib.WindowShouldClose() || stop.Requested || still != null || shell.QuitRequested;
+            var frame = still != null ? StillShot.FrameSeconds : Raylib.GetFrameTime();
             stats.BeginPart();
-            input.Fill(world.Input);
-            shell.BeforeTick(frame);
+            if (still == null)
+            {
+                input.Fill(world.Input);
+                shell.BeforeTick(frame);
+            }
             stats.EndDesktop();
 
             stats.BeginPart();
@@ -107,7 +123,7 @@ internal sealed class GameLoop : IDisposable
         }
 
         if (options.Stats)
-            Console.WriteLine(stats.Summary() + $" instances={sceneRenderer.DrawnInstances} sound={(audio.Ready ? "on" : "off")} sounds_played={audio.Played}");
+            Console.WriteLine(stats.Summary() + $" instances={sceneRenderer.DrawnInstances} particles={sceneRenderer.DrawnParticles} sound={(audio.Ready ? "on" : "off")} sounds_played={audio.Played}");
         return exit;
     }
 
@@ -133,7 +149,7 @@ internal sealed class GameLoop : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var pose = CameraPose.Of(world.Scene);
-        audio.SetListener(pose.Position);
+        audio.SetListener(pose.Position, pose.Right);
 
         Raylib.BeginDrawing();
         sceneRenderer.Draw(world.Scene, pose.Shaken(vibration.CameraOffset), width, height);

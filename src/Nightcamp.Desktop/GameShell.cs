@@ -55,7 +55,7 @@ internal sealed class GameShell
         this.toast = toast;
         this.audio = audio;
         view = new MenuView(font);
-        live = new LiveSettings(file.Settings, audio, analytics);
+        live = new LiveSettings(file.Settings, audio, analytics, options.Volume);
         window = new WindowControl(options.Stats);
         pages = new GameMenus(menu, file.Settings, Changed)
         {

@@ -11,7 +11,7 @@ namespace Nightcamp.Desktop.Settings;
 /// player's desktop controls, the analytics switch to the log, the field of view to the cameras, volumes to the audio. The scene part runs again
 /// after each scene load and each change, not every frame.
 /// </summary>
-internal sealed class LiveSettings(PlayerSettings settings, RaylibAudio audio, SwitchedAnalytics analytics)
+internal sealed class LiveSettings(PlayerSettings settings, RaylibAudio audio, SwitchedAnalytics analytics, float launchVolume)
 {
     private Scene? appliedTo;
     private int appliedVersion = -1;
@@ -33,8 +33,9 @@ internal sealed class LiveSettings(PlayerSettings settings, RaylibAudio audio, S
         GameActions.AddDefaults(world.Bindings);
         world.Ui.scale = settings.UiScale / 100f;
         world.Ui.showFps = settings.FpsCounter;
-        audio.SetMasterVolume(settings.MasterVolume / 100f);
-        audio.effectsVolume = settings.EffectsVolume / 100f;
+        // The effects volume covers every sound of the world, its ambience too; --volume scales the master.
+        var effects = settings.EffectsVolume / 100f;
+        audio.Mix = new AudioMix(Master: settings.MasterVolume / 100f * launchVolume, Effects: effects, Ambience: effects);
         audio.interfaceVolume = settings.InterfaceVolume / 100f;
         analytics.on = settings.Analytics;
 

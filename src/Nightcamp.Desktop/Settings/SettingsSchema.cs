@@ -30,7 +30,7 @@ internal static class SettingsSchema
         s => s.FrameCap switch { 0 => "display", < 0 => "off", var n => n.ToString(CultureInfo.InvariantCulture) },
         (s, v) => s.FrameCap = v switch { "display" => 0, "off" => -1, _ => int.Parse(v, CultureInfo.InvariantCulture) });
 
-    public static readonly ChoiceSetting Quality = new(Video, "quality", "Graphics quality",
+    public static readonly ChoiceSetting Quality = new(Video, "quality", "Graphics quality (next start)",
         [("low", "Low"), ("medium", "Medium"), ("high", "High")], s => s.Quality, (s, v) => s.Quality = v);
 
     public static readonly NumberSetting UiScale = new(Video, "ui_scale", "Interface scale", 100, 200, 10, 0, " %",
