@@ -5,6 +5,7 @@ using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Rendering;
 using Nightcamp.Desktop.Rendering.Materials;
 using Nightcamp.Desktop.Services;
+using Nightcamp.Desktop.Settings;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Services;
@@ -33,11 +34,13 @@ internal sealed class GameLoop : IDisposable
     private readonly Toast toast;
     private readonly RaylibInput input = new();
     private readonly FrameStats stats = new();
+    private readonly GameShell shell;
+    private readonly StateDump? stateDump;
     private readonly StillShot? still;
     private readonly SceneEcho? echo;
     private string? writeError;
 
-    public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice)
+    public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice, SettingsFile settings)
     {
         this.options = options;
         this.prefs = prefs;
@@ -51,21 +54,28 @@ internal sealed class GameLoop : IDisposable
         analytics = JsonLinesAnalytics.Wanted(!options.Analytics, Environment.GetEnvironmentVariable)
             ? new JsonLinesAnalytics(Path.GetDirectoryName(prefs.DatabasePath)!, clock)
             : new NoAnalytics();
+        // The command line (and DO_NOT_TRACK) decide whether there is a log at all; the setting switches it live.
+        var switchedAnalytics = new SwitchedAnalytics(analytics) { on = settings.Settings.Analytics };
         var services = new WorldServices
         {
             Prefs = prefs,
             Clock = clock,
             Vibration = vibration,
             Notifications = notifications,
-            Analytics = analytics,
+            Analytics = switchedAnalytics,
             Audio = audio,
         };
         still = StillShot.Find(options.Still);
         world = new World(still?.Services(services) ?? services, GameHost.Scenes());
-        world.LoadScene(options.SceneName);
-        still?.Stage(world);
         if (options.Echo)
             echo = new SceneEcho();
+        shell = new GameShell(options, settings, world, prefs, audio, switchedAnalytics, font, toast);
+        // The window opened at the size asked for (the command line wins over the settings): only a later change resizes it.
+        shell.Window.Opened(settings.Settings.Width, settings.Settings.Height, settings.Settings.Vsync);
+        if (options.StateFile != null)
+            stateDump = new StateDump(options.StateFile);
+        shell.Start(options.Play);
+        still?.Stage(world);
     }
 
     public int Run(StopSignal stop)
@@ -81,12 +91,15 @@ internal sealed class GameLoop : IDisposable
         var last = false;
         while (!last)
         {
-            // A still draws the one frame after its fixed run, at a fixed frame time, untouched by the pointer.
-            last = Raylib.WindowShouldClose() || stop.Requested || still != null;
+            // A still draws the one frame after its fixed run, at a fixed frame time, untouched by the pointer or the menus.
+            last = Raylib.WindowShouldClose() || stop.Requested || still != null || shell.QuitRequested;
             var frame = still != null ? StillShot.FrameSeconds : Raylib.GetFrameTime();
             stats.BeginPart();
             if (still == null)
+            {
                 input.Fill(world.Input);
+                shell.BeforeTick(frame);
+            }
             stats.EndDesktop();
 
             stats.BeginPart();
@@ -96,6 +109,7 @@ internal sealed class GameLoop : IDisposable
             echo?.After(world);
 
             stats.BeginPart();
+            stateDump?.Update(frame, world, shell);
             last |= options.QuitAfter is { } limit && world.Time.time >= limit;
             if (!Draw(frame, last ? options.ScreenshotPath : null))
                 exit = ExitCodes.Screenshot;
@@ -128,7 +142,7 @@ internal sealed class GameLoop : IDisposable
     /// </summary>
     private bool Draw(float frame, string? screenshotPath)
     {
-        input.ApplyCursor(world.Cursor);
+        input.ApplyCursor(shell.Cursor);
         vibration.Advance(frame);
         Rumble();
         ReportWriteError();
@@ -140,7 +154,9 @@ internal sealed class GameLoop : IDisposable
         Raylib.BeginDrawing();
         sceneRenderer.Draw(world.Scene, pose.Shaken(vibration.CameraOffset), width, height);
         ui.Draw(world.Scene, width, height, vibration.HudOffset(height));
+        shell.Draw(width, height);
         toast.Draw(frame, width, height);
+        shell.TakeAskedScreenshot();
         var saved = screenshotPath == null || Screenshot.Save(screenshotPath);
         Raylib.EndDrawing();
         return saved;

@@ -25,16 +25,25 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     private readonly Dictionary<AudioClip, Voices> sounds = new();
     private readonly List<Loop> loops = new();
-    private readonly AudioMix mix;
     private Vector3 listener;
     private Vector3 listenerRight = Vector3.UnitX;
 
     public RaylibAudio(AudioMix mix)
     {
-        this.mix = mix;
+        Mix = mix;
+        // Without a device, ALSA and raylib would each say so at length; the game says it once itself.
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Ready = Raylib.IsAudioDeviceReady();
     }
+
+    /// <summary>The volumes: the game's sounds go by it, playing loops from their next update.</summary>
+    public AudioMix Mix { get; set; }
+
+    /// <summary>The player's interface volume, from 0 to 1, over the menus' sounds.</summary>
+    public float interfaceVolume = 1f;
 
     public bool Ready { get; }
 
@@ -69,6 +78,19 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         var (gain, pan) = Placement(source, volume);
         if (gain <= 0.001f)
             return;
+        PlayVoice(clip, gain, pan);
+    }
+
+    /// <summary>A sound of the desktop's own menus: not in the world, at the interface volume (under the master).</summary>
+    public void PlayInterface(AudioClip clip)
+    {
+        var gain = interfaceVolume * Math.Clamp(Mix.Master, 0f, 1f);
+        if (Ready && gain > 0.001f)
+            PlayVoice(clip, gain, 0.5f);
+    }
+
+    private void PlayVoice(AudioClip clip, float gain, float pan)
+    {
         var voices = VoicesOf(clip);
         if (!voices.Loaded)
             return;
@@ -114,7 +136,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Gain after distance and the mix, and the pan (raylib's: 0.5 centred, towards 1 the left ear).</summary>
     private (float gain, float pan) Placement(AudioSource source, float volume)
     {
-        var gain = volume * mix.Gain(source.channel);
+        var gain = volume * Mix.Gain(source.channel);
         var pan = 0.5f;
         if (source.spatialBlend > 0f)
         {

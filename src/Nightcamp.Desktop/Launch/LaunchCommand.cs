@@ -88,9 +88,16 @@ internal static class LaunchCommand
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics log (also off when DO_NOT_TRACK=1)" };
         var echo = new Option<bool>("--echo") { Description = "Print the input and every object switched on or off, for scripted checks" };
 
+        var playNow = new Option<bool>("--play") { Description = "Start playing at once, without the title screen (--quit-after does too)" };
+        var stateFile = new Option<string>("--state-file")
+        {
+            Description = "Write the game's state (time, pause, menus, window) to this file a few times a second, for tests",
+            HelpName = "PATH",
+        };
+
         var root = new RootCommand("Nightcamp: hold the camp through the night.")
         {
-            dataDir, width, height, quitAfter, screenshot, dumpTexts, scene, stats, noMsaa, noAnalytics, echo, quality, still, volume,
+            dataDir, width, height, quitAfter, screenshot, dumpTexts, scene, stats, noMsaa, noAnalytics, echo, quality, still, volume, playNow, stateFile,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -108,6 +115,10 @@ internal static class LaunchCommand
             Volume = parsed.GetValue(volume) / 100f,
             Analytics = !parsed.GetValue(noAnalytics),
             Echo = parsed.GetValue(echo),
+            Play = parsed.GetValue(playNow) || parsed.GetValue(quitAfter) != null || parsed.GetValue(still) != null,
+            StateFile = parsed.GetValue(stateFile),
+            SizeGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false },
+            QualityGiven = parsed.GetResult(quality) is { Implicit: false },
         }));
 
         var result = root.Parse(args);

@@ -45,4 +45,16 @@ internal sealed record LaunchOptions
 
     /// <summary>Prints the input and every object switched on or off, for scripted checks.</summary>
     public bool Echo { get; init; }
+
+    /// <summary>Straight into play, without the title screen or the first-run controls card.</summary>
+    public bool Play { get; init; }
+
+    /// <summary>The game writes its state here a few times a second, for tests that drive the window.</summary>
+    public string? StateFile { get; init; }
+
+    /// <summary>True when the window size came from the command line, which then wins over the settings.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>True when --quality was given, which then wins over the settings.</summary>
+    public bool QualityGiven { get; init; }
 }

@@ -48,6 +48,7 @@ public static class Arsenal
         desktop.bridge = bridge;
         desktop.switcher = switcher;
         desktop.nextWeapon = controls.nextWeapon;
+        desktop.touchControls = controls.root;
     }
 
     private static WeaponChange BuildGuns(GameObject eye, HitMarker hitMarker)
