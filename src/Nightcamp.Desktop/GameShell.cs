@@ -7,6 +7,7 @@ using Nightcamp.Desktop.Settings;
 using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Economy;
 using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.State;
 using Raylib_cs;
@@ -120,7 +121,8 @@ internal sealed class GameShell
         else if (!onTitle)
         {
             var focused = Raylib.IsWindowFocused();
-            if (bindings.WasPressed(input, GameActions.Pause) || input.WasKeyPressed(Key.Escape))
+            // Esc over the open shop is the shop's own: it closes it rather than pausing behind it.
+            if ((bindings.WasPressed(input, GameActions.Pause) || input.WasKeyPressed(Key.Escape)) && !ShopOpen())
                 OpenPause();
             else if (bindings.WasPressed(input, GameActions.ShowControls))
             {
@@ -247,5 +249,16 @@ internal sealed class GameShell
         foreach (var problem in file.Problems)
             Console.Error.WriteLine("Nightcamp: settings: " + problem);
         toast.Show($"Some settings in {file.Path} were not understood and use their defaults: {string.Join(" ", file.Problems)}", 12f);
+    }
+
+    private bool ShopOpen()
+    {
+        var shops = world.Scene.All<ShopScreen>();
+        for (var i = 0; i < shops.Count; i++)
+        {
+            if (shops[i].isOpen)
+                return true;
+        }
+        return false;
     }
 }
