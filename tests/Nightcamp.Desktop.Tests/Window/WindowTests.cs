@@ -32,9 +32,10 @@ public sealed class WindowTests(XvfbDisplay display)
         var shot = folder.File("probe.png");
 
         // A count of frames, not seconds: on a busy machine a few seconds may not get past the stats' warm-up.
+        // Without anti-aliasing, which a busy machine draws much faster.
         var frames = (FrameStats.WarmupFrames + 240).ToString(CultureInfo.InvariantCulture);
         var (code, output, error) = GameProcess.Run(display.Require(),
-            "--data-dir", folder.File("save"), "--scene", "Probe", "--quit-after-frames", frames, "--stats", "--screenshot", shot);
+            "--data-dir", folder.File("save"), "--scene", "Probe", "--quit-after-frames", frames, "--stats", "--no-msaa", "--screenshot", shot);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var image = PngImage.Load(shot);
