@@ -27,7 +27,8 @@ internal static class GameHost
         if (prefs == null)
             return ExitCodes.SaveStore;
 
-        if (DisplayCheck.Problem() is { } problem)
+        var display = DisplayConnection.Open(options.Msaa, out var problem);
+        if (display == null)
         {
             Console.Error.WriteLine("Nightcamp: could not open a window: " + problem);
             return ExitCodes.NoWindow;
@@ -38,7 +39,8 @@ internal static class GameHost
         if (options.Msaa)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        using (display)
+            Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Nightcamp: could not open a window. An X11 display with OpenGL 3.3 is needed.");
