@@ -15,18 +15,25 @@ internal sealed class GameProcess : IDisposable
     private readonly StringBuilder error = new();
     private readonly TaskCompletionSource<bool> started = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private GameProcess(string? display, string[] args, IReadOnlyDictionary<string, string>? environment)
+    private GameProcess(string? display, string[] args, IReadOnlyDictionary<string, string>? environment, string? mountSetup = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Nightcamp.Desktop.dll");
         if (!File.Exists(dll))
             throw new FileNotFoundException("The game was not built next to the tests.", dll);
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(mountSetup == null ? "dotnet" : "unshare")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
+        if (mountSetup != null)
+        {
+            // A mount namespace of the game's own (as an unprivileged user it maps to root there): the mounts are
+            // seen by the game alone and go away with it.
+            foreach (var arg in new[] { "--user", "--map-root-user", "--mount", "sh", "-c", mountSetup + " && exec dotnet \"$0\" \"$@\"" })
+                start.ArgumentList.Add(arg);
+        }
         start.ArgumentList.Add(dll);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
@@ -63,9 +70,12 @@ internal sealed class GameProcess : IDisposable
     public int Id => process.Id;
 
     /// <summary>Asks the game to stop the way a desktop session or Ctrl+C does (SIGTERM), and waits for it.</summary>
-    public int Terminate()
+    public int Terminate() => Stop(Signals.Sigterm);
+
+    /// <summary>Sends the signal and waits for the game to exit.</summary>
+    public int Stop(int signal)
     {
-        Signals.Terminate(Id);
+        Signals.Send(Id, signal);
         return WaitForExit();
     }
 
@@ -91,6 +101,17 @@ internal sealed class GameProcess : IDisposable
     public static (int code, string output, string error) Run(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         using var game = Start(display, environment, args);
+        var code = game.WaitForExit();
+        return (code, game.Output, game.Error);
+    }
+
+    /// <summary>
+    /// Runs the game, without a display, after a shell command has set up mounts that only the game sees (a tiny
+    /// full disk, a read-only folder).
+    /// </summary>
+    public static (int code, string output, string error) RunWithMounts(string mountSetup, params string[] args)
+    {
+        using var game = new GameProcess(null, args, null, mountSetup);
         var code = game.WaitForExit();
         return (code, game.Output, game.Error);
     }
