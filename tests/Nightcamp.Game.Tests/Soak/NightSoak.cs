@@ -1,0 +1,139 @@
+using System.Numerics;
+using Nightcamp.Engine.Physics;
+using Nightcamp.Engine.Saving;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Services;
+using Nightcamp.Game.Content;
+using Nightcamp.Game.Defences;
+using Nightcamp.Game.Enemies;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.Tests.Soak;
+
+/// <summary>
+/// A long siege of "GameMap" on a real save: day 40, every wall and turret standing with hit points to spare, and a
+/// horde kept at the walls. Whatever fires at the horde (the harness stands in until turrets shoot) kills the zombie
+/// nearest the camp whenever more than <see cref="Horde"/> are alive, and a sweep stands in for the player picking
+/// up what the dead dropped. Stepped as fast as the machine allows; samples are taken once a game minute.
+/// </summary>
+internal sealed class NightSoak : IDisposable
+{
+    public const int Day = 40;
+    public const int Horde = 12;
+    public const int StandingHitPoints = 100_000_000;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "nightcamp-soak-" + Guid.NewGuid().ToString("N"));
+    private readonly SqlitePrefs prefs;
+    private readonly List<GameObject> live = new();
+    private readonly bool pickUp;
+
+    public NightSoak(int seed, bool pickUp = true)
+    {
+        this.pickUp = pickUp;
+        prefs = SqlitePrefs.Open(folder);
+        prefs.SetInt(PrefKeys.Difficulty, Day);
+        // 2: the structures stand as their hit points say, whatever a rebuild at load would do.
+        prefs.SetInt(PrefKeys.WallsState, 2);
+        prefs.SetInt(PrefKeys.TurretsState, 2);
+        World = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(seed) });
+        World.LoadScene(GameMap.Name, scene =>
+        {
+            GameMap.Build(scene);
+            foreach (var structure in scene.All<StructureHealth>())
+                prefs.SetInt(structure.gameObject.name, StandingHitPoints);
+        });
+    }
+
+    public World World { get; }
+
+    public int Kills { get; private set; }
+
+    public int PickedUp { get; private set; }
+
+    /// <summary>Runs for that much game time in frames of <paramref name="frame"/> seconds, sampling once a game minute.</summary>
+    public void Run(float seconds, float frame, Action<Sample> sample)
+    {
+        var frames = (int)(seconds / frame);
+        var framesPerMinute = (int)(60f / frame);
+        for (var i = 1; i <= frames; i++)
+        {
+            World.Tick(frame);
+            Thin();
+            if (i % framesPerMinute == 0)
+            {
+                if (pickUp)
+                    PickUp();
+                sample(Take());
+            }
+        }
+    }
+
+    public Sample Take()
+    {
+        var scene = World.Scene;
+        var zombies = scene.TaggedObjects(Tags.Zombie).Count;
+        var atWalls = 0;
+        foreach (var zombie in scene.TaggedObjects(Tags.Zombie))
+        {
+            if (zombie.activeInHierarchy && Flat(zombie.transform.position).Length() < Camp.WallRadius + 4f)
+                atWalls++;
+        }
+        return new Sample(
+            World.Time.time,
+            scene.Objects.Count,
+            scene.All<Rigidbody>().Count,
+            scene.All<Collider>().Count,
+            scene.Coroutines.Count,
+            zombies,
+            atWalls,
+            World.SceneLoads,
+            GC.GetTotalMemory(forceFullCollection: true));
+    }
+
+    public void Dispose()
+    {
+        prefs.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>Kills the zombie nearest the camp while the horde is larger than <see cref="Horde"/>.</summary>
+    private void Thin()
+    {
+        live.Clear();
+        World.Scene.FindGameObjectsWithTag(Tags.Zombie, live);
+        if (live.Count <= Horde)
+            return;
+        GameObject? nearest = null;
+        var best = float.MaxValue;
+        foreach (var zombie in live)
+        {
+            var distance = Flat(zombie.transform.position).Length();
+            if (distance < best)
+                (best, nearest) = (distance, zombie);
+        }
+        var health = nearest!.GetComponent<EnemyHealth>()!;
+        if (!health.IsDead)
+        {
+            health.Damage(health.health + 1);
+            Kills++;
+        }
+    }
+
+    /// <summary>What the dead dropped is taken away, as the player collecting it would.</summary>
+    private void PickUp()
+    {
+        foreach (var go in World.Scene.Objects)
+        {
+            if (go.transform.parent == null && go.name == MoneyDrop.Name)
+            {
+                World.Scene.Destroy(go);
+                PickedUp++;
+            }
+        }
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+}
+
+internal readonly record struct Sample(
+    float Time, int Objects, int Bodies, int Colliders, int Routines, int Zombies, int ZombiesAtWalls, int SceneLoads, long HeapBytes);
