@@ -14,6 +14,10 @@ namespace Nightcamp.Desktop;
 /// </summary>
 internal static class GameHost
 {
+    /// <summary>
+    /// The window's title, and with it its X11 class (GLFW names the class after the title), which the desktop
+    /// entry's StartupWMClass matches so the desktop shows the game's name and icon for the window.
+    /// </summary>
     public const string Title = "Nightcamp";
 
     public static SceneRegistry Scenes() => GameScenes.Create().Add(ProbeScene.Name, ProbeScene.Build);
@@ -49,6 +53,7 @@ internal static class GameHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            WindowIcon.Apply();
             // Vsync paces a real desktop; the cap keeps a display without vsync (Xvfb) from burning every core.
             // Measuring runs go uncapped.
             Raylib.SetTargetFPS(options.Stats ? 0 : Math.Max(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60));

@@ -99,10 +99,7 @@ internal sealed class ContactTracker
         for (var i = 0; i < current.Count; i++)
         {
             var pair = current[i];
-            while (j < previous.Count && previous[j].Key < pair.Key)
-                j++;
-            var isNew = j >= previous.Count || previous[j].Key != pair.Key;
-            if (isNew)
+            if (Absent(previous, pair.Key, ref j))
                 Send(pair, pair.Trigger ? ContactEvent.TriggerEnter : ContactEvent.CollisionEnter);
             Send(pair, pair.Trigger ? ContactEvent.TriggerStay : ContactEvent.CollisionStay);
         }
@@ -111,15 +108,23 @@ internal sealed class ContactTracker
         for (var i = 0; i < previous.Count; i++)
         {
             var pair = previous[i];
-            while (j < current.Count && current[j].Key < pair.Key)
-                j++;
-            var ended = j >= current.Count || current[j].Key != pair.Key;
-            if (ended)
+            if (Absent(current, pair.Key, ref j))
                 Send(pair, pair.Trigger ? ContactEvent.TriggerExit : ContactEvent.CollisionExit);
         }
 
         (previous, current) = (current, previous);
         current.Clear();
+    }
+
+    /// <summary>
+    /// Whether <paramref name="key"/> is missing from <paramref name="sorted"/>, for keys asked in rising order:
+    /// <paramref name="at"/> walks on from where the last question left it.
+    /// </summary>
+    private static bool Absent(List<ContactPair> sorted, long key, ref int at)
+    {
+        while (at < sorted.Count && sorted[at].Key < key)
+            at++;
+        return at >= sorted.Count || sorted[at].Key != key;
     }
 
     private void CollectContacts(JBody body, Dictionary<ulong, Collider> byShapeId)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Timing;
 
@@ -10,8 +11,13 @@ namespace Nightcamp.Engine.Scenes;
 /// contact and trigger callbacks, <c>Update</c>, coroutines, <c>LateUpdate</c>.
 /// Switching a behaviour off stops these calls but not its coroutines; deactivating its object ends those too.
 /// </summary>
+// Which of these methods a class overrides is looked up once by reflection; the attribute keeps them in a trimmed build.
+[DynamicallyAccessedMembers(HookMembers)]
 public abstract class Behaviour : Component
 {
+    internal const DynamicallyAccessedMemberTypes HookMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool enabledValue = true;
 
     public bool enabled

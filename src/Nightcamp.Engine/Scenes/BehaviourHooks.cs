@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Nightcamp.Engine.Scenes;
@@ -16,8 +17,9 @@ internal sealed class BehaviourHookCache
 {
     private readonly Dictionary<Type, BehaviourHooks> byType = new();
 
-    public BehaviourHooks For(Type type)
+    public BehaviourHooks For(Behaviour behaviour)
     {
+        var type = behaviour.GetType();
         if (byType.TryGetValue(type, out var hooks))
             return hooks;
         hooks = BehaviourHooks.None;
@@ -31,7 +33,7 @@ internal sealed class BehaviourHookCache
         return hooks;
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Behaviour.HookMembers)] Type type, string method)
     {
         var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return info != null && info.DeclaringType != typeof(Behaviour);

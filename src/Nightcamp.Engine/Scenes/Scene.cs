@@ -137,7 +137,7 @@ public sealed class Scene
         registry.Add(component);
         if (component is Behaviour behaviour)
         {
-            behaviour.Hooks = world.HookCache.For(behaviour.GetType());
+            behaviour.Hooks = world.HookCache.For(behaviour);
             if ((behaviour.Hooks & BehaviourHooks.FixedUpdate) != 0)
                 fixedUpdaters.Add(behaviour);
             if ((behaviour.Hooks & BehaviourHooks.Update) != 0)

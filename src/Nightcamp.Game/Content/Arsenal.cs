@@ -5,7 +5,9 @@ using Nightcamp.Engine.Controls;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Weapons;
 
 namespace Nightcamp.Game.Content;
 

@@ -23,11 +23,11 @@ public static class Camp
     public const int GateStartLive = 80;
 
     /// <summary>Gate pieces (crossable) and the side their crossing point lies on: out of the camp or into it.</summary>
-    private static readonly (int piece, bool leadsOut)[] Gates = [(0, true), (1, false), (12, true), (13, false)];
+    private static readonly (int Piece, bool LeadsOut)[] Gates = [(0, true), (1, false), (12, true), (13, false)];
     private const float CrossingOffset = 2.5f;
 
     /// <summary>Turrets: name (their hit-point key), place inside the ring, full hit points.</summary>
-    private static readonly (string name, float x, float z, int startlive)[] Turrets =
+    private static readonly (string Name, float X, float Z, int StartLive)[] Turrets =
     [
         ("Turret_NE", 8f, 8f, 50),
         ("Turret_SE", 8f, -8f, 50),
@@ -73,12 +73,12 @@ public static class Camp
             piece.tag = Tags.Wall;
             piece.transform.rotation = Transform.LookRotation(outward, Vector3.UnitY);
 
-            var gate = Array.FindIndex(Gates, g => g.piece == i);
+            var gate = Array.FindIndex(Gates, g => g.Piece == i);
             var isGate = gate >= 0;
             if (isGate)
             {
                 // The crossing point is the piece's first child.
-                var side = Gates[gate].leadsOut ? CrossingOffset : -CrossingOffset;
+                var side = Gates[gate].LeadsOut ? CrossingOffset : -CrossingOffset;
                 piece.AddChild("CrossPoint", new Vector3(0, 1f - WallHeight / 2, side));
             }
 
@@ -99,7 +99,7 @@ public static class Camp
     private static void BuildTurrets(Scene scene, Text alert)
     {
         var group = scene.CreateObject("Turrets");
-        foreach (var (name, x, z, startlive) in Turrets)
+        foreach (var (name, x, z, startLive) in Turrets)
         {
             var turret = scene.CreateObject(name, new Vector3(x, 0.8f, z), group.transform);
             turret.tag = Tags.Turret;
@@ -107,7 +107,7 @@ public static class Camp
             collider.size = new Vector3(1.6f, 1.6f, 1.6f);
             var health = turret.AddComponent<LiveTurret>();
             health.alert = alert;
-            health.startlive = startlive;
+            health.startlive = startLive;
 
             turret.AddShape("Base", PrimitiveShape.Cube, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), Iron);
             // The head turns to aim; the barrel points along its forward axis.

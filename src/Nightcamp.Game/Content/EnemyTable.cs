@@ -3,24 +3,25 @@ using Nightcamp.Engine.Rendering;
 namespace Nightcamp.Game.Content;
 
 /// <summary>One kind of enemy: its look, its pace, its toughness and its reach.</summary>
-/// <param name="size">Height in units over 2: the body, collider and figure all scale with it.</param>
-/// <param name="attackdist">Strikes the player nearer than this (centre to centre).</param>
-/// <param name="walkdist">Walks again once the player is farther than this.</param>
-/// <param name="waitpasta">Seconds the body lies after its fall (and a boss keeps dropping coins).</param>
+/// <param name="Size">Height in units over 2: the body, collider and figure all scale with it.</param>
+/// <param name="AttackDistance">Strikes the player nearer than this (centre to centre).</param>
+/// <param name="WalkDistance">Walks again once the player is farther than this.</param>
+/// <param name="AttackCooldown">Seconds between two strikes.</param>
+/// <param name="LieSeconds">Seconds the body lies after its fall (and a boss keeps dropping coins).</param>
 public sealed record EnemyKind(
-    string name,
-    float size,
-    Color skin,
-    Color shirt,
-    Color trousers,
-    float speed,
-    float health,
-    float attackdist,
-    float walkdist,
-    float delayAttack,
-    float waitpasta,
-    float mass,
-    bool boss);
+    string Name,
+    float Size,
+    Color Skin,
+    Color Shirt,
+    Color Trousers,
+    float Speed,
+    float Health,
+    float AttackDistance,
+    float WalkDistance,
+    float AttackCooldown,
+    float LieSeconds,
+    float Mass,
+    bool Boss);
 
 /// <summary>Every enemy the spawner can send, weakest first. Each tier is bigger, faster and tougher than the last.</summary>
 public static class EnemyTable

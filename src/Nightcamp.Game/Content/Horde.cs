@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.State;
 

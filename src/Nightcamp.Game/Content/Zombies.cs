@@ -4,6 +4,7 @@ using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.State;
 
@@ -26,15 +27,15 @@ public static class Zombies
     private static readonly Color BossEyeGlow = new(1f, 0.85f, 0.2f);
 
     public static Template Template(EnemyKind kind, ZombieSounds sounds, Template money) =>
-        new(kind.name, root => Build(root, kind, sounds, money));
+        new(kind.Name, root => Build(root, kind, sounds, money));
 
     private static void Build(GameObject root, EnemyKind kind, ZombieSounds sounds, Template money)
     {
-        var s = kind.size;
+        var s = kind.Size;
         root.tag = Tags.Zombie;
 
         var body = root.AddComponent<Rigidbody>();
-        body.mass = kind.mass;
+        body.mass = kind.Mass;
         body.freezeRotation = true;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.radius = RadiusPerSize * s;
@@ -47,54 +48,54 @@ public static class Zombies
             .AddState(EnemyHealth.FallState, FallLength);
 
         var ai = root.AddComponent<AI>();
-        ai.movementSpeed = kind.speed;
+        ai.movementSpeed = kind.Speed;
 
-        EnemyStrikes attack = kind.boss ? root.AddComponent<BossAttack>() : root.AddComponent<EnemyAtack>();
+        EnemyStrikes attack = kind.Boss ? root.AddComponent<BossAttack>() : root.AddComponent<EnemyAtack>();
         attack.anim = anim;
-        attack.delayAttack = kind.delayAttack;
-        attack.attackdist = kind.attackdist;
-        attack.walkdist = kind.walkdist;
+        attack.delayAttack = kind.AttackCooldown;
+        attack.attackdist = kind.AttackDistance;
+        attack.walkdist = kind.WalkDistance;
 
         var health = root.AddComponent<EnemyHealth>();
-        health.health = kind.health;
+        health.health = kind.Health;
         health.anim = anim;
-        health.dieClip = sounds.death;
+        health.dieClip = sounds.Death;
         health.money = money;
-        health.isboss = kind.boss;
-        health.waitpasta = kind.waitpasta;
+        health.isboss = kind.Boss;
+        health.waitpasta = kind.LieSeconds;
 
         var voice = root.AddComponent<ZSound>();
-        voice.otherClip = sounds.groans;
+        voice.otherClip = sounds.Groans;
 
         var pose = root.AddComponent<ZombieFigure>();
         pose.anim = anim;
-        pose.attackClip = sounds.attack;
-        pose.fullStrideSpeed = kind.speed;
+        pose.attackClip = sounds.Attack;
+        pose.fullStrideSpeed = kind.Speed;
         BuildFigure(root, kind, pose);
     }
 
     /// <summary>A figure two units tall at size 1, feet at its origin: legs, torso, head with glowing eyes, arms.</summary>
     private static void BuildFigure(GameObject root, EnemyKind kind, ZombieFigure pose)
     {
-        var s = kind.size;
+        var s = kind.Size;
         var figure = root.AddChild("Figure", new Vector3(0, -s, 0));
         figure.transform.localScale = new Vector3(s);
         pose.figure = figure.transform;
 
-        pose.legLeft = Limb(figure, "HipL", new Vector3(-0.13f, 0.9f, 0), "LegL", new Vector3(0.2f, 0.9f, 0.22f), kind.trousers);
-        pose.legRight = Limb(figure, "HipR", new Vector3(0.13f, 0.9f, 0), "LegR", new Vector3(0.2f, 0.9f, 0.22f), kind.trousers);
+        pose.legLeft = Limb(figure, "HipL", new Vector3(-0.13f, 0.9f, 0), "LegL", new Vector3(0.2f, 0.9f, 0.22f), kind.Trousers);
+        pose.legRight = Limb(figure, "HipR", new Vector3(0.13f, 0.9f, 0), "LegR", new Vector3(0.2f, 0.9f, 0.22f), kind.Trousers);
 
         var torso = figure.AddChild("Torso", new Vector3(0, 0.9f, 0));
         pose.torso = torso.transform;
-        torso.AddShape("Chest", PrimitiveShape.Cube, new Vector3(0, 0.33f, 0), new Vector3(0.55f, 0.66f, 0.3f), kind.shirt);
-        torso.AddShape("Head", PrimitiveShape.Sphere, new Vector3(0, 0.86f, 0.04f), new Vector3(0.36f, 0.38f, 0.36f), kind.skin);
-        var eyes = kind.boss ? BossEyeGlow : EyeGlow;
-        var eyeSize = kind.boss ? 0.09f : 0.07f;
+        torso.AddShape("Chest", PrimitiveShape.Cube, new Vector3(0, 0.33f, 0), new Vector3(0.55f, 0.66f, 0.3f), kind.Shirt);
+        torso.AddShape("Head", PrimitiveShape.Sphere, new Vector3(0, 0.86f, 0.04f), new Vector3(0.36f, 0.38f, 0.36f), kind.Skin);
+        var eyes = kind.Boss ? BossEyeGlow : EyeGlow;
+        var eyeSize = kind.Boss ? 0.09f : 0.07f;
         torso.AddShape("EyeL", PrimitiveShape.Sphere, new Vector3(-0.075f, 0.9f, 0.19f), new Vector3(eyeSize), eyes, lit: false);
         torso.AddShape("EyeR", PrimitiveShape.Sphere, new Vector3(0.075f, 0.9f, 0.19f), new Vector3(eyeSize), eyes, lit: false);
 
-        pose.armLeft = Limb(torso, "ShoulderL", new Vector3(-0.36f, 0.6f, 0), "ArmL", new Vector3(0.15f, 0.66f, 0.15f), kind.skin);
-        pose.armRight = Limb(torso, "ShoulderR", new Vector3(0.36f, 0.6f, 0), "ArmR", new Vector3(0.15f, 0.66f, 0.15f), kind.skin);
+        pose.armLeft = Limb(torso, "ShoulderL", new Vector3(-0.36f, 0.6f, 0), "ArmL", new Vector3(0.15f, 0.66f, 0.15f), kind.Skin);
+        pose.armRight = Limb(torso, "ShoulderR", new Vector3(0.36f, 0.6f, 0), "ArmR", new Vector3(0.15f, 0.66f, 0.15f), kind.Skin);
     }
 
     /// <summary>A joint with a limb hanging down from it; the joint is what the pose turns.</summary>

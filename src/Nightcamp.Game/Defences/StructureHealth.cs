@@ -36,6 +36,7 @@ public abstract class StructureHealth : Behaviour
             gameObject.SetActive(false);
     }
 
+    // restarlivewalls ("take from the walls' life"): the kept name, used for turrets as well.
     /// <summary>An ordinary enemy's hit: one point.</summary>
     public void restarlivewalls() => Hit(1, 10);
 

@@ -14,7 +14,7 @@ namespace Nightcamp.Game.Enemies;
 /// frame until the body is gone: the first one retags the enemy, plays the death cry, starts the slide and drops
 /// money; for a boss, every routine that finishes its fall before the money is cut drops one more coin.
 /// </summary>
-public sealed class EnemyHealth : Behaviour
+public sealed class EnemyHealth : Behaviour, IDamageable
 {
     public const string FallState = "Z_FallingBack";
     public const float SlideSpeed = 0.7f;
@@ -30,6 +30,7 @@ public sealed class EnemyHealth : Behaviour
     public Template? money;
     public bool isboss;
     public bool moneycut;
+    // waitpasta: the name saved scenes use for the seconds the body lies.
     public float waitpasta;
 
     private WaitForSeconds? lieWait;

@@ -31,11 +31,11 @@ public abstract class EnemyStrikes : Behaviour
     private Rigidbody? body;
     private WaitForSeconds? cooldown;
 
-    /// <summary>Hit points a strike takes from the player.</summary>
-    public abstract int PlayerDamage { get; }
-
     /// <summary>Whether a strike is allowed now (no cooldown running).</summary>
     public bool CanStrike => attack;
+
+    /// <summary>The player hit: 20 from an ordinary enemy, 50 from a boss.</summary>
+    protected abstract void HitPlayer(PlayerHealth health);
 
     /// <summary>The structure hit: one point for an ordinary enemy, two for a boss.</summary>
     protected abstract void HitStructure(StructureHealth structure);
@@ -57,7 +57,7 @@ public abstract class EnemyStrikes : Behaviour
         {
             anim?.Play(AttackState);
             if (playerHealth != null)
-                playerHealth.playerhealth -= PlayerDamage;
+                HitPlayer(playerHealth);
             Recoil();
         }
         if (d > walkdist && ai != null)
@@ -67,20 +67,19 @@ public abstract class EnemyStrikes : Behaviour
     protected override void OnCollisionStay(Collision collision)
     {
         var other = collision.gameObject;
-        if (other.CompareTag(Tags.Wall) && attack)
-        {
-            anim?.Play(AttackState);
-            if (other.GetComponent<LiveWalls>() is { } wall)
-                HitStructure(wall);
-            Recoil();
-        }
-        if (other.CompareTag(Tags.Turret) && attack)
-        {
-            anim?.Play(AttackState);
-            if (other.GetComponent<LiveTurret>() is { } turret)
-                HitStructure(turret);
-            Recoil();
-        }
+        StrikeStructure<LiveWalls>(other, Tags.Wall);
+        StrikeStructure<LiveTurret>(other, Tags.Turret);
+    }
+
+    /// <summary>Strikes the touched object if it carries <paramref name="tag"/>; the hit lands on its structure of type T.</summary>
+    private void StrikeStructure<T>(GameObject other, string tag) where T : StructureHealth
+    {
+        if (!other.CompareTag(tag) || !attack)
+            return;
+        anim?.Play(AttackState);
+        if (other.GetComponent<T>() is { } structure)
+            HitStructure(structure);
+        Recoil();
     }
 
     /// <summary>After a blow the enemy stands still and waits out the cooldown.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightcamp.Engine.Controls;
 using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Player.Weapons;
 
 namespace Nightcamp.Game.Player;
 

@@ -27,6 +27,7 @@ public sealed class PlayerHealth : Behaviour
             Scene.World.LoadScene(PlayScene.Name);
     }
 
+    // restlive ("restar": take away) is not a reset: it takes one ordinary blow.
     public void restlive() => playerhealth -= 20;
 
     public void restliveboss() => playerhealth -= 50;

@@ -16,6 +16,7 @@ public sealed class DayNightCycle : Behaviour
     public const float DegreesPerSecond = -0.6f;
 
     public bool canspawn;
+    // lockntspen ("lock not-spawn"), the kept name: set when a day is cut short, so that day starts no second night.
     public bool lockntspen;
     public Text? daynum;
 

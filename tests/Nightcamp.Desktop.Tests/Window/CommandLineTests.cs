@@ -14,6 +14,15 @@ public sealed class CommandLineTests
             Assert.Contains(option, output);
     }
 
+    [Fact]
+    public void Version_prints_the_projects_version_and_exits_0()
+    {
+        var (code, output, _) = GameProcess.Run(null, "--version");
+
+        Assert.Equal(0, code);
+        Assert.Equal(Repository.Version(), output.Trim());
+    }
+
     [Theory]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--width abc", "abc")]

@@ -15,26 +15,15 @@ internal sealed class GameProcess : IDisposable
     private readonly StringBuilder error = new();
     private readonly TaskCompletionSource<bool> started = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private GameProcess(string? display, string[] args, IReadOnlyDictionary<string, string>? environment, string? mountSetup = null)
+    private GameProcess(string program, IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string?>? environment)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Nightcamp.Desktop.dll");
-        if (!File.Exists(dll))
-            throw new FileNotFoundException("The game was not built next to the tests.", dll);
-        var start = new ProcessStartInfo(mountSetup == null ? "dotnet" : "unshare")
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        if (mountSetup != null)
-        {
-            // A mount namespace of the game's own (as an unprivileged user it maps to root there): the mounts are
-            // seen by the game alone and go away with it.
-            foreach (var arg in new[] { "--user", "--map-root-user", "--mount", "sh", "-c", mountSetup + " && exec dotnet \"$0\" \"$@\"" })
-                start.ArgumentList.Add(arg);
-        }
-        start.ArgumentList.Add(dll);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         if (display == null)
@@ -44,7 +33,12 @@ internal sealed class GameProcess : IDisposable
         if (environment != null)
         {
             foreach (var (name, value) in environment)
-                start.Environment[name] = value;
+            {
+                if (value == null)
+                    start.Environment.Remove(name);
+                else
+                    start.Environment[name] = value;
+            }
         }
         process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) =>
@@ -89,10 +83,42 @@ internal sealed class GameProcess : IDisposable
         get { lock (error) return error.ToString(); }
     }
 
-    public static GameProcess Start(string? display, params string[] args) => new(display, args, null);
+    public static GameProcess Start(string? display, params string[] args) => new("dotnet", [BuiltGame(), .. args], display, null);
 
     public static GameProcess Start(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
-        new(display, args, environment);
+        new("dotnet", [BuiltGame(), .. args], display, environment.ToDictionary(e => e.Key, e => (string?)e.Value));
+
+    /// <summary>
+    /// A published game's own executable (the release archive's), with the environment changed as given: a null
+    /// value removes the variable.
+    /// </summary>
+    public static (int code, string output, string error) RunExecutable(string executable, string? display,
+        IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        using var game = new GameProcess(executable, args, display, environment);
+        var code = game.WaitForExit();
+        return (code, game.Output, game.Error);
+    }
+
+    /// <summary>
+    /// Runs the game, without a display, after a shell command has set up mounts that only the game sees (a tiny
+    /// full disk, a read-only folder): a mount namespace of the game's own, in which an unprivileged user is root.
+    /// </summary>
+    public static (int code, string output, string error) RunWithMounts(string mountSetup, params string[] args)
+    {
+        string[] wrapped = ["--user", "--map-root-user", "--mount", "sh", "-c", mountSetup + " && exec dotnet \"$0\" \"$@\"", BuiltGame(), .. args];
+        using var game = new GameProcess("unshare", wrapped, null, null);
+        var code = game.WaitForExit();
+        return (code, game.Output, game.Error);
+    }
+
+    private static string BuiltGame()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Nightcamp.Desktop.dll");
+        if (!File.Exists(dll))
+            throw new FileNotFoundException("The game was not built next to the tests.", dll);
+        return dll;
+    }
 
     /// <summary>Runs the game to its end and returns its exit code.</summary>
     public static (int code, string output, string error) Run(string? display, params string[] args) =>
@@ -101,17 +127,6 @@ internal sealed class GameProcess : IDisposable
     public static (int code, string output, string error) Run(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         using var game = Start(display, environment, args);
-        var code = game.WaitForExit();
-        return (code, game.Output, game.Error);
-    }
-
-    /// <summary>
-    /// Runs the game, without a display, after a shell command has set up mounts that only the game sees (a tiny
-    /// full disk, a read-only folder).
-    /// </summary>
-    public static (int code, string output, string error) RunWithMounts(string mountSetup, params string[] args)
-    {
-        using var game = new GameProcess(null, args, null, mountSetup);
         var code = game.WaitForExit();
         return (code, game.Output, game.Error);
     }

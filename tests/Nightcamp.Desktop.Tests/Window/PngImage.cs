@@ -27,6 +27,18 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>How many different colours a grid of every <paramref name="step"/>th pixel holds: few means a blank picture.</summary>
+    public int Colours(int step = 4)
+    {
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < Height; y += step)
+        {
+            for (var x = 0; x < Width; x += step)
+                colours.Add(this[x, y]);
+        }
+        return colours.Count;
+    }
+
     public static PngImage Load(string path)
     {
         var file = File.ReadAllBytes(path);

@@ -20,13 +20,8 @@ public sealed class WindowTests(XvfbDisplay display)
         Assert.True(Stat(output, "frames") > 2, output);
         var image = PngImage.Load(shot);
         Assert.Equal((960, 540), (image.Width, image.Height));
-        var colours = new HashSet<(byte, byte, byte)>();
-        for (var y = 0; y < image.Height; y += 4)
-        {
-            for (var x = 0; x < image.Width; x += 4)
-                colours.Add(image[x, y]);
-        }
-        Assert.True(colours.Count > 40, $"the screenshot is nearly flat: {colours.Count} colours");
+        var colours = image.Colours();
+        Assert.True(colours > 40, $"the screenshot is nearly flat: {colours} colours");
     }
 
     [Fact]

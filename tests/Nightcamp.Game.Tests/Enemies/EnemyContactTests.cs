@@ -5,6 +5,7 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Services;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Content;
+using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Defences;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.Player;
@@ -69,7 +70,7 @@ public class EnemyContactTests
                 var kind = boss ? EnemyTable.Bosses[0] : EnemyTable.Walkers[0];
                 var money = new Template("Money", _ => { });
                 var template = Zombies.Template(kind, ZombieSounds.Create(), money);
-                enemy = scene.Instantiate(template, new Vector3(0, kind.size + 0.05f, 0));
+                enemy = scene.Instantiate(template, new Vector3(0, kind.Size + 0.05f, 0));
             });
         }
     }

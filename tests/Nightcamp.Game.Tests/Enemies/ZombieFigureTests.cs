@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Content;
+using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.Player;
 
@@ -38,7 +39,7 @@ public class ZombieFigureTests
         world.Run(5f, Frame);
         var swings = (100 - player.playerhealth) / 20;
         Assert.InRange(swings, 3, 4);
-        Assert.Equal(swings, audio.Sounds.Count(s => s.clip == sounds.attack));
+        Assert.Equal(swings, audio.Sounds.Count(s => s.clip == sounds.Attack));
 
     }
 

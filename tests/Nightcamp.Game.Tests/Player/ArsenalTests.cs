@@ -4,6 +4,7 @@ using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Content;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Tests.Player;

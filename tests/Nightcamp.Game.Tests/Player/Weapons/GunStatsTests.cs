@@ -4,8 +4,9 @@ using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Weapons;
 
-namespace Nightcamp.Game.Tests.Player;
+namespace Nightcamp.Game.Tests.Player.Weapons;
 
 public class GunStatsTests
 {

@@ -1,9 +1,7 @@
-using Nightcamp.Engine.Timing;
-
-namespace Nightcamp.Game.Enemies;
+namespace Nightcamp.Engine.Timing;
 
 /// <summary>Reuses a wait object while the wanted length stays the same, so repeating routines make no garbage.</summary>
-internal static class CachedWait
+public static class CachedWait
 {
     public static WaitForSeconds For(ref WaitForSeconds? cache, float seconds)
     {

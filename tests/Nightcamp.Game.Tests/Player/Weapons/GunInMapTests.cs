@@ -5,9 +5,10 @@ using Nightcamp.Engine.Services;
 using Nightcamp.Game.Content;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
-namespace Nightcamp.Game.Tests.Player;
+namespace Nightcamp.Game.Tests.Player.Weapons;
 
 public class GunInMapTests
 {

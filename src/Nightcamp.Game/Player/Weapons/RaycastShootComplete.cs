@@ -5,10 +5,9 @@ using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Timing;
-using Nightcamp.Game.Enemies;
 using Nightcamp.Game.State;
 
-namespace Nightcamp.Game.Player;
+namespace Nightcamp.Game.Player.Weapons;
 
 /// <summary>
 /// The hit-scan gun in the player's hand. It fires by itself while the centre of the view rests on a zombie, and a
@@ -72,9 +71,7 @@ public sealed class RaycastShootComplete : Behaviour
         if (Scene.Physics.Raycast(origin, forward, out var hit, weaponRange))
         {
             laserLine.SetPosition(1, hit.point);
-            var health = hit.collider.gameObject.GetComponent<EnemyHealth>();
-            if (health != null)
-                health.health -= gunDamage;
+            hit.collider.gameObject.GetComponent<IDamageable>()?.Damage(gunDamage);
             var body = hit.rigidbody;
             body?.AddForce(-hit.normal * hitForce);
         }

@@ -1,7 +1,7 @@
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.State;
 
-namespace Nightcamp.Game.Player;
+namespace Nightcamp.Game.Player.Weapons;
 
 /// <summary>
 /// The next-weapon button: walks the weapon numbers from its own cursor to the next owned gun, saves it as the gun

@@ -1,7 +1,7 @@
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.State;
 
-namespace Nightcamp.Game.Player;
+namespace Nightcamp.Game.Player.Weapons;
 
 /// <summary>Shows the gun whose number is saved as the gun in hand and hides the other six.</summary>
 public sealed class WeaponChange : Behaviour

@@ -7,8 +7,9 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Services;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Weapons;
 
-namespace Nightcamp.Game.Tests.Player;
+namespace Nightcamp.Game.Tests.Player.Weapons;
 
 public class GunFireTests
 {

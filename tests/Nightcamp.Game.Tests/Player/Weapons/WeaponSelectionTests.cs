@@ -1,9 +1,10 @@
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
-namespace Nightcamp.Game.Tests.Player;
+namespace Nightcamp.Game.Tests.Player.Weapons;
 
 public class WeaponSelectionTests
 {

@@ -1,0 +1,55 @@
+#!/usr/bin/env bash
+# Start-up time of the game: from launching a command to the game's "playing" line (the window is open, the scene is
+# built and the first frame is about to be drawn). The commands run in turn, round after round, so a busy machine
+# slows them alike; the median of each is printed.
+#   bench/startup.sh [-n ROUNDS] 'COMMAND' ['COMMAND'...]
+# e.g. after build/package.sh and tar -xzf dist/nightcamp-0.1.0-linux-x64.tar.gz -C /tmp:
+#   bench/startup.sh 'dotnet run --project src/Nightcamp.Desktop --' /tmp/nightcamp-0.1.0-linux-x64/nightcamp
+# Each run gets its own empty save folder and quits after a second of play. Without DISPLAY an Xvfb is started.
+set -euo pipefail
+rounds=7
+if [ "${1:-}" = "-n" ]; then rounds="$2"; shift 2; fi
+[ "$#" -gt 0 ] || { sed -n '2,8p' "$0" >&2; exit 2; }
+
+work="$(mktemp -d)"
+xvfb_pid=""
+cleanup() {
+    [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+    rm -rf "$work"
+}
+trap cleanup EXIT
+if [ -z "${DISPLAY:-}" ]; then
+    Xvfb -displayfd 1 -screen 0 1920x1080x24 -nolisten tcp -noreset >"$work/display" 2>/dev/null &
+    xvfb_pid=$!
+    for _ in $(seq 100); do [ -s "$work/display" ] && break; sleep 0.05; done
+    export DISPLAY=":$(head -n1 "$work/display")"
+fi
+
+# One run: milliseconds until the game says it is playing.
+run_once() {
+    local command="$1" data="$work/save-$RANDOM$RANDOM" fifo="$work/out" start now line
+    rm -f "$fifo"; mkfifo "$fifo"
+    start=$(date +%s%N)
+    bash -c "$command --data-dir '$data' --quit-after 1" >"$fifo" 2>/dev/null &
+    local pid=$!
+    now=""
+    while IFS= read -r line; do
+        case "$line" in "Nightcamp: playing"*) now=$(date +%s%N); break ;; esac
+    done <"$fifo"
+    cat "$fifo" >/dev/null 2>&1 || true
+    wait "$pid" || true
+    rm -rf "$data"
+    [ -n "$now" ] && echo $(((now - start) / 1000000)) || echo "failed"
+}
+
+declare -A times
+for ((r = 0; r < rounds; r++)); do
+    for ((i = 1; i <= $#; i++)); do
+        times[$i]+="$(run_once "${!i}") "
+    done
+done
+for ((i = 1; i <= $#; i++)); do
+    median=$(tr ' ' '\n' <<<"${times[$i]}" | grep -v '^$' | sort -n |
+        awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }')
+    printf '%6s ms  %s   (runs: %s)\n' "$median" "${!i}" "${times[$i]% }"
+done

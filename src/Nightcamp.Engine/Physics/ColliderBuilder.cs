@@ -1,0 +1,109 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Nightcamp.Engine.Physics;
+
+/// <summary>
+/// Turns colliders into Jitter shapes: on the nearest registered body above them, offset and turned as they sit on
+/// it, or on a static body of their own. Remembers how each was built so later changes can be noticed.
+/// </summary>
+internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> byShapeId, Waker waker)
+{
+    public JBody EnsureBody(Rigidbody rb)
+    {
+        if (rb.Body != null)
+            return rb.Body;
+        var body = world.CreateRigidBody();
+        rb.Attach(body);
+        return body;
+    }
+
+    /// <summary>Builds the collider's shape afresh from its transform, size and owner.</summary>
+    public void Build(Collider c)
+    {
+        Detach(c);
+        var t = c.transform;
+        var scale = t.lossyScale;
+        var shape = c.CreateShape(scale);
+        var worldCentre = t.TransformPoint(c.center);
+        var worldRotation = t.rotation;
+        var owner = FindOwner(c);
+        if (owner != null)
+        {
+            var body = EnsureBody(owner);
+            var bodyRotation = owner.transform.rotation;
+            var inverse = Quaternion.Inverse(bodyRotation);
+            var offset = Vector3.Transform(worldCentre - owner.transform.position, inverse);
+            var turn = Quaternion.Normalize(inverse * worldRotation);
+            RigidBodyShape part = shape;
+            if (offset.LengthSquared() > 1e-12f || !IsIdentity(turn))
+                part = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(turn));
+            c.Shape = part;
+            c.Owner = owner;
+            body.AddShape(part, MassInertiaUpdateMode.Preserve);
+            owner.RefreshMass();
+            body.SetActivationState(true);
+            c.BuiltPosition = offset;
+            c.BuiltRotation = turn;
+        }
+        else
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.Position = worldCentre;
+            body.Orientation = worldRotation;
+            body.MotionType = MotionType.Static;
+            c.Shape = shape;
+            c.StaticBody = body;
+            c.BuiltPosition = worldCentre;
+            c.BuiltRotation = worldRotation;
+            waker.WakeOverlapping(shape);
+        }
+        byShapeId[c.Shape.ShapeId] = c;
+        c.BuiltVersion = t.Version;
+        c.BuiltScale = scale;
+        c.BuiltDimensions = c.Dimensions;
+        c.BuiltCenter = c.center;
+        c.BuiltTrigger = c.isTrigger;
+    }
+
+    /// <summary>Takes the collider's shape out of the world, waking what it held up or overlapped.</summary>
+    public void Detach(Collider c)
+    {
+        if (c.Shape == null)
+            return;
+        byShapeId.Remove(c.Shape.ShapeId);
+        if (c.StaticBody != null)
+        {
+            // Removing a body wakes what rested on it; what only overlapped it (a trigger) needs waking too.
+            waker.WakeOverlapping(c.Shape);
+            world.Remove(c.StaticBody);
+        }
+        else if (c.Owner?.Body is { } body)
+        {
+            Waker.WakeTouching(body);
+            body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.Owner.RefreshMass();
+        }
+        c.Shape = null;
+        c.Owner = null;
+        c.StaticBody = null;
+    }
+
+    private static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.Registered)
+                return rb;
+        }
+        return null;
+    }
+
+    private static bool IsIdentity(Quaternion q) => MathF.Abs(q.W) > 0.999999f;
+}

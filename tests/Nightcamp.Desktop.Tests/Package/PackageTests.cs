@@ -1,0 +1,138 @@
+using System.Text.Json;
+using Nightcamp.Desktop.Tests.Window;
+
+namespace Nightcamp.Desktop.Tests.Package;
+
+/// <summary>
+/// The release archive as a player meets it: it unpacks, the game in it plays with no .NET on the machine, its
+/// desktop entry is valid, and install.sh then uninstall.sh leave nothing behind but the saves.
+/// </summary>
+public sealed class PackageTests(PackedGame packed) : IClassFixture<PackedGame>
+{
+    private static readonly int[] IconSizes = [16, 22, 24, 32, 48, 64, 128, 256, 512];
+
+    [PackageFact]
+    public void The_packed_game_plays_without_dotnet_and_draws_the_camp()
+    {
+        using var home = new TempFolder();
+        var shot = home.File("last.png");
+
+        var (code, output, error) = GameProcess.RunExecutable(packed.Executable, packed.Display, packed.WithoutDotnet(home.Path),
+            "--quit-after", "2", "--width", "960", "--height", "540", "--screenshot", shot);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((960, 540), (image.Width, image.Height));
+        var colours = image.Colours();
+        Assert.True(colours > 40, $"the screenshot is nearly flat: {colours} colours");
+        Assert.True(File.Exists(Path.Combine(home.Path, ".local", "share", "nightcamp", "prefs.db")), "no save in the player's data folder");
+
+        // It carries its own runtime rather than finding one, and raylib sits beside it.
+        using var config = JsonDocument.Parse(File.ReadAllText(Path.Combine(packed.Folder, "Nightcamp.Desktop.runtimeconfig.json")));
+        Assert.True(config.RootElement.GetProperty("runtimeOptions").TryGetProperty("includedFrameworks", out _), "not self-contained");
+        Assert.True(File.Exists(Path.Combine(packed.Folder, "libraylib.so")));
+    }
+
+    [PackageFact]
+    public void The_archive_is_named_after_the_version_the_packed_game_prints()
+    {
+        using var home = new TempFolder();
+
+        var (code, output, _) = GameProcess.RunExecutable(packed.Executable, null, packed.WithoutDotnet(home.Path), "--version");
+
+        Assert.Equal(0, code);
+        var version = Repository.Version();
+        Assert.Equal(version, output.Trim());
+        Assert.Equal($"nightcamp-{version}-linux-x64.tar.gz", Path.GetFileName(packed.Archive));
+        Assert.Equal($"nightcamp-{version}-linux-x64", Path.GetFileName(packed.Folder));
+    }
+
+    [PackageFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void The_archive_holds_a_valid_desktop_entry_the_icon_in_every_theme_size_and_the_scripts()
+    {
+        var entryPath = Path.Combine(packed.Folder, "nightcamp.desktop");
+        Validate(entryPath);
+        var entry = Entry(entryPath);
+        Assert.Equal("Nightcamp", entry["Name"]);
+        Assert.Equal("nightcamp", entry["Icon"]);
+        Assert.Equal("Game;ActionGame;", entry["Categories"]);
+        Assert.Equal("Nightcamp", entry["StartupWMClass"]);
+
+        foreach (var size in IconSizes)
+        {
+            var icon = PngImage.Load(Path.Combine(packed.Folder, "Assets", "icons", $"nightcamp-{size}.png"));
+            Assert.Equal((size, size), (icon.Width, icon.Height));
+        }
+        foreach (var script in new[] { "nightcamp", "install.sh", "uninstall.sh" })
+            Assert.True(File.GetUnixFileMode(Path.Combine(packed.Folder, script)).HasFlag(UnixFileMode.UserExecute), $"{script} is not executable");
+        Assert.Contains("./install.sh", File.ReadAllText(Path.Combine(packed.Folder, "README.md")));
+    }
+
+    [PackageTheory]
+    [InlineData(false, false, 1, false)]
+    [InlineData(true, false, 1, true)]
+    [InlineData(false, true, 2, false)]
+    public void Installing_then_uninstalling_leaves_nothing_behind_but_the_saves(bool ownDataHome, bool othersFiles, int installs, bool uninstallFromArchive)
+    {
+        using var home = new TempFolder();
+        var data = ownDataHome ? home.File("data") : Path.Combine(home.Path, ".local", "share");
+        if (othersFiles)
+        {
+            // Another program's menu entry and icon, in the folders the install shares with it.
+            Directory.CreateDirectory(Path.Combine(data, "applications"));
+            File.WriteAllText(Path.Combine(data, "applications", "other.desktop"), "[Desktop Entry]\n");
+            Directory.CreateDirectory(Path.Combine(data, "icons", "hicolor", "48x48", "apps"));
+            File.WriteAllText(Path.Combine(data, "icons", "hicolor", "48x48", "apps", "other.png"), "not ours");
+        }
+        var before = Snapshot(home.Path);
+        var scripts = new Dictionary<string, string?> { ["HOME"] = home.Path, ["XDG_DATA_HOME"] = ownDataHome ? data : null };
+
+        for (var i = 0; i < installs; i++)
+            ExternalTool.Check("sh", [Path.Combine(packed.Folder, "install.sh")], scripts);
+
+        var app = Path.Combine(data, "nightcamp-app");
+        var entryPath = Path.Combine(data, "applications", "nightcamp.desktop");
+        Validate(entryPath);
+        var exec = Entry(entryPath)["Exec"];
+        Assert.Equal($"\"{app}/nightcamp\"", exec);
+        foreach (var size in IconSizes)
+            Assert.True(File.Exists(Path.Combine(data, "icons", "hicolor", $"{size}x{size}", "apps", "nightcamp.png")), $"no {size}px icon in the theme");
+
+        // Play once from the menu entry's command, which makes the saves.
+        var (code, output, error) = GameProcess.RunExecutable(exec.Trim('"'), packed.Display,
+            packed.WithoutDotnet(home.Path, ownDataHome ? data : null), "--quit-after", "1", "--no-msaa");
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        var saves = Path.Combine(data, "nightcamp");
+        Assert.True(File.Exists(Path.Combine(saves, "prefs.db")), "the installed game made no save");
+
+        ExternalTool.Check("sh", [Path.Combine(uninstallFromArchive ? packed.Folder : app, "uninstall.sh")], scripts);
+
+        var after = Snapshot(home.Path);
+        Assert.True(File.Exists(Path.Combine(saves, "prefs.db")), "the saves went with the game");
+        foreach (var (path, content) in before)
+            Assert.True(after.TryGetValue(path, out var now) && now == content, $"{path} was changed or removed");
+        var left = after.Keys.Except(before.Keys).Where(path => !IsSaveOrHoldsIt(path, saves)).ToList();
+        Assert.True(left.Count == 0, "left behind:\n" + string.Join('\n', left));
+    }
+
+    private static void Validate(string entryPath)
+    {
+        var validator = XvfbDisplay.FindOnPath("desktop-file-validate")
+            ?? throw new InvalidOperationException("This test checks the desktop entry with desktop-file-validate: apt-get install desktop-file-utils.");
+        var (code, output, error) = ExternalTool.Run(validator, [entryPath]);
+        Assert.True(code == 0 && output.Trim().Length == 0 && error.Trim().Length == 0, $"desktop-file-validate {entryPath}:\n{output}{error}");
+    }
+
+    private static Dictionary<string, string> Entry(string path) =>
+        File.ReadAllLines(path).Where(line => line.Contains('=', StringComparison.Ordinal) && !line.StartsWith('#'))
+            .Select(line => line.Split('=', 2)).ToDictionary(pair => pair[0], pair => pair[1]);
+
+    /// <summary>Every folder and file under <paramref name="root"/>, files with their content.</summary>
+    private static Dictionary<string, string> Snapshot(string root) =>
+        Directory.EnumerateFileSystemEntries(root, "*", SearchOption.AllDirectories)
+            .ToDictionary(path => path, path => Directory.Exists(path) ? "folder" : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path))));
+
+    private static bool IsSaveOrHoldsIt(string path, string saves) =>
+        path == saves || path.StartsWith(saves + "/", StringComparison.Ordinal) || saves.StartsWith(path + "/", StringComparison.Ordinal);
+}
