@@ -53,7 +53,12 @@ public static class Arsenal
         var switcher = holder.AddComponent<WeaponChange>();
         var guns = new GameObject[GunTable.Guns.Count];
         for (var n = 0; n < guns.Length; n++)
+        {
             guns[n] = BuildGun(holder, n);
+            // The handgun alone is in hand until the switcher shows the saved gun; a saved number outside the
+            // arsenal leaves the guns as they are, and that must be one gun, not seven.
+            guns[n].SetActive(n == 0);
+        }
         switcher.guns = guns;
         return switcher;
     }
