@@ -77,7 +77,7 @@ internal sealed class GameLoop : IDisposable
         }
 
         if (options.Stats)
-            Console.WriteLine(stats.Summary() + $" instances={sceneRenderer.DrawnInstances} sound={(audio.Ready ? "on" : "off")} sounds_played={audio.Played} " + SceneCounts.Of(world));
+            Console.WriteLine(stats.Summary() + $" instances={sceneRenderer.DrawnInstances} sound={(audio.Ready ? "on" : "off")} sounds_played={audio.Played} sound_clips={audio.LoadedClips} " + SceneCounts.Of(world));
         return exit;
     }
 

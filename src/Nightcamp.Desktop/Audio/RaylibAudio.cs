@@ -32,6 +32,9 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Sounds started on the device, for the stats line.</summary>
     public int Played { get; private set; }
 
+    /// <summary>Clips loaded on the device (each with its voices), for the stats line: it should stop growing once every clip has played.</summary>
+    public int LoadedClips => sounds.Count;
+
     /// <summary>Where the ears are this frame (the camera), in engine space.</summary>
     public void SetListener(Vector3 position) => listener = position;
 

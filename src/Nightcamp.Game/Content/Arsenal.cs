@@ -26,9 +26,8 @@ public static class Arsenal
 
     public static void Build(Scene scene, GameObject hud, GameObject player)
     {
-        _ = scene;
         var eye = player.transform.Find("PlayerCamera")!.gameObject;
-        var switcher = BuildGuns(eye);
+        var switcher = BuildGuns(eye, scene.World.Shared(GunShots.Create));
         var controls = TouchControls.Build(hud, switcher);
         Crosshair(hud);
 
@@ -46,7 +45,7 @@ public static class Arsenal
         desktop.nextWeapon = controls.nextWeapon;
     }
 
-    private static WeaponChange BuildGuns(GameObject eye)
+    private static WeaponChange BuildGuns(GameObject eye, GunShots shots)
     {
         var holder = eye.AddChild("WeaponHolder", HoldPoint);
         holder.transform.localScale = new Vector3(ViewModelScale);
@@ -54,7 +53,7 @@ public static class Arsenal
         var guns = new GameObject[GunTable.Guns.Count];
         for (var n = 0; n < guns.Length; n++)
         {
-            guns[n] = BuildGun(holder, n);
+            guns[n] = BuildGun(holder, n, shots.Clips[n]);
             // The handgun alone is in hand until the switcher shows the saved gun; a saved number outside the
             // arsenal leaves the guns as they are, and that must be one gun, not seven.
             guns[n].SetActive(n == 0);
@@ -63,7 +62,7 @@ public static class Arsenal
         return switcher;
     }
 
-    private static GameObject BuildGun(GameObject holder, int number)
+    private static GameObject BuildGun(GameObject holder, int number, AudioClip shot)
     {
         var kind = GunTable.Guns[number];
         var gun = holder.AddChild(kind.Name);
@@ -73,7 +72,7 @@ public static class Arsenal
         line.color = TracerColor;
         line.width = 0.012f;
         var audio = gun.AddComponent<AudioSource>();
-        audio.clip = GunSounds.Make(kind.Name, kind.Sound);
+        audio.clip = shot;
         audio.spatialBlend = 0f;
 
         var fire = gun.AddComponent<RaycastShootComplete>();
