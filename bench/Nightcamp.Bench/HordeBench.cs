@@ -28,8 +28,9 @@ public class HordeBench
         world.LoadScene("GameMap");
         world.Tick(1f / 60f);
         var spawner = world.Scene.All<EnemySpawn>()[0];
-        // Keep the spawner from adding more while we measure.
+        // Keep the spawners from adding more while we measure; pickups already dropped stay where they lie.
         spawner.enabled = false;
+        world.Scene.All<Nightcamp.Game.Economy.SpawnRes>()[0].StopAllCoroutines();
         // The crowd will reach the player; keep the scene from reloading on the player's death.
         world.Scene.FindWithTag(Tags.Player)!.GetComponent<Nightcamp.Game.Player.PlayerHealth>()!.enabled = false;
         for (var i = 0; i < Enemies; i++)

@@ -24,4 +24,7 @@ internal sealed record LaunchOptions
     public bool Stats { get; init; }
 
     public bool Msaa { get; init; } = true;
+
+    /// <summary>Prints the input and every object switched on or off, for scripted checks.</summary>
+    public bool Echo { get; init; }
 }

@@ -25,7 +25,8 @@ public sealed class RaycastShootComplete : Behaviour
     public float hitForce = 100f;
     public Transform? gunEnd;
 
-    private Camera fpsCam = null!;
+    // Qualified: inside Nightcamp.Game.Player, "Camera" names the camera helpers' namespace.
+    private Nightcamp.Engine.Rendering.Camera fpsCam = null!;
     private readonly WaitForSeconds shotDuration = new(0.07f);
     private AudioSource? gunAudio;
     private LineRenderer laserLine = null!;
@@ -44,7 +45,7 @@ public sealed class RaycastShootComplete : Behaviour
     {
         laserLine = GetComponent<LineRenderer>()!;
         gunAudio = GetComponent<AudioSource>();
-        fpsCam = GetComponentInParent<Camera>()!;
+        fpsCam = GetComponentInParent<Nightcamp.Engine.Rendering.Camera>()!;
         updatestats();
     }
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Nightcamp.Engine.Scenes;
 
-namespace Nightcamp.Game.Player;
+namespace Nightcamp.Game.Player.Camera;
 
 /// <summary>Keeps its object upright and turned towards a camera, turning only about the vertical axis.</summary>
+// Not used by the play scene: kept for scenes that want it.
 public sealed class CameraFollow : Behaviour
 {
     public GameObject camera = null!;

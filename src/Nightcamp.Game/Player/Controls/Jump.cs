@@ -4,9 +4,10 @@ using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Timing;
 
-namespace Nightcamp.Game.Player;
+namespace Nightcamp.Game.Player.Controls;
 
 /// <summary>A jump button: an upward impulse on the player's body, then no jumping for one second.</summary>
+// Not used by the play scene: kept for scenes that want it.
 public sealed class Jump : Behaviour
 {
     public float jumpforce = 12f;

@@ -1,18 +1,19 @@
 using System.Numerics;
-using Nightcamp.Engine.Controls;
 using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Player.Weapons;
 
-namespace Nightcamp.Game.Player;
+namespace Nightcamp.Game.Player.Controls;
 
 /// <summary>
-/// Keyboard, mouse and gamepad for the player, beside the on-screen controls. The device family that was taken up
-/// last drives the controller: while that is touch, the touch bridge alone writes it; otherwise the bridge is
-/// switched off and this writes it. A family takes over when it goes from idle to used; if several do so in one
-/// frame, keyboard and mouse come before the pad, the pad before touch. Every state this reads is settled before
-/// any frame step runs, so the outcome does not hang on which component updates first.
+/// Keyboard, mouse and gamepad for the player, beside the on-screen controls. Each frame, before the controller's
+/// input is written, it finds the device family that was taken up last (<see cref="active"/>) and what the keyboard
+/// and mouse or the pad asks for (<see cref="reading"/>); the touch bridge, the controller's one writer, copies that
+/// while a desktop family drives. A family takes over when it goes from idle to used; if several do so in one frame,
+/// keyboard and mouse come before the pad, the pad before touch. It also frees and captures the cursor, and fires
+/// and changes weapon; the gun shoots in its own update, after the controller has turned the view.
 /// </summary>
+[UpdateOrder(UpdateOrderAttribute.ReadDevices)]
 public sealed class DesktopControls : Behaviour
 {
     public Fpsmobiletouch bridge = null!;
@@ -30,21 +31,35 @@ public sealed class DesktopControls : Behaviour
 
     public InputSource active = InputSource.Touch;
 
+    /// <summary>What the active desktop family asks of the controller this frame; nothing while touch drives.</summary>
+    public ControllerInput reading;
+
     private bool touchUsedBefore;
     private bool keysUsedBefore;
     private bool padUsedBefore;
 
-    protected override void Start() => Scene.Input.cursorCaptured = true;
+    protected override void Start() => Scene.Cursor.captured = true;
 
-    protected override void Update()
+    protected override void EarlyUpdate()
     {
         var input = Scene.Input;
         var clickCaptured = UpdateCursor(input);
+        TakeOver(input);
+        reading = active switch
+        {
+            InputSource.KeyboardMouse => KeyboardReading(input),
+            InputSource.Gamepad => PadReading(input.gamepad),
+            _ => default,
+        };
+        Actions(input, clickCaptured);
+    }
 
+    /// <summary>A family takes over when it goes from idle to used.</summary>
+    private void TakeOver(InputState input)
+    {
         var touchUsed = TouchUsed(input);
         var keysUsed = KeysUsed(input);
         var padUsed = PadUsed(input);
-        var before = active;
         if (keysUsed && !keysUsedBefore)
             active = InputSource.KeyboardMouse;
         else if (padUsed && !padUsedBefore)
@@ -54,15 +69,6 @@ public sealed class DesktopControls : Behaviour
         touchUsedBefore = touchUsed;
         keysUsedBefore = keysUsed;
         padUsedBefore = padUsed;
-
-        Drive(input, switchedToTouch: before != InputSource.Touch && active == InputSource.Touch);
-        Actions(input, clickCaptured);
-    }
-
-    protected override void OnDisable()
-    {
-        if (bridge != null)
-            bridge.enabled = true;
     }
 
     /// <summary>Tab or Esc frees the cursor; a click into the world (not on a widget) captures it again.</summary>
@@ -70,48 +76,21 @@ public sealed class DesktopControls : Behaviour
     {
         if (input.WasKeyPressed(Key.Tab) || input.WasKeyPressed(Key.Escape))
         {
-            input.cursorCaptured = false;
+            Scene.Cursor.captured = false;
             return false;
         }
-        if (!input.cursorCaptured && input.mousePressed && !Scene.PointerEvents.mousePressTaken)
+        if (!Scene.Cursor.captured && input.mousePressed && !Scene.PointerEvents.mousePressTaken)
         {
-            input.cursorCaptured = true;
+            Scene.Cursor.captured = true;
             return true;
         }
         return false;
     }
 
-    private void Drive(InputState input, bool switchedToTouch)
-    {
-        if (active == InputSource.Touch)
-        {
-            bridge.enabled = true;
-            // The bridge may already have run this frame while it was off; copy now so this frame is touch's.
-            if (switchedToTouch)
-                bridge.CopyControls();
-            return;
-        }
-        bridge.enabled = false;
-        var controller = GetComponent<FirstPersonController>()!;
-        if (active == InputSource.KeyboardMouse)
-        {
-            controller.RunAxis = KeyboardMove(input);
-            controller.JumpAxis = input.IsKeyDown(Key.Space);
-            controller.mouseLook.LookAxis = input.cursorCaptured ? input.pointerDelta * mouseSensitivity : Vector2.Zero;
-        }
-        else
-        {
-            var pad = input.gamepad;
-            controller.RunAxis = DeadZone(pad.leftStick);
-            controller.JumpAxis = pad.IsDown(GamepadButton.South);
-            controller.mouseLook.LookAxis = DeadZone(pad.rightStick) * (padLookSpeed * Time.deltaTime);
-        }
-    }
-
     private void Actions(InputState input, bool clickCaptured)
     {
         var pad = input.gamepad;
-        var mouseFires = input.cursorCaptured && input.mouseDown && !clickCaptured;
+        var mouseFires = Scene.Cursor.captured && input.mouseDown && !clickCaptured;
         var padFires = pad.connected && pad.rightTrigger > triggerThreshold;
         if (mouseFires || padFires)
             switcher.ActiveGun()?.fireshot();
@@ -123,11 +102,11 @@ public sealed class DesktopControls : Behaviour
     private bool TouchUsed(InputState input) =>
         input.touchCount > 0 || bridge.FJ.isHeld || bridge.FB.Pressed || bridge.FTF.Pressed;
 
-    private static bool KeysUsed(InputState input) =>
+    private bool KeysUsed(InputState input) =>
         input.IsKeyDown(Key.W) || input.IsKeyDown(Key.A) || input.IsKeyDown(Key.S) || input.IsKeyDown(Key.D)
         || input.IsKeyDown(Key.Up) || input.IsKeyDown(Key.Down) || input.IsKeyDown(Key.Left) || input.IsKeyDown(Key.Right)
         || input.IsKeyDown(Key.Space)
-        || (input.cursorCaptured && (input.pointerDelta != Vector2.Zero || input.mouseDown));
+        || (Scene.Cursor.captured && (input.pointerDelta != Vector2.Zero || input.mouseDown));
 
     private bool PadUsed(InputState input)
     {
@@ -137,6 +116,15 @@ public sealed class DesktopControls : Behaviour
         return pad.leftStick.Length() > padDeadZone || pad.rightStick.Length() > padDeadZone
             || pad.rightTrigger > triggerThreshold || pad.IsDown(GamepadButton.South) || pad.IsDown(GamepadButton.North);
     }
+
+    private ControllerInput KeyboardReading(InputState input)
+    {
+        var look = Scene.Cursor.captured ? input.pointerDelta * mouseSensitivity : Vector2.Zero;
+        return new ControllerInput(KeyboardMove(input), input.IsKeyDown(Key.Space), look);
+    }
+
+    private ControllerInput PadReading(GamepadState pad) =>
+        new(DeadZone(pad.leftStick), pad.IsDown(GamepadButton.South), DeadZone(pad.rightStick) * (padLookSpeed * Time.deltaTime));
 
     private static Vector2 KeyboardMove(InputState input)
     {

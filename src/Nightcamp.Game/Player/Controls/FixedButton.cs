@@ -1,7 +1,7 @@
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 
-namespace Nightcamp.Game.Player;
+namespace Nightcamp.Game.Player.Controls;
 
 /// <summary>A hold button: pressed from a pointer's press on it until that pointer's release.</summary>
 public sealed class FixedButton : Behaviour, IPointerDownHandler, IPointerUpHandler

@@ -2,13 +2,15 @@ using System.Numerics;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 
-namespace Nightcamp.Game.Player;
+namespace Nightcamp.Game.Player.Controls;
 
 /// <summary>
 /// The look field: while pressed, <see cref="TouchDist"/> is how far the pressing pointer moved since the last frame.
 /// The pointer id indexes the current touch list directly (not matched by finger id); an id that is no valid index,
-/// such as the mouse's, follows the pointer position instead.
+/// such as the mouse's, follows the pointer position instead. It measures before the controller's input is written,
+/// so a drag turns the view in the frame it happens.
 /// </summary>
+[UpdateOrder(UpdateOrderAttribute.ReadDevices)]
 public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public Vector2 TouchDist;
@@ -16,7 +18,7 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
     public int PointerId;
     public bool Pressed;
 
-    protected override void Update()
+    protected override void EarlyUpdate()
     {
         if (!Pressed)
         {

@@ -1,9 +1,10 @@
 using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Scenes;
 
-namespace Nightcamp.Game.Player;
+namespace Nightcamp.Game.Player.Controls;
 
 /// <summary>Turns its object by the drag of the first touch, when that touch is in the right two thirds of the screen.</summary>
+// Not used by the play scene: kept for scenes that want it.
 public sealed class TouchLook : Behaviour
 {
     public float sensitivityX = 5f;

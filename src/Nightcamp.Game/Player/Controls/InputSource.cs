@@ -1,4 +1,4 @@
-namespace Nightcamp.Game.Player;
+namespace Nightcamp.Game.Player.Controls;
 
 /// <summary>The device family that drives the player right now.</summary>
 public enum InputSource
