@@ -5,6 +5,7 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Services;
 using Nightcamp.Game.Content;
 using Nightcamp.Game.Defences;
+using Nightcamp.Game.Economy;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.State;
 
@@ -13,8 +14,8 @@ namespace Nightcamp.Game.Tests.Soak;
 /// <summary>
 /// A long siege of "GameMap" on a real save: day 40, every wall and turret standing with hit points to spare, and a
 /// horde kept at the walls. Whatever fires at the horde (the harness stands in until turrets shoot) kills the zombie
-/// nearest the camp whenever more than <see cref="Horde"/> are alive, and a sweep stands in for the player picking
-/// up what the dead dropped. Stepped as fast as the machine allows; samples are taken once a game minute.
+/// nearest the camp whenever more than <see cref="Horde"/> are alive, and once a game minute the player gathers
+/// every pickup lying about. Stepped as fast as the machine allows; samples are taken once a game minute.
 /// </summary>
 internal sealed class NightSoak : IDisposable
 {
@@ -119,14 +120,20 @@ internal sealed class NightSoak : IDisposable
         }
     }
 
-    /// <summary>What the dead dropped is taken away, as the player collecting it would.</summary>
+    /// <summary>
+    /// Every pickup lying about (coins of the dead, resources, apples) is brought to the player, whose walking into it
+    /// takes it the way play does; uncollected pickups stay by design, and are measured apart.
+    /// </summary>
     private void PickUp()
     {
-        foreach (var go in World.Scene.Objects)
+        var scene = World.Scene;
+        var player = scene.FindWithTag(Tags.Player)!.transform.position;
+        foreach (var go in scene.Objects)
         {
-            if (go.transform.parent == null && go.name == MoneyDrop.Name)
+            // Resources lie under their spawner, coins at the top of the scene.
+            if (go.activeInHierarchy && (go.GetComponent<ResCollect>() != null || go.GetComponent<Apples>() != null))
             {
-                World.Scene.Destroy(go);
+                go.transform.position = player;
                 PickedUp++;
             }
         }
