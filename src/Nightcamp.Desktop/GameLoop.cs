@@ -6,6 +6,7 @@ using Nightcamp.Desktop.Rendering;
 using Nightcamp.Desktop.Services;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Services;
 using Raylib_cs;
 
 namespace Nightcamp.Desktop;
@@ -21,6 +22,9 @@ internal sealed class GameLoop : IDisposable
     private readonly SqlitePrefs prefs;
     private readonly RaylibAudio audio = new();
     private readonly ShakeVibration vibration = new();
+    private readonly SystemClock clock = new();
+    private readonly DesktopNotifications notifications;
+    private readonly IAnalytics analytics;
     private readonly World world;
     private readonly SceneRenderer sceneRenderer = new();
     private readonly UiFont font = new();
@@ -39,7 +43,19 @@ internal sealed class GameLoop : IDisposable
         toast = new Toast(font);
         if (recoveredNotice != null)
             toast.Show(recoveredNotice, 12f);
-        world = new World(new WorldServices { Prefs = prefs, Vibration = vibration, Audio = audio }, GameHost.Scenes());
+        notifications = new DesktopNotifications(prefs, clock, NotificationBus.Session(), message => toast.Show(message, 8f), DesktopNotifications.DefaultAppIcon);
+        analytics = JsonLinesAnalytics.Wanted(!options.Analytics, Environment.GetEnvironmentVariable)
+            ? new JsonLinesAnalytics(Path.GetDirectoryName(prefs.DatabasePath)!, clock)
+            : new NoAnalytics();
+        world = new World(new WorldServices
+        {
+            Prefs = prefs,
+            Clock = clock,
+            Vibration = vibration,
+            Notifications = notifications,
+            Analytics = analytics,
+            Audio = audio,
+        }, GameHost.Scenes());
         world.LoadScene(options.SceneName);
         if (options.Echo)
             echo = new SceneEcho();
@@ -61,6 +77,7 @@ internal sealed class GameLoop : IDisposable
 
             stats.BeginPart();
             world.Tick(frame);
+            notifications.Update();
             stats.EndTick();
             echo?.After(world);
 
@@ -82,6 +99,8 @@ internal sealed class GameLoop : IDisposable
 
     public void Dispose()
     {
+        notifications.Dispose();
+        (analytics as IDisposable)?.Dispose();
         font.Dispose();
         sceneRenderer.Dispose();
         audio.Dispose();

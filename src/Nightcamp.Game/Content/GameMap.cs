@@ -1,4 +1,5 @@
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
@@ -21,7 +22,11 @@ public static class GameMap
         Arsenal.Build(scene, hud, player);
         var pieces = CampHud.Build(hud, player);
         Pickups.Build(scene);
+        RewardHud.Build(hud, pieces.counters);
+        TutorialPanels.Build(hud, player.GetComponent<DesktopControls>()!);
+        Tracking.Main(scene);
         // Last under the canvas, so the shop is drawn over every other widget.
-        Shop.Build(scene, hud, pieces, player.GetComponentInChildren<WeaponChange>()!, defences);
+        var shop = Shop.Build(scene, hud, pieces, player.GetComponentInChildren<WeaponChange>()!, defences);
+        ShopGuidance.Build(shop, pieces.shopButton);
     }
 }
