@@ -28,6 +28,7 @@ internal static class Program
         if (args.Length == 3 && args[1] == "--churn")
         {
             Churn(prefs, long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+            return 0;
         }
 
         foreach (var pair in args.AsSpan(1))

@@ -108,6 +108,20 @@ public sealed class SqlitePrefsRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_also_holds_the_games_other_tables_is_kept_as_it_is()
+    {
+        using (var prefs = SqlitePrefs.Open(folder.Path))
+        {
+            _ = new NotificationStore(prefs);
+            prefs.SetInt("Wood", 4);
+        }
+
+        using var reopened = SqlitePrefs.Open(folder.Path);
+        Assert.Null(reopened.RecoveredFrom);
+        Assert.Equal(4, reopened.GetInt("Wood"));
+    }
+
+    [Fact]
     public void Saves_damaged_in_the_same_second_are_each_kept()
     {
         var now = new DateTime(2026, 12, 23, 15, 0, 0, DateTimeKind.Utc);
