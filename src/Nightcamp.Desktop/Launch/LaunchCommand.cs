@@ -49,6 +49,11 @@ internal static class LaunchCommand
             else if (value != null && ScreenshotTarget.Problem(value) is { } problem)
                 result.AddError("--screenshot " + problem);
         });
+        var dumpTexts = new Option<string>("--dump-texts")
+        {
+            Description = "Write the texts on screen in the last frame to this file when the game closes",
+            HelpName = "PATH",
+        };
         var scene = new Option<string>("--scene")
         {
             Description = "The scene to play",
@@ -63,7 +68,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Nightcamp: hold the camp through the night.")
         {
-            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa, noAnalytics, echo,
+            dataDir, width, height, quitAfter, screenshot, dumpTexts, scene, stats, noMsaa, noAnalytics, echo,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -72,6 +77,7 @@ internal static class LaunchCommand
             Height = parsed.GetValue(height),
             QuitAfter = parsed.GetValue(quitAfter),
             ScreenshotPath = parsed.GetValue(screenshot),
+            TextDumpPath = parsed.GetValue(dumpTexts),
             SceneName = parsed.GetValue(scene) ?? GameMap.Name,
             Stats = parsed.GetValue(stats),
             Msaa = !parsed.GetValue(noMsaa),

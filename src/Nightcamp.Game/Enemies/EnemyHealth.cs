@@ -33,12 +33,17 @@ public sealed class EnemyHealth : Behaviour, IDamageable
     // waitpasta: the name saved scenes use for the seconds the body lies.
     public float waitpasta;
 
+    private HitFlash? flash;
     private WaitForSeconds? lieWait;
     private WaitForSeconds? lingerWait;
 
     public bool IsDead => health <= 0;
 
-    protected override void Start() => audioData = GetComponent<AudioSource>();
+    protected override void Start()
+    {
+        audioData = GetComponent<AudioSource>();
+        flash = GetComponent<HitFlash>();
+    }
 
     protected override void Update()
     {
@@ -52,7 +57,11 @@ public sealed class EnemyHealth : Behaviour, IDamageable
             transform.position += transform.forward * (-SlideSpeed * Time.deltaTime);
     }
 
-    public void Damage(float dmg) => health -= dmg;
+    public void Damage(float dmg)
+    {
+        health -= dmg;
+        flash?.Flash();
+    }
 
     private IEnumerator die()
     {
