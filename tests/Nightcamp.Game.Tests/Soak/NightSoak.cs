@@ -13,9 +13,9 @@ namespace Nightcamp.Game.Tests.Soak;
 
 /// <summary>
 /// A long siege of "GameMap" on a real save: day 40, every wall and turret standing with hit points to spare, and a
-/// horde kept at the walls. Whatever fires at the horde (the harness stands in until turrets shoot) kills the zombie
-/// nearest the camp whenever more than <see cref="Horde"/> are alive, and once a game minute the player gathers
-/// every pickup lying about. Stepped as fast as the machine allows; samples are taken once a game minute.
+/// horde kept at the walls: while fewer than <see cref="Horde"/> are alive (the turrets kill quickly) one more comes
+/// from a spawn point each second, day or night, and the zombie nearest the camp is killed whenever more are alive.
+/// Once a game minute the player gathers every pickup lying about. Stepped as fast as the machine allows; samples are taken once a game minute.
 /// </summary>
 internal sealed class NightSoak : IDisposable
 {
@@ -27,6 +27,7 @@ internal sealed class NightSoak : IDisposable
     private readonly SqlitePrefs prefs;
     private readonly List<GameObject> live = new();
     private readonly bool pickUp;
+    private float nextReinforcement;
 
     public NightSoak(int seed, bool pickUp = true)
     {
@@ -51,6 +52,9 @@ internal sealed class NightSoak : IDisposable
 
     public int PickedUp { get; private set; }
 
+    /// <summary>Coins gathered: one for every ordinary zombie that died, whoever killed it, and a few for each boss.</summary>
+    public int CoinsGathered { get; private set; }
+
     /// <summary>Runs for that much game time in frames of <paramref name="frame"/> seconds, sampling once a game minute.</summary>
     public void Run(float seconds, float frame, Action<Sample> sample)
     {
@@ -60,6 +64,7 @@ internal sealed class NightSoak : IDisposable
         {
             World.Tick(frame);
             Thin();
+            Reinforce();
             if (i % framesPerMinute == 0)
             {
                 if (pickUp)
@@ -120,6 +125,18 @@ internal sealed class NightSoak : IDisposable
         }
     }
 
+    private void Reinforce()
+    {
+        if (live.Count >= Horde || World.Time.time < nextReinforcement)
+            return;
+        nextReinforcement = World.Time.time + 1f;
+        var scene = World.Scene;
+        var spawner = scene.All<EnemySpawn>()[0];
+        var set = spawner.OrdinaryFor(Day);
+        var point = spawner.spawnpoints[scene.Random.Range(0, spawner.spawnpoints.Length)];
+        scene.Instantiate(set[scene.Random.Range(0, set.Length)], point.transform.position, Quaternion.Identity);
+    }
+
     /// <summary>
     /// Every pickup lying about (coins of the dead, resources, apples) is brought to the player, whose walking into it
     /// takes it the way play does; uncollected pickups stay by design, and are measured apart.
@@ -131,10 +148,13 @@ internal sealed class NightSoak : IDisposable
         foreach (var go in scene.Objects)
         {
             // Resources lie under their spawner, coins at the top of the scene.
-            if (go.activeInHierarchy && (go.GetComponent<ResCollect>() != null || go.GetComponent<Apples>() != null))
+            var resource = go.GetComponent<ResCollect>();
+            if (go.activeInHierarchy && (resource != null || go.GetComponent<Apples>() != null))
             {
                 go.transform.position = player;
                 PickedUp++;
+                if (resource?.typeres == PrefKeys.Money)
+                    CoinsGathered++;
             }
         }
     }

@@ -7,6 +7,7 @@ using Nightcamp.Game.Content;
 namespace Nightcamp.Game.Tests.Soak;
 
 /// <summary>The map is loaded again at every death of the player; a reload must leave nothing of itself behind.</summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class ReloadTests
 {
     [Fact]
