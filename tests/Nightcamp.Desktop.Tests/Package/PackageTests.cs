@@ -88,7 +88,10 @@ public sealed class PackageTests(PackedGame packed) : IClassFixture<PackedGame>
         var before = Snapshot(home.Path);
         var scripts = new Dictionary<string, string?>
         {
-            ["HOME"] = home.Path, ["XDG_DATA_HOME"] = ownDataHome ? data : null, ["XDG_CACHE_HOME"] = null, ["XDG_CONFIG_HOME"] = null,
+            ["HOME"] = home.Path,
+            ["XDG_DATA_HOME"] = ownDataHome ? data : null,
+            ["XDG_CACHE_HOME"] = null,
+            ["XDG_CONFIG_HOME"] = null,
         };
 
         for (var i = 0; i < installs; i++)
