@@ -116,15 +116,12 @@ public sealed class PhysicsWorld : IDisposable
         if (!registry.Remove(rb) || disposed)
             return;
         // Its colliders go back to waiting: they are built again on the next body above them, or as static.
-        var colliders = registry.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        var parts = rb.Parts;
+        while (parts.Count > 0)
         {
-            var c = colliders[i];
-            if (c.Owner == rb)
-            {
-                builder!.Detach(c);
-                registry.Pend(c);
-            }
+            var c = parts[0];
+            builder!.Detach(c);
+            registry.Pend(c);
         }
         if (rb.Body != null)
             world!.Remove(rb.Body);

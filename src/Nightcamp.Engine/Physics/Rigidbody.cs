@@ -25,6 +25,10 @@ public sealed class Rigidbody : Component
 
     internal JBody? Body { get; set; }
     internal bool Registered { get; set; }
+    internal int RegistryIndex { get; set; }
+
+    /// <summary>The colliders built onto this body.</summary>
+    internal List<Collider> Parts { get; } = new();
 
     // What was last handed to or read from Jitter, so only real changes reach it (and wake the body).
     private Vector3 syncedVelocity;

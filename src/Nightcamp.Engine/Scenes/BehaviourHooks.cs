@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Nightcamp.Engine.Physics;
 
 namespace Nightcamp.Engine.Scenes;
 
@@ -10,9 +11,16 @@ internal enum BehaviourHooks
     FixedUpdate = 1,
     Update = 2,
     LateUpdate = 4,
+    CollisionEnter = 8,
+    CollisionStay = 16,
+    CollisionExit = 32,
+    TriggerEnter = 64,
+    TriggerStay = 128,
+    TriggerExit = 256,
+    Contacts = CollisionEnter | CollisionStay | CollisionExit | TriggerEnter | TriggerStay | TriggerExit,
 }
 
-/// <summary>Finds, once per class, which per-frame methods a behaviour overrides.</summary>
+/// <summary>Finds, once per class, which per-frame and contact methods a behaviour overrides.</summary>
 internal sealed class BehaviourHookCache
 {
     private readonly Dictionary<Type, BehaviourHooks> byType = new();
@@ -29,13 +37,25 @@ internal sealed class BehaviourHookCache
             hooks |= BehaviourHooks.Update;
         if (Overrides(type, nameof(Behaviour.LateUpdate)))
             hooks |= BehaviourHooks.LateUpdate;
+        if (Overrides(type, nameof(Behaviour.OnCollisionEnter), typeof(Collision)))
+            hooks |= BehaviourHooks.CollisionEnter;
+        if (Overrides(type, nameof(Behaviour.OnCollisionStay), typeof(Collision)))
+            hooks |= BehaviourHooks.CollisionStay;
+        if (Overrides(type, nameof(Behaviour.OnCollisionExit), typeof(Collision)))
+            hooks |= BehaviourHooks.CollisionExit;
+        if (Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Collider)))
+            hooks |= BehaviourHooks.TriggerEnter;
+        if (Overrides(type, nameof(Behaviour.OnTriggerStay), typeof(Collider)))
+            hooks |= BehaviourHooks.TriggerStay;
+        if (Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Collider)))
+            hooks |= BehaviourHooks.TriggerExit;
         byType[type] = hooks;
         return hooks;
     }
 
-    private static bool Overrides([DynamicallyAccessedMembers(Behaviour.HookMembers)] Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Behaviour.HookMembers)] Type type, string method, params Type[] parameters)
     {
-        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return info != null && info.DeclaringType != typeof(Behaviour);
     }
 }
