@@ -1,0 +1,49 @@
+using Nightcamp.Game.Defences;
+
+namespace Nightcamp.Game.Tests.Enemies;
+
+public class SiegeAllocationTests
+{
+    private const int Crowd = 120;
+    private const int Dying = 6;
+    private const int Measured = 600;
+
+    [Fact]
+    public void A_day_40_siege_with_blows_on_the_walls_and_enemies_dying_allocates_nothing_once_warm()
+    {
+        var siege = new Siege(Crowd, Siege.AtTheWalls);
+        void Frame() => siege.World.Tick(Siege.Frame);
+        siege.Run(120);
+
+        // A first group dies and is gone: every step of a death, the removal included, has run.
+        var first = siege.Kill(Dying);
+        SteadyState.Warm(Frame, 60);
+        for (var i = 0; i < 1200 && first.Any(h => !h.gameObject.IsDestroyed); i++)
+            Frame();
+        Assert.All(first, h => Assert.True(h.gameObject.IsDestroyed));
+
+        // A second group falls just before the count and dies during it.
+        var second = siege.Kill(Dying);
+        siege.Run(30);
+        SteadyState.Warm(Frame, 30);
+        Assert.All(second, h => Assert.False(h.gameObject.IsDestroyed));
+        var walls = siege.Scene.All<LiveWalls>().Concat<StructureHealth>(siege.Scene.All<LiveTurret>()).ToList();
+        var livesBefore = walls.Sum(w => w.live);
+
+        var allocated = 0L;
+        var log = new System.Text.StringBuilder();
+        for (var f = 0; f < Measured; f++)
+        {
+            var a = SteadyState.Allocated(Frame, 1);
+            if (a != 0)
+                log.Append(System.FormattableString.Invariant($"{f}:{a} destroyed={second.Count(h => h.gameObject.IsDestroyed)} co={siege.Scene.Coroutines.Count}; "));
+            allocated += a;
+        }
+        File.WriteAllText("/tmp/perf-alloc.log", log.ToString());
+
+        Assert.Equal(0, allocated);
+        Assert.True(walls.Sum(w => w.live) < livesBefore - 50, "the crowd kept striking the walls");
+        Assert.All(second, h => Assert.True(h.gameObject.IsDestroyed));
+        Assert.Equal(Crowd - 2 * Dying, siege.Crowd.Count(h => !h.gameObject.IsDestroyed));
+    }
+}
