@@ -1,7 +1,5 @@
+using System.Globalization;
 using System.Numerics;
-using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using Jitter2.Dynamics;
 using Nightcamp.Engine.Timing;
 using Nightcamp.Game.Enemies;
@@ -12,111 +10,100 @@ namespace Nightcamp.Bench;
 
 /// <summary>
 /// One 60 Hz frame of "GameMap" at day 40, walls and turrets up, with a crowd of enemies held at a fixed count
-/// (nothing spawns, nothing dies), in two phases: walking in from far out, and pressed against the walls. Each
-/// iteration starts from a freshly placed crowd, so every iteration measures the same stretch of the siege.
-/// Beside it, the baseline: one raw Jitter step of the same bodies, pushed towards the camp as the enemies push.
-/// The ratio column is the frame's cost in raw steps; goal: at most 1.5 with 500 enemies, and under 4 ms.
+/// (nothing spawns, nothing dies), in two phases: walking in from far out, and pressed against the walls. Every
+/// round places the crowd afresh, so each round measures the same stretch of the siege. Beside each frame, one raw
+/// Jitter step of a copy of the same bodies, pushed towards the camp as the enemies push. Goal: with 500 enemies a
+/// frame costs at most 1.5 raw steps, and under 4 ms.
+///   dotnet run -c Release --project bench/Nightcamp.Bench -- horde [ROUNDS]
 /// </summary>
-[Config(typeof(Config))]
-[MemoryDiagnoser]
-public class HordeBench : IDisposable
+internal static class HordeBench
 {
-    public enum Phase
-    {
-        WalkingIn,
-        AtTheWalls,
-    }
-
     private const int Frames = 30;
+    private static readonly int[] Crowds = [30, 120, 250, 500];
 
-    private Siege? siege;
-    private RawWorld? raw;
-    private Vector3 camp;
-    private readonly List<(RigidBody Body, float Speed)> walkers = new();
-
-    [Params(30, 120, 250, 500)]
-    public int Enemies { get; set; }
-
-    [Params(Phase.WalkingIn, Phase.AtTheWalls)]
-    public Phase Stage { get; set; }
-
-    [IterationSetup(Target = nameof(Frame))]
-    public void PlaceCrowd()
+    public static void Run(string[] args)
     {
-        siege = Stage == Phase.WalkingIn ? new Siege(Enemies, Siege.FarOut) : new Siege(Enemies, Siege.AtTheWalls);
-        // Landed and walking, or landed and pressed against the walls.
-        siege.Run(Stage == Phase.WalkingIn ? 20 : 90);
-    }
-
-    [IterationSetup(Target = nameof(RawStep))]
-    public void CopyCrowd()
-    {
-        PlaceCrowd();
-        raw = new RawWorld(siege!.Scene);
-        camp = siege.Scene.FindWithTag(Tags.Player)!.transform.position;
-        walkers.Clear();
-        foreach (var (source, body) in raw.Bodies)
+        var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 7;
+        Console.WriteLine($"HordeBench: day {Siege.Day}, walls and turrets up; median of {rounds} rounds of {Frames} frames, each frame beside one raw Jitter step");
+        Console.WriteLine();
+        Console.WriteLine("| enemies | phase | game frame | raw Jitter step | ratio | bytes per frame, game / raw |");
+        Console.WriteLine("|---:|---|---:|---:|---:|---:|");
+        foreach (var enemies in Crowds)
         {
-            if (source.GetComponent<AI>() is { } ai && body.MotionType == MotionType.Dynamic)
-                walkers.Add((body, ai.movementSpeed));
+            foreach (var walls in new[] { false, true })
+            {
+                var result = new SideBySide();
+                for (var r = 0; r < rounds + 1; r++)
+                {
+                    var round = new Round(enemies, walls);
+                    if (r == 0)
+                        round.Warm();
+                    else
+                        result.Round(round.Frame, round.RawStep, Frames);
+                    round.Dispose();
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"| {enemies} | {(walls ? "at the walls" : "walking in")} | {result.Game:0.00} ms | {result.Baseline:0.00} ms | {result.Ratio:0.00} × | {result.BytesPerCall:0} / {result.BaselineBytesPerCall:0} |"));
+            }
         }
     }
 
-    [IterationCleanup]
-    public void Release()
+    /// <summary>A freshly placed crowd and its raw copy, both past their first steps.</summary>
+    private sealed class Round : IDisposable
     {
-        siege?.Scene.Physics.Dispose();
-        raw?.Dispose();
-        siege = null;
-        raw = null;
-    }
+        private readonly Siege siege;
+        private readonly RawWorld raw;
+        private readonly Vector3 camp;
+        private readonly List<(RigidBody Body, float Speed)> walkers = new();
 
-    public void Dispose()
-    {
-        Release();
-        GC.SuppressFinalize(this);
-    }
+        public Round(int enemies, bool atTheWalls)
+        {
+            siege = new Siege(enemies, atTheWalls ? Siege.AtTheWalls : Siege.FarOut);
+            // Landed and walking, or landed and pressed against the walls.
+            siege.Run(atTheWalls ? 90 : 20);
+            raw = new RawWorld(siege.Scene);
+            camp = siege.Scene.FindWithTag(Tags.Player)!.transform.position;
+            foreach (var (source, body) in raw.Bodies)
+            {
+                if (source.GetComponent<AI>() is { } ai && body.MotionType == MotionType.Dynamic)
+                    walkers.Add((body, ai.movementSpeed));
+            }
+            // A fresh Jitter world spends its first steps growing its buffers.
+            for (var i = 0; i < 10; i++)
+                RawStep();
+        }
 
-    [Benchmark(OperationsPerInvoke = Frames)]
-    public void Frame()
-    {
-        for (var i = 0; i < Frames; i++)
-            siege!.World.Tick(Siege.Frame);
-    }
+        /// <summary>The first round only warms the code up; it is not counted.</summary>
+        public void Warm() => new SideBySide().Round(Frame, RawStep, Frames);
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = Frames)]
-    public void RawStep()
-    {
-        for (var i = 0; i < Frames; i++)
+        public void Frame() => siege.World.Tick(Siege.Frame);
+
+        public void RawStep()
         {
             foreach (var (body, speed) in walkers)
                 Push(body, speed);
-            raw!.Step(Time.FixedStep);
+            raw.Step(Time.FixedStep);
         }
-    }
 
-    /// <summary>What the enemy's walker does each step: on towards the camp while slower than its speed, and down.</summary>
-    private void Push(RigidBody body, float speed)
-    {
-        Vector3 position = body.Position;
-        Vector3 velocity = body.Velocity;
-        if (velocity.Length() < speed)
+        /// <summary>What the enemy's walker does each step: on towards the camp while slower than its speed, and down.</summary>
+        private void Push(RigidBody body, float speed)
         {
-            var towards = camp - position;
-            var length = towards.Length();
-            if (length > 1e-6f)
-                body.Velocity = velocity + towards / length * speed;
+            Vector3 position = body.Position;
+            Vector3 velocity = body.Velocity;
+            if (velocity.Length() < speed)
+            {
+                var towards = camp - position;
+                var length = towards.Length();
+                if (length > 1e-6f)
+                    body.Velocity = velocity + towards / length * speed;
+            }
+            body.AddForce(new Vector3(0, -AI.ExtraGravity * body.Mass, 0));
         }
-        body.AddForce(new Vector3(0, -AI.ExtraGravity * body.Mass, 0));
-    }
 
-    private sealed class Config : ManualConfig
-    {
-        public Config() =>
-            AddJob(Job.Default
-                .WithInvocationCount(1)
-                .WithUnrollFactor(1)
-                .WithWarmupCount(2)
-                .WithIterationCount(12));
+        public void Dispose()
+        {
+            siege.Scene.Physics.Dispose();
+            raw.Dispose();
+        }
     }
 }

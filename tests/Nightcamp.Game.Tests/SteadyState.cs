@@ -1,13 +1,15 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime;
+using Nightcamp.Engine.Physics;
 
 namespace Nightcamp.Game.Tests;
 
 /// <summary>
-/// Warm-up for allocation counts. Code the runtime has not yet optimised can allocate where its optimised form does
-/// not (optimised code keeps small objects that never escape on the stack), and the optimising happens on a
-/// background thread that a busy machine slows down. So the warm-up goes on until a whole stretch of frames, with a
-/// pause after it for that thread, leaves the count of compiled methods where it was.
+/// Warm-up and counting for allocation checks. Code the runtime has not yet optimised can allocate where its
+/// optimised form does not (optimised code keeps small objects that never escape on the stack, boxed enumerators
+/// among them), and the optimising happens on a background thread that a busy machine slows down. So the warm-up
+/// goes on until a whole stretch of frames, with a pause after it for that thread, compiles no new method.
 /// </summary>
 internal static class SteadyState
 {
@@ -23,18 +25,36 @@ internal static class SteadyState
             for (var i = 0; i < framesPerRound; i++)
                 frame();
             // Promotion waits for a lull in first-time compiles, then runs in the background: give it one.
-            var rest = 200 - (int)clock.ElapsedMilliseconds;
-            Thread.Sleep(Math.Max(rest, 50));
+            Thread.Sleep(Math.Max(200 - (int)clock.ElapsedMilliseconds, 50));
             quietRounds = JitInfo.GetCompiledMethodCount() == compiled ? quietRounds + 1 : 0;
         }
     }
 
-    /// <summary>Bytes allocated on this thread while <paramref name="frames"/> frames run.</summary>
-    public static long Allocated(Action frame, int frames)
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames counting the bytes this thread allocates in each, and of those the bytes
+    /// Jitter allocated inside its steps (when <paramref name="physics"/> is given).
+    /// </summary>
+    public static Count Allocated(Action frame, int frames, PhysicsWorld? physics = null)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var perFrame = new long[frames];
+        var jitterBefore = physics?.LibraryAllocatedBytes ?? 0;
         for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             frame();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return new Count(perFrame, (physics?.LibraryAllocatedBytes ?? 0) - jitterBefore);
+    }
+
+    public sealed record Count(long[] PerFrame, long Jitter)
+    {
+        public long All => PerFrame.Sum();
+
+        public long Own => All - Jitter;
+
+        /// <summary>The frames that allocated, for the failure message: "frame: bytes".</summary>
+        public string Frames => string.Join(", ", PerFrame.Select((b, i) => (b, i)).Where(p => p.b != 0)
+            .Take(40).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.i}: {p.b}")));
     }
 }

@@ -40,6 +40,12 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Forces single- or multithreaded steps (benchmarks); null picks by body count.</summary>
     internal bool? Multithreaded { get; set; }
 
+    /// <summary>
+    /// Bytes Jitter itself allocated on this thread inside its steps: its pooled sets grow, now and then for a long
+    /// while, to the largest crowd they have held. Allocation checks take it off to see the game's own.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     /// <summary>Contact and trigger pairs reported after the last step.</summary>
     internal int PairCount => contacts.Count;
 
@@ -70,7 +76,9 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < bodies.Count; i++)
             bodies[i].PushToBody(step);
 
+        var before = GC.GetAllocatedBytesForCurrentThread();
         world!.Step(step, Multithreaded ?? bodies.Count >= MultithreadFrom);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
         for (var i = 0; i < bodies.Count; i++)
             bodies[i].PullFromBody();

@@ -35,6 +35,8 @@ public sealed class Rigidbody : Component
     private Vector3 syncedAngular;
     private Vector3 syncedPosition;
     private Quaternion syncedRotation;
+    // What Jitter's body holds, which lags the transform while the body only turns about an axis its shapes are round about.
+    private Quaternion bodyRotation;
     private int syncedVersion = -1;
     private bool builtKinematic;
     private bool builtGravity;
@@ -78,6 +80,7 @@ public sealed class Rigidbody : Component
         body.Damping = (0f, body.Damping.angular);
         syncedVersion = -1;
         syncedPosition = new Vector3(float.NaN);
+        bodyRotation = new Quaternion(float.NaN, float.NaN, float.NaN, float.NaN);
         builtMass = -1;
         builtKinematic = !isKinematic;
         builtFreeze = !freezeRotation;
@@ -140,12 +143,15 @@ public sealed class Rigidbody : Component
         var t = transform;
         if (p != syncedPosition)
             t.position = p;
-        if (q != syncedRotation)
+        if (q != bodyRotation)
+        {
             t.rotation = q;
+            bodyRotation = q;
+        }
         if (t.Version != syncedVersion)
         {
             syncedPosition = p;
-            syncedRotation = q;
+            syncedRotation = t.rotation;
             syncedVersion = t.Version;
         }
         velocity = body.Velocity;
@@ -198,11 +204,41 @@ public sealed class Rigidbody : Component
         if (p == syncedPosition && q == syncedRotation)
             return;
         var body = Body!;
-        body.Position = p;
-        body.Orientation = q;
+        // Each write re-fits the body in Jitter's broad phase: write only what moved, and no turn that leaves
+        // every shape where it was (an upright capsule turning about its axis, as a walking enemy does).
+        if (p != syncedPosition)
+            body.Position = p;
+        if (q != syncedRotation && !TurnsInPlace(q))
+        {
+            body.Orientation = q;
+            bodyRotation = q;
+        }
         body.SetActivationState(true);
         syncedPosition = p;
         syncedRotation = q;
+    }
+
+    /// <summary>Whether turning the body to <paramref name="q"/> moves none of its shapes.</summary>
+    private bool TurnsInPlace(Quaternion q)
+    {
+        if (Parts.Count == 0)
+            return false;
+        for (var i = 0; i < Parts.Count; i++)
+        {
+            if (!Parts[i].RoundAboutBodyAxis)
+                return false;
+        }
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        return Vector3.DistanceSquared(up, Vector3.Transform(Vector3.UnitY, bodyRotation)) < 1e-12f;
+    }
+
+    /// <summary>Gives Jitter's body the transform's turn, before shapes are built onto it relative to that turn.</summary>
+    internal void CatchUpOrientation()
+    {
+        if (Body == null || bodyRotation == syncedRotation)
+            return;
+        Body.Orientation = syncedRotation;
+        bodyRotation = syncedRotation;
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
