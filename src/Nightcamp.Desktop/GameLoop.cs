@@ -6,6 +6,7 @@ using Nightcamp.Desktop.Rendering;
 using Nightcamp.Desktop.Services;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Services;
 using Raylib_cs;
 
 namespace Nightcamp.Desktop;
@@ -21,6 +22,9 @@ internal sealed class GameLoop : IDisposable
     private readonly SqlitePrefs prefs;
     private readonly RaylibAudio audio = new();
     private readonly ShakeVibration vibration = new();
+    private readonly SystemClock clock = new();
+    private readonly DesktopNotifications notifications;
+    private readonly IAnalytics analytics;
     private readonly World world;
     private readonly SceneRenderer sceneRenderer = new();
     private readonly UiFont font = new();
@@ -28,6 +32,7 @@ internal sealed class GameLoop : IDisposable
     private readonly Toast toast;
     private readonly RaylibInput input = new();
     private readonly FrameStats stats = new();
+    private readonly SceneEcho? echo;
     private string? writeError;
 
     public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice)
@@ -38,8 +43,22 @@ internal sealed class GameLoop : IDisposable
         toast = new Toast(font);
         if (recoveredNotice != null)
             toast.Show(recoveredNotice, 12f);
-        world = new World(new WorldServices { Prefs = prefs, Vibration = vibration, Audio = audio }, GameHost.Scenes());
+        notifications = new DesktopNotifications(prefs, clock, NotificationBus.Session(), message => toast.Show(message, 8f), DesktopNotifications.DefaultAppIcon);
+        analytics = JsonLinesAnalytics.Wanted(!options.Analytics, Environment.GetEnvironmentVariable)
+            ? new JsonLinesAnalytics(Path.GetDirectoryName(prefs.DatabasePath)!, clock)
+            : new NoAnalytics();
+        world = new World(new WorldServices
+        {
+            Prefs = prefs,
+            Clock = clock,
+            Vibration = vibration,
+            Notifications = notifications,
+            Analytics = analytics,
+            Audio = audio,
+        }, GameHost.Scenes());
         world.LoadScene(options.SceneName);
+        if (options.Echo)
+            echo = new SceneEcho();
     }
 
     public int Run(StopSignal stop)
@@ -58,20 +77,17 @@ internal sealed class GameLoop : IDisposable
 
             stats.BeginPart();
             world.Tick(frame);
+            notifications.Update();
             stats.EndTick();
+            echo?.After(world);
 
             stats.BeginPart();
             last |= options.QuitAfter is { } limit && world.Time.time >= limit;
-            Draw(frame);
+            if (!Draw(frame, last ? options.ScreenshotPath : null))
+                exit = ExitCodes.Screenshot;
+            // The closing frame writes files and messages: it is left out of the per-frame figures.
             if (last)
-            {
-                // The closing frame writes files and messages: it is left out of the per-frame figures.
-                if (options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath))
-                    exit = ExitCodes.Screenshot;
-                Raylib.EndDrawing();
                 break;
-            }
-            Raylib.EndDrawing();
             stats.EndDesktop();
             stats.EndFrame();
         }
@@ -83,15 +99,20 @@ internal sealed class GameLoop : IDisposable
 
     public void Dispose()
     {
+        notifications.Dispose();
+        (analytics as IDisposable)?.Dispose();
         font.Dispose();
         sceneRenderer.Dispose();
         audio.Dispose();
     }
 
-    /// <summary>Everything up to the buffer swap, which the caller does after an optional screenshot.</summary>
-    private void Draw(float frame)
+    /// <summary>
+    /// One frame on screen, from BeginDrawing to EndDrawing. A screenshot, when asked for, is read from the finished
+    /// picture just before the buffers swap; false when it could not be written.
+    /// </summary>
+    private bool Draw(float frame, string? screenshotPath)
     {
-        input.ApplyCursor(world.Input);
+        input.ApplyCursor(world.Cursor);
         vibration.Advance(frame);
         Rumble();
         ReportWriteError();
@@ -104,6 +125,9 @@ internal sealed class GameLoop : IDisposable
         sceneRenderer.Draw(world.Scene, pose.Shaken(vibration.CameraOffset), width, height);
         ui.Draw(world.Scene, width, height, vibration.HudOffset(height));
         toast.Draw(frame, width, height);
+        var saved = screenshotPath == null || Screenshot.Save(screenshotPath);
+        Raylib.EndDrawing();
+        return saved;
     }
 
     /// <summary>Tells the player once each time saving starts failing; the store keeps retrying by itself.</summary>

@@ -1,33 +1,11 @@
-using System.Globalization;
-using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Scenes;
 
 namespace Nightcamp.Desktop.Diagnostics;
 
-/// <summary>Prints what the input backend delivers whenever it changes, so a test can drive the window and read it back.</summary>
+/// <summary>The probe scene's echo of the input, every frame.</summary>
 internal sealed class ProbeInputEcho : Behaviour
 {
-    private readonly bool[] keys = new bool[(int)Key.Count];
-    private bool mouse;
+    private readonly InputEcho echo = new();
 
-    protected override void Update()
-    {
-        var input = Scene.Input;
-        for (var i = 0; i < keys.Length; i++)
-        {
-            var down = input.IsKeyDown((Key)i);
-            if (down != keys[i])
-            {
-                keys[i] = down;
-                Console.WriteLine($"probe input: key {(Key)i} {(down ? "down" : "up")}");
-            }
-        }
-        if (input.mouseDown != mouse)
-        {
-            mouse = input.mouseDown;
-            var p = input.pointerPosition;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"probe input: mouse {(mouse ? "down" : "up")} at {p.X:F0},{p.Y:F0} of {input.screenWidth}x{input.screenHeight}"));
-        }
-    }
+    protected override void Update() => echo.Report(Scene.Input);
 }

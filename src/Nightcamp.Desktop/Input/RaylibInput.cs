@@ -61,11 +61,11 @@ internal sealed class RaylibInput
     }
 
     /// <summary>Captures or frees the mouse when the game's wish changed during the last tick.</summary>
-    public void ApplyCursor(InputState input)
+    public void ApplyCursor(CursorRequest request)
     {
-        if (input.cursorCaptured == cursorCaptured)
+        if (request.captured == cursorCaptured)
             return;
-        cursorCaptured = input.cursorCaptured;
+        cursorCaptured = request.captured;
         if (cursorCaptured)
             Raylib.DisableCursor();
         else

@@ -50,10 +50,12 @@ internal static class LaunchCommand
         scene.AcceptOnlyFromAmong([.. sceneNames]);
         var stats = new Option<bool>("--stats") { Description = "Run without a frame cap and print the frame rate and per-frame allocations on exit" };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Turn off multisample anti-aliasing" };
+        var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics log (also off when DO_NOT_TRACK=1)" };
+        var echo = new Option<bool>("--echo") { Description = "Print the input and every object switched on or off, for scripted checks" };
 
         var root = new RootCommand("Nightcamp: hold the camp through the night.")
         {
-            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa,
+            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa, noAnalytics, echo,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -65,6 +67,8 @@ internal static class LaunchCommand
             SceneName = parsed.GetValue(scene) ?? GameMap.Name,
             Stats = parsed.GetValue(stats),
             Msaa = !parsed.GetValue(noMsaa),
+            Analytics = !parsed.GetValue(noAnalytics),
+            Echo = parsed.GetValue(echo),
         }));
 
         var result = root.Parse(args);

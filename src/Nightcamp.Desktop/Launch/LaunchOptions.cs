@@ -24,4 +24,10 @@ internal sealed record LaunchOptions
     public bool Stats { get; init; }
 
     public bool Msaa { get; init; } = true;
+
+    /// <summary>The local analytics log is written; off with --no-analytics.</summary>
+    public bool Analytics { get; init; } = true;
+
+    /// <summary>Prints the input and every object switched on or off, for scripted checks.</summary>
+    public bool Echo { get; init; }
 }

@@ -46,6 +46,9 @@ internal sealed class UiRenderer(UiFont font)
                 case Text text when text.enabled:
                     DrawText(text);
                     break;
+                case Slider slider when slider.enabled:
+                    DrawSlider(slider);
+                    break;
             }
         }
         var children = go.transform.children;
@@ -71,6 +74,17 @@ internal sealed class UiRenderer(UiFont font)
                 Raylib.DrawCircleV(centre, MathF.Min(rect.Width, rect.Height) / 2f, color);
                 break;
         }
+    }
+
+    /// <summary>A bar: the back over the whole rectangle, the fill from the left in proportion to the value.</summary>
+    private void DrawSlider(Slider slider)
+    {
+        if (!TryBounds(slider, out var rect))
+            return;
+        Raylib.DrawRectangleRec(rect, ToRaylib(slider.backColor));
+        var fill = rect with { Width = rect.Width * Math.Clamp(slider.normalizedValue, 0f, 1f) };
+        if (fill.Width >= 1f)
+            Raylib.DrawRectangleRec(fill, ToRaylib(slider.fillColor));
     }
 
     private void DrawText(Text text)

@@ -10,6 +10,8 @@ namespace Nightcamp.Engine.Controls;
 /// <see cref="RunAxis"/>, <see cref="JumpAxis"/> and its look handler's <c>LookAxis</c>: it turns the body and
 /// pitches the camera at once, and at each physics step walks relative to its facing and jumps when a short
 /// ray finds ground below. Needs a <see cref="Rigidbody"/> and a <see cref="CapsuleCollider"/> on its object.
+/// Its frame step runs early, after the input writers (<see cref="UpdateOrderAttribute.WriteInput"/>), so a look
+/// turns the view and a walk or jump pushes the body in the first physics step of the frame the input arrives in.
 /// </summary>
 public sealed class FirstPersonController : Behaviour
 {
@@ -59,7 +61,7 @@ public sealed class FirstPersonController : Behaviour
             mouseLook.Init(transform, cam.transform);
     }
 
-    protected internal override void Update()
+    protected internal override void EarlyUpdate()
     {
         if (cam != null)
             mouseLook.LookRotation(transform, cam.transform, Time.deltaTime);

@@ -7,8 +7,10 @@ namespace Nightcamp.Engine.Controls;
 /// <summary>
 /// An on-screen stick on its object's <see cref="ScreenRect"/>: press it and drag, and <see cref="Direction"/> points
 /// from the centre to the pointer (x right, y up), of length at most 1, zero inside the dead zone or when let go.
-/// The pointer that pressed it is followed by its finger id, or the mouse position for the mouse.
+/// The pointer that pressed it is followed by its finger id, or the mouse position for the mouse. It reads the
+/// pointer before the controllers are written, so a push moves the player in the same frame.
 /// </summary>
+[UpdateOrder(UpdateOrderAttribute.ReadDevices)]
 public class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>How far the handle travels, as a fraction of the stick's radius, for a full deflection.</summary>
@@ -38,9 +40,9 @@ public class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
     }
 
-    protected internal override void Update()
+    protected internal override void EarlyUpdate()
     {
-        if (isHeld && PointerPosition(out var position))
+        if (isHeld && Scene.Input.TryGetPointerPosition(pointerId, out var position))
             Track(position);
     }
 
@@ -64,27 +66,6 @@ public class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
         isHeld = false;
         Direction = Vector2.Zero;
         MoveHandle(Vector2.Zero, 0);
-    }
-
-    private bool PointerPosition(out Vector2 position)
-    {
-        var input = Scene.Input;
-        if (pointerId < 0)
-        {
-            position = input.pointerPosition;
-            return true;
-        }
-        for (var i = 0; i < input.touchCount; i++)
-        {
-            var touch = input.GetTouch(i);
-            if (touch.fingerId == pointerId)
-            {
-                position = touch.position;
-                return true;
-            }
-        }
-        position = default;
-        return false;
     }
 
     private void Track(Vector2 position)

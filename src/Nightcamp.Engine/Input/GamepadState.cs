@@ -18,8 +18,7 @@ public enum GamepadButton
 /// <summary>One gamepad as plain values; sticks from -1 to 1 (y up), triggers from 0 to 1.</summary>
 public sealed class GamepadState
 {
-    private readonly bool[] down = new bool[(int)GamepadButton.Count];
-    private readonly bool[] pressed = new bool[(int)GamepadButton.Count];
+    private readonly ButtonStates buttons = new((int)GamepadButton.Count);
 
     public bool connected;
     public Vector2 leftStick;
@@ -27,16 +26,10 @@ public sealed class GamepadState
     public float leftTrigger;
     public float rightTrigger;
 
-    public bool IsDown(GamepadButton button) => down[(int)button];
-    public bool WasPressed(GamepadButton button) => pressed[(int)button];
+    public bool IsDown(GamepadButton button) => buttons.IsDown((int)button);
+    public bool WasPressed(GamepadButton button) => buttons.WasPressed((int)button);
 
-    public void SetButton(GamepadButton button, bool isDown)
-    {
-        var i = (int)button;
-        if (isDown && !down[i])
-            pressed[i] = true;
-        down[i] = isDown;
-    }
+    public void SetButton(GamepadButton button, bool isDown) => buttons.Set((int)button, isDown);
 
-    internal void EndFrame() => Array.Clear(pressed);
+    internal void EndFrame() => buttons.EndFrame();
 }

@@ -9,8 +9,7 @@ namespace Nightcamp.Engine.Input;
 public sealed class InputState
 {
     private readonly List<Touch> touches = new();
-    private readonly bool[] keysDown = new bool[(int)Key.Count];
-    private readonly bool[] keysPressed = new bool[(int)Key.Count];
+    private readonly ButtonStates keys = new((int)Key.Count);
 
     public int screenWidth = 1280;
     public int screenHeight = 720;
@@ -26,25 +25,39 @@ public sealed class InputState
     public bool mouseReleased;
     public float wheel;
 
-    /// <summary>Set by the game while it wants the cursor captured for mouse look; the platform honours it.</summary>
-    public bool cursorCaptured;
-
     public GamepadState gamepad { get; } = new();
 
     public IReadOnlyList<Touch> Touches => touches;
     public int touchCount => touches.Count;
     public Touch GetTouch(int index) => touches[index];
 
-    public bool IsKeyDown(Key key) => keysDown[(int)key];
-    public bool WasKeyPressed(Key key) => keysPressed[(int)key];
-
-    public void SetKey(Key key, bool isDown)
+    /// <summary>
+    /// Where a pointer is now: the mouse (a negative id) at the pointer position, a finger by its id among this
+    /// frame's touches. False when that finger is no longer on the screen.
+    /// </summary>
+    public bool TryGetPointerPosition(int pointerId, out Vector2 position)
     {
-        var i = (int)key;
-        if (isDown && !keysDown[i])
-            keysPressed[i] = true;
-        keysDown[i] = isDown;
+        if (pointerId < 0)
+        {
+            position = pointerPosition;
+            return true;
+        }
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].fingerId == pointerId)
+            {
+                position = touches[i].position;
+                return true;
+            }
+        }
+        position = default;
+        return false;
     }
+
+    public bool IsKeyDown(Key key) => keys.IsDown((int)key);
+    public bool WasKeyPressed(Key key) => keys.WasPressed((int)key);
+
+    public void SetKey(Key key, bool isDown) => keys.Set((int)key, isDown);
 
     public void SetTouches(IEnumerable<Touch> current)
     {
@@ -66,7 +79,7 @@ public sealed class InputState
     /// <summary>Clears what happened during the frame (presses, movement), keeping what is held.</summary>
     internal void EndFrame()
     {
-        Array.Clear(keysPressed);
+        keys.EndFrame();
         mousePressed = false;
         mouseReleased = false;
         pointerDelta = Vector2.Zero;

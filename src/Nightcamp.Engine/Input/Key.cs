@@ -11,6 +11,7 @@ public enum Key
     E,
     R,
     F,
+    B,
     Up,
     Down,
     Left,

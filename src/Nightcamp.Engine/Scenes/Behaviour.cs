@@ -7,9 +7,12 @@ namespace Nightcamp.Engine.Scenes;
 
 /// <summary>
 /// A component with per-frame work. Each frame the world calls, in this order:
-/// <c>Start</c> (once, before the first step), <c>FixedUpdate</c> per 0.02 s fixed step followed by that step's
+/// <c>Start</c> (once, before any other per-frame call), pointer and button events, <c>EarlyUpdate</c> (input:
+/// read the devices, write the controllers), <c>FixedUpdate</c> per 0.02 s fixed step followed by that step's
 /// contact and trigger callbacks, <c>Update</c>, coroutines, <c>LateUpdate</c>.
-/// Switching a behaviour off stops these calls but not its coroutines; deactivating its object ends those too.
+/// Within each of the four update phases, behaviours run by their class's <see cref="UpdateOrderAttribute"/> (lower
+/// first), then in the order they were added; Start runs in the order the behaviours woke. Switching a behaviour off
+/// stops these calls but not its coroutines; deactivating its object ends those too.
 /// </summary>
 // Which of these methods a class overrides is looked up once by reflection; the attribute keeps them in a trimmed build.
 [DynamicallyAccessedMembers(HookMembers)]
@@ -33,7 +36,12 @@ public abstract class Behaviour : Component
     /// <summary>Which per-frame methods this behaviour's class overrides, so the scene calls only those.</summary>
     internal BehaviourHooks Hooks { get; set; }
 
+    /// <summary>Its class's place within each phase.</summary>
+    internal int Order { get; set; }
+
     protected internal virtual void Start() { }
+    /// <summary>Once a frame before the fixed steps, so what it reads from the devices moves the player this frame.</summary>
+    protected internal virtual void EarlyUpdate() { }
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }

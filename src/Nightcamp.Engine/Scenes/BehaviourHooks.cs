@@ -9,30 +9,36 @@ internal enum BehaviourHooks
 {
     None = 0,
     FixedUpdate = 1,
-    Update = 2,
-    LateUpdate = 4,
-    CollisionEnter = 8,
-    CollisionStay = 16,
-    CollisionExit = 32,
-    TriggerEnter = 64,
-    TriggerStay = 128,
-    TriggerExit = 256,
+    EarlyUpdate = 2,
+    Update = 4,
+    LateUpdate = 8,
+    CollisionEnter = 16,
+    CollisionStay = 32,
+    CollisionExit = 64,
+    TriggerEnter = 128,
+    TriggerStay = 256,
+    TriggerExit = 512,
     Contacts = CollisionEnter | CollisionStay | CollisionExit | TriggerEnter | TriggerStay | TriggerExit,
 }
 
-/// <summary>Finds, once per class, which per-frame and contact methods a behaviour overrides.</summary>
+/// <summary>What the scene needs to know of a behaviour class: the per-frame and contact methods it overrides and its update order.</summary>
+internal readonly record struct BehaviourKind(BehaviourHooks Hooks, int Order);
+
+/// <summary>Finds, once per class, which per-frame and contact methods a behaviour overrides and where it runs in each phase.</summary>
 internal sealed class BehaviourHookCache
 {
-    private readonly Dictionary<Type, BehaviourHooks> byType = new();
+    private readonly Dictionary<Type, BehaviourKind> byType = new();
 
-    public BehaviourHooks For(Behaviour behaviour)
+    public BehaviourKind For(Behaviour behaviour)
     {
         var type = behaviour.GetType();
-        if (byType.TryGetValue(type, out var hooks))
-            return hooks;
-        hooks = BehaviourHooks.None;
+        if (byType.TryGetValue(type, out var kind))
+            return kind;
+        var hooks = BehaviourHooks.None;
         if (Overrides(type, nameof(Behaviour.FixedUpdate)))
             hooks |= BehaviourHooks.FixedUpdate;
+        if (Overrides(type, nameof(Behaviour.EarlyUpdate)))
+            hooks |= BehaviourHooks.EarlyUpdate;
         if (Overrides(type, nameof(Behaviour.Update)))
             hooks |= BehaviourHooks.Update;
         if (Overrides(type, nameof(Behaviour.LateUpdate)))
@@ -49,8 +55,10 @@ internal sealed class BehaviourHookCache
             hooks |= BehaviourHooks.TriggerStay;
         if (Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Collider)))
             hooks |= BehaviourHooks.TriggerExit;
-        byType[type] = hooks;
-        return hooks;
+        var order = type.GetCustomAttribute<UpdateOrderAttribute>(inherit: true)?.Order ?? 0;
+        kind = new BehaviourKind(hooks, order);
+        byType[type] = kind;
+        return kind;
     }
 
     private static bool Overrides([DynamicallyAccessedMembers(Behaviour.HookMembers)] Type type, string method, params Type[] parameters)

@@ -4,14 +4,18 @@ using Nightcamp.Engine.Timing;
 namespace Nightcamp.Engine.Scenes;
 
 /// <summary>
-/// Runs scenes frame by frame. One <see cref="Tick"/> is one rendered frame:
+/// Runs scenes frame by frame. The platform fills <see cref="Input"/> before each <see cref="Tick"/>, and one tick
+/// is one rendered frame:
 /// 1. clamp the frame to 1/3 s and advance the clock;
 /// 2. <c>Start</c> for behaviours that have not started;
-/// 3. fixed steps of 0.02 s: <c>FixedUpdate</c>, one physics step, that step's contact and trigger callbacks;
-/// 4. pointer and button events, then <c>Update</c>;
-/// 5. coroutines whose wait is over;
-/// 6. <c>LateUpdate</c>;
-/// 7. destroy what was marked, then load a scene that was asked for.
+/// 3. input: pointer and button events, then <c>EarlyUpdate</c> (devices read, then controllers' input written,
+///    then the controllers turn the view), so the fixed steps of this same frame already move the player;
+/// 4. fixed steps of 0.02 s: <c>FixedUpdate</c>, one physics step, that step's contact and trigger callbacks;
+/// 5. <c>Update</c>;
+/// 6. coroutines whose wait is over;
+/// 7. <c>LateUpdate</c>;
+/// 8. destroy what was marked, then load a scene that was asked for.
+/// Within a phase, behaviours run by <see cref="UpdateOrderAttribute"/>, then in the order they were added.
 /// </summary>
 public sealed class World
 {
@@ -29,6 +33,9 @@ public sealed class World
     public WorldServices Services { get; }
     public Time Time { get; } = new();
     public InputState Input { get; } = new();
+
+    /// <summary>What the game asks of the platform's cursor; the platform reads it after each tick.</summary>
+    public CursorRequest Cursor { get; } = new();
     public Scene Scene { get; private set; }
     public SceneRegistry Scenes => scenes;
 
@@ -79,6 +86,8 @@ public sealed class World
             Time.BeginFrame(frameSeconds);
             var frameDelta = Time.deltaTime;
             scene.RunStarts();
+            scene.PointerEvents.Dispatch();
+            scene.RunEarlyUpdates();
 
             while (Time.FixedAccumulator >= Time.FixedStep - 1e-9)
             {
@@ -89,7 +98,6 @@ public sealed class World
                 Time.LeaveFixedStep(frameDelta);
             }
 
-            scene.PointerEvents.Dispatch();
             scene.RunUpdates();
             scene.Coroutines.ResumeDue();
             scene.RunLateUpdates();

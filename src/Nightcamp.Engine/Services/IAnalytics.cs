@@ -1,16 +1,20 @@
 namespace Nightcamp.Engine.Services;
 
-/// <summary>An analytics client with the login and join-group events.</summary>
+/// <summary>An analytics client: events by name, with at most one text parameter, and the client's own predefined names.</summary>
 public interface IAnalytics
 {
-    void LogLogin();
+    const string EventLogin = "login";
+    const string EventJoinGroup = "join_group";
+    const string ParameterGroupId = "group_id";
 
-    void LogJoinGroup(string groupId);
+    void LogEvent(string name);
+
+    void LogEvent(string name, string parameterName, string value);
 }
 
 public sealed class NoAnalytics : IAnalytics
 {
-    public void LogLogin() { }
+    public void LogEvent(string name) { }
 
-    public void LogJoinGroup(string groupId) { }
+    public void LogEvent(string name, string parameterName, string value) { }
 }

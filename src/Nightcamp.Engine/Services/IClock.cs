@@ -1,12 +1,15 @@
 namespace Nightcamp.Engine.Services;
 
-/// <summary>The device's local date and time.</summary>
+/// <summary>
+/// The device's wall clock: the local date and time in the device's time zone, with that zone's offset from UTC,
+/// so a caller can take either the local reading or the instant.
+/// </summary>
 public interface IClock
 {
-    DateTime Now { get; }
+    DateTimeOffset Now { get; }
 }
 
 public sealed class SystemClock : IClock
 {
-    public DateTime Now => DateTime.Now;
+    public DateTimeOffset Now => DateTimeOffset.Now;
 }

@@ -40,3 +40,30 @@ public abstract class PooledRoutine : IEnumerator
         Home?.Push(this);
     }
 }
+
+/// <summary>
+/// A pooled routine run for one owner, step by step: <see cref="Next"/> gets the owner and the number of the step
+/// (0 first), sets <see cref="PooledRoutine.Current"/> and says whether there is more.
+/// </summary>
+public abstract class PooledRoutine<TOwner> : PooledRoutine where TOwner : class
+{
+    private TOwner? owner;
+    private int step;
+
+    public PooledRoutine<TOwner> For(TOwner forOwner)
+    {
+        owner = forOwner;
+        step = 0;
+        return this;
+    }
+
+    public sealed override bool MoveNext() => owner != null && Next(owner, step++);
+
+    protected abstract bool Next(TOwner owner, int step);
+
+    protected sealed override void Clear()
+    {
+        owner = null;
+        step = 0;
+    }
+}

@@ -38,7 +38,7 @@ public sealed class PointerEventSystem
         var clickWithinFrame = input.mousePressed && input.mouseReleased && !input.mouseDown;
         if (input.mouseReleased && !clickWithinFrame)
             Release(mouse, input.pointerPosition);
-        if (input.mousePressed && !input.cursorCaptured)
+        if (input.mousePressed && !scene.Cursor.captured)
             mousePressTaken = Press(mouse, input.pointerPosition);
         if (clickWithinFrame)
             Release(mouse, input.pointerPosition);
@@ -56,13 +56,13 @@ public sealed class PointerEventSystem
         for (var i = pressed.Count - 1; i >= 0; i--)
         {
             var id = pressed[i].pointerId;
-            if (id >= 0 && !TouchPresent(input, id))
+            if (id >= 0 && !input.TryGetPointerPosition(id, out _))
                 Release(id, pressed[i].lastPosition);
         }
         for (var i = 0; i < pressed.Count; i++)
         {
             var p = pressed[i];
-            if (p.pointerId >= 0 && FindTouch(input, p.pointerId, out var position))
+            if (p.pointerId >= 0 && input.TryGetPointerPosition(p.pointerId, out var position))
                 pressed[i] = p with { lastPosition = position };
         }
     }
@@ -162,23 +162,6 @@ public sealed class PointerEventSystem
                 return i;
         }
         return -1;
-    }
-
-    private static bool TouchPresent(InputState input, int fingerId) => FindTouch(input, fingerId, out _);
-
-    private static bool FindTouch(InputState input, int fingerId, out Vector2 position)
-    {
-        for (var i = 0; i < input.touchCount; i++)
-        {
-            var t = input.GetTouch(i);
-            if (t.fingerId == fingerId)
-            {
-                position = t.position;
-                return true;
-            }
-        }
-        position = default;
-        return false;
     }
 
     private readonly record struct Pressed(int pointerId, GameObject target, Vector2 lastPosition);

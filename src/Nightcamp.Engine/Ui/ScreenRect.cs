@@ -36,21 +36,32 @@ public sealed class ScreenRect : Component
         return this;
     }
 
-    /// <summary>The rectangle in screen pixels (x from the left, y from the bottom) for a screen of this size.</summary>
+    /// <summary>
+    /// The rectangle in screen pixels (x from the left, y from the bottom) for a screen of this size. The object's
+    /// scale shrinks or grows it about its centre, and a parent's scale its children's offsets: a widget scaled to
+    /// zero covers nothing, so it neither shows nor takes presses.
+    /// </summary>
     public (Vector2 min, Vector2 max) ScreenBounds(float screenWidth, float screenHeight)
     {
         var scale = Math.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
-        var parentRect = transform.parent?.gameObject.GetComponent<ScreenRect>();
+        var parentTransform = transform.parent;
+        var parentRect = parentTransform?.gameObject.GetComponent<ScreenRect>();
         var (pMin, pMax) = parentRect?.ScreenBounds(screenWidth, screenHeight) ?? (Vector2.Zero, new Vector2(screenWidth, screenHeight));
+        var inherited = parentTransform == null ? Vector2.One : new Vector2(parentTransform.lossyScale.X, parentTransform.lossyScale.Y);
         var size = pMax - pMin;
-        var min = pMin + size * anchorMin + offsetMin * scale;
-        var max = pMin + size * anchorMax + offsetMax * scale;
-        return (min, max);
+        var min = pMin + size * anchorMin + offsetMin * scale * inherited;
+        var max = pMin + size * anchorMax + offsetMax * scale * inherited;
+        var own = transform.localScale;
+        if (own.X == 1f && own.Y == 1f)
+            return (min, max);
+        var centre = (min + max) / 2f;
+        var half = (max - min) / 2f * new Vector2(own.X, own.Y);
+        return (centre - half, centre + half);
     }
 
     public bool Contains(Vector2 screenPoint, float screenWidth, float screenHeight)
     {
         var (min, max) = ScreenBounds(screenWidth, screenHeight);
-        return screenPoint.X >= min.X && screenPoint.X <= max.X && screenPoint.Y >= min.Y && screenPoint.Y <= max.Y;
+        return max.X > min.X && max.Y > min.Y && screenPoint.X >= min.X && screenPoint.X <= max.X && screenPoint.Y >= min.Y && screenPoint.Y <= max.Y;
     }
 }

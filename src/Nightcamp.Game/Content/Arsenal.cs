@@ -7,6 +7,7 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.Player.Weapons;
 
 namespace Nightcamp.Game.Content;

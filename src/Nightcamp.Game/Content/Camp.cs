@@ -10,7 +10,8 @@ namespace Nightcamp.Game.Content;
 
 /// <summary>
 /// The camp round the player's spawn: a ring of palisade pieces with two gates, four turrets inside it, the base camp
-/// at the centre and the alert label where structure warnings appear. Walls and turrets hide themselves until bought.
+/// at the centre and the alert label where structure warnings appear. Walls and turrets hide themselves until bought;
+/// the rebuild controllers on the ring and on the turrets' group bring them into play as their building state says.
 /// </summary>
 public static class Camp
 {
@@ -42,12 +43,16 @@ public static class Camp
     private static readonly Color Canvas = new(0.72f, 0.66f, 0.50f);
     private static readonly Color Ember = new(1f, 0.55f, 0.15f);
 
-    public static void Build(Scene scene, GameObject hud)
+    /// <summary>The objects that carry the rebuild controllers, which the building shop calls after a payment.</summary>
+    public readonly record struct Structures(RebuildWalls walls, RebuildTurret turrets);
+
+    public static Structures Build(Scene scene, GameObject hud)
     {
         var alert = BuildAlert(hud);
-        BuildWalls(scene, alert);
-        BuildTurrets(scene, alert);
+        var walls = BuildWalls(scene, alert);
+        var turrets = BuildTurrets(scene, alert);
         BuildBaseCamp(scene);
+        return new Structures(walls, turrets);
     }
 
     private static Text BuildAlert(GameObject hud)
@@ -61,9 +66,10 @@ public static class Camp
         return text;
     }
 
-    private static void BuildWalls(Scene scene, Text alert)
+    private static RebuildWalls BuildWalls(Scene scene, Text alert)
     {
         var ring = scene.CreateObject("Walls");
+        var pieces = new GameObject[WallPieces];
         var length = MathF.Tau * WallRadius / WallPieces + 0.35f;
         for (var i = 0; i < WallPieces; i++)
         {
@@ -71,6 +77,7 @@ public static class Camp
             var outward = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
             var piece = scene.CreateObject($"Wall_{i + 1:00}", outward * WallRadius + new Vector3(0, WallHeight / 2, 0), ring.transform);
             piece.tag = Tags.Wall;
+            pieces[i] = piece;
             piece.transform.rotation = Transform.LookRotation(outward, Vector3.UnitY);
 
             var gate = Array.FindIndex(Gates, g => g.Piece == i);
@@ -94,14 +101,20 @@ public static class Camp
             if (isGate)
                 piece.AddShape("GatePost", PrimitiveShape.Cube, new Vector3(length / 2 - 0.2f, 0.4f, 0), new Vector3(0.45f, WallHeight + 0.8f, WallThickness + 0.2f), Timber);
         }
+        var rebuild = ring.AddComponent<RebuildWalls>();
+        rebuild.walls = pieces;
+        return rebuild;
     }
 
-    private static void BuildTurrets(Scene scene, Text alert)
+    private static RebuildTurret BuildTurrets(Scene scene, Text alert)
     {
         var group = scene.CreateObject("Turrets");
-        foreach (var (name, x, z, startLive) in Turrets)
+        var pieces = new GameObject[Turrets.Length];
+        for (var i = 0; i < Turrets.Length; i++)
         {
+            var (name, x, z, startLive) = Turrets[i];
             var turret = scene.CreateObject(name, new Vector3(x, 0.8f, z), group.transform);
+            pieces[i] = turret;
             turret.tag = Tags.Turret;
             var collider = turret.AddComponent<BoxCollider>();
             collider.size = new Vector3(1.6f, 1.6f, 1.6f);
@@ -121,6 +134,9 @@ public static class Camp
             look.shape = PrimitiveShape.Cylinder;
             look.color = DarkIron;
         }
+        var rebuild = group.AddComponent<RebuildTurret>();
+        rebuild.Turrets = pieces;
+        return rebuild;
     }
 
     private static void BuildBaseCamp(Scene scene)

@@ -1,4 +1,6 @@
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Player.Controls;
+using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;
@@ -15,8 +17,16 @@ public static class GameMap
         var cycle = Sky.Build(scene, hud);
         var player = PlayerRig.Build(scene);
         PlayerVitals.Build(scene, hud, player);
-        Camp.Build(scene, hud);
+        var defences = Camp.Build(scene, hud);
         Horde.Build(scene, cycle);
         Arsenal.Build(scene, hud, player);
+        var pieces = CampHud.Build(hud, player);
+        Pickups.Build(scene);
+        RewardHud.Build(hud, pieces.counters);
+        TutorialPanels.Build(hud, player.GetComponent<DesktopControls>()!);
+        Tracking.Main(scene);
+        // Last under the canvas, so the shop is drawn over every other widget.
+        var shop = Shop.Build(scene, hud, pieces, player.GetComponentInChildren<WeaponChange>()!, defences);
+        ShopGuidance.Build(shop, pieces.shopButton);
     }
 }

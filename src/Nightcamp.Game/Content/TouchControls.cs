@@ -3,6 +3,7 @@ using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.Player.Weapons;
 
 namespace Nightcamp.Game.Content;

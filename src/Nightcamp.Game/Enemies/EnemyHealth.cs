@@ -56,22 +56,11 @@ public sealed class EnemyHealth : Behaviour, IDamageable
     /// requested; after the fall the body lies still (a boss drops another coin unless the money is cut); after
     /// <see cref="waitpasta"/> the money is cut; five seconds later the body is gone. Pooled, as one starts each frame.
     /// </summary>
-    private sealed class Die : PooledRoutine
+    private sealed class Die : PooledRoutine<EnemyHealth>
     {
-        private EnemyHealth? owner;
-        private int step;
-
-        public Die For(EnemyHealth health)
+        protected override bool Next(EnemyHealth h, int step)
         {
-            owner = health;
-            step = 0;
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            var h = owner!;
-            switch (step++)
+            switch (step)
             {
                 case 0:
                     Current = Seconds(h.Fall());
@@ -90,12 +79,6 @@ public sealed class EnemyHealth : Behaviour, IDamageable
                 default:
                     return false;
             }
-        }
-
-        protected override void Clear()
-        {
-            owner = null;
-            step = 0;
         }
     }
 

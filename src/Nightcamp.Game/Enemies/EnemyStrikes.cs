@@ -91,22 +91,11 @@ public abstract class EnemyStrikes : Behaviour
     }
 
     /// <summary>The cooldown: no strike from its start until <see cref="delayAttack"/> seconds later. Pooled, one per blow.</summary>
-    private sealed class Waitattack : PooledRoutine
+    private sealed class Waitattack : PooledRoutine<EnemyStrikes>
     {
-        private EnemyStrikes? owner;
-        private int step;
-
-        public Waitattack For(EnemyStrikes strikes)
+        protected override bool Next(EnemyStrikes s, int step)
         {
-            owner = strikes;
-            step = 0;
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            var s = owner!;
-            switch (step++)
+            switch (step)
             {
                 case 0:
                     s.attack = false;
@@ -118,12 +107,6 @@ public abstract class EnemyStrikes : Behaviour
                 default:
                     return false;
             }
-        }
-
-        protected override void Clear()
-        {
-            owner = null;
-            step = 0;
         }
     }
 }

@@ -31,22 +31,11 @@ public sealed class ZSound : Behaviour
     private void StartVoice() => StartPooledRoutine(Scene.Coroutines.Rent<Zsound>().For(this));
 
     /// <summary>One groan: a random gap, the sound, a pause, then the next groan. Pooled, as it restarts for ever.</summary>
-    private sealed class Zsound : PooledRoutine
+    private sealed class Zsound : PooledRoutine<ZSound>
     {
-        private ZSound? owner;
-        private int step;
-
-        public Zsound For(ZSound voice)
+        protected override bool Next(ZSound v, int step)
         {
-            owner = voice;
-            step = 0;
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            var v = owner!;
-            switch (step++)
+            switch (step)
             {
                 case 0:
                     var gap = v.Scene.Random.Range(MinGapSeconds, MaxGapSeconds);
@@ -66,12 +55,6 @@ public sealed class ZSound : Behaviour
                 default:
                     return false;
             }
-        }
-
-        protected override void Clear()
-        {
-            owner = null;
-            step = 0;
         }
     }
 }

@@ -124,19 +124,34 @@ internal sealed class GameProcess : IDisposable
         return first && started.Task.IsCompleted;
     }
 
-    /// <summary>Waits until the game has printed <paramref name="text"/>; false if it ended or the guard ran out first.</summary>
-    public bool WaitForOutput(string text)
+    /// <summary>How much the game has printed so far, to wait for what it prints from here on.</summary>
+    public int OutputLength
+    {
+        get { lock (output) return output.Length; }
+    }
+
+    /// <summary>
+    /// Waits until the game has printed <paramref name="text"/> (at or after <paramref name="from"/> in its output);
+    /// false if it ended or the guard ran out first.
+    /// </summary>
+    public bool WaitForOutput(string text, int from = 0)
     {
         var guard = Stopwatch.StartNew();
         while (guard.Elapsed < StepGuard)
         {
-            if (Output.Contains(text, StringComparison.Ordinal))
+            if (Printed(text, from))
                 return true;
             if (process.HasExited)
-                return Output.Contains(text, StringComparison.Ordinal);
+                return Printed(text, from);
             Thread.Sleep(20);
         }
         return false;
+    }
+
+    private bool Printed(string text, int from)
+    {
+        var all = Output;
+        return from <= all.Length && all.IndexOf(text, from, StringComparison.Ordinal) >= 0;
     }
 
     public int WaitForExit()

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Nightcamp.Desktop.Tests.Window;
 
 /// <summary>
@@ -28,30 +26,5 @@ public sealed class InputTests
         x.Then("probe input: key W down", "keydown", "w");
         x.Then("probe input: key W up", "keyup", "w");
         game.Terminate();
-    }
-
-    /// <summary>xdotool on the test's display, step by step, each step waiting for the game's echo.</summary>
-    private sealed class Xdo(string xdotool, string display, GameProcess game)
-    {
-        public void Then(string echo, params string[] args)
-        {
-            Run(args);
-            Assert.True(game.WaitForOutput(echo), $"no '{echo}' after xdotool {string.Join(' ', args)}:\n{game.Output}\n{game.Error}");
-        }
-
-        public string Run(params string[] args) => Xdotool(xdotool, display, args);
-    }
-
-    private static string Xdotool(string xdotool, string display, params string[] args)
-    {
-        var start = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        start.Environment["DISPLAY"] = display;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed");
-        return output;
     }
 }

@@ -23,7 +23,7 @@ public class JoystickTests
             stick.handle = handle;
             stick.deadZone = 0.2f;
         });
-        world.Input.cursorCaptured = false;
+        world.Cursor.captured = false;
         return (world, stick!, handle!);
     }
 

@@ -77,14 +77,15 @@ public class CampContentTests
     public void After_a_fall_a_reload_keeps_the_fallen_piece_hidden_and_the_others_at_their_saved_points()
     {
         var prefs = new MemoryPrefs();
-        var first = Load(prefs);
-        var names = first.Scene.TaggedObjects("Wall_LV1").Select(w => w.name).ToList();
+        prefs.SetInt(PrefKeys.WallsState, 1);
+        var world = Load(prefs);
+        var names = world.Scene.TaggedObjects("Wall_LV1").Select(w => w.name).ToList();
+        // A night wore every piece down to 30, and the first to its last point. (A load with the walls standing
+        // restores them all, so the damage is written into the running scene.)
         foreach (var name in names)
             prefs.SetInt(name, 30);
         prefs.SetInt(names[0], 1);
-        prefs.SetInt(PrefKeys.WallsState, 1);
 
-        var world = Load(prefs);
         var fallen = world.Scene.FindGameObjectsWithTag("Wall_LV1").Single(w => w.name == names[0]);
         fallen.GetComponent<LiveWalls>()!.restarlivewallsboss();
         Assert.Equal(2, prefs.GetInt(PrefKeys.WallsState));

@@ -3,6 +3,8 @@ using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Services;
 using Nightcamp.Game.Content;
+using Nightcamp.Game.Defences;
+using Nightcamp.Game.Economy;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.Player;
 using Nightcamp.Game.State;
@@ -34,21 +36,26 @@ public sealed class Siege
     public Siege(int enemies, float firstRing, int seed = 1)
     {
         World = GameScenes.CreateWorld(new WorldServices { Prefs = Prefs, Random = new SeededRandom(seed) });
-        World.LoadScene(GameMap.Name);
-        var scene = World.Scene;
-        foreach (var name in scene.TaggedObjects(Tags.Wall).Concat(scene.TaggedObjects(Tags.Turret)).Select(o => o.name).ToList())
-            Prefs.SetInt(name, SturdyWalls);
         Prefs.SetInt(PrefKeys.WallsState, 1);
         Prefs.SetInt(PrefKeys.TurretsState, 1);
         Prefs.SetInt(PrefKeys.Difficulty, Day);
         World.LoadScene(GameMap.Name);
         World.Tick(Frame);
-        scene = World.Scene;
+        var scene = World.Scene;
+        // Built walls and turrets load at full hit points; these take blows without falling.
+        foreach (var structure in scene.All<StructureHealth>())
+        {
+            Prefs.SetInt(structure.gameObject.name, SturdyWalls);
+            structure.updatelive();
+        }
 
         var spawner = scene.All<EnemySpawn>()[0];
         // No spawn chain: the crowd is the one placed here.
         spawner.StopAllCoroutines();
         spawner.enabled = false;
+        // Nor do resources: the scene holds still but for the crowd.
+        foreach (var resources in scene.All<SpawnRes>())
+            resources.StopAllCoroutines();
         scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.enabled = false;
 
         var templates = spawner.OrdinaryFor(Day);

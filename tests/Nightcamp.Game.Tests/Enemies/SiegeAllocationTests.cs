@@ -6,6 +6,8 @@ public class SiegeAllocationTests
 {
     private const int Crowd = 120;
     private const int Dying = 6;
+    // More than die later, so the routine pools already hold what the counted deaths need.
+    private const int DyingFirst = 8;
     private const int Measured = 600;
 
     [Fact]
@@ -16,15 +18,15 @@ public class SiegeAllocationTests
         siege.Run(120);
 
         // A first group dies and is gone: every step of a death, the removal included, has run.
-        var first = siege.Kill(Dying);
+        var first = siege.Kill(DyingFirst);
         SteadyState.Warm(Frame, 60);
         for (var i = 0; i < 1200 && first.Any(h => !h.gameObject.IsDestroyed); i++)
             Frame();
         Assert.All(first, h => Assert.True(h.gameObject.IsDestroyed));
 
-        // A second group falls just before the count and dies during it.
+        // A second group falls just before the count (its coins landed) and dies during it.
         var second = siege.Kill(Dying);
-        siege.Run(30);
+        siege.Run(90);
         Assert.All(second, h => Assert.False(h.gameObject.IsDestroyed));
         var walls = siege.Scene.All<LiveWalls>().Concat<StructureHealth>(siege.Scene.All<LiveTurret>()).ToList();
         var livesBefore = walls.Sum(w => w.live);
@@ -36,6 +38,6 @@ public class SiegeAllocationTests
         Assert.True(count.Own == 0, $"{count.Own} bytes beside Jitter's {count.Jitter}; by frame: {count.Frames}");
         Assert.True(walls.Sum(w => w.live) < livesBefore - 50, "the crowd kept striking the walls");
         Assert.All(second, h => Assert.True(h.gameObject.IsDestroyed));
-        Assert.Equal(Crowd - 2 * Dying, siege.Crowd.Count(h => !h.gameObject.IsDestroyed));
+        Assert.Equal(Crowd - DyingFirst - Dying, siege.Crowd.Count(h => !h.gameObject.IsDestroyed));
     }
 }

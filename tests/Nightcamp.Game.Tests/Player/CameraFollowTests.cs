@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nightcamp.Engine.Scenes;
-using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Camera;
 
 namespace Nightcamp.Game.Tests.Player;
 

@@ -9,6 +9,7 @@ using Nightcamp.Engine.Services;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Content;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
@@ -123,7 +124,7 @@ public class DesktopControlsTests
         var seen = new List<(InputSource, Vector2, bool, Vector2)>();
         void Record() => seen.Add((rig.desktop.active, rig.controller.RunAxis, rig.controller.JumpAxis, rig.controller.mouseLook.LookAxis));
         var stick = new Vector2(170, 170);
-        rig.Input.cursorCaptured = false;
+        rig.world.Cursor.captured = false;
         rig.Frame(i => i.SetTouches([new Touch(0, stick, Vector2.Zero, TouchPhase.Began)]));
         Record();
         for (var f = 0; f < 3; f++)
@@ -181,7 +182,7 @@ public class DesktopControlsTests
         Assert.Equal(new Vector2(4, -2) * rig.desktop.mouseSensitivity, rig.controller.mouseLook.LookAxis);
 
         rig.Frame(i => i.SetKey(Key.Tab, true));
-        Assert.False(rig.Input.cursorCaptured);
+        Assert.False(rig.world.Cursor.captured);
         rig.Frame(i => i.pointerDelta = new Vector2(4, -2));
         Assert.Equal(Vector2.Zero, rig.controller.mouseLook.LookAxis);
 
@@ -200,7 +201,7 @@ public class DesktopControlsTests
     {
         var rig = new Rig();
         rig.Frame(i => i.SetKey(Key.Escape, true));
-        Assert.False(rig.Input.cursorCaptured);
+        Assert.False(rig.world.Cursor.captured);
 
         // A click on the on-screen jump button works the button and leaves the cursor free.
         rig.Frame(i =>
@@ -209,7 +210,7 @@ public class DesktopControlsTests
             i.SetMouseButton(true);
         });
         Assert.True(rig.controls.jump.Pressed);
-        Assert.False(rig.Input.cursorCaptured);
+        Assert.False(rig.world.Cursor.captured);
         rig.Frame(i => i.SetMouseButton(false));
 
         rig.Frame(i =>
@@ -217,7 +218,7 @@ public class DesktopControlsTests
             i.pointerPosition = new Vector2(300, 500);
             i.SetMouseButton(true);
         });
-        Assert.True(rig.Input.cursorCaptured);
+        Assert.True(rig.world.Cursor.captured);
         rig.Frame(i => i.SetMouseButton(false));
         rig.world.Run(1f);
         Assert.Equal(0, rig.vibration.count);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Controls;
 
 namespace Nightcamp.Game.Tests.Player;
 

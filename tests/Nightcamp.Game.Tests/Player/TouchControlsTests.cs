@@ -4,6 +4,7 @@ using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Controls;
 
 namespace Nightcamp.Game.Tests.Player;
 
@@ -43,7 +44,7 @@ public class TouchControlsTests
                 bridge.FB = button;
                 bridge.FTF = field;
             });
-            world.Input.cursorCaptured = false;
+            world.Cursor.captured = false;
         }
 
         public void Frame(params Touch[] touches)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Controls;
 
 namespace Nightcamp.Game.Tests.Player;
 
@@ -40,6 +41,17 @@ public class TouchLookTests
     {
         var (world, look) = Make();
         Frame(world, new Touch(0, new Vector2(x, 300), new Vector2(10, 0), phase));
+        Assert.Equal(turns, look.transform.localRotation != Quaternion.Identity);
+    }
+
+    [Theory]
+    [InlineData(360f, false)]
+    [InlineData(360.2f, true)] // right of the integer third (360), left of the exact one (360.33)
+    public void On_a_width_that_three_does_not_divide_the_third_is_the_integer_quotient(float x, bool turns)
+    {
+        var (world, look) = Make();
+        world.Input.screenWidth = 1081;
+        Frame(world, new Touch(0, new Vector2(x, 300), new Vector2(10, 0), TouchPhase.Moved));
         Assert.Equal(turns, look.transform.localRotation != Quaternion.Identity);
     }
 

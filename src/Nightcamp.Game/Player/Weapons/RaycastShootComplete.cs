@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Nightcamp.Engine.Animation;
 using Nightcamp.Engine.Audio;
@@ -25,7 +24,8 @@ public sealed class RaycastShootComplete : Behaviour
     public float hitForce = 100f;
     public Transform? gunEnd;
 
-    private Camera fpsCam = null!;
+    // Qualified: inside Nightcamp.Game.Player, "Camera" names the camera helpers' namespace.
+    private Nightcamp.Engine.Rendering.Camera fpsCam = null!;
     private readonly WaitForSeconds shotDuration = new(0.07f);
     private AudioSource? gunAudio;
     private LineRenderer laserLine = null!;
@@ -44,7 +44,7 @@ public sealed class RaycastShootComplete : Behaviour
     {
         laserLine = GetComponent<LineRenderer>()!;
         gunAudio = GetComponent<AudioSource>();
-        fpsCam = GetComponentInParent<Camera>()!;
+        fpsCam = GetComponentInParent<Nightcamp.Engine.Rendering.Camera>()!;
         updatestats();
     }
 
@@ -64,7 +64,7 @@ public sealed class RaycastShootComplete : Behaviour
         fireon = false;
         Scene.Services.Vibration.Vibrate(VibrateMilliseconds);
         nextFire = Time.time + fireRate;
-        StartCoroutine(ShotEffect());
+        StartPooledRoutine(Scene.Coroutines.Rent<ShotEffect>().For(this));
 
         origin = fpsCam.ViewPoint;
         laserLine.SetPosition(0, gunEnd != null ? gunEnd.position : transform.position);
@@ -104,11 +104,24 @@ public sealed class RaycastShootComplete : Behaviour
         weaponRange = row[2];
     }
 
-    private IEnumerator ShotEffect()
+    /// <summary>The shot's sound and its laser line for a moment. Pooled, one per shot.</summary>
+    private sealed class ShotEffect : PooledRoutine<RaycastShootComplete>
     {
-        gunAudio?.Play();
-        laserLine.enabled = true;
-        yield return shotDuration;
-        laserLine.enabled = false;
+        protected override bool Next(RaycastShootComplete gun, int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    gun.gunAudio?.Play();
+                    gun.laserLine.enabled = true;
+                    Current = gun.shotDuration;
+                    return true;
+                case 1:
+                    gun.laserLine.enabled = false;
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 }

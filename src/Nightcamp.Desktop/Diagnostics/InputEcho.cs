@@ -1,0 +1,31 @@
+using System.Globalization;
+using Nightcamp.Engine.Input;
+
+namespace Nightcamp.Desktop.Diagnostics;
+
+/// <summary>Prints what the input backend delivers whenever it changes, so a test can drive the window and read it back.</summary>
+internal sealed class InputEcho
+{
+    private readonly bool[] keys = new bool[(int)Key.Count];
+    private bool mouse;
+
+    public void Report(InputState input)
+    {
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var down = input.IsKeyDown((Key)i);
+            if (down != keys[i])
+            {
+                keys[i] = down;
+                Console.WriteLine($"probe input: key {(Key)i} {(down ? "down" : "up")}");
+            }
+        }
+        if (input.mouseDown != mouse)
+        {
+            mouse = input.mouseDown;
+            var p = input.pointerPosition;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"probe input: mouse {(mouse ? "down" : "up")} at {p.X:F0},{p.Y:F0} of {input.screenWidth}x{input.screenHeight}"));
+        }
+    }
+}

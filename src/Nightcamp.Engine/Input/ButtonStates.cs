@@ -1,0 +1,21 @@
+namespace Nightcamp.Engine.Input;
+
+/// <summary>Which of a fixed set of buttons or keys are held, and which went down this frame.</summary>
+internal sealed class ButtonStates(int count)
+{
+    private readonly bool[] down = new bool[count];
+    private readonly bool[] pressed = new bool[count];
+
+    public bool IsDown(int index) => down[index];
+    public bool WasPressed(int index) => pressed[index];
+
+    public void Set(int index, bool isDown)
+    {
+        if (isDown && !down[index])
+            pressed[index] = true;
+        down[index] = isDown;
+    }
+
+    /// <summary>Forgets this frame's presses, keeping what is held.</summary>
+    public void EndFrame() => Array.Clear(pressed);
+}

@@ -1,0 +1,30 @@
+namespace Nightcamp.Engine.Scenes;
+
+/// <summary>Every object of a scene, active or not, in creation order, each with its creation serial.</summary>
+internal sealed class ObjectStore
+{
+    private readonly List<GameObject> objects = new();
+    private int nextSerial;
+
+    public IReadOnlyList<GameObject> All => objects;
+
+    public GameObject Create(Scene scene, string name)
+    {
+        var go = new GameObject(scene, name) { Serial = nextSerial++ };
+        objects.Add(go);
+        return go;
+    }
+
+    /// <summary>The first active object of that name, in creation order.</summary>
+    public GameObject? FindActive(string name)
+    {
+        foreach (var go in objects)
+        {
+            if (go.name == name && go.activeInHierarchy)
+                return go;
+        }
+        return null;
+    }
+
+    public void RemoveDestroyed() => objects.RemoveAll(static go => go.IsDestroyed);
+}

@@ -1,0 +1,124 @@
+using Nightcamp.Engine.Timing;
+
+namespace Nightcamp.Engine.Scenes;
+
+/// <summary>
+/// Awake, OnEnable, OnDisable and Start for the components of a scene: held back while a build runs, then called
+/// as objects and switches change, and Start once for each behaviour before its first per-frame call.
+/// </summary>
+internal sealed class SceneLifecycle(CoroutineScheduler coroutines)
+{
+    private readonly List<Component> heldBack = new();
+    private readonly List<Behaviour> toStart = new();
+    private int holdDepth;
+
+    public IDisposable Hold()
+    {
+        holdDepth++;
+        return new HoldScope(this);
+    }
+
+    public void Added(Component component)
+    {
+        if (holdDepth > 0)
+            heldBack.Add(component);
+        else if (component.gameObject.activeInHierarchy)
+            Wake(component);
+    }
+
+    public void ActiveChanged(GameObject go, bool nowActive)
+    {
+        if (holdDepth > 0)
+            return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (nowActive)
+                Wake(component);
+            else
+                Sleep(component);
+        }
+        if (!nowActive)
+            coroutines.StopInactive();
+    }
+
+    public void SwitchChanged(Component component)
+    {
+        if (holdDepth > 0 || !component.gameObject.activeInHierarchy)
+            return;
+        if (component.IsSwitchedOn)
+            Wake(component);
+        else
+            Sleep(component);
+    }
+
+    /// <summary>Calls Awake (once) and OnEnable on a component whose object is active.</summary>
+    public void Wake(Component component)
+    {
+        if (component.gameObject.IsDestroyed || !component.gameObject.activeInHierarchy)
+            return;
+        if (!component.Awoken)
+        {
+            component.Awoken = true;
+            component.Awake();
+            if (component is Behaviour b)
+                toStart.Add(b);
+        }
+        if (component.IsSwitchedOn && !component.EnabledCalled && component.gameObject.activeInHierarchy)
+        {
+            component.EnabledCalled = true;
+            component.OnEnable();
+        }
+    }
+
+    public void Sleep(Component component)
+    {
+        if (!component.EnabledCalled)
+            return;
+        component.EnabledCalled = false;
+        component.OnDisable();
+    }
+
+    public void RunStarts()
+    {
+        for (var i = 0; i < toStart.Count; i++)
+        {
+            var b = toStart[i];
+            if (b.Started || b.gameObject.IsDestroyed)
+            {
+                toStart.RemoveAt(i--);
+                continue;
+            }
+            if (!b.isActiveAndEnabled)
+                continue;
+            b.Started = true;
+            toStart.RemoveAt(i--);
+            b.Start();
+        }
+    }
+
+    private void ReleaseHold()
+    {
+        holdDepth--;
+        if (holdDepth > 0)
+            return;
+        // Wake in creation order, as an authored scene does when it loads.
+        for (var i = 0; i < heldBack.Count; i++)
+            Wake(heldBack[i]);
+        heldBack.Clear();
+    }
+
+    private sealed class HoldScope(SceneLifecycle lifecycle) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done)
+                return;
+            done = true;
+            lifecycle.ReleaseHold();
+        }
+    }
+}

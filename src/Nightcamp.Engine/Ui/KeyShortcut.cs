@@ -1,0 +1,45 @@
+using Nightcamp.Engine.Input;
+using Nightcamp.Engine.Scenes;
+
+namespace Nightcamp.Engine.Ui;
+
+/// <summary>
+/// A key, and a pad button, that press a button while it shows, as a click on it does: for buttons a player should
+/// not have to free the cursor to reach. A button that is hidden, shrunk to nothing, or covered by
+/// <see cref="coveredBy"/> is not pressed; nor is one that only came into view this frame, so one press never
+/// runs through two buttons that take each other's place.
+/// </summary>
+public sealed class KeyShortcut : Behaviour
+{
+    public Button button = null!;
+    public Key key = Key.Enter;
+    public GamepadButton? padButton;
+
+    /// <summary>An object drawn over the button while it is active, such as a panel in front.</summary>
+    public GameObject? coveredBy;
+
+    private bool ready;
+
+    protected internal override void Start() => ready = Reachable();
+
+    protected internal override void Update()
+    {
+        var input = Scene.Input;
+        var pressed = input.WasKeyPressed(key) || (padButton is { } pad && input.gamepad.connected && input.gamepad.WasPressed(pad));
+        if (pressed && ready && Reachable())
+            button.Click();
+    }
+
+    protected internal override void LateUpdate() => ready = Reachable();
+
+    private bool Reachable()
+    {
+        if (!button.isActiveAndEnabled || coveredBy is { activeInHierarchy: true })
+            return false;
+        var rect = button.GetComponent<ScreenRect>();
+        if (rect == null)
+            return true;
+        var (min, max) = rect.ScreenBounds(Scene.Input.screenWidth, Scene.Input.screenHeight);
+        return max.X > min.X && max.Y > min.Y;
+    }
+}

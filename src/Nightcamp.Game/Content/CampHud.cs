@@ -1,0 +1,121 @@
+using System.Numerics;
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Defences;
+using Nightcamp.Game.Economy;
+using Nightcamp.Game.Guidance;
+
+namespace Nightcamp.Game.Content;
+
+/// <summary>
+/// The economy's pieces of the HUD: the four resource counters top left (a lettered tile and the count each), the
+/// shop button top right that shows near the base camp, and the cross button with its key hint, bottom centre,
+/// that shows while the player leans on a gate.
+/// </summary>
+public static class CampHud
+{
+    public static readonly Color ButtonFace = new(0.12f, 0.12f, 0.14f, 0.78f);
+    public static readonly Color ShopFace = new(0.78f, 0.55f, 0.16f, 0.92f);
+    public const string CrossHint = "E — cross the wall";
+
+    public readonly record struct Pieces(ChargeLoot[] counters, GameObject shopButton, GameObject crossButton);
+
+    public static Pieces Build(GameObject hud, GameObject player)
+    {
+        var counters = Counters(hud);
+        player.AddComponent<UpdateRes>().scr = counters;
+
+        var shopButton = ShopButton(hud);
+        player.AddComponent<ShowShopBtn>().btn = shopButton;
+
+        var crossButton = CrossButton(hud);
+        var cross = player.AddComponent<CrossWalls>();
+        cross.boton = crossButton;
+        crossButton.GetComponent<Button>()!.onClick.Add(cross.cruzar);
+        player.AddComponent<CrossKey>().cross = cross;
+        return new Pieces(counters, shopButton, crossButton);
+    }
+
+    /// <summary>Makes <paramref name="go"/> (already placed) a tile in a kind's colour with its letter, for counters and prices alike.</summary>
+    public static void Tile(GameObject go, ResourceKind kind, float fontSize)
+    {
+        var tile = go.AddComponent<Image>();
+        tile.shape = ImageShape.RoundedRectangle;
+        tile.color = kind.Tile;
+        var letter = go.AddChild("Letter");
+        letter.AddComponent<ScreenRect>().Stretch();
+        var text = letter.AddComponent<Text>();
+        text.text = kind.Letter;
+        text.fontSize = fontSize;
+        text.color = new Color(0.08f, 0.07f, 0.06f);
+    }
+
+    private static ChargeLoot[] Counters(GameObject hud)
+    {
+        var root = hud.AddChild("ResourceCounters");
+        var kinds = ResourceLook.Kinds;
+        root.AddComponent<ScreenRect>().At(new Vector2(0, 1), new Vector2(100, -24 - kinds.Count * 22), new Vector2(176, kinds.Count * 44 + 12));
+        var back = root.AddComponent<Image>();
+        back.shape = ImageShape.RoundedRectangle;
+        back.color = new Color(0, 0, 0, 0.35f);
+
+        var counters = new ChargeLoot[kinds.Count];
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            var row = root.AddChild(kinds[i].Key + "Counter");
+            row.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1), new Vector2(0, -28 - i * 44), new Vector2(160, 40));
+            var icon = row.AddChild("Icon");
+            icon.AddComponent<ScreenRect>().At(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(34, 34));
+            Tile(icon, kinds[i], 22);
+            var count = row.AddChild("Count");
+            count.AddComponent<ScreenRect>().At(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(100, 40));
+            var text = count.AddComponent<Text>();
+            text.fontSize = 26;
+            text.alignment = TextAlign.Left;
+            var loot = row.AddComponent<ChargeLoot>();
+            loot.typeofresource = kinds[i].Key;
+            loot.display = text;
+            counters[i] = loot;
+        }
+        return counters;
+    }
+
+    private static GameObject ShopButton(GameObject hud)
+    {
+        var go = LabelButton(hud, "ShopButton", "SHOP  [B]", 26, ShopFace);
+        go.GetComponent<ScreenRect>()!.At(new Vector2(1, 1), new Vector2(-110, -44), new Vector2(190, 60));
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject CrossButton(GameObject hud)
+    {
+        var go = LabelButton(hud, "CrossButton", "CROSS", 28, ButtonFace);
+        go.GetComponent<ScreenRect>()!.At(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(200, 64));
+        var hint = go.AddChild("Hint");
+        hint.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1), new Vector2(0, 28), new Vector2(420, 36));
+        var text = hint.AddComponent<Text>();
+        text.text = CrossHint;
+        text.fontSize = 24;
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>A plain engine button: a rounded face with a caption; the caller places it and adds click handlers.</summary>
+    public static GameObject LabelButton(GameObject parent, string name, string caption, float fontSize, Color face)
+    {
+        var go = parent.AddChild(name);
+        go.AddComponent<ScreenRect>();
+        var image = go.AddComponent<Image>();
+        image.shape = ImageShape.RoundedRectangle;
+        image.color = face;
+        go.AddComponent<Button>();
+        var label = go.AddChild("Caption");
+        label.AddComponent<ScreenRect>().Stretch();
+        var text = label.AddComponent<Text>();
+        text.text = caption;
+        text.fontSize = fontSize;
+        return go;
+    }
+}

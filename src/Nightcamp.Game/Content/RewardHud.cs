@@ -1,0 +1,80 @@
+using System.Numerics;
+using Nightcamp.Engine.Input;
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Economy;
+using Nightcamp.Game.Rewards;
+
+namespace Nightcamp.Game.Content;
+
+/// <summary>
+/// The daily reward at the top right of the screen, under the shop button: a gold "Reward ready" button while one is there (click, R or
+/// the pad's X), else the time until the next one. Both share one place, since only one shows at a time.
+/// </summary>
+public static class RewardHud
+{
+    public const string ClaimCaption = "Reward ready! Claim (R)";
+    public const string CountdownCaption = "Next reward in";
+
+    private static readonly Vector2 Corner = new(1f, 1f);
+    // Under the shop button, which shows at the top right near the camp.
+    private static readonly Vector2 Place = new(-160, -118);
+    private static readonly Vector2 Size = new(300, 60);
+    private static readonly Color Gold = new(0.95f, 0.72f, 0.16f, 0.92f);
+    private static readonly Color Ink = new(0.18f, 0.1f, 0f);
+    private static readonly Color Panel = new(0.05f, 0.06f, 0.1f, 0.6f);
+
+    public readonly record struct Parts(claimgift claim, Button button, Remaining countdown, giftbtn claimShows, giftbtn countdownShows);
+
+    public static Parts Build(GameObject hud, ChargeLoot[] counters)
+    {
+        var claimObject = hud.AddChild("RewardClaim");
+        claimObject.AddComponent<ScreenRect>().At(Corner, Place, Size);
+        var face = claimObject.AddComponent<Image>();
+        face.shape = ImageShape.RoundedRectangle;
+        face.color = Gold;
+        Caption(claimObject, ClaimCaption, Ink, 22, Vector2.Zero);
+        var button = claimObject.AddComponent<Button>();
+        var claim = claimObject.AddComponent<claimgift>();
+        var claimShows = claimObject.AddComponent<giftbtn>();
+        claimShows.boton = giftbtn.ClaimButton;
+        button.onClick.Add(claim.claimpoints);
+        Tracking.Track(claimObject, "reward_claim");
+        var shortcut = claimObject.AddComponent<KeyShortcut>();
+        shortcut.button = button;
+        shortcut.key = Key.R;
+        shortcut.padButton = GamepadButton.West;
+
+        var countdownObject = hud.AddChild("RewardCountdown");
+        countdownObject.AddComponent<ScreenRect>().At(Corner, Place, Size);
+        var panel = countdownObject.AddComponent<Image>();
+        panel.shape = ImageShape.RoundedRectangle;
+        panel.color = Panel;
+        Caption(countdownObject, CountdownCaption, Color.White, 18, new Vector2(0, 14));
+        var time = Caption(countdownObject, "", new Color(1f, 0.85f, 0.4f), 26, new Vector2(0, -12));
+        // The visibility check comes first, so a countdown that has run out hides before its label is ever written.
+        var countdownShows = countdownObject.AddComponent<giftbtn>();
+        countdownShows.boton = giftbtn.Countdown;
+        var countdown = countdownObject.AddComponent<Remaining>();
+        countdown.remain = time;
+
+        claim.scr = counters;
+        claim.scr1 = countdownShows;
+        countdown.scr1 = claimShows;
+        return new Parts(claim, button, countdown, claimShows, countdownShows);
+    }
+
+    private static Text Caption(GameObject parent, string text, Color color, float size, Vector2 offset)
+    {
+        var go = parent.AddChild("Caption");
+        var rect = go.AddComponent<ScreenRect>().Stretch();
+        rect.offsetMin += offset;
+        rect.offsetMax += offset;
+        var label = go.AddComponent<Text>();
+        label.text = text;
+        label.color = color;
+        label.fontSize = size;
+        return label;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Nightcamp.Engine.Audio;
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Content.Sounds;
+using Nightcamp.Game.Economy;
+using Nightcamp.Game.Player.Weapons;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.Content;
+
+/// <summary>
+/// The shop overlay: a dimmed screen that takes every press, and a window with two pages. "WeaponList" holds the seven
+/// gun entries (name to hold it, action button, four prices, level, Damage / Fire rate / Range bars); "BuildingList"
+/// the walls and the turrets. Laid out in the 1280×720 reference canvas, which every window shape contains whole,
+/// so the list always fits and never needs scrolling.
+/// </summary>
+public static class Shop
+{
+    /// <summary>
+    /// The window sits right of the counters and below the shop button, so both stay in view while shopping; the
+    /// reference canvas only ever grows on other window shapes, so it fits every window.
+    /// </summary>
+    public const float Width = 1060f;
+    public const float Height = 620f;
+    public static readonly Vector2 Offset = new(95, -40);
+
+    private static readonly Color Backdrop = new(0, 0, 0, 0.55f);
+    private static readonly Color Window = new(0.1f, 0.1f, 0.12f, 0.96f);
+    internal static readonly Color NameFace = new(0.22f, 0.24f, 0.28f, 0.95f);
+    internal static readonly Color Dim = new(0.75f, 0.75f, 0.72f);
+
+    public static ShopScreen Build(Scene scene, GameObject hud, CampHud.Pieces pieces, WeaponChange switcher, Camp.Structures defences)
+    {
+        var overlay = hud.AddChild("ShopOverlay");
+        overlay.AddComponent<ScreenRect>().Stretch();
+        var dim = overlay.AddComponent<Image>();
+        dim.color = Backdrop;
+        // The dimmed screen takes the presses, so a click beside the window neither shoots nor captures the mouse.
+        dim.raycastTarget = true;
+
+        var window = overlay.AddChild("ShopWindow");
+        window.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Offset, new Vector2(Width, Height));
+        var face = window.AddComponent<Image>();
+        face.shape = ImageShape.RoundedRectangle;
+        face.color = Window;
+        face.raycastTarget = true;
+
+        var chime = Chime(scene, overlay);
+        var screen = hud.AddComponent<ShopScreen>();
+        screen.panel = overlay;
+        screen.shopButton = pieces.shopButton;
+        pieces.shopButton.GetComponent<Button>()!.onClick.Add(screen.Open);
+
+        Label(window, "Title", "SHOP", 24, 14, 150, 44, 34, TextAlign.Left);
+        var weaponsTab = Tab(window, "WeaponsTab", "Weapons", 186, screen.ShowWeapons);
+        var buildingsTab = Tab(window, "BuildingsTab", "Buildings", 398, screen.ShowBuildings);
+        screen.weaponsTab = weaponsTab;
+        screen.buildingsTab = buildingsTab;
+        Label(window, "Keys", "B or Esc closes", 660, 20, 300, 32, 18, TextAlign.Right).color = Dim;
+        var close = CampHud.LabelButton(window, "CloseButton", "X", 26, NameFace);
+        Place(close, Width - 60, 12, 44, 44);
+        close.GetComponent<Button>()!.onClick.Add(screen.Close);
+
+        var weaponPage = window.AddChild("WeaponList");
+        weaponPage.AddComponent<ScreenRect>().Stretch();
+        screen.weapons = ShopRows.Weapons(weaponPage, pieces.counters, switcher, chime);
+        screen.weaponsPage = weaponPage;
+
+        var buildingPage = window.AddChild("BuildingList");
+        buildingPage.AddComponent<ScreenRect>().Stretch();
+        screen.buildings = ShopRows.Buildings(buildingPage, pieces.counters, defences, chime);
+        screen.buildingsPage = buildingPage;
+        return screen;
+    }
+
+    private static ShopChime Chime(Scene scene, GameObject overlay)
+    {
+        var sounds = scene.World.Shared(() => new ShopSounds());
+        var source = overlay.AddComponent<AudioSource>();
+        source.spatialBlend = 0f;
+        var chime = overlay.AddComponent<ShopChime>();
+        chime.source = source;
+        chime.paid = sounds.Paid;
+        chime.refused = sounds.Refused;
+        return chime;
+    }
+
+    private static Image Tab(GameObject window, string name, string caption, float left, Action click)
+    {
+        var tab = CampHud.LabelButton(window, name, caption, 24, NameFace);
+        Place(tab, left, 14, 200, 46);
+        tab.GetComponent<Button>()!.onClick.Add(click);
+        return tab.GetComponent<Image>()!;
+    }
+
+    internal static Text Label(GameObject parent, string name, string text, float left, float top, float width, float height, float size, TextAlign align)
+    {
+        var go = parent.AddChild(name);
+        Place(go, left, top, width, height);
+        var label = go.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.alignment = align;
+        return label;
+    }
+
+    /// <summary>Places a widget by its top-left corner and size within its parent, in reference pixels.</summary>
+    internal static void Place(GameObject go, float left, float top, float width, float height)
+    {
+        var rect = go.GetComponent<ScreenRect>() ?? go.AddComponent<ScreenRect>();
+        rect.At(new Vector2(0, 1), new Vector2(left + width / 2, -(top + height / 2)), new Vector2(width, height));
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Nightcamp.Engine.Animation;
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Economy;
+using Nightcamp.Game.Guidance;
+using Animation = Nightcamp.Engine.Animation.Animation;
+
+namespace Nightcamp.Game.Content;
+
+/// <summary>
+/// What the first-run guidance adds to the shop: a pointer that slides down the weapon list's names, the first time
+/// the list is ever shown, to say that a name puts that gun in hand; and the tracked names of the shop's buttons.
+/// </summary>
+public static class ShopGuidance
+{
+    public const string Caption = "» Click a name to hold that gun";
+
+    private static readonly Color Gold = new(1f, 0.85f, 0.4f);
+
+    /// <summary>Rows of the weapon list in reference pixels, as the shop lays them out.</summary>
+    private const float FirstRowMiddle = 137f;
+    private const float RowStep = 73f;
+
+    /// <summary>From the first gun's name down to the seventh's and back: one sweep in the second it plays.</summary>
+    public static readonly AnimationClip Sweep = new AnimationClip(loop: true)
+        .Key(0f, Vector3.Zero)
+        .Key(0.5f, new Vector3(0, -6 * RowStep, 0))
+        .Key(1f, Vector3.Zero);
+
+    public static void Build(ShopScreen shop, GameObject shopButton)
+    {
+        Hint(shop.weaponsPage);
+        Tracking.Track(shopButton, "shop_open");
+        Tracking.Track(shop.weaponsTab!.gameObject, "shop_tab_weapons");
+        Tracking.Track(shop.buildingsTab!.gameObject, "shop_tab_buildings");
+        Tracking.Track(shop.weaponsPage.transform.parent!.Find("CloseButton")!.gameObject, "shop_close");
+        foreach (var entry in shop.weapons)
+        {
+            var name = EventName(entry.gameObject.name);
+            Tracking.Track(entry.transform.Find("Select")!.gameObject, "shop_hold_" + name);
+            Tracking.Track(entry.transform.Find("Action")!.gameObject, "shop_weapon_" + name);
+        }
+        foreach (var entry in shop.buildings)
+            Tracking.Track(entry.transform.Find("Action")!.gameObject, "shop_building_" + EventName(entry.gameObject.name));
+    }
+
+    private static GameObject Hint(GameObject list)
+    {
+        var caption = list.AddChild("SlideHintCaption");
+        Shop.Place(caption, 4, 76, 330, 24);
+        var text = caption.AddComponent<Text>();
+        text.text = Caption;
+        text.fontSize = 16;
+        text.alignment = TextAlign.Left;
+        text.color = Gold;
+
+        // In the window's margin, left of the names, so it never covers what it points at.
+        var pointer = list.AddChild("SlideHint");
+        pointer.AddComponent<ScreenRect>().At(new Vector2(0, 1), new Vector2(8, -FirstRowMiddle), new Vector2(16, 32));
+        var arrow = pointer.AddComponent<Text>();
+        arrow.text = "»";
+        arrow.fontSize = 26;
+        arrow.color = Gold;
+        pointer.AddComponent<Animation>().clip = Sweep;
+        pointer.AddComponent<SlideScrollBar>();
+        return pointer;
+    }
+
+    /// <summary>"Weapon_ColtM4" reads "coltm4".</summary>
+    private static string EventName(string rowName) => rowName[(rowName.IndexOf('_', StringComparison.Ordinal) + 1)..].ToLowerInvariant();
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Economy;
+using Nightcamp.Game.Player.Weapons;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.Content;
+
+/// <summary>
+/// The shop's entries, one row each in reference pixels: a gun's row holds its name (a button that puts it in hand),
+/// the action button, four lettered prices, the level and the Damage / Fire rate / Range bars with their numbers; a
+/// building's row holds its name, the action button, the prices and what it is.
+/// </summary>
+public static class ShopRows
+{
+    private const float RowTop = 104f;
+    private const float RowStep = 73f;
+    private const float RowHeight = 66f;
+    private const float NameWidth = 170f;
+    private const float ActionLeft = 186f;
+    private const float ActionWidth = 140f;
+    private const float PricesLeft = 338f;
+    private const float PriceStep = 90f;
+    private const float LevelLeft = 700f;
+    private const float LevelWidth = 90f;
+    private const float BarsLeft = 800f;
+    private const float BarStep = 80f;
+    private const float BarWidth = 72f;
+
+    public static readonly string[] BarNames = ["Damage", "Fire rate", "Range"];
+    private static readonly Color[] BarColors = [new(0.92f, 0.36f, 0.25f), new(0.95f, 0.8f, 0.3f), new(0.35f, 0.7f, 0.95f)];
+
+    private static readonly Color RowLight = new(1, 1, 1, 0.06f);
+    private static readonly Color RowDark = new(1, 1, 1, 0.02f);
+    private static readonly Color ActionFace = new(0.2f, 0.5f, 0.25f, 0.95f);
+
+    public static BuyWeapon[] Weapons(GameObject page, ChargeLoot[] counters, WeaponChange switcher, ShopChime chime)
+    {
+        Shop.Label(page, "PriceHeader", "Price", PricesLeft + 12, 76, PriceStep * 4, 24, 16, TextAlign.Center).color = Shop.Dim;
+        Shop.Label(page, "LevelHeader", "Level", LevelLeft + 12, 76, LevelWidth, 24, 16, TextAlign.Center).color = Shop.Dim;
+        for (var j = 0; j < 3; j++)
+            Shop.Label(page, BarNames[j].Replace(" ", "", StringComparison.Ordinal) + "Header", BarNames[j], BarsLeft + 12 + j * BarStep - 4, 76, BarStep, 24, 16, TextAlign.Center).color = Shop.Dim;
+
+        var maxima = BarMaxima();
+        var entries = new BuyWeapon[GunTable.Guns.Count];
+        for (var n = 0; n < entries.Length; n++)
+        {
+            var kind = GunTable.Guns[n];
+            var row = Row(page, "Weapon_" + kind.Name, RowTop + n * RowStep, n);
+            var entry = row.AddComponent<BuyWeapon>();
+            entry.numweapon = n;
+            entry.weaponlocked = PrefKeys.WeaponOwnership[n];
+            entry.weaponlevel = kind.LevelKey;
+            var prices = ShopPrices.Guns[n];
+            entry.res_buy = [.. prices.Buy];
+            entry.res_u1 = [.. prices.Upgrade1];
+            entry.res_u2 = [.. prices.Upgrade2];
+            entry.res_u3 = [.. prices.Upgrade3];
+            entry.upgrade_profits1 = Profits(n, 0);
+            entry.upgrade_profits2 = Profits(n, 1);
+            entry.upgrade_profits3 = Profits(n, 2);
+            entry.upgrade_profits4 = Profits(n, 3);
+            entry.updateres = counters;
+            entry.updatewp = switcher;
+            entry.chime = chime;
+
+            var select = CampHud.LabelButton(row, "Select", kind.Name, 21, Shop.NameFace);
+            Shop.Place(select, 8, 7, NameWidth, 52);
+            select.GetComponent<Button>()!.onClick.Add(entry.clickselection);
+            entry.textoboton = Action(row, entry.clickaction);
+            (entry.res_wood, entry.res_stone, entry.res_metal, entry.res_money) = Prices(row);
+            entry.Level = Shop.Label(row, "Level", "", LevelLeft, 11, LevelWidth, 44, 20, TextAlign.Center);
+
+            var bars = new Slider[3];
+            for (var j = 0; j < 3; j++)
+            {
+                var bar = row.AddChild(BarNames[j].Replace(" ", "", StringComparison.Ordinal) + "Bar");
+                Shop.Place(bar, BarsLeft + j * BarStep, 36, BarWidth, 14);
+                bars[j] = bar.AddComponent<Slider>();
+                bars[j].maxValue = maxima[j];
+                bars[j].fillColor = BarColors[j];
+                // Until the gun is owned its entry leaves the bars alone: they show what it starts with.
+                bars[j].value = entry.upgrade_profits1[j];
+                var readout = Shop.Label(row, bar.name + "Value", "", BarsLeft + j * BarStep, 8, BarWidth, 26, 17, TextAlign.Center);
+                var shown = readout.gameObject.AddComponent<BarReadout>();
+                shown.bar = bars[j];
+                shown.label = readout;
+            }
+            entry.upgrade_sliders = bars;
+            entries[n] = entry;
+        }
+        return entries;
+    }
+
+    public static BuyBuilding[] Buildings(GameObject page, ChargeLoot[] counters, Camp.Structures defences, ShopChime chime)
+    {
+        (string name, string about, int number, string key, int[] buy, int[] fix, GameObject rebuild)[] buildings =
+        [
+            ("Walls", "Palisade ring, two gates", 1, PrefKeys.WallsState, ShopPrices.WallsBuy, ShopPrices.WallsFix, defences.walls.gameObject),
+            ("Turrets", "Guns inside the ring", 2, PrefKeys.TurretsState, ShopPrices.TurretsBuy, ShopPrices.TurretsFix, defences.turrets.gameObject),
+        ];
+        Shop.Label(page, "PriceHeader", "Price", PricesLeft + 12, 76, PriceStep * 4, 24, 16, TextAlign.Center).color = Shop.Dim;
+        var entries = new BuyBuilding[buildings.Length];
+        for (var i = 0; i < buildings.Length; i++)
+        {
+            var (name, about, number, key, buy, fix, rebuild) = buildings[i];
+            var row = Row(page, "Building_" + name, RowTop + i * RowStep, i);
+            var entry = row.AddComponent<BuyBuilding>();
+            entry.numbuild = number;
+            entry.buildinglocked = key;
+            entry.res_buy = [.. buy];
+            entry.res_fix = [.. fix];
+            entry.updateres = counters;
+            entry.controladorfix = rebuild;
+            entry.chime = chime;
+
+            Shop.Label(row, "Name", name, 16, 11, NameWidth - 8, 44, 28, TextAlign.Left);
+            entry.textoboton = Action(row, entry.clickaction);
+            (entry.res_wood, entry.res_stone, entry.res_metal, entry.res_money) = Prices(row);
+            entry.Level = Shop.Label(row, "Level", "", LevelLeft, 11, LevelWidth, 44, 20, TextAlign.Center);
+            // Where the guns' bars are, which buildings have none.
+            Shop.Label(row, "About", about, BarsLeft, 11, BarStep * 2 + BarWidth, 44, 17, TextAlign.Center).color = Shop.Dim;
+            entries[i] = entry;
+        }
+        return entries;
+    }
+
+    /// <summary>The bars' full length: the best value of each stat over every gun's shop levels.</summary>
+    private static float[] BarMaxima()
+    {
+        var maxima = new float[3];
+        for (var n = 0; n < GunTable.Guns.Count; n++)
+        {
+            var top = Profits(n, 3);
+            for (var j = 0; j < 3; j++)
+                maxima[j] = MathF.Max(maxima[j], top[j]);
+        }
+        return maxima;
+    }
+
+    /// <summary>
+    /// A gun's bar values at a shop level, from its own stat row: damage, shots a minute (the cooldown turned into a
+    /// rate, so a longer bar is better), range.
+    /// </summary>
+    public static int[] Profits(int gun, int level)
+    {
+        var row = GunTable.Guns[gun].Rows[level];
+        return [(int)row[0], (int)MathF.Round(60f / row[1]), (int)row[2]];
+    }
+
+    private static GameObject Row(GameObject page, string name, float top, int index, float height = RowHeight)
+    {
+        var row = page.AddChild(name);
+        Shop.Place(row, 12, top, Shop.Width - 24, height);
+        var band = row.AddComponent<Image>();
+        band.shape = ImageShape.RoundedRectangle;
+        band.color = index % 2 == 0 ? RowLight : RowDark;
+        return row;
+    }
+
+    private static Text Action(GameObject row, Action click)
+    {
+        var action = CampHud.LabelButton(row, "Action", "Buy", 22, ActionFace);
+        Shop.Place(action, ActionLeft, 7, ActionWidth, 52);
+        action.GetComponent<Button>()!.onClick.Add(click);
+        return action.transform.Find("Caption")!.gameObject.GetComponent<Text>()!;
+    }
+
+    /// <summary>Four lettered tiles with their price labels, wood to money; each label turns red while it can't be paid.</summary>
+    private static (Text, Text, Text, Text) Prices(GameObject row)
+    {
+        const float top = 11;
+        var labels = new Text[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var kind = ResourceLook.Kinds[i];
+            var x = PricesLeft + i * PriceStep;
+            var icon = row.AddChild(kind.Key + "Icon");
+            Shop.Place(icon, x, top + 8, 28, 28);
+            CampHud.Tile(icon, kind, 18);
+            var label = Shop.Label(row, kind.Key + "Price", "", x + 32, top, 56, 44, 21, TextAlign.Left);
+            var tint = label.gameObject.AddComponent<PriceTint>();
+            tint.label = label;
+            tint.resource = kind.Key;
+            tint.affordable = ResourceLook.Affordable;
+            tint.tooDear = ResourceLook.TooDear;
+            labels[i] = label;
+        }
+        return (labels[0], labels[1], labels[2], labels[3]);
+    }
+}

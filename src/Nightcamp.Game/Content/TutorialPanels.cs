@@ -1,0 +1,134 @@
+using System.Numerics;
+using Nightcamp.Engine.Input;
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Guidance;
+using Nightcamp.Game.Player.Controls;
+
+namespace Nightcamp.Game.Content;
+
+/// <summary>
+/// The first-run tutorial: two panels in the middle of the screen, the first drawn over the second. "Got it" ends the
+/// first step (the first panel and its button go at once), "Let's go" finishes it for good. Each panel reads for the
+/// input in use, and Enter or the pad's Start presses the button in front, since the cursor is captured for looking.
+/// </summary>
+public static class TutorialPanels
+{
+    public const string FirstButtonCaption = "Got it (Enter)";
+    public const string SecondButtonCaption = "Let's go (Enter)";
+
+    // Opaque: the first step is drawn over the second, which must not show through.
+    private static readonly Color Backdrop = new(0.04f, 0.05f, 0.09f);
+    private static readonly Color ButtonFace = new(0.95f, 0.72f, 0.16f);
+    private static readonly Color Ink = new(0.18f, 0.1f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 PanelSize = new(760, 300);
+
+    // Labels do not wrap: each text is broken into lines that fit the panel.
+    private static readonly string Shoots = "Your gun fires by itself while the crosshair\nrests on a zombie. Hold the camp through the night.";
+    private static readonly string Gather = "Collect wood, stone, metal and money around the camp\nand from fallen zombies; spend them in the shop\non guns, walls and turrets.";
+
+    public static Tutorial Build(GameObject hud, DesktopControls controls)
+    {
+        var root = hud.AddChild("Tutorial");
+        root.AddComponent<ScreenRect>().Stretch();
+        var tutorial = root.AddComponent<Tutorial>();
+
+        // The second step first, so the first step is drawn over it and takes the presses while it shows.
+        var secondPanel = Panel(root, "TutorialSecond");
+        var secondText = Body(secondPanel, controls,
+            keyboard: Lines(Gather, "A free reward waits at the top right: press R for it."),
+            gamepad: Lines(Gather, "A free reward waits at the top right: press X for it."),
+            touch: Lines(Gather, "A free reward waits at the top right: tap it."));
+        var secondButton = StepButton(root, "TutorialDone", SecondButtonCaption, "tutorial_done");
+        var rewardPointer = Pointer(root, "TutorialRewardPointer", new Vector2(1f, 1f), new Vector2(-470, -118), "Free daily reward »", TextAlign.Right);
+        var resourcesPointer = Pointer(root, "TutorialResourcesPointer", new Vector2(0f, 1f), new Vector2(350, -110), "« Your resources", TextAlign.Left);
+        GameObject[] second = [secondPanel, secondText, secondButton.gameObject, rewardPointer, resourcesPointer];
+        secondButton.onClick.Add(tutorial.paso2);
+        // The step only shows at the next load; the panel the player just closed goes now.
+        secondButton.onClick.Add(() =>
+        {
+            foreach (var part in second)
+                part.SetActive(false);
+        });
+
+        var firstPanel = Panel(root, "TutorialFirst");
+        Body(firstPanel, controls,
+            keyboard: Lines("Welcome to the camp.", "WASD walks, the mouse looks, Space jumps.", Shoots, "Q or the mouse wheel changes gun; Tab frees the cursor."),
+            gamepad: Lines("Welcome to the camp.", "The left stick walks, the right stick looks, A jumps.", Shoots, "Y changes gun."),
+            touch: Lines("Welcome to the camp.", "The stick at the bottom left walks,", "a drag on the right looks, JUMP jumps.", Shoots, "GUN changes gun."));
+        var firstButton = StepButton(root, "TutorialNext", FirstButtonCaption, "tutorial_next");
+        firstButton.onClick.Add(tutorial.paso1);
+        firstButton.onClick.Add(tutorial.closetuto);
+
+        secondButton.GetComponent<KeyShortcut>()!.coveredBy = firstPanel;
+
+        tutorial.tuto1 = firstPanel;
+        tutorial.tuto2 = firstButton.gameObject;
+        tutorial.restuto = second;
+        return tutorial;
+    }
+
+    private static string Lines(params string[] lines) => string.Join('\n', lines);
+
+    private static GameObject Panel(GameObject root, string name)
+    {
+        var panel = root.AddChild(name);
+        panel.AddComponent<ScreenRect>().At(Centre, new Vector2(0, 40), PanelSize);
+        var image = panel.AddComponent<Image>();
+        image.shape = ImageShape.RoundedRectangle;
+        image.color = Backdrop;
+        image.raycastTarget = true;
+        return panel;
+    }
+
+    private static GameObject Body(GameObject panel, DesktopControls controls, string keyboard, string gamepad, string touch)
+    {
+        var body = panel.AddChild("Text");
+        body.AddComponent<ScreenRect>().Stretch(28);
+        var text = body.AddComponent<Text>();
+        text.fontSize = 22;
+        var hint = body.AddComponent<InputHint>();
+        hint.label = text;
+        hint.controls = controls;
+        hint.keyboard = keyboard;
+        hint.gamepad = gamepad;
+        hint.touch = touch;
+        return body;
+    }
+
+    private static Button StepButton(GameObject root, string name, string caption, string eventName)
+    {
+        var go = root.AddChild(name);
+        go.AddComponent<ScreenRect>().At(Centre, new Vector2(0, -150), new Vector2(260, 60));
+        var face = go.AddComponent<Image>();
+        face.shape = ImageShape.RoundedRectangle;
+        face.color = ButtonFace;
+        var label = go.AddChild("Caption");
+        label.AddComponent<ScreenRect>().Stretch();
+        var text = label.AddComponent<Text>();
+        text.text = caption;
+        text.color = Ink;
+        text.fontSize = 24;
+        var button = go.AddComponent<Button>();
+        Tracking.Track(go, eventName);
+        var shortcut = go.AddComponent<KeyShortcut>();
+        shortcut.button = button;
+        shortcut.key = Key.Enter;
+        shortcut.padButton = GamepadButton.Start;
+        return button;
+    }
+
+    private static GameObject Pointer(GameObject root, string name, Vector2 corner, Vector2 place, string caption, TextAlign align)
+    {
+        var go = root.AddChild(name);
+        go.AddComponent<ScreenRect>().At(corner, place, new Vector2(300, 40));
+        var text = go.AddComponent<Text>();
+        text.text = caption;
+        text.alignment = align;
+        text.color = new Color(1f, 0.85f, 0.4f);
+        text.fontSize = 22;
+        return go;
+    }
+}

@@ -1,0 +1,23 @@
+using System.Globalization;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+
+namespace Nightcamp.Game.Economy;
+
+/// <summary>Writes a bar's value as a whole number above it, so a small step still reads; new text only on a change.</summary>
+public sealed class BarReadout : Behaviour
+{
+    public Slider bar = null!;
+    public Text label = null!;
+
+    private float shown = float.NaN;
+
+    protected override void Update()
+    {
+        var value = bar.value;
+        if (value == shown)
+            return;
+        shown = value;
+        label.text = ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+    }
+}

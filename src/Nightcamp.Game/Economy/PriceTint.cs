@@ -1,0 +1,26 @@
+using System.Globalization;
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.Economy;
+
+/// <summary>
+/// Colours one price label by whether the player holds that much of its kind right now, so a price that can't yet
+/// be paid stands out. It runs only while the shop shows; a label that holds no number ("Soon") keeps the plain colour.
+/// </summary>
+public sealed class PriceTint : Behaviour
+{
+    public Text label = null!;
+    public string resource = PrefKeys.None;
+    public Color affordable = Color.White;
+    public Color tooDear = Color.Red;
+
+    protected override void Update()
+    {
+        var cantPay = int.TryParse(label.text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var price)
+            && Scene.Prefs.GetInt(resource) < price;
+        label.color = cantPay ? tooDear : affordable;
+    }
+}

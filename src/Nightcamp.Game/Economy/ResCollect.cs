@@ -1,0 +1,51 @@
+using System.Numerics;
+using Nightcamp.Engine.Physics;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.Economy;
+
+/// <summary>
+/// A resource pickup. The player walking into it adds a random amount to its kind's count, buzzes, refreshes the
+/// counters and removes it; touching the ground marker freezes it where it lies. A kind that is none of the four
+/// adds nothing, but the pickup is still taken.
+/// </summary>
+public sealed class ResCollect : Behaviour
+{
+    public const int VibrateMilliseconds = 70;
+
+    public string typeres = PrefKeys.None;
+    public int minquantity;
+    public int maxquantity;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var touched = other.gameObject;
+        if (touched.CompareTag(Tags.Player))
+        {
+            Scene.Services.Vibration.Vibrate(VibrateMilliseconds);
+            if (typeres == PrefKeys.Money)
+                Add(PrefKeys.Money);
+            else if (typeres == PrefKeys.Stone)
+                Add(PrefKeys.Stone);
+            else if (typeres == PrefKeys.Wood)
+                Add(PrefKeys.Wood);
+            else if (typeres == PrefKeys.Metal)
+                Add(PrefKeys.Metal);
+            Scene.FindWithTag(Tags.Player)!.GetComponent<UpdateRes>()!.updateres();
+            Scene.Destroy(gameObject);
+        }
+        if (touched.CompareTag(Tags.DontPassGround) && GetComponent<Rigidbody>() is { } body)
+        {
+            body.isKinematic = true;
+            body.useGravity = false;
+            body.velocity = Vector3.Zero;
+        }
+    }
+
+    private void Add(string key)
+    {
+        var prefs = Scene.Prefs;
+        prefs.SetInt(key, prefs.GetInt(key) + Scene.Random.Range(minquantity, maxquantity));
+    }
+}

@@ -1,0 +1,89 @@
+using Nightcamp.Engine.Input;
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+
+namespace Nightcamp.Game.Economy;
+
+/// <summary>
+/// The shop overlay over the running world: two pages, Weapons and Buildings. The shop button or B opens it while
+/// the button shows (near the base camp); B, Esc or its close button shuts it. The cursor is free while it is open.
+/// Opening redraws every entry from the save, so a wall that fell since the last look offers its repair.
+/// </summary>
+public sealed class ShopScreen : Behaviour
+{
+    public GameObject panel = null!;
+    public GameObject weaponsPage = null!;
+    public GameObject buildingsPage = null!;
+    public Image? weaponsTab;
+    public Image? buildingsTab;
+
+    /// <summary>The shop button; the shop opens only while it shows.</summary>
+    public GameObject? shopButton;
+
+    public Key toggleKey = Key.B;
+    public Key closeKey = Key.Escape;
+
+    public Color tabOn = new(0.95f, 0.72f, 0.25f, 0.95f);
+    public Color tabOff = new(0.3f, 0.3f, 0.32f, 0.9f);
+
+    public BuyWeapon[] weapons = [];
+    public BuyBuilding[] buildings = [];
+
+    public bool isOpen => panel.activeSelf;
+
+    // The entries woke with the scene while the panel was up; from the first frame on it starts shut.
+    protected override void Start() => panel.SetActive(false);
+
+    protected override void Update()
+    {
+        var input = Scene.Input;
+        if (isOpen)
+        {
+            if (input.WasKeyPressed(toggleKey) || input.WasKeyPressed(closeKey) || !InReach)
+                Close();
+        }
+        else if (input.WasKeyPressed(toggleKey))
+        {
+            Open();
+        }
+    }
+
+    /// <summary>The shop button's handler and the B key: opens on the weapons page.</summary>
+    public void Open()
+    {
+        if (isOpen || !InReach)
+            return;
+        panel.SetActive(true);
+        ShowWeapons();
+        for (var i = 0; i < weapons.Length; i++)
+            weapons[i].refreshrequirements();
+        for (var i = 0; i < buildings.Length; i++)
+            buildings[i].refreshrequirements();
+        Scene.Cursor.captured = false;
+    }
+
+    public void Close()
+    {
+        if (!isOpen)
+            return;
+        panel.SetActive(false);
+        Scene.Cursor.captured = true;
+    }
+
+    public void ShowWeapons() => ShowPage(weapons: true);
+
+    public void ShowBuildings() => ShowPage(weapons: false);
+
+    private bool InReach => shopButton == null || shopButton.activeSelf;
+
+    private void ShowPage(bool weapons)
+    {
+        weaponsPage.SetActive(weapons);
+        buildingsPage.SetActive(!weapons);
+        if (weaponsTab != null)
+            weaponsTab.color = weapons ? tabOn : tabOff;
+        if (buildingsTab != null)
+            buildingsTab.color = weapons ? tabOff : tabOn;
+    }
+}

@@ -1,8 +1,0 @@
-using Nightcamp.Engine.Controls;
-
-namespace Nightcamp.Game.Player;
-
-/// <summary>The walking stick, in a fixed place on the screen.</summary>
-public sealed class FixedJoystick : Joystick
-{
-}

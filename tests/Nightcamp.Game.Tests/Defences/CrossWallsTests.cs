@@ -1,0 +1,130 @@
+using System.Numerics;
+using Nightcamp.Engine.Input;
+using Nightcamp.Engine.Physics;
+using Nightcamp.Engine.Saving;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Defences;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.Tests.Defences;
+
+/// <summary>A player body pushed against wall pieces in real physics: a gate, a plain piece and a crate.</summary>
+public class CrossWallsTests
+{
+    private const float Frame = 1f / 60f;
+    private static readonly Vector3 CrossPoint = new(0, 1, 7.5f);
+
+    private sealed class Wall
+    {
+        public readonly World world;
+        public GameObject player = null!;
+        public Rigidbody body = null!;
+        public CrossWalls cross = null!;
+        public GameObject button = null!;
+
+        public Wall()
+        {
+            var prefs = new MemoryPrefs();
+            world = new World(new WorldServices { Prefs = prefs });
+            world.LoadScene("Wall", scene =>
+            {
+                Piece(scene, prefs, "Gate", new Vector3(0, 1.5f, 5), crossable: true);
+                Piece(scene, prefs, "Plain", new Vector3(10, 1.5f, 5), crossable: false);
+                var crate = scene.CreateObject("Crate", new Vector3(-10, 1.5f, 5));
+                crate.AddComponent<BoxCollider>().size = new Vector3(4, 3, 0.8f);
+
+                player = scene.CreateObject("Player", new Vector3(0, 1, 0));
+                player.tag = Tags.Player;
+                body = player.AddComponent<Rigidbody>();
+                body.useGravity = false;
+                body.freezeRotation = true;
+                player.AddComponent<CapsuleCollider>();
+                button = scene.CreateObject("CrossButton");
+                button.SetActive(false);
+                cross = player.AddComponent<CrossWalls>();
+                cross.boton = button;
+                player.AddComponent<CrossKey>().cross = cross;
+            });
+            world.Tick(Frame);
+        }
+
+        private static void Piece(Scene scene, MemoryPrefs prefs, string name, Vector3 at, bool crossable)
+        {
+            prefs.SetInt(name, 50);
+            var piece = scene.CreateObject(name, at);
+            piece.tag = Tags.Wall;
+            piece.AddComponent<BoxCollider>().size = new Vector3(4, 3, 0.8f);
+            piece.AddComponent<LiveWalls>().istorreta = crossable;
+            if (crossable)
+                piece.AddChild("CrossPoint", CrossPoint - at);
+        }
+
+        /// <summary>Stands the player at x and pushes it into the wall line (z = 5) for a while.</summary>
+        public void LeanOn(float x)
+        {
+            player.transform.position = new Vector3(x, 1, 3);
+            for (var i = 0; i < 40; i++)
+            {
+                body.velocity = new Vector3(0, 0, 3);
+                world.Tick(Frame);
+            }
+        }
+
+        public void StepBack()
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                body.velocity = new Vector3(0, 0, -4);
+                world.Tick(Frame);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(10f, false)]
+    [InlineData(-10f, false)]
+    public void Only_a_crossable_piece_offers_the_crossing_and_stepping_away_withdraws_it(float x, bool offered)
+    {
+        var wall = new Wall();
+        wall.LeanOn(x);
+        Assert.Equal(offered, wall.button.activeSelf);
+        Assert.Equal(offered, wall.cross.spawn != null);
+        if (offered)
+            Assert.Equal("CrossPoint", wall.cross.spawn!.gameObject.name);
+
+        wall.StepBack();
+        Assert.False(wall.button.activeSelf);
+        Assert.Null(wall.cross.spawn);
+    }
+
+    [Fact]
+    public void Crossing_puts_the_player_at_the_gates_first_child_and_with_nothing_offered_it_stays()
+    {
+        var wall = new Wall();
+        wall.cross.cruzar();
+        Assert.Equal(new Vector3(0, 1, 0), wall.player.transform.position);
+
+        wall.LeanOn(0);
+        wall.cross.cruzar();
+        Assert.Equal(CrossPoint, wall.player.transform.position);
+        wall.world.Run(0.2f, Frame);
+        Assert.InRange(wall.player.transform.position.Z, 7f, 9f);
+        Assert.False(wall.button.activeSelf);
+    }
+
+    [Fact]
+    public void E_crosses_while_a_crossing_is_offered_and_does_nothing_otherwise()
+    {
+        var wall = new Wall();
+        wall.world.Input.SetKey(Key.E, true);
+        wall.world.Tick(Frame);
+        wall.world.Input.SetKey(Key.E, false);
+        Assert.InRange(wall.player.transform.position.Z, -0.1f, 0.1f);
+
+        wall.LeanOn(0);
+        wall.world.Input.SetKey(Key.E, true);
+        wall.world.Tick(Frame);
+        Assert.InRange(wall.player.transform.position.Z, 7.3f, 7.7f);
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Nightcamp.Engine.Input;
+using Nightcamp.Engine.Saving;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Services;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Content;
+using Nightcamp.Game.Economy;
+using Nightcamp.Game.Enemies;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.Tests.Economy;
+
+/// <summary>The shop overlay in "GameMap", driven through the world's input as the desktop fills it.</summary>
+public class ShopScreenTests
+{
+    private const float Frame = 1f / 60f;
+
+    private sealed class Map
+    {
+        public readonly MemoryPrefs prefs = new();
+        public readonly RecordingAudio audio = new();
+        public readonly World world;
+
+        public Map(Action<MemoryPrefs>? save = null)
+        {
+            save?.Invoke(prefs);
+            world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Audio = audio, Random = new SeededRandom(3) });
+            world.LoadScene("GameMap");
+            world.Tick(Frame);
+        }
+
+        public Scene Scene => world.Scene;
+        public InputState Input => world.Input;
+        public ShopScreen Shop => Scene.All<ShopScreen>()[0];
+        public GameObject Player => Scene.FindWithTag(Tags.Player)!;
+
+        public void Press(Key key)
+        {
+            Input.SetKey(key, true);
+            world.Tick(Frame);
+            Input.SetKey(key, false);
+            world.Tick(Frame);
+        }
+
+        /// <summary>A mouse click on the middle of a widget, as the desktop reports one.</summary>
+        public void Click(GameObject widget)
+        {
+            Assert.True(widget.activeInHierarchy, widget.name + " is on screen");
+            var (min, max) = widget.GetComponent<ScreenRect>()!.ScreenBounds(Input.screenWidth, Input.screenHeight);
+            Input.pointerPosition = (min + max) / 2;
+            Input.SetMouseButton(true);
+            world.Tick(Frame);
+            Input.SetMouseButton(false);
+            world.Tick(Frame);
+        }
+
+        public GameObject Find(string path)
+        {
+            var parts = path.Split('/');
+            var at = Scene.Objects.First(o => o.name == parts[0]).transform;
+            foreach (var part in parts.Skip(1))
+                at = at.Find(part)!;
+            return at.gameObject;
+        }
+    }
+
+    [Fact]
+    public void B_opens_the_shop_on_the_weapons_page_with_the_cursor_free_and_B_or_Esc_shuts_it_and_captures_the_mouse()
+    {
+        var map = new Map();
+        Assert.False(map.Shop.isOpen);
+        Assert.True(map.world.Cursor.captured);
+        Assert.True(map.Find("ShopButton").activeSelf, "the player starts by the base camp");
+
+        map.Press(Key.B);
+        Assert.True(map.Shop.isOpen);
+        Assert.True(map.Shop.weaponsPage.activeInHierarchy);
+        Assert.False(map.Shop.buildingsPage.activeInHierarchy);
+        Assert.False(map.world.Cursor.captured);
+
+        map.Press(Key.B);
+        Assert.False(map.Shop.isOpen);
+        Assert.True(map.world.Cursor.captured);
+
+        map.Press(Key.B);
+        map.Press(Key.Escape);
+        Assert.False(map.Shop.isOpen);
+        Assert.True(map.world.Cursor.captured);
+    }
+
+    [Fact]
+    public void Far_from_the_base_camp_the_button_hides_B_does_nothing_and_an_open_shop_shuts()
+    {
+        var map = new Map();
+        map.Press(Key.B);
+        Assert.True(map.Shop.isOpen);
+        map.Player.transform.position = new Vector3(0, 1, -12);
+        map.world.Run(0.1f, Frame);
+        Assert.False(map.Find("ShopButton").activeSelf);
+        Assert.False(map.Shop.isOpen);
+
+        map.Press(Key.B);
+        Assert.False(map.Shop.isOpen);
+    }
+
+    [Fact]
+    public void Clicking_the_buildings_tab_and_the_walls_buy_button_raises_the_walls_and_pays()
+    {
+        var map = new Map(prefs => ShopFixture.Hold(prefs, 200, 200, 200, 200));
+        Assert.Empty(map.Scene.FindGameObjectsWithTag(Tags.Wall));
+        // The mouse looks while captured: Tab frees it, then the shop button takes the click.
+        map.Press(Key.Tab);
+        map.Click(map.Find("ShopButton"));
+        Assert.True(map.Shop.isOpen);
+
+        map.Click(map.Find("ShopOverlay/ShopWindow/BuildingsTab"));
+        Assert.True(map.Shop.buildingsPage.activeInHierarchy);
+        map.Click(map.Find("ShopOverlay/ShopWindow/BuildingList/Building_Walls/Action"));
+
+        Assert.Equal(1, map.prefs.GetInt(PrefKeys.WallsState));
+        Assert.Equal(Camp.WallPieces, map.Scene.FindGameObjectsWithTag(Tags.Wall).Length);
+        var price = ShopPrices.WallsBuy;
+        Assert.Equal(200 - price[0], map.prefs.GetInt(PrefKeys.Wood));
+        Assert.Equal(200 - price[3], map.prefs.GetInt(PrefKeys.Money));
+        Assert.Equal((200 - price[0]).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            map.Find("ResourceCounters/WoodCounter/Count").GetComponent<Text>()!.text);
+        Assert.Equal("Upgrade", map.Find("ShopOverlay/ShopWindow/BuildingList/Building_Walls/Action/Caption").GetComponent<Text>()!.text);
+        Assert.Equal("ShopPaid", Assert.Single(map.audio.Sounds).clip.name);
+        // A click on the shop never fired the gun nor captured the mouse.
+        Assert.False(map.world.Cursor.captured);
+    }
+
+    [Fact]
+    public void Opening_the_shop_redraws_it_so_a_fallen_wall_offers_its_repair_and_unaffordable_prices_stand_out()
+    {
+        var map = new Map(prefs =>
+        {
+            prefs.SetInt(PrefKeys.WallsState, 1);
+            ShopFixture.Hold(prefs, 1000, 1000, 0, 1000);
+        });
+        var caption = map.Find("ShopOverlay/ShopWindow/BuildingList/Building_Walls/Action/Caption").GetComponent<Text>()!;
+        Assert.Equal("Upgrade", caption.text);
+        map.prefs.SetInt(PrefKeys.WallsState, 2);
+
+        map.Press(Key.B);
+        map.Shop.ShowBuildings();
+        map.world.Tick(Frame);
+        Assert.Equal("¡Fix it!", caption.text);
+        var row = "ShopOverlay/ShopWindow/BuildingList/Building_Walls/";
+        Assert.Equal(ResourceLook.Affordable, map.Find(row + "WoodPrice").GetComponent<Text>()!.color);
+        Assert.Equal(ResourceLook.TooDear, map.Find(row + "MetalPrice").GetComponent<Text>()!.color);
+    }
+
+    [Fact]
+    public void The_weapon_list_holds_the_seven_guns_with_their_level_keys_prices_and_real_stat_bars()
+    {
+        var map = new Map();
+        var entries = map.Scene.All<BuyWeapon>();
+        Assert.Equal(7, entries.Count);
+        for (var n = 0; n < 7; n++)
+        {
+            var entry = entries[n];
+            Assert.Equal("WeaponList", entry.transform.parent!.gameObject.name);
+            Assert.Equal(n, entry.numweapon);
+            Assert.Equal(PrefKeys.WeaponOwnership[n], entry.weaponlocked);
+            Assert.Equal(GunTable.Guns[n].LevelKey, entry.weaponlevel);
+            int[][] profits = [entry.upgrade_profits1, entry.upgrade_profits2, entry.upgrade_profits3, entry.upgrade_profits4];
+            for (var level = 0; level < 4; level++)
+            {
+                var row = GunTable.Guns[n].Rows[level];
+                Assert.Equal((int)row[0], profits[level][0]);
+                Assert.Equal((int)MathF.Round(60 / row[1]), profits[level][1]);
+                Assert.Equal((int)row[2], profits[level][2]);
+            }
+            Assert.All(entry.upgrade_sliders, s => Assert.True(s.maxValue > 0));
+        }
+        // The handgun's entry made the handgun owned on this first load.
+        Assert.Equal(1, map.prefs.GetInt("HandGun_State"));
+        var fire = map.Player.GetComponentInChildren<Nightcamp.Game.Player.Weapons.RaycastShootComplete>()!;
+        Assert.Equal(GunTable.Guns[0].LevelKey, fire.weaponlvid);
+    }
+
+    [Fact]
+    public void Pickups_counters_and_an_open_shop_allocate_nothing_on_frames_where_nothing_is_bought_or_collected()
+    {
+        var map = new Map(prefs => ShopFixture.Hold(prefs, 30, 30, 30, 30));
+        var scene = map.Scene;
+        foreach (var spawner in scene.All<EnemySpawn>())
+        {
+            spawner.enabled = false;
+            spawner.StopAllCoroutines();
+        }
+        var drops = scene.All<SpawnRes>()[0];
+        drops.StopAllCoroutines();
+        for (var i = 0; i < 4; i++)
+            scene.Instantiate(drops.resources[i], drops.spawnpoints[i].transform.position, Quaternion.Identity);
+        scene.Instantiate(MoneyDrop.Template(), new Vector3(4, 1, -4), Quaternion.Identity);
+        map.Press(Key.B);
+        map.world.Run(3f, Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        map.world.Run(4f, Frame);
+        var a = GC.GetAllocatedBytesForCurrentThread() - before;
+        map.Shop.ShowBuildings();
+        map.world.Run(3f, Frame);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        map.world.Run(4f, Frame);
+        var b = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((0L, 0L), (a, b));
+        Assert.True(map.Shop.isOpen);
+    }
+}
