@@ -22,6 +22,7 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
     private readonly SqliteCommand upsert;
     private readonly SqliteParameter keyParameter;
     private readonly SqliteParameter valueParameter;
+    private readonly WalCheckpointer checkpointer;
     private bool disposed;
 
     private SqlitePrefs(string databasePath, FileStream lockFile, SqliteConnection connection, Dictionary<string, int> values, string? recoveredFrom)
@@ -37,7 +38,18 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
         valueParameter = upsert.Parameters.Add("$value", SqliteType.Integer);
         upsert.Prepare();
+
+        // Checkpoints run on their own thread, never inside a commit of the game's.
+        using (var noAutomatic = connection.CreateCommand())
+        {
+            noAutomatic.CommandText = "PRAGMA wal_autocheckpoint = 0";
+            noAutomatic.ExecuteNonQuery();
+        }
+        checkpointer = new WalCheckpointer(ConnectionString(databasePath, SqliteOpenMode.ReadWrite));
     }
+
+    /// <summary>Checkpoints the background thread has made (for tests).</summary>
+    internal int Checkpoints => checkpointer.Checkpoints;
 
     /// <summary>The full path of prefs.db.</summary>
     public string DatabasePath { get; }
@@ -139,6 +151,8 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         }
 
         disposed = true;
+        // The last connection to close folds what is left of the log into the file.
+        checkpointer.Dispose();
         upsert.Dispose();
         connection.Dispose();
         lockFile.Dispose();
@@ -149,6 +163,7 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         keyParameter.Value = key;
         valueParameter.Value = value;
         upsert.ExecuteNonQuery();
+        checkpointer.Committed();
     }
 
     private void WriteUnsaved()
