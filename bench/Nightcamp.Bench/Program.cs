@@ -11,6 +11,12 @@ internal static class Program
             case "horde":
                 HordeBench.Run(args.Skip(1).ToArray());
                 break;
+            case "render":
+                RenderBench.Run(args.Skip(1).ToArray());
+                break;
+            case "window":
+                RenderBench.Window(args.Skip(1).ToArray());
+                break;
             case "physics":
                 PhysicsStepBench.Run(args.Skip(1).ToArray());
                 break;

@@ -50,6 +50,18 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>The meshes of the last frame, opaque then translucent, for the render benchmark's bare baseline.</summary>
+    internal void Copies(Action<int, ReadOnlySpan<InstanceData>> each)
+    {
+        for (var i = 0; i < PrimitiveMeshes.Count; i++)
+        {
+            each(i, opaque[i].Items);
+            each(i, translucent[i].Items);
+        }
+    }
+
+    internal ref readonly Mesh Mesh(int index) => ref meshes[index];
+
     public void Dispose()
     {
         for (var i = 0; i < PrimitiveMeshes.Count; i++)
