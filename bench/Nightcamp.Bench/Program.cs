@@ -17,6 +17,9 @@ internal static class Program
             case "window":
                 RenderBench.Window(args.Skip(1).ToArray());
                 break;
+            case "save":
+                SaveWriteBench.Run(args.Skip(1).ToArray());
+                break;
             case "physics":
                 PhysicsStepBench.Run(args.Skip(1).ToArray());
                 break;
