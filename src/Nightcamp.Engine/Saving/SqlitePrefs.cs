@@ -1,4 +1,6 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Nightcamp.Engine.Saving;
 
@@ -19,9 +21,10 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
     private readonly FileStream lockFile;
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteParameter keyParameter;
-    private readonly SqliteParameter valueParameter;
+    // The upsert as a bare prepared statement: binding a cached UTF-8 key and stepping allocates nothing, where a
+    // command allocates a reader and parameters' boxes on every write (a wall hit is one).
+    private readonly sqlite3_stmt upsert;
+    private readonly Dictionary<string, byte[]> utf8Keys = new(StringComparer.Ordinal);
     private readonly WalCheckpointer checkpointer;
     private bool disposed;
 
@@ -33,11 +36,8 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         this.connection = connection;
         this.values = values;
 
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
-        keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
-        valueParameter = upsert.Parameters.Add("$value", SqliteType.Integer);
-        upsert.Prepare();
+        var rc = raw.sqlite3_prepare_v2(connection.Handle, "INSERT INTO prefs (key, value) VALUES (?1, ?2) ON CONFLICT (key) DO UPDATE SET value = excluded.value", out upsert);
+        SqliteException.ThrowExceptionForRC(rc, connection.Handle);
 
         // Checkpoints run on their own thread, never inside a commit of the game's.
         using (var noAutomatic = connection.CreateCommand())
@@ -160,17 +160,23 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
 
     private void Write(string key, int value)
     {
-        keyParameter.Value = key;
-        valueParameter.Value = value;
-        upsert.ExecuteNonQuery();
+        if (!utf8Keys.TryGetValue(key, out var utf8))
+        {
+            utf8 = Encoding.UTF8.GetBytes(key);
+            utf8Keys[key] = utf8;
+        }
+        raw.sqlite3_bind_text(upsert, 1, utf8);
+        raw.sqlite3_bind_int(upsert, 2, value);
+        var rc = raw.sqlite3_step(upsert);
+        raw.sqlite3_reset(upsert);
+        if (rc != raw.SQLITE_DONE)
+            SqliteException.ThrowExceptionForRC(rc, connection.Handle);
         checkpointer.Committed();
     }
 
     private void WriteUnsaved()
     {
-        using var transaction = connection.BeginTransaction();
-        upsert.Transaction = transaction;
-        try
+        using (var transaction = connection.BeginTransaction())
         {
             foreach (var key in unsaved)
             {
@@ -178,10 +184,6 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
             }
 
             transaction.Commit();
-        }
-        finally
-        {
-            upsert.Transaction = null;
         }
 
         unsaved.Clear();
