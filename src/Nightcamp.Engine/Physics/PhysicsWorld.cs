@@ -51,6 +51,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal Scene Scene => scene;
 
+    /// <summary>Ray casts asked for since the scene began, hit or miss: lets tests hold a component to its budget.</summary>
+    public long RaycastCount { get; private set; }
+
     /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>; the direction need not be unit length.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask) =>
         Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers: true);
@@ -59,6 +62,7 @@ public sealed class PhysicsWorld : IDisposable
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)
     {
         hit = default;
+        RaycastCount++;
         if (disposed)
             return false;
         Flush();

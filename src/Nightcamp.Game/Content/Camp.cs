@@ -3,6 +3,7 @@ using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Defences;
 using Nightcamp.Game.State;
 
@@ -36,10 +37,9 @@ public static class Camp
         ("Turret_NW", -8f, 8f, 50),
     ];
 
-    private static readonly Color Timber = new(0.45f, 0.31f, 0.18f);
+    internal static readonly Color Timber = new(0.45f, 0.31f, 0.18f);
     private static readonly Color GateTimber = new(0.60f, 0.44f, 0.26f);
-    private static readonly Color Iron = new(0.30f, 0.32f, 0.35f);
-    private static readonly Color DarkIron = new(0.18f, 0.19f, 0.21f);
+    internal static readonly Color DarkIron = new(0.18f, 0.19f, 0.21f);
     private static readonly Color Canvas = new(0.72f, 0.66f, 0.50f);
     private static readonly Color Ember = new(1f, 0.55f, 0.15f);
 
@@ -109,30 +109,12 @@ public static class Camp
     private static RebuildTurret BuildTurrets(Scene scene, Text alert)
     {
         var group = scene.CreateObject("Turrets");
+        var sounds = scene.World.Shared(DefenceSounds.Create);
         var pieces = new GameObject[Turrets.Length];
         for (var i = 0; i < Turrets.Length; i++)
         {
             var (name, x, z, startLive) = Turrets[i];
-            var turret = scene.CreateObject(name, new Vector3(x, 0.8f, z), group.transform);
-            pieces[i] = turret;
-            turret.tag = Tags.Turret;
-            var collider = turret.AddComponent<BoxCollider>();
-            collider.size = new Vector3(1.6f, 1.6f, 1.6f);
-            var health = turret.AddComponent<LiveTurret>();
-            health.alert = alert;
-            health.startlive = startLive;
-
-            turret.AddShape("Base", PrimitiveShape.Cube, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), Iron);
-            // The head turns to aim; the barrel points along its forward axis.
-            var head = turret.AddChild("Head", new Vector3(0, 1.15f, 0));
-            head.AddShape("Housing", PrimitiveShape.Cube, Vector3.Zero, new Vector3(1.0f, 0.7f, 1.1f), DarkIron);
-            var barrel = head.AddChild("Barrel", new Vector3(0, 0.05f, 0.5f));
-            var tube = barrel.AddChild("Tube", new Vector3(0, 0, 0.55f));
-            tube.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-            tube.transform.localScale = new Vector3(0.22f, 1.1f, 0.22f);
-            var look = tube.AddComponent<MeshRenderer>();
-            look.shape = PrimitiveShape.Cylinder;
-            look.color = DarkIron;
+            pieces[i] = TurretModel.Build(scene, group.transform, name, new Vector2(x, z), startLive, alert, sounds);
         }
         var rebuild = group.AddComponent<RebuildTurret>();
         rebuild.Turrets = pieces;

@@ -18,6 +18,7 @@ public static class GameMap
         var player = PlayerRig.Build(scene);
         PlayerVitals.Build(scene, hud, player);
         var defences = Camp.Build(scene, hud);
+        Radar.Build(scene, hud);
         Horde.Build(scene, cycle);
         Arsenal.Build(scene, hud, player);
         var pieces = CampHud.Build(hud, player);

@@ -15,6 +15,9 @@ public static class PrefKeys
     public const string WallsState = "Walls_State";
     public const string TurretsState = "Turrets_State";
 
+    /// <summary>The turrets' level key; nothing raises it yet, so turrets fire at level 0.</summary>
+    public const string TurretLevel = "Turret_Level";
+
     public const string Reward = "Reward";
     public const string TimeToReward = "timetoreward";
 

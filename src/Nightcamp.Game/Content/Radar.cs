@@ -1,0 +1,126 @@
+using System.Numerics;
+using Nightcamp.Engine.Audio;
+using Nightcamp.Engine.Physics;
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Content.Sounds;
+using Nightcamp.Game.Defences;
+
+namespace Nightcamp.Game.Content;
+
+/// <summary>
+/// The zombie radar: a ring of trigger segments round the outside of the palisade, on the layer rays ignore, and the
+/// HUD warning it shows while a zombie walks in the ring. A walker entering at the outer edge still has
+/// (<see cref="OuterRadius"/> - <see cref="Camp.WallRadius"/>) / 2.6 ≈ 7 s to walk before it reaches the walls.
+/// </summary>
+public static class Radar
+{
+    public const float OuterRadius = 34f;
+
+    /// <summary>Just outside the palisade, so zombies battering it still count as inside.</summary>
+    public const float InnerRadius = Camp.WallRadius + Camp.WallThickness / 2 + 0.2f;
+
+    public const int Segments = 16;
+
+    /// <summary>
+    /// The band is raised off the ground: a zombie's body crosses it, while resources and coins lying about (their
+    /// pickup triggers reach less than 0.9 up) do not, so they never talk over the zombies.
+    /// </summary>
+    public const float BandBottom = 1.0f;
+    public const float BandTop = 2.6f;
+
+    public const string WarningText = "¡Zombies approaching!";
+
+    private static readonly Color WarningRed = new(0.95f, 0.12f, 0.08f);
+    private static readonly Color Panel = new(0.05f, 0.02f, 0.02f, 0.72f);
+
+    public static SAONARadar Build(Scene scene, GameObject hud)
+    {
+        var radar = scene.CreateObject("ZombieRadar", Vector3.Zero);
+        radar.layer = Layers.IgnoreRaycast;
+        // A body that never moves holds the segments together, so every segment's reports reach the radar.
+        var body = radar.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+
+        var depth = OuterRadius - InnerRadius;
+        var middle = (OuterRadius + InnerRadius) / 2;
+        // Long enough that neighbouring segments meet at the outer edge.
+        var length = 2 * OuterRadius * MathF.Tan(MathF.PI / Segments) + 0.5f;
+        for (var i = 0; i < Segments; i++)
+        {
+            var angle = MathF.Tau * i / Segments;
+            var outward = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
+            var segment = radar.AddChild($"RadarSegment_{i:00}", outward * middle + new Vector3(0, (BandBottom + BandTop) / 2, 0));
+            segment.layer = Layers.IgnoreRaycast;
+            segment.transform.rotation = Transform.LookRotation(outward, Vector3.UnitY);
+            var trigger = segment.AddComponent<BoxCollider>();
+            trigger.isTrigger = true;
+            trigger.size = new Vector3(length, BandTop - BandBottom, depth);
+        }
+
+        var watch = radar.AddComponent<SAONARadar>();
+        watch.alert = BuildWarning(scene, hud);
+        return watch;
+    }
+
+    /// <summary>
+    /// The radar's alert (a plain object it shows and hides) and the HUD warning that follows it: a banner with an
+    /// icon and the text under the structure alert, and a red marker on each side edge.
+    /// </summary>
+    private static GameObject BuildWarning(Scene scene, GameObject hud)
+    {
+        var alert = scene.CreateObject("RadarAlert");
+        alert.SetActive(false);
+
+        var warning = hud.AddChild("RadarWarning");
+        warning.AddComponent<ScreenRect>().Stretch();
+        var shown = warning.AddChild("Shown");
+        shown.AddComponent<ScreenRect>().Stretch();
+
+        var banner = shown.AddChild("Banner");
+        banner.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -168), new Vector2(520, 56));
+        var panel = banner.AddComponent<Image>();
+        panel.color = Panel;
+        panel.shape = ImageShape.RoundedRectangle;
+
+        var icon = banner.AddChild("Icon");
+        icon.AddComponent<ScreenRect>().At(new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(40, 40));
+        var disc = icon.AddComponent<Image>();
+        disc.color = WarningRed;
+        disc.shape = ImageShape.Circle;
+        var mark = icon.AddChild("Mark");
+        mark.AddComponent<ScreenRect>().Stretch();
+        var bang = mark.AddComponent<Text>();
+        bang.text = "!";
+        bang.fontSize = 34;
+        bang.color = Color.White;
+
+        var label = banner.AddChild("Text");
+        label.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), new Vector2(24, 0), new Vector2(440, 48));
+        var text = label.AddComponent<Text>();
+        text.text = WarningText;
+        text.fontSize = 30;
+        text.color = new Color(1f, 0.85f, 0.8f);
+
+        var markers = new Image[2];
+        for (var side = 0; side < 2; side++)
+        {
+            var edge = shown.AddChild(side == 0 ? "LeftEdge" : "RightEdge");
+            edge.AddComponent<ScreenRect>().At(new Vector2(side, 0.5f), new Vector2(side == 0 ? 7 : -7, 0), new Vector2(14, 720));
+            markers[side] = edge.AddComponent<Image>();
+            markers[side].color = WarningRed;
+        }
+
+        var speaker = warning.AddComponent<AudioSource>();
+        speaker.spatialBlend = 0f;
+        var follow = warning.AddComponent<RadarWarning>();
+        follow.alert = alert;
+        follow.banner = shown;
+        follow.sound = scene.World.Shared(DefenceSounds.Create).RadarWarning;
+        follow.markers = markers;
+        shown.SetActive(false);
+        return alert;
+    }
+}

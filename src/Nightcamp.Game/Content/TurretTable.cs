@@ -1,0 +1,34 @@
+namespace Nightcamp.Game.Content;
+
+/// <summary>
+/// The turrets' gun: stat rows (damage, cooldown in seconds, range) for levels 0 to 4, push, turning speed.
+/// </summary>
+/// <remarks>
+/// Level 0, the one a turret fires at (no shop raises a turret's level yet): 8 damage every 0.35 s is 23 a second,
+/// about the player's starting handgun (10 every 0.45 s, 22 a second), out to 45 units, which from a tower inside the
+/// ring reaches most of the way to the spawn ring. A night-1 walker (100 health) falls to 13 shots, 4.5 s of fire,
+/// well inside the 10 s or so that it walks in a turret's sight before the palisade hides it; one comes every 9.5 s,
+/// so four turrets hold a first night alone. What they cannot do is shoot over a wall at a zombie pressed against it,
+/// or hold a crowd: that and every breach is the player's work, so the gun in hand stays needed. Later levels add
+/// a little damage, rate and reach each.
+/// Damping 5 turns a tenth of the remaining angle per 0.02 s step: a quarter turn settles in about half a second,
+/// smooth to the eye, and quick enough to hold a walker heading for the camp in its sights.
+/// </remarks>
+public static class TurretTable
+{
+    //                    damage cooldown range
+    public static readonly float[][] Rows =
+    [
+        [8, 0.35f, 45],
+        [10, 0.33f, 48],
+        [12, 0.31f, 50],
+        [14, 0.29f, 53],
+        [16, 0.27f, 56],
+    ];
+
+    public const float HitForce = 60f;
+    public const float Damping = 5f;
+
+    /// <summary>A stat row as a fresh array for one turret to own.</summary>
+    public static float[] Row(int level) => (float[])Rows[level].Clone();
+}

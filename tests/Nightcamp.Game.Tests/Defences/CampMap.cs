@@ -1,0 +1,86 @@
+using System.Numerics;
+using Nightcamp.Engine.Audio;
+using Nightcamp.Engine.Saving;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Services;
+using Nightcamp.Game.Content;
+using Nightcamp.Game.Content.Sounds;
+using Nightcamp.Game.Defences;
+using Nightcamp.Game.Enemies;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.Tests.Defences;
+
+/// <summary>
+/// "GameMap" on real physics with the walls and turrets bought, as the building shop leaves the save. With
+/// <paramref name="spawning"/> off, no zombie comes but those a test places.
+/// </summary>
+internal sealed class CampMap
+{
+    private sealed class NoVibration : IVibration
+    {
+        public int shakes;
+
+        public void Vibrate(int milliseconds) => shakes++;
+    }
+
+    public readonly MemoryPrefs prefs = new();
+    public readonly RecordingAudio audio = new();
+    private readonly NoVibration vibration = new();
+    public readonly World world;
+
+    public CampMap(bool spawning = false, int seed = 3, Action<MemoryPrefs>? save = null)
+    {
+        world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(seed), Audio = audio, Vibration = vibration });
+        audio.World = world;
+        prefs.SetInt(PrefKeys.WallsState, 1);
+        prefs.SetInt(PrefKeys.TurretsState, 1);
+        save?.Invoke(prefs);
+        // The rebuild at load puts every piece of a bought kind up at full hit points.
+        world.LoadScene(GameMap.Name);
+        if (!spawning)
+            Spawner.enabled = false;
+        foreach (var turret in world.Scene.TaggedObjects(Tags.Turret))
+            turrets[turret.name] = turret;
+    }
+
+    private readonly Dictionary<string, GameObject> turrets = new();
+
+    public Scene Scene => world.Scene;
+
+    public EnemySpawn Spawner => Scene.All<EnemySpawn>()[0];
+
+    /// <summary>Times the player's gun shook the device: its shots.</summary>
+    public int PlayerShots => vibration.shakes;
+
+    public AudioClip TurretShot => world.Shared(DefenceSounds.Create).TurretShot;
+
+    public GameObject Turret(string name) => turrets[name];
+
+    public RaycastTurret Gun(string name) => Turret(name).GetComponentInChildren<RaycastTurret>(includeInactive: true)!;
+
+    public TurretControl Aim(string name) => Turret(name).GetComponentInChildren<TurretControl>(includeInactive: true)!;
+
+    /// <summary>Game times of the shots of one turret.</summary>
+    public List<double> ShotsOf(string name)
+    {
+        var source = Gun(name).GetComponent<AudioSource>()!;
+        return audio.From(source).Select(p => p.time).ToList();
+    }
+
+    public int TurretShots => TurretShotsSince(double.NegativeInfinity);
+
+    /// <summary>Shots of all turrets after the game time <paramref name="time"/>.</summary>
+    public int TurretShotsSince(double time) => audio.Sounds.Count(p => p.clip == TurretShot && p.time > time);
+
+    /// <summary>A night-1 walker that stands where it is put: it neither walks nor strikes.</summary>
+    public EnemyHealth StandingZombie(Vector3 at, float health = 10_000f)
+    {
+        var zombie = Scene.Instantiate(Spawner.enemies[0], at, Quaternion.Identity);
+        zombie.GetComponent<AI>()!.enabled = false;
+        zombie.GetComponent<EnemyAtack>()!.enabled = false;
+        var life = zombie.GetComponent<EnemyHealth>()!;
+        life.health = health;
+        return life;
+    }
+}

@@ -1,0 +1,52 @@
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Defences;
+using Nightcamp.Game.Player;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.Tests.Defences;
+
+public class TurretWaveTests
+{
+    private const float Frame = 1f / 60f;
+
+    /// <summary>
+    /// A whole first night on a fresh save with walls and turrets bought: about thirty walkers come from the spawn
+    /// ring while the player stands at the centre and never shoots (the palisade is in the way of his view). It shows
+    /// that the four turrets alone kill every one of them, that no wall falls and that nothing reaches the player.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void The_turrets_alone_kill_a_first_night_wave(int seed)
+    {
+        var map = new CampMap(spawning: true, seed: seed);
+        var loads = map.world.SceneLoads;
+        var player = map.Scene.FindWithTag(Tags.Player)!;
+        var start = player.transform.position;
+        var seen = new HashSet<GameObject>();
+        var cycle = map.Scene.All<DayNightCycle>()[0];
+        var nightEnded = -1f;
+        while (map.world.Time.time < 420f)
+        {
+            map.world.Tick(Frame);
+            foreach (var zombie in map.Scene.TaggedObjects(Tags.Zombie))
+                seen.Add(zombie);
+            if (nightEnded < 0 && !cycle.canspawn)
+                nightEnded = map.world.Time.time;
+            // Once the night is over and every zombie has fallen, the wave is beaten.
+            if (nightEnded > 0 && map.Scene.TaggedObjects(Tags.Zombie).Count == 0)
+                break;
+        }
+
+        Assert.Equal(loads, map.world.SceneLoads);
+        Assert.True(nightEnded > 0, "the night never ended");
+        Assert.Empty(map.Scene.TaggedObjects(Tags.Zombie));
+        Assert.True(seen.Count >= 25, $"only {seen.Count} zombies came");
+        Assert.Equal(0, map.PlayerShots);
+        Assert.Equal(100, player.GetComponent<PlayerHealth>()!.playerhealth);
+        Assert.True((player.transform.position - start).Length() < 0.5f);
+        Assert.Equal(1, map.prefs.GetInt(PrefKeys.WallsState));
+        Assert.Equal(1, map.prefs.GetInt(PrefKeys.TurretsState));
+        Assert.All(map.Scene.All<LiveTurret>(), t => Assert.True(t.gameObject.activeInHierarchy));
+    }
+}
