@@ -14,7 +14,7 @@ namespace Nightcamp.Bench;
 /// round places the crowd afresh, so each round measures the same stretch of the siege. Beside each frame, one raw
 /// Jitter step of a copy of the same bodies, pushed towards the camp as the enemies push. Goal: with 500 enemies a
 /// frame costs at most 1.5 raw steps, and under 4 ms.
-///   dotnet run -c Release --project bench/Nightcamp.Bench -- horde [ROUNDS]
+///   dotnet run -c Release --project bench/Nightcamp.Bench -- horde [ROUNDS [ENEMIES...]]
 /// </summary>
 internal static class HordeBench
 {
@@ -28,7 +28,8 @@ internal static class HordeBench
         Console.WriteLine();
         Console.WriteLine("| enemies | phase | game frame | raw Jitter step | ratio | bytes per frame, game / raw |");
         Console.WriteLine("|---:|---|---:|---:|---:|---:|");
-        foreach (var enemies in Crowds)
+        var crowds = args.Length > 1 ? args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Crowds;
+        foreach (var enemies in crowds)
         {
             foreach (var walls in new[] { false, true })
             {
