@@ -85,6 +85,8 @@ internal sealed class GameLoop : IDisposable
             last |= options.QuitAfter is { } limit && world.Time.time >= limit;
             if (!Draw(frame, last ? options.ScreenshotPath : null))
                 exit = ExitCodes.Screenshot;
+            if (last && options.TextDumpPath is { } dump)
+                ScreenTextDump.Write(world, dump);
             // The closing frame writes files and messages: it is left out of the per-frame figures.
             if (last)
                 break;

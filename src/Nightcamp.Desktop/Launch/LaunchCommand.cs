@@ -41,6 +41,11 @@ internal static class LaunchCommand
             if (value != null && !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 result.AddError("--screenshot must name a .png file.");
         });
+        var dumpTexts = new Option<string>("--dump-texts")
+        {
+            Description = "Write the texts on screen in the last frame to this file when the game closes",
+            HelpName = "PATH",
+        };
         var scene = new Option<string>("--scene")
         {
             Description = "The scene to play",
@@ -55,7 +60,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Nightcamp: hold the camp through the night.")
         {
-            dataDir, width, height, quitAfter, screenshot, scene, stats, noMsaa, noAnalytics, echo,
+            dataDir, width, height, quitAfter, screenshot, dumpTexts, scene, stats, noMsaa, noAnalytics, echo,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -64,6 +69,7 @@ internal static class LaunchCommand
             Height = parsed.GetValue(height),
             QuitAfter = parsed.GetValue(quitAfter),
             ScreenshotPath = parsed.GetValue(screenshot),
+            TextDumpPath = parsed.GetValue(dumpTexts),
             SceneName = parsed.GetValue(scene) ?? GameMap.Name,
             Stats = parsed.GetValue(stats),
             Msaa = !parsed.GetValue(noMsaa),

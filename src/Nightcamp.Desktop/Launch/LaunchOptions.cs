@@ -18,6 +18,9 @@ internal sealed record LaunchOptions
     /// <summary>A PNG of the last frame is written here when the game closes.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>What the player could read on screen is written here when the game closes.</summary>
+    public string? TextDumpPath { get; init; }
+
     public string SceneName { get; init; } = GameMap.Name;
 
     /// <summary>Prints frame rate and per-frame allocations when the game closes.</summary>

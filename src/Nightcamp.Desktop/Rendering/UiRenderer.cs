@@ -91,7 +91,7 @@ internal sealed class UiRenderer(UiFont font)
     {
         if (string.IsNullOrEmpty(text.text) || text.color.a <= 0f || !TryBounds(text, out var rect))
             return;
-        var scale = MathF.Min(width / ScreenRect.ReferenceWidth, height / ScreenRect.ReferenceHeight);
+        var scale = ScreenRect.CanvasScale(width, height, text.Scene.Ui.scale);
         var size = MathF.Max(text.fontSize * scale, 6f);
         var measured = font.Measure(text.text, size);
         var x = text.alignment switch

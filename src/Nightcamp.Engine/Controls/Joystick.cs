@@ -83,7 +83,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (raw.LengthSquared() > 1)
             raw = Vector2.Normalize(raw);
         Direction = raw.Length() < deadZone ? Vector2.Zero : raw;
-        var scale = MathF.Min(input.screenWidth / ScreenRect.ReferenceWidth, input.screenHeight / ScreenRect.ReferenceHeight);
+        var scale = ScreenRect.CanvasScale(input.screenWidth, input.screenHeight, Scene.Ui.scale);
         MoveHandle(raw, scale > 0 ? radius / scale : 0);
     }
 

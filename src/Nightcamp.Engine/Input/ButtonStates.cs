@@ -9,6 +9,9 @@ internal sealed class ButtonStates(int count)
     public bool IsDown(int index) => down[index];
     public bool WasPressed(int index) => pressed[index];
 
+    /// <summary>Whether any of them went down this frame.</summary>
+    public bool AnyPressed() => Array.IndexOf(pressed, true) >= 0;
+
     public void Set(int index, bool isDown)
     {
         if (isDown && !down[index])

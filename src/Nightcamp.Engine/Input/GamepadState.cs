@@ -29,6 +29,8 @@ public sealed class GamepadState
     public bool IsDown(GamepadButton button) => buttons.IsDown((int)button);
     public bool WasPressed(GamepadButton button) => buttons.WasPressed((int)button);
 
+    public bool AnyPressed() => connected && buttons.AnyPressed();
+
     public void SetButton(GamepadButton button, bool isDown) => buttons.Set((int)button, isDown);
 
     internal void EndFrame() => buttons.EndFrame();

@@ -57,12 +57,25 @@ public sealed class InputState
     public bool IsKeyDown(Key key) => keys.IsDown((int)key);
     public bool WasKeyPressed(Key key) => keys.WasPressed((int)key);
 
+    /// <summary>A key, a mouse button or a pad button went down this frame: "press any key".</summary>
+    public bool AnyPressed() => keys.AnyPressed() || mousePressed || gamepad.AnyPressed() || HasNewTouch();
+
     public void SetKey(Key key, bool isDown) => keys.Set((int)key, isDown);
 
     public void SetTouches(IEnumerable<Touch> current)
     {
         touches.Clear();
         touches.AddRange(current);
+    }
+
+    private bool HasNewTouch()
+    {
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].phase == TouchPhase.Began)
+                return true;
+        }
+        return false;
     }
 
     public void ClearTouches() => touches.Clear();
@@ -75,6 +88,12 @@ public sealed class InputState
         mouseReleased |= !isDown && mouseDown;
         mouseDown = isDown;
     }
+
+    /// <summary>
+    /// Takes this frame's presses and movement for the caller alone: whoever reads after it sees none, while what is
+    /// held stays held. For a card over the world that every press goes to.
+    /// </summary>
+    public void Swallow() => EndFrame();
 
     /// <summary>Clears what happened during the frame (presses, movement), keeping what is held.</summary>
     internal void EndFrame()

@@ -21,5 +21,6 @@ public enum Key
     Tab,
     Escape,
     Enter,
+    N,
     Count,
 }

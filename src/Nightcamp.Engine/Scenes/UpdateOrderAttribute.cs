@@ -7,6 +7,9 @@ namespace Nightcamp.Engine.Scenes;
 [AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
 public sealed class UpdateOrderAttribute(int order) : Attribute
 {
+    /// <summary>A card or panel over the world that takes the frame's presses before anything else can read them.</summary>
+    public const int Modal = -300;
+
     /// <summary>Reads a device or an on-screen control into plain values: sticks, look fields, buttons.</summary>
     public const int ReadDevices = -200;
 

@@ -1,5 +1,6 @@
 using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Timing;
+using Nightcamp.Engine.Ui;
 
 namespace Nightcamp.Engine.Scenes;
 
@@ -36,6 +37,9 @@ public sealed class World
 
     /// <summary>What the game asks of the platform's cursor; the platform reads it after each tick.</summary>
     public CursorRequest Cursor { get; } = new();
+
+    /// <summary>The player's interface settings (scale, frame-rate counter).</summary>
+    public UiSettings Ui { get; } = new();
     public Scene Scene { get; private set; }
     public SceneRegistry Scenes => scenes;
 

@@ -21,12 +21,18 @@ public sealed class Time
 
     public int frameCount { get; private set; }
 
+    /// <summary>
+    /// How fast game time runs against the frame: 1 plays, 0 holds the world still (a card over a death, a pause).
+    /// While it is 0 the frame's own steps still run, with <see cref="deltaTime"/> 0 and no fixed steps.
+    /// </summary>
+    public float timeScale = 1f;
+
     internal double FixedAccumulator { get; set; }
 
     internal void BeginFrame(float frameSeconds)
     {
         unscaledDeltaTime = frameSeconds;
-        var dt = Math.Clamp(frameSeconds, 0f, MaximumFrame);
+        var dt = Math.Clamp(frameSeconds, 0f, MaximumFrame) * Math.Max(timeScale, 0f);
         timeAsDouble += dt;
         deltaTime = dt;
         FixedAccumulator += dt;

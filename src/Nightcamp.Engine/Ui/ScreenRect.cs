@@ -4,8 +4,9 @@ using Nightcamp.Engine.Scenes;
 namespace Nightcamp.Engine.Ui;
 
 /// <summary>
-/// A widget's place on screen, in a 1280×720 reference canvas scaled to the window. Anchors are fractions of the
-/// parent rectangle (0,0 bottom left); offsets are reference pixels added to the anchored corners.
+/// A widget's place on screen, in a 1280×720 reference canvas scaled to the window and by the player's interface
+/// scale (<see cref="UiSettings.scale"/>). Anchors are fractions of the parent rectangle (0,0 bottom left); offsets
+/// are reference pixels added to the anchored corners.
 /// </summary>
 public sealed class ScreenRect : Component
 {
@@ -43,7 +44,7 @@ public sealed class ScreenRect : Component
     /// </summary>
     public (Vector2 min, Vector2 max) ScreenBounds(float screenWidth, float screenHeight)
     {
-        var scale = Math.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
+        var scale = CanvasScale(screenWidth, screenHeight, Scene.Ui.scale);
         var parentTransform = transform.parent;
         var parentRect = parentTransform?.gameObject.GetComponent<ScreenRect>();
         var (pMin, pMax) = parentRect?.ScreenBounds(screenWidth, screenHeight) ?? (Vector2.Zero, new Vector2(screenWidth, screenHeight));
@@ -58,6 +59,10 @@ public sealed class ScreenRect : Component
         var half = (max - min) / 2f * new Vector2(own.X, own.Y);
         return (centre - half, centre + half);
     }
+
+    /// <summary>Reference pixels to screen pixels: the canvas fitted to the window, times the player's UI scale.</summary>
+    public static float CanvasScale(float screenWidth, float screenHeight, float uiScale) =>
+        Math.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight) * uiScale;
 
     public bool Contains(Vector2 screenPoint, float screenWidth, float screenHeight)
     {

@@ -6,6 +6,7 @@ using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Content.Sounds;
+using Nightcamp.Game.HeadsUp;
 using Nightcamp.Game.Player;
 using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.Player.Weapons;
@@ -24,14 +25,15 @@ public static class Arsenal
     public const float ViewModelScale = 0.8f;
 
     public static readonly Color TracerColor = new(1f, 0.92f, 0.55f);
+    public static readonly Color FlashColor = new(1f, 0.85f, 0.45f);
+    public static readonly Color HitMarkColor = new(1f, 1f, 1f, 0.95f);
 
     public static void Build(Scene scene, GameObject hud, GameObject player)
     {
         _ = scene;
         var eye = player.transform.Find("PlayerCamera")!.gameObject;
-        var switcher = BuildGuns(eye);
+        var switcher = BuildGuns(eye, Crosshair(hud));
         var controls = TouchControls.Build(hud, switcher);
-        Crosshair(hud);
 
         var controller = player.GetComponent<FirstPersonController>()!;
         // The look field hands over pixels of drag: a fifth of a degree each turns a screen's width into about 250 degrees.
@@ -47,19 +49,19 @@ public static class Arsenal
         desktop.nextWeapon = controls.nextWeapon;
     }
 
-    private static WeaponChange BuildGuns(GameObject eye)
+    private static WeaponChange BuildGuns(GameObject eye, HitMarker hitMarker)
     {
         var holder = eye.AddChild("WeaponHolder", HoldPoint);
         holder.transform.localScale = new Vector3(ViewModelScale);
         var switcher = holder.AddComponent<WeaponChange>();
         var guns = new GameObject[GunTable.Guns.Count];
         for (var n = 0; n < guns.Length; n++)
-            guns[n] = BuildGun(holder, n);
+            guns[n] = BuildGun(holder, n, hitMarker);
         switcher.guns = guns;
         return switcher;
     }
 
-    private static GameObject BuildGun(GameObject holder, int number)
+    private static GameObject BuildGun(GameObject holder, int number, HitMarker hitMarker)
     {
         var kind = GunTable.Guns[number];
         var gun = holder.AddChild(kind.Name);
@@ -76,6 +78,8 @@ public static class Arsenal
         fire.weaponlvid = kind.LevelKey;
         fire.hitForce = kind.HitForce;
         fire.gunEnd = muzzle;
+        fire.muzzleFlash = MuzzleFlash(muzzle.gameObject, kind);
+        fire.hitMarker = hitMarker;
         fire.lv0 = GunTable.Row(number, 0);
         fire.lv1 = GunTable.Row(number, 1);
         fire.lv2 = GunTable.Row(number, 2);
@@ -84,7 +88,19 @@ public static class Arsenal
         return gun;
     }
 
-    private static void Crosshair(GameObject hud)
+    /// <summary>A small star of unlit light at the muzzle, hidden until a shot.</summary>
+    private static GameObject MuzzleFlash(GameObject muzzle, GunKind kind)
+    {
+        var flash = muzzle.AddChild("MuzzleFlash");
+        var size = kind.Thickness * 1.6f;
+        flash.AddShape("Core", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(size), FlashColor, lit: false);
+        flash.AddShape("Spike", PrimitiveShape.Sphere, new Vector3(0, 0, size * 0.6f), new Vector3(size * 0.5f, size * 0.5f, size * 1.8f), TracerColor, lit: false);
+        flash.SetActive(false);
+        return flash;
+    }
+
+    /// <summary>The crosshair, and round it the four marks a landing shot shows.</summary>
+    private static HitMarker Crosshair(GameObject hud)
     {
         var cross = hud.AddChild("Crosshair");
         cross.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
@@ -95,5 +111,17 @@ public static class Arsenal
         var vertical = cross.AddChild("Vertical");
         vertical.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(3, 26));
         vertical.AddComponent<Image>().color = colour;
+
+        var marks = cross.AddChild("HitMarks");
+        marks.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
+        foreach (var (x, y) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
+        {
+            var mark = marks.AddChild("Mark");
+            mark.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), new Vector2(x * 15, y * 15), new Vector2(8, 8));
+            mark.AddComponent<Image>().color = HitMarkColor;
+        }
+        var marker = cross.AddComponent<HitMarker>();
+        marker.marks = marks;
+        return marker;
     }
 }

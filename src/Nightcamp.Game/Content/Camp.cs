@@ -19,7 +19,11 @@ public static class Camp
     // Wall ring: every piece is a hit-point key of its own, so names must stay unique and never change.
     public const int WallPieces = 24;
     public const float WallRadius = 16f;
-    public const float WallHeight = 3f;
+    /// <summary>
+    /// Chest high: below the eye (1.7 above the ground) by enough that the player sees and shoots the upper body of a
+    /// zombie at the wall over it, above the best jump (5 m/s up clears 1.27), and a sheer face no zombie climbs.
+    /// </summary>
+    public const float WallHeight = 1.4f;
     public const float WallThickness = 0.8f;
     public const int WallStartLive = 60;
     public const int GateStartLive = 80;

@@ -34,25 +34,30 @@ public static class EnemyTable
     private static readonly Color BossPurple = new(0.42f, 0.26f, 0.50f);
 
     //                                 name            size  skin        shirt                          trousers                      speed health atk   walk  delay lie   mass boss
-    /// <summary>Days 0 to 9: slow, frail walkers.</summary>
+    /// <summary>
+    /// Days 0 to 9: steady walkers. The level-0 handgun (10 a shot, 0.45 s, reach 35) needs 6–7 s for one, and one
+    /// walks from the edge of that reach to the player in 6 to 9 s (its pushes carry it past its pace): in the open
+    /// they arrive with the gun still on the one before, and a few blows end the first night. Held at the walls, they stand in the open while the player
+    /// shoots them down one by one. New walls (bought with the first daily reward) are what make the first night.
+    /// </summary>
     public static readonly IReadOnlyList<EnemyKind> Walkers =
     [
-        new("Zombie_Walker",   1.00f, RotGreen,   new(0.35f, 0.30f, 0.25f), new(0.20f, 0.22f, 0.30f), 2.6f, 100f, 1.7f, 2.2f, 1.5f, 3f, 12f, false),
-        new("Zombie_Shambler", 0.95f, PaleGrey,   new(0.40f, 0.38f, 0.30f), new(0.25f, 0.22f, 0.18f), 2.9f,  90f, 1.7f, 2.2f, 1.5f, 3f, 11f, false),
+        new("Zombie_Walker",   1.00f, RotGreen,   new(0.35f, 0.30f, 0.25f), new(0.20f, 0.22f, 0.30f), 3.6f, 170f, 1.7f, 2.2f, 1.5f, 3f, 12f, false),
+        new("Zombie_Shambler", 0.95f, PaleGrey,   new(0.40f, 0.38f, 0.30f), new(0.25f, 0.22f, 0.18f), 3.9f, 150f, 1.7f, 2.2f, 1.5f, 3f, 11f, false),
     ];
 
     /// <summary>Days 10 to 15: quicker, harder to put down.</summary>
     public static readonly IReadOnlyList<EnemyKind> Runners =
     [
-        new("Zombie_Runner",   1.05f, AshBrown,   new(0.55f, 0.20f, 0.15f), new(0.18f, 0.18f, 0.20f), 3.8f, 160f, 1.8f, 2.4f, 1.4f, 3f, 14f, false),
-        new("Zombie_Stalker",  1.05f, BruiseBlue, new(0.25f, 0.35f, 0.20f), new(0.20f, 0.16f, 0.14f), 4.2f, 150f, 1.8f, 2.4f, 1.4f, 3f, 14f, false),
+        new("Zombie_Runner",   1.05f, AshBrown,   new(0.55f, 0.20f, 0.15f), new(0.18f, 0.18f, 0.20f), 4.6f, 260f, 1.8f, 2.4f, 1.4f, 3f, 14f, false),
+        new("Zombie_Stalker",  1.05f, BruiseBlue, new(0.25f, 0.35f, 0.20f), new(0.20f, 0.16f, 0.14f), 4.9f, 240f, 1.8f, 2.4f, 1.4f, 3f, 14f, false),
     ];
 
     /// <summary>Days 16 on: big, fast brutes.</summary>
     public static readonly IReadOnlyList<EnemyKind> Brutes =
     [
-        new("Zombie_Brute",    1.20f, BloodRed,   new(0.20f, 0.20f, 0.22f), new(0.30f, 0.20f, 0.12f), 4.6f, 260f, 2.0f, 2.7f, 1.3f, 3f, 18f, false),
-        new("Zombie_Ravager",  1.20f, RotGreen,   new(0.60f, 0.10f, 0.10f), new(0.12f, 0.12f, 0.12f), 5.0f, 240f, 2.0f, 2.7f, 1.3f, 3f, 18f, false),
+        new("Zombie_Brute",    1.20f, BloodRed,   new(0.20f, 0.20f, 0.22f), new(0.30f, 0.20f, 0.12f), 5.4f, 400f, 2.0f, 2.7f, 1.3f, 3f, 18f, false),
+        new("Zombie_Ravager",  1.20f, RotGreen,   new(0.60f, 0.10f, 0.10f), new(0.12f, 0.12f, 0.12f), 5.8f, 380f, 2.0f, 2.7f, 1.3f, 3f, 18f, false),
     ];
 
     /// <summary>One boss per band of days (5, 10, 15, 20 on); they lie only briefly, since coins rain while they do.</summary>

@@ -21,13 +21,15 @@ public static class GameMap
         Radar.Build(scene, hud);
         Horde.Build(scene, cycle);
         Arsenal.Build(scene, hud, player);
+        GameHud.Build(hud, cycle, player);
         var pieces = CampHud.Build(hud, player);
         Pickups.Build(scene);
         RewardHud.Build(hud, pieces.counters);
         TutorialPanels.Build(hud, player.GetComponent<DesktopControls>()!);
         Tracking.Main(scene);
-        // Last under the canvas, so the shop is drawn over every other widget.
+        // Last but one under the canvas, so the shop is drawn over every other widget but the card over a death.
         var shop = Shop.Build(scene, hud, pieces, player.GetComponentInChildren<WeaponChange>()!, defences);
         ShopGuidance.Build(shop, pieces.shopButton);
+        GameHud.BuildDeathCard(hud, player.GetComponent<Player.PlayerHealth>()!);
     }
 }

@@ -10,8 +10,9 @@ public static class GunTable
 {
     public static readonly IReadOnlyList<GunKind> Guns =
     [
+        // The handgun is everyone's first-night gun; its level 0 and the walkers are balanced together (EnemyTable.Walkers).
         new("HandGun", "HandGun_Level", HitForce: 80,
-            [[10, 0.45f, 40], [13, 0.42f, 42], [16, 0.38f, 45], [20, 0.35f, 48], [24, 0.32f, 50]],
+            [[10, 0.45f, 35], [13, 0.42f, 42], [16, 0.38f, 45], [20, 0.35f, 48], [24, 0.32f, 50]],
             new Color(0.25f, 0.25f, 0.28f), BodyLength: 0.22f, BarrelLength: 0.12f, Thickness: 0.06f,
             new GunSound(0.18f, 1400f, 0.35f, 0.85f)),
         new("Uzi", "Uzi_Level", HitForce: 60,

@@ -12,11 +12,12 @@ namespace Nightcamp.Game.Content;
 /// <summary>
 /// The zombie radar: a ring of trigger segments round the outside of the palisade, on the layer rays ignore, and the
 /// HUD warning it shows while a zombie walks in the ring. A walker entering at the outer edge still has
-/// (<see cref="OuterRadius"/> - <see cref="Camp.WallRadius"/>) / 2.6 ≈ 7 s to walk before it reaches the walls.
+/// (<see cref="OuterRadius"/> - <see cref="Camp.WallRadius"/>) / 3.6 ≈ 6.5 s to walk before it reaches the walls at its
+/// pace (nearer 4.5 s, as its pushes carry it faster), and the ring stays well inside the spawn points (48 and more out).
 /// </summary>
 public static class Radar
 {
-    public const float OuterRadius = 34f;
+    public const float OuterRadius = 40f;
 
     /// <summary>Just outside the palisade, so zombies battering it still count as inside.</summary>
     public const float InnerRadius = Camp.WallRadius + Camp.WallThickness / 2 + 0.2f;

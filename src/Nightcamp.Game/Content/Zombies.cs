@@ -64,6 +64,8 @@ public static class Zombies
         health.isboss = kind.Boss;
         health.waitpasta = kind.LieSeconds;
 
+        root.AddComponent<HitFlash>();
+
         var voice = root.AddComponent<ZSound>();
         voice.otherClip = sounds.Groans;
 

@@ -32,10 +32,15 @@ public sealed class EnemyHealth : Behaviour, IDamageable
     // waitpasta: the name saved scenes use for the seconds the body lies.
     public float waitpasta;
 
+    private HitFlash? flash;
 
     public bool IsDead => health <= 0;
 
-    protected override void Start() => audioData = GetComponent<AudioSource>();
+    protected override void Start()
+    {
+        audioData = GetComponent<AudioSource>();
+        flash = GetComponent<HitFlash>();
+    }
 
     protected override void Update()
     {
@@ -49,7 +54,11 @@ public sealed class EnemyHealth : Behaviour, IDamageable
             transform.position += transform.forward * (-SlideSpeed * Time.deltaTime);
     }
 
-    public void Damage(float dmg) => health -= dmg;
+    public void Damage(float dmg)
+    {
+        health -= dmg;
+        flash?.Flash();
+    }
 
     /// <summary>
     /// The death routine, step by step: retag, the once-only cry, slide and coin, everything switched off, the fall

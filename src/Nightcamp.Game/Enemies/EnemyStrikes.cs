@@ -55,7 +55,10 @@ public abstract class EnemyStrikes : Behaviour
         {
             anim?.Play(AttackState);
             if (playerHealth != null)
+            {
                 HitPlayer(playerHealth);
+                playerHealth.StruckFrom(transform.position);
+            }
             Recoil();
         }
         if (d > walkdist && ai != null)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.State;
@@ -15,6 +16,13 @@ public sealed class PlayerHealth : Behaviour
     public int playerhealth = MaxHealth;
     public Image? live;
 
+    /// <summary>The card shown over a death before the map starts again; without one the map reloads at once.</summary>
+    public DeathCard? fell;
+
+    /// <summary>Where the last blow came from, and when (game time), for the HUD's marker.</summary>
+    public Vector3 lastBlowFrom;
+    public float lastBlowAt = float.NegativeInfinity;
+
     protected override void Update()
     {
         if (playerhealth > MaxHealth)
@@ -23,7 +31,11 @@ public sealed class PlayerHealth : Behaviour
         if (h == 0)
             return;
         SetAlpha(OverlayAlpha(h));
-        if (h < 0)
+        if (h >= 0)
+            return;
+        if (fell != null)
+            fell.Fall();
+        else
             Scene.World.LoadScene(PlayScene.Name);
     }
 
@@ -31,6 +43,13 @@ public sealed class PlayerHealth : Behaviour
     public void restlive() => playerhealth -= 20;
 
     public void restliveboss() => playerhealth -= 50;
+
+    /// <summary>Notes where a blow that just landed came from; the blow itself is <see cref="restlive"/> or <see cref="restliveboss"/>.</summary>
+    public void StruckFrom(Vector3 position)
+    {
+        lastBlowFrom = position;
+        lastBlowAt = Time.time;
+    }
 
     /// <summary>The overlay's alpha for a health other than exactly 0 (which leaves the overlay as it is).</summary>
     public static float OverlayAlpha(int health) => health switch

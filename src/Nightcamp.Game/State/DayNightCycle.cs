@@ -22,6 +22,12 @@ public sealed class DayNightCycle : Behaviour
 
     private readonly WaitForSeconds phase = new(PhaseSeconds);
 
+    // When the phase begun last ends, for the clock on the HUD; a day cut short hands over to the night it started.
+    private double phaseEnds = PhaseSeconds;
+
+    /// <summary>Seconds of game time until the phase begun last ends; 0 once it has.</summary>
+    public float SecondsLeft => (float)Math.Max(0, phaseEnds - Time.timeAsDouble);
+
     protected override void Start()
     {
         transform.rotation = Quaternion.Identity;
@@ -42,6 +48,7 @@ public sealed class DayNightCycle : Behaviour
     private IEnumerator SpawnEnemies()
     {
         canspawn = true;
+        phaseEnds = Time.timeAsDouble + PhaseSeconds;
         yield return phase;
         canspawn = false;
         lockntspen = false;
@@ -52,6 +59,7 @@ public sealed class DayNightCycle : Behaviour
     private IEnumerator NotSpawnEnemies()
     {
         canspawn = false;
+        phaseEnds = Time.timeAsDouble + PhaseSeconds;
         if (daynum != null)
             daynum.text = "Day: " + Scene.Prefs.GetInt(PrefKeys.Difficulty).ToString(System.Globalization.CultureInfo.InvariantCulture);
         yield return phase;

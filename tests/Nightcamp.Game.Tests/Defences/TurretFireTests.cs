@@ -16,8 +16,12 @@ public class TurretFireTests
     /// <summary>Outside the palisade on the north-east diagonal, in plain sight of the tower at (8, 8).</summary>
     private static readonly Vector3 InSight = new(21f, 1.05f, 21f);
 
-    /// <summary>Pressed against the wall piece on the same diagonal, below the line from the barrel over its top.</summary>
-    private static readonly Vector3 BehindWall = new(12.2f, 1.05f, 12.2f);
+    /// <summary>
+    /// Pressed against the wall across the ring, on the far end of the same diagonal: from up on its tower the chest-high
+    /// palisade hides nothing near the north-east turret, but the long ray across the camp to here meets the far wall
+    /// in its last stretch.
+    /// </summary>
+    private static readonly Vector3 BehindWall = new(-12.2f, 1.05f, -12.2f);
 
     [Fact]
     public void A_zombie_in_sight_is_shot_once_per_cooldown_without_the_player()
@@ -78,6 +82,9 @@ public class TurretFireTests
     public void A_wall_piece_between_barrel_and_zombie_takes_the_ray_and_nothing_fires()
     {
         var map = new CampMap();
+        // The other towers stand near enough to see over the low palisade there, and the south-west one in the ray's way.
+        foreach (var other in new[] { "Turret_SE", "Turret_SW", "Turret_NW" })
+            map.Turret(other).SetActive(false);
         var zombie = map.StandingZombie(BehindWall);
         map.world.Run(3f, Frame);
 

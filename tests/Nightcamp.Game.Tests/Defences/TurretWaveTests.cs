@@ -11,7 +11,8 @@ public class TurretWaveTests
 
     /// <summary>
     /// A whole first night on a fresh save with walls and turrets bought: about thirty walkers come from the spawn
-    /// ring while the player stands at the centre and never shoots (the palisade is in the way of his view). It shows
+    /// ring while the player stands at the centre and never shoots (the towers, reaching 45, drop each one before it
+    /// comes within his handgun's 35 in front of him). It shows
     /// that the four turrets alone kill every one of them, that no wall falls and that nothing reaches the player.
     /// </summary>
     [Theory]

@@ -90,7 +90,7 @@ public class PlayerHealthTests
     }
 
     [Fact]
-    public void Dying_in_GameMap_starts_it_again_at_full_health_with_the_save_untouched()
+    public void Dying_in_GameMap_starts_it_again_after_the_card_at_full_health_with_the_save_untouched()
     {
         var prefs = new MemoryPrefs();
         prefs.SetInt(PrefKeys.Difficulty, 7);
@@ -105,6 +105,11 @@ public class PlayerHealthTests
 
         health.playerhealth = -1;
         world.Tick(Frame);
+        Assert.Equal(loads, world.SceneLoads);
+        Assert.True(health.fell!.Showing);
+        // The card stays about two seconds, then the map starts again.
+        for (var i = 0; i < 200 && world.SceneLoads == loads; i++)
+            world.Tick(Frame);
         Assert.Equal(loads + 1, world.SceneLoads);
         world.Tick(Frame);
         var fresh = world.Scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!;

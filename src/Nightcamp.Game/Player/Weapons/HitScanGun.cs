@@ -88,7 +88,11 @@ public abstract class HitScanGun : Behaviour
         if (Scene.Physics.Raycast(origin, direction, out var hit, weaponRange))
         {
             laserLine.SetPosition(1, hit.point);
-            hit.collider.gameObject.GetComponent<IDamageable>()?.Damage(gunDamage);
+            if (hit.collider.gameObject.GetComponent<IDamageable>() is { } target)
+            {
+                target.Damage(gunDamage);
+                Landed();
+            }
             hit.rigidbody?.AddForce(-hit.normal * hitForce);
         }
         else
@@ -130,6 +134,9 @@ public abstract class HitScanGun : Behaviour
 
     /// <summary>What a shot does beyond the shared effect, before the cooldown is set.</summary>
     protected virtual void Fired() { }
+
+    /// <summary>A shot has just damaged what it hit.</summary>
+    protected virtual void Landed() { }
 
     internal void ShowShot()
     {

@@ -11,6 +11,9 @@ public sealed class RaycastShootComplete : HitScanGun
 {
     public const int VibrateMilliseconds = 100;
 
+    /// <summary>The crosshair's marks, shown when a shot lands on something that takes damage.</summary>
+    public HeadsUp.HitMarker? hitMarker;
+
     // Qualified: inside Nightcamp.Game.Player, "Camera" names the camera helpers' namespace.
     private Nightcamp.Engine.Rendering.Camera fpsCam = null!;
 
@@ -23,4 +26,6 @@ public sealed class RaycastShootComplete : HitScanGun
     }
 
     protected override void Fired() => Scene.Services.Vibration.Vibrate(VibrateMilliseconds);
+
+    protected override void Landed() => hitMarker?.Show();
 }

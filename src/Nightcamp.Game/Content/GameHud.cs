@@ -1,0 +1,183 @@
+using System.Numerics;
+using Nightcamp.Engine.Input;
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Economy;
+using Nightcamp.Game.HeadsUp;
+using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Weapons;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.Content;
+
+/// <summary>
+/// The player's readouts on the canvas. Where things sit, in reference pixels of the 1280×720 canvas:
+/// - top centre: the phase and its time left ("Night 2 — 3:41"), the day label under it, structure alerts below, the
+///   radar's banner (<see cref="Radar"/>) under those;
+/// - top left: the resource counters, and the frame counter under them when it is switched on;
+/// - top right: the reward;
+/// - bottom left: health, as a bar with its number; bottom right: the gun in hand and its level;
+/// - bottom centre, by day: "Start the night" (N);
+/// - the crosshair's hit marks at the centre, the blow marker round the screen's edge, and over everything the card
+///   shown when the player falls.
+/// Every readout says in words or numbers what its colour also shows.
+/// </summary>
+public static class GameHud
+{
+    public static readonly Color Panel = new(0.04f, 0.05f, 0.08f, 0.55f);
+    public static readonly Color HealthFill = new(0.80f, 0.16f, 0.14f, 0.95f);
+    public static readonly Color HealthBack = new(0.08f, 0.06f, 0.06f, 0.75f);
+    public static readonly Color NightFace = new(0.20f, 0.22f, 0.42f, 0.9f);
+    public static readonly Color BlowColor = new(0.95f, 0.12f, 0.08f, 0.85f);
+
+    public readonly record struct Parts(PhaseClock clock, HealthBar health, GunReadout gun, NightStarter night, FpsCounter fps, BlowMarker blows);
+
+    public static Parts Build(GameObject hud, DayNightCycle cycle, GameObject player)
+    {
+        var health = player.GetComponent<PlayerHealth>()!;
+        var switcher = player.GetComponentInChildren<WeaponChange>(includeInactive: true)!;
+        return new Parts(
+            PhaseClock(hud, cycle),
+            HealthBar(hud, health),
+            GunReadout(hud, switcher),
+            NightButton(hud, cycle),
+            FpsCounter(hud),
+            BlowMarker(hud, health, player.transform));
+    }
+
+    /// <summary>The card over a death; built last, so it covers every other widget.</summary>
+    public static DeathCard BuildDeathCard(GameObject hud, PlayerHealth health)
+    {
+        var root = hud.AddChild("DeathCard");
+        root.AddComponent<ScreenRect>().Stretch();
+        var card = root.AddChild("Card");
+        card.AddComponent<ScreenRect>().Stretch();
+        var shade = card.AddComponent<Image>();
+        shade.color = new Color(0f, 0f, 0f, 0.7f);
+        shade.raycastTarget = true;
+        // A solid plate under the words, so whatever was on screen at the fall does not show through them.
+        var plate = card.AddChild("Plate");
+        plate.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(820, 190));
+        var face = plate.AddComponent<Image>();
+        face.shape = ImageShape.RoundedRectangle;
+        face.color = new Color(0.05f, 0.04f, 0.05f, 0.97f);
+        var line = Label(card, "Line", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(900, 80), 56);
+        Label(card, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, 40), 24).text = "The night begins again at the camp. Press any key.";
+        var fell = root.AddComponent<DeathCard>();
+        fell.card = card;
+        fell.line = line;
+        health.fell = fell;
+        return fell;
+    }
+
+    private static PhaseClock PhaseClock(GameObject hud, DayNightCycle cycle)
+    {
+        var panel = PanelAt(hud, "PhaseClock", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(380, 50));
+        var label = Label(panel, "Time", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 50), 36);
+        var clock = panel.AddComponent<PhaseClock>();
+        clock.cycle = cycle;
+        clock.label = label;
+        return clock;
+    }
+
+    private static HealthBar HealthBar(GameObject hud, PlayerHealth health)
+    {
+        var panel = PanelAt(hud, "Health", Vector2.Zero, new Vector2(190, 40), new Vector2(340, 48));
+        var caption = Label(panel, "Caption", new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(80, 40), 20);
+        caption.text = "HEALTH";
+        var barObject = panel.AddChild("Bar");
+        barObject.AddComponent<ScreenRect>().At(new Vector2(0f, 0.5f), new Vector2(212, 0), new Vector2(236, 28));
+        var bar = barObject.AddComponent<Slider>();
+        bar.fillColor = HealthFill;
+        bar.backColor = HealthBack;
+        bar.maxValue = PlayerHealth.MaxHealth;
+        var number = Label(barObject, "Number", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(236, 28), 24);
+        var readout = panel.AddComponent<HealthBar>();
+        readout.health = health;
+        readout.bar = bar;
+        var written = barObject.AddComponent<BarReadout>();
+        written.bar = bar;
+        written.label = number;
+        return readout;
+    }
+
+    private static GunReadout GunReadout(GameObject hud, WeaponChange switcher)
+    {
+        var panel = PanelAt(hud, "GunInHand", new Vector2(1f, 0f), new Vector2(-190, 40), new Vector2(340, 48));
+        var label = Label(panel, "Gun", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 44), 26);
+        var readout = panel.AddComponent<GunReadout>();
+        readout.switcher = switcher;
+        readout.label = label;
+        return readout;
+    }
+
+    private static NightStarter NightButton(GameObject hud, DayNightCycle cycle)
+    {
+        var root = hud.AddChild("StartNight");
+        root.AddComponent<ScreenRect>().Stretch();
+        var button = CampHud.LabelButton(root, "StartNightButton", NightStarter.Caption, 28, NightFace);
+        button.GetComponent<ScreenRect>()!.At(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(330, 60));
+        var press = button.GetComponent<Button>()!;
+        var starter = root.AddComponent<NightStarter>();
+        starter.cycle = cycle;
+        starter.button = button;
+        press.onClick.Add(starter.startnight);
+        var shortcut = button.AddComponent<KeyShortcut>();
+        shortcut.button = press;
+        shortcut.key = Key.N;
+        shortcut.padButton = GamepadButton.Select;
+        button.SetActive(false);
+        return starter;
+    }
+
+    private static FpsCounter FpsCounter(GameObject hud)
+    {
+        var go = hud.AddChild("FpsCounter");
+        go.AddComponent<ScreenRect>().At(new Vector2(0f, 1f), new Vector2(70, -228), new Vector2(120, 28));
+        var label = go.AddComponent<Text>();
+        label.fontSize = 20;
+        label.alignment = TextAlign.Left;
+        label.enabled = false;
+        var counter = go.AddComponent<FpsCounter>();
+        counter.label = label;
+        return counter;
+    }
+
+    private static BlowMarker BlowMarker(GameObject hud, PlayerHealth health, Transform facing)
+    {
+        var root = hud.AddChild("BlowMarker");
+        root.AddComponent<ScreenRect>().Stretch();
+        var bar = root.AddChild("Marker");
+        var rect = bar.AddComponent<ScreenRect>();
+        var image = bar.AddComponent<Image>();
+        image.shape = ImageShape.RoundedRectangle;
+        image.color = BlowColor;
+        var marker = root.AddComponent<BlowMarker>();
+        marker.health = health;
+        marker.facing = facing;
+        marker.marker = rect;
+        marker.image = image;
+        return marker;
+    }
+
+    /// <summary>A rounded dark panel placed on the canvas, for a readout to sit on.</summary>
+    private static GameObject PanelAt(GameObject hud, string name, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var panel = hud.AddChild(name);
+        panel.AddComponent<ScreenRect>().At(anchor, at, size);
+        var back = panel.AddComponent<Image>();
+        back.shape = ImageShape.RoundedRectangle;
+        back.color = Panel;
+        return panel;
+    }
+
+    private static Text Label(GameObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, float fontSize)
+    {
+        var go = parent.AddChild(name);
+        go.AddComponent<ScreenRect>().At(anchor, at, size);
+        var text = go.AddComponent<Text>();
+        text.fontSize = fontSize;
+        return text;
+    }
+}

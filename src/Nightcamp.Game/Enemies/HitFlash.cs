@@ -1,0 +1,61 @@
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Scenes;
+
+namespace Nightcamp.Game.Enemies;
+
+/// <summary>
+/// Lightens an enemy's whole figure for a moment when it is hit, so a shot that lands shows on the target itself.
+/// </summary>
+public sealed class HitFlash : Behaviour
+{
+    public const float FlashSeconds = 0.08f;
+
+    /// <summary>How far each colour goes towards white during the flash.</summary>
+    public float strength = 0.65f;
+
+    private readonly List<MeshRenderer> renderers = new();
+    private Color[] colours = [];
+    private float endsAt = float.NegativeInfinity;
+    private bool lit;
+
+    protected override void Start()
+    {
+        Collect(transform);
+        colours = new Color[renderers.Count];
+        for (var i = 0; i < renderers.Count; i++)
+            colours[i] = renderers[i].color;
+    }
+
+    protected override void Update()
+    {
+        if (lit && Time.time >= endsAt)
+            Set(false);
+    }
+
+    /// <summary>The enemy was hit: flash now (a hit during a flash makes it last longer).</summary>
+    public void Flash()
+    {
+        endsAt = Time.time + FlashSeconds;
+        if (!lit)
+            Set(true);
+    }
+
+    private void Set(bool on)
+    {
+        lit = on;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var c = colours[i];
+            renderers[i].color = on ? new Color(c.r + (1 - c.r) * strength, c.g + (1 - c.g) * strength, c.b + (1 - c.b) * strength, c.a) : c;
+        }
+    }
+
+    private void Collect(Transform t)
+    {
+        if (t.gameObject.GetComponent<MeshRenderer>() is { } renderer)
+            renderers.Add(renderer);
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++)
+            Collect(children[i]);
+    }
+}

@@ -1,0 +1,32 @@
+using System.Globalization;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Player.Weapons;
+
+namespace Nightcamp.Game.HeadsUp;
+
+/// <summary>The gun in hand and its upgrade level, as "HandGun — Level 1", the gun named as the shop names it.</summary>
+public sealed class GunReadout : Behaviour
+{
+    public WeaponChange switcher = null!;
+    public Text label = null!;
+
+    private RaycastShootComplete? shownGun;
+    private int shownLevel = -1;
+
+    protected override void Update()
+    {
+        var gun = switcher.ActiveGun();
+        var level = gun == null ? -1 : Scene.Prefs.GetInt(gun.weaponlvid);
+        if (gun == shownGun && level == shownLevel)
+            return;
+        shownGun = gun;
+        shownLevel = level;
+        if (gun == null)
+        {
+            label.text = "";
+            return;
+        }
+        label.text = string.Create(CultureInfo.InvariantCulture, $"{gun.gameObject.name} — Level {level}");
+    }
+}

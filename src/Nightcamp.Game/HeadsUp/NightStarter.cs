@@ -1,0 +1,26 @@
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.HeadsUp;
+
+/// <summary>
+/// "Start the night": during the day it shows its button, and the button (or its key, N) cuts the day short through
+/// the round controller's <c>saltarronda</c>. At night the button hides, and a press does nothing, so a night never
+/// starts a second night beside itself.
+/// </summary>
+public sealed class NightStarter : Behaviour
+{
+    public const string Caption = "Start the night  [N]";
+
+    public DayNightCycle cycle = null!;
+    public GameObject button = null!;
+
+    protected override void Update() => button.SetActive(!cycle.canspawn);
+
+    /// <summary>Starts the night at once if it is day; the button's click handler.</summary>
+    public void startnight()
+    {
+        if (!cycle.canspawn)
+            cycle.saltarronda();
+    }
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.HeadsUp;
+
+/// <summary>
+/// The phase and its time left, as "Night 2 — 3:41" or "Day 1 — 4:10". Nights count from 1 (the night of day
+/// counter 0); a day carries the counter the night before it raised. The texts of a phase are made when it begins,
+/// so the clock makes no garbage as it counts down.
+/// </summary>
+public sealed class PhaseClock : Behaviour
+{
+    public DayNightCycle cycle = null!;
+    public Text label = null!;
+
+    private readonly string[] texts = new string[(int)DayNightCycle.PhaseSeconds + 1];
+    private bool madeNight;
+    private int madeNumber = -1;
+    private int shownSeconds = -1;
+
+    protected override void Update()
+    {
+        var night = cycle.canspawn;
+        var number = Scene.Prefs.GetInt(PrefKeys.Difficulty) + (night ? 1 : 0);
+        var seconds = Math.Clamp((int)MathF.Ceiling(cycle.SecondsLeft), 0, texts.Length - 1);
+        if (night != madeNight || number != madeNumber)
+        {
+            madeNight = night;
+            madeNumber = number;
+            for (var s = 0; s < texts.Length; s++)
+                texts[s] = Format(night, number, s);
+            shownSeconds = -1;
+        }
+        if (seconds == shownSeconds)
+            return;
+        shownSeconds = seconds;
+        label.text = texts[seconds];
+    }
+
+    /// <summary>"Night 2 — 3:41": the phase, its number and the minutes and seconds left.</summary>
+    public static string Format(bool night, int number, int secondsLeft)
+    {
+        var s = Math.Max(0, secondsLeft);
+        return string.Create(CultureInfo.InvariantCulture, $"{(night ? "Night" : "Day")} {number} — {s / 60}:{s % 60:00}");
+    }
+}

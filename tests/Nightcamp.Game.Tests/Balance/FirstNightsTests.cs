@@ -1,0 +1,117 @@
+using Nightcamp.Engine.Saving;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Services;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Content;
+using Nightcamp.Game.Economy;
+using Nightcamp.Game.Player;
+using Nightcamp.Game.Rewards;
+using Nightcamp.Game.State;
+using Xunit.Abstractions;
+
+namespace Nightcamp.Game.Tests.Balance;
+
+/// <summary>
+/// The first nights of a fresh save, played by <see cref="ScriptedPlayer"/> on "GameMap" with real physics: the pace
+/// the content aims at. Frames of 1/30 s, a modest desktop's rate, keep each run to seconds.
+/// </summary>
+public class FirstNightsTests(ITestOutputHelper output)
+{
+    private const float Frame = 1f / 30f;
+
+    private sealed class Run
+    {
+        public readonly MemoryPrefs prefs = new();
+        public readonly World world;
+        public readonly ScriptedPlayer bot;
+        public int deaths;
+        public int lowestHealth = PlayerHealth.MaxHealth;
+
+        public Run(int seed, bool buyWalls)
+        {
+            world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(seed) });
+            world.LoadScene(GameMap.Name);
+            bot = new ScriptedPlayer(world);
+            world.Tick(Frame);
+            ClaimFirstReward();
+            if (buyWalls)
+                bot.BuyWalls(Frame);
+        }
+
+        public int Day => prefs.GetInt(PrefKeys.Difficulty);
+        public bool Night => world.Scene.All<DayNightCycle>()[0].canspawn;
+
+        /// <summary>Plays until <paramref name="done"/> holds, counting deaths.</summary>
+        public void Until(Func<bool> done, float limit)
+        {
+            var loads = world.SceneLoads;
+            var end = world.Time.time + limit;
+            while (!done() && world.Time.time < end)
+            {
+                bot.Step(Frame);
+                if (world.SceneLoads != loads)
+                {
+                    deaths++;
+                    loads = world.SceneLoads;
+                }
+                else
+                {
+                    lowestHealth = Math.Min(lowestHealth, bot.Health.playerhealth);
+                }
+            }
+        }
+
+        public int[] Purse() => [.. PriceArray.Kinds.Select(prefs.GetInt)];
+
+        /// <summary>A click on the gold "Reward ready" button that a fresh save shows.</summary>
+        private void ClaimFirstReward()
+        {
+            var claim = world.Scene.All<claimgift>()[0];
+            Assert.True(claim.gameObject.activeInHierarchy, "a fresh save offers its first reward");
+            claim.GetComponent<Button>()!.Click();
+            Assert.Equal([claimgift.Wood, claimgift.Stone, claimgift.Metal, claimgift.Money], Purse());
+        }
+    }
+
+    private static bool Covers(int[] purse, params int[][] prices) =>
+        Enumerable.Range(0, 4).All(i => purse[i] >= prices.Sum(p => p[i]));
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void With_walls_from_the_first_reward_the_bot_survives_night_1_on_the_level_0_handgun_and_by_night_3_affords_the_turrets_or_the_handguns_second_upgrade(int seed)
+    {
+        var run = new Run(seed, buyWalls: true);
+        Assert.Equal(1, run.prefs.GetInt(PrefKeys.WallsState));
+        Assert.Equal(0, run.prefs.GetInt("HandGun_Level"));
+        Assert.Equal("HandGun", run.bot.Gun!.gameObject.name);
+
+        run.Until(() => run.Day == 1, 320);
+        output.WriteLine($"night 1: deaths {run.deaths}, lowest health {run.lowestHealth}, purse {string.Join(",", run.Purse())}");
+        Assert.Equal(0, run.deaths);
+        Assert.Equal(1, run.Day);
+
+        run.Until(() => run.Day == 2 && run.Night, 1000);
+        var purse = run.Purse();
+        var handgun = ShopPrices.Guns[0];
+        output.WriteLine($"night 3 begins at {run.world.Time.time:F0} s: deaths {run.deaths}, purse {string.Join(",", purse)}");
+        Assert.Equal(2, run.Day);
+        Assert.True(run.Night);
+        Assert.True(Covers(purse, ShopPrices.TurretsBuy) || Covers(purse, handgun.Upgrade1, handgun.Upgrade2),
+            $"at the start of night 3 the purse {string.Join(",", purse)} covers neither the turrets nor the handgun's first two upgrades");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Without_walls_the_same_bot_dies_on_night_1(int seed)
+    {
+        var run = new Run(seed, buyWalls: false);
+        Assert.Equal(0, run.prefs.GetInt(PrefKeys.WallsState));
+
+        run.Until(() => run.deaths > 0, 320);
+        output.WriteLine($"fell at {run.world.Time.time:F0} s on day {run.Day}");
+        Assert.Equal(1, run.deaths);
+        Assert.Equal(0, run.Day);
+    }
+}

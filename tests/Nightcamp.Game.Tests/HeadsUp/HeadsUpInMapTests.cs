@@ -1,0 +1,264 @@
+using System.Numerics;
+using Nightcamp.Engine.Input;
+using Nightcamp.Engine.Rendering;
+using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Enemies;
+using Nightcamp.Game.HeadsUp;
+using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Weapons;
+using Nightcamp.Game.State;
+
+namespace Nightcamp.Game.Tests.HeadsUp;
+
+public class HeadsUpInMapTests
+{
+    [Theory]
+    [InlineData(true, 2, 221, "Night 2 — 3:41")]
+    [InlineData(false, 1, 250, "Day 1 — 4:10")]
+    [InlineData(true, 1, 300, "Night 1 — 5:00")]
+    [InlineData(true, 12, 9, "Night 12 — 0:09")]
+    [InlineData(false, 3, 0, "Day 3 — 0:00")]
+    [InlineData(false, 3, -4, "Day 3 — 0:00")]
+    public void The_phase_clock_reads_phase_number_and_minutes_and_seconds_left(bool night, int number, int seconds, string expected) =>
+        Assert.Equal(expected, PhaseClock.Format(night, number, seconds));
+
+    [Fact]
+    public void Through_a_night_and_a_day_the_clock_counts_down_and_the_night_button_shows_only_by_day()
+    {
+        var map = new HeadsUpFixture();
+        var clock = map.Find<PhaseClock>();
+        var starter = map.Find<NightStarter>();
+        var cycle = map.Find<DayNightCycle>();
+        // The night began in the first frame.
+        var began = HeadsUpFixture.Frame;
+        while (map.world.Time.timeAsDouble < 590)
+        {
+            map.world.Tick(HeadsUpFixture.Frame);
+            var t = map.world.Time.timeAsDouble - began;
+            if (Math.Abs(t % 300) < 0.1 || Math.Abs(t % 300 - 300) < 0.1)
+                continue;
+            var night = t < 300;
+            var left = (int)Math.Ceiling((night ? 300 : 600) - t - 1e-4);
+            Assert.Equal(PhaseClock.Format(night, 1, left), clock.label.text);
+            Assert.Equal(!night, starter.button.activeSelf);
+            Assert.Equal(night, cycle.canspawn);
+        }
+    }
+
+    [Fact]
+    public void By_day_N_starts_the_next_night_at_once_and_at_night_it_starts_no_second_one()
+    {
+        var map = new HeadsUpFixture();
+        var clock = map.Find<PhaseClock>();
+        var cycle = map.Find<DayNightCycle>();
+        map.world.Input.SetKey(Key.N, true);
+        map.Run(1);
+        map.world.Input.SetKey(Key.N, false);
+        map.Run(299.5f);
+        Assert.False(cycle.canspawn);
+        Assert.Equal(1, map.prefs.GetInt(PrefKeys.Difficulty));
+
+        map.Run(100);
+        map.world.Input.SetKey(Key.N, true);
+        map.world.Tick(HeadsUpFixture.Frame);
+        map.world.Input.SetKey(Key.N, false);
+        map.world.Tick(HeadsUpFixture.Frame);
+        Assert.True(cycle.canspawn);
+        Assert.Equal("Night 2 — 5:00", clock.label.text);
+        Assert.False(map.Find<NightStarter>().button.activeSelf);
+
+        // One night only: 300 s after the press the day counter rises once and a day begins.
+        map.Run(301);
+        Assert.False(cycle.canspawn);
+        Assert.Equal(2, map.prefs.GetInt(PrefKeys.Difficulty));
+    }
+
+    [Fact]
+    public void The_start_the_night_button_calls_saltarronda()
+    {
+        var map = new HeadsUpFixture();
+        map.Run(301);
+        var button = map.Find<NightStarter>().button.GetComponent<Button>()!;
+        button.Click();
+        Assert.True(map.Find<DayNightCycle>().canspawn);
+        Assert.True(map.Find<DayNightCycle>().lockntspen);
+    }
+
+    [Theory]
+    [InlineData(73, 73, "73")]
+    [InlineData(100, 100, "100")]
+    [InlineData(130, 100, "100")]
+    [InlineData(0, 0, "0")]
+    public void Health_shows_as_a_bar_and_its_number(int health, float bar, string number)
+    {
+        var map = new HeadsUpFixture();
+        map.Health.playerhealth = health;
+        map.world.Tick(HeadsUpFixture.Frame);
+        var readout = map.Find<HealthBar>();
+        Assert.Equal(bar, readout.bar.value);
+        Assert.Equal(number, readout.bar.GetComponent<Nightcamp.Game.Economy.BarReadout>()!.label.text);
+    }
+
+    [Fact]
+    public void The_gun_readout_names_the_gun_in_hand_and_its_level()
+    {
+        var map = new HeadsUpFixture();
+        var readout = map.Find<GunReadout>();
+        Assert.Equal("HandGun — Level 0", readout.label.text);
+        map.prefs.SetInt("Uzi_Level", 2);
+        map.prefs.SetInt(PrefKeys.DefGun, 1);
+        map.Find<WeaponChange>().SetTypeGun();
+        map.world.Tick(HeadsUpFixture.Frame);
+        Assert.Equal("Uzi — Level 2", readout.label.text);
+    }
+
+    [Theory]
+    [InlineData(7, "You fell on night 8", true)]
+    [InlineData(0, "You fell on night 1", false)]
+    public void A_death_shows_the_card_with_the_world_held_still_then_reloads_the_map_on_a_key_it_keeps_to_itself_or_after_two_seconds(int difficulty, string line, bool skip)
+    {
+        var map = new HeadsUpFixture(difficulty, horde: true);
+        map.prefs.SetInt(PrefKeys.Money, 40);
+        var card = map.Find<DeathCard>();
+        var loads = map.world.SceneLoads;
+        map.Health.playerhealth = -1;
+        map.world.Tick(HeadsUpFixture.Frame);
+        var heldAt = map.world.Time.timeAsDouble;
+        Assert.True(card.card.activeSelf);
+        Assert.Equal(line, card.line.text);
+
+        // A key pressed at once (the death's own shot or step) does not skip it.
+        map.world.Input.SetKey(Key.Space, true);
+        map.world.Tick(HeadsUpFixture.Frame);
+        map.world.Input.SetKey(Key.Space, false);
+        var frames = 2;
+        while (map.world.SceneLoads == loads && frames < 600)
+        {
+            // R, which would claim the daily reward in the world behind: the card takes it for itself.
+            if (skip && frames == 30)
+                map.world.Input.SetKey(Key.R, true);
+            map.world.Tick(HeadsUpFixture.Frame);
+            frames++;
+        }
+        map.world.Input.SetKey(Key.R, false);
+        Assert.Equal(loads + 1, map.world.SceneLoads);
+        if (skip)
+            Assert.Equal(31, frames);
+        else
+            Assert.InRange(frames * HeadsUpFixture.Frame, 1.95f, 2.1f);
+        Assert.Equal(heldAt, map.world.Time.timeAsDouble, 6);
+        Assert.Equal(1f, map.world.Time.timeScale);
+        map.world.Tick(HeadsUpFixture.Frame);
+        Assert.Equal(100, map.Health.playerhealth);
+        Assert.False(map.Find<DeathCard>().card.activeSelf);
+        Assert.Equal(difficulty, map.prefs.GetInt(PrefKeys.Difficulty));
+        Assert.Equal(40, map.prefs.GetInt(PrefKeys.Money));
+    }
+
+    [Fact]
+    public void A_scene_ended_some_other_way_while_the_card_shows_leaves_the_world_running()
+    {
+        var map = new HeadsUpFixture();
+        map.Health.playerhealth = -1;
+        map.world.Tick(HeadsUpFixture.Frame);
+        Assert.Equal(0f, map.world.Time.timeScale);
+        map.world.LoadScene("GameMap");
+        Assert.Equal(1f, map.world.Time.timeScale);
+    }
+
+    [Fact]
+    public void A_shot_that_lands_marks_the_crosshair_flashes_the_muzzle_and_lightens_the_zombie_for_a_moment()
+    {
+        var map = new HeadsUpFixture();
+        var spawner = map.Find<EnemySpawn>();
+        var zombie = map.Scene.Instantiate(spawner.enemies[0], map.Player.transform.position + map.Player.transform.forward * 10, Quaternion.Identity);
+        var marker = map.Find<HitMarker>();
+        var gun = map.Find<WeaponChange>().ActiveGun()!;
+        var skin = zombie.transform.Find("Figure")!.Find("Torso")!.Find("Chest")!.gameObject.GetComponent<MeshRenderer>()!;
+        var plain = skin.color;
+        var health = zombie.GetComponent<EnemyHealth>()!;
+        var start = health.health;
+        var sawFlash = false;
+        var sawMuzzle = false;
+        var sawMarks = false;
+        for (var i = 0; i < 20 && health.health == start; i++)
+            map.world.Tick(HeadsUpFixture.Frame);
+        Assert.True(health.health < start, "the gun fired on the zombie under the crosshair");
+        sawMarks = marker.marks.activeSelf;
+        sawMuzzle = gun.muzzleFlash!.activeSelf;
+        sawFlash = skin.color.r > plain.r + 0.2f;
+        Assert.True(sawMarks && sawMuzzle && sawFlash, $"marks {sawMarks}, muzzle {sawMuzzle}, flash {sawFlash}");
+
+        map.Run(0.2f);
+        Assert.False(marker.marks.activeSelf);
+        Assert.False(gun.muzzleFlash.activeSelf);
+        Assert.Equal(plain, skin.color);
+    }
+
+    [Fact]
+    public void A_shot_into_the_ground_fires_but_marks_nothing()
+    {
+        var map = new HeadsUpFixture();
+        var gun = map.Find<WeaponChange>().ActiveGun()!;
+        map.world.Input.pointerDelta = new Vector2(0, -400);
+        map.world.Tick(HeadsUpFixture.Frame);
+        gun.fireshot();
+        map.world.Tick(HeadsUpFixture.Frame);
+        Assert.True(gun.muzzleFlash!.activeSelf);
+        Assert.False(map.Find<HitMarker>().marks.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(90f, 1f, 0f)]
+    [InlineData(-90f, -1f, 0f)]
+    [InlineData(180f, 0f, -1f)]
+    public void A_blow_is_marked_at_the_screen_edge_on_the_side_it_came_from(float degrees, float x, float y)
+    {
+        var map = new HeadsUpFixture();
+        var player = map.Player.transform;
+        // Where "right" lies is the player's own: place the attacker by the player's axes, not the world's.
+        var from = player.position + (player.forward * MathF.Cos(degrees * MathF.PI / 180f) + player.right * MathF.Sin(degrees * MathF.PI / 180f)) * 5;
+        map.Health.StruckFrom(from);
+        map.world.Tick(HeadsUpFixture.Frame);
+        var marker = map.Find<BlowMarker>();
+        Assert.True(marker.marker.gameObject.activeSelf);
+        var (min, max) = marker.marker.ScreenBounds(1280, 720);
+        var centre = (min + max) / 2 - new Vector2(640, 360);
+        Assert.Equal(MathF.Sign(x), MathF.Sign(MathF.Round(centre.X)));
+        Assert.Equal(MathF.Sign(y), MathF.Sign(MathF.Round(centre.Y)));
+        // Lying along the edge it sits on.
+        var size = max - min;
+        Assert.Equal(Math.Abs(y) > 0, size.X > size.Y);
+
+        map.Run(BlowMarker.ShowSeconds + 0.1f);
+        Assert.False(marker.marker.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_zombie_blow_notes_where_it_came_from()
+    {
+        var map = new HeadsUpFixture();
+        var spawner = map.Find<EnemySpawn>();
+        var at = map.Player.transform.position + map.Player.transform.right * 1.2f;
+        var zombie = map.Scene.Instantiate(spawner.enemies[0], at, Quaternion.Identity);
+        for (var i = 0; i < 30 && map.Health.playerhealth == 100; i++)
+            map.world.Tick(HeadsUpFixture.Frame);
+        Assert.Equal(80, map.Health.playerhealth);
+        Assert.Equal(map.world.Time.time, map.Health.lastBlowAt, 1);
+        Assert.True(Vector3.Distance(zombie.transform.position, map.Health.lastBlowFrom) < 0.5f);
+    }
+
+    [Fact]
+    public void The_frame_counter_shows_only_when_switched_on_and_counts_real_frames()
+    {
+        var map = new HeadsUpFixture();
+        var fps = map.Find<FpsCounter>();
+        map.Run(1);
+        Assert.False(fps.label.enabled);
+        map.world.Ui.showFps = true;
+        map.world.Run(1, 1f / 50f);
+        Assert.True(fps.label.enabled);
+        Assert.Equal("50 FPS", fps.label.text);
+    }
+}
