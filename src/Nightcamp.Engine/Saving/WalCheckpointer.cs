@@ -13,7 +13,8 @@ internal sealed class WalCheckpointer : IDisposable
     /// <summary>Writes between checkpoints: a few hundred small commits keep the log to a few megabytes.</summary>
     internal const int WritesPerCheckpoint = 200;
 
-    private static readonly TimeSpan Idle = TimeSpan.FromSeconds(5);
+    // The odd write of a quiet moment is folded in within a second.
+    private static readonly TimeSpan Idle = TimeSpan.FromSeconds(1);
 
     private readonly SqliteConnection connection;
     private readonly Thread thread;

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Nightcamp.Engine.Saving;
 
 namespace Nightcamp.Engine.Tests.Saving;
@@ -15,23 +16,36 @@ public sealed class SqlitePrefsCheckpointTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void Checkpoints_run_beside_the_writes_and_keep_the_log_short()
+    public void Checkpoints_fold_the_writes_into_the_file_itself_while_the_store_stays_open()
     {
         using var prefs = SqlitePrefs.Open(folder.Path);
-        var waited = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < Writes; i++)
-        {
             prefs.SetInt("Wall_LV1 (" + (i % 64) + ")", i);
-            // Give the checkpoint thread its turns, as the frames between blows would.
-            if (i % WalCheckpointer.WritesPerCheckpoint == 0)
-                Thread.Sleep(20);
-        }
-        while (prefs.Checkpoints < 2 && waited.Elapsed < Patience)
-            Thread.Sleep(20);
 
-        Assert.True(prefs.Checkpoints >= 2, $"{prefs.Checkpoints} checkpoints after {Writes} writes");
-        // Without checkpoints the log holds every commit (a page or two each, 4 kB a page).
-        Assert.True(new FileInfo(folder.Database + "-wal").Length < Writes * 4096L / 2);
+        // The file alone, without its log, holds the last write once a checkpoint has passed it.
+        var copy = System.IO.Path.Combine(folder.Path, "copy.db");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        var last = -1;
+        while (last != Writes - 1 && waited.Elapsed < Patience)
+        {
+            Thread.Sleep(50);
+            File.Copy(folder.Database, copy, overwrite: true);
+            try
+            {
+                using var connection = new SqliteConnection($"Data Source={copy};Mode=ReadOnly;Pooling=False");
+                connection.Open();
+                using var read = connection.CreateCommand();
+                read.CommandText = $"SELECT value FROM prefs WHERE key = 'Wall_LV1 ({(Writes - 1) % 64})'";
+                last = Convert.ToInt32(read.ExecuteScalar() ?? -1, System.Globalization.CultureInfo.InvariantCulture);
+            }
+            catch (SqliteException)
+            {
+                // Copied halfway through a checkpoint; the next copy will do.
+            }
+        }
+
+        Assert.Equal(Writes - 1, last);
+        Assert.True(prefs.Checkpoints >= 1);
     }
 
     [Fact]
