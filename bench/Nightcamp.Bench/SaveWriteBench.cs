@@ -8,7 +8,8 @@ namespace Nightcamp.Bench;
 /// <summary>
 /// The cost of one committed SetInt on the game thread, as a wall or turret hit makes it: the game's store on disk
 /// beside a bare Microsoft.Data.Sqlite connection doing the same upsert with SQLite's defaults for WAL (its automatic
-/// checkpoint runs inside the commit that fills the log). Writes alternate between the two, with a pause now and then
+/// checkpoint runs inside the commit that fills the log), and the floor: the same with no checkpoint at all, whose worst
+/// case is what the machine itself adds to a commit. Writes alternate between the three, with a pause now and then
 /// as between frames; every write is timed and none is dropped. Goal: p99 within 0.1 ms and the worst within 1 ms.
 ///   dotnet run -c Release --project bench/Nightcamp.Bench -- save [WRITES]
 /// The folder is under /var/tmp, which must be a real disk for the figure to mean anything (not tmpfs).
@@ -23,14 +24,17 @@ internal static class SaveWriteBench
         try
         {
             using var prefs = SqlitePrefs.Open(folder);
-            using var bare = new BareStore(Path.Combine(folder, "bare.db"));
+            using var bare = new BareStore(Path.Combine(folder, "bare.db"), automaticCheckpoints: true);
+            using var floor = new BareStore(Path.Combine(folder, "floor.db"), automaticCheckpoints: false);
             for (var i = 0; i < 2000; i++)
             {
                 prefs.SetInt(keys[i & 63], i);
                 bare.SetInt(keys[i & 63], i);
+                floor.SetInt(keys[i & 63], i);
             }
             var game = new double[writes];
             var baseline = new double[writes];
+            var bottom = new double[writes];
             var allocated = 0L;
             for (var i = 0; i < writes; i++)
             {
@@ -42,17 +46,22 @@ internal static class SaveWriteBench
                 start = Stopwatch.GetTimestamp();
                 bare.SetInt(keys[i & 63], i);
                 baseline[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                start = Stopwatch.GetTimestamp();
+                floor.SetInt(keys[i & 63], i);
+                bottom[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
                 if (i % 40 == 0)
                     Thread.Sleep(1);
             }
             Array.Sort(game);
             Array.Sort(baseline);
+            Array.Sort(bottom);
             Console.WriteLine($"SaveWriteBench: {writes} single committed writes each, alternating; {prefs.Checkpoints} checkpoints off the game thread");
             Console.WriteLine();
             Console.WriteLine("| store | median | p99 | p99.9 | max | bytes per write |");
             Console.WriteLine("|---|---:|---:|---:|---:|---:|");
             Console.WriteLine(Row("the game's SqlitePrefs", game, (double)allocated / writes));
             Console.WriteLine(Row("bare Microsoft.Data.Sqlite, automatic checkpoints", baseline, double.NaN));
+            Console.WriteLine(Row("bare, no checkpoint at all (the floor)", bottom, double.NaN));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| ratio (game / bare) | {Ratio(game, baseline, 0.5)} | {Ratio(game, baseline, 0.99)} | {Ratio(game, baseline, 0.999)} | {game[^1] / baseline[^1]:0.00} × | |"));
         }
@@ -71,7 +80,7 @@ internal static class SaveWriteBench
     private static string Row(string name, double[] sorted, double bytes) => string.Create(CultureInfo.InvariantCulture,
         $"| {name} | {At(sorted, 0.5):0} µs | {At(sorted, 0.99):0} µs | {At(sorted, 0.999):0} µs | {sorted[^1]:0} µs | {(double.IsNaN(bytes) ? "" : bytes.ToString("0", CultureInfo.InvariantCulture))} |");
 
-    /// <summary>The same table and upsert on a plain connection: WAL, synchronous=NORMAL, SQLite's automatic checkpoints.</summary>
+    /// <summary>The same table and upsert on a plain connection: WAL, synchronous=NORMAL, with or without SQLite's automatic checkpoints.</summary>
     private sealed class BareStore : IDisposable
     {
         private readonly SqliteConnection connection;
@@ -79,13 +88,14 @@ internal static class SaveWriteBench
         private readonly SqliteParameter key;
         private readonly SqliteParameter value;
 
-        public BareStore(string path)
+        public BareStore(string path, bool automaticCheckpoints)
         {
             connection = new SqliteConnection($"Data Source={path};Pooling=False");
             connection.Open();
             using (var setup = connection.CreateCommand())
             {
                 setup.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " +
+                    (automaticCheckpoints ? "" : "PRAGMA wal_autocheckpoint = 0; ") +
                     "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID";
                 setup.ExecuteNonQuery();
             }
