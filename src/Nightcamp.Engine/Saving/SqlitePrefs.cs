@@ -8,7 +8,8 @@ namespace Nightcamp.Engine.Saving;
 /// The save on disk: one SQLite file, prefs.db, in the data folder. Every SetInt is committed before it
 /// returns. WAL with synchronous=NORMAL: the commit has been written into the log file when SetInt returns,
 /// so a crash or a killed process loses nothing; only a power cut can lose the last writes (never corrupt
-/// the file). FULL would fsync every write, which costs milliseconds a frame cannot spare.
+/// the file). FULL would fsync every write, which costs milliseconds a frame cannot spare. The log is folded back
+/// into the file by <see cref="WalCheckpointer"/> on a thread of its own, never inside one of the game's commits.
 /// Reads come from a dictionary loaded at open and updated on every write; nothing else writes the file
 /// while the folder lock is held.
 /// </summary>
