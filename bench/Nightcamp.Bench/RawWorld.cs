@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -20,6 +21,7 @@ internal sealed class RawWorld : IDisposable
 {
     private readonly JWorld world = new() { SolveMode = SolveMode.Deterministic, SubstepCount = 2 };
     private readonly bool? multithreaded;
+    private readonly HashSet<ulong> triggerShapes = new();
 
     public RawWorld(Scene scene, bool? multithreaded = null)
     {
@@ -29,9 +31,11 @@ internal sealed class RawWorld : IDisposable
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.Shape == null || c.BuiltTrigger)
+            if (c.Shape == null)
                 continue;
             var shape = c.CreateShape(c.BuiltScale);
+            if (c.BuiltTrigger)
+                triggerShapes.Add(shape.ShapeId);
             if (c.Owner is { } owner && owner.Body is { } source)
             {
                 if (!copies.TryGetValue(owner, out var body))
@@ -59,6 +63,7 @@ internal sealed class RawWorld : IDisposable
                 body.MotionType = MotionType.Static;
             }
         }
+        world.NarrowPhaseFilter = new TurnTriggersAway(triggerShapes, world.NarrowPhaseFilter);
         foreach (var (owner, body) in Bodies)
         {
             var source = owner.Body!;
@@ -77,4 +82,11 @@ internal sealed class RawWorld : IDisposable
         world.Step(seconds, multithreaded ?? Bodies.Count >= PhysicsWorld.MultithreadFrom);
 
     public void Dispose() => world.Dispose();
+
+    private sealed class TurnTriggersAway(HashSet<ulong> triggers, INarrowPhaseFilter? inner) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
+            !triggers.Contains(shapeA.ShapeId) && !triggers.Contains(shapeB.ShapeId)
+            && (inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true);
+    }
 }

@@ -35,14 +35,13 @@ internal sealed class ContactTracker
                 CollectContacts(body, byShapeId);
         }
 
-        var overlaps = triggers.Overlaps;
-        for (var i = 0; i < overlaps.Count; i++)
+        for (var i = 0; i < triggers.Count; i++)
         {
-            var (a, b) = overlaps[i];
+            var (a, b) = triggers[i];
             if (a.PhysicsId != 0 && b.PhysicsId != 0)
                 gathered.Add(ContactPair.Make(a, b, trigger: true, default, default));
         }
-        overlaps.Clear();
+        triggers.Clear();
 
         for (var i = 0; i < previous.Count; i++)
         {
