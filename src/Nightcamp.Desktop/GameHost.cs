@@ -1,6 +1,7 @@
 using Nightcamp.Desktop.Diagnostics;
 using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Rendering;
+using Nightcamp.Desktop.Settings;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game;
 using Nightcamp.Game.Content;
@@ -37,12 +38,22 @@ internal static class GameHost
             return ExitCodes.NoWindow;
         }
 
+        var settings = SettingsFile.Load(SettingsFile.DefaultPath(Environment.GetEnvironmentVariable));
+        if (!options.QualityGiven)
+            options = options with { Quality = Enum.Parse<GraphicsQuality>(settings.Settings.Quality, ignoreCase: true) };
+        var width = options.SizeGiven ? options.Width : settings.Settings.Width;
+        var height = options.SizeGiven ? options.Height : settings.Settings.Height;
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Msaa)
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Settings.Vsync)
+            flags |= ConfigFlags.VSyncHint;
+        // Anti-aliasing is chosen when the window opens: a change of quality takes effect at the next start.
+        if (options.Graphics.Msaa)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Nightcamp: could not open a window. An X11 display with OpenGL 3.3 is needed.");
@@ -52,10 +63,8 @@ internal static class GameHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             WindowIcon.Apply();
-            // Vsync paces a real desktop; the cap keeps a display without vsync (Xvfb) from burning every core.
-            // Measuring runs go uncapped.
-            Raylib.SetTargetFPS(options.Stats ? 0 : Math.Max(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60));
-            using var loop = new GameLoop(options, prefs, recoveredNotice);
+            RaylibScreenshotKey.Disarm();
+            using var loop = new GameLoop(options, prefs, recoveredNotice, settings);
             return loop.Run(stop);
         }
         catch (GraphicsException e)

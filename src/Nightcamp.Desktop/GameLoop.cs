@@ -3,7 +3,9 @@ using Nightcamp.Desktop.Diagnostics;
 using Nightcamp.Desktop.Input;
 using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Rendering;
+using Nightcamp.Desktop.Rendering.Materials;
 using Nightcamp.Desktop.Services;
+using Nightcamp.Desktop.Settings;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Services;
@@ -20,25 +22,30 @@ internal sealed class GameLoop : IDisposable
 {
     private readonly LaunchOptions options;
     private readonly SqlitePrefs prefs;
-    private readonly RaylibAudio audio = new();
+    private readonly RaylibAudio audio;
     private readonly ShakeVibration vibration = new();
     private readonly SystemClock clock = new();
     private readonly DesktopNotifications notifications;
     private readonly IAnalytics analytics;
     private readonly World world;
-    private readonly SceneRenderer sceneRenderer = new();
+    private readonly SceneRenderer sceneRenderer;
     private readonly UiFont font = new();
     private readonly UiRenderer ui;
     private readonly Toast toast;
     private readonly RaylibInput input = new();
     private readonly FrameStats stats = new();
+    private readonly GameShell shell;
+    private readonly StateDump? stateDump;
+    private readonly StillShot? still;
     private readonly SceneEcho? echo;
     private string? writeError;
 
-    public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice)
+    public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice, SettingsFile settings)
     {
         this.options = options;
         this.prefs = prefs;
+        audio = new RaylibAudio(new AudioMix(Master: options.Volume));
+        sceneRenderer = new SceneRenderer(options.Graphics, MaterialCache.ForUser());
         ui = new UiRenderer(font);
         toast = new Toast(font);
         if (recoveredNotice != null)
@@ -47,32 +54,52 @@ internal sealed class GameLoop : IDisposable
         analytics = JsonLinesAnalytics.Wanted(!options.Analytics, Environment.GetEnvironmentVariable)
             ? new JsonLinesAnalytics(Path.GetDirectoryName(prefs.DatabasePath)!, clock)
             : new NoAnalytics();
-        world = new World(new WorldServices
+        // The command line (and DO_NOT_TRACK) decide whether there is a log at all; the setting switches it live.
+        var switchedAnalytics = new SwitchedAnalytics(analytics) { on = settings.Settings.Analytics };
+        var services = new WorldServices
         {
             Prefs = prefs,
             Clock = clock,
             Vibration = vibration,
             Notifications = notifications,
-            Analytics = analytics,
+            Analytics = switchedAnalytics,
             Audio = audio,
-        }, GameHost.Scenes());
-        world.LoadScene(options.SceneName);
+        };
+        still = StillShot.Find(options.Still);
+        world = new World(still?.Services(services) ?? services, GameHost.Scenes());
         if (options.Echo)
             echo = new SceneEcho();
+        shell = new GameShell(options, settings, world, prefs, audio, switchedAnalytics, font, toast);
+        // The window opened at the size asked for (the command line wins over the settings): only a later change resizes it.
+        shell.Window.Opened(settings.Settings.Width, settings.Settings.Height, settings.Settings.Vsync);
+        if (options.StateFile != null)
+            stateDump = new StateDump(options.StateFile);
+        shell.Start(options.Play);
+        still?.Stage(world);
     }
 
     public int Run(StopSignal stop)
     {
-        Console.WriteLine($"Nightcamp: playing {options.SceneName} ({(audio.Ready ? "sound on" : "no sound device")}, font {font.Source})");
+        Console.WriteLine($"Nightcamp: playing {options.SceneName} ({(audio.Ready ? "sound on" : "no sound device")}, font {font.Source}, quality {options.Quality}{(sceneRenderer.PaintedMaterials ? ", materials painted" : "")})");
         var exit = ExitCodes.Ok;
         stats.Start();
+        if (still != null && !still.Advance(world))
+        {
+            Console.Error.WriteLine($"Nightcamp: the still '{still.Name}' could not be staged: the scene was loaded again on the way.");
+            return ExitCodes.Screenshot;
+        }
         var last = false;
         while (!last)
         {
-            last = Raylib.WindowShouldClose() || stop.Requested;
-            var frame = Raylib.GetFrameTime();
+            // A still draws the one frame after its fixed run, at a fixed frame time, untouched by the pointer or the menus.
+            last = Raylib.WindowShouldClose() || stop.Requested || still != null || shell.QuitRequested;
+            var frame = still != null ? StillShot.FrameSeconds : Raylib.GetFrameTime();
             stats.BeginPart();
-            input.Fill(world.Input);
+            if (still == null)
+            {
+                input.Fill(world.Input);
+                shell.BeforeTick(frame);
+            }
             stats.EndDesktop();
 
             stats.BeginPart();
@@ -82,6 +109,7 @@ internal sealed class GameLoop : IDisposable
             echo?.After(world);
 
             stats.BeginPart();
+            stateDump?.Update(frame, world, shell);
             last |= options.QuitAfter is { } limit && world.Time.time >= limit;
             if (!Draw(frame, last ? options.ScreenshotPath : null))
                 exit = ExitCodes.Screenshot;
@@ -95,7 +123,7 @@ internal sealed class GameLoop : IDisposable
         }
 
         if (options.Stats)
-            Console.WriteLine(stats.Summary() + $" instances={sceneRenderer.DrawnInstances} sound={(audio.Ready ? "on" : "off")} sounds_played={audio.Played}");
+            Console.WriteLine(stats.Summary() + $" instances={sceneRenderer.DrawnInstances} particles={sceneRenderer.DrawnParticles} sound={(audio.Ready ? "on" : "off")} sounds_played={audio.Played}");
         return exit;
     }
 
@@ -114,19 +142,21 @@ internal sealed class GameLoop : IDisposable
     /// </summary>
     private bool Draw(float frame, string? screenshotPath)
     {
-        input.ApplyCursor(world.Cursor);
+        input.ApplyCursor(shell.Cursor);
         vibration.Advance(frame);
         Rumble();
         ReportWriteError();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var pose = CameraPose.Of(world.Scene);
-        audio.SetListener(pose.Position);
+        audio.SetListener(pose.Position, pose.Right);
 
         Raylib.BeginDrawing();
         sceneRenderer.Draw(world.Scene, pose.Shaken(vibration.CameraOffset), width, height);
         ui.Draw(world.Scene, width, height, vibration.HudOffset(height));
+        shell.Draw(width, height);
         toast.Draw(frame, width, height);
+        shell.TakeAskedScreenshot();
         var saved = screenshotPath == null || Screenshot.Save(screenshotPath);
         Raylib.EndDrawing();
         return saved;

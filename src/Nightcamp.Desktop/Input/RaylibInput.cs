@@ -12,6 +12,7 @@ internal sealed class RaylibInput
     private const int Pad = 0;
 
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> KeyOf = BuildReverseMap();
     private static readonly RaylibButton[] ButtonMap =
     [
         RaylibButton.RightFaceDown,
@@ -22,6 +23,12 @@ internal sealed class RaylibInput
         RaylibButton.RightTrigger1,
         RaylibButton.MiddleRight,
         RaylibButton.MiddleLeft,
+        RaylibButton.LeftFaceUp,
+        RaylibButton.LeftFaceDown,
+        RaylibButton.LeftFaceLeft,
+        RaylibButton.LeftFaceRight,
+        RaylibButton.LeftThumb,
+        RaylibButton.RightThumb,
     ];
 
     private readonly TouchTracker touches = new();
@@ -39,8 +46,17 @@ internal sealed class RaylibInput
         var delta = Raylib.GetMouseDelta();
         input.pointerDelta = new Vector2(delta.X, -delta.Y);
         input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetKey(Key.MouseRight, Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetKey(Key.MouseMiddle, Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.wheel = Raylib.GetMouseWheelMove();
 
+        // A tap shorter than a frame goes down and up within one poll and is never seen held: raylib's queue of
+        // pressed keys still has it, so it counts as a press this frame.
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            if (KeyOf.TryGetValue((KeyboardKey)pressed, out var tapped))
+                input.SetKey(tapped, true);
+        }
         for (var key = 0; key < (int)Key.Count; key++)
         {
             var raylibKey = KeyMap[key];
@@ -88,11 +104,24 @@ internal sealed class RaylibInput
         // Raylib's triggers rest at -1 and read 1 when pulled fully.
         pad.leftTrigger = Math.Clamp((Axis(GamepadAxis.LeftTrigger) + 1f) / 2f, 0f, 1f);
         pad.rightTrigger = Math.Clamp((Axis(GamepadAxis.RightTrigger) + 1f) / 2f, 0f, 1f);
-        for (var b = 0; b < (int)EngineButton.Count; b++)
+        for (var b = 0; b < ButtonMap.Length; b++)
             pad.SetButton((EngineButton)b, Raylib.IsGamepadButtonDown(Pad, ButtonMap[b]));
+        pad.SetButton(EngineButton.LeftTrigger, pad.leftTrigger > 0.5f);
+        pad.SetButton(EngineButton.RightTrigger, pad.rightTrigger > 0.5f);
     }
 
     private static float Axis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Pad, axis);
+
+    private static Dictionary<KeyboardKey, Key> BuildReverseMap()
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        for (var key = 0; key < KeyMap.Length; key++)
+        {
+            if (KeyMap[key] != KeyboardKey.Null)
+                map[KeyMap[key]] = (Key)key;
+        }
+        return map;
+    }
 
     /// <summary>The engine's keys carry raylib's names (W, Space, LeftShift...); a key raylib lacks stays unread.</summary>
     private static KeyboardKey[] BuildKeyMap()

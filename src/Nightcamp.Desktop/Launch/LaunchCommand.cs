@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Nightcamp.Desktop.Diagnostics;
+using Nightcamp.Desktop.Rendering;
 using Nightcamp.Game.Content;
 
 namespace Nightcamp.Desktop.Launch;
@@ -55,12 +57,47 @@ internal static class LaunchCommand
         scene.AcceptOnlyFromAmong([.. sceneNames]);
         var stats = new Option<bool>("--stats") { Description = "Run without a frame cap and print the frame rate and per-frame allocations on exit" };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Turn off multisample anti-aliasing" };
+        var quality = new Option<GraphicsQuality>("--quality")
+        {
+            Description = "Graphics quality: Low, Medium or High (shadows, particles, fog detail, anti-aliasing)",
+            HelpName = "LEVEL",
+            DefaultValueFactory = _ => GraphicsQuality.Medium,
+        };
+
+        var volume = new Option<int>("--volume")
+        {
+            Description = "Master volume in percent, 0 to 100",
+            HelpName = "PERCENT",
+            DefaultValueFactory = _ => 100,
+        };
+        volume.CustomParser = result =>
+        {
+            var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (int.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value is >= 0 and <= 100)
+                return value;
+            result.AddError($"--volume takes a whole percentage from 0 to 100, not '{token}'.");
+            return 100;
+        };
+        var still = new Option<string>("--still")
+        {
+            Description = "Draw one fixed picture of the camp (noon, dusk or night) and quit; with --screenshot it is written out",
+            HelpName = "NAME",
+        };
+        still.AcceptOnlyFromAmong([.. StillShot.Names]);
+
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics log (also off when DO_NOT_TRACK=1)" };
         var echo = new Option<bool>("--echo") { Description = "Print the input and every object switched on or off, for scripted checks" };
 
+        var playNow = new Option<bool>("--play") { Description = "Start playing at once, without the title screen (--quit-after does too)" };
+        var stateFile = new Option<string>("--state-file")
+        {
+            Description = "Write the game's state (time, pause, menus, window) to this file a few times a second, for tests",
+            HelpName = "PATH",
+        };
+
         var root = new RootCommand("Nightcamp: hold the camp through the night.")
         {
-            dataDir, width, height, quitAfter, screenshot, dumpTexts, scene, stats, noMsaa, noAnalytics, echo,
+            dataDir, width, height, quitAfter, screenshot, dumpTexts, scene, stats, noMsaa, noAnalytics, echo, quality, still, volume, playNow, stateFile,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -73,8 +110,15 @@ internal static class LaunchCommand
             SceneName = parsed.GetValue(scene) ?? GameMap.Name,
             Stats = parsed.GetValue(stats),
             Msaa = !parsed.GetValue(noMsaa),
+            Quality = parsed.GetValue(quality),
+            Still = parsed.GetValue(still),
+            Volume = parsed.GetValue(volume) / 100f,
             Analytics = !parsed.GetValue(noAnalytics),
             Echo = parsed.GetValue(echo),
+            Play = parsed.GetValue(playNow) || parsed.GetValue(quitAfter) != null || parsed.GetValue(still) != null,
+            StateFile = parsed.GetValue(stateFile),
+            SizeGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false },
+            QualityGiven = parsed.GetResult(quality) is { Implicit: false },
         }));
 
         var result = root.Parse(args);

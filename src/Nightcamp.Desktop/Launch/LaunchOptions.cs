@@ -1,3 +1,4 @@
+using Nightcamp.Desktop.Rendering;
 using Nightcamp.Game.Content;
 
 namespace Nightcamp.Desktop.Launch;
@@ -26,11 +27,34 @@ internal sealed record LaunchOptions
     /// <summary>Prints frame rate and per-frame allocations when the game closes.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>False turns anti-aliasing off whatever the quality says.</summary>
     public bool Msaa { get; init; } = true;
+
+    /// <summary>A fixed picture to draw once and quit (see <see cref="Diagnostics.StillShot"/>); null plays.</summary>
+    public string? Still { get; init; }
+
+    /// <summary>The master volume, from 0 (silent) to 1.</summary>
+    public float Volume { get; init; } = 1f;
+
+    public GraphicsQuality Quality { get; init; } = GraphicsQuality.Medium;
+
+    public QualitySettings Graphics => Msaa ? QualitySettings.For(Quality) : QualitySettings.For(Quality) with { Msaa = false };
 
     /// <summary>The local analytics log is written; off with --no-analytics.</summary>
     public bool Analytics { get; init; } = true;
 
     /// <summary>Prints the input and every object switched on or off, for scripted checks.</summary>
     public bool Echo { get; init; }
+
+    /// <summary>Straight into play, without the title screen or the first-run controls card.</summary>
+    public bool Play { get; init; }
+
+    /// <summary>The game writes its state here a few times a second, for tests that drive the window.</summary>
+    public string? StateFile { get; init; }
+
+    /// <summary>True when the window size came from the command line, which then wins over the settings.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>True when --quality was given, which then wins over the settings.</summary>
+    public bool QualityGiven { get; init; }
 }

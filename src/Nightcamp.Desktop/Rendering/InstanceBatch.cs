@@ -23,14 +23,13 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
     public void Clear() => count = 0;
 
-    public void Add(in Matrix4x4 model, Vector4 color, bool lit)
+    public void Add(in Matrix4x4 model, Vector4 color)
     {
         if (count == items.Length)
             Array.Resize(ref items, items.Length * 2);
         ref var item = ref items[count++];
         item.Model = model;
         item.Color = color;
-        item.Lit = lit ? 1f : 0f;
     }
 
     public void Draw(in Mesh mesh)
@@ -57,7 +56,6 @@ internal sealed unsafe class InstanceBatch : IDisposable
         for (var column = 0; column < 4; column++)
             Attribute(LitShader.ModelLocation + (uint)column, 4, column * 16);
         Attribute(LitShader.ColorLocation, 4, 64);
-        Attribute(LitShader.LitLocation, 1, 80);
         if (mesh.Indices != null)
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         else

@@ -28,7 +28,8 @@ internal sealed class PrimitiveMeshes : IDisposable
         meshes[CubeMesh] = Raylib.GenMeshCube(1f, 1f, 1f);
         meshes[SphereMesh] = Raylib.GenMeshSphere(0.5f, 8, 12);
         meshes[CylinderMesh] = Raylib.GenMeshCylinder(0.5f, 1f, 12);
-        meshes[PlaneMesh] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        // Finely divided, so the ground's grass-to-dirt pattern (worked out per vertex) has room to vary.
+        meshes[PlaneMesh] = Raylib.GenMeshPlane(1f, 1f, 16, 16);
         for (var i = 0; i < Count; i++)
         {
             var box = Raylib.GetMeshBoundingBox(meshes[i]);
@@ -39,27 +40,27 @@ internal sealed class PrimitiveMeshes : IDisposable
     public ref readonly Mesh this[int index] => ref meshes[index];
 
     /// <summary>Queues one primitive with its engine world matrix into the batches of the meshes it is made of.</summary>
-    public void Add(PrimitiveShape shape, in Matrix4x4 engineWorld, Vector4 color, bool lit, InstanceBatch[] batches)
+    public void Add(PrimitiveShape shape, in Matrix4x4 engineWorld, Vector4 color, InstanceBatch[] batches)
     {
         var world = Handedness.ToGl(engineWorld);
         switch (shape)
         {
             case PrimitiveShape.Cube:
-                batches[CubeMesh].Add(centring[CubeMesh] * world, color, lit);
+                batches[CubeMesh].Add(centring[CubeMesh] * world, color);
                 break;
             case PrimitiveShape.Sphere:
-                batches[SphereMesh].Add(centring[SphereMesh] * world, color, lit);
+                batches[SphereMesh].Add(centring[SphereMesh] * world, color);
                 break;
             case PrimitiveShape.Cylinder:
-                batches[CylinderMesh].Add(centring[CylinderMesh] * world, color, lit);
+                batches[CylinderMesh].Add(centring[CylinderMesh] * world, color);
                 break;
             case PrimitiveShape.Plane:
-                batches[PlaneMesh].Add(centring[PlaneMesh] * world, color, lit);
+                batches[PlaneMesh].Add(centring[PlaneMesh] * world, color);
                 break;
             case PrimitiveShape.Capsule:
-                batches[CylinderMesh].Add(centring[CylinderMesh] * world, color, lit);
-                batches[SphereMesh].Add(centring[SphereMesh] * CapTop * world, color, lit);
-                batches[SphereMesh].Add(centring[SphereMesh] * CapBottom * world, color, lit);
+                batches[CylinderMesh].Add(centring[CylinderMesh] * world, color);
+                batches[SphereMesh].Add(centring[SphereMesh] * CapTop * world, color);
+                batches[SphereMesh].Add(centring[SphereMesh] * CapBottom * world, color);
                 break;
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightcamp.Desktop.Rendering.Materials;
 using Nightcamp.Engine.Animation;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
@@ -8,45 +9,78 @@ using EngineColor = Nightcamp.Engine.Rendering.Color;
 namespace Nightcamp.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene as it stands after the frame's tick: the sky, then every visible mesh renderer and line,
-/// batched per mesh into instanced draws. It only reads the scene.
+/// Draws the 3D scene as it stands after the frame's tick: the shadow map where the quality asks for it, the sky,
+/// then every visible mesh renderer and line, batched per mesh into instanced draws. It only reads the scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private static readonly EngineColor DefaultSunColor = new(1f, 0.95f, 0.85f);
     private static readonly Vector3 DefaultSunForward = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
 
+    private readonly QualitySettings quality;
     private readonly PrimitiveMeshes meshes = new();
-    private readonly LitShader shader = new();
+    private readonly LitShader[] shaders;
+    private readonly MaterialTextures materials;
+    private readonly ShadowPass? shadows;
+    private readonly FrameLights lights = new();
+    private readonly ParticleRenderer particles;
     private readonly SkyBackdrop backdrop = new();
-    private readonly InstanceBatch[] opaque = NewBatches();
-    private readonly InstanceBatch[] translucent = NewBatches();
+    // Per surface code, per mesh.
+    private readonly InstanceBatch[][] opaque = NewBatches();
+    private readonly InstanceBatch[][] translucent = NewBatches();
+
+    public SceneRenderer(QualitySettings quality, MaterialCache cache)
+    {
+        this.quality = quality;
+        shaders = new LitShader[LitShader.ProgramCount];
+        for (var program = 0; program < shaders.Length; program++)
+            shaders[program] = new LitShader(program, quality);
+        materials = new MaterialTextures(cache);
+        particles = new ParticleRenderer(quality.ParticleCap);
+        if (quality.ShadowMapSize > 0)
+            shadows = new ShadowPass(quality.ShadowMapSize);
+    }
+
+    /// <summary>True when this start painted the material textures (nothing usable in the cache).</summary>
+    public bool PaintedMaterials => materials.Painted;
 
     /// <summary>How many meshes the last frame drew (a capsule counts three), for the stats line.</summary>
     public int DrawnInstances { get; private set; }
+
+    /// <summary>How many particles the last frame drew.</summary>
+    public int DrawnParticles => particles.Drawn;
 
     public void Draw(Scene scene, in CameraPose pose, int width, int height)
     {
         var look = SkyOf(scene);
         var aspect = width / (float)Math.Max(height, 1);
         var viewProjection = pose.ViewProjectionGl(aspect);
+        var seconds = scene.Time.time;
+
+        Collect(scene);
+        lights.Collect(scene, pose.Position, seconds);
+        var shadow = ShadowFrame.None;
+        if (shadows != null)
+        {
+            var ahead = new Vector3(pose.Forward.X, 0f, pose.Forward.Z);
+            var focus = pose.Position + (ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) * 14f : Vector3.Zero);
+            shadow = shadows.Render(Handedness.ToGl(focus), look.LightDirectionGl, look.ShadowStrength, opaque, meshes);
+        }
 
         Raylib.ClearBackground(ToRaylib(look.Horizon));
         backdrop.Draw(look, pose, viewProjection, width, height);
         Rlgl.DrawRenderBatchActive();
 
-        Collect(scene);
-
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        shader.Begin(viewProjection, Handedness.ToGl(pose.Position), look);
-        for (var i = 0; i < PrimitiveMeshes.Count; i++)
-            opaque[i].Draw(meshes[i]);
+        var eye = Handedness.ToGl(pose.Position);
+        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
+            DrawSurface(surface, opaque[surface], viewProjection, eye, look, shadow, seconds);
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < PrimitiveMeshes.Count; i++)
-            translucent[i].Draw(meshes[i]);
+        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
+            DrawSurface(surface, translucent[surface], viewProjection, eye, look, shadow, seconds);
         Rlgl.EnableDepthMask();
-        shader.End();
+        particles.Draw(scene, pose, viewProjection, look);
         Rlgl.DisableDepthTest();
     }
 
@@ -64,21 +98,46 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        for (var i = 0; i < PrimitiveMeshes.Count; i++)
+        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
         {
-            opaque[i].Dispose();
-            translucent[i].Dispose();
+            for (var i = 0; i < PrimitiveMeshes.Count; i++)
+            {
+                opaque[surface][i].Dispose();
+                translucent[surface][i].Dispose();
+            }
         }
-        shader.Dispose();
+        foreach (var shader in shaders)
+            shader.Dispose();
+        particles.Dispose();
+        shadows?.Dispose();
+        materials.Dispose();
         meshes.Dispose();
+    }
+
+    /// <summary>One surface's copies with its program; a surface with nothing to draw costs nothing.</summary>
+    private void DrawSurface(int surface, InstanceBatch[] batches, in Matrix4x4 viewProjection, Vector3 eye, in SkyLook look, in ShadowFrame shadow, float seconds)
+    {
+        var any = false;
+        for (var i = 0; i < batches.Length; i++)
+            any |= batches[i].Count > 0;
+        if (!any)
+            return;
+        var shader = shaders[LitShader.ProgramOf(surface)];
+        shader.Begin(surface, viewProjection, eye, look, lights, shadow, seconds, materials);
+        for (var i = 0; i < batches.Length; i++)
+            batches[i].Draw(meshes[i]);
+        shader.End();
     }
 
     private void Collect(Scene scene)
     {
-        for (var i = 0; i < PrimitiveMeshes.Count; i++)
+        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
         {
-            opaque[i].Clear();
-            translucent[i].Clear();
+            for (var i = 0; i < PrimitiveMeshes.Count; i++)
+            {
+                opaque[surface][i].Clear();
+                translucent[surface][i].Clear();
+            }
         }
 
         var renderers = scene.All<MeshRenderer>();
@@ -88,8 +147,8 @@ internal sealed class SceneRenderer : IDisposable
             if (!renderer.enabled || !renderer.gameObject.activeInHierarchy || renderer.color.a <= 0f)
                 continue;
             var c = renderer.color;
-            var batches = c.a < 1f ? translucent : opaque;
-            meshes.Add(renderer.shape, renderer.transform.localToWorldMatrix, new Vector4(c.r, c.g, c.b, c.a), renderer.lit, batches);
+            var batches = (c.a < 1f ? translucent : opaque)[LitShader.SurfaceCode(renderer.lit, renderer.material, quality.Textures)];
+            meshes.Add(renderer.shape, renderer.transform.localToWorldMatrix, new Vector4(c.r, c.g, c.b, c.a), batches);
         }
 
         var lines = scene.All<LineRenderer>();
@@ -101,8 +160,11 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var drawn = 0;
-        for (var i = 0; i < PrimitiveMeshes.Count; i++)
-            drawn += opaque[i].Count + translucent[i].Count;
+        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
+        {
+            for (var i = 0; i < PrimitiveMeshes.Count; i++)
+                drawn += opaque[surface][i].Count + translucent[surface][i].Count;
+        }
         DrawnInstances = drawn;
     }
 
@@ -120,8 +182,8 @@ internal sealed class SceneRenderer : IDisposable
             * Matrix4x4.CreateFromQuaternion(turn)
             * Matrix4x4.CreateTranslation((from + to) / 2f);
         var c = line.color;
-        var batches = c.a < 1f ? translucent : opaque;
-        meshes.Add(PrimitiveShape.Cylinder, world, new Vector4(c.r, c.g, c.b, c.a), false, batches);
+        var batches = (c.a < 1f ? translucent : opaque)[LitShader.Unlit];
+        meshes.Add(PrimitiveShape.Cylinder, world, new Vector4(c.r, c.g, c.b, c.a), batches);
     }
 
     private static SkyLook SkyOf(Scene scene)
@@ -151,11 +213,15 @@ internal sealed class SceneRenderer : IDisposable
     public static Raylib_cs.Color ToRaylib(Vector3 c) =>
         new((byte)Math.Clamp(c.X * 255f, 0f, 255f), (byte)Math.Clamp(c.Y * 255f, 0f, 255f), (byte)Math.Clamp(c.Z * 255f, 0f, 255f), (byte)255);
 
-    private static InstanceBatch[] NewBatches()
+    private static InstanceBatch[][] NewBatches()
     {
-        var batches = new InstanceBatch[PrimitiveMeshes.Count];
-        for (var i = 0; i < batches.Length; i++)
-            batches[i] = new InstanceBatch();
-        return batches;
+        var all = new InstanceBatch[LitShader.SurfaceCount][];
+        for (var surface = 0; surface < all.Length; surface++)
+        {
+            all[surface] = new InstanceBatch[PrimitiveMeshes.Count];
+            for (var i = 0; i < PrimitiveMeshes.Count; i++)
+                all[surface][i] = new InstanceBatch();
+        }
+        return all;
     }
 }

@@ -26,7 +26,15 @@ internal readonly struct SkyLook
     public Vector3 LightColor { get; init; }
     public Vector3 SkyAmbient { get; init; }
     public Vector3 GroundAmbient { get; init; }
+    /// <summary>Fog begins this far from the eye (metres) and thickens with the square of the distance past it.</summary>
+    public float FogStart { get; init; }
     public float FogDensity { get; init; }
+
+    /// <summary>How thick the ground mist lies: heavy by night, gone by day.</summary>
+    public float Mist { get; init; }
+
+    /// <summary>How strongly the sun or moon casts shadows: none while the light hands over at the horizon.</summary>
+    public float ShadowStrength { get; init; }
 
     /// <summary>Where the sun (by day) or the moon (by night) stands, as a direction from the viewer, in engine space.</summary>
     public Vector3 DiscDirection { get; init; }
@@ -38,6 +46,13 @@ internal readonly struct SkyLook
     /// <summary>0 at night, 1 in full day.</summary>
     public float Daylight { get; init; }
 
+    /// <summary>How much of a surface <paramref name="distance"/> metres away the fog hides, from 0 to 1 (the lit shader's distance fog).</summary>
+    public float FogAt(float distance)
+    {
+        var depth = MathF.Max(distance - FogStart, 0f) * FogDensity;
+        return 1f - MathF.Exp(-depth * depth);
+    }
+
     public static SkyLook For(Vector3 sunForward, EngineColor sunColor, float intensity)
     {
         var forward = sunForward.LengthSquared() > 1e-8f ? Vector3.Normalize(sunForward) : -Vector3.UnitY;
@@ -46,12 +61,17 @@ internal readonly struct SkyLook
         var dusk = MathF.Max(0f, 1f - MathF.Abs(elevation) / 0.22f);
         var sunUp = SmoothStep(-0.08f, 0.18f, elevation);
         var moonUp = SmoothStep(-0.06f, 0.14f, -elevation);
-        var sun = new Vector3(sunColor.r, sunColor.g, sunColor.b) * intensity;
+        // Low in the sky the sun's light turns golden, then red.
+        var golden = Vector3.Lerp(new Vector3(1f, 0.55f, 0.3f), Vector3.One, SmoothStep(0.04f, 0.4f, elevation));
+        var sun = new Vector3(sunColor.r, sunColor.g, sunColor.b) * golden * intensity;
 
         var horizon = Vector3.Lerp(Vector3.Lerp(NightHorizon, DayHorizon, day), DuskGlow, dusk * 0.55f);
         // Hand the light from the moon to the sun (and back) over a few degrees around the horizon.
         var handover = SmoothStep(-0.05f, 0.05f, elevation);
-        var lightColor = Vector3.Lerp(MoonLight * moonUp, sun * sunUp * 1.05f, handover);
+        // The hand-over swings the light's direction across the sky, so it happens while the light has faded to
+        // nothing right at the horizon: a moment of twilight lit by the sky alone.
+        var twilight = SmoothStep(0.005f, 0.1f, MathF.Abs(elevation));
+        var lightColor = Vector3.Lerp(MoonLight * moonUp, sun * sunUp * 1.05f, handover) * twilight;
         var lightFrom = Vector3.Normalize(Vector3.Lerp(MoonRays(forward), forward, handover));
         return new SkyLook
         {
@@ -61,7 +81,12 @@ internal readonly struct SkyLook
             LightColor = lightColor,
             SkyAmbient = Vector3.Lerp(NightSkyAmbient, DaySkyAmbient, day),
             GroundAmbient = Vector3.Lerp(NightGroundAmbient, DayGroundAmbient, day),
-            FogDensity = float.Lerp(0.020f, 0.009f, day),
+            // By night the fog is all but solid at the spawn ring (some fifty metres out), so nothing pops in;
+            // by day it still swallows the ring into the horizon haze.
+            FogStart = float.Lerp(8f, 18f, day),
+            FogDensity = float.Lerp(0.05f, 0.045f, day),
+            Mist = float.Lerp(0.55f, 0f, day) + 0.15f * dusk,
+            ShadowStrength = MathF.Abs(handover * 2f - 1f) * float.Lerp(0.55f, 0.8f, day),
             DiscDirection = elevation >= 0 ? -forward : -MoonRays(forward),
             DiscColor = elevation >= 0 ? Vector3.Lerp(new Vector3(1f, 0.6f, 0.3f), new Vector3(1f, 0.97f, 0.85f), sunUp) : new Vector3(0.80f, 0.85f, 0.95f),
             Daylight = day,

@@ -5,6 +5,19 @@ public interface IAudioOutput
 {
     /// <summary>Starts <paramref name="clip"/> from <paramref name="source"/> at <paramref name="volume"/>, over whatever already plays.</summary>
     void Play(AudioSource source, AudioClip clip, float volume);
+
+    /// <summary>
+    /// Repeats <paramref name="clip"/> from <paramref name="source"/> until it is stopped or the source goes away,
+    /// at the source's volume as it changes. A source loops one clip at a time: a second call changes nothing.
+    /// </summary>
+    void PlayLooping(AudioSource source, AudioClip clip)
+    {
+    }
+
+    /// <summary>Ends the source's looping clip, if it has one.</summary>
+    void Stop(AudioSource source)
+    {
+    }
 }
 
 public sealed class SilentAudio : IAudioOutput

@@ -19,6 +19,13 @@ internal sealed class ButtonStates(int count)
         down[index] = isDown;
     }
 
+    /// <summary>The lowest index that went down this frame; false when none did.</summary>
+    public bool TryGetPressed(out int index)
+    {
+        index = Array.IndexOf(pressed, true);
+        return index >= 0;
+    }
+
     /// <summary>Forgets this frame's presses, keeping what is held.</summary>
     public void EndFrame() => Array.Clear(pressed);
 }

@@ -12,6 +12,16 @@ public enum GamepadButton
     RightShoulder,
     Start,
     Select,
+    DpadUp,
+    DpadDown,
+    DpadLeft,
+    DpadRight,
+    LeftStickPress,
+    RightStickPress,
+
+    /// <summary>The triggers as buttons: down while pulled past half way.</summary>
+    LeftTrigger,
+    RightTrigger,
     Count,
 }
 
@@ -32,6 +42,14 @@ public sealed class GamepadState
     public bool AnyPressed() => connected && buttons.AnyPressed();
 
     public void SetButton(GamepadButton button, bool isDown) => buttons.Set((int)button, isDown);
+
+    /// <summary>The first button that went down this frame, for a menu that waits for one.</summary>
+    public bool TryGetPressedButton(out GamepadButton button)
+    {
+        var found = buttons.TryGetPressed(out var index);
+        button = found ? (GamepadButton)index : default;
+        return found;
+    }
 
     internal void EndFrame() => buttons.EndFrame();
 }

@@ -62,6 +62,14 @@ public sealed class InputState
 
     public void SetKey(Key key, bool isDown) => keys.Set((int)key, isDown);
 
+    /// <summary>The first key or mouse button that went down this frame, for a menu that waits for one.</summary>
+    public bool TryGetPressedKey(out Key key)
+    {
+        var found = keys.TryGetPressed(out var index);
+        key = found ? (Key)index : default;
+        return found;
+    }
+
     public void SetTouches(IEnumerable<Touch> current)
     {
         touches.Clear();
@@ -87,6 +95,7 @@ public sealed class InputState
         mousePressed |= isDown && !mouseDown;
         mouseReleased |= !isDown && mouseDown;
         mouseDown = isDown;
+        keys.Set((int)Key.MouseLeft, isDown);
     }
 
     /// <summary>

@@ -11,4 +11,7 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Lit surfaces take the sun; unlit ones (tracers, muzzle flashes, the sky) keep their colour.</summary>
     public bool lit = true;
+
+    /// <summary>The texture and relief of a lit surface; the colour tints it.</summary>
+    public SurfaceMaterial material = SurfaceMaterial.Plain;
 }

@@ -7,7 +7,7 @@ namespace Nightcamp.Engine.Rendering;
 public static class ShapeBuilder
 {
     /// <summary>Adds a child drawn as <paramref name="shape"/>, scaled to <paramref name="size"/>, at a local position.</summary>
-    public static GameObject AddShape(this GameObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 size, Color color, bool lit = true)
+    public static GameObject AddShape(this GameObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 size, Color color, bool lit = true, SurfaceMaterial material = SurfaceMaterial.Plain)
     {
         var part = parent.AddChild(name, at);
         part.transform.localScale = size;
@@ -15,6 +15,7 @@ public static class ShapeBuilder
         renderer.shape = shape;
         renderer.color = color;
         renderer.lit = lit;
+        renderer.material = material;
         return part;
     }
 }

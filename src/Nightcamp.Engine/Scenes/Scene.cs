@@ -42,6 +42,7 @@ public sealed class Scene
     public WorldServices Services => world.Services;
     public InputState Input => world.Input;
     public CursorRequest Cursor => world.Cursor;
+    public InputBindings Bindings => world.Bindings;
     public UiSettings Ui => world.Ui;
     public PhysicsWorld Physics { get; }
     public PointerEventSystem PointerEvents { get; }

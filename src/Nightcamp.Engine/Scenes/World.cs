@@ -38,8 +38,17 @@ public sealed class World
     /// <summary>What the game asks of the platform's cursor; the platform reads it after each tick.</summary>
     public CursorRequest Cursor { get; } = new();
 
+    /// <summary>Which keys and buttons set off the game's actions; the game adds its defaults, the platform the player's choices.</summary>
+    public InputBindings Bindings { get; } = new();
+
     /// <summary>The player's interface settings (scale, frame-rate counter).</summary>
     public UiSettings Ui { get; } = new();
+
+    /// <summary>
+    /// While set, a tick leaves the world as it is: no time passes and no behaviour, physics step or coroutine
+    /// runs. The frame's input is still let go of, so a press during the pause does not fire once it ends.
+    /// </summary>
+    public bool paused;
     public Scene Scene { get; private set; }
     public SceneRegistry Scenes => scenes;
 
@@ -83,6 +92,11 @@ public sealed class World
 
     public void Tick(float frameSeconds)
     {
+        if (paused)
+        {
+            Input.EndFrame();
+            return;
+        }
         ticking = true;
         try
         {

@@ -15,6 +15,9 @@ public sealed class KeyShortcut : Behaviour
     public Key key = Key.Enter;
     public GamepadButton? padButton;
 
+    /// <summary>The action in the world's bindings that presses the button; while the world binds it, it replaces <see cref="key"/> and <see cref="padButton"/>.</summary>
+    public string? action;
+
     /// <summary>An object drawn over the button while it is active, such as a panel in front.</summary>
     public GameObject? coveredBy;
 
@@ -25,7 +28,9 @@ public sealed class KeyShortcut : Behaviour
     protected internal override void Update()
     {
         var input = Scene.Input;
-        var pressed = input.WasKeyPressed(key) || (padButton is { } pad && input.gamepad.connected && input.gamepad.WasPressed(pad));
+        var pressed = action != null && Scene.Bindings.Has(action)
+            ? Scene.Bindings.WasPressed(input, action)
+            : input.WasKeyPressed(key) || (padButton is { } pad && input.gamepad.connected && input.gamepad.WasPressed(pad));
         if (pressed && ready && Reachable())
             button.Click();
     }

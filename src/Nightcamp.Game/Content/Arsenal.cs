@@ -25,6 +25,7 @@ public static class Arsenal
     public const float ViewModelScale = 0.8f;
 
     public static readonly Color TracerColor = new(1f, 0.92f, 0.55f);
+    private static readonly Color MuzzleLight = new(1f, 0.75f, 0.4f);
     public static readonly Color FlashColor = new(1f, 0.85f, 0.45f);
     public static readonly Color HitMarkColor = new(1f, 1f, 1f, 0.95f);
 
@@ -47,6 +48,7 @@ public static class Arsenal
         desktop.bridge = bridge;
         desktop.switcher = switcher;
         desktop.nextWeapon = controls.nextWeapon;
+        desktop.touchControls = controls.root;
     }
 
     private static WeaponChange BuildGuns(GameObject eye, HitMarker hitMarker)
@@ -65,7 +67,7 @@ public static class Arsenal
     {
         var kind = GunTable.Guns[number];
         var gun = holder.AddChild(kind.Name);
-        var muzzle = ViewModel.Build(gun, kind);
+        var look = ViewModel.Build(gun, kind);
 
         var line = gun.AddComponent<LineRenderer>();
         line.color = TracerColor;
@@ -77,14 +79,20 @@ public static class Arsenal
         var fire = gun.AddComponent<RaycastShootComplete>();
         fire.weaponlvid = kind.LevelKey;
         fire.hitForce = kind.HitForce;
-        fire.gunEnd = muzzle;
-        fire.muzzleFlash = MuzzleFlash(muzzle.gameObject, kind);
+        fire.gunEnd = look.Muzzle;
+        fire.muzzleFlash = MuzzleFlash(look.Muzzle.gameObject, kind);
         fire.hitMarker = hitMarker;
         fire.lv0 = GunTable.Row(number, 0);
         fire.lv1 = GunTable.Row(number, 1);
         fire.lv2 = GunTable.Row(number, 2);
         fire.lv3 = GunTable.Row(number, 3);
         fire.lv4 = GunTable.Row(number, 4);
+
+        var feel = Effects.AddGunFeel(gun, fire, look.Model, look.Muzzle, MuzzleLight, range: 7f);
+        feel.ejection = look.Ejection;
+        feel.shellSpark = Effects.ShellSpark;
+        feel.recoil = kind.Recoil;
+        feel.climb = kind.Climb;
         return gun;
     }
 

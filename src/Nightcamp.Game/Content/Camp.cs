@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightcamp.Engine.Effects;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
@@ -46,6 +47,8 @@ public static class Camp
     internal static readonly Color DarkIron = new(0.18f, 0.19f, 0.21f);
     private static readonly Color Canvas = new(0.72f, 0.66f, 0.50f);
     private static readonly Color Ember = new(1f, 0.55f, 0.15f);
+    private static readonly Color FireLight = new(1f, 0.62f, 0.3f);
+    private static readonly Color FireStone = new(0.5f, 0.49f, 0.47f);
 
     /// <summary>The objects that carry the rebuild controllers, which the building shop calls after a payment.</summary>
     public readonly record struct Structures(RebuildWalls walls, RebuildTurret turrets);
@@ -97,13 +100,14 @@ public static class Camp
             collider.size = new Vector3(length, WallHeight, WallThickness);
             var health = piece.AddComponent<LiveWalls>();
             health.alert = alert;
+            health.fallDust = Effects.WallDust;
             health.startlive = isGate ? GateStartLive : WallStartLive;
             health.istorreta = isGate;
 
-            piece.AddShape("Palisade", PrimitiveShape.Cube, Vector3.Zero, new Vector3(length, WallHeight, WallThickness), isGate ? GateTimber : Timber);
-            piece.AddShape("Rail", PrimitiveShape.Cube, new Vector3(0, WallHeight / 2 - 0.35f, -WallThickness / 2 - 0.06f), new Vector3(length, 0.18f, 0.12f), DarkIron);
+            piece.AddShape("Palisade", PrimitiveShape.Cube, Vector3.Zero, new Vector3(length, WallHeight, WallThickness), isGate ? GateTimber : Timber, material: SurfaceMaterial.Planks);
+            piece.AddShape("Rail", PrimitiveShape.Cube, new Vector3(0, WallHeight / 2 - 0.35f, -WallThickness / 2 - 0.06f), new Vector3(length, 0.18f, 0.12f), DarkIron, material: SurfaceMaterial.Metal);
             if (isGate)
-                piece.AddShape("GatePost", PrimitiveShape.Cube, new Vector3(length / 2 - 0.2f, 0.4f, 0), new Vector3(0.45f, WallHeight + 0.8f, WallThickness + 0.2f), Timber);
+                piece.AddShape("GatePost", PrimitiveShape.Cube, new Vector3(length / 2 - 0.2f, 0.4f, 0), new Vector3(0.45f, WallHeight + 0.8f, WallThickness + 0.2f), Timber, material: SurfaceMaterial.Planks);
         }
         var rebuild = ring.AddComponent<RebuildWalls>();
         rebuild.walls = pieces;
@@ -119,6 +123,7 @@ public static class Camp
         {
             var (name, x, z, startLive) = Turrets[i];
             pieces[i] = TurretModel.Build(scene, group.transform, name, new Vector2(x, z), startLive, alert, sounds);
+            pieces[i].GetComponent<LiveTurret>()!.fallDust = Effects.WallDust;
         }
         var rebuild = group.AddComponent<RebuildTurret>();
         rebuild.Turrets = pieces;
@@ -132,23 +137,42 @@ public static class Camp
 
         // A ridge tent behind the spawn, a fire ahead of it and a few crates, all clear of the centre.
         var tent = camp.AddChild("Tent", new Vector3(-5f, 0, -5.5f));
-        var leftPanel = tent.AddShape("TentLeft", PrimitiveShape.Cube, new Vector3(-0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas);
+        var leftPanel = tent.AddShape("TentLeft", PrimitiveShape.Cube, new Vector3(-0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas, material: SurfaceMaterial.Cloth);
         leftPanel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f);
-        var rightPanel = tent.AddShape("TentRight", PrimitiveShape.Cube, new Vector3(0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas);
+        var rightPanel = tent.AddShape("TentRight", PrimitiveShape.Cube, new Vector3(0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas, material: SurfaceMaterial.Cloth);
         rightPanel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
 
         var fire = camp.AddChild("Campfire", new Vector3(3f, 0, 7f));
-        fire.AddShape("LogA", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.18f, 0.18f), Timber);
-        fire.AddShape("LogB", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(0.18f, 0.18f, 1.2f), Timber);
+        fire.AddShape("LogA", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.18f, 0.18f), Timber, material: SurfaceMaterial.Planks);
+        fire.AddShape("LogB", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(0.18f, 0.18f, 1.2f), Timber, material: SurfaceMaterial.Planks);
         var flame = fire.AddChild("Flame", new Vector3(0, 0.45f, 0));
         flame.transform.localScale = new Vector3(0.5f, 0.7f, 0.5f);
         var glow = flame.AddComponent<MeshRenderer>();
         glow.shape = PrimitiveShape.Sphere;
         glow.color = Ember;
         glow.lit = false;
+        // The fire lights the camp round it, wavering.
+        var light = flame.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = FireLight;
+        light.intensity = 2.8f;
+        light.range = 12f;
+        light.flicker = 0.6f;
+        var embers = flame.AddComponent<ParticleEmitter>();
+        embers.burst = Effects.Embers;
+        embers.rate = 9f;
+        var smoke = fire.AddChild("Smoke", new Vector3(0, 0.9f, 0)).AddComponent<ParticleEmitter>();
+        smoke.burst = Effects.Smoke;
+        smoke.rate = 3f;
+        // A ring of stones round the logs.
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = MathF.Tau * i / 8;
+            fire.AddShape("Stone" + i, PrimitiveShape.Sphere, new Vector3(MathF.Sin(angle) * 0.8f, 0.08f, MathF.Cos(angle) * 0.8f), new Vector3(0.32f, 0.22f, 0.3f), FireStone, material: SurfaceMaterial.Stone);
+        }
 
-        camp.AddShape("CrateA", PrimitiveShape.Cube, new Vector3(-5f, 0.45f, 3.5f), new Vector3(0.9f, 0.9f, 0.9f), GateTimber);
-        camp.AddShape("CrateB", PrimitiveShape.Cube, new Vector3(-4.1f, 0.35f, 3.9f), new Vector3(0.7f, 0.7f, 0.7f), Timber);
+        camp.AddShape("CrateA", PrimitiveShape.Cube, new Vector3(-5f, 0.45f, 3.5f), new Vector3(0.9f, 0.9f, 0.9f), GateTimber, material: SurfaceMaterial.Planks);
+        camp.AddShape("CrateB", PrimitiveShape.Cube, new Vector3(-4.1f, 0.35f, 3.9f), new Vector3(0.7f, 0.7f, 0.7f), Timber, material: SurfaceMaterial.Planks);
     }
 
 }

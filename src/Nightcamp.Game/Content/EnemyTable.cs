@@ -8,6 +8,7 @@ namespace Nightcamp.Game.Content;
 /// <param name="WalkDistance">Walks again once the player is farther than this.</param>
 /// <param name="AttackCooldown">Seconds between two strikes.</param>
 /// <param name="LieSeconds">Seconds the body lies after its fall (and a boss keeps dropping coins).</param>
+/// <param name="Brawny">Built as a brute: broad, hunched, with heavy fists.</param>
 public sealed record EnemyKind(
     string Name,
     float Size,
@@ -21,7 +22,8 @@ public sealed record EnemyKind(
     float AttackCooldown,
     float LieSeconds,
     float Mass,
-    bool Boss);
+    bool Boss,
+    bool Brawny = false);
 
 /// <summary>Every enemy the spawner can send, weakest first. Each tier is bigger, faster and tougher than the last.</summary>
 public static class EnemyTable
@@ -56,8 +58,8 @@ public static class EnemyTable
     /// <summary>Days 16 on: big, fast brutes.</summary>
     public static readonly IReadOnlyList<EnemyKind> Brutes =
     [
-        new("Zombie_Brute",    1.20f, BloodRed,   new(0.20f, 0.20f, 0.22f), new(0.30f, 0.20f, 0.12f), 5.4f, 400f, 2.0f, 2.7f, 1.3f, 3f, 18f, false),
-        new("Zombie_Ravager",  1.20f, RotGreen,   new(0.60f, 0.10f, 0.10f), new(0.12f, 0.12f, 0.12f), 5.8f, 380f, 2.0f, 2.7f, 1.3f, 3f, 18f, false),
+        new("Zombie_Brute",    1.20f, BloodRed,   new(0.20f, 0.20f, 0.22f), new(0.30f, 0.20f, 0.12f), 5.4f, 400f, 2.0f, 2.7f, 1.3f, 3f, 18f, false, Brawny: true),
+        new("Zombie_Ravager",  1.20f, RotGreen,   new(0.60f, 0.10f, 0.10f), new(0.12f, 0.12f, 0.12f), 5.8f, 380f, 2.0f, 2.7f, 1.3f, 3f, 18f, false, Brawny: true),
     ];
 
     /// <summary>One boss per band of days (5, 10, 15, 20 on); they lie only briefly, since coins rain while they do.</summary>

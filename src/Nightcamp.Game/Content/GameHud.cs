@@ -6,6 +6,7 @@ using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Economy;
 using Nightcamp.Game.HeadsUp;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
@@ -127,6 +128,7 @@ public static class GameHud
         shortcut.button = press;
         shortcut.key = Key.N;
         shortcut.padButton = GamepadButton.Select;
+        shortcut.action = GameActions.StartNight;
         button.SetActive(false);
         return starter;
     }

@@ -13,6 +13,7 @@ public static class GameMap
     public static void Build(Scene scene)
     {
         var hud = Hud.Build(scene);
+        Effects.Build(scene);
         Terrain.Build(scene);
         var cycle = Sky.Build(scene, hud);
         var player = PlayerRig.Build(scene);

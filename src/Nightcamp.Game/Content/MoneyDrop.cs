@@ -29,5 +29,6 @@ public static class MoneyDrop
         var disc = coin.AddComponent<MeshRenderer>();
         disc.shape = PrimitiveShape.Cylinder;
         disc.color = Gold;
+        disc.material = SurfaceMaterial.Metal;
     });
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Economy;
 using Nightcamp.Game.State;
 
@@ -72,6 +74,7 @@ public static class Pickups
         var bark = log.AddComponent<MeshRenderer>();
         bark.shape = PrimitiveShape.Cylinder;
         bark.color = Bark;
+        bark.material = SurfaceMaterial.Planks;
         look.AddShape("EndL", PrimitiveShape.Cylinder, new Vector3(-0.46f, 0, 0), new Vector3(0.26f, 0.03f, 0.26f), CutWood)
             .transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         look.AddShape("EndR", PrimitiveShape.Cylinder, new Vector3(0.46f, 0, 0), new Vector3(0.26f, 0.03f, 0.26f), CutWood)
@@ -80,14 +83,14 @@ public static class Pickups
 
     public static Template StoneTemplate() => Resource("Stone", Stone, PickupRadius, halfHeight: 0.21f, look =>
     {
-        look.AddShape("Rock", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.6f, 0.42f, 0.5f), Rock);
-        look.AddShape("Chip", PrimitiveShape.Sphere, new Vector3(0.22f, 0.1f, 0.12f), new Vector3(0.3f, 0.24f, 0.28f), DarkRock);
+        look.AddShape("Rock", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.6f, 0.42f, 0.5f), Rock, material: SurfaceMaterial.Stone);
+        look.AddShape("Chip", PrimitiveShape.Sphere, new Vector3(0.22f, 0.1f, 0.12f), new Vector3(0.3f, 0.24f, 0.28f), DarkRock, material: SurfaceMaterial.Stone);
     });
 
     public static Template MetalTemplate() => Resource("Metal", Metal, PickupRadius, halfHeight: 0.11f, look =>
     {
-        look.AddShape("Ingot", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.6f, 0.22f, 0.32f), Steel);
-        look.AddShape("Top", PrimitiveShape.Cube, new Vector3(0, 0.15f, 0), new Vector3(0.44f, 0.08f, 0.2f), Steel);
+        look.AddShape("Ingot", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.6f, 0.22f, 0.32f), Steel, material: SurfaceMaterial.Metal);
+        look.AddShape("Top", PrimitiveShape.Cube, new Vector3(0, 0.15f, 0), new Vector3(0.44f, 0.08f, 0.2f), Steel, material: SurfaceMaterial.Metal);
     });
 
     public static Template AppleTemplate() => new("Apple", root =>
@@ -101,6 +104,7 @@ public static class Pickups
         trigger.radius = PickupRadius;
         trigger.isTrigger = true;
         root.AddComponent<Apples>();
+        Effects.AddGlint(root);
         root.AddShape("Fruit", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.4f), AppleRed);
         root.AddShape("Leaf", PrimitiveShape.Cube, new Vector3(0.06f, 0.24f, 0), new Vector3(0.14f, 0.04f, 0.08f), Leaf);
     });
@@ -123,6 +127,10 @@ public static class Pickups
         collect.typeres = amount.kind;
         collect.minquantity = amount.min;
         collect.maxquantity = amount.max;
+        root.AddComponent<AudioSource>();
+        collect.collectClip = root.Scene.World.Shared(() => new PickupSounds()).Collected;
         look(root.AddChild("Look"));
+        // Every pickup twinkles, so it can be found at night.
+        Effects.AddGlint(root);
     });
 }

@@ -1,6 +1,8 @@
+using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Player;
 
 namespace Nightcamp.Game.Content;
@@ -13,7 +15,6 @@ public static class PlayerVitals
 
     public static PlayerHealth Build(Scene scene, GameObject hud, GameObject player)
     {
-        _ = scene;
         var overlay = hud.AddChild("DamageOverlay");
         overlay.AddComponent<ScreenRect>().Stretch();
         var image = overlay.AddComponent<Image>();
@@ -21,6 +22,13 @@ public static class PlayerVitals
 
         var health = player.AddComponent<PlayerHealth>();
         health.live = image;
+
+        var ears = player.AddChild("Ears").AddComponent<AudioSource>();
+        ears.spatialBlend = 0f;
+        var heart = player.AddComponent<Heartbeat>();
+        heart.health = health;
+        heart.ears = ears;
+        heart.beat = scene.World.Shared(AmbienceSounds.Create).Heartbeat;
         return health;
     }
 }

@@ -4,6 +4,7 @@ using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Economy;
+using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.Rewards;
 
 namespace Nightcamp.Game.Content;
@@ -45,6 +46,7 @@ public static class RewardHud
         shortcut.button = button;
         shortcut.key = Key.R;
         shortcut.padButton = GamepadButton.West;
+        shortcut.action = GameActions.ClaimReward;
 
         var countdownObject = hud.AddChild("RewardCountdown");
         countdownObject.AddComponent<ScreenRect>().At(Corner, Place, Size);

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;
@@ -24,6 +26,23 @@ public static class Sky
         light.color = new Color(1f, 0.95f, 0.85f);
         var cycle = sun.AddComponent<DayNightCycle>();
         cycle.daynum = daynum;
+
+        // The backgrounds play everywhere alike, on their own channel of the mix.
+        var sounds = scene.World.Shared(AmbienceSounds.Create);
+        var ambience = sun.AddComponent<Ambience>();
+        ambience.sun = sun.transform;
+        ambience.day = Loop(sun, "DayAmbience", sounds.Day);
+        ambience.night = Loop(sun, "NightAmbience", sounds.Night);
         return cycle;
+    }
+
+    private static AudioSource Loop(GameObject sun, string name, AudioClip clip)
+    {
+        var source = sun.AddChild(name).AddComponent<AudioSource>();
+        source.clip = clip;
+        source.loop = true;
+        source.spatialBlend = 0f;
+        source.channel = AudioChannel.Ambience;
+        return source;
     }
 }

@@ -13,7 +13,7 @@ public static class Terrain
 
     /// <summary>The ground collider's depth below y = 0; thick enough that nothing falling at game speeds passes it in one step.</summary>
     public const float GroundThickness = 0.5f;
-    public static readonly Color GroundColor = new(0.33f, 0.45f, 0.25f);
+    public static readonly Color GroundColor = new(0.25f, 0.35f, 0.17f);
 
     public static GameObject Build(Scene scene)
     {
@@ -23,6 +23,7 @@ public static class Terrain
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.shape = PrimitiveShape.Plane;
         renderer.color = GroundColor;
+        renderer.material = SurfaceMaterial.Ground;
         // A thin box under the plane, its top at the plane (sizes are before the object's 240 × 1 × 240 scale).
         var box = ground.AddComponent<BoxCollider>();
         box.size = new Vector3(1, GroundThickness, 1);

@@ -19,7 +19,7 @@ public static class TouchControls
     private static readonly Color Knob = new(1f, 1f, 1f, 0.45f);
     private static readonly Color Face = new(1f, 1f, 1f, 0.3f);
 
-    public readonly record struct Controls(FixedJoystick joystick, FixedButton jump, FixedTouchField look, ChangePlayerWeapon nextWeapon);
+    public readonly record struct Controls(GameObject root, FixedJoystick joystick, FixedButton jump, FixedTouchField look, ChangePlayerWeapon nextWeapon);
 
     public static Controls Build(GameObject hud, WeaponChange switcher)
     {
@@ -58,7 +58,7 @@ public static class TouchControls
         nextWeapon.wpc = switcher;
         button.onClick.Add(nextWeapon.changeweapon);
 
-        return new Controls(joystick, jump, look, nextWeapon);
+        return new Controls(root, joystick, jump, look, nextWeapon);
     }
 
     private static GameObject RoundButton(GameObject root, string name, Vector2 fromBottomRight, float size, string label)

@@ -7,6 +7,7 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Defences;
+using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;
@@ -45,8 +46,8 @@ public static class TurretModel
         BuildTower(turret);
 
         var head = turret.AddChild("Head", new Vector3(0, TowerHeight / 2 + HeadRise, 0));
-        head.AddShape("Housing", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.9f, 0.6f, 0.9f), DarkIron);
-        head.AddShape("Sight", PrimitiveShape.Cube, new Vector3(0, 0.38f, 0.1f), new Vector3(0.25f, 0.16f, 0.4f), Iron);
+        head.AddShape("Housing", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.9f, 0.6f, 0.9f), DarkIron, material: SurfaceMaterial.Metal);
+        head.AddShape("Sight", PrimitiveShape.Cube, new Vector3(0, 0.38f, 0.1f), new Vector3(0.25f, 0.16f, 0.4f), Iron, material: SurfaceMaterial.Metal);
 
         var barrel = head.AddChild("Barrel", new Vector3(0, 0.05f, -0.35f));
         var tube = barrel.AddChild("Tube", new Vector3(0, 0, -BarrelLength / 2));
@@ -55,6 +56,7 @@ public static class TurretModel
         var look = tube.AddComponent<MeshRenderer>();
         look.shape = PrimitiveShape.Cylinder;
         look.color = DarkIron;
+        look.material = SurfaceMaterial.Metal;
         var muzzle = barrel.AddChild("gunEnd", new Vector3(0, 0, -BarrelLength));
         var aimPoint = barrel.AddChild("gunvector", new Vector3(0, 0, -BarrelLength - 1f));
 
@@ -82,6 +84,16 @@ public static class TurretModel
         gun.lv3 = TurretTable.Row(3);
         gun.lv4 = TurretTable.Row(4);
 
+        // The barrel kicks back (towards +z here) and each shot flashes, lights the tower for a moment and marks
+        // where it struck; the flash leaves along -z.
+        var outward = muzzle.AddChild("Outward");
+        outward.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var feel = Effects.AddGunFeel(barrel, gun, tube.transform, outward.transform, FlashColor, range: 8f);
+        feel.recoil = -0.18f;
+        feel.climb = 0f;
+        feel.sway = 0f;
+        feel.recovery = 5f;
+
         var aim = head.AddComponent<TurretControl>();
         aim.canon = barrel;
         aim.damping = TurretTable.Damping;
@@ -96,15 +108,15 @@ public static class TurretModel
         {
             var x = i % 2 == 0 ? -half : half;
             var z = i < 2 ? -half : half;
-            turret.AddShape("Post" + i, PrimitiveShape.Cube, new Vector3(x, 0, z), new Vector3(0.2f, TowerHeight, 0.2f), Timber);
+            turret.AddShape("Post" + i, PrimitiveShape.Cube, new Vector3(x, 0, z), new Vector3(0.2f, TowerHeight, 0.2f), Timber, material: SurfaceMaterial.Planks);
         }
         for (var level = 0; level < 3; level++)
         {
             var y = -TowerHeight / 2 + 1f + level * 1.5f;
-            turret.AddShape("BraceX" + level, PrimitiveShape.Cube, new Vector3(0, y, 0), new Vector3(TowerWidth, 0.12f, 0.12f), Timber);
-            turret.AddShape("BraceZ" + level, PrimitiveShape.Cube, new Vector3(0, y + 0.3f, 0), new Vector3(0.12f, 0.12f, TowerWidth), Timber);
+            turret.AddShape("BraceX" + level, PrimitiveShape.Cube, new Vector3(0, y, 0), new Vector3(TowerWidth, 0.12f, 0.12f), Timber, material: SurfaceMaterial.Planks);
+            turret.AddShape("BraceZ" + level, PrimitiveShape.Cube, new Vector3(0, y + 0.3f, 0), new Vector3(0.12f, 0.12f, TowerWidth), Timber, material: SurfaceMaterial.Planks);
         }
-        turret.AddShape("Platform", PrimitiveShape.Cube, new Vector3(0, TowerHeight / 2 - 0.1f, 0), new Vector3(TowerWidth + 0.3f, 0.2f, TowerWidth + 0.3f), Timber);
-        turret.AddShape("Mount", PrimitiveShape.Cylinder, new Vector3(0, TowerHeight / 2 + 0.1f, 0), new Vector3(0.5f, 0.25f, 0.5f), Iron);
+        turret.AddShape("Platform", PrimitiveShape.Cube, new Vector3(0, TowerHeight / 2 - 0.1f, 0), new Vector3(TowerWidth + 0.3f, 0.2f, TowerWidth + 0.3f), Timber, material: SurfaceMaterial.Planks);
+        turret.AddShape("Mount", PrimitiveShape.Cylinder, new Vector3(0, TowerHeight / 2 + 0.1f, 0), new Vector3(0.5f, 0.25f, 0.5f), Iron, material: SurfaceMaterial.Metal);
     }
 }

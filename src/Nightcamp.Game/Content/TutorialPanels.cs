@@ -117,6 +117,7 @@ public static class TutorialPanels
         shortcut.button = button;
         shortcut.key = Key.Enter;
         shortcut.padButton = GamepadButton.Start;
+        shortcut.action = GameActions.TutorialNext;
         return button;
     }
 

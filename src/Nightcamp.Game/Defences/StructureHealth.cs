@@ -1,3 +1,5 @@
+using System.Numerics;
+using Nightcamp.Engine.Effects;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
@@ -18,6 +20,9 @@ public abstract class StructureHealth : Behaviour
     public Text? alert;
     public string livesaveid = "none";
     public int startlive;
+
+    /// <summary>The cloud of dust thrown up where the structure falls.</summary>
+    public ParticleBurst? fallDust;
 
     /// <summary>The text shown while the structure is nearly gone.</summary>
     protected abstract string Warning { get; }
@@ -65,6 +70,8 @@ public abstract class StructureHealth : Behaviour
                 alert.color = ClearedColor;
             }
             prefs.SetInt(StateKey, 2);
+            if (fallDust != null)
+                ParticleSystem.Of(Scene)?.Emit(fallDust, transform.position, Vector3.UnitY);
             gameObject.SetActive(false);
         }
     }

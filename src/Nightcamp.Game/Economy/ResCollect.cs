@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.State;
@@ -13,10 +14,14 @@ namespace Nightcamp.Game.Economy;
 public sealed class ResCollect : Behaviour
 {
     public const int VibrateMilliseconds = 70;
+    public const float CollectVolume = 0.6f;
 
     public string typeres = PrefKeys.None;
     public int minquantity;
     public int maxquantity;
+
+    /// <summary>Played where the pickup lay as it is taken.</summary>
+    public AudioClip? collectClip;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -24,6 +29,8 @@ public sealed class ResCollect : Behaviour
         if (touched.CompareTag(Tags.Player))
         {
             Scene.Services.Vibration.Vibrate(VibrateMilliseconds);
+            if (collectClip != null)
+                GetComponent<AudioSource>()?.PlayOneShot(collectClip, CollectVolume);
             if (typeres == PrefKeys.Money)
                 Add(PrefKeys.Money);
             else if (typeres == PrefKeys.Stone)

@@ -2,6 +2,7 @@ using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Player.Controls;
 
 namespace Nightcamp.Game.Economy;
 
@@ -24,6 +25,9 @@ public sealed class ShopScreen : Behaviour
     public Key toggleKey = Key.B;
     public Key closeKey = Key.Escape;
 
+    /// <summary>The action in the world's bindings that opens and shuts the shop; while the world binds it, it replaces <see cref="toggleKey"/>.</summary>
+    public string toggleAction = GameActions.Shop;
+
     public Color tabOn = new(0.95f, 0.72f, 0.25f, 0.95f);
     public Color tabOff = new(0.3f, 0.3f, 0.32f, 0.9f);
 
@@ -38,12 +42,13 @@ public sealed class ShopScreen : Behaviour
     protected override void Update()
     {
         var input = Scene.Input;
+        var toggle = Scene.Bindings.Has(toggleAction) ? Scene.Bindings.WasPressed(input, toggleAction) : input.WasKeyPressed(toggleKey);
         if (isOpen)
         {
-            if (input.WasKeyPressed(toggleKey) || input.WasKeyPressed(closeKey) || !InReach)
+            if (toggle || input.WasKeyPressed(closeKey) || !InReach)
                 Close();
         }
-        else if (input.WasKeyPressed(toggleKey))
+        else if (toggle)
         {
             Open();
         }

@@ -39,4 +39,29 @@ public sealed class SkyLookTests
             }
         }
     }
+
+    [Fact]
+    public void Light_turns_smoothly_through_dusk_and_dawn_and_the_fog_hides_the_spawn_ring_deepest_at_night()
+    {
+        var world = new World(new WorldServices { Prefs = new MemoryPrefs() });
+        world.LoadScene("Sky", scene => Sky.Build(scene, Hud.Build(scene)));
+        var sun = world.Scene.All<Light>()[0];
+        var ring = Horde.SpawnRadius - 4f;
+        var last = SkyLook.For(sun.transform.forward, sun.color, sun.intensity);
+        for (var step = 0; step < 1200; step++)
+        {
+            world.Run(0.5f, 0.25f);
+            var look = SkyLook.For(sun.transform.forward, sun.color, sun.intensity);
+            // Half a second of play never throws the light across the sky or flashes its colour.
+            var turn = MathF.Acos(Math.Clamp(System.Numerics.Vector3.Dot(look.LightDirectionGl, last.LightDirectionGl), -1f, 1f)) * 180f / MathF.PI;
+            var strength = MathF.Max(look.LightColor.Length(), last.LightColor.Length());
+            Assert.True(turn * strength < 8f, $"t={world.Time.time}: the light turned {turn:F1} degrees at strength {strength:F2}");
+            Assert.True((look.LightColor - last.LightColor).Length() < 0.15f, $"t={world.Time.time}: light colour jumped");
+            Assert.True(look.FogAt(ring) > (look.Daylight < 0.05f ? 0.95f : 0.8f), $"t={world.Time.time}: the ring shows through the fog ({look.FogAt(ring):F2})");
+            last = look;
+        }
+        var night = SkyLook.For(System.Numerics.Vector3.UnitY, sun.color, 1f);
+        var noon = SkyLook.For(-System.Numerics.Vector3.UnitY, sun.color, 1f);
+        Assert.True(night.FogAt(25f) > noon.FogAt(25f) + 0.2f, "the fog deepens at night");
+    }
 }

@@ -10,7 +10,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Contains("Usage:", output);
-        foreach (var option in new[] { "--data-dir", "--width", "--height", "--quit-after", "--screenshot" })
+        foreach (var option in new[] { "--data-dir", "--width", "--height", "--quit-after", "--screenshot", "--quality", "--still", "--volume" })
             Assert.Contains(option, output);
     }
 
@@ -31,6 +31,9 @@ public sealed class CommandLineTests
     [InlineData("--quit-after -3", "--quit-after")]
     [InlineData("--screenshot shot.jpg", ".png")]
     [InlineData("--scene Nowhere", "Nowhere")]
+    [InlineData("--quality Ultra", "Ultra")]
+    [InlineData("--still sunrise", "sunrise")]
+    [InlineData("--volume 150", "--volume")]
     public void A_bad_command_line_prints_the_problem_and_the_usage_and_exits_2(string args, string named)
     {
         var (code, output, error) = GameProcess.Run(null, args.Split(' '));

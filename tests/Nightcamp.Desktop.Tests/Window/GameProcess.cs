@@ -14,6 +14,7 @@ internal sealed class GameProcess : IDisposable
     private readonly StringBuilder output = new();
     private readonly StringBuilder error = new();
     private readonly TaskCompletionSource<bool> started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TempFolder ownFolder = new();
 
     private GameProcess(string program, IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string?>? environment)
     {
@@ -30,6 +31,9 @@ internal sealed class GameProcess : IDisposable
             start.Environment.Remove("DISPLAY");
         else
             start.Environment["DISPLAY"] = display;
+        // The player's own settings and pictures stay out of the tests: each game reads and writes a folder of its own.
+        start.Environment["XDG_CONFIG_HOME"] = ownFolder.File("config");
+        start.Environment["XDG_PICTURES_DIR"] = ownFolder.File("pictures");
         if (environment != null)
         {
             foreach (var (name, value) in environment)
@@ -62,6 +66,8 @@ internal sealed class GameProcess : IDisposable
     }
 
     public int Id => process.Id;
+
+    public bool HasExited => process.HasExited;
 
     /// <summary>Asks the game to stop the way a desktop session or Ctrl+C does (SIGTERM), and waits for it.</summary>
     public int Terminate()
@@ -173,5 +179,6 @@ internal sealed class GameProcess : IDisposable
             process.WaitForExit();
         }
         process.Dispose();
+        ownFolder.Dispose();
     }
 }

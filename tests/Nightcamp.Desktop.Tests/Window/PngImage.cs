@@ -3,10 +3,15 @@ using System.IO.Compression;
 
 namespace Nightcamp.Desktop.Tests.Window;
 
-/// <summary>Just enough of a PNG reader for screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
+/// <summary>Just enough of PNG for screenshots: reads 8-bit RGB or RGBA without interlace, writes 8-bit RGBA.</summary>
 internal sealed class PngImage
 {
     private readonly byte[] pixels;
+
+    public PngImage(int width, int height)
+        : this(width, height, new byte[width * height * 4])
+    {
+    }
 
     private PngImage(int width, int height, byte[] rgba)
     {
@@ -25,6 +30,61 @@ internal sealed class PngImage
             var i = (y * Width + x) * 4;
             return (pixels[i], pixels[i + 1], pixels[i + 2]);
         }
+        set
+        {
+            var i = (y * Width + x) * 4;
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (value.r, value.g, value.b, 255);
+        }
+    }
+
+    /// <summary>Writes the picture as an 8-bit RGBA PNG, every row unfiltered.</summary>
+    public void Save(string path)
+    {
+        using var raw = new MemoryStream();
+        using (var zlib = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            for (var y = 0; y < Height; y++)
+            {
+                zlib.WriteByte(0);
+                zlib.Write(pixels, y * Width * 4, Width * 4);
+            }
+        }
+        using var file = File.Create(path);
+        file.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, Width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), Height);
+        header[8] = 8;
+        header[9] = 6;
+        Chunk(file, "IHDR", header);
+        Chunk(file, "IDAT", raw.ToArray());
+        Chunk(file, "IEND", []);
+    }
+
+    private static void Chunk(Stream file, string type, byte[] data)
+    {
+        var length = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(length, data.Length);
+        file.Write(length);
+        var typed = new byte[4 + data.Length];
+        System.Text.Encoding.ASCII.GetBytes(type, typed);
+        data.CopyTo(typed, 4);
+        file.Write(typed);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
+        file.Write(crc);
+    }
+
+    private static uint Crc32(byte[] bytes)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+        return ~crc;
     }
 
     /// <summary>How many different colours a grid of every <paramref name="step"/>th pixel holds: few means a blank picture.</summary>

@@ -15,20 +15,21 @@ public sealed class ShopWindowTests
     private const int Height = 720;
 
     [Fact]
-    public void B_opens_the_shop_a_click_on_the_walls_buy_button_raises_the_walls_and_the_save_keeps_them()
+    public void B_opens_the_shop_a_click_on_the_walls_buy_button_raises_the_walls_Esc_closes_it_without_pausing_and_the_save_keeps_them()
     {
         var xdotool = XvfbDisplay.FindOnPath("xdotool")
             ?? throw new InvalidOperationException("This test drives the window with xdotool: apt-get install xdotool.");
         using var display = new XvfbDisplay(privateServer: true);
         using var folder = new TempFolder();
         var save = folder.File("save");
+        var stateFile = folder.File("state.txt");
         using (var prefs = SqlitePrefs.Open(save))
         {
             foreach (var kind in new[] { PrefKeys.Wood, PrefKeys.Stone, PrefKeys.Metal, PrefKeys.Money })
                 prefs.SetInt(kind, 300);
         }
 
-        using var game = GameProcess.Start(display.Require(), "--data-dir", save, "--echo", "--no-msaa",
+        using var game = GameProcess.Start(display.Require(), "--data-dir", save, "--echo", "--no-msaa", "--state-file", stateFile,
             "--width", Width.ToString(CultureInfo.InvariantCulture), "--height", Height.ToString(CultureInfo.InvariantCulture), "--quit-after", "120");
         Assert.True(game.WaitUntilPlaying(), $"the game did not start:\n{game.Output}\n{game.Error}");
         var x = new Xdo(xdotool, display.Require(), game);
@@ -39,6 +40,11 @@ public sealed class ShopWindowTests
         x.Then("probe input: key B up", "keyup", "b");
         Click(x, window, "BuildingsTab", "scene: BuildingList on");
         Click(x, window, "Building_Walls/Action", "scene: Wall_01 on");
+        x.Then("scene: ShopOverlay off", "keydown", "Escape");
+        x.Run("keyup", "Escape");
+        var state = new GameState(stateFile);
+        state.Settle(game);
+        Assert.Equal("false", state["paused"]);
         Assert.Equal(0, game.Terminate());
 
         using var after = SqlitePrefs.Open(save);

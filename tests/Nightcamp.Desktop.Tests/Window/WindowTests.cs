@@ -30,8 +30,9 @@ public sealed class WindowTests(XvfbDisplay display)
         using var folder = new TempFolder();
         var shot = folder.File("probe.png");
 
+        // Without anti-aliasing, so a busy machine still draws the warm-up frames and some measured ones in six seconds.
         var (code, output, error) = GameProcess.Run(display.Require(),
-            "--data-dir", folder.File("save"), "--scene", "Probe", "--quit-after", "6", "--stats", "--screenshot", shot);
+            "--data-dir", folder.File("save"), "--scene", "Probe", "--quit-after", "6", "--stats", "--no-msaa", "--screenshot", shot);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var image = PngImage.Load(shot);

@@ -44,6 +44,39 @@ public class ZombieFigureTests
     }
 
     [Fact]
+    public void A_hit_makes_the_figure_flinch_back_for_a_moment()
+    {
+        var (world, enemy, _, _, _) = Make(20f);
+        world.Run(0.5f, Frame);
+        var torso = enemy.transform.Find("Figure")!.Find("Torso")!;
+        var standing = torso.forward;
+        enemy.GetComponent<EnemyHealth>()!.Damage(10);
+        world.Tick(Frame);
+        Assert.True(torso.forward.Y > standing.Y + 0.2f, $"thrown back: {torso.forward} from {standing}");
+        world.Run(ZombieFigure.FlinchSeconds + 0.1f, Frame);
+        Assert.True(MathF.Abs(torso.forward.Y - standing.Y) < 0.15f, $"recovered: {torso.forward} from {standing}");
+    }
+
+    /// <param name="pace">The body's speed as a share of the pace at which the cycle runs at its own length.</param>
+    [Theory]
+    [InlineData(0f, 0.35f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1f, 1f)]
+    [InlineData(4f, 1.4f)]
+    public void The_walk_cycle_runs_with_the_pace(float pace, float speed)
+    {
+        var (world, enemy, _, _, _) = Make(20f);
+        var body = enemy.GetComponent<Engine.Physics.Rigidbody>()!;
+        body.isKinematic = false;
+        body.useGravity = false;
+        enemy.GetComponent<AI>()!.enabled = false;
+        world.Tick(Frame);
+        body.velocity = new Vector3(pace * enemy.GetComponent<ZombieFigure>()!.fullStrideSpeed, 0, 0);
+        world.Tick(Frame);
+        Assert.Equal(speed, enemy.GetComponent<Engine.Animation.Animator>()!.speed, 2);
+    }
+
+    [Fact]
     public void The_fall_ends_with_the_figure_on_its_back_away_from_the_player()
     {
         var (world, enemy, _, _, _) = Make(20f);

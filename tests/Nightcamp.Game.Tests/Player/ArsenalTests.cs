@@ -36,7 +36,8 @@ public class ArsenalTests
             Assert.False(gun.GetComponent<LineRenderer>()!.enabled);
             Assert.NotEmpty(gun.GetComponent<AudioSource>()!.clip!.samples);
             Assert.NotNull(gun.gunEnd);
-            Assert.Same(gun.transform, gun.gunEnd!.parent);
+            // The muzzle is part of this gun's own model (which recoils and sways).
+            Assert.Same(gun.transform, gun.gunEnd!.parent!.parent);
         }
     }
 

@@ -72,6 +72,7 @@ public class DesktopControlsTests
                 desktop.bridge = bridge;
                 desktop.switcher = switcher;
                 desktop.nextWeapon = controls.nextWeapon;
+                desktop.touchControls = controls.root;
             });
             world.Tick(1 / 60f);
         }
@@ -197,36 +198,96 @@ public class DesktopControlsTests
     }
 
     [Fact]
-    public void A_click_into_the_world_captures_the_cursor_without_firing_and_a_held_click_then_fires_per_cooldown()
+    public void Keys_hide_the_on_screen_controls_a_press_with_the_cursor_free_brings_them_back_and_keys_hide_them_again()
     {
         var rig = new Rig();
-        rig.Frame(i => i.SetKey(Key.Escape, true));
-        Assert.False(rig.world.Cursor.captured);
+        Assert.True(rig.controls.root.activeSelf);
 
-        // A click on the on-screen jump button works the button and leaves the cursor free.
+        rig.Frame(i => i.SetKey(Key.W, true));
+        rig.Frame(i => i.SetKey(Key.W, false));
+        Assert.False(rig.controls.root.activeSelf);
+        Assert.True(rig.world.Cursor.captured);
+
+        // Hidden, they take no press: a click where the jump button was shoots instead of jumping.
         rig.Frame(i =>
         {
             i.pointerPosition = new Vector2(1280 - 130, 150);
             i.SetMouseButton(true);
         });
-        Assert.True(rig.controls.jump.Pressed);
-        Assert.False(rig.world.Cursor.captured);
+        Assert.False(rig.controls.jump.Pressed);
+        Assert.Equal(1, rig.vibration.count);
         rig.Frame(i => i.SetMouseButton(false));
 
+        // Tab frees the cursor for pointing; the next press is a touch: the controls return and the cursor stays free.
+        rig.Frame(i => i.SetKey(Key.Tab, true));
+        rig.Frame(i => i.SetKey(Key.Tab, false));
+        Assert.False(rig.world.Cursor.captured);
         rig.Frame(i =>
         {
             i.pointerPosition = new Vector2(300, 500);
             i.SetMouseButton(true);
         });
-        Assert.True(rig.world.Cursor.captured);
         rig.Frame(i => i.SetMouseButton(false));
-        rig.world.Run(1f);
-        Assert.Equal(0, rig.vibration.count);
+        Assert.True(rig.controls.root.activeSelf);
+        Assert.Equal(InputSource.Touch, rig.desktop.active);
+        Assert.False(rig.world.Cursor.captured);
+        Assert.Equal(1, rig.vibration.count);
+
+        rig.Frame(i => i.SetKey(Key.S, true));
+        Assert.False(rig.controls.root.activeSelf);
+        Assert.True(rig.world.Cursor.captured);
+    }
+
+    [Fact]
+    public void A_held_mouse_button_with_the_cursor_captured_fires_per_cooldown_and_with_the_cursor_free_points()
+    {
+        var rig = new Rig();
+        rig.Frame(i => i.SetKey(Key.W, true));
+        rig.Frame(i => i.SetKey(Key.W, false));
 
         // Held for one second at the handgun's default 0.25 s cooldown: four shots.
         rig.Frame(i => i.SetMouseButton(true));
         rig.world.Run(1f - 1 / 60f);
         Assert.Equal(4, rig.vibration.count);
+        rig.Frame(i => i.SetMouseButton(false));
+        rig.world.Run(1f);
+        var shots = rig.vibration.count;
+
+        rig.world.Cursor.captured = false;
+        rig.Frame(i => i.SetMouseButton(true));
+        rig.world.Run(1f);
+        Assert.Equal(shots, rig.vibration.count);
+    }
+
+    [Theory]
+    [InlineData("rebound")]
+    [InlineData("old key")]
+    public void A_rebound_key_walks_and_the_key_it_replaced_no_longer_does(string which)
+    {
+        var rig = new Rig();
+        rig.world.Bindings[GameActions.MoveForward] = new Binding(Key.I, null, null);
+        rig.Frame(i => i.SetKey(which == "rebound" ? Key.I : Key.W, true));
+        rig.Frame();
+        Assert.Equal(which == "rebound" ? 1f : 0f, rig.controller.RunAxis.Y, 3);
+    }
+
+    [Fact]
+    public void Invert_y_turns_the_look_over_for_the_mouse_and_the_pad_apart()
+    {
+        var rig = new Rig();
+        rig.desktop.invertMouseY = true;
+        rig.Frame(i => i.SetKey(Key.W, true));
+        rig.Frame(i => i.pointerDelta = new Vector2(0, 10));
+        var mouse = rig.desktop.reading.look.Y;
+        rig.Frame(i =>
+        {
+            i.SetKey(Key.W, false);
+            i.gamepad.connected = true;
+            i.gamepad.rightStick = new Vector2(0, 1);
+        });
+        var pad = rig.desktop.reading.look.Y;
+        Assert.True(mouse < 0, $"mouse look {mouse}");
+        Assert.True(pad > 0, $"pad look {pad}");
     }
 
     [Theory]

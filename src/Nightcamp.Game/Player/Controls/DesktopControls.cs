@@ -11,7 +11,8 @@ namespace Nightcamp.Game.Player.Controls;
 /// and mouse or the pad asks for (<see cref="reading"/>); the touch bridge, the controller's one writer, copies that
 /// while a desktop family drives. A family takes over when it goes from idle to used; if several do so in one frame,
 /// keyboard and mouse come before the pad, the pad before touch. It also frees and captures the cursor, and fires
-/// and changes weapon; the gun shoots in its own update, after the controller has turned the view.
+/// and changes weapon; the gun shoots in its own update, after the controller has turned the view. Keys and buttons
+/// come from the world's bindings (<see cref="GameActions"/>); the on-screen controls show only while touch drives.
 /// </summary>
 [UpdateOrder(UpdateOrderAttribute.ReadDevices)]
 public sealed class DesktopControls : Behaviour
@@ -26,8 +27,14 @@ public sealed class DesktopControls : Behaviour
     /// <summary>Look per second at full right-stick deflection, in the same units.</summary>
     public float padLookSpeed = 600f;
 
+    public bool invertMouseY;
+    public bool invertPadY;
+
     public float padDeadZone = 0.2f;
     public float triggerThreshold = 0.5f;
+
+    /// <summary>The on-screen controls, shown only while touch drives; null when the scene has none.</summary>
+    public GameObject? touchControls;
 
     public InputSource active = InputSource.Touch;
 
@@ -38,24 +45,39 @@ public sealed class DesktopControls : Behaviour
     private bool keysUsedBefore;
     private bool padUsedBefore;
 
-    protected override void Start() => Scene.Cursor.captured = true;
+    protected override void Awake() => GameActions.AddDefaults(Scene.Bindings);
+
+    protected override void Start()
+    {
+        Scene.Cursor.captured = true;
+        ShowTouchControls();
+    }
 
     protected override void EarlyUpdate()
     {
         var input = Scene.Input;
-        var clickCaptured = UpdateCursor(input);
-        TakeOver(input);
+        if (Scene.Bindings.WasPressed(input, GameActions.FreeCursor))
+            Scene.Cursor.captured = false;
+        var before = active;
+        var keysTakenUp = TakeOver(input);
+        if (active != before)
+            ShowTouchControls();
+        if (active == InputSource.Touch && before != InputSource.Touch)
+            Scene.Cursor.captured = false;
+        // Keys bring mouse look back, also after the cursor was freed for pointing.
+        if (active == InputSource.KeyboardMouse && (before != InputSource.KeyboardMouse || keysTakenUp))
+            Scene.Cursor.captured = true;
         reading = active switch
         {
             InputSource.KeyboardMouse => KeyboardReading(input),
             InputSource.Gamepad => PadReading(input.gamepad),
             _ => default,
         };
-        Actions(input, clickCaptured);
+        Actions(input);
     }
 
-    /// <summary>A family takes over when it goes from idle to used.</summary>
-    private void TakeOver(InputState input)
+    /// <summary>A family takes over when it goes from idle to used; true when the keys went from idle to used.</summary>
+    private bool TakeOver(InputState input)
     {
         var touchUsed = TouchUsed(input);
         var keysUsed = KeysUsed(input);
@@ -66,75 +88,99 @@ public sealed class DesktopControls : Behaviour
             active = InputSource.Gamepad;
         else if (touchUsed && !touchUsedBefore)
             active = InputSource.Touch;
+        var keysTakenUp = keysUsed && !keysUsedBefore;
         touchUsedBefore = touchUsed;
         keysUsedBefore = keysUsed;
         padUsedBefore = padUsed;
+        return keysTakenUp;
     }
 
-    /// <summary>Tab or Esc frees the cursor; a click into the world (not on a widget) captures it again.</summary>
-    private bool UpdateCursor(InputState input)
+    private void ShowTouchControls()
     {
-        if (input.WasKeyPressed(Key.Tab) || input.WasKeyPressed(Key.Escape))
-        {
-            Scene.Cursor.captured = false;
-            return false;
-        }
-        if (!Scene.Cursor.captured && input.mousePressed && !Scene.PointerEvents.mousePressTaken)
-        {
-            Scene.Cursor.captured = true;
-            return true;
-        }
-        return false;
+        var show = active == InputSource.Touch;
+        if (touchControls != null && touchControls.activeSelf != show)
+            touchControls.SetActive(show);
     }
 
-    private void Actions(InputState input, bool clickCaptured)
+    private void Actions(InputState input)
     {
         var pad = input.gamepad;
-        var mouseFires = Scene.Cursor.captured && input.mouseDown && !clickCaptured;
-        var padFires = pad.connected && pad.rightTrigger > triggerThreshold;
-        if (mouseFires || padFires)
+        var bindings = Scene.Bindings;
+        var fire = bindings[GameActions.Fire];
+        // A mouse button fires only while it looks (with the cursor free it points); keys and the pad always.
+        var keyFires = (fire.primary is { } a && FiresBy(input, a)) || (fire.secondary is { } b && FiresBy(input, b));
+        var padFires = fire.pad is { } p && pad.connected && pad.IsDown(p);
+        if (keyFires || padFires)
             switcher.ActiveGun()?.fireshot();
 
-        if (input.WasKeyPressed(Key.Q) || input.wheel != 0 || (pad.connected && pad.WasPressed(GamepadButton.North)))
+        if (bindings.WasPressed(input, GameActions.NextWeapon) || input.wheel != 0)
             nextWeapon.changeweapon();
     }
 
-    private bool TouchUsed(InputState input) =>
-        input.touchCount > 0 || bridge.FJ.isHeld || bridge.FB.Pressed || bridge.FTF.Pressed;
+    private bool FiresBy(InputState input, Key key) =>
+        input.IsKeyDown(key) && (key < Key.MouseLeft || Scene.Cursor.captured);
 
-    private bool KeysUsed(InputState input) =>
-        input.IsKeyDown(Key.W) || input.IsKeyDown(Key.A) || input.IsKeyDown(Key.S) || input.IsKeyDown(Key.D)
-        || input.IsKeyDown(Key.Up) || input.IsKeyDown(Key.Down) || input.IsKeyDown(Key.Left) || input.IsKeyDown(Key.Right)
-        || input.IsKeyDown(Key.Space)
-        || (Scene.Cursor.captured && (input.pointerDelta != Vector2.Zero || input.mouseDown));
+    /// <summary>
+    /// A touch, or a press into the world with the cursor free: a desktop's touch screen reports its touches as
+    /// pointer presses. A press that a widget took (a shop's button) is pointing, not touch.
+    /// </summary>
+    private bool TouchUsed(InputState input) =>
+        input.touchCount > 0 || bridge.FJ.isHeld || bridge.FB.Pressed || bridge.FTF.Pressed
+        || (!Scene.Cursor.captured && input.mousePressed && !Scene.PointerEvents.mousePressTaken);
+
+    private bool KeysUsed(InputState input)
+    {
+        var bindings = Scene.Bindings;
+        return KeyDown(input, bindings[GameActions.MoveForward]) || KeyDown(input, bindings[GameActions.MoveBack])
+            || KeyDown(input, bindings[GameActions.MoveLeft]) || KeyDown(input, bindings[GameActions.MoveRight])
+            || KeyDown(input, bindings[GameActions.Jump])
+            || (Scene.Cursor.captured && (input.pointerDelta != Vector2.Zero || input.mouseDown));
+    }
+
+    /// <summary>A binding's keys only (not its pad button, which is the pad's family).</summary>
+    private static bool KeyDown(InputState input, Binding binding) =>
+        (binding.primary is { } a && a < Key.MouseLeft && input.IsKeyDown(a))
+        || (binding.secondary is { } b && b < Key.MouseLeft && input.IsKeyDown(b));
 
     private bool PadUsed(InputState input)
     {
         var pad = input.gamepad;
         if (!pad.connected)
             return false;
-        return pad.leftStick.Length() > padDeadZone || pad.rightStick.Length() > padDeadZone
-            || pad.rightTrigger > triggerThreshold || pad.IsDown(GamepadButton.South) || pad.IsDown(GamepadButton.North);
+        if (pad.leftStick.Length() > padDeadZone || pad.rightStick.Length() > padDeadZone || pad.rightTrigger > triggerThreshold)
+            return true;
+        var bindings = Scene.Bindings;
+        return PadDown(pad, bindings[GameActions.Jump]) || PadDown(pad, bindings[GameActions.Fire]) || PadDown(pad, bindings[GameActions.NextWeapon]);
     }
+
+    private static bool PadDown(GamepadState pad, Binding binding) => binding.pad is { } b && pad.IsDown(b);
 
     private ControllerInput KeyboardReading(InputState input)
     {
         var look = Scene.Cursor.captured ? input.pointerDelta * mouseSensitivity : Vector2.Zero;
-        return new ControllerInput(KeyboardMove(input), input.IsKeyDown(Key.Space), look);
+        if (invertMouseY)
+            look.Y = -look.Y;
+        return new ControllerInput(KeyboardMove(input), KeyDown(input, Scene.Bindings[GameActions.Jump]), look);
     }
 
-    private ControllerInput PadReading(GamepadState pad) =>
-        new(DeadZone(pad.leftStick), pad.IsDown(GamepadButton.South), DeadZone(pad.rightStick) * (padLookSpeed * Time.deltaTime));
-
-    private static Vector2 KeyboardMove(InputState input)
+    private ControllerInput PadReading(GamepadState pad)
     {
-        var x = Axis(input, Key.D, Key.Right) - Axis(input, Key.A, Key.Left);
-        var y = Axis(input, Key.W, Key.Up) - Axis(input, Key.S, Key.Down);
+        var look = DeadZone(pad.rightStick) * (padLookSpeed * Time.deltaTime);
+        if (invertPadY)
+            look.Y = -look.Y;
+        return new(DeadZone(pad.leftStick), PadDown(pad, Scene.Bindings[GameActions.Jump]), look);
+    }
+
+    private Vector2 KeyboardMove(InputState input)
+    {
+        var bindings = Scene.Bindings;
+        var x = Axis(input, bindings[GameActions.MoveRight]) - Axis(input, bindings[GameActions.MoveLeft]);
+        var y = Axis(input, bindings[GameActions.MoveForward]) - Axis(input, bindings[GameActions.MoveBack]);
         var move = new Vector2(x, y);
         return move.LengthSquared() > 1 ? Vector2.Normalize(move) : move;
     }
 
-    private static float Axis(InputState input, Key a, Key b) => input.IsKeyDown(a) || input.IsKeyDown(b) ? 1f : 0f;
+    private static float Axis(InputState input, Binding binding) => KeyDown(input, binding) ? 1f : 0f;
 
     /// <summary>Nothing inside the dead zone; beyond it the stick is rescaled to reach 1 at full deflection.</summary>
     private Vector2 DeadZone(Vector2 stick)

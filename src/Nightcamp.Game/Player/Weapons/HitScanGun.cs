@@ -38,6 +38,13 @@ public abstract class HitScanGun : Behaviour
     public float[] lv3 = [];
     public float[] lv4 = [];
 
+    /// <summary>Shots fired so far and where the last one went, for the gun's handling and its effects.</summary>
+    public int shotsFired;
+    public bool lastShotHit;
+    public bool lastHitDamageable;
+    public Vector3 lastHitPoint;
+    public Vector3 lastHitNormal;
+
     protected HitScanGun() => shotEffects = new ShotEffects(this, ShotSeconds);
 
     /// <summary>The shot line, for the renderer and tests.</summary>
@@ -85,15 +92,20 @@ public abstract class HitScanGun : Behaviour
         // The shot casts its own ray, from where the gun stands now.
         AimRay(out origin, out direction);
         laserLine.SetPosition(0, gunEnd != null ? gunEnd.position : transform.position);
+        shotsFired++;
+        lastShotHit = false;
+        lastHitDamageable = false;
         if (Scene.Physics.Raycast(origin, direction, out var hit, weaponRange))
         {
             laserLine.SetPosition(1, hit.point);
-            if (hit.collider.gameObject.GetComponent<IDamageable>() is { } target)
+            var target = hit.collider.gameObject.GetComponent<IDamageable>();
+            if (target != null)
             {
                 target.Damage(gunDamage);
                 Landed();
             }
             hit.rigidbody?.AddForce(-hit.normal * hitForce);
+            (lastShotHit, lastHitDamageable, lastHitPoint, lastHitNormal) = (true, target != null, hit.point, hit.normal);
         }
         else
         {

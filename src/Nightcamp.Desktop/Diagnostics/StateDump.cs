@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Text;
+using Nightcamp.Engine.Controls;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Player.Controls;
+using Raylib_cs;
+
+namespace Nightcamp.Desktop.Diagnostics;
+
+/// <summary>
+/// With <c>--state-file</c>, the game writes what a test needs to see of it (game time, pause, menu focus, window
+/// mode, whether the on-screen controls are drawn, the player's walk input) as <c>key=value</c> lines, a few times
+/// a second, replacing the file whole so a reader never sees half of it.
+/// </summary>
+internal sealed class StateDump(string path)
+{
+    private const float Every = 0.05f;
+    private readonly StringBuilder text = new();
+    private float sinceWrite = Every;
+    private long frames;
+
+    public void Update(float realSeconds, World world, GameShell shell)
+    {
+        frames++;
+        sinceWrite += realSeconds;
+        if (sinceWrite < Every)
+            return;
+        sinceWrite = 0f;
+        var scene = world.Scene;
+        text.Clear();
+        Line("frames", frames.ToString(CultureInfo.InvariantCulture));
+        Line("scene", scene.name);
+        Line("game_time", world.Time.time.ToString("F3", CultureInfo.InvariantCulture));
+        Line("paused", world.paused);
+        Line("title", shell.OnTitle);
+        Line("menu", shell.Menu.Current?.Title ?? "");
+        Line("focus", shell.Menu.FocusedItem?.Label() ?? "");
+        Line("waiting_for_key", shell.Menu.IsWaitingForKey);
+        Line("window_mode", shell.Window.Mode.ToString().ToLowerInvariant());
+        Line("fullscreen", Raylib.IsWindowFullscreen());
+        Line("screen", $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        Line("cursor_captured", shell.Cursor.captured);
+        var desktop = scene.All<DesktopControls>();
+        Line("input_family", desktop.Count > 0 ? desktop[0].active.ToString() : "");
+        Line("touch_controls_drawn", desktop.Count > 0 && desktop[0].touchControls is { activeInHierarchy: true });
+        var controller = scene.All<FirstPersonController>();
+        var run = controller.Count > 0 ? controller[0].RunAxis : default;
+        Line("run_axis", string.Create(CultureInfo.InvariantCulture, $"{run.X:F2},{run.Y:F2}"));
+        Line("field_of_view", scene.All<Engine.Rendering.Camera>() is { Count: > 0 } cameras
+            ? cameras[0].fieldOfView.ToString("F1", CultureInfo.InvariantCulture) : "");
+        Line("ui_scale", world.Ui.scale.ToString("F2", CultureInfo.InvariantCulture));
+        Line("last_screenshot", shell.LastScreenshot ?? "");
+        try
+        {
+            var temporary = path + ".tmp";
+            File.WriteAllText(temporary, text.ToString());
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (IOException)
+        {
+            // A reader holding the file open for a moment: the next write follows soon.
+        }
+    }
+
+    private void Line(string key, bool value) => Line(key, value ? "true" : "false");
+
+    private void Line(string key, string value) => text.Append(key).Append('=').Append(value).Append('\n');
+}

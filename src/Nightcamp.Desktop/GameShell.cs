@@ -1,0 +1,264 @@
+using Nightcamp.Desktop.Audio;
+using Nightcamp.Desktop.Launch;
+using Nightcamp.Desktop.Menus;
+using Nightcamp.Desktop.Rendering;
+using Nightcamp.Desktop.Services;
+using Nightcamp.Desktop.Settings;
+using Nightcamp.Engine.Input;
+using Nightcamp.Engine.Saving;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Economy;
+using Nightcamp.Game.Player.Controls;
+using Nightcamp.Game.State;
+using Raylib_cs;
+using GamepadButton = Nightcamp.Engine.Input.GamepadButton;
+
+namespace Nightcamp.Desktop;
+
+/// <summary>
+/// What the desktop puts around the world: the title screen, the pause menu (which stops the world's time), the
+/// settings applied live and saved at once, the window keys (fullscreen, screenshot) and the first-run controls
+/// card. It reads the same input the world reads, before each tick; the world is paused while a menu is open.
+/// </summary>
+internal sealed class GameShell
+{
+    /// <summary>Set in the save once the first-run controls card has been seen.</summary>
+    public const string ControlsCardShownKey = "Desktop_ControlsCardShown";
+
+    private readonly LaunchOptions options;
+    private readonly SettingsFile file;
+    private readonly World world;
+    private readonly IPrefs prefs;
+    private readonly Toast toast;
+    private readonly Menu menu = new();
+    private readonly MenuInput nav = new();
+    private readonly MenuView view;
+    private readonly GameMenus pages;
+    private readonly LiveSettings live;
+    private readonly WindowControl window;
+    private readonly CursorRequest freeCursor = new();
+    private readonly RaylibAudio audio;
+    private readonly MenuSounds sounds = new();
+    private bool onTitle;
+    private bool wasFocused = true;
+    private bool screenshotAsked;
+    private bool cardDue;
+    private float cardAfter;
+    private string? saveError;
+
+    public GameShell(LaunchOptions options, SettingsFile file, World world, IPrefs prefs, RaylibAudio audio, SwitchedAnalytics analytics,
+        UiFont font, Toast toast)
+    {
+        this.options = options;
+        this.file = file;
+        this.world = world;
+        this.prefs = prefs;
+        this.toast = toast;
+        this.audio = audio;
+        view = new MenuView(font);
+        live = new LiveSettings(file.Settings, audio, analytics, options.Volume);
+        window = new WindowControl(options.Stats);
+        pages = new GameMenus(menu, file.Settings, Changed)
+        {
+            Play = Play,
+            Resume = Resume,
+            Quit = () => QuitRequested = true,
+            SettingsNotice = Notice,
+        };
+    }
+
+    public bool QuitRequested { get; private set; }
+    public bool OnTitle => onTitle;
+    public Menu Menu => menu;
+    public WindowControl Window => window;
+    public PlayerSettings Settings => file.Settings;
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>The cursor the window should show: free while a menu is open, else what the game asks for.</summary>
+    public CursorRequest Cursor => menu.IsOpen ? freeCursor : world.Cursor;
+
+    /// <summary>The title screen, or straight into play when the command line asked for it.</summary>
+    public void Start(bool play)
+    {
+        ReportProblems();
+        nav.Settle();
+        if (play)
+        {
+            world.LoadScene(options.SceneName);
+            return;
+        }
+        onTitle = true;
+        menu.Open(pages.Title(prefs.GetInt(PrefKeys.Difficulty)));
+    }
+
+    public void BeforeTick(float realSeconds)
+    {
+        var input = world.Input;
+        var alt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
+        var bindings = file.Settings.Bindings;
+        if (bindings.WasPressed(input, GameActions.Fullscreen) || (alt && (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KpEnter))))
+            ToggleFullscreen();
+        if (bindings.WasPressed(input, GameActions.Screenshot))
+            screenshotAsked = true;
+
+        nav.Read(input, realSeconds);
+        var wasOpen = menu.IsOpen;
+        if (menu.IsOpen)
+        {
+            var startResumes = !onTitle && !menu.IsWaitingForKey && input.gamepad.connected && input.gamepad.WasPressed(GamepadButton.Start);
+            if (startResumes)
+                Resume();
+            else
+                UpdateMenu(input);
+        }
+        else if (cardDue && world.Time.time > cardAfter)
+        {
+            // One frame of play has run, so the new scene's objects have started (and hidden what starts hidden).
+            cardDue = false;
+            nav.Settle();
+            menu.Open(pages.Card(CardSeen));
+        }
+        else if (!onTitle)
+        {
+            var focused = Raylib.IsWindowFocused();
+            // Esc over the open shop is the shop's own: it closes it rather than pausing behind it.
+            if ((bindings.WasPressed(input, GameActions.Pause) || input.WasKeyPressed(Key.Escape)) && !ShopOpen())
+                OpenPause();
+            else if (bindings.WasPressed(input, GameActions.ShowControls))
+            {
+                OpenPause();
+                menu.Push(pages.Controls());
+            }
+            else if (wasFocused && !focused && file.Settings.PauseOnFocusLoss)
+                OpenPause();
+            wasFocused = focused;
+        }
+        // The frame a menu closes stays paused too, so the key that closed it does nothing in the game.
+        world.paused = menu.IsOpen || onTitle || wasOpen;
+        live.Apply(world);
+        window.Apply(file.Settings, file.Settings.Width, file.Settings.Height);
+    }
+
+    public void Draw(int width, int height)
+    {
+        if (onTitle)
+            Raylib.DrawRectangleGradientV(0, 0, width, height, new Color(10, 14, 34, 255), new Color(40, 26, 40, 255));
+        if (menu.IsOpen)
+            view.Draw(menu, Layout(), width, height);
+    }
+
+    /// <summary>Writes the screenshot the player asked for from the finished picture, just before the buffers swap.</summary>
+    public void TakeAskedScreenshot()
+    {
+        if (!screenshotAsked)
+            return;
+        screenshotAsked = false;
+        var folder = Screenshots.Folder(Environment.GetEnvironmentVariable);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            toast.Show($"Could not make the screenshot folder {folder}: {e.Message}", 6f);
+            return;
+        }
+        var path = Screenshots.NextPath(folder, DateTime.Now);
+        if (Screenshot.Save(path))
+        {
+            LastScreenshot = path;
+            toast.Show("Screenshot saved to " + path, 4f);
+        }
+        else
+            toast.Show("The screenshot could not be written to " + folder, 6f);
+    }
+
+    private void UpdateMenu(InputState input)
+    {
+        var page = menu.Current;
+        var focus = menu.Focus;
+        var column = menu.FocusColumn;
+        var waiting = menu.IsWaitingForKey;
+        menu.Update(nav, input, Layout());
+        if (menu.Current != page || nav.accept || nav.click || (nav.horizontal != 0 && menu.FocusColumn == column) || waiting != menu.IsWaitingForKey)
+            audio.PlayInterface(sounds.Choose);
+        else if (menu.Focus != focus || menu.FocusColumn != column)
+            audio.PlayInterface(sounds.Move);
+    }
+
+    private MenuLayout Layout() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), file.Settings.UiScale / 100f, menu.Current!);
+
+    private void Play()
+    {
+        onTitle = false;
+        menu.Close();
+        world.LoadScene(options.SceneName);
+        cardDue = prefs.GetInt(ControlsCardShownKey) == 0;
+        cardAfter = world.Time.time;
+    }
+
+    private void CardSeen()
+    {
+        prefs.SetInt(ControlsCardShownKey, 1);
+        Resume();
+    }
+
+    private void OpenPause()
+    {
+        nav.Settle();
+        menu.Open(pages.Pause());
+    }
+
+    private void Resume()
+    {
+        menu.Close();
+        world.Cursor.captured = true;
+    }
+
+    private void ToggleFullscreen()
+    {
+        var settings = file.Settings;
+        settings.WindowMode = settings.WindowMode == WindowMode.Fullscreen ? WindowMode.Windowed : WindowMode.Fullscreen;
+        Changed();
+    }
+
+    private void Changed()
+    {
+        live.Changed();
+        saveError = file.Save();
+        if (saveError != null)
+        {
+            Console.Error.WriteLine("Nightcamp: " + saveError);
+            toast.Show(saveError, 8f);
+        }
+    }
+
+    private string? Notice()
+    {
+        if (saveError != null)
+            return saveError;
+        if (file.Problems.Count > 0 && !file.Rewritten)
+            return $"{file.Problems.Count} line(s) of settings.toml were not understood and use their defaults";
+        return null;
+    }
+
+    private void ReportProblems()
+    {
+        if (file.Problems.Count == 0)
+            return;
+        foreach (var problem in file.Problems)
+            Console.Error.WriteLine("Nightcamp: settings: " + problem);
+        toast.Show($"Some settings in {file.Path} were not understood and use their defaults: {string.Join(" ", file.Problems)}", 12f);
+    }
+
+    private bool ShopOpen()
+    {
+        var shops = world.Scene.All<ShopScreen>();
+        for (var i = 0; i < shops.Count; i++)
+        {
+            if (shops[i].isOpen)
+                return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,196 @@
+using Nightcamp.Desktop.Settings;
+using Nightcamp.Engine.Input;
+using Nightcamp.Game.Player.Controls;
+
+namespace Nightcamp.Desktop.Menus;
+
+/// <summary>
+/// The game's menu pages: the title, the pause menu, the settings, the key bindings, the controls and the first-run
+/// card. Every change to a setting goes through <see cref="changed"/>, which applies and saves it at once.
+/// </summary>
+internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action changed)
+{
+    /// <summary>Runs when the player chooses Play on the title, Resume, or Quit.</summary>
+    public Action Play { get; init; } = () => { };
+    public Action Resume { get; init; } = () => { };
+    public Action Quit { get; init; } = () => { };
+
+    /// <summary>What to say at the foot of the settings page (the file's problems, a save that failed).</summary>
+    public Func<string?> SettingsNotice { get; init; } = () => null;
+
+    public MenuPage Title(int day)
+    {
+        var page = new MenuPage("Nightcamp");
+        page.Lines.Add(("Difficulty: day " + day, ""));
+        page.Add(MenuItem.Button("Play", Play))
+            .Add(MenuItem.Button("Settings", () => menu.Push(Settings())))
+            .Add(MenuItem.Button("Controls", () => menu.Push(Controls())))
+            .Add(MenuItem.Button("Quit", Quit));
+        page.OnBack = () => { };
+        return page;
+    }
+
+    public MenuPage Pause()
+    {
+        var page = new MenuPage("Paused");
+        page.Add(MenuItem.Button("Resume", Resume))
+            .Add(MenuItem.Button("Settings", () => menu.Push(Settings())))
+            .Add(MenuItem.Button("Controls", () => menu.Push(Controls())))
+            .Add(MenuItem.Button("Quit to desktop", Quit));
+        page.OnBack = Resume;
+        return page;
+    }
+
+    public MenuPage Settings()
+    {
+        var page = new MenuPage("Settings");
+        foreach (var entry in SettingsSchema.All)
+        {
+            var e = entry;
+            page.Add(new MenuItem
+            {
+                Label = () => e.Label,
+                Value = () => e.Show(settings),
+                Step = direction =>
+                {
+                    e.Step(settings, direction);
+                    changed();
+                },
+            });
+        }
+        page.Add(MenuItem.Button("Key bindings", () => menu.Push(Bindings())));
+        page.Add(MenuItem.Button("Back", menu.Back));
+        page.Footer = () => SettingsNotice() ?? "Left / right change · saved at once · Esc / B back";
+        return page;
+    }
+
+    public MenuPage Bindings()
+    {
+        var page = new MenuPage("Key bindings");
+        foreach (var action in GameActions.All)
+        {
+            var a = action;
+            page.Add(new MenuItem
+            {
+                Label = () => a.label,
+                Note = () => GameActions.Clashes(settings.Bindings).TryGetValue(a.name, out var other) ? "clashes with " + other : null,
+                Columns = 3,
+                Column = c => Slot(settings.Bindings[a.name], c),
+                ActivateColumn = c => menu.WaitForBinding(pad: c == 2, (key, button) =>
+                {
+                    var b = settings.Bindings[a.name];
+                    settings.Bindings[a.name] = c switch
+                    {
+                        0 => b with { primary = key },
+                        1 => b with { secondary = key },
+                        _ => b with { pad = button },
+                    };
+                    changed();
+                }),
+                ClearColumn = c =>
+                {
+                    var b = settings.Bindings[a.name];
+                    settings.Bindings[a.name] = c switch
+                    {
+                        0 => b with { primary = null },
+                        1 => b with { secondary = null },
+                        _ => b with { pad = null },
+                    };
+                    changed();
+                },
+            });
+        }
+        page.Add(MenuItem.Button("Reset to defaults", () =>
+        {
+            settings.Bindings.CopyFrom(GameActions.Defaults());
+            changed();
+        }));
+        page.Add(MenuItem.Button("Back", menu.Back));
+        page.Footer = () => "Enter / A change · Backspace / X clear · columns: key, second key, gamepad";
+        return page;
+    }
+
+    /// <summary>Every binding as it is now, and the controls that are not rebound (the sticks, the mouse).</summary>
+    public MenuPage Controls()
+    {
+        var page = new MenuPage("Controls");
+        page.Lines.Add(("Look", "mouse · right stick"));
+        page.Lines.Add(("Walk (gamepad)", "left stick"));
+        foreach (var action in GameActions.All)
+            page.Lines.Add((action.label, Describe(settings.Bindings[action.name])));
+        page.Lines.Add(("Window", "Alt+Enter or the fullscreen key switches fullscreen"));
+        page.Add(MenuItem.Button("Back", menu.Back));
+        return page;
+    }
+
+    /// <summary>The short card a new player sees once, before the first night.</summary>
+    public MenuPage Card(Action done)
+    {
+        var page = new MenuPage("How to play");
+        var b = settings.Bindings;
+        page.Lines.Add(("Walk", Keys(b[GameActions.MoveForward], b[GameActions.MoveLeft], b[GameActions.MoveBack], b[GameActions.MoveRight])));
+        page.Lines.Add(("Look", "mouse"));
+        page.Lines.Add(("Shoot", "by itself, on a zombie under the crosshair"));
+        page.Lines.Add(("Ask for a shot", Name(b[GameActions.Fire].primary)));
+        page.Lines.Add(("Jump", Name(b[GameActions.Jump].primary)));
+        page.Lines.Add(("Next weapon", Name(b[GameActions.NextWeapon].primary) + " or the mouse wheel"));
+        page.Lines.Add(("Pause and settings", Name(b[GameActions.Pause].primary)));
+        page.Lines.Add(("Every control", Name(b[GameActions.ShowControls].primary)));
+        page.Add(MenuItem.Button("Got it", done));
+        page.OnBack = done;
+        return page;
+    }
+
+    public static string Describe(Binding b)
+    {
+        var keys = new[] { b.primary, b.secondary }.Where(k => k != null).Select(k => Name(k));
+        var text = string.Join(" / ", keys);
+        if (text.Length == 0)
+            text = "no key";
+        return b.pad is { } pad ? text + " · pad " + PadName(pad) : text;
+    }
+
+    private static string Slot(Binding b, int column) => column switch
+    {
+        0 => b.primary is { } k ? Name(k) : "-",
+        1 => b.secondary is { } k2 ? Name(k2) : "-",
+        _ => b.pad is { } p ? PadName(p) : "-",
+    };
+
+    private static string Keys(params Binding[] bindings) => string.Join(" ", bindings.Select(b => Name(b.primary)));
+
+    public static string Name(Key? key) => key switch
+    {
+        null => "-",
+        Key.MouseLeft => "left mouse",
+        Key.MouseRight => "right mouse",
+        Key.MouseMiddle => "middle mouse",
+        Key.Escape => "Esc",
+        Key.LeftShift => "Shift",
+        Key.LeftControl => "Ctrl",
+        Key.LeftAlt => "Alt",
+        Key.Zero or Key.One or Key.Two or Key.Three or Key.Four or Key.Five or Key.Six or Key.Seven or Key.Eight or Key.Nine
+            => ((int)key - (int)Key.Zero).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => key.ToString()!,
+    };
+
+    public static string PadName(GamepadButton button) => button switch
+    {
+        GamepadButton.South => "A",
+        GamepadButton.East => "B",
+        GamepadButton.West => "X",
+        GamepadButton.North => "Y",
+        GamepadButton.LeftShoulder => "LB",
+        GamepadButton.RightShoulder => "RB",
+        GamepadButton.LeftTrigger => "LT",
+        GamepadButton.RightTrigger => "RT",
+        GamepadButton.Select => "Back",
+        GamepadButton.LeftStickPress => "L3",
+        GamepadButton.RightStickPress => "R3",
+        GamepadButton.DpadUp => "D-pad up",
+        GamepadButton.DpadDown => "D-pad down",
+        GamepadButton.DpadLeft => "D-pad left",
+        GamepadButton.DpadRight => "D-pad right",
+        _ => button.ToString(),
+    };
+}

@@ -1,0 +1,55 @@
+using Raylib_cs;
+
+namespace Nightcamp.Desktop.Rendering.Materials;
+
+/// <summary>
+/// The material tiles as GPU textures, one each, repeating, with mipmaps; made after the window opens and freed
+/// before it closes. Tiles of their own (rather than one atlas) let the hardware repeat them and pick mip levels by
+/// itself, which keeps the textured shaders cheap on software OpenGL.
+/// </summary>
+internal sealed unsafe class MaterialTextures : IDisposable
+{
+    public const int TileSize = 256;
+
+    private readonly Texture2D[] tiles = new Texture2D[MaterialTiles.Count];
+
+    public MaterialTextures(MaterialCache cache)
+    {
+        var pixels = cache.Load(TileSize, out var painted);
+        Painted = painted;
+        var tileBytes = TileSize * TileSize * 4;
+        fixed (byte* data = pixels)
+        {
+            for (var i = 0; i < tiles.Length; i++)
+            {
+                var image = new Image
+                {
+                    Data = data + i * tileBytes,
+                    Width = TileSize,
+                    Height = TileSize,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                var texture = Raylib.LoadTextureFromImage(image);
+                if (texture.Id == 0)
+                    throw new GraphicsException("the material textures could not be loaded.");
+                Raylib.GenTextureMipmaps(ref texture);
+                // Bilinear within the nearest mip level: trilinear costs software OpenGL dearly for little.
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+                tiles[i] = texture;
+            }
+        }
+    }
+
+    /// <summary>True when this start painted the tiles rather than loading them from the cache.</summary>
+    public bool Painted { get; }
+
+    public Texture2D this[int tile] => tiles[tile];
+
+    public void Dispose()
+    {
+        foreach (var tile in tiles)
+            Raylib.UnloadTexture(tile);
+    }
+}

@@ -1,0 +1,107 @@
+using Nightcamp.Engine.Input;
+
+namespace Nightcamp.Game.Player.Controls;
+
+/// <summary>
+/// Every action a key or button sets off, with its label and default binding: the one place keys are named. The
+/// action names are the settings file's keys, so they never change. Walking on the pad is the left stick and looking
+/// the right stick or the mouse; everything else is here and can be rebound.
+/// </summary>
+public static class GameActions
+{
+    public const string MoveForward = "move_forward";
+    public const string MoveBack = "move_back";
+    public const string MoveLeft = "move_left";
+    public const string MoveRight = "move_right";
+    public const string Jump = "jump";
+    public const string Fire = "fire";
+    public const string NextWeapon = "next_weapon";
+    public const string Shop = "shop";
+    public const string Cross = "cross";
+    public const string ClaimReward = "claim_reward";
+    public const string StartNight = "start_night";
+    public const string TutorialNext = "tutorial_next";
+    public const string FreeCursor = "free_cursor";
+    public const string Pause = "pause";
+    public const string ShowControls = "show_controls";
+    public const string Fullscreen = "fullscreen";
+    public const string Screenshot = "screenshot";
+
+    /// <summary>One action: its name, what the menus call it, and its default keys and pad button.</summary>
+    public sealed record Action(string name, string label, Binding defaults);
+
+    public static readonly IReadOnlyList<Action> All =
+    [
+        new(MoveForward, "Walk forward", new(Key.W, Key.Up, null)),
+        new(MoveBack, "Walk back", new(Key.S, Key.Down, null)),
+        new(MoveLeft, "Walk left", new(Key.A, Key.Left, null)),
+        new(MoveRight, "Walk right", new(Key.D, Key.Right, null)),
+        new(Jump, "Jump", new(Key.Space, null, GamepadButton.South)),
+        new(Fire, "Shoot", new(Key.MouseLeft, null, GamepadButton.RightTrigger)),
+        new(NextWeapon, "Next weapon", new(Key.Q, null, GamepadButton.North)),
+        new(Shop, "Shop", new(Key.B, null, GamepadButton.Select)),
+        new(Cross, "Cross a gate", new(Key.E, null, GamepadButton.East)),
+        new(ClaimReward, "Claim the reward", new(Key.R, null, GamepadButton.West)),
+        new(StartNight, "Start the night", new(Key.N, null, GamepadButton.DpadUp)),
+        // Start is the pause button, so the pad turns the tutorial's pages with the right shoulder.
+        new(TutorialNext, "Tutorial: next page", new(Key.Enter, null, GamepadButton.RightShoulder)),
+        new(FreeCursor, "Free the cursor", new(Key.Tab, null, null)),
+        new(Pause, "Pause", new(Key.Escape, null, GamepadButton.Start)),
+        new(ShowControls, "Show the controls", new(Key.F1, null, null)),
+        new(Fullscreen, "Fullscreen", new(Key.F11, null, null)),
+        new(Screenshot, "Screenshot", new(Key.F12, null, null)),
+    ];
+
+    public static Action? Find(string name)
+    {
+        foreach (var action in All)
+        {
+            if (action.name == name)
+                return action;
+        }
+        return null;
+    }
+
+    /// <summary>Adds the default of every action that the table does not bind yet.</summary>
+    public static void AddDefaults(InputBindings bindings)
+    {
+        foreach (var action in All)
+            bindings.AddDefault(action.name, action.defaults);
+    }
+
+    /// <summary>A fresh table of the defaults.</summary>
+    public static InputBindings Defaults()
+    {
+        var bindings = new InputBindings();
+        AddDefaults(bindings);
+        return bindings;
+    }
+
+    /// <summary>
+    /// The actions that share a key or pad button with another action, each with the other's label: a clash the
+    /// menus flag.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> Clashes(InputBindings bindings)
+    {
+        var clashes = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i < All.Count; i++)
+        {
+            for (var j = 0; j < All.Count; j++)
+            {
+                if (i == j)
+                    continue;
+                if (Shares(bindings[All[i].name], bindings[All[j].name]))
+                {
+                    clashes.TryAdd(All[i].name, All[j].label);
+                    break;
+                }
+            }
+        }
+        return clashes;
+    }
+
+    private static bool Shares(Binding a, Binding b) =>
+        (a.primary is { } p && b.Uses(p))
+        || (a.secondary is { } s && b.Uses(s))
+        || (a.pad is { } pad && pad == b.pad);
+}

@@ -1,0 +1,32 @@
+using Nightcamp.Engine.Audio;
+using Nightcamp.Engine.Scenes;
+
+namespace Nightcamp.Game.Player;
+
+/// <summary>A heartbeat in the player's ears once health runs low, faster and louder the nearer death is.</summary>
+public sealed class Heartbeat : Behaviour
+{
+    /// <summary>The heart is heard at this health and below (while still alive).</summary>
+    public const int LowHealth = 40;
+
+    public PlayerHealth? health;
+    public AudioSource? ears;
+    public AudioClip? beat;
+
+    private float nextBeat;
+
+    protected override void Update()
+    {
+        if (health == null || ears == null || beat == null)
+            return;
+        var h = health.playerhealth;
+        if (h > LowHealth || h <= 0 || Time.time < nextBeat)
+            return;
+        var danger = 1f - h / (float)LowHealth;
+        ears.PlayOneShot(beat, float.Lerp(0.35f, 0.9f, danger));
+        nextBeat = Time.time + Interval(h);
+    }
+
+    /// <summary>Seconds from one beat to the next at health <paramref name="h"/>: about one a second at the threshold, nearly two near death.</summary>
+    public static float Interval(int h) => float.Lerp(0.55f, 1f, Math.Clamp(h / (float)LowHealth, 0f, 1f));
+}

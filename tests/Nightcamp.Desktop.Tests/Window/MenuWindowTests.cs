@@ -1,0 +1,269 @@
+using System.Globalization;
+using Nightcamp.Desktop.Settings;
+
+namespace Nightcamp.Desktop.Tests.Window;
+
+/// <summary>
+/// The pause menu, the settings, the window keys and the on-screen controls in the real window, driven with
+/// xdotool on an X server of each test's own and read back from the game's state dump.
+/// </summary>
+public sealed class MenuWindowTests
+{
+    private sealed class Session : IDisposable
+    {
+        public readonly TempFolder folder = new();
+        public readonly XvfbDisplay display = new(privateServer: true);
+        public readonly Xdo x;
+        public GameProcess? game;
+        public GameState state = null!;
+        public GameProcess Game => game!;
+
+        public Session() => x = new Xdo(display.Require());
+
+        public string Config => folder.File("config");
+        public string SettingsPath => Path.Combine(Config, "nightcamp", "settings.toml");
+
+        public void Start(params string[] extra)
+        {
+            game?.Dispose();
+            var stateFile = folder.File("state-" + Guid.NewGuid().ToString("N"));
+            state = new GameState(stateFile);
+            game = GameProcess.Start(display.Require(), new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = Config },
+                ["--data-dir", folder.File("save"), "--state-file", stateFile, .. extra]);
+            Assert.True(Game.WaitUntilPlaying(), $"the game did not start:\n{Game.Output}\n{Game.Error}");
+            state.WaitUntil(s => s.ContainsKey("game_time"), "a first state dump", Game);
+            x.FocusGame();
+        }
+
+        public void Stop()
+        {
+            var code = Game.Terminate();
+            Assert.True(code == 0, $"exit {code}\n{Game.Output}\n{Game.Error}");
+        }
+
+        /// <summary>Esc, then Settings in the pause menu.</summary>
+        public void OpenSettings()
+        {
+            TapThen("Escape", "menu", "Paused");
+            FocusOn("Settings");
+            TapThen("Return", "menu", "Settings");
+        }
+
+        /// <summary>Moves down the open menu until <paramref name="label"/> has the focus.</summary>
+        public void FocusOn(string label)
+        {
+            for (var i = 0; i < 30 && state["focus"] != label; i++)
+            {
+                var before = state["focus"];
+                TapUntil("Down", s => s["focus"] != before, "the focus to move");
+            }
+            Assert.Equal(label, state["focus"]);
+        }
+
+        /// <summary>Taps <paramref name="key"/> until the state shows <paramref name="stateKey"/> = <paramref name="value"/>.</summary>
+        public void TapThen(string key, string stateKey, string value) =>
+            TapUntil(key, s => s.TryGetValue(stateKey, out var v) && v == value, stateKey + "=" + value);
+
+        /// <summary>Taps <paramref name="key"/> until the state shows its effect, a few times at most.</summary>
+        public void TapUntil(string key, Func<Dictionary<string, string>, bool> effect, string what)
+        {
+            for (var attempt = 0; attempt < 5; attempt++)
+            {
+                x.Tap(key);
+                if (state.Within(TimeSpan.FromSeconds(3), effect, Game))
+                    return;
+            }
+            Assert.Fail($"no {what} after tapping {key}:\n{string.Join('\n', state.Read().Select(p => p.Key + "=" + p.Value))}");
+        }
+
+        public void Dispose()
+        {
+            game?.Dispose();
+            display.Dispose();
+            folder.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Esc_pauses_game_time_through_two_seconds_and_resume_lets_it_run_on()
+    {
+        using var s = new Session();
+        s.Start("--play");
+        s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > 0.5f, "some play", s.Game);
+
+        s.TapThen("Escape", "menu", "Paused");
+        Assert.Equal("false", s.state["cursor_captured"]);
+        var paused = s.state.Number("game_time");
+        Thread.Sleep(2000);
+        Assert.Equal(paused, s.state.Number("game_time"));
+        Assert.Equal("true", s.state["paused"]);
+
+        Assert.Equal("Resume", s.state["focus"]);
+        s.x.Tap("Return");
+        s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > paused + 0.5f, "time running again", s.Game);
+        Assert.Equal("true", s.state["cursor_captured"]);
+        s.Stop();
+        Assert.DoesNotContain("ALSA lib", s.Game.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("AUDIO:", s.Game.Output, StringComparison.Ordinal);
+        // Said once when there is no sound device, as on a test machine; nothing when there is one.
+        Assert.True(System.Text.RegularExpressions.Regex.Count(s.Game.Output, "no sound device") <= 1, s.Game.Output);
+    }
+
+    [Fact]
+    public void A_setting_changed_in_the_menu_is_in_the_file_at_once_and_still_set_after_a_restart()
+    {
+        using var s = new Session();
+        s.Start("--play");
+        s.OpenSettings();
+        s.FocusOn("Field of view");
+        for (var i = 1; i <= 3; i++)
+        {
+            var wanted = LiveSettings.VerticalFieldOfView(90 + i).ToString("F1", CultureInfo.InvariantCulture);
+            s.TapUntil("Right", d => d["field_of_view"] == wanted, "a wider view");
+        }
+        var expected = LiveSettings.VerticalFieldOfView(93).ToString("F1", CultureInfo.InvariantCulture);
+        s.state.WaitFor("field_of_view", expected, s.Game);
+        Assert.Contains("field_of_view = 93\n", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
+        s.Stop();
+
+        s.Start("--play");
+        s.state.WaitFor("field_of_view", expected, s.Game);
+        s.Stop();
+    }
+
+    [Fact]
+    public void A_key_rebound_in_the_menu_walks_and_the_key_it_replaced_no_longer_does()
+    {
+        using var s = new Session();
+        s.Start("--play");
+        s.OpenSettings();
+        s.FocusOn("Key bindings");
+        s.TapThen("Return", "menu", "Key bindings");
+        Assert.Equal("Walk forward", s.state["focus"]);
+        s.TapThen("Return", "waiting_for_key", "true");
+        s.TapThen("i", "waiting_for_key", "false");
+        Assert.Contains("move_forward = [\"I\", \"Up\"]", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
+        s.TapThen("Escape", "menu", "Settings");
+        s.TapThen("Escape", "menu", "Paused");
+        s.TapThen("Escape", "paused", "false");
+
+        s.x.Run("keydown", "i");
+        s.state.WaitFor("run_axis", "0.00,1.00", s.Game);
+        s.x.Run("keyup", "i");
+        s.state.WaitFor("run_axis", "0.00,0.00", s.Game);
+        s.x.Run("keydown", "w");
+        Thread.Sleep(300);
+        Assert.Equal("0.00,0.00", s.state["run_axis"]);
+        s.x.Run("keyup", "w");
+        s.Stop();
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_plays_on_its_defaults_names_the_bad_lines_and_is_left_as_it_was()
+    {
+        using var s = new Session();
+        Directory.CreateDirectory(Path.GetDirectoryName(s.SettingsPath)!);
+        const string damaged = "[controls]\nfield_of_view = \"very wide\"\nmouse_sensitivity = 1.5\n[keys]\njump = [\"Spacebar\"]\n";
+        File.WriteAllText(s.SettingsPath, damaged);
+        s.Start("--play");
+        s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > 0.5f, "some play", s.Game);
+        Assert.Equal(LiveSettings.VerticalFieldOfView(90).ToString("F1", CultureInfo.InvariantCulture), s.state["field_of_view"]);
+        s.Stop();
+
+        Assert.Contains("controls.field_of_view", s.Game.Error, StringComparison.Ordinal);
+        Assert.Contains("keys.jump", s.Game.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("mouse_sensitivity", s.Game.Error, StringComparison.Ordinal);
+        Assert.Equal(damaged, File.ReadAllText(s.SettingsPath));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Losing_the_window_focus_pauses_unless_the_setting_is_off(bool pauseOnFocusLoss)
+    {
+        using var s = new Session();
+        Directory.CreateDirectory(Path.GetDirectoryName(s.SettingsPath)!);
+        File.WriteAllText(s.SettingsPath, $"[game]\npause_on_focus_loss = {(pauseOnFocusLoss ? "true" : "false")}\n");
+        s.Start("--play");
+        s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > 0.5f, "some play", s.Game);
+
+        // Another window takes the keyboard: here the root window, as there is no window manager.
+        var root = ExternalTool.Check("xwininfo", ["-root"], new Dictionary<string, string?> { ["DISPLAY"] = s.display.Require() });
+        s.x.Run("windowfocus", System.Text.RegularExpressions.Regex.Match(root, @"Window id: (\S+)").Groups[1].Value);
+        if (pauseOnFocusLoss)
+            s.state.WaitFor("menu", "Paused", s.Game);
+        else
+        {
+            s.state.Settle(s.Game);
+            var time = s.state.Number("game_time");
+            s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > time + 0.3f, "time running on", s.Game);
+            Assert.Equal("", s.state["menu"]);
+        }
+        s.Stop();
+    }
+
+    [Fact]
+    public void F11_switches_to_fullscreen_and_back_and_the_file_keeps_the_mode()
+    {
+        using var s = new Session();
+        s.Start("--play");
+        s.TapThen("F11", "fullscreen", "true");
+        Assert.Contains("window_mode = \"fullscreen\"", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
+        s.state.Settle(s.Game);
+        s.TapThen("F11", "fullscreen", "false");
+        Assert.Equal("windowed", s.state["window_mode"]);
+        Assert.Contains("window_mode = \"windowed\"", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
+        s.Stop();
+    }
+
+    [Fact]
+    public void The_on_screen_controls_are_not_drawn_after_keys_and_the_mouse_and_are_after_a_touch()
+    {
+        using var s = new Session();
+        s.Start("--play");
+        var window = s.x.FocusGame();
+        s.x.Run("mousemove", "--window", window, "400", "300");
+        s.TapThen("w", "input_family", "KeyboardMouse");
+        Assert.Equal("false", s.state["touch_controls_drawn"]);
+
+        // With the cursor freed for pointing, a press on the screen is a touch, as a touch screen reports one:
+        // here where the hidden stick would be, clear of the HUD's panels (a press on a panel is pointing).
+        s.TapThen("Tab", "cursor_captured", "false");
+        s.x.Run("mousemove", "--window", window, "170", "550");
+        s.x.Run("mousedown", "1");
+        s.state.WaitFor("touch_controls_drawn", "true", s.Game);
+        s.x.Run("mouseup", "1");
+        Assert.Equal("Touch", s.state["input_family"]);
+
+        s.TapThen("w", "touch_controls_drawn", "false");
+        s.Stop();
+    }
+
+    [Fact]
+    public void The_title_comes_first_play_shows_the_controls_card_once_and_f12_writes_a_new_picture_each_time()
+    {
+        using var s = new Session();
+        s.Start();
+        Assert.Equal("true", s.state["title"]);
+        Assert.Equal("Play", s.state["focus"]);
+        Assert.Equal("0.000", s.state["game_time"]);
+        s.TapThen("Return", "menu", "How to play");
+        s.state.Settle(s.Game);
+        s.TapThen("Return", "paused", "false");
+        s.TapUntil("F12", d => d["last_screenshot"].Length > 0, "a screenshot");
+        var first = s.state["last_screenshot"];
+        s.TapUntil("F12", d => d["last_screenshot"] != first, "a second screenshot");
+        var second = s.state["last_screenshot"];
+        Assert.True(File.Exists(first) && File.Exists(second), $"{first}\n{second}");
+        Assert.Contains("Nightcamp: screenshot " + second, s.Game.Output, StringComparison.Ordinal);
+        s.Stop();
+
+        s.Start();
+        s.TapThen("Return", "title", "false");
+        // No card the second time: play goes on.
+        s.state.WaitFor("paused", "false", s.Game);
+        s.state.Settle(s.Game);
+        Assert.Equal("", s.state["menu"]);
+        s.Stop();
+    }
+}
