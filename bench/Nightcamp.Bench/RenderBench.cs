@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Rendering;
+using Nightcamp.Desktop.Rendering.Materials;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.Tests.Enemies;
 using Raylib_cs;
@@ -9,7 +11,8 @@ using Color = Raylib_cs.Color;
 namespace Nightcamp.Bench;
 
 /// <summary>
-/// Frames per second under the window of this machine (Xvfb's software OpenGL on a headless one), 1280×720, no MSAA,
+/// Frames per second under the window of this machine (Xvfb's software OpenGL on a headless one), 1280×720, the default
+/// quality without MSAA,
 /// no frame cap: "GameMap" at day 40 with 200 zombies standing in view, drawn by the game's scene renderer, beside a
 /// bare Raylib-cs loop drawing the very same meshes with DrawMeshInstanced (one call per mesh and colour, one small
 /// lit shader). The scene is held still; frames alternate between the two. Goal: the game at least 1.0 × the bare loop.
@@ -56,7 +59,9 @@ internal static class RenderBench
         var siege = new Siege(0, Siege.AtTheWalls);
         var pose = CameraPose.Of(siege.Scene);
         PlaceCrowd(siege, pose);
-        var renderer = new SceneRenderer();
+        // The default quality without MSAA, its generated materials cached in a folder of the run's own.
+        var materials = Path.Combine(Path.GetTempPath(), "nightcamp-render-bench-" + Guid.NewGuid().ToString("N"));
+        var renderer = new SceneRenderer(QualitySettings.For(new LaunchOptions().Quality) with { Msaa = false }, new MaterialCache(materials));
         void GameFrame()
         {
             Raylib.BeginDrawing();
@@ -88,6 +93,8 @@ internal static class RenderBench
         bare.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
+        if (Directory.Exists(materials))
+            Directory.Delete(materials, recursive: true);
     }
 
     private static void Shoot(Action frame, string path)

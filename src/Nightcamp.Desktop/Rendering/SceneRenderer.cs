@@ -87,10 +87,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The meshes of the last frame, opaque then translucent, for the render benchmark's bare baseline.</summary>
     internal void Copies(Action<int, ReadOnlySpan<InstanceData>> each)
     {
-        for (var i = 0; i < PrimitiveMeshes.Count; i++)
+        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
         {
-            each(i, opaque[i].Items);
-            each(i, translucent[i].Items);
+            for (var i = 0; i < PrimitiveMeshes.Count; i++)
+            {
+                each(i, opaque[surface][i].Items);
+                each(i, translucent[surface][i].Items);
+            }
         }
     }
 
