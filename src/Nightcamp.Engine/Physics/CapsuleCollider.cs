@@ -9,8 +9,6 @@ public sealed class CapsuleCollider : Collider
     public float radius = 0.5f;
     public float height = 2f;
 
-    internal override bool RoundAboutY => true;
-
     internal override Vector4 Dimensions => new(radius, height, 0, 0);
 
     internal override RigidBodyShape CreateShape(Vector3 scale)

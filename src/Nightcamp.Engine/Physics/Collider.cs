@@ -48,12 +48,6 @@ public abstract class Collider : Component
     internal Vector3 BuiltPosition { get; set; }
     internal Quaternion BuiltRotation { get; set; }
 
-    /// <summary>Built on its body's origin as a shape that turning about the body's y axis leaves unchanged.</summary>
-    internal bool RoundAboutBodyAxis => RoundAboutY && Shape is not null and not Jitter2.Collision.Shapes.TransformedShape;
-
-    /// <summary>Whether the shape is unchanged by any turn about its own y axis.</summary>
-    internal virtual bool RoundAboutY => false;
-
     /// <summary>The shape's own sizes (before scale), compared each step to notice edits.</summary>
     internal abstract Vector4 Dimensions { get; }
 

@@ -35,7 +35,7 @@ public sealed class Rigidbody : Component
     private Vector3 syncedAngular;
     private Vector3 syncedPosition;
     private Quaternion syncedRotation;
-    // What Jitter's body holds, which lags the transform while the body only turns about an axis its shapes are round about.
+    // The orientation Jitter's body holds, so a turn the step made reaches the transform.
     private Quaternion bodyRotation;
     private int syncedVersion = -1;
     private bool builtKinematic;
@@ -204,11 +204,10 @@ public sealed class Rigidbody : Component
         if (p == syncedPosition && q == syncedRotation)
             return;
         var body = Body!;
-        // Each write re-fits the body in Jitter's broad phase: write only what moved, and no turn that leaves
-        // every shape where it was (an upright capsule turning about its axis, as a walking enemy does).
+        // Each write re-fits the body in Jitter's broad phase: write only what moved.
         if (p != syncedPosition)
             body.Position = p;
-        if (q != syncedRotation && !TurnsInPlace(q))
+        if (q != syncedRotation)
         {
             body.Orientation = q;
             bodyRotation = q;
@@ -216,29 +215,6 @@ public sealed class Rigidbody : Component
         body.SetActivationState(true);
         syncedPosition = p;
         syncedRotation = q;
-    }
-
-    /// <summary>Whether turning the body to <paramref name="q"/> moves none of its shapes.</summary>
-    private bool TurnsInPlace(Quaternion q)
-    {
-        if (Parts.Count == 0)
-            return false;
-        for (var i = 0; i < Parts.Count; i++)
-        {
-            if (!Parts[i].RoundAboutBodyAxis)
-                return false;
-        }
-        var up = Vector3.Transform(Vector3.UnitY, q);
-        return Vector3.DistanceSquared(up, Vector3.Transform(Vector3.UnitY, bodyRotation)) < 1e-12f;
-    }
-
-    /// <summary>Gives Jitter's body the transform's turn, before shapes are built onto it relative to that turn.</summary>
-    internal void CatchUpOrientation()
-    {
-        if (Body == null || bodyRotation == syncedRotation)
-            return;
-        Body.Orientation = syncedRotation;
-        bodyRotation = syncedRotation;
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -7,8 +7,6 @@ public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;
 
-    internal override bool RoundAboutY => true;
-
     internal override Vector4 Dimensions => new(radius, 0, 0, 0);
 
     internal override RigidBodyShape CreateShape(Vector3 scale)

@@ -5,7 +5,7 @@ using static Nightcamp.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Nightcamp.Engine.Tests.Physics;
 
-/// <summary>The short cuts of the physics step: contacts only to handlers, swap-removal, turns Jitter need not see.</summary>
+/// <summary>The short cuts of the physics step: contacts only to handlers, swap-removal, only what moved written to the body.</summary>
 public class HotPathTests
 {
     /// <summary>Handles only the end of a touch.</summary>
