@@ -32,7 +32,8 @@ internal static class GameHost
         if (prefs == null)
             return ExitCodes.SaveStore;
 
-        if (DisplayCheck.Problem() is { } problem)
+        var display = DisplayConnection.Open(options.Msaa, out var problem);
+        if (display == null)
         {
             Console.Error.WriteLine("Nightcamp: could not open a window: " + problem);
             return ExitCodes.NoWindow;
@@ -53,7 +54,8 @@ internal static class GameHost
         if (options.Graphics.Msaa)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, Title);
+        using (display)
+            Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Nightcamp: could not open a window. An X11 display with OpenGL 3.3 is needed.");

@@ -123,7 +123,7 @@ internal sealed class GameLoop : IDisposable
         }
 
         if (options.Stats)
-            Console.WriteLine(stats.Summary() + $" instances={sceneRenderer.DrawnInstances} particles={sceneRenderer.DrawnParticles} sound={(audio.Ready ? "on" : "off")} sounds_played={audio.Played}");
+            Console.WriteLine(stats.Summary() + $" instances={sceneRenderer.DrawnInstances} particles={sceneRenderer.DrawnParticles} sound={(audio.Ready ? "on" : "off")} sounds_played={audio.Played} sound_clips={audio.LoadedClips} " + SceneCounts.Of(world));
         return exit;
     }
 

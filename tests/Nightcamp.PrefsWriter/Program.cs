@@ -6,6 +6,9 @@ namespace Nightcamp.PrefsWriter;
 /// A second process for the save tests: opens the save in a folder, writes key=value pairs, reports each
 /// write once SetInt has returned, then waits to be killed (without closing the store).
 /// Usage: Nightcamp.PrefsWriter DATA_DIR [key=value ...]
+///        Nightcamp.PrefsWriter DATA_DIR --churn FIRST
+/// The second form writes rising values FIRST, FIRST+1, ... over 64 keys until it is killed, printing
+/// "ack KEY VALUE" after each SetInt has returned.
 /// </summary>
 internal static class Program
 {
@@ -20,6 +23,12 @@ internal static class Program
         {
             Console.WriteLine($"refused: {e.Message}");
             return 3;
+        }
+
+        if (args.Length == 3 && args[1] == "--churn")
+        {
+            Churn(prefs, long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+            return 0;
         }
 
         foreach (var pair in args.AsSpan(1))
@@ -38,5 +47,15 @@ internal static class Program
         Thread.Sleep(TimeSpan.FromMinutes(2));
         GC.KeepAlive(prefs);
         return 0;
+    }
+
+    private static void Churn(SqlitePrefs prefs, long first)
+    {
+        for (var n = first; n < first + 10_000_000; n++)
+        {
+            var key = "k" + (n % 64);
+            prefs.SetInt(key, (int)n);
+            Console.WriteLine(prefs.WriteError is null ? $"ack {key} {n}" : $"unsaved {key}: {prefs.WriteError}");
+        }
     }
 }

@@ -50,6 +50,9 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Sounds started on the device, for the stats line.</summary>
     public int Played { get; private set; }
 
+    /// <summary>Clips loaded on the device (each with its voices), for the stats line: it should stop growing once every clip has played.</summary>
+    public int LoadedClips => sounds.Count;
+
     /// <summary>Where the ears are this frame (the camera) and which way is their right, in engine space; loops follow.</summary>
     public void SetListener(Vector3 position, Vector3 right)
     {

@@ -17,6 +17,12 @@ internal static class LaunchCommand
             Description = "Folder that holds the save (default: $XDG_DATA_HOME/nightcamp or ~/.local/share/nightcamp)",
             HelpName = "DIR",
         };
+        dataDir.Validators.Add(result =>
+        {
+            // An empty folder name (an unset shell variable, say) must not quietly mean the default save.
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
+                result.AddError("--data-dir needs a folder name; leave the option out to use the default folder.");
+        });
         var width = SizeOption("--width", "Window width in pixels", LaunchOptions.DefaultWidth);
         var height = SizeOption("--height", "Window height in pixels", LaunchOptions.DefaultHeight);
         var quitAfter = new Option<float?>("--quit-after")
@@ -42,6 +48,8 @@ internal static class LaunchCommand
             var value = result.GetValueOrDefault<string>();
             if (value != null && !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 result.AddError("--screenshot must name a .png file.");
+            else if (value != null && ScreenshotTarget.Problem(value) is { } problem)
+                result.AddError("--screenshot " + problem);
         });
         var dumpTexts = new Option<string>("--dump-texts")
         {

@@ -14,7 +14,7 @@ internal static class SaveStore
             var prefs = SqlitePrefs.Open(folder);
             if (prefs.RecoveredFrom is { } moved)
             {
-                recoveredNotice = $"Your save was damaged and could not be read. It was kept as {moved}; a new game has started.";
+                recoveredNotice = $"Your save could not be used ({prefs.DamageFound}). It was kept as {moved}; a new game has started.";
                 Console.Error.WriteLine("Nightcamp: " + recoveredNotice);
             }
             return prefs;

@@ -31,7 +31,7 @@ internal static class CorruptSave
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new PrefsStoreException(
-                $"The save file {databasePath} is damaged and Nightcamp could not move it aside ({e.Message}). Move or rename it yourself to start a new save.", e);
+                $"The save file {databasePath} cannot be used and could not be moved aside ({e.Message}). Move or rename it yourself to start a new save.", e);
         }
 
         return target;
@@ -39,14 +39,14 @@ internal static class CorruptSave
 
     private static bool TakenByAny(string target)
     {
-        if (File.Exists(target))
+        if (Path.Exists(target))
         {
             return true;
         }
 
         foreach (var suffix in Companions)
         {
-            if (File.Exists(target + suffix))
+            if (Path.Exists(target + suffix))
             {
                 return true;
             }

@@ -12,23 +12,37 @@ internal static class SaveLock
     private const int LinuxWouldBlock = 11;
     private const int MacWouldBlock = 35;
     private const int WindowsSharingViolation = unchecked((int)0x80070020);
+    private const int ReadOnlyFileSystem = 30;
 
     public static FileStream Acquire(string dataDir)
     {
         var path = Path.Combine(dataDir, "prefs.lock");
         try
         {
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return Open(path);
         }
         catch (IOException e) when (e.GetType() == typeof(IOException) && IsHeldElsewhere(e.HResult))
         {
             throw new PrefsStoreException(
-                $"The save in {dataDir} is already in use by another copy of Nightcamp. Close it and start again.", e);
+                $"The save in {dataDir} is already in use by another copy of the game. Close it and start again.", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new PrefsStoreException(
-                $"Nightcamp cannot write to its save folder {dataDir} ({e.Message}). Check that you may write there, or choose another folder with --data-dir.", e);
+            throw SaveProblem.CannotUseFolder(dataDir, "written", e);
+        }
+    }
+
+    private static FileStream Open(string path)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception e) when (File.Exists(path) && (e is UnauthorizedAccessException || e.HResult == ReadOnlyFileSystem))
+        {
+            // The lock works on a file opened for reading too; holding it lets the store say what is wrong with
+            // the save itself (it cannot be written, or it is damaged and cannot be moved) instead of the folder.
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
         }
     }
 

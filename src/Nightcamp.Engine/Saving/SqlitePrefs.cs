@@ -15,9 +15,6 @@ namespace Nightcamp.Engine.Saving;
 /// </summary>
 public sealed class SqlitePrefs : IPrefs, IDisposable
 {
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-
     private readonly Dictionary<string, int> values;
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
     private readonly FileStream lockFile;
@@ -29,10 +26,11 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
     private readonly WalCheckpointer checkpointer;
     private bool disposed;
 
-    private SqlitePrefs(string databasePath, FileStream lockFile, SqliteConnection connection, Dictionary<string, int> values, string? recoveredFrom)
+    private SqlitePrefs(string databasePath, FileStream lockFile, SqliteConnection connection, Dictionary<string, int> values, string? recoveredFrom, string? damage)
     {
         DatabasePath = databasePath;
         RecoveredFrom = recoveredFrom;
+        DamageFound = damage;
         this.lockFile = lockFile;
         this.connection = connection;
         this.values = values;
@@ -58,6 +56,9 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
     /// <summary>Where a damaged save was moved at open, so the player can be told; null when the save was sound.</summary>
     public string? RecoveredFrom { get; }
 
+    /// <summary>What was wrong with the save that was moved aside, for the player; null when it was sound.</summary>
+    public string? DamageFound { get; }
+
     /// <summary>
     /// Set, for the player, while writes fail (a full disk, a failing drive). The game goes on with the values
     /// it wrote; the store retries the unsaved keys with every later write and clears this once they are stored.
@@ -77,8 +78,7 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new PrefsStoreException(
-                $"Nightcamp cannot create its save folder {dataDir} ({e.Message}). Check that you may write there, or choose another folder with --data-dir.", e);
+            throw SaveProblem.CannotUseFolder(dataDir, "created", e);
         }
 
         var lockFile = SaveLock.Acquire(dataDir);
@@ -86,15 +86,18 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         {
             var databasePath = Path.Combine(dataDir, "prefs.db");
             string? recoveredFrom = null;
-            var connection = TryOpenSound(databasePath, out var values);
+            var damage = SaveCheck.Damage(databasePath);
+            var values = new Dictionary<string, int>(StringComparer.Ordinal);
+            var connection = damage is null ? TryOpenSound(databasePath, values) : null;
             if (connection is null)
             {
+                damage ??= "the file is damaged";
                 recoveredFrom = CorruptSave.MoveAside(databasePath, DateTime.UtcNow);
-                connection = TryOpenSound(databasePath, out values)
-                    ?? throw new PrefsStoreException($"Nightcamp could not start a new save file {databasePath}.");
+                connection = TryOpenSound(databasePath, values)
+                    ?? throw new PrefsStoreException($"A new save file {databasePath} could not be started.");
             }
 
-            return new SqlitePrefs(databasePath, lockFile, connection, values, recoveredFrom);
+            return new SqlitePrefs(databasePath, lockFile, connection, values, recoveredFrom, damage);
         }
         catch
         {
@@ -128,7 +131,7 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         {
             // The game is told of no failure; it keeps playing on the values it wrote.
             unsaved.Add(key);
-            WriteError = $"Nightcamp could not save your progress to {DatabasePath} ({e.Message}). Free some disk space or check the drive; it will keep trying.";
+            WriteError = $"Your progress could not be saved to {DatabasePath} ({e.Message}). Free some disk space or check the drive; the game keeps trying.";
         }
     }
 
@@ -191,15 +194,10 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         WriteError = null;
     }
 
-    /// <summary>Opens the database ready for use, or returns null when the file is damaged.</summary>
-    private static SqliteConnection? TryOpenSound(string databasePath, out Dictionary<string, int> values)
+    /// <summary>Opens a file that passed <see cref="SaveCheck"/> (or none) ready for use; null when it proves damaged after all.</summary>
+    private static SqliteConnection? TryOpenSound(string databasePath, Dictionary<string, int> values)
     {
-        values = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (File.Exists(databasePath) && !PassesIntegrityCheck(databasePath))
-        {
-            return null;
-        }
-
+        values.Clear();
         var connection = new SqliteConnection(ConnectionString(databasePath, SqliteOpenMode.ReadWriteCreate));
         try
         {
@@ -209,11 +207,11 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
             Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID");
 
             // A real write (the layout version), so a file or folder that cannot be written fails here, not mid-game.
-            Execute(connection, "PRAGMA user_version = 1");
+            Execute(connection, $"PRAGMA user_version = {SaveCheck.Version}");
             Load(connection, values);
             return connection;
         }
-        catch (SqliteException e) when (IsDamage(e))
+        catch (SqliteException e) when (SaveCheck.IsDamage(e))
         {
             connection.Dispose();
             return null;
@@ -221,40 +219,11 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         catch (SqliteException e)
         {
             connection.Dispose();
-            throw CannotOpen(databasePath, e);
+            throw SaveProblem.CannotOpen(databasePath, e);
         }
     }
 
-    /// <summary>
-    /// Checks the file through a read-only connection: one that may write would, on closing, fold the log into
-    /// a damaged file and delete the log, and the damaged save must be kept exactly as it was found.
-    /// </summary>
-    private static bool PassesIntegrityCheck(string databasePath)
-    {
-        using var connection = new SqliteConnection(ConnectionString(databasePath, SqliteOpenMode.ReadOnly));
-        try
-        {
-            connection.Open();
-            using var check = connection.CreateCommand();
-            check.CommandText = "PRAGMA integrity_check(1)";
-            return check.ExecuteScalar() is "ok";
-        }
-        catch (SqliteException e) when (IsDamage(e))
-        {
-            return false;
-        }
-        catch (SqliteException e)
-        {
-            throw CannotOpen(databasePath, e);
-        }
-    }
-
-    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
-
-    private static PrefsStoreException CannotOpen(string databasePath, SqliteException e) => new(
-        $"Nightcamp cannot open its save file {databasePath} ({e.Message}). Check that you may write to it and to its folder.", e);
-
-    private static string ConnectionString(string databasePath, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    internal static string ConnectionString(string databasePath, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
     {
         DataSource = databasePath,
         Mode = mode,

@@ -31,9 +31,8 @@ public static class Arsenal
 
     public static void Build(Scene scene, GameObject hud, GameObject player)
     {
-        _ = scene;
         var eye = player.transform.Find("PlayerCamera")!.gameObject;
-        var switcher = BuildGuns(eye, Crosshair(hud));
+        var switcher = BuildGuns(eye, Crosshair(hud), scene.World.Shared(GunShots.Create));
         var controls = TouchControls.Build(hud, switcher);
 
         var controller = player.GetComponent<FirstPersonController>()!;
@@ -51,19 +50,24 @@ public static class Arsenal
         desktop.touchControls = controls.root;
     }
 
-    private static WeaponChange BuildGuns(GameObject eye, HitMarker hitMarker)
+    private static WeaponChange BuildGuns(GameObject eye, HitMarker hitMarker, GunShots shots)
     {
         var holder = eye.AddChild("WeaponHolder", HoldPoint);
         holder.transform.localScale = new Vector3(ViewModelScale);
         var switcher = holder.AddComponent<WeaponChange>();
         var guns = new GameObject[GunTable.Guns.Count];
         for (var n = 0; n < guns.Length; n++)
-            guns[n] = BuildGun(holder, n, hitMarker);
+        {
+            guns[n] = BuildGun(holder, n, hitMarker, shots.Clips[n]);
+            // The handgun alone is in hand until the switcher shows the saved gun; a saved number outside the
+            // arsenal leaves the guns as they are, and that must be one gun, not seven.
+            guns[n].SetActive(n == 0);
+        }
         switcher.guns = guns;
         return switcher;
     }
 
-    private static GameObject BuildGun(GameObject holder, int number, HitMarker hitMarker)
+    private static GameObject BuildGun(GameObject holder, int number, HitMarker hitMarker, AudioClip shot)
     {
         var kind = GunTable.Guns[number];
         var gun = holder.AddChild(kind.Name);
@@ -73,7 +77,7 @@ public static class Arsenal
         line.color = TracerColor;
         line.width = 0.012f;
         var audio = gun.AddComponent<AudioSource>();
-        audio.clip = GunSounds.Make(kind.Name, kind.Sound);
+        audio.clip = shot;
         audio.spatialBlend = 0f;
 
         var fire = gun.AddComponent<RaycastShootComplete>();

@@ -44,6 +44,26 @@ public sealed class CommandLineTests
         Assert.DoesNotContain("   at ", error + output);
     }
 
+    [Theory]
+    [InlineData("--data-dir|", "--data-dir needs a folder")]
+    [InlineData("--data-dir|  ", "--data-dir needs a folder")]
+    [InlineData("--screenshot|FOLDER/missing/shot.png", "does not exist")]
+    [InlineData("--screenshot|FOLDER/taken.png", "folder, not a file")]
+    [InlineData("--screenshot|/proc/shot.png", "does not take new files")]
+    public void A_save_or_screenshot_path_that_cannot_work_is_refused_before_play_with_exit_2(string args, string named)
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File("taken.png"));
+        var before = Directory.GetFileSystemEntries(folder.Path);
+
+        var (code, output, error) = GameProcess.Run(null, args.Replace("FOLDER", folder.Path, StringComparison.Ordinal).Split('|'));
+
+        Assert.True(code == 2, $"exit {code}\n{output}\n{error}");
+        Assert.Contains(named, error);
+        Assert.DoesNotContain("   at ", error + output);
+        Assert.Equal(before, Directory.GetFileSystemEntries(folder.Path));
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_and_exits_4()
     {

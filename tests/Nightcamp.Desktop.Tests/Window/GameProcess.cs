@@ -70,9 +70,12 @@ internal sealed class GameProcess : IDisposable
     public bool HasExited => process.HasExited;
 
     /// <summary>Asks the game to stop the way a desktop session or Ctrl+C does (SIGTERM), and waits for it.</summary>
-    public int Terminate()
+    public int Terminate() => Stop(Signals.Sigterm);
+
+    /// <summary>Sends the signal and waits for the game to exit.</summary>
+    public int Stop(int signal)
     {
-        Signals.Terminate(Id);
+        Signals.Send(Id, signal);
         return WaitForExit();
     }
 
@@ -99,6 +102,18 @@ internal sealed class GameProcess : IDisposable
         IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         using var game = new GameProcess(executable, args, display, environment);
+        var code = game.WaitForExit();
+        return (code, game.Output, game.Error);
+    }
+
+    /// <summary>
+    /// Runs the game, without a display, after a shell command has set up mounts that only the game sees (a tiny
+    /// full disk, a read-only folder): a mount namespace of the game's own, in which an unprivileged user is root.
+    /// </summary>
+    public static (int code, string output, string error) RunWithMounts(string mountSetup, params string[] args)
+    {
+        string[] wrapped = ["--user", "--map-root-user", "--mount", "sh", "-c", mountSetup + " && exec dotnet \"$0\" \"$@\"", BuiltGame(), .. args];
+        using var game = new GameProcess("unshare", wrapped, null, null);
         var code = game.WaitForExit();
         return (code, game.Output, game.Error);
     }

@@ -51,5 +51,6 @@ public sealed class SaveTests(XvfbDisplay display)
         Assert.Equal(3, code);
         Assert.Contains("save folder", error);
         Assert.DoesNotContain("   at ", error + output);
+        Assert.DoesNotContain("Nightcamp: Nightcamp", error);
     }
 }

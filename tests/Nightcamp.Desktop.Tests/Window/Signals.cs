@@ -5,12 +5,16 @@ namespace Nightcamp.Desktop.Tests.Window;
 /// <summary>Signals for child processes; .NET itself only sends SIGKILL.</summary>
 internal static partial class Signals
 {
-    private const int Sigterm = 15;
+    public const int Sighup = 1;
+    public const int Sigint = 2;
+    public const int Sigterm = 15;
 
-    public static void Terminate(int pid)
+    public static void Terminate(int pid) => Send(pid, Sigterm);
+
+    public static void Send(int pid, int signal)
     {
-        if (Kill(pid, Sigterm) != 0)
-            throw new InvalidOperationException($"kill({pid}, SIGTERM) failed: {Marshal.GetLastPInvokeError()}");
+        if (Kill(pid, signal) != 0)
+            throw new InvalidOperationException($"kill({pid}, {signal}) failed: {Marshal.GetLastPInvokeError()}");
     }
 
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]

@@ -56,15 +56,18 @@ public sealed class WindowTests(XvfbDisplay display)
         Assert.True(Stat(output, "desktop_bytes_per_frame") < 8, output);
     }
 
-    [Fact]
-    public void Asked_to_stop_the_game_draws_its_last_frame_into_the_screenshot_and_exits_0()
+    [Theory]
+    [InlineData(Signals.Sigterm)]
+    [InlineData(Signals.Sigint)]
+    [InlineData(Signals.Sighup)] // the terminal it was started from closed
+    public void Asked_to_stop_the_game_draws_its_last_frame_into_the_screenshot_and_exits_0(int signal)
     {
         using var folder = new TempFolder();
         var shot = folder.File("stopped.png");
         using var game = GameProcess.Start(display.Require(), "--data-dir", folder.File("save"), "--screenshot", shot);
         Assert.True(game.WaitUntilPlaying(), $"the game did not start:\n{game.Output}\n{game.Error}");
 
-        var code = game.Terminate();
+        var code = game.Stop(signal);
 
         Assert.True(code == 0, $"exit {code}\n{game.Output}\n{game.Error}");
         var image = PngImage.Load(shot);

@@ -16,7 +16,8 @@ public sealed class XvfbDisplay : IDisposable
     }
 
     /// <param name="privateServer">Always start an Xvfb of our own, e.g. for tests that move the pointer.</param>
-    internal XvfbDisplay(bool privateServer)
+    /// <param name="serverArgs">More Xvfb arguments for a private server, e.g. "-extension GLX" to take OpenGL away.</param>
+    internal XvfbDisplay(bool privateServer, params string[] serverArgs)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!privateServer && !string.IsNullOrEmpty(existing))
@@ -36,9 +37,9 @@ public sealed class XvfbDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // -noreset: by default the server resets when its last client leaves, and a game starting during that
-        // reset cannot open the display.
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" })
+        // Xvfb's defaults otherwise, as a plain xvfb-run has them: the server resets whenever its last client
+        // leaves, which the game must survive.
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }.Concat(serverArgs))
             start.ArgumentList.Add(arg);
         server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         server.ErrorDataReceived += (_, _) => { };

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Nightcamp.Engine.Saving;
 
 namespace Nightcamp.Engine.Tests.Saving;
@@ -32,6 +33,60 @@ public sealed class SqlitePrefsProcessTests : IDisposable
         Assert.Equal(int.MaxValue, prefs.GetInt("Difficulty"));
         Assert.Equal(int.MinValue, prefs.GetInt("Money"));
         Assert.Equal(150, prefs.GetInt("Wood"));
+    }
+
+    [Fact]
+    public async Task Every_acknowledged_write_survives_twenty_kills_at_random_moments()
+    {
+        var random = new Random(14);
+        var acknowledged = new Dictionary<string, long>(StringComparer.Ordinal);
+        for (var round = 0; round < 20; round++)
+        {
+            using (var writer = PrefsWriterProcess.Start(folder.Path, "--churn", (round * 1_000_000L).ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            {
+                // Kill somewhere between the first write and a few hundred, at a moment the child does not choose.
+                var acksBeforeKill = random.Next(1, 400);
+                for (var seen = 0; seen < acksBeforeKill; seen++)
+                {
+                    Record(acknowledged, await writer.ReadLineAsync());
+                }
+
+                await Task.Delay(random.Next(0, 15));
+                await writer.KillAsync();
+
+                // Whatever the child printed before it died was acknowledged too.
+                while (await writer.ReadLineAsync() is { } line)
+                {
+                    Record(acknowledged, line);
+                }
+            }
+
+            Assert.Equal("ok", QuickCheck(folder.Database));
+            using var prefs = SqlitePrefs.Open(folder.Path);
+            Assert.Null(prefs.RecoveredFrom);
+            foreach (var (key, value) in acknowledged)
+            {
+                // Values only rise, so a write made after the last acknowledgement may show instead.
+                Assert.True(prefs.GetInt(key) >= value, $"round {round}: {key} holds {prefs.GetInt(key)}, {value} was acknowledged");
+            }
+        }
+    }
+
+    private static void Record(Dictionary<string, long> acknowledged, string? line)
+    {
+        Assert.NotNull(line);
+        var parts = line.Split(' ');
+        Assert.True(parts is ["ack", _, _], line);
+        acknowledged[parts[1]] = long.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static string? QuickCheck(string databasePath)
+    {
+        using var connection = new SqliteConnection($"Data Source={databasePath};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var check = connection.CreateCommand();
+        check.CommandText = "PRAGMA quick_check";
+        return check.ExecuteScalar() as string;
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Nightcamp.Engine.Saving;
 
 namespace Nightcamp.Engine.Tests.Saving;
@@ -63,6 +64,61 @@ public sealed class SqlitePrefsRecoveryTests : IDisposable
         Assert.Null(reopened.RecoveredFrom);
         Assert.Equal(30, reopened.GetInt("Wood"));
         Assert.Equal(damaged, File.ReadAllBytes(movedTo));
+    }
+
+    public static TheoryData<string, string> UnusableLayouts => new()
+    {
+        { "NULL value", "CREATE TABLE prefs (key TEXT PRIMARY KEY, value INTEGER); INSERT INTO prefs VALUES ('Stone', 3), ('Wood', NULL);" },
+        // A rowid table lets a TEXT PRIMARY KEY hold NULL.
+        { "NULL key", "CREATE TABLE prefs (key TEXT PRIMARY KEY, value INTEGER); INSERT INTO prefs VALUES ('Stone', 3), (NULL, 5);" },
+        { "text value", "CREATE TABLE prefs (key TEXT PRIMARY KEY, value); INSERT INTO prefs VALUES ('Stone', 3), ('Wood', 'lots');" },
+        { "no value column", "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, amount INTEGER); INSERT INTO prefs VALUES ('Stone', 3);" },
+        { "key not the primary key", "CREATE TABLE prefs (key TEXT, value INTEGER); INSERT INTO prefs VALUES ('Stone', 3);" },
+        { "another program's database", "CREATE TABLE cookies (host TEXT, value TEXT); INSERT INTO cookies VALUES ('a', 'b');" },
+        { "a newer layout", "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID; INSERT INTO prefs VALUES ('Stone', 3); PRAGMA user_version = 2;" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableLayouts))]
+    public void A_sound_file_the_game_cannot_use_is_kept_aside_byte_for_byte_and_a_new_save_started(string kind, string sql)
+    {
+        using (var connection = new SqliteConnection($"Data Source={folder.Database};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+
+        var original = File.ReadAllBytes(folder.Database);
+
+        using (var prefs = SqlitePrefs.Open(folder.Path))
+        {
+            var movedTo = Assert.IsType<string>(prefs.RecoveredFrom);
+            Assert.False(string.IsNullOrEmpty(prefs.DamageFound), kind);
+            Assert.Equal(original, File.ReadAllBytes(movedTo));
+            Assert.False(File.Exists(movedTo + "-wal"), kind);
+            Assert.Equal(0, prefs.GetInt("Stone"));
+            prefs.SetInt("Wood", 7);
+        }
+
+        using var reopened = SqlitePrefs.Open(folder.Path);
+        Assert.Null(reopened.RecoveredFrom);
+        Assert.Equal(7, reopened.GetInt("Wood"));
+    }
+
+    [Fact]
+    public void A_save_that_also_holds_the_games_other_tables_is_kept_as_it_is()
+    {
+        using (var prefs = SqlitePrefs.Open(folder.Path))
+        {
+            _ = new NotificationStore(prefs);
+            prefs.SetInt("Wood", 4);
+        }
+
+        using var reopened = SqlitePrefs.Open(folder.Path);
+        Assert.Null(reopened.RecoveredFrom);
+        Assert.Equal(4, reopened.GetInt("Wood"));
     }
 
     [Fact]

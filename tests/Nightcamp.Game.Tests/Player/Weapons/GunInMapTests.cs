@@ -40,5 +40,26 @@ public class GunInMapTests
         Assert.Equal(start - vibration.shots * gun.gunDamage, health.health);
     }
 
+    // A number outside the arsenal leaves the guns as the scene made them, so the scene must make one, not seven.
+    [Theory]
+    [InlineData(null, "1000000")]
+    [InlineData(4, "0000100")]
+    [InlineData(7, "1000000")]
+    [InlineData(-1, "1000000")]
+    [InlineData(int.MaxValue, "1000000")]
+    public void The_map_starts_with_exactly_one_gun_in_hand_whatever_DefGun_holds(int? defGun, string active)
+    {
+        var prefs = new Engine.Saving.MemoryPrefs();
+        if (defGun is int n)
+            prefs.SetInt(PrefKeys.DefGun, n);
+        var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(5) });
+        world.LoadScene(GameMap.Name);
+        world.Tick(1 / 60f);
+
+        var switcher = world.Scene.FindWithTag(Tags.Player)!.GetComponentInChildren<WeaponChange>()!;
+        Assert.Equal(active, string.Concat(switcher.guns.Select(g => g.activeInHierarchy ? "1" : "0")));
+        Assert.NotNull(switcher.ActiveGun());
+    }
+
     private static float PlayerRigGround(Camera eye) => eye.ViewPoint.Y - PlayerRig.EyeHeight;
 }
