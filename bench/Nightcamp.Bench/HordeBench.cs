@@ -1,46 +1,110 @@
+using System.Globalization;
 using System.Numerics;
-using BenchmarkDotNet.Attributes;
-using Nightcamp.Engine.Saving;
-using Nightcamp.Engine.Scenes;
-using Nightcamp.Engine.Services;
-using Nightcamp.Game;
+using Jitter2.Dynamics;
+using Nightcamp.Engine.Timing;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.State;
+using Nightcamp.Game.Tests.Enemies;
 
 namespace Nightcamp.Bench;
 
 /// <summary>
-/// One rendered frame of "GameMap" with a crowd of live enemies walking at the player: their locomotion, attacks,
-/// voices, animators and figure posing. Allocation per frame should be nothing but the odd cooldown or groan routine.
+/// One 60 Hz frame of "GameMap" at day 40, walls and turrets up, with a crowd of enemies held at a fixed count
+/// (nothing spawns, nothing dies), in two phases: walking in from far out, and pressed against the walls. Every
+/// round places the crowd afresh, so each round measures the same stretch of the siege. Beside each frame, one raw
+/// Jitter step of a copy of the same bodies, pushed towards the camp as the enemies push. Goal: with 500 enemies a
+/// frame costs at most 1.5 raw steps, and under 4 ms.
+///   dotnet run -c Release --project bench/Nightcamp.Bench -- horde [ROUNDS [ENEMIES...]]
 /// </summary>
-[MemoryDiagnoser]
-public class HordeBench
+internal static class HordeBench
 {
-    private World world = null!;
+    private const int Frames = 30;
+    private static readonly int[] Crowds = [30, 120, 250, 500];
 
-    [Params(30, 120)]
-    public int Enemies { get; set; }
-
-    [GlobalSetup]
-    public void Setup()
+    public static void Run(string[] args)
     {
-        world = GameScenes.CreateWorld(new WorldServices { Prefs = new MemoryPrefs(), Random = new SeededRandom(1) });
-        world.LoadScene("GameMap");
-        world.Tick(1f / 60f);
-        var spawner = world.Scene.All<EnemySpawn>()[0];
-        // Keep the spawners from adding more while we measure; pickups already dropped stay where they lie.
-        spawner.enabled = false;
-        world.Scene.All<Nightcamp.Game.Economy.SpawnRes>()[0].StopAllCoroutines();
-        // The crowd will reach the player; keep the scene from reloading on the player's death.
-        world.Scene.FindWithTag(Tags.Player)!.GetComponent<Nightcamp.Game.Player.PlayerHealth>()!.enabled = false;
-        for (var i = 0; i < Enemies; i++)
+        var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 7;
+        Console.WriteLine($"HordeBench: day {Siege.Day}, walls and turrets up; median of {rounds} rounds of {Frames} frames, each frame beside one raw Jitter step");
+        Console.WriteLine();
+        Console.WriteLine("| enemies | phase | game frame | raw Jitter step | ratio | bytes per frame, game / raw |");
+        Console.WriteLine("|---:|---|---:|---:|---:|---:|");
+        var crowds = args.Length > 1 ? args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Crowds;
+        foreach (var enemies in crowds)
         {
-            var angle = MathF.Tau * i / Enemies;
-            world.Scene.Instantiate(spawner.enemies[i % 2], new Vector3(MathF.Sin(angle) * 40, 1.1f, MathF.Cos(angle) * 40));
+            foreach (var walls in new[] { false, true })
+            {
+                var result = new SideBySide();
+                for (var r = 0; r < rounds + 1; r++)
+                {
+                    var round = new Round(enemies, walls);
+                    if (r == 0)
+                        round.Warm();
+                    else
+                        result.Round(round.Frame, round.RawStep, Frames);
+                    round.Dispose();
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"| {enemies} | {(walls ? "at the walls" : "walking in")} | {result.Game:0.00} ms | {result.Baseline:0.00} ms | {result.Ratio:0.00} × | {result.BytesPerCall:0} / {result.BaselineBytesPerCall:0} |"));
+            }
         }
-        world.Run(2f);
     }
 
-    [Benchmark]
-    public void Frame() => world.Tick(1f / 60f);
+    /// <summary>A freshly placed crowd and its raw copy, both past their first steps.</summary>
+    private sealed class Round : IDisposable
+    {
+        private readonly Siege siege;
+        private readonly RawWorld raw;
+        private readonly Vector3 camp;
+        private readonly List<(RigidBody Body, float Speed)> walkers = new();
+
+        public Round(int enemies, bool atTheWalls)
+        {
+            siege = new Siege(enemies, atTheWalls ? Siege.AtTheWalls : Siege.FarOut);
+            // Landed and walking, or landed and pressed against the walls.
+            siege.Run(atTheWalls ? 90 : 20);
+            raw = new RawWorld(siege.Scene);
+            camp = siege.Scene.FindWithTag(Tags.Player)!.transform.position;
+            foreach (var (source, body) in raw.Bodies)
+            {
+                if (source.GetComponent<AI>() is { } ai && body.MotionType == MotionType.Dynamic)
+                    walkers.Add((body, ai.movementSpeed));
+            }
+            // A fresh Jitter world spends its first steps growing its buffers.
+            for (var i = 0; i < 10; i++)
+                RawStep();
+        }
+
+        /// <summary>The first round only warms the code up; it is not counted.</summary>
+        public void Warm() => new SideBySide().Round(Frame, RawStep, Frames);
+
+        public void Frame() => siege.World.Tick(Siege.Frame);
+
+        public void RawStep()
+        {
+            foreach (var (body, speed) in walkers)
+                Push(body, speed);
+            raw.Step(Time.FixedStep);
+        }
+
+        /// <summary>What the enemy's walker does each step: on towards the camp while slower than its speed, and down.</summary>
+        private void Push(RigidBody body, float speed)
+        {
+            Vector3 position = body.Position;
+            Vector3 velocity = body.Velocity;
+            if (velocity.Length() < speed)
+            {
+                var towards = camp - position;
+                var length = towards.Length();
+                if (length > 1e-6f)
+                    body.Velocity = velocity + towards / length * speed;
+            }
+            body.AddForce(new Vector3(0, -AI.ExtraGravity * body.Mass, 0));
+        }
+
+        public void Dispose()
+        {
+            siege.Scene.Physics.Dispose();
+            raw.Dispose();
+        }
+    }
 }

@@ -1,5 +1,6 @@
+using System.Globalization;
 using System.Numerics;
-using BenchmarkDotNet.Attributes;
+using Jitter2.Dynamics;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Services;
@@ -9,38 +10,70 @@ namespace Nightcamp.Bench;
 
 /// <summary>
 /// The floor under every frame-cost figure: one fixed step (FixedUpdates, Jitter step, contact callbacks) with
-/// 500 upright capsules pushed every step over a ground with 50 static boxes, on one thread and on Jitter's pool.
+/// 500 upright capsules pushed every step over a ground with 50 static boxes, on one thread and on Jitter's pool,
+/// beside one raw Jitter step of a copy of the same bodies pushed the same way. Goal: at most 1.1 raw steps.
+///   dotnet run -c Release --project bench/Nightcamp.Bench -- physics [ROUNDS]
 /// </summary>
-[MemoryDiagnoser]
-[MedianColumn]
-[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 20)]
-public class PhysicsStepBench
+internal static class PhysicsStepBench
 {
     private const int Walkers = 500;
     private const int Crates = 50;
     private const float Yard = 40f;
+    private const float Speed = 4f;
+    private const int Steps = 50;
 
-    private World world = null!;
-
-    [Params(false, true)]
-    public bool Multithreaded { get; set; }
-
-    [GlobalSetup]
-    public void Setup()
+    public static void Run(string[] args)
     {
-        world = new World(new WorldServices { Random = new SeededRandom(11) });
-        world.LoadScene("Bench", Build);
-        world.Scene.Physics.Multithreaded = Multithreaded;
-        // Let the crowd land and spread out before measuring.
-        for (var i = 0; i < 150; i++)
-            world.Tick(Time.FixedStep);
+        var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 9;
+        Console.WriteLine($"PhysicsStepBench: {Walkers} capsules and {Crates} boxes; median of {rounds} rounds of {Steps} steps, each beside one raw Jitter step");
+        Console.WriteLine();
+        Console.WriteLine("| threads | project step | raw Jitter step | ratio | bytes per step, project / raw |");
+        Console.WriteLine("|---|---:|---:|---:|---:|");
+        foreach (var multithreaded in new[] { false, true })
+        {
+            var world = new World(new WorldServices { Random = new SeededRandom(11) });
+            world.LoadScene("Bench", Build);
+            world.Scene.Physics.Multithreaded = multithreaded;
+            // Let the crowd land and spread out before measuring.
+            for (var i = 0; i < 150; i++)
+                world.Tick(Time.FixedStep);
+            using var raw = new RawWorld(world.Scene, multithreaded);
+            var random = new Random(11);
+            var targets = raw.Bodies.Select(_ => Target(random)).ToArray();
+            void RawStep()
+            {
+                for (var i = 0; i < raw.Bodies.Count; i++)
+                    Push(raw.Bodies[i].Body, ref targets[i], random);
+                raw.Step(Time.FixedStep);
+            }
+            void GameStep() => world.Tick(Time.FixedStep);
+
+            var result = new SideBySide();
+            new SideBySide().Round(GameStep, RawStep, Steps);
+            for (var r = 0; r < rounds; r++)
+                result.Round(GameStep, RawStep, Steps);
+            world.Scene.Physics.Dispose();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {(multithreaded ? "Jitter's pool" : "one")} | {result.Game:0.00} ms | {result.Baseline:0.00} ms | {result.Ratio:0.00} × | {result.BytesPerCall:0} / {result.BaselineBytesPerCall:0} |"));
+        }
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => world.Scene.Physics.Dispose();
+    private static Vector3 Target(Random random) =>
+        new((random.NextSingle() * 2 - 1) * Yard, 0, (random.NextSingle() * 2 - 1) * Yard);
 
-    [Benchmark]
-    public void Step() => world.Tick(Time.FixedStep);
+    /// <summary>The walker below, on a raw body.</summary>
+    private static void Push(RigidBody body, ref Vector3 target, Random random)
+    {
+        Vector3 position = body.Position;
+        var to = target - position;
+        to.Y = 0;
+        if (to.LengthSquared() < 1)
+            target = Target(random);
+        Vector3 velocity = body.Velocity;
+        if (velocity.Length() < Speed && to.LengthSquared() > 1e-6f)
+            body.Velocity = velocity + Vector3.Normalize(to) * Speed;
+        body.AddForce(new Vector3(0, -9.8f * body.Mass, 0));
+    }
 
     private static void Build(Scene scene)
     {
@@ -83,8 +116,8 @@ public class PhysicsStepBench
             to.Y = 0;
             if (to.LengthSquared() < 1)
                 PickTarget();
-            if (body.velocity.Length() < 4 && to.LengthSquared() > 1e-6f)
-                body.AddForce(Vector3.Normalize(to) * 4, ForceMode.VelocityChange);
+            if (body.velocity.Length() < Speed && to.LengthSquared() > 1e-6f)
+                body.AddForce(Vector3.Normalize(to) * Speed, ForceMode.VelocityChange);
             body.AddForce(new Vector3(0, -9.8f * body.mass, 0));
         }
 

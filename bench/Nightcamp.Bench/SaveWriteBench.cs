@@ -1,94 +1,122 @@
-using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Data.Sqlite;
 using Nightcamp.Engine.Saving;
-using Perfolizer.Mathematics.OutlierDetection;
 
 namespace Nightcamp.Bench;
 
 /// <summary>
-/// One committed SetInt on the real store on disk. Each iteration is a single write, and no outliers are
-/// dropped, so the percentiles are those of single writes as the game makes them. Goal: p99 within 1 ms.
+/// The cost of one committed SetInt on the game thread, as a wall or turret hit makes it: the game's store on disk
+/// beside a bare Microsoft.Data.Sqlite connection doing the same upsert with SQLite's defaults for WAL (its automatic
+/// checkpoint runs inside the commit that fills the log), and the floor: the same with no checkpoint at all, whose worst
+/// case is what the machine itself adds to a commit. Writes alternate between the three, with a pause now and then
+/// as between frames; every write is timed and none is dropped. Goal: p99 within 0.1 ms and the worst within 1 ms.
+///   dotnet run -c Release --project bench/Nightcamp.Bench -- save [WRITES]
+/// The folder is under /var/tmp, which must be a real disk for the figure to mean anything (not tmpfs).
 /// </summary>
-[Config(typeof(Config))]
-public class SaveWriteBench
+internal static class SaveWriteBench
 {
-    private readonly string[] keys = Enumerable.Range(0, 64).Select(i => "Wall_LV1 (" + i + ")").ToArray();
-    private string folder = "";
-    private SqlitePrefs? prefs;
-    private int written;
-
-    [GlobalSetup]
-    public void Open()
+    public static void Run(string[] args)
     {
-        // The temporary folder must sit on a real disk for the number to mean anything (not tmpfs).
-        folder = Path.Combine(Path.GetTempPath(), "nightcamp-bench-" + Guid.NewGuid().ToString("N"));
-        prefs = SqlitePrefs.Open(folder);
-        foreach (var key in keys)
+        var writes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 40_000;
+        var keys = Enumerable.Range(0, 64).Select(i => "Wall_LV1 (" + i + ")").ToArray();
+        var folder = Path.Combine("/var/tmp", "nightcamp-bench-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            prefs.SetInt(key, 1);
+            using var prefs = SqlitePrefs.Open(folder);
+            using var bare = new BareStore(Path.Combine(folder, "bare.db"), automaticCheckpoints: true);
+            using var floor = new BareStore(Path.Combine(folder, "floor.db"), automaticCheckpoints: false);
+            for (var i = 0; i < 2000; i++)
+            {
+                prefs.SetInt(keys[i & 63], i);
+                bare.SetInt(keys[i & 63], i);
+                floor.SetInt(keys[i & 63], i);
+            }
+            var game = new double[writes];
+            var baseline = new double[writes];
+            var bottom = new double[writes];
+            var allocated = 0L;
+            for (var i = 0; i < writes; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                prefs.SetInt(keys[i & 63], i);
+                game[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                start = Stopwatch.GetTimestamp();
+                bare.SetInt(keys[i & 63], i);
+                baseline[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                start = Stopwatch.GetTimestamp();
+                floor.SetInt(keys[i & 63], i);
+                bottom[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                if (i % 40 == 0)
+                    Thread.Sleep(1);
+            }
+            Array.Sort(game);
+            Array.Sort(baseline);
+            Array.Sort(bottom);
+            Console.WriteLine($"SaveWriteBench: {writes} single committed writes each, alternating; {prefs.Checkpoints} checkpoints off the game thread");
+            Console.WriteLine();
+            Console.WriteLine("| store | median | p99 | p99.9 | max | bytes per write |");
+            Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+            Console.WriteLine(Row("the game's SqlitePrefs", game, (double)allocated / writes));
+            Console.WriteLine(Row("bare Microsoft.Data.Sqlite, automatic checkpoints", baseline, double.NaN));
+            Console.WriteLine(Row("bare, no checkpoint at all (the floor)", bottom, double.NaN));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| ratio (game / bare) | {Ratio(game, baseline, 0.5)} | {Ratio(game, baseline, 0.99)} | {Ratio(game, baseline, 0.999)} | {game[^1] / baseline[^1]:0.00} × | |"));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
         }
     }
 
-    [GlobalCleanup]
-    public void Close()
-    {
-        prefs?.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
+    private static double At(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
 
-    [Benchmark]
-    public void SetInt()
-    {
-        var n = written++;
-        prefs!.SetInt(keys[n & 63], n);
-    }
+    private static string Ratio(double[] a, double[] b, double q) =>
+        string.Create(CultureInfo.InvariantCulture, $"{At(a, q) / At(b, q):0.00} ×");
 
-    private sealed class Config : ManualConfig
+    private static string Row(string name, double[] sorted, double bytes) => string.Create(CultureInfo.InvariantCulture,
+        $"| {name} | {At(sorted, 0.5):0} µs | {At(sorted, 0.99):0} µs | {At(sorted, 0.999):0} µs | {sorted[^1]:0} µs | {(double.IsNaN(bytes) ? "" : bytes.ToString("0", CultureInfo.InvariantCulture))} |");
+
+    /// <summary>The same table and upsert on a plain connection: WAL, synchronous=NORMAL, with or without SQLite's automatic checkpoints.</summary>
+    private sealed class BareStore : IDisposable
     {
-        public Config()
+        private readonly SqliteConnection connection;
+        private readonly SqliteCommand upsert;
+        private readonly SqliteParameter key;
+        private readonly SqliteParameter value;
+
+        public BareStore(string path, bool automaticCheckpoints)
         {
-            AddJob(Job.Default
-                .WithInvocationCount(1)
-                .WithUnrollFactor(1)
-                .WithWarmupCount(200)
-                .WithIterationCount(10_000)
-                .WithOutlierMode(OutlierMode.DontRemove));
-            AddColumn(StatisticColumn.Median, StatisticColumn.P95, new P99Column(), StatisticColumn.Max);
-        }
-    }
-
-    private sealed class P99Column : IColumn
-    {
-        public string Id => "P99";
-
-        public string ColumnName => "P99";
-
-        public bool AlwaysShow => true;
-
-        public ColumnCategory Category => ColumnCategory.Statistics;
-
-        public int PriorityInCategory => 0;
-
-        public bool IsNumeric => true;
-
-        public UnitType UnitType => UnitType.Time;
-
-        public string Legend => "99th percentile of single writes";
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
-        {
-            var statistics = summary[benchmarkCase]?.ResultStatistics;
-            return statistics is null ? "NA" : $"{statistics.Percentiles.Percentile(99) / 1000.0:0.0} μs";
+            connection = new SqliteConnection($"Data Source={path};Pooling=False");
+            connection.Open();
+            using (var setup = connection.CreateCommand())
+            {
+                setup.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " +
+                    (automaticCheckpoints ? "" : "PRAGMA wal_autocheckpoint = 0; ") +
+                    "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID";
+                setup.ExecuteNonQuery();
+            }
+            upsert = connection.CreateCommand();
+            upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+            key = upsert.Parameters.Add("$key", SqliteType.Text);
+            value = upsert.Parameters.Add("$value", SqliteType.Integer);
+            upsert.Prepare();
         }
 
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+        public void SetInt(string k, int v)
+        {
+            key.Value = k;
+            value.Value = v;
+            upsert.ExecuteNonQuery();
+        }
 
-        public bool IsAvailable(Summary summary) => true;
+        public void Dispose()
+        {
+            upsert.Dispose();
+            connection.Dispose();
+        }
     }
 }

@@ -18,6 +18,9 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
     public int Count => count;
 
+    /// <summary>This frame's copies, for the render benchmark's bare baseline.</summary>
+    public ReadOnlySpan<InstanceData> Items => items.AsSpan(0, count);
+
     public void Clear() => count = 0;
 
     public void Add(in Matrix4x4 model, Vector4 color)

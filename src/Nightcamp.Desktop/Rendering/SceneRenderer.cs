@@ -84,6 +84,21 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>The meshes of the last frame, opaque then translucent, for the render benchmark's bare baseline.</summary>
+    internal void Copies(Action<int, ReadOnlySpan<InstanceData>> each)
+    {
+        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
+        {
+            for (var i = 0; i < PrimitiveMeshes.Count; i++)
+            {
+                each(i, opaque[surface][i].Items);
+                each(i, translucent[surface][i].Items);
+            }
+        }
+    }
+
+    internal ref readonly Mesh Mesh(int index) => ref meshes[index];
+
     public void Dispose()
     {
         for (var surface = 0; surface < LitShader.SurfaceCount; surface++)

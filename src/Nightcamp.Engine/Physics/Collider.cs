@@ -30,6 +30,10 @@ public abstract class Collider : Component
     /// <summary>Identity of this registration; a fresh one each time the collider joins the world, 0 while out.</summary>
     internal int PhysicsId { get; set; }
 
+    /// <summary>Its place in the registry's list while registered, and whether it waits to be built.</summary>
+    internal int RegistryIndex { get; set; }
+    internal bool Pending { get; set; }
+
     /// <summary>The Jitter shape while built: on <see cref="Owner"/>'s body, or alone on <see cref="StaticBody"/>.</summary>
     internal RigidBodyShape? Shape { get; set; }
     internal Rigidbody? Owner { get; set; }

@@ -44,6 +44,7 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
                 part = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(turn));
             c.Shape = part;
             c.Owner = owner;
+            owner.Parts.Add(c);
             body.AddShape(part, MassInertiaUpdateMode.Preserve);
             owner.RefreshMass();
             body.SetActivationState(true);
@@ -90,6 +91,7 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
             c.Owner.RefreshMass();
         }
         c.Shape = null;
+        c.Owner?.Parts.Remove(c);
         c.Owner = null;
         c.StaticBody = null;
     }

@@ -35,14 +35,13 @@ internal sealed class ContactTracker
                 CollectContacts(body, byShapeId);
         }
 
-        var overlaps = triggers.Overlaps;
-        for (var i = 0; i < overlaps.Count; i++)
+        for (var i = 0; i < triggers.Count; i++)
         {
-            var (a, b) = overlaps[i];
+            var (a, b) = triggers[i];
             if (a.PhysicsId != 0 && b.PhysicsId != 0)
                 gathered.Add(ContactPair.Make(a, b, trigger: true, default, default));
         }
-        overlaps.Clear();
+        triggers.Clear();
 
         for (var i = 0; i < previous.Count; i++)
         {
@@ -166,30 +165,36 @@ internal sealed class ContactTracker
 
     private static void Send(in ContactPair pair, ContactEvent kind)
     {
+        var hook = HookOf(kind);
+        if (!Handles(pair.A, pair.BodyA, hook) && !Handles(pair.B, pair.BodyB, hook))
+            return;
         var towardsA = new Collision(pair.B, pair.BodyB, pair.Point, -pair.Normal);
         var towardsB = new Collision(pair.A, pair.BodyA, pair.Point, pair.Normal);
-        SendTo(pair.A, pair.BodyA, kind, pair.B, towardsA);
-        SendTo(pair.B, pair.BodyB, kind, pair.A, towardsB);
+        SendTo(pair.A, pair.BodyA, kind, hook, pair.B, towardsA);
+        SendTo(pair.B, pair.BodyB, kind, hook, pair.A, towardsB);
     }
+
+    private static bool Handles(Collider self, Rigidbody? body, BehaviourHooks hook) =>
+        (self.gameObject.ContactHooks & hook) != 0 || (body != null && (body.gameObject.ContactHooks & hook) != 0);
 
     /// <summary>To the collider's object and, when the body sits higher up, to the body's object too.</summary>
-    private static void SendTo(Collider self, Rigidbody? body, ContactEvent kind, Collider other, in Collision collision)
+    private static void SendTo(Collider self, Rigidbody? body, ContactEvent kind, BehaviourHooks hook, Collider other, in Collision collision)
     {
         var go = self.gameObject;
-        SendToObject(go, kind, other, collision);
+        SendToObject(go, kind, hook, other, collision);
         if (body != null && body.gameObject != go)
-            SendToObject(body.gameObject, kind, other, collision);
+            SendToObject(body.gameObject, kind, hook, other, collision);
     }
 
-    private static void SendToObject(GameObject go, ContactEvent kind, Collider other, in Collision collision)
+    private static void SendToObject(GameObject go, ContactEvent kind, BehaviourHooks hook, Collider other, in Collision collision)
     {
-        if (go.IsDestroyed || !go.activeInHierarchy)
+        if ((go.ContactHooks & hook) == 0 || go.IsDestroyed || !go.activeInHierarchy)
             return;
         var components = go.Components;
         var count = components.Count;
         for (var i = 0; i < count && i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || !b.isActiveAndEnabled)
+            if (components[i] is not Behaviour b || (b.Hooks & hook) == 0 || !b.isActiveAndEnabled)
                 continue;
             switch (kind)
             {
@@ -202,6 +207,16 @@ internal sealed class ContactTracker
             }
         }
     }
+
+    private static BehaviourHooks HookOf(ContactEvent kind) => kind switch
+    {
+        ContactEvent.CollisionEnter => BehaviourHooks.CollisionEnter,
+        ContactEvent.CollisionStay => BehaviourHooks.CollisionStay,
+        ContactEvent.CollisionExit => BehaviourHooks.CollisionExit,
+        ContactEvent.TriggerEnter => BehaviourHooks.TriggerEnter,
+        ContactEvent.TriggerStay => BehaviourHooks.TriggerStay,
+        _ => BehaviourHooks.TriggerExit,
+    };
 
     private enum ContactEvent
     {

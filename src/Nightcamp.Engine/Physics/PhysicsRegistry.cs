@@ -4,7 +4,8 @@ namespace Nightcamp.Engine.Physics;
 
 /// <summary>
 /// Which bodies and colliders the scene's physics holds, and which of them joined or changed owner since the last
-/// flush and so still wait to be built.
+/// flush and so still wait to be built. Adding and removing cost the same however many are registered: each keeps its
+/// place in its list, and a removal moves the last one into the gap.
 /// </summary>
 internal sealed class PhysicsRegistry
 {
@@ -22,8 +23,9 @@ internal sealed class PhysicsRegistry
         if (collider.PhysicsId != 0)
             return;
         collider.PhysicsId = nextId++;
+        collider.RegistryIndex = Colliders.Count;
         Colliders.Add(collider);
-        pending.Add(collider);
+        Pend(collider);
     }
 
     /// <summary>Forgets the collider; false if it was not registered.</summary>
@@ -32,8 +34,9 @@ internal sealed class PhysicsRegistry
         if (collider.PhysicsId == 0)
             return false;
         collider.PhysicsId = 0;
-        Colliders.Remove(collider);
-        pending.Remove(collider);
+        // Left in the pending list, where the flush skips it.
+        collider.Pending = false;
+        RemoveAt(Colliders, collider.RegistryIndex, static (c, i) => c.RegistryIndex = i);
         return true;
     }
 
@@ -42,6 +45,7 @@ internal sealed class PhysicsRegistry
         if (rb.Registered)
             return;
         rb.Registered = true;
+        rb.RegistryIndex = Bodies.Count;
         Bodies.Add(rb);
         bodiesPending = true;
         // Colliders already in the world as static move onto the body.
@@ -54,22 +58,30 @@ internal sealed class PhysicsRegistry
         if (!rb.Registered)
             return false;
         rb.Registered = false;
-        Bodies.Remove(rb);
+        RemoveAt(Bodies, rb.RegistryIndex, static (b, i) => b.RegistryIndex = i);
         return true;
     }
 
     /// <summary>Marks a registered collider to be built again at the next flush.</summary>
     public void Pend(Collider c)
     {
-        if (c.PhysicsId != 0 && !pending.Contains(c))
-            pending.Add(c);
+        if (c.PhysicsId == 0 || c.Pending)
+            return;
+        c.Pending = true;
+        pending.Add(c);
     }
 
     /// <summary>Builds the colliders that joined, then gives every new body its Jitter body.</summary>
     public void Flush(ColliderBuilder builder)
     {
         for (var i = 0; i < pending.Count; i++)
-            builder.Build(pending[i]);
+        {
+            var c = pending[i];
+            if (!c.Pending)
+                continue;
+            c.Pending = false;
+            builder.Build(c);
+        }
         pending.Clear();
         if (bodiesPending)
         {
@@ -83,7 +95,20 @@ internal sealed class PhysicsRegistry
     {
         Bodies.Clear();
         Colliders.Clear();
+        foreach (var c in pending)
+            c.Pending = false;
         pending.Clear();
+    }
+
+    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> placed)
+    {
+        var last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            placed(list[index], index);
+        }
+        list.RemoveAt(last);
     }
 
     private void MarkSubtree(Transform t, Rigidbody rb)

@@ -40,6 +40,12 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Forces single- or multithreaded steps (benchmarks); null picks by body count.</summary>
     internal bool? Multithreaded { get; set; }
 
+    /// <summary>
+    /// Bytes Jitter itself allocated on this thread inside its steps: its pooled sets grow, now and then for a long
+    /// while, to the largest crowd they have held. Allocation checks take it off to see the game's own.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     /// <summary>Contact and trigger pairs reported after the last step.</summary>
     internal int PairCount => contacts.Count;
 
@@ -74,7 +80,9 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < bodies.Count; i++)
             bodies[i].PushToBody(step);
 
+        var before = GC.GetAllocatedBytesForCurrentThread();
         world!.Step(step, Multithreaded ?? bodies.Count >= MultithreadFrom);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
         for (var i = 0; i < bodies.Count; i++)
             bodies[i].PullFromBody();
@@ -120,15 +128,12 @@ public sealed class PhysicsWorld : IDisposable
         if (!registry.Remove(rb) || disposed)
             return;
         // Its colliders go back to waiting: they are built again on the next body above them, or as static.
-        var colliders = registry.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        var parts = rb.Parts;
+        while (parts.Count > 0)
         {
-            var c = colliders[i];
-            if (c.Owner == rb)
-            {
-                builder!.Detach(c);
-                registry.Pend(c);
-            }
+            var c = parts[0];
+            builder!.Detach(c);
+            registry.Pend(c);
         }
         if (rb.Body != null)
             world!.Remove(rb.Body);

@@ -25,12 +25,18 @@ public sealed class Rigidbody : Component
 
     internal JBody? Body { get; set; }
     internal bool Registered { get; set; }
+    internal int RegistryIndex { get; set; }
+
+    /// <summary>The colliders built onto this body.</summary>
+    internal List<Collider> Parts { get; } = new();
 
     // What was last handed to or read from Jitter, so only real changes reach it (and wake the body).
     private Vector3 syncedVelocity;
     private Vector3 syncedAngular;
     private Vector3 syncedPosition;
     private Quaternion syncedRotation;
+    // The orientation Jitter's body holds, so a turn the step made reaches the transform.
+    private Quaternion bodyRotation;
     private int syncedVersion = -1;
     private bool builtKinematic;
     private bool builtGravity;
@@ -74,6 +80,7 @@ public sealed class Rigidbody : Component
         body.Damping = (0f, body.Damping.angular);
         syncedVersion = -1;
         syncedPosition = new Vector3(float.NaN);
+        bodyRotation = new Quaternion(float.NaN, float.NaN, float.NaN, float.NaN);
         builtMass = -1;
         builtKinematic = !isKinematic;
         builtFreeze = !freezeRotation;
@@ -136,12 +143,15 @@ public sealed class Rigidbody : Component
         var t = transform;
         if (p != syncedPosition)
             t.position = p;
-        if (q != syncedRotation)
+        if (q != bodyRotation)
+        {
             t.rotation = q;
+            bodyRotation = q;
+        }
         if (t.Version != syncedVersion)
         {
             syncedPosition = p;
-            syncedRotation = q;
+            syncedRotation = t.rotation;
             syncedVersion = t.Version;
         }
         velocity = body.Velocity;
@@ -194,8 +204,14 @@ public sealed class Rigidbody : Component
         if (p == syncedPosition && q == syncedRotation)
             return;
         var body = Body!;
-        body.Position = p;
-        body.Orientation = q;
+        // Each write re-fits the body in Jitter's broad phase: write only what moved.
+        if (p != syncedPosition)
+            body.Position = p;
+        if (q != syncedRotation)
+        {
+            body.Orientation = q;
+            bodyRotation = q;
+        }
         body.SetActivationState(true);
         syncedPosition = p;
         syncedRotation = q;

@@ -1,4 +1,6 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Nightcamp.Engine.Saving;
 
@@ -6,7 +8,8 @@ namespace Nightcamp.Engine.Saving;
 /// The save on disk: one SQLite file, prefs.db, in the data folder. Every SetInt is committed before it
 /// returns. WAL with synchronous=NORMAL: the commit has been written into the log file when SetInt returns,
 /// so a crash or a killed process loses nothing; only a power cut can lose the last writes (never corrupt
-/// the file). FULL would fsync every write, which costs milliseconds a frame cannot spare.
+/// the file). FULL would fsync every write, which costs milliseconds a frame cannot spare. The log is folded back
+/// into the file by <see cref="WalCheckpointer"/> on a thread of its own, never inside one of the game's commits.
 /// Reads come from a dictionary loaded at open and updated on every write; nothing else writes the file
 /// while the folder lock is held.
 /// </summary>
@@ -16,9 +19,11 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
     private readonly FileStream lockFile;
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteParameter keyParameter;
-    private readonly SqliteParameter valueParameter;
+    // The upsert as a bare prepared statement: binding a cached UTF-8 key and stepping allocates nothing, where a
+    // command allocates a reader and parameters' boxes on every write (a wall hit is one).
+    private readonly sqlite3_stmt upsert;
+    private readonly Dictionary<string, byte[]> utf8Keys = new(StringComparer.Ordinal);
+    private readonly WalCheckpointer checkpointer;
     private bool disposed;
 
     private SqlitePrefs(string databasePath, FileStream lockFile, SqliteConnection connection, Dictionary<string, int> values, string? recoveredFrom, string? damage)
@@ -30,12 +35,20 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         this.connection = connection;
         this.values = values;
 
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
-        keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
-        valueParameter = upsert.Parameters.Add("$value", SqliteType.Integer);
-        upsert.Prepare();
+        var rc = raw.sqlite3_prepare_v2(connection.Handle, "INSERT INTO prefs (key, value) VALUES (?1, ?2) ON CONFLICT (key) DO UPDATE SET value = excluded.value", out upsert);
+        SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+
+        // Checkpoints run on their own thread, never inside a commit of the game's.
+        using (var noAutomatic = connection.CreateCommand())
+        {
+            noAutomatic.CommandText = "PRAGMA wal_autocheckpoint = 0";
+            noAutomatic.ExecuteNonQuery();
+        }
+        checkpointer = new WalCheckpointer(ConnectionString(databasePath, SqliteOpenMode.ReadWrite));
     }
+
+    /// <summary>Checkpoints the background thread has made (for tests).</summary>
+    internal int Checkpoints => checkpointer.Checkpoints;
 
     /// <summary>The full path of prefs.db.</summary>
     public string DatabasePath { get; }
@@ -142,6 +155,8 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         }
 
         disposed = true;
+        // The last connection to close folds what is left of the log into the file.
+        checkpointer.Dispose();
         upsert.Dispose();
         connection.Dispose();
         lockFile.Dispose();
@@ -149,16 +164,23 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
 
     private void Write(string key, int value)
     {
-        keyParameter.Value = key;
-        valueParameter.Value = value;
-        upsert.ExecuteNonQuery();
+        if (!utf8Keys.TryGetValue(key, out var utf8))
+        {
+            utf8 = Encoding.UTF8.GetBytes(key);
+            utf8Keys[key] = utf8;
+        }
+        raw.sqlite3_bind_text(upsert, 1, utf8);
+        raw.sqlite3_bind_int(upsert, 2, value);
+        var rc = raw.sqlite3_step(upsert);
+        raw.sqlite3_reset(upsert);
+        if (rc != raw.SQLITE_DONE)
+            SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+        checkpointer.Committed();
     }
 
     private void WriteUnsaved()
     {
-        using var transaction = connection.BeginTransaction();
-        upsert.Transaction = transaction;
-        try
+        using (var transaction = connection.BeginTransaction())
         {
             foreach (var key in unsaved)
             {
@@ -166,10 +188,6 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
             }
 
             transaction.Commit();
-        }
-        finally
-        {
-            upsert.Transaction = null;
         }
 
         unsaved.Clear();

@@ -56,6 +56,12 @@ public abstract class Behaviour : Component
     /// <summary>Runs the routine's first step at once, up to its first yield, then resumes it between frames.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Scene.Coroutines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine rented from <c>Scene.Coroutines.Rent</c>, as <see cref="StartCoroutine"/> does; it returns no
+    /// handle, and the routine and its bookkeeping are reused once it ends.
+    /// </summary>
+    public void StartPooledRoutine(PooledRoutine routine) => Scene.Coroutines.StartPooled(this, routine);
+
     public void StopCoroutine(Coroutine coroutine) => coroutine.Stop();
 
     public void StopAllCoroutines() => Scene.Coroutines.StopOwnedBy(this);

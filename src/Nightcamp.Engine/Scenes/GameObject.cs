@@ -25,6 +25,9 @@ public sealed class GameObject
     public bool IsDestroyed { get; private set; }
     internal bool MarkedForDestroy { get; set; }
 
+    /// <summary>The contact callbacks any of its behaviours handles, so contacts skip objects that handle none.</summary>
+    internal BehaviourHooks ContactHooks { get; private set; }
+
     /// <summary>Creation order within the scene.</summary>
     internal int Serial { get; init; }
 
@@ -140,6 +143,8 @@ public sealed class GameObject
         component.Bind(this);
         components.Add(component);
         Scene.OnComponentAdded(component);
+        if (component is Behaviour behaviour)
+            ContactHooks |= behaviour.Hooks & BehaviourHooks.Contacts;
     }
 
     internal void MarkDestroyed()

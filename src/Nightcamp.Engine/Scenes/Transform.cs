@@ -13,6 +13,16 @@ public sealed class Transform
     private Quaternion localRotationValue = Quaternion.Identity;
     private Vector3 localScaleValue = Vector3.One;
 
+    // World values, kept until a write here or above marks them stale. Invariant: a stale transform has only stale
+    // descendants, so marking stops at the first one already stale, and a read recomputes only the stale chain above.
+    private Vector3 worldPosition;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 worldScale = Vector3.One;
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private bool worldStale;
+    private bool matrixStale;
+    private int version;
+
     internal Transform(GameObject owner) => gameObject = owner;
 
     public GameObject gameObject { get; }
@@ -21,8 +31,19 @@ public sealed class Transform
     public int childCount => childList.Count;
     public Transform GetChild(int index) => childList[index];
 
-    /// <summary>Counts every change of this transform or one above it, so readers can cache world values.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Differs from the value last read whenever this transform or one above it has changed since, so readers can
+    /// cache what they derive from the world pose.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            if (worldStale)
+                RefreshWorld();
+            return version;
+        }
+    }
 
     public Vector3 localPosition
     {
@@ -44,18 +65,36 @@ public sealed class Transform
 
     public Vector3 position
     {
-        get => parent == null ? localPositionValue : parent.TransformPoint(localPositionValue);
+        get
+        {
+            if (worldStale)
+                RefreshWorld();
+            return worldPosition;
+        }
         set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => parent == null ? localRotationValue : Quaternion.Normalize(parent.rotation * localRotationValue);
+        get
+        {
+            if (worldStale)
+                RefreshWorld();
+            return worldRotation;
+        }
         set => localRotation = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
     /// <summary>Scale of the object in the world, ignoring any skew that rotated parents may add.</summary>
-    public Vector3 lossyScale => parent == null ? localScaleValue : parent.lossyScale * localScaleValue;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (worldStale)
+                RefreshWorld();
+            return worldScale;
+        }
+    }
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
@@ -78,10 +117,9 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScaleValue)
-                * Matrix4x4.CreateFromQuaternion(localRotationValue)
-                * Matrix4x4.CreateTranslation(localPositionValue);
-            return parent == null ? local : local * parent.localToWorldMatrix;
+            if (matrixStale)
+                RefreshMatrix();
+            return worldMatrix;
         }
     }
 
@@ -185,10 +223,46 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>Marks this transform and everything under it stale; a subtree already stale is left as it is.</summary>
     private void Touch()
     {
-        Version++;
-        foreach (var child in childList)
-            child.Touch();
+        if (worldStale && matrixStale)
+            return;
+        if (!worldStale)
+        {
+            worldStale = true;
+            version++;
+        }
+        matrixStale = true;
+        for (var i = 0; i < childList.Count; i++)
+            childList[i].Touch();
+    }
+
+    private void RefreshWorld()
+    {
+        var p = parent;
+        if (p == null)
+        {
+            worldPosition = localPositionValue;
+            worldRotation = localRotationValue;
+            worldScale = localScaleValue;
+        }
+        else
+        {
+            // The parent's own getters refresh the stale chain above, nearest the root first.
+            worldPosition = p.TransformPoint(localPositionValue);
+            worldRotation = Quaternion.Normalize(p.rotation * localRotationValue);
+            worldScale = p.lossyScale * localScaleValue;
+        }
+        worldStale = false;
+    }
+
+    private void RefreshMatrix()
+    {
+        var local = Matrix4x4.CreateScale(localScaleValue)
+            * Matrix4x4.CreateFromQuaternion(localRotationValue)
+            * Matrix4x4.CreateTranslation(localPositionValue);
+        worldMatrix = parent == null ? local : local * parent.localToWorldMatrix;
+        matrixStale = false;
     }
 }

@@ -15,7 +15,7 @@ internal sealed class UpdateLists
 
     public void Add(Behaviour behaviour)
     {
-        if (behaviour.Hooks != BehaviourHooks.None)
+        if ((behaviour.Hooks & ~BehaviourHooks.Contacts) != BehaviourHooks.None)
             joining.Add(behaviour);
     }
 

@@ -12,8 +12,11 @@ public sealed class Coroutine
         Routine = routine;
     }
 
-    internal Behaviour Owner { get; }
-    internal IEnumerator Routine { get; }
+    internal Behaviour Owner { get; private set; }
+    internal IEnumerator Routine { get; private set; }
+
+    /// <summary>Never handed out, so the scheduler may reuse it once it ends.</summary>
+    internal bool Pooled { get; init; }
     internal double ResumeAt { get; set; }
     internal int YieldedOnFrame { get; set; }
     internal Coroutine? WaitingFor { get; set; }
@@ -21,4 +24,14 @@ public sealed class Coroutine
     public bool IsFinished { get; private set; }
 
     internal void Stop() => IsFinished = true;
+
+    internal void Reuse(Behaviour owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Routine = routine;
+        ResumeAt = 0;
+        YieldedOnFrame = 0;
+        WaitingFor = null;
+        IsFinished = false;
+    }
 }

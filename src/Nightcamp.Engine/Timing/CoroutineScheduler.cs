@@ -11,6 +11,8 @@ namespace Nightcamp.Engine.Timing;
 public sealed class CoroutineScheduler
 {
     private readonly List<Coroutine> running = new();
+    private readonly Dictionary<Type, Stack<PooledRoutine>> pools = new();
+    private readonly Stack<Coroutine> spareHandles = new();
     private readonly Time time;
 
     internal CoroutineScheduler(Time time) => this.time = time;
@@ -24,11 +26,45 @@ public sealed class CoroutineScheduler
         {
             // A routine cannot start on an inactive object: it would be ended at once anyway.
             coroutine.Stop();
+            (routine as PooledRoutine)?.Release();
             return coroutine;
         }
         running.Add(coroutine);
         Advance(coroutine);
         return coroutine;
+    }
+
+    /// <summary>As <see cref="Start"/>, with no handle to wait on or stop, so its bookkeeping is reused too.</summary>
+    internal void StartPooled(Behaviour owner, PooledRoutine routine)
+    {
+        if (!owner.gameObject.activeInHierarchy)
+        {
+            routine.Release();
+            return;
+        }
+        Coroutine coroutine;
+        if (spareHandles.Count > 0)
+        {
+            coroutine = spareHandles.Pop();
+            coroutine.Reuse(owner, routine);
+        }
+        else
+        {
+            coroutine = new Coroutine(owner, routine) { Pooled = true };
+        }
+        running.Add(coroutine);
+        Advance(coroutine);
+    }
+
+    /// <summary>A routine of type T from this scene's pool, or a new one; it goes back when it ends.</summary>
+    public T Rent<T>() where T : PooledRoutine, new()
+    {
+        if (!pools.TryGetValue(typeof(T), out var pool))
+        {
+            pool = new Stack<PooledRoutine>();
+            pools[typeof(T)] = pool;
+        }
+        return pool.Count > 0 ? (T)pool.Pop() : new T { Home = pool };
     }
 
     /// <summary>Resumes every routine whose wait is over; those started meanwhile wait for the next frame.</summary>
@@ -41,7 +77,16 @@ public sealed class CoroutineScheduler
             if (!coroutine.IsFinished && IsDue(coroutine))
                 Advance(coroutine);
         }
-        running.RemoveAll(static c => c.IsFinished);
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var coroutine = running[i];
+            if (coroutine.IsFinished)
+                Recycle(coroutine);
+            else
+                running[kept++] = coroutine;
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     internal void StopOwnedBy(Behaviour owner)
@@ -66,8 +111,19 @@ public sealed class CoroutineScheduler
     internal void StopAll()
     {
         foreach (var coroutine in running)
+        {
             coroutine.Stop();
+            Recycle(coroutine);
+        }
         running.Clear();
+    }
+
+    /// <summary>An ended routine out of the list: a pooled one goes back to its pool, a handle nobody holds is kept.</summary>
+    private void Recycle(Coroutine coroutine)
+    {
+        (coroutine.Routine as PooledRoutine)?.Release();
+        if (coroutine.Pooled)
+            spareHandles.Push(coroutine);
     }
 
     private bool IsDue(Coroutine coroutine)

@@ -5,5 +5,8 @@ public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => this.seconds = seconds;
 
-    public readonly float seconds;
+    public float seconds { get; private set; }
+
+    /// <summary>For a routine's own wait object only: the scheduler reads the length when it is yielded.</summary>
+    internal void Reuse(float value) => seconds = value;
 }

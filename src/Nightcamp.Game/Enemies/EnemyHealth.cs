@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Nightcamp.Engine.Animation;
 using Nightcamp.Engine.Audio;
@@ -34,8 +33,6 @@ public sealed class EnemyHealth : Behaviour, IDamageable
     public float waitpasta;
 
     private HitFlash? flash;
-    private WaitForSeconds? lieWait;
-    private WaitForSeconds? lingerWait;
 
     public bool IsDead => health <= 0;
 
@@ -48,7 +45,7 @@ public sealed class EnemyHealth : Behaviour, IDamageable
     protected override void Update()
     {
         if (health <= 0)
-            StartCoroutine(die());
+            StartPooledRoutine(Scene.Coroutines.Rent<Die>().For(this));
     }
 
     protected override void FixedUpdate()
@@ -63,7 +60,39 @@ public sealed class EnemyHealth : Behaviour, IDamageable
         flash?.Flash();
     }
 
-    private IEnumerator die()
+    /// <summary>
+    /// The death routine, step by step: retag, the once-only cry, slide and coin, everything switched off, the fall
+    /// requested; after the fall the body lies still (a boss drops another coin unless the money is cut); after
+    /// <see cref="waitpasta"/> the money is cut; five seconds later the body is gone. Pooled, as one starts each frame.
+    /// </summary>
+    private sealed class Die : PooledRoutine<EnemyHealth>
+    {
+        protected override bool Next(EnemyHealth h, int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    Current = Seconds(h.Fall());
+                    return true;
+                case 1:
+                    h.Lie();
+                    Current = Seconds(h.waitpasta);
+                    return true;
+                case 2:
+                    h.moneycut = true;
+                    Current = Seconds(LingerSeconds);
+                    return true;
+                case 3:
+                    h.Scene.Destroy(h.gameObject);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+    }
+
+    /// <summary>The death's first part, up to the fall; returns how long to wait for the fall.</summary>
+    private float Fall()
     {
         gameObject.tag = Tags.ZombieDead;
         SwitchOff(GetComponent<ZSound>());
@@ -91,20 +120,19 @@ public sealed class EnemyHealth : Behaviour, IDamageable
 
         anim?.Play(FallState);
         var fall = anim?.GetCurrentStateInfo(0) ?? default;
-        yield return new WaitForSeconds(fall.length + fall.normalizedTime);
+        return fall.length + fall.normalizedTime;
+    }
 
+    /// <summary>After the fall: the figure and the walker off, the slide over, a boss's coin unless the money is cut.</summary>
+    private void Lie()
+    {
         if (anim != null)
             anim.enabled = false;
-        SwitchOff(ai);
+        SwitchOff(GetComponent<AI>());
         goback = false;
 
         if (isboss && !moneycut)
             DropMoney();
-
-        yield return CachedWait.For(ref lieWait, waitpasta);
-        moneycut = true;
-        yield return CachedWait.For(ref lingerWait, LingerSeconds);
-        Scene.Destroy(gameObject);
     }
 
     private void DropMoney()

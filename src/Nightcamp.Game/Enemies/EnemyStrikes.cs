@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Nightcamp.Engine.Animation;
 using Nightcamp.Engine.Physics;
@@ -29,7 +28,6 @@ public abstract class EnemyStrikes : Behaviour
     private PlayerHealth? playerHealth;
     private AI? ai;
     private Rigidbody? body;
-    private WaitForSeconds? cooldown;
 
     /// <summary>Whether a strike is allowed now (no cooldown running).</summary>
     public bool CanStrike => attack;
@@ -92,13 +90,26 @@ public abstract class EnemyStrikes : Behaviour
             ai.mover = false;
         if (body != null)
             body.velocity = Vector3.Zero;
-        StartCoroutine(Waitattack());
+        StartPooledRoutine(Scene.Coroutines.Rent<Waitattack>().For(this));
     }
 
-    private IEnumerator Waitattack()
+    /// <summary>The cooldown: no strike from its start until <see cref="delayAttack"/> seconds later. Pooled, one per blow.</summary>
+    private sealed class Waitattack : PooledRoutine<EnemyStrikes>
     {
-        attack = false;
-        yield return CachedWait.For(ref cooldown, delayAttack);
-        attack = true;
+        protected override bool Next(EnemyStrikes s, int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    s.attack = false;
+                    Current = Seconds(s.delayAttack);
+                    return true;
+                case 1:
+                    s.attack = true;
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Timing;
@@ -20,28 +19,42 @@ public sealed class ZSound : Behaviour
     private AudioSource? audioData;
     public AudioClip[] otherClip = [];
 
-    private readonly WaitForSeconds?[] gaps = new WaitForSeconds?[MaxGapSeconds];
-    private WaitForSeconds? afterSound;
 
     protected override void Start()
     {
         audioData = GetComponent<AudioSource>();
         if (otherClip.Length > 0)
             audioData?.PlayOneShot(otherClip[0], SpawnVolume);
-        StartCoroutine(Zsound());
+        StartVoice();
     }
 
-    private IEnumerator Zsound()
+    private void StartVoice() => StartPooledRoutine(Scene.Coroutines.Rent<Zsound>().For(this));
+
+    /// <summary>One groan: a random gap, the sound, a pause, then the next groan. Pooled, as it restarts for ever.</summary>
+    private sealed class Zsound : PooledRoutine<ZSound>
     {
-        var gap = Scene.Random.Range(MinGapSeconds, MaxGapSeconds);
-        yield return CachedWait.For(ref gaps[gap], gap);
-        if (!enabled)
-            yield break;
-        if (otherClip.Length > 0)
-            audioData?.PlayOneShot(otherClip[Scene.Random.Range(0, otherClip.Length)], GroanVolume);
-        yield return CachedWait.For(ref afterSound, AfterSoundSeconds);
-        if (!enabled)
-            yield break;
-        StartCoroutine(Zsound());
+        protected override bool Next(ZSound v, int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    var gap = v.Scene.Random.Range(MinGapSeconds, MaxGapSeconds);
+                    Current = Seconds(gap);
+                    return true;
+                case 1:
+                    if (!v.enabled)
+                        return false;
+                    if (v.otherClip.Length > 0)
+                        v.audioData?.PlayOneShot(v.otherClip[v.Scene.Random.Range(0, v.otherClip.Length)], GroanVolume);
+                    Current = Seconds(AfterSoundSeconds);
+                    return true;
+                case 2:
+                    if (v.enabled)
+                        v.StartVoice();
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 }

@@ -198,16 +198,15 @@ public class ShopScreenTests
         scene.Instantiate(MoneyDrop.Template(), new Vector3(4, 1, -4), Quaternion.Identity);
         map.Press(Key.B);
         map.world.Run(3f, Frame);
+        void Tick() => map.world.Tick(Frame);
+        SteadyState.Warm(Tick, 60);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        map.world.Run(4f, Frame);
-        var a = GC.GetAllocatedBytesForCurrentThread() - before;
+        var a = SteadyState.Allocated(Tick, 240);
         map.Shop.ShowBuildings();
         map.world.Run(3f, Frame);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        map.world.Run(4f, Frame);
-        var b = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal((0L, 0L), (a, b));
+        SteadyState.Warm(Tick, 60);
+        var b = SteadyState.Allocated(Tick, 240);
+        Assert.True((a.All, b.All) == (0L, 0L), $"weapons page {a.All} bytes ({a.Frames}); buildings page {b.All} bytes ({b.Frames})");
         Assert.True(map.Shop.isOpen);
     }
 }

@@ -34,12 +34,10 @@ public class SteadyFrameAllocationTests
             input.pointerDelta = new Vector2(i % 7 - 3, 0);
             world.Tick(1 / 60f);
         }
-        for (var i = 0; i < 120; i++)
-            Frame(i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 240; i++)
-            Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var n = 0;
+        SteadyState.Warm(() => Frame(n++), 120);
+        var count = SteadyState.Allocated(() => Frame(n++), 240);
+        Assert.True(count.All == 0, $"{count.All} bytes; by frame: {count.Frames}");
         Assert.Equal(InputSource.KeyboardMouse, world.Scene.FindWithTag(Tags.Player)!.GetComponent<DesktopControls>()!.active);
     }
 }
