@@ -20,8 +20,9 @@ app="$stage/$name"
 # Self-contained, so the player needs no .NET. Trimmed (the archive shrinks from 36 MB to 14 MB) and ready-to-run:
 # trimming drops the framework's precompiled code, and without ready-to-run the trimmed game starts slower than the
 # untrimmed one; with both it starts as fast as the fastest (README, "Release build"). The build's own folders go
-# into the stage, so the checkout's bin/ and obj/ are left as they were.
-dotnet publish "$project" \
+# into the stage, so the checkout's bin/ and obj/ are left as they were. No build servers: MSBuild nodes left over
+# from other builds on the machine can go away mid-build and fail this one.
+dotnet publish "$project" --disable-build-servers \
     --configuration Release --runtime linux-x64 --self-contained \
     -p:PublishTrimmed=true -p:PublishReadyToRun=true -p:SatelliteResourceLanguages=en \
     --artifacts-path "$stage/artifacts" --output "$app" -nologo -v quiet

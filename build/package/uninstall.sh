@@ -1,6 +1,7 @@
 #!/bin/sh
 # Removes what install.sh installed: the game's folder, its menu entry, its icons, and the folders install.sh made
-# for them once they are empty. The saves ($XDG_DATA_HOME/nightcamp, else ~/.local/share/nightcamp) stay.
+# for them once they are empty; and the textures the game cached ($XDG_CACHE_HOME/nightcamp, else ~/.cache/nightcamp).
+# The saves ($XDG_DATA_HOME/nightcamp, else ~/.local/share/nightcamp) stay.
 # Run it from the installed game's folder or from the unpacked archive.
 set -eu
 
@@ -34,6 +35,10 @@ $entries
 EOF_LIST
 
 rm -rf "$app"
+# The game paints the textures again whenever the cache is missing.
+cache=${XDG_CACHE_HOME:-}
+case $cache in /*) ;; *) cache=$HOME/.cache ;; esac
+rm -rf "$cache/nightcamp"
 printf '%s' "$folders" | while IFS= read -r folder; do
     # Only folders left empty: anything another program put there stays, and so does the folder.
     [ -n "$folder" ] && [ -d "$folder" ] && rmdir "$folder" 2>/dev/null || true

@@ -111,6 +111,7 @@ internal sealed class GameLoop : IDisposable
             stats.BeginPart();
             stateDump?.Update(frame, world, shell);
             last |= options.QuitAfter is { } limit && world.Time.time >= limit;
+            last |= options.QuitAfterFrames is { } frames && stats.Frames + 1 >= frames;
             if (!Draw(frame, last ? options.ScreenshotPath : null))
                 exit = ExitCodes.Screenshot;
             if (last && options.TextDumpPath is { } dump)

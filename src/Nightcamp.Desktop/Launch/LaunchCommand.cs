@@ -38,6 +38,19 @@ internal static class LaunchCommand
             result.AddError($"--quit-after takes a positive number of seconds, not '{token}'.");
             return null;
         };
+        var quitAfterFrames = new Option<int?>("--quit-after-frames")
+        {
+            Description = "Close the game after this many frames (a set amount of work however fast the machine is)",
+            HelpName = "FRAMES",
+        };
+        quitAfterFrames.CustomParser = result =>
+        {
+            var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (int.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value > 0)
+                return value;
+            result.AddError($"--quit-after-frames takes a positive whole number of frames, not '{token}'.");
+            return null;
+        };
         var screenshot = new Option<string>("--screenshot")
         {
             Description = "Write a PNG of the last frame to this path when the game closes",
@@ -96,7 +109,7 @@ internal static class LaunchCommand
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Keep no analytics log (also off when DO_NOT_TRACK=1)" };
         var echo = new Option<bool>("--echo") { Description = "Print the input and every object switched on or off, for scripted checks" };
 
-        var playNow = new Option<bool>("--play") { Description = "Start playing at once, without the title screen (--quit-after does too)" };
+        var playNow = new Option<bool>("--play") { Description = "Start playing at once, without the title screen (--quit-after and --quit-after-frames do too)" };
         var stateFile = new Option<string>("--state-file")
         {
             Description = "Write the game's state (time, pause, menus, window) to this file a few times a second, for tests",
@@ -105,7 +118,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Nightcamp: hold the camp through the night.")
         {
-            dataDir, width, height, quitAfter, screenshot, dumpTexts, scene, stats, noMsaa, noAnalytics, echo, quality, still, volume, playNow, stateFile,
+            dataDir, width, height, quitAfter, quitAfterFrames, screenshot, dumpTexts, scene, stats, noMsaa, noAnalytics, echo, quality, still, volume, playNow, stateFile,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -113,6 +126,7 @@ internal static class LaunchCommand
             Width = parsed.GetValue(width),
             Height = parsed.GetValue(height),
             QuitAfter = parsed.GetValue(quitAfter),
+            QuitAfterFrames = parsed.GetValue(quitAfterFrames),
             ScreenshotPath = parsed.GetValue(screenshot),
             TextDumpPath = parsed.GetValue(dumpTexts),
             SceneName = parsed.GetValue(scene) ?? GameMap.Name,
@@ -123,7 +137,7 @@ internal static class LaunchCommand
             Volume = parsed.GetValue(volume) / 100f,
             Analytics = !parsed.GetValue(noAnalytics),
             Echo = parsed.GetValue(echo),
-            Play = parsed.GetValue(playNow) || parsed.GetValue(quitAfter) != null || parsed.GetValue(still) != null,
+            Play = parsed.GetValue(playNow) || parsed.GetValue(quitAfter) != null || parsed.GetValue(quitAfterFrames) != null || parsed.GetValue(still) != null,
             StateFile = parsed.GetValue(stateFile),
             SizeGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false },
             QualityGiven = parsed.GetResult(quality) is { Implicit: false },

@@ -16,6 +16,9 @@ internal sealed record LaunchOptions
     /// <summary>Seconds of play after which the game closes by itself; null plays until the window is closed.</summary>
     public float? QuitAfter { get; init; }
 
+    /// <summary>Frames after which the game closes by itself (the last one included); null sets no such limit.</summary>
+    public int? QuitAfterFrames { get; init; }
+
     /// <summary>A PNG of the last frame is written here when the game closes.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -24,7 +24,8 @@ public static class ShopGuidance
     private const float RowStep = 73f;
 
     /// <summary>From the first gun's name down to the seventh's and back: one sweep in the second it plays.</summary>
-    public static readonly AnimationClip Sweep = new AnimationClip(loop: true)
+    /// <remarks>A fresh clip per shop: a clip takes keys, so one shared by every world would be shared state.</remarks>
+    public static AnimationClip Sweep() => new AnimationClip(loop: true)
         .Key(0f, Vector3.Zero)
         .Key(0.5f, new Vector3(0, -6 * RowStep, 0))
         .Key(1f, Vector3.Zero);
@@ -63,7 +64,7 @@ public static class ShopGuidance
         arrow.text = "»";
         arrow.fontSize = 26;
         arrow.color = Gold;
-        pointer.AddComponent<Animation>().clip = Sweep;
+        pointer.AddComponent<Animation>().clip = Sweep();
         pointer.AddComponent<SlideScrollBar>();
         return pointer;
     }

@@ -86,7 +86,13 @@ public sealed class PackageTests(PackedGame packed) : IClassFixture<PackedGame>
             File.WriteAllText(Path.Combine(data, "icons", "hicolor", "48x48", "apps", "other.png"), "not ours");
         }
         var before = Snapshot(home.Path);
-        var scripts = new Dictionary<string, string?> { ["HOME"] = home.Path, ["XDG_DATA_HOME"] = ownDataHome ? data : null };
+        var scripts = new Dictionary<string, string?>
+        {
+            ["HOME"] = home.Path,
+            ["XDG_DATA_HOME"] = ownDataHome ? data : null,
+            ["XDG_CACHE_HOME"] = null,
+            ["XDG_CONFIG_HOME"] = null,
+        };
 
         for (var i = 0; i < installs; i++)
             ExternalTool.Check("sh", [Path.Combine(packed.Folder, "install.sh")], scripts);
@@ -112,7 +118,9 @@ public sealed class PackageTests(PackedGame packed) : IClassFixture<PackedGame>
         Assert.True(File.Exists(Path.Combine(saves, "prefs.db")), "the saves went with the game");
         foreach (var (path, content) in before)
             Assert.True(after.TryGetValue(path, out var now) && now == content, $"{path} was changed or removed");
-        var left = after.Keys.Except(before.Keys).Where(path => !IsSaveOrHoldsIt(path, saves)).ToList();
+        // The game made the player's cache folder itself (it was not there in this fresh HOME); what it put in it goes.
+        var cacheHome = Path.Combine(home.Path, ".cache");
+        var left = after.Keys.Except(before.Keys).Where(path => !IsSaveOrHoldsIt(path, saves) && path != cacheHome).ToList();
         Assert.True(left.Count == 0, "left behind:\n" + string.Join('\n', left));
     }
 

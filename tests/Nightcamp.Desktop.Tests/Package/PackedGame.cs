@@ -58,7 +58,7 @@ public sealed class PackedGame : IDisposable
 
     /// <summary>
     /// The environment a player's machine without .NET gives the game: nothing on the PATH, no .NET variables, and
-    /// <paramref name="home"/> as HOME (so the save goes there).
+    /// <paramref name="home"/> as HOME (so the save, the cache and the settings go there).
     /// </summary>
     public Dictionary<string, string?> WithoutDotnet(string home, string? dataHome = null)
     {
@@ -68,6 +68,8 @@ public sealed class PackedGame : IDisposable
         environment["PATH"] = EmptyFolder;
         environment["HOME"] = home;
         environment["XDG_DATA_HOME"] = dataHome;
+        environment["XDG_CACHE_HOME"] = null;
+        environment["XDG_CONFIG_HOME"] = null;
         return environment;
     }
 

@@ -10,7 +10,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Contains("Usage:", output);
-        foreach (var option in new[] { "--data-dir", "--width", "--height", "--quit-after", "--screenshot", "--quality", "--still", "--volume" })
+        foreach (var option in new[] { "--data-dir", "--width", "--height", "--quit-after", "--quit-after-frames", "--screenshot", "--quality", "--still", "--volume" })
             Assert.Contains(option, output);
     }
 
@@ -29,6 +29,8 @@ public sealed class CommandLineTests
     [InlineData("--height 0", "--height")]
     [InlineData("--quit-after soon", "--quit-after")]
     [InlineData("--quit-after -3", "--quit-after")]
+    [InlineData("--quit-after-frames 2.5", "--quit-after-frames")]
+    [InlineData("--quit-after-frames 0", "--quit-after-frames")]
     [InlineData("--screenshot shot.jpg", ".png")]
     [InlineData("--scene Nowhere", "Nowhere")]
     [InlineData("--quality Ultra", "Ultra")]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Nightcamp.Desktop.Diagnostics;
 
 namespace Nightcamp.Desktop.Tests.Window;
 
@@ -30,9 +31,11 @@ public sealed class WindowTests(XvfbDisplay display)
         using var folder = new TempFolder();
         var shot = folder.File("probe.png");
 
-        // Without anti-aliasing, so a busy machine still draws the warm-up frames and some measured ones in six seconds.
+        // A count of frames, not seconds: on a busy machine a few seconds may not get past the stats' warm-up.
+        // Without anti-aliasing, which a busy machine draws much faster.
+        var frames = (FrameStats.WarmupFrames + 240).ToString(CultureInfo.InvariantCulture);
         var (code, output, error) = GameProcess.Run(display.Require(),
-            "--data-dir", folder.File("save"), "--scene", "Probe", "--quit-after", "6", "--stats", "--no-msaa", "--screenshot", shot);
+            "--data-dir", folder.File("save"), "--scene", "Probe", "--quit-after-frames", frames, "--stats", "--no-msaa", "--screenshot", shot);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var image = PngImage.Load(shot);
