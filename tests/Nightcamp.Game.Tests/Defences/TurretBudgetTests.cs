@@ -82,8 +82,9 @@ public class TurretBudgetTests
     public void Turret_frames_allocate_nothing_once_warm_firing_ones_included()
     {
         var yard = new Yard();
-        for (var frame = 0; frame < 480; frame++)
-            yard.Tick(frame);
+        // Whole walks of 480 frames, so the zombie stands where it stood after one walk when the count begins.
+        var walked = 0;
+        SteadyState.Warm(() => yard.Tick(walked++), 480);
         var shotsBefore = yard.audio.played;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 480; frame < 960; frame++)
