@@ -1,6 +1,6 @@
 using Jitter2.Dynamics;
 using Nightcamp.Engine.Scenes;
-using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
 
 namespace Nightcamp.Engine.Physics;
 
@@ -25,15 +25,12 @@ internal sealed class ContactTracker
     }
 
     /// <summary>Gathers the pairs of the step that just ran.</summary>
-    public void Collect(List<Rigidbody> bodies, Dictionary<ulong, Collider> byShapeId, TriggerFilter triggers)
+    public void Collect(JWorld world, Dictionary<ulong, Collider> byShapeId, TriggerFilter triggers)
     {
         gathered.Clear();
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var body = bodies[i].Body;
-            if (body != null)
-                CollectContacts(body, byShapeId);
-        }
+        // Every contact has a moving body, and every moving body is one of ours: Jitter's contact buffer, awake and
+        // asleep, holds each pair once, side by side in memory.
+        CollectContacts(world.RawData.Contacts, byShapeId);
 
         for (var i = 0; i < triggers.Count; i++)
         {
@@ -126,21 +123,18 @@ internal sealed class ContactTracker
         return at >= sorted.Count || sorted[at].Key != key;
     }
 
-    private void CollectContacts(JBody body, Dictionary<ulong, Collider> byShapeId)
+    private void CollectContacts(Span<ContactData> contacts, Dictionary<ulong, Collider> byShapeId)
     {
-        foreach (var arbiter in body.Contacts)
+        for (var i = 0; i < contacts.Length; i++)
         {
-            // An arbiter between two of our bodies is listed by both; take it once, from its first body.
-            if (arbiter.Body1 != body && arbiter.Body1.Tag is Rigidbody)
-                continue;
-            ref var data = ref arbiter.Handle.Data;
+            ref var data = ref contacts[i];
             // Bits 0-3: points valid now; 4-7: points the solver used this step (a sliding point may break after it).
             if ((data.UsageMask & 0xFF) == 0)
                 continue;
             if (!byShapeId.TryGetValue(data.Key.Key1, out var c1) || !byShapeId.TryGetValue(data.Key.Key2, out var c2))
                 continue;
             ref var contact = ref FirstContact(ref data);
-            var point = arbiter.Body1.Position + contact.RelativePosition1;
+            var point = data.Body1.Data.Position + contact.RelativePosition1;
             gathered.Add(ContactPair.Make(c1, c2, trigger: false, point, contact.Normal));
         }
     }
@@ -181,20 +175,21 @@ internal sealed class ContactTracker
     private static void SendTo(Collider self, Rigidbody? body, ContactEvent kind, BehaviourHooks hook, Collider other, in Collision collision)
     {
         var go = self.gameObject;
-        SendToObject(go, kind, hook, other, collision);
+        SendToObject(go, ref self.Receivers, kind, hook, other, collision);
         if (body != null && body.gameObject != go)
-            SendToObject(body.gameObject, kind, hook, other, collision);
+            SendToObject(body.gameObject, ref body.Receivers, kind, hook, other, collision);
     }
 
-    private static void SendToObject(GameObject go, ContactEvent kind, BehaviourHooks hook, Collider other, in Collision collision)
+    private static void SendToObject(GameObject go, ref ContactReceivers receivers, ContactEvent kind, BehaviourHooks hook, Collider other, in Collision collision)
     {
         if ((go.ContactHooks & hook) == 0 || go.IsDestroyed || !go.activeInHierarchy)
             return;
-        var components = go.Components;
-        var count = components.Count;
-        for (var i = 0; i < count && i < components.Count; i++)
+        // Listed before the first call: a behaviour added by a callback hears the next contact, not this one.
+        var list = receivers.Of(go);
+        for (var i = 0; i < list.Length; i++)
         {
-            if (components[i] is not Behaviour b || (b.Hooks & hook) == 0 || !b.isActiveAndEnabled)
+            var b = list[i];
+            if ((b.Hooks & hook) == 0 || !b.isActiveAndEnabled)
                 continue;
             switch (kind)
             {

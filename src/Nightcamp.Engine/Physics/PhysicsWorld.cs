@@ -86,7 +86,7 @@ public sealed class PhysicsWorld : IDisposable
 
         for (var i = 0; i < bodies.Count; i++)
             bodies[i].PullFromBody();
-        contacts.Collect(bodies, byShapeId, triggers!);
+        contacts.Collect(world, byShapeId, triggers!);
         contacts.Dispatch();
     }
 

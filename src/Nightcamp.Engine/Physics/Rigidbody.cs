@@ -34,6 +34,9 @@ public sealed class Rigidbody : Component
     /// <summary>How many of <see cref="Parts"/> are triggers, so the broad phase can pass plain bodies by.</summary>
     internal int TriggerParts { get; set; }
 
+    /// <summary>Its object's behaviours that handle contacts (a field, as the tracker updates it in place).</summary>
+    internal ContactReceivers Receivers;
+
     // What was last handed to or read from Jitter, so only real changes reach it (and wake the body).
     private Vector3 syncedVelocity;
     private Vector3 syncedAngular;
