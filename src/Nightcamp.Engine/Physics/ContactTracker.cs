@@ -40,28 +40,7 @@ internal sealed class ContactTracker
         }
         triggers.Clear();
 
-        for (var i = 0; i < previous.Count; i++)
-        {
-            var p = previous[i];
-            if (!p.StillRegistered)
-                continue;
-            if (p.Trigger)
-            {
-                // Jitter stops testing a pair once both sides sleep; an overlap that nobody moved out of still holds.
-                if (!IsAwake(p.A) && !IsAwake(p.B))
-                    gathered.Add(p);
-            }
-            else if (p.Missed == 0)
-            {
-                // A resting contact can break for one step as the solver lifts the body out of the ground;
-                // one step of grace keeps that from reading as exit and enter. A real parting exits a step later.
-                p.Missed = 1;
-                gathered.Add(p);
-            }
-        }
-
-        // Sorted by key, a fresh report before its grace copy, so the dedupe below keeps the fresh one.
-        // The keys and indices are sorted, not the pairs, which are large.
+        // The fresh reports sorted by key: the keys and indices are sorted, not the pairs, which are large.
         var n = gathered.Count;
         if (sortKeys.Length < n)
         {
@@ -72,20 +51,52 @@ internal sealed class ContactTracker
         var indices = order.AsSpan(0, n);
         for (var i = 0; i < n; i++)
         {
-            var p = gathered[i];
-            keys[i] = ((ulong)p.Key << 1) | (p.Missed > 0 ? 1UL : 0UL);
+            keys[i] = (ulong)gathered[i].Key;
             indices[i] = i;
         }
         keys.Sort(indices);
+
+        // Merged with the last step's pairs that hold on unreported (already in key order); a fresh report goes
+        // first, so the dedupe keeps it over its carried copy.
         current.Clear();
-        for (var i = 0; i < n; i++)
+        var f = 0;
+        var held = NextHeld(0);
+        while (f < n || held < previous.Count)
         {
-            var p = gathered[indices[i]];
+            ContactPair p;
+            if (held >= previous.Count || (f < n && (long)keys[f] <= previous[held].Key))
+            {
+                p = gathered[indices[f++]];
+            }
+            else
+            {
+                p = previous[held];
+                if (!p.Trigger)
+                    p.Missed = 1;
+                held = NextHeld(held + 1);
+            }
             if (current.Count > 0 && current[^1].Key == p.Key)
                 continue;
             current.Add(p);
         }
         gathered.Clear();
+    }
+
+    /// <summary>The first of the last step's pairs from <paramref name="from"/> on that holds without a fresh report.</summary>
+    private int NextHeld(int from)
+    {
+        for (var i = from; i < previous.Count; i++)
+        {
+            var p = previous[i];
+            if (!p.StillRegistered)
+                continue;
+            // A trigger: Jitter stops testing a pair once both sides sleep; an overlap nobody moved out of still holds.
+            // A contact: a resting one can break for one step as the solver lifts the body out of the ground; one
+            // step of grace keeps that from reading as exit and enter. A real parting exits a step later.
+            if (p.Trigger ? !IsAwake(p.A) && !IsAwake(p.B) : p.Missed == 0)
+                return i;
+        }
+        return previous.Count;
     }
 
     /// <summary>Calls enter and stay for this step's pairs, then exit for the pairs that ended.</summary>
