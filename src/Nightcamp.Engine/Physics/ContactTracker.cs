@@ -35,7 +35,7 @@ internal sealed class ContactTracker
         for (var i = 0; i < triggers.Count; i++)
         {
             var (a, b) = triggers[i];
-            if (a.PhysicsId != 0 && b.PhysicsId != 0)
+            if (a.PhysicsId != 0 && b.PhysicsId != 0 && (Heard(a) || Heard(b)))
                 gathered.Add(ContactPair.Make(a, b, trigger: true, default, default));
         }
         triggers.Clear();
@@ -142,8 +142,11 @@ internal sealed class ContactTracker
             // Bits 0-3: points valid now; 4-7: points the solver used this step (a sliding point may break after it).
             if ((data.UsageMask & 0xFF) == 0)
                 continue;
-            if (!byShapeId.TryGetValue(data.Key.Key1, out var c1) || !byShapeId.TryGetValue(data.Key.Key2, out var c2))
+            if (!byShapeId.TryGetValue(data.Key.Key1, out var c1) || !byShapeId.TryGetValue(data.Key.Key2, out var c2)
+                || (!Heard(c1) && !Heard(c2)))
+            {
                 continue;
+            }
             ref var contact = ref FirstContact(ref data);
             var point = data.Body1.Data.Position + contact.RelativePosition1;
             gathered.Add(ContactPair.Make(c1, c2, trigger: false, point, contact.Normal));
@@ -161,6 +164,13 @@ internal sealed class ContactTracker
             return ref data.Contact2;
         return ref data.Contact3;
     }
+
+    /// <summary>
+    /// Whether anything on the collider's object or its body's handles a contact callback. A pair nobody hears is not
+    /// kept at all; a handler added later meets it as a fresh contact, with an enter.
+    /// </summary>
+    private static bool Heard(Collider c) =>
+        ((c.gameObject.ContactHooks | (c.Owner?.gameObject.ContactHooks ?? 0)) & BehaviourHooks.Contacts) != 0;
 
     private static bool IsAwake(Collider c)
     {
