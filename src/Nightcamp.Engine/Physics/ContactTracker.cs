@@ -15,6 +15,7 @@ internal sealed class ContactTracker
     private List<ContactPair> gathered = new();
     private ulong[] sortKeys = new ulong[64];
     private int[] order = new int[64];
+    private Slot[] slots = new Slot[64];
 
     public int Count => previous.Count;
 
@@ -22,6 +23,7 @@ internal sealed class ContactTracker
     {
         current.Clear();
         previous.Clear();
+        Array.Clear(slots);
     }
 
     /// <summary>Gathers the pairs of the step that just ran.</summary>
@@ -136,22 +138,35 @@ internal sealed class ContactTracker
 
     private void CollectContacts(Span<ContactData> contacts, Dictionary<ulong, Collider> byShapeId)
     {
+        if (slots.Length < contacts.Length)
+            Array.Resize(ref slots, contacts.Length * 2);
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var data = ref contacts[i];
             // Bits 0-3: points valid now; 4-7: points the solver used this step (a sliding point may break after it).
             if ((data.UsageMask & 0xFF) == 0)
                 continue;
-            if (!byShapeId.TryGetValue(data.Key.Key1, out var c1) || !byShapeId.TryGetValue(data.Key.Key2, out var c2)
-                || (!Heard(c1) && !Heard(c2)))
+            // A contact mostly keeps its place in Jitter's buffer from step to step, and a pair of shape ids always
+            // means the same two colliders: the place remembers them, so a lasting contact costs no look-up.
+            ref var slot = ref slots[i];
+            if (slot.Key1 != data.Key.Key1 || slot.Key2 != data.Key.Key2 || slot.A == null)
             {
-                continue;
+                if (!byShapeId.TryGetValue(data.Key.Key1, out var found1) || !byShapeId.TryGetValue(data.Key.Key2, out var found2))
+                    continue;
+                slot = new Slot(data.Key.Key1, data.Key.Key2, found1, found2);
             }
+            var c1 = slot.A!;
+            var c2 = slot.B!;
+            if (!Heard(c1) && !Heard(c2))
+                continue;
             ref var contact = ref FirstContact(ref data);
             var point = data.Body1.Data.Position + contact.RelativePosition1;
             gathered.Add(ContactPair.Make(c1, c2, trigger: false, point, contact.Normal));
         }
     }
+
+    /// <summary>The colliders last found for a place in Jitter's contact buffer, with the shape ids they were found by.</summary>
+    private readonly record struct Slot(ulong Key1, ulong Key2, Collider? A, Collider? B);
 
     private static ref ContactData.Contact FirstContact(ref ContactData data)
     {
