@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Dynamics;
 using Nightcamp.Engine.Scenes;
 using JWorld = Jitter2.World;
@@ -51,12 +52,7 @@ internal sealed class ContactTracker
         }
         var keys = sortKeys.AsSpan(0, n);
         var indices = order.AsSpan(0, n);
-        for (var i = 0; i < n; i++)
-        {
-            keys[i] = (ulong)gathered[i].Key;
-            indices[i] = i;
-        }
-        keys.Sort(indices);
+        SortByKey(keys, indices);
 
         // Merged with the last step's pairs that hold on unreported (already in key order); a fresh report goes
         // first, so the dedupe keeps it over its carried copy.
@@ -82,6 +78,39 @@ internal sealed class ContactTracker
             current.Add(p);
         }
         gathered.Clear();
+    }
+
+    /// <summary>
+    /// The keys of the gathered pairs in rising order, with the place of each pair. Keys are unique but for a pair
+    /// reported twice, so the place can ride in the low bits of its key and one plain array of numbers be sorted,
+    /// twice as fast as keys with a second array beside them; keys too large for that take the slow way.
+    /// </summary>
+    private void SortByKey(Span<ulong> keys, Span<int> indices)
+    {
+        var n = keys.Length;
+        var placeBits = 64 - BitOperations.LeadingZeroCount((ulong)Math.Max(n - 1, 1));
+        ulong largest = 0;
+        for (var i = 0; i < n; i++)
+            largest |= (ulong)gathered[i].Key;
+        if (largest >> (64 - placeBits) != 0)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                keys[i] = (ulong)gathered[i].Key;
+                indices[i] = i;
+            }
+            keys.Sort(indices);
+            return;
+        }
+        for (var i = 0; i < n; i++)
+            keys[i] = ((ulong)gathered[i].Key << placeBits) | (uint)i;
+        keys.Sort();
+        var mask = (1UL << placeBits) - 1;
+        for (var i = 0; i < n; i++)
+        {
+            indices[i] = (int)(keys[i] & mask);
+            keys[i] >>= placeBits;
+        }
     }
 
     /// <summary>The first of the last step's pairs from <paramref name="from"/> on that holds without a fresh report.</summary>
