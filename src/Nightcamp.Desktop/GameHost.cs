@@ -1,7 +1,7 @@
 using Nightcamp.Desktop.Diagnostics;
 using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Rendering;
-using Nightcamp.Desktop.Settings;
+using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game;
 using Nightcamp.Game.Content;
@@ -11,7 +11,9 @@ namespace Nightcamp.Desktop;
 
 /// <summary>
 /// Opens the save, then the window, plays, and closes them in reverse order. GPU resources are made after the
-/// window opens and freed before it closes; a problem ends the launch with a message and an exit code.
+/// window opens and freed before it closes; a problem ends the launch with a message and an exit code. The save
+/// opens on another thread while the display is checked, and the first frame (a loading screen) is shown as soon
+/// as the window is open, before the renderer and the scene are made.
 /// </summary>
 internal static class GameHost
 {
@@ -25,28 +27,39 @@ internal static class GameHost
 
     public static string[] SceneNames() => [GameMap.Name, ProbeScene.Name];
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, EarlyStart early, StartupTrace trace)
     {
+        trace.Mark("command line read");
         using var stop = new StopSignal();
-        using var prefs = SaveStore.Open(options.DataDir, out var recoveredNotice);
-        if (prefs == null)
-            return ExitCodes.SaveStore;
+        var opening = Task.Run(() =>
+        {
+            var store = SaveStore.Open(options.DataDir, out var notice);
+            trace.Mark("save open (early)");
+            return (Prefs: store, Notice: notice);
+        });
 
-        var display = DisplayConnection.Open(options.Msaa, out var problem);
+        var display = early.TakeDisplay(options.Msaa, out var problem);
+        trace.Mark("display checked");
+        var opened = opening.GetAwaiter().GetResult();
+        trace.Mark("save open");
+        using var prefs = opened.Prefs;
+        if (prefs == null)
+        {
+            display?.Dispose();
+            return ExitCodes.SaveStore;
+        }
         if (display == null)
         {
             Console.Error.WriteLine("Nightcamp: could not open a window: " + problem);
             return ExitCodes.NoWindow;
         }
 
-        var settings = SettingsFile.Load(SettingsFile.DefaultPath(Environment.GetEnvironmentVariable));
+        var settings = early.TakeSettings();
         if (!options.QualityGiven)
             options = options with { Quality = Enum.Parse<GraphicsQuality>(settings.Settings.Quality, ignoreCase: true) };
         var width = options.SizeGiven ? options.Width : settings.Settings.Width;
         var height = options.SizeGiven ? options.Height : settings.Settings.Height;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (settings.Settings.Vsync)
             flags |= ConfigFlags.VSyncHint;
@@ -61,12 +74,17 @@ internal static class GameHost
             Console.Error.WriteLine("Nightcamp: could not open a window. An X11 display with OpenGL 3.3 is needed.");
             return ExitCodes.NoWindow;
         }
+        trace.Mark("window open");
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            using var font = new UiFont(early.TakeFont());
+            LoadingScreen.Show(font);
+            trace.Mark("first frame shown");
+            Console.WriteLine("Nightcamp: first frame shown");
             WindowIcon.Apply();
             RaylibScreenshotKey.Disarm();
-            using var loop = new GameLoop(options, prefs, recoveredNotice, settings);
+            using var loop = new GameLoop(options, prefs, opened.Notice, settings, font, trace);
             return loop.Run(stop);
         }
         catch (GraphicsException e)

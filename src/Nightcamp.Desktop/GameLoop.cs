@@ -29,7 +29,7 @@ internal sealed class GameLoop : IDisposable
     private readonly IAnalytics analytics;
     private readonly World world;
     private readonly SceneRenderer sceneRenderer;
-    private readonly UiFont font = new();
+    private readonly UiFont font;
     private readonly UiRenderer ui;
     private readonly Toast toast;
     private readonly RaylibInput input = new();
@@ -38,14 +38,19 @@ internal sealed class GameLoop : IDisposable
     private readonly StateDump? stateDump;
     private readonly StillShot? still;
     private readonly SceneEcho? echo;
+    private readonly StartupTrace trace;
     private string? writeError;
 
-    public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice, SettingsFile settings)
+    public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice, SettingsFile settings, UiFont font, StartupTrace trace)
     {
+        this.trace = trace;
+        this.font = font;
         this.options = options;
         this.prefs = prefs;
         audio = new RaylibAudio(new AudioMix(Master: options.Volume));
+        trace.Mark("audio open");
         sceneRenderer = new SceneRenderer(options.Graphics, MaterialCache.ForUser());
+        trace.Mark("renderer made");
         ui = new UiRenderer(font);
         toast = new Toast(font);
         if (recoveredNotice != null)
@@ -66,7 +71,9 @@ internal sealed class GameLoop : IDisposable
             Audio = audio,
         };
         still = StillShot.Find(options.Still);
+        trace.Mark("services made");
         world = new World(still?.Services(services) ?? services, GameHost.Scenes());
+        trace.Mark("world made");
         if (options.Echo)
             echo = new SceneEcho();
         shell = new GameShell(options, settings, world, prefs, audio, switchedAnalytics, font, toast);
@@ -75,12 +82,14 @@ internal sealed class GameLoop : IDisposable
         if (options.StateFile != null)
             stateDump = new StateDump(options.StateFile);
         shell.Start(options.Play);
+        trace.Mark("scene loaded");
         still?.Stage(world);
     }
 
     public int Run(StopSignal stop)
     {
         Console.WriteLine($"Nightcamp: playing {options.SceneName} ({(audio.Ready ? "sound on" : "no sound device")}, font {font.Source}, quality {options.Quality}{(sceneRenderer.PaintedMaterials ? ", materials painted" : "")})");
+        trace.Mark("playing");
         var exit = ExitCodes.Ok;
         stats.Start();
         if (still != null && !still.Advance(world))
@@ -114,6 +123,8 @@ internal sealed class GameLoop : IDisposable
             last |= options.QuitAfterFrames is { } frames && stats.Frames + 1 >= frames;
             if (!Draw(frame, last ? options.ScreenshotPath : null))
                 exit = ExitCodes.Screenshot;
+            if (stats.Frames == 0)
+                trace.Mark("first frame presented");
             if (last && options.TextDumpPath is { } dump)
                 ScreenTextDump.Write(world, dump);
             // The closing frame writes files and messages: it is left out of the per-frame figures.
@@ -132,7 +143,6 @@ internal sealed class GameLoop : IDisposable
     {
         notifications.Dispose();
         (analytics as IDisposable)?.Dispose();
-        font.Dispose();
         sceneRenderer.Dispose();
         audio.Dispose();
     }
