@@ -60,6 +60,8 @@ internal static class GameHost
         var width = options.SizeGiven ? options.Width : settings.Settings.Width;
         var height = options.SizeGiven ? options.Height : settings.Settings.Height;
 
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (settings.Settings.Vsync)
             flags |= ConfigFlags.VSyncHint;
@@ -79,6 +81,7 @@ internal static class GameHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             using var font = new UiFont(early.TakeFont());
+            trace.Mark("font uploaded");
             LoadingScreen.Show(font);
             trace.Mark("first frame shown");
             Console.WriteLine("Nightcamp: first frame shown");

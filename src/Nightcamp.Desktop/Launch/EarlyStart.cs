@@ -21,29 +21,31 @@ internal sealed class EarlyStart : IDisposable
 
     public EarlyStart(string[] args, StartupTrace trace)
     {
-        // The font's steps may log from their thread: the game's own log and level come first.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibLog.Install();
         // A guess the launch checks: the option is spelt so, or the check runs again for what was asked.
         displayMultisample = !args.Contains("--no-msaa");
-        display = Task.Run(() =>
+        // The longest of them, on a thread of its own so it need not wait for the pool to start one.
+        display = Task.Factory.StartNew(() =>
         {
             var connection = DisplayConnection.Open(displayMultisample, out var problem);
             trace.Mark("display checked (early)");
             return (connection, problem);
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         settings = Task.Run(() =>
         {
             var file = SettingsFile.Load(SettingsFile.DefaultPath(Environment.GetEnvironmentVariable));
             trace.Mark("settings read (early)");
             return file;
         });
-        font = Task.Run(() =>
+        // After the display check, which it would only slow down: the window takes longer to open than this takes.
+        font = display.ContinueWith(_ =>
         {
+            // Its steps may log from this thread: the game's own log and level come first.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.Install();
             var atlas = UiFont.Rasterise();
             trace.Mark("font rasterised (early)");
             return atlas;
-        });
+        }, TaskScheduler.Default);
     }
 
     /// <summary>The held connection to the display, checked for a window with or without anti-aliasing; see <see cref="DisplayConnection.Open"/>.</summary>
@@ -72,10 +74,17 @@ internal sealed class EarlyStart : IDisposable
     public void Dispose()
     {
         // Waited for even when unused: the process must not exit while another thread is inside X or OpenGL.
-        Task.WaitAll(display, settings, font);
-        if (!displayTaken)
+        try
+        {
+            Task.WaitAll(display, settings, font);
+        }
+        catch (AggregateException)
+        {
+            // Already thrown to whoever took the result, or of no use to anyone.
+        }
+        if (!displayTaken && display.IsCompletedSuccessfully)
             display.Result.Connection?.Dispose();
-        if (!fontTaken)
+        if (!fontTaken && font.IsCompletedSuccessfully)
             font.Result?.Dispose();
     }
 }
