@@ -49,8 +49,6 @@ internal sealed class GameLoop : IDisposable
         this.prefs = prefs;
         audio = new RaylibAudio(new AudioMix(Master: options.Volume));
         trace.Mark("audio open");
-        sceneRenderer = new SceneRenderer(options.Graphics, MaterialCache.ForUser());
-        trace.Mark("renderer made");
         ui = new UiRenderer(font);
         toast = new Toast(font);
         if (recoveredNotice != null)
@@ -71,9 +69,7 @@ internal sealed class GameLoop : IDisposable
             Audio = audio,
         };
         still = StillShot.Find(options.Still);
-        trace.Mark("services made");
         world = new World(still?.Services(services) ?? services, GameHost.Scenes());
-        trace.Mark("world made");
         if (options.Echo)
             echo = new SceneEcho();
         shell = new GameShell(options, settings, world, prefs, audio, switchedAnalytics, font, toast);
@@ -81,8 +77,29 @@ internal sealed class GameLoop : IDisposable
         shell.Window.Opened(settings.Settings.Width, settings.Settings.Height, settings.Settings.Vsync);
         if (options.StateFile != null)
             stateDump = new StateDump(options.StateFile);
+        trace.Mark("world made");
+
+        // The scene is built on another thread while this one, the window's, compiles the shaders and uploads the
+        // textures: nothing else touches the world, the save or the services until both are done.
+        var loading = options.Play
+            ? Task.Run(() =>
+            {
+                world.LoadScene(options.SceneName);
+                trace.Mark("scene loaded");
+            })
+            : Task.CompletedTask;
+        try
+        {
+            sceneRenderer = new SceneRenderer(options.Graphics, MaterialCache.ForUser());
+            trace.Mark("renderer made");
+        }
+        catch
+        {
+            Settle(loading);
+            throw;
+        }
+        loading.GetAwaiter().GetResult();
         shell.Start(options.Play);
-        trace.Mark("scene loaded");
         still?.Stage(world);
     }
 
@@ -171,6 +188,18 @@ internal sealed class GameLoop : IDisposable
         var saved = screenshotPath == null || Screenshot.Save(screenshotPath);
         Raylib.EndDrawing();
         return saved;
+    }
+
+    /// <summary>Waits for a task whose outcome no longer matters.</summary>
+    private static void Settle(Task task)
+    {
+        try
+        {
+            task.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
     }
 
     /// <summary>Tells the player once each time saving starts failing; the store keeps retrying by itself.</summary>
