@@ -1,6 +1,7 @@
 using Nightcamp.Desktop.Diagnostics;
 using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Rendering;
+using Nightcamp.Desktop.Rendering.Materials;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game;
@@ -37,6 +38,8 @@ internal static class GameHost
             trace.Mark("save open (early)");
             return (Prefs: store, Notice: notice);
         });
+        using var materials = MaterialCache.ForUser();
+        materials.Preload(MaterialTextures.TileSize);
 
         var display = early.TakeDisplay(options.Msaa, out var problem);
         trace.Mark("display checked");
@@ -87,7 +90,7 @@ internal static class GameHost
             Console.WriteLine("Nightcamp: first frame shown");
             WindowIcon.Apply();
             RaylibScreenshotKey.Disarm();
-            using var loop = new GameLoop(options, prefs, opened.Notice, settings, font, trace);
+            using var loop = new GameLoop(options, prefs, opened.Notice, settings, font, materials, trace);
             return loop.Run(stop);
         }
         catch (GraphicsException e)

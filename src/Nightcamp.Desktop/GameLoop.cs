@@ -41,7 +41,8 @@ internal sealed class GameLoop : IDisposable
     private readonly StartupTrace trace;
     private string? writeError;
 
-    public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice, SettingsFile settings, UiFont font, StartupTrace trace)
+    public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice, SettingsFile settings, UiFont font, MaterialCache materials,
+        StartupTrace trace)
     {
         this.trace = trace;
         this.font = font;
@@ -90,7 +91,7 @@ internal sealed class GameLoop : IDisposable
             : Task.CompletedTask;
         try
         {
-            sceneRenderer = new SceneRenderer(options.Graphics, MaterialCache.ForUser());
+            sceneRenderer = new SceneRenderer(options.Graphics, materials);
             trace.Mark("renderer made");
         }
         catch
