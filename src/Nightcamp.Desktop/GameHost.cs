@@ -1,7 +1,9 @@
+using Nightcamp.Desktop.Audio;
 using Nightcamp.Desktop.Diagnostics;
 using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Rendering;
 using Nightcamp.Desktop.Rendering.Materials;
+using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game;
@@ -40,19 +42,20 @@ internal static class GameHost
         });
         using var materials = MaterialCache.ForUser();
         materials.Preload(MaterialTextures.TileSize);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
+        // The sound device needs no window: it opens while the display check finishes.
+        using var audio = new RaylibAudio(new AudioMix(Master: options.Volume));
+        trace.Mark("audio open");
 
         var display = early.TakeDisplay(options.Msaa, out var problem);
         trace.Mark("display checked");
-        var opened = opening.GetAwaiter().GetResult();
-        trace.Mark("save open");
-        using var prefs = opened.Prefs;
-        if (prefs == null)
-        {
-            display?.Dispose();
-            return ExitCodes.SaveStore;
-        }
         if (display == null)
         {
+            // A save that cannot be opened is told first, as it is when the window can open.
+            using var unused = opening.GetAwaiter().GetResult().Prefs;
+            if (unused == null)
+                return ExitCodes.SaveStore;
             Console.Error.WriteLine("Nightcamp: could not open a window: " + problem);
             return ExitCodes.NoWindow;
         }
@@ -63,9 +66,8 @@ internal static class GameHost
         var width = options.SizeGiven ? options.Width : settings.Settings.Width;
         var height = options.SizeGiven ? options.Height : settings.Settings.Height;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow;
+        // Opened hidden, and shown once the save has opened too: a game refused its save never flashes a window.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (settings.Settings.Vsync)
             flags |= ConfigFlags.VSyncHint;
         // Anti-aliasing is chosen when the window opens: a change of quality takes effect at the next start.
@@ -74,14 +76,22 @@ internal static class GameHost
         Raylib.SetConfigFlags(flags);
         using (display)
             Raylib.InitWindow(width, height, Title);
+        trace.Mark("window open");
+        var opened = opening.GetAwaiter().GetResult();
+        trace.Mark("save open");
+        using var prefs = opened.Prefs;
         if (!Raylib.IsWindowReady())
         {
+            if (prefs == null)
+                return ExitCodes.SaveStore;
             Console.Error.WriteLine("Nightcamp: could not open a window. An X11 display with OpenGL 3.3 is needed.");
             return ExitCodes.NoWindow;
         }
-        trace.Mark("window open");
         try
         {
+            if (prefs == null)
+                return ExitCodes.SaveStore;
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.SetExitKey(KeyboardKey.Null);
             using var font = new UiFont(early.TakeFont());
             trace.Mark("font uploaded");
@@ -90,7 +100,7 @@ internal static class GameHost
             Console.WriteLine("Nightcamp: first frame shown");
             WindowIcon.Apply();
             RaylibScreenshotKey.Disarm();
-            using var loop = new GameLoop(options, prefs, opened.Notice, settings, font, materials, trace);
+            using var loop = new GameLoop(options, prefs, opened.Notice, settings, font, materials, audio, trace);
             return loop.Run(stop);
         }
         catch (GraphicsException e)

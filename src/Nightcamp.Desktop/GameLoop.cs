@@ -42,14 +42,13 @@ internal sealed class GameLoop : IDisposable
     private string? writeError;
 
     public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice, SettingsFile settings, UiFont font, MaterialCache materials,
-        StartupTrace trace)
+        RaylibAudio audio, StartupTrace trace)
     {
         this.trace = trace;
         this.font = font;
         this.options = options;
         this.prefs = prefs;
-        audio = new RaylibAudio(new AudioMix(Master: options.Volume));
-        trace.Mark("audio open");
+        this.audio = audio;
         ui = new UiRenderer(font);
         toast = new Toast(font);
         if (recoveredNotice != null)
@@ -162,7 +161,6 @@ internal sealed class GameLoop : IDisposable
         notifications.Dispose();
         (analytics as IDisposable)?.Dispose();
         sceneRenderer.Dispose();
-        audio.Dispose();
     }
 
     /// <summary>

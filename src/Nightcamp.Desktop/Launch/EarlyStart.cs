@@ -1,6 +1,5 @@
 using Nightcamp.Desktop.Rendering;
 using Nightcamp.Desktop.Settings;
-using Raylib_cs;
 
 namespace Nightcamp.Desktop.Launch;
 
@@ -39,9 +38,6 @@ internal sealed class EarlyStart : IDisposable
         // After the display check, which it would only slow down: the window takes longer to open than this takes.
         font = display.ContinueWith(_ =>
         {
-            // Its steps may log from this thread: the game's own log and level come first.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            RaylibLog.Install();
             var atlas = UiFont.Rasterise();
             trace.Mark("font rasterised (early)");
             return atlas;
