@@ -3,6 +3,7 @@ using Nightcamp.Desktop.Diagnostics;
 using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Rendering;
 using Nightcamp.Desktop.Rendering.Materials;
+using Nightcamp.Desktop.Settings;
 using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
@@ -74,19 +75,37 @@ internal static class GameHost
         if (options.Graphics.Msaa)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        // The world and its scene need no window: they are made on another thread while it opens.
+        var making = opening.ContinueWith(
+            opened => opened.Result.Prefs is { } store ? MakeWorld(options, store, settings, audio, trace) : null,
+            TaskScheduler.Default);
         using (display)
             Raylib.InitWindow(width, height, Title);
         trace.Mark("window open");
         var opened = opening.GetAwaiter().GetResult();
         trace.Mark("save open");
         using var prefs = opened.Prefs;
-        if (!Raylib.IsWindowReady())
+        try
         {
-            if (prefs == null)
-                return ExitCodes.SaveStore;
-            Console.Error.WriteLine("Nightcamp: could not open a window. An X11 display with OpenGL 3.3 is needed.");
-            return ExitCodes.NoWindow;
+            if (!Raylib.IsWindowReady())
+            {
+                if (prefs == null)
+                    return ExitCodes.SaveStore;
+                Console.Error.WriteLine("Nightcamp: could not open a window. An X11 display with OpenGL 3.3 is needed.");
+                return ExitCodes.NoWindow;
+            }
+            return Play(options, early, prefs, opened.Notice, settings, materials, audio, making, stop, trace);
         }
+        finally
+        {
+            // Waited for on every way out: the world holds the save, which closes after it.
+            Settle(making)?.Dispose();
+        }
+    }
+
+    private static int Play(LaunchOptions options, EarlyStart early, SqlitePrefs? prefs, string? notice, SettingsFile settings,
+        MaterialCache materials, RaylibAudio audio, Task<GameWorld?> making, StopSignal stop, StartupTrace trace)
+    {
         try
         {
             if (prefs == null)
@@ -100,7 +119,9 @@ internal static class GameHost
             Console.WriteLine("Nightcamp: first frame shown");
             WindowIcon.Apply();
             RaylibScreenshotKey.Disarm();
-            using var loop = new GameLoop(options, prefs, opened.Notice, settings, font, materials, audio, trace);
+            var made = making.GetAwaiter().GetResult()!;
+            trace.Mark("world taken");
+            using var loop = new GameLoop(options, prefs, notice, settings, font, materials, audio, made, trace);
             return loop.Run(stop);
         }
         catch (GraphicsException e)
@@ -112,5 +133,26 @@ internal static class GameHost
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static GameWorld MakeWorld(LaunchOptions options, SqlitePrefs prefs, SettingsFile settings, RaylibAudio audio, StartupTrace trace)
+    {
+        var made = new GameWorld(options, prefs, settings, audio);
+        trace.Mark("world made (early)");
+        return made;
+    }
+
+    /// <summary>The world once its making has ended; null when it failed (the failure was thrown to whoever took it).</summary>
+    private static GameWorld? Settle(Task<GameWorld?> making)
+    {
+        try
+        {
+            making.Wait();
+        }
+        catch (AggregateException)
+        {
+            return null;
+        }
+        return making.Result;
     }
 }

@@ -23,10 +23,8 @@ internal sealed class GameLoop : IDisposable
     private readonly LaunchOptions options;
     private readonly SqlitePrefs prefs;
     private readonly RaylibAudio audio;
-    private readonly ShakeVibration vibration = new();
-    private readonly SystemClock clock = new();
+    private readonly ShakeVibration vibration;
     private readonly DesktopNotifications notifications;
-    private readonly IAnalytics analytics;
     private readonly World world;
     private readonly SceneRenderer sceneRenderer;
     private readonly UiFont font;
@@ -42,63 +40,31 @@ internal sealed class GameLoop : IDisposable
     private string? writeError;
 
     public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice, SettingsFile settings, UiFont font, MaterialCache materials,
-        RaylibAudio audio, StartupTrace trace)
+        RaylibAudio audio, GameWorld made, StartupTrace trace)
     {
         this.trace = trace;
         this.font = font;
         this.options = options;
         this.prefs = prefs;
         this.audio = audio;
+        sceneRenderer = new SceneRenderer(options.Graphics, materials);
+        trace.Mark("renderer made");
         ui = new UiRenderer(font);
         toast = new Toast(font);
         if (recoveredNotice != null)
             toast.Show(recoveredNotice, 12f);
-        notifications = new DesktopNotifications(prefs, clock, NotificationBus.Session(), message => toast.Show(message, 8f), DesktopNotifications.DefaultAppIcon);
-        analytics = JsonLinesAnalytics.Wanted(!options.Analytics, Environment.GetEnvironmentVariable)
-            ? new JsonLinesAnalytics(Path.GetDirectoryName(prefs.DatabasePath)!, clock)
-            : new NoAnalytics();
-        // The command line (and DO_NOT_TRACK) decide whether there is a log at all; the setting switches it live.
-        var switchedAnalytics = new SwitchedAnalytics(analytics) { on = settings.Settings.Analytics };
-        var services = new WorldServices
-        {
-            Prefs = prefs,
-            Clock = clock,
-            Vibration = vibration,
-            Notifications = notifications,
-            Analytics = switchedAnalytics,
-            Audio = audio,
-        };
-        still = StillShot.Find(options.Still);
-        world = new World(still?.Services(services) ?? services, GameHost.Scenes());
+        made.TellThrough(message => toast.Show(message, 8f));
+        world = made.World;
+        vibration = made.Vibration;
+        notifications = made.Notifications;
+        still = made.Still;
         if (options.Echo)
             echo = new SceneEcho();
-        shell = new GameShell(options, settings, world, prefs, audio, switchedAnalytics, font, toast);
+        shell = new GameShell(options, settings, world, prefs, audio, made.Analytics, font, toast);
         // The window opened at the size asked for (the command line wins over the settings): only a later change resizes it.
         shell.Window.Opened(settings.Settings.Width, settings.Settings.Height, settings.Settings.Vsync);
         if (options.StateFile != null)
             stateDump = new StateDump(options.StateFile);
-        trace.Mark("world made");
-
-        // The scene is built on another thread while this one, the window's, compiles the shaders and uploads the
-        // textures: nothing else touches the world, the save or the services until both are done.
-        var loading = options.Play
-            ? Task.Run(() =>
-            {
-                world.LoadScene(options.SceneName);
-                trace.Mark("scene loaded");
-            })
-            : Task.CompletedTask;
-        try
-        {
-            sceneRenderer = new SceneRenderer(options.Graphics, materials);
-            trace.Mark("renderer made");
-        }
-        catch
-        {
-            Settle(loading);
-            throw;
-        }
-        loading.GetAwaiter().GetResult();
         shell.Start(options.Play);
         still?.Stage(world);
     }
@@ -158,8 +124,6 @@ internal sealed class GameLoop : IDisposable
 
     public void Dispose()
     {
-        notifications.Dispose();
-        (analytics as IDisposable)?.Dispose();
         sceneRenderer.Dispose();
     }
 
@@ -187,18 +151,6 @@ internal sealed class GameLoop : IDisposable
         var saved = screenshotPath == null || Screenshot.Save(screenshotPath);
         Raylib.EndDrawing();
         return saved;
-    }
-
-    /// <summary>Waits for a task whose outcome no longer matters.</summary>
-    private static void Settle(Task task)
-    {
-        try
-        {
-            task.Wait();
-        }
-        catch (AggregateException)
-        {
-        }
     }
 
     /// <summary>Tells the player once each time saving starts failing; the store keeps retrying by itself.</summary>
