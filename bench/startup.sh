@@ -1,16 +1,20 @@
 #!/usr/bin/env bash
 # Start-up time of the game, from launching a command to two lines it prints: "first frame shown" (the window shows
-# its first picture, the game's loading or title screen) and "playing" (the scene is built and its first frame is
-# about to be drawn; with no "first frame shown" line, that one stands for both). The commands run in turn, round
+# its first picture, the game's loading screen) and "playing" (the first frame of play is on screen; with no
+# "first frame shown" line, that one stands for both). The bare window baseline says both after its first frame;
+# `window --msaa` opens the 4× anti-aliased window the game opens by default. The commands run in turn, round
 # after round, so a busy machine slows them alike; the median of each is printed.
 #   bench/startup.sh [-n ROUNDS] 'COMMAND' ['COMMAND'...]
-# e.g. after build/package.sh and tar -xzf dist/nightcamp-0.1.0-linux-x64.tar.gz -C /tmp:
+# e.g. after a Release build of the game and the bench (README, Performance):
+#   bench/startup.sh 'dotnet src/Nightcamp.Desktop/bin/Release/net10.0/Nightcamp.Desktop.dll' \
+#       'dotnet bench/Nightcamp.Bench/bin/Release/net10.0/Nightcamp.Bench.dll window --msaa'
+# or after build/package.sh and tar -xzf dist/nightcamp-0.1.0-linux-x64.tar.gz -C /tmp:
 #   bench/startup.sh 'dotnet run --project src/Nightcamp.Desktop --' /tmp/nightcamp-0.1.0-linux-x64/nightcamp
 # Each run gets its own empty save folder and quits after a second of play. Without DISPLAY an Xvfb is started.
 set -euo pipefail
 rounds=7
 if [ "${1:-}" = "-n" ]; then rounds="$2"; shift 2; fi
-[ "$#" -gt 0 ] || { sed -n '2,8p' "$0" >&2; exit 2; }
+[ "$#" -gt 0 ] || { sed -n '2,13p' "$0" >&2; exit 2; }
 
 work="$(mktemp -d)"
 xvfb_pid=""

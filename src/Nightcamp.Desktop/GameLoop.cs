@@ -71,8 +71,6 @@ internal sealed class GameLoop : IDisposable
 
     public int Run(StopSignal stop)
     {
-        Console.WriteLine($"Nightcamp: playing {options.SceneName} ({(audio.Ready ? "sound on" : "no sound device")}, font {font.Source}, quality {options.Quality}{(sceneRenderer.PaintedMaterials ? ", materials painted" : "")})");
-        trace.Mark("playing");
         var exit = ExitCodes.Ok;
         stats.Start();
         if (still != null && !still.Advance(world))
@@ -106,8 +104,12 @@ internal sealed class GameLoop : IDisposable
             last |= options.QuitAfterFrames is { } frames && stats.Frames + 1 >= frames;
             if (!Draw(frame, last ? options.ScreenshotPath : null))
                 exit = ExitCodes.Screenshot;
+            // Said once the game's first frame is on screen: from here it takes input, and start-up is over.
             if (stats.Frames == 0)
-                trace.Mark("first frame presented");
+            {
+                Console.WriteLine($"Nightcamp: playing {options.SceneName} ({(audio.Ready ? "sound on" : "no sound device")}, font {font.Source}, quality {options.Quality}{(sceneRenderer.PaintedMaterials ? ", materials painted" : "")})");
+                trace.Mark("playing: the game's first frame shown");
+            }
             if (last && options.TextDumpPath is { } dump)
                 ScreenTextDump.Write(world, dump);
             // The closing frame writes files and messages: it is left out of the per-frame figures.
