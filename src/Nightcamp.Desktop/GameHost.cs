@@ -4,7 +4,6 @@ using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Rendering;
 using Nightcamp.Desktop.Rendering.Materials;
 using Nightcamp.Desktop.Settings;
-using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game;
@@ -14,10 +13,11 @@ using Raylib_cs;
 namespace Nightcamp.Desktop;
 
 /// <summary>
-/// Opens the save, then the window, plays, and closes them in reverse order. GPU resources are made after the
-/// window opens and freed before it closes; a problem ends the launch with a message and an exit code. The save
-/// opens on another thread while the display is checked, and the first frame (a loading screen) is shown as soon
-/// as the window is open, before the renderer and the scene are made.
+/// Opens the save and the window, plays, and closes them in reverse order. GPU resources are made after the window
+/// opens and freed before it closes; a problem ends the launch with a message and an exit code (a save that cannot
+/// be opened before a window that cannot). What needs no window (the save, the sound device, the material tiles,
+/// the world and its scene) is made on other threads or before the window is asked for, so the window's thread
+/// waits on little but the window; its first frame is a loading screen, drawn as soon as it opens.
 /// </summary>
 internal static class GameHost
 {

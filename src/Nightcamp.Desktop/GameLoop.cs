@@ -8,7 +8,6 @@ using Nightcamp.Desktop.Services;
 using Nightcamp.Desktop.Settings;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
-using Nightcamp.Engine.Services;
 using Raylib_cs;
 
 namespace Nightcamp.Desktop;
