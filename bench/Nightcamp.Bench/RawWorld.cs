@@ -14,14 +14,15 @@ namespace Nightcamp.Bench;
 /// <summary>
 /// A scene's physics copied into a bare Jitter world, the floor each benchmark is measured against: every built
 /// collider's shape where the scene has it, every rigid body with its pose, velocity, mass and settings, stepped as
-/// the scene steps (same step, substeps, solver mode and threading rule). Triggers are left out: in the scene they
-/// never touch anything.
+/// the scene steps (same step, substeps, solver mode and threading rule). Triggers are copied too and tested for
+/// overlap as the scene tests them, so a large one (the zombie radar) costs both sides the same.
 /// </summary>
 internal sealed class RawWorld : IDisposable
 {
     private readonly JWorld world = new() { SolveMode = SolveMode.Deterministic, SubstepCount = 2 };
     private readonly bool? multithreaded;
     private readonly HashSet<ulong> triggerShapes = new();
+    private readonly TriggerPairs triggers;
 
     public RawWorld(Scene scene, bool? multithreaded = null)
     {
@@ -34,8 +35,6 @@ internal sealed class RawWorld : IDisposable
             if (c.Shape == null)
                 continue;
             var shape = c.CreateShape(c.BuiltScale);
-            if (c.BuiltTrigger)
-                triggerShapes.Add(shape.ShapeId);
             if (c.Owner is { } owner && owner.Body is { } source)
             {
                 if (!copies.TryGetValue(owner, out var body))
@@ -52,18 +51,23 @@ internal sealed class RawWorld : IDisposable
                 RigidBodyShape part = c.Shape is TransformedShape
                     ? new TransformedShape(shape, c.BuiltPosition, JMatrix.CreateFromQuaternion(c.BuiltRotation))
                     : shape;
+                if (c.BuiltTrigger)
+                    triggerShapes.Add(part.ShapeId);
                 body.AddShape(part, MassInertiaUpdateMode.Preserve);
             }
             else if (c.StaticBody is { } fixedBody)
             {
                 var body = world.CreateRigidBody();
+                if (c.BuiltTrigger)
+                    triggerShapes.Add(shape.ShapeId);
                 body.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 body.Position = fixedBody.Position;
                 body.Orientation = fixedBody.Orientation;
                 body.MotionType = MotionType.Static;
             }
         }
-        world.NarrowPhaseFilter = new TurnTriggersAway(triggerShapes, world.NarrowPhaseFilter);
+        triggers = new TriggerPairs(triggerShapes);
+        world.BroadPhaseFilter = triggers;
         foreach (var (owner, body) in Bodies)
         {
             var source = owner.Body!;
@@ -78,15 +82,43 @@ internal sealed class RawWorld : IDisposable
     /// <summary>The copied rigid bodies with the scene's body each came from, in the scene's order.</summary>
     public List<(Rigidbody Source, JBody Body)> Bodies { get; } = new();
 
-    public void Step(float seconds) =>
+    public void Step(float seconds)
+    {
+        triggers.Clear();
         world.Step(seconds, multithreaded ?? Bodies.Count >= PhysicsWorld.MultithreadFrom);
+    }
 
     public void Dispose() => world.Dispose();
 
-    private sealed class TurnTriggersAway(HashSet<ulong> triggers, INarrowPhaseFilter? inner) : INarrowPhaseFilter
+    /// <summary>
+    /// The bare way to have triggers on Jitter, as the scene has them: a pair with a trigger shape is taken out before
+    /// Jitter's contact generation, skipped where Jitter would skip it (both asleep, neither dynamic), else tested for
+    /// overlap alone and counted.
+    /// </summary>
+    private sealed class TriggerPairs(HashSet<ulong> triggers) : IBroadPhaseFilter
     {
-        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
-            !triggers.Contains(shapeA.ShapeId) && !triggers.Contains(shapeB.ShapeId)
-            && (inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true);
+        private int count;
+
+        public int Count => count;
+
+        public void Clear() => count = 0;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+                return true;
+            if (!triggers.Contains(a.ShapeId) && !triggers.Contains(b.ShapeId))
+                return true;
+            ref var da = ref a.RigidBody.Data;
+            ref var db = ref b.RigidBody.Data;
+            if ((!da.IsActive && !db.IsActive) || (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic))
+                return false;
+            var overlap = a.ShapeId < b.ShapeId
+                ? NarrowPhase.Overlap(a, b, da.Orientation, db.Orientation, da.Position, db.Position)
+                : NarrowPhase.Overlap(b, a, db.Orientation, da.Orientation, db.Position, da.Position);
+            if (overlap)
+                Interlocked.Increment(ref count);
+            return false;
+        }
     }
 }

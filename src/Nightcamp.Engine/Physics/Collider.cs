@@ -39,6 +39,9 @@ public abstract class Collider : Component
     internal Rigidbody? Owner { get; set; }
     internal JBody? StaticBody { get; set; }
 
+    /// <summary>Its object's behaviours that handle contacts (a field, as the tracker updates it in place).</summary>
+    internal ContactReceivers Receivers;
+
     // What the shape was built from, so a change rebuilds or moves it.
     internal int BuiltVersion { get; set; } = -1;
     internal Vector3 BuiltScale { get; set; }

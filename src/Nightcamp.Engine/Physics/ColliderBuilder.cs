@@ -45,6 +45,8 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
             c.Shape = part;
             c.Owner = owner;
             owner.Parts.Add(c);
+            if (c.isTrigger)
+                owner.TriggerParts++;
             body.AddShape(part, MassInertiaUpdateMode.Preserve);
             owner.RefreshMass();
             body.SetActivationState(true);
@@ -58,6 +60,7 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
             body.Position = worldCentre;
             body.Orientation = worldRotation;
             body.MotionType = MotionType.Static;
+            body.Tag = c;
             c.Shape = shape;
             c.StaticBody = body;
             c.BuiltPosition = worldCentre;
@@ -91,7 +94,8 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
             c.Owner.RefreshMass();
         }
         c.Shape = null;
-        c.Owner?.Parts.Remove(c);
+        if (c.Owner is { } owner && owner.Parts.Remove(c) && c.BuiltTrigger)
+            owner.TriggerParts--;
         c.Owner = null;
         c.StaticBody = null;
     }

@@ -1,6 +1,7 @@
+using System.Numerics;
 using Jitter2.Dynamics;
 using Nightcamp.Engine.Scenes;
-using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
 
 namespace Nightcamp.Engine.Physics;
 
@@ -15,6 +16,7 @@ internal sealed class ContactTracker
     private List<ContactPair> gathered = new();
     private ulong[] sortKeys = new ulong[64];
     private int[] order = new int[64];
+    private Slot[] slots = new Slot[64];
 
     public int Count => previous.Count;
 
@@ -22,49 +24,26 @@ internal sealed class ContactTracker
     {
         current.Clear();
         previous.Clear();
+        Array.Clear(slots);
     }
 
     /// <summary>Gathers the pairs of the step that just ran.</summary>
-    public void Collect(List<Rigidbody> bodies, Dictionary<ulong, Collider> byShapeId, TriggerFilter triggers)
+    public void Collect(JWorld world, Dictionary<ulong, Collider> byShapeId, TriggerFilter triggers)
     {
         gathered.Clear();
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var body = bodies[i].Body;
-            if (body != null)
-                CollectContacts(body, byShapeId);
-        }
+        // Every contact has a moving body, and every moving body is one of ours: Jitter's contact buffer, awake and
+        // asleep, holds each pair once, side by side in memory.
+        CollectContacts(world.RawData.Contacts, byShapeId);
 
         for (var i = 0; i < triggers.Count; i++)
         {
             var (a, b) = triggers[i];
-            if (a.PhysicsId != 0 && b.PhysicsId != 0)
+            if (a.PhysicsId != 0 && b.PhysicsId != 0 && (Heard(a) || Heard(b)))
                 gathered.Add(ContactPair.Make(a, b, trigger: true, default, default));
         }
         triggers.Clear();
 
-        for (var i = 0; i < previous.Count; i++)
-        {
-            var p = previous[i];
-            if (!p.StillRegistered)
-                continue;
-            if (p.Trigger)
-            {
-                // Jitter stops testing a pair once both sides sleep; an overlap that nobody moved out of still holds.
-                if (!IsAwake(p.A) && !IsAwake(p.B))
-                    gathered.Add(p);
-            }
-            else if (p.Missed == 0)
-            {
-                // A resting contact can break for one step as the solver lifts the body out of the ground;
-                // one step of grace keeps that from reading as exit and enter. A real parting exits a step later.
-                p.Missed = 1;
-                gathered.Add(p);
-            }
-        }
-
-        // Sorted by key, a fresh report before its grace copy, so the dedupe below keeps the fresh one.
-        // The keys and indices are sorted, not the pairs, which are large.
+        // The fresh reports sorted by key: the keys and indices are sorted, not the pairs, which are large.
         var n = gathered.Count;
         if (sortKeys.Length < n)
         {
@@ -73,22 +52,82 @@ internal sealed class ContactTracker
         }
         var keys = sortKeys.AsSpan(0, n);
         var indices = order.AsSpan(0, n);
-        for (var i = 0; i < n; i++)
-        {
-            var p = gathered[i];
-            keys[i] = ((ulong)p.Key << 1) | (p.Missed > 0 ? 1UL : 0UL);
-            indices[i] = i;
-        }
-        keys.Sort(indices);
+        SortByKey(keys, indices);
+
+        // Merged with the last step's pairs that hold on unreported (already in key order); a fresh report goes
+        // first, so the dedupe keeps it over its carried copy.
         current.Clear();
-        for (var i = 0; i < n; i++)
+        var f = 0;
+        var held = NextHeld(0);
+        while (f < n || held < previous.Count)
         {
-            var p = gathered[indices[i]];
+            ContactPair p;
+            if (held >= previous.Count || (f < n && (long)keys[f] <= previous[held].Key))
+            {
+                p = gathered[indices[f++]];
+            }
+            else
+            {
+                p = previous[held];
+                if (!p.Trigger)
+                    p.Missed = 1;
+                held = NextHeld(held + 1);
+            }
             if (current.Count > 0 && current[^1].Key == p.Key)
                 continue;
             current.Add(p);
         }
         gathered.Clear();
+    }
+
+    /// <summary>
+    /// The keys of the gathered pairs in rising order, with the place of each pair. Keys are unique but for a pair
+    /// reported twice, so the place can ride in the low bits of its key and one plain array of numbers be sorted,
+    /// twice as fast as keys with a second array beside them; keys too large for that take the slow way.
+    /// </summary>
+    private void SortByKey(Span<ulong> keys, Span<int> indices)
+    {
+        var n = keys.Length;
+        var placeBits = 64 - BitOperations.LeadingZeroCount((ulong)Math.Max(n - 1, 1));
+        ulong largest = 0;
+        for (var i = 0; i < n; i++)
+            largest |= (ulong)gathered[i].Key;
+        if (largest >> (64 - placeBits) != 0)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                keys[i] = (ulong)gathered[i].Key;
+                indices[i] = i;
+            }
+            keys.Sort(indices);
+            return;
+        }
+        for (var i = 0; i < n; i++)
+            keys[i] = ((ulong)gathered[i].Key << placeBits) | (uint)i;
+        keys.Sort();
+        var mask = (1UL << placeBits) - 1;
+        for (var i = 0; i < n; i++)
+        {
+            indices[i] = (int)(keys[i] & mask);
+            keys[i] >>= placeBits;
+        }
+    }
+
+    /// <summary>The first of the last step's pairs from <paramref name="from"/> on that holds without a fresh report.</summary>
+    private int NextHeld(int from)
+    {
+        for (var i = from; i < previous.Count; i++)
+        {
+            var p = previous[i];
+            if (!p.StillRegistered)
+                continue;
+            // A trigger: Jitter stops testing a pair once both sides sleep; an overlap nobody moved out of still holds.
+            // A contact: a resting one can break for one step as the solver lifts the body out of the ground; one
+            // step of grace keeps that from reading as exit and enter. A real parting exits a step later.
+            if (p.Trigger ? !IsAwake(p.A) && !IsAwake(p.B) : p.Missed == 0)
+                return i;
+        }
+        return previous.Count;
     }
 
     /// <summary>Calls enter and stay for this step's pairs, then exit for the pairs that ended.</summary>
@@ -126,24 +165,37 @@ internal sealed class ContactTracker
         return at >= sorted.Count || sorted[at].Key != key;
     }
 
-    private void CollectContacts(JBody body, Dictionary<ulong, Collider> byShapeId)
+    private void CollectContacts(Span<ContactData> contacts, Dictionary<ulong, Collider> byShapeId)
     {
-        foreach (var arbiter in body.Contacts)
+        if (slots.Length < contacts.Length)
+            Array.Resize(ref slots, contacts.Length * 2);
+        for (var i = 0; i < contacts.Length; i++)
         {
-            // An arbiter between two of our bodies is listed by both; take it once, from its first body.
-            if (arbiter.Body1 != body && arbiter.Body1.Tag is Rigidbody)
-                continue;
-            ref var data = ref arbiter.Handle.Data;
+            ref var data = ref contacts[i];
             // Bits 0-3: points valid now; 4-7: points the solver used this step (a sliding point may break after it).
             if ((data.UsageMask & 0xFF) == 0)
                 continue;
-            if (!byShapeId.TryGetValue(data.Key.Key1, out var c1) || !byShapeId.TryGetValue(data.Key.Key2, out var c2))
+            // A contact mostly keeps its place in Jitter's buffer from step to step, and a pair of shape ids always
+            // means the same two colliders: the place remembers them, so a lasting contact costs no look-up.
+            ref var slot = ref slots[i];
+            if (slot.Key1 != data.Key.Key1 || slot.Key2 != data.Key.Key2 || slot.A == null)
+            {
+                if (!byShapeId.TryGetValue(data.Key.Key1, out var found1) || !byShapeId.TryGetValue(data.Key.Key2, out var found2))
+                    continue;
+                slot = new Slot(data.Key.Key1, data.Key.Key2, found1, found2);
+            }
+            var c1 = slot.A!;
+            var c2 = slot.B!;
+            if (!Heard(c1) && !Heard(c2))
                 continue;
             ref var contact = ref FirstContact(ref data);
-            var point = arbiter.Body1.Position + contact.RelativePosition1;
+            var point = data.Body1.Data.Position + contact.RelativePosition1;
             gathered.Add(ContactPair.Make(c1, c2, trigger: false, point, contact.Normal));
         }
     }
+
+    /// <summary>The colliders last found for a place in Jitter's contact buffer, with the shape ids they were found by.</summary>
+    private readonly record struct Slot(ulong Key1, ulong Key2, Collider? A, Collider? B);
 
     private static ref ContactData.Contact FirstContact(ref ContactData data)
     {
@@ -156,6 +208,13 @@ internal sealed class ContactTracker
             return ref data.Contact2;
         return ref data.Contact3;
     }
+
+    /// <summary>
+    /// Whether anything on the collider's object or its body's handles a contact callback. A pair nobody hears is not
+    /// kept at all; a handler added later meets it as a fresh contact, with an enter.
+    /// </summary>
+    private static bool Heard(Collider c) =>
+        ((c.gameObject.ContactHooks | (c.Owner?.gameObject.ContactHooks ?? 0)) & BehaviourHooks.Contacts) != 0;
 
     private static bool IsAwake(Collider c)
     {
@@ -181,20 +240,21 @@ internal sealed class ContactTracker
     private static void SendTo(Collider self, Rigidbody? body, ContactEvent kind, BehaviourHooks hook, Collider other, in Collision collision)
     {
         var go = self.gameObject;
-        SendToObject(go, kind, hook, other, collision);
+        SendToObject(go, ref self.Receivers, kind, hook, other, collision);
         if (body != null && body.gameObject != go)
-            SendToObject(body.gameObject, kind, hook, other, collision);
+            SendToObject(body.gameObject, ref body.Receivers, kind, hook, other, collision);
     }
 
-    private static void SendToObject(GameObject go, ContactEvent kind, BehaviourHooks hook, Collider other, in Collision collision)
+    private static void SendToObject(GameObject go, ref ContactReceivers receivers, ContactEvent kind, BehaviourHooks hook, Collider other, in Collision collision)
     {
         if ((go.ContactHooks & hook) == 0 || go.IsDestroyed || !go.activeInHierarchy)
             return;
-        var components = go.Components;
-        var count = components.Count;
-        for (var i = 0; i < count && i < components.Count; i++)
+        // Listed before the first call: a behaviour added by a callback hears the next contact, not this one.
+        var list = receivers.Of(go);
+        for (var i = 0; i < list.Length; i++)
         {
-            if (components[i] is not Behaviour b || (b.Hooks & hook) == 0 || !b.isActiveAndEnabled)
+            var b = list[i];
+            if ((b.Hooks & hook) == 0 || !b.isActiveAndEnabled)
                 continue;
             switch (kind)
             {

@@ -86,7 +86,7 @@ public sealed class PhysicsWorld : IDisposable
 
         for (var i = 0; i < bodies.Count; i++)
             bodies[i].PullFromBody();
-        contacts.Collect(bodies, byShapeId, triggers!);
+        contacts.Collect(world, byShapeId, triggers!);
         contacts.Dispatch();
     }
 
@@ -159,8 +159,8 @@ public sealed class PhysicsWorld : IDisposable
             // Our fixed step is 0.02 s; Jitter wants no more than 1/60 s a substep.
             SubstepCount = 2,
         };
-        triggers = new TriggerFilter(byShapeId, world.NarrowPhaseFilter);
-        world.NarrowPhaseFilter = triggers;
+        triggers = new TriggerFilter(byShapeId);
+        world.BroadPhaseFilter = triggers;
         var waker = new Waker(world);
         builder = new ColliderBuilder(world, byShapeId, waker);
         sync = new TransformSync(builder, waker);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Nightcamp.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -29,6 +30,12 @@ public sealed class Rigidbody : Component
 
     /// <summary>The colliders built onto this body.</summary>
     internal List<Collider> Parts { get; } = new();
+
+    /// <summary>How many of <see cref="Parts"/> are triggers, so the broad phase can pass plain bodies by.</summary>
+    internal int TriggerParts { get; set; }
+
+    /// <summary>Its object's behaviours that handle contacts (a field, as the tracker updates it in place).</summary>
+    internal ContactReceivers Receivers;
 
     // What was last handed to or read from Jitter, so only real changes reach it (and wake the body).
     private Vector3 syncedVelocity;
@@ -204,17 +211,51 @@ public sealed class Rigidbody : Component
         if (p == syncedPosition && q == syncedRotation)
             return;
         var body = Body!;
-        // Each write re-fits the body in Jitter's broad phase: write only what moved.
-        if (p != syncedPosition)
-            body.Position = p;
         if (q != syncedRotation)
-        {
-            body.Orientation = q;
             bodyRotation = q;
+        if (TurnsNoInertia(body))
+        {
+            Teleport(body, p != syncedPosition, p, q != syncedRotation, q);
+        }
+        else
+        {
+            // Each write re-fits the body in Jitter's broad phase: write only what moved.
+            if (p != syncedPosition)
+                body.Position = p;
+            if (q != syncedRotation)
+                body.Orientation = q;
         }
         body.SetActivationState(true);
         syncedPosition = p;
         syncedRotation = q;
+    }
+
+    /// <summary>A body that cannot turn, or is not moved by forces, has no world inertia for a new pose to change.</summary>
+    private static bool TurnsNoInertia(JBody body) =>
+        !body.EnableCcd && (body.MotionType != MotionType.Dynamic || (body.AllowedMotion & MotionAxes.Angular) == 0);
+
+    /// <summary>
+    /// What Jitter's pose setters do, less the world inertia (unchanged for such a body) and less a full re-insertion
+    /// into the broad phase, the largest cost of a crowd that turns every step: a shape is re-inserted only when it left
+    /// the fattened box the tree keeps for it, just as the tree itself decides after a step.
+    /// </summary>
+    private static void Teleport(JBody body, bool moved, Vector3 p, bool turned, Quaternion q)
+    {
+        ref var data = ref body.Data;
+        if (moved)
+            data.Position = p;
+        if (turned)
+            data.Orientation = q;
+        body.ClearContactCache();
+        var tree = body.World.DynamicTree;
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox();
+            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox))
+                tree.Update(shape);
+        }
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -1,15 +1,19 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Nightcamp.Engine.Physics;
 
 /// <summary>
-/// Jitter has no triggers: pairs that involve a trigger shape are recorded here and never become contacts,
-/// so nothing pushes. Runs on Jitter's worker threads during a multithreaded step, so a pair takes its slot with
-/// one atomic increment: a lock here, met by every pair a large trigger overlaps, held the workers up in turn.
+/// Jitter has no triggers: pairs that involve a trigger shape are taken out in the broad phase, before Jitter works
+/// out contact points and depths it would only throw away, tested for overlap alone and recorded here, so nothing
+/// pushes. A shape finds its collider through its body's tag: a static body's is its one collider, a rigid body's is
+/// the <see cref="Rigidbody"/>, which counts its trigger parts, so a pair of plain shapes costs no look-up. Runs on
+/// Jitter's worker threads during a multithreaded step, so a pair takes its slot with one atomic increment: a lock
+/// here, met by every pair a large trigger overlaps, held the workers up in turn.
 /// </summary>
-internal sealed class TriggerFilter(Dictionary<ulong, Collider> byShapeId, INarrowPhaseFilter? inner) : INarrowPhaseFilter
+internal sealed class TriggerFilter(Dictionary<ulong, Collider> byShapeId) : IBroadPhaseFilter
 {
     private readonly Lock gate = new();
     private readonly List<(Collider a, Collider b)> overflow = new();
@@ -21,24 +25,31 @@ internal sealed class TriggerFilter(Dictionary<ulong, Collider> byShapeId, INarr
 
     public (Collider a, Collider b) this[int index] => index < slots.Length ? slots[index] : overflow[index - slots.Length];
 
-    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (byShapeId.TryGetValue(shapeA.ShapeId, out var a) && byShapeId.TryGetValue(shapeB.ShapeId, out var b)
-            && (a.BuiltTrigger || b.BuiltTrigger))
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB)
+            return true;
+        if (!MayHoldTrigger(shapeA) && !MayHoldTrigger(shapeB))
+            return true;
+        if (!byShapeId.TryGetValue(shapeA.ShapeId, out var a) || !byShapeId.TryGetValue(shapeB.ShapeId, out var b)
+            || !(a.BuiltTrigger || b.BuiltTrigger))
         {
-            var slot = Interlocked.Increment(ref taken) - 1;
-            if (slot < slots.Length)
-            {
-                slots[slot] = (a, b);
-            }
-            else
-            {
-                lock (gate)
-                    overflow.Add((a, b));
-            }
+            return true;
+        }
+
+        // The pairs Jitter itself would skip: both asleep, or neither free to move.
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        if ((!bodyA.IsActive && !bodyB.IsActive)
+            || (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic))
+        {
             return false;
         }
-        return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+        // In Jitter's own order, the lower shape id first.
+        var overlap = shapeA.ShapeId < shapeB.ShapeId ? Overlaps(shapeA, shapeB) : Overlaps(shapeB, shapeA);
+        if (overlap)
+            Record(a, b);
+        return false;
     }
 
     /// <summary>Forgets the step's overlaps, making room for as many next time as this time.</summary>
@@ -50,5 +61,32 @@ internal sealed class TriggerFilter(Dictionary<ulong, Collider> byShapeId, INarr
             Array.Clear(slots, 0, taken);
         overflow.Clear();
         taken = 0;
+    }
+
+    private static bool MayHoldTrigger(RigidBodyShape shape) => shape.RigidBody.Tag switch
+    {
+        Collider c => c.BuiltTrigger,
+        Rigidbody rb => rb.TriggerParts > 0,
+        _ => false,
+    };
+
+    private static bool Overlaps(RigidBodyShape first, RigidBodyShape second)
+    {
+        JBody b1 = first.RigidBody, b2 = second.RigidBody;
+        ref var d1 = ref b1.Data;
+        ref var d2 = ref b2.Data;
+        return NarrowPhase.Overlap(first, second, d1.Orientation, d2.Orientation, d1.Position, d2.Position);
+    }
+
+    private void Record(Collider a, Collider b)
+    {
+        var slot = Interlocked.Increment(ref taken) - 1;
+        if (slot < slots.Length)
+        {
+            slots[slot] = (a, b);
+            return;
+        }
+        lock (gate)
+            overflow.Add((a, b));
     }
 }

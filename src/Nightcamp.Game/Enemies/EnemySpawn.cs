@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Timing;
@@ -25,9 +24,6 @@ public sealed class EnemySpawn : Behaviour
     public Template[] bosses = [];
     public float spawntime = 10f;
 
-    private WaitForSeconds? ordinaryWait;
-    private WaitForSeconds? bossWait;
-
     /// <summary>Seconds between ordinary spawns for day counters 0 to 18; from 19 on it is <see cref="LastInterval"/>.</summary>
     private static ReadOnlySpan<float> Intervals =>
     [
@@ -41,9 +37,9 @@ public sealed class EnemySpawn : Behaviour
     {
         if (checkforspawn && scr != null && scr.canspawn)
         {
-            StartCoroutine(spawn());
+            spawn();
             if (Day >= FirstBossDay)
-                StartCoroutine(spawnbosses());
+                spawnbosses();
             checkforspawn = false;
         }
         spawntime = IntervalFor(Day, spawntime);
@@ -66,28 +62,34 @@ public sealed class EnemySpawn : Behaviour
 
     private int Day => Scene.Prefs.GetInt(PrefKeys.Difficulty);
 
-    private IEnumerator spawn()
+    // The two chains run as pooled routines: each link begins the next, and a compiler-made iterator (with its
+    // handle) would be garbage at every link.
+    private void spawn() => StartPooledRoutine(Scene.Coroutines.Rent<Ordinary>().For(this));
+
+    private void spawnbosses() => StartPooledRoutine(Scene.Coroutines.Rent<Bosses>().For(this));
+
+    /// <summary>After a wait of <see cref="spawntime"/>: an ordinary enemy and the next link, or the end outside a night.</summary>
+    private void SpawnOrdinary()
     {
-        yield return CachedWait.For(ref ordinaryWait, spawntime);
         if (scr == null || !scr.canspawn)
         {
             checkforspawn = true;
-            yield break;
+            return;
         }
         var set = OrdinaryFor(Day);
         var template = set[Scene.Random.Range(0, 2)];
         var point = spawnpoints[Scene.Random.Range(0, spawnpoints.Length)];
         Scene.Instantiate(template, point.transform.position, Quaternion.Identity);
-        StartCoroutine(spawn());
+        spawn();
     }
 
-    private IEnumerator spawnbosses()
+    /// <summary>After 100 s: a boss from day 5 on and the next link, or the end outside a night.</summary>
+    private void SpawnBoss()
     {
-        yield return CachedWait.For(ref bossWait, BossSeconds);
         if (scr == null || !scr.canspawn)
         {
             checkforspawn = true;
-            yield break;
+            return;
         }
         var day = Day;
         if (day >= FirstBossDay)
@@ -95,6 +97,36 @@ public sealed class EnemySpawn : Behaviour
             var point = spawnpoints[Scene.Random.Range(0, spawnpoints.Length)];
             Scene.Instantiate(BossFor(day), point.transform.position, Quaternion.Identity);
         }
-        StartCoroutine(spawnbosses());
+        spawnbosses();
+    }
+
+    private sealed class Ordinary : PooledRoutine<EnemySpawn>
+    {
+        protected override bool Next(EnemySpawn s, int step)
+        {
+            if (step == 0)
+            {
+                Current = Seconds(s.spawntime);
+                return true;
+            }
+            if (step == 1)
+                s.SpawnOrdinary();
+            return false;
+        }
+    }
+
+    private sealed class Bosses : PooledRoutine<EnemySpawn>
+    {
+        protected override bool Next(EnemySpawn s, int step)
+        {
+            if (step == 0)
+            {
+                Current = Seconds(BossSeconds);
+                return true;
+            }
+            if (step == 1)
+                s.SpawnBoss();
+            return false;
+        }
     }
 }

@@ -89,4 +89,30 @@ public class HotPathTests
         Assert.True(world.Scene.Physics.Raycast(new Vector3(1.5f, 5, 0), -Vector3.UnitY, out var hit, 10));
         Assert.Same(nose, hit.gameObject);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_turned_by_the_game_touches_what_its_new_pose_reaches_in_the_next_step(bool kinematic)
+    {
+        Rigidbody? beam = null;
+        ContactLog? log = null;
+        var world = Load(scene =>
+        {
+            var go = Box(scene, "Beam", Vector3.Zero, new Vector3(8, 0.5f, 0.5f));
+            beam = go.AddComponent<Rigidbody>();
+            beam.useGravity = false;
+            beam.freezeRotation = true;
+            beam.isKinematic = kinematic;
+            log = go.AddComponent<ContactLog>();
+            Ball(scene, "Ball", new Vector3(0, 0, 3), gravity: false);
+        });
+        world.Steps(5);
+        Assert.Empty(log!.entries);
+
+        // A quarter turn swings the beam's end into the ball: its shape leaves the box the broad phase kept for it.
+        beam!.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        world.Steps(1);
+        Assert.Equal(1, log.Count("enter", "Ball"));
+    }
 }

@@ -140,4 +140,33 @@ public class TriggerTests
         world.Steps(200);
         Assert.Empty(area.entries);
     }
+
+    [Fact]
+    public void A_trigger_part_of_a_moving_body_reports_and_holds_nothing_up_until_it_is_made_solid()
+    {
+        BoxCollider? part = null;
+        ContactLog? log = null;
+        var world = Load(scene =>
+        {
+            var cart = scene.CreateObject("Cart", Vector3.Zero);
+            cart.AddComponent<Rigidbody>().isKinematic = true;
+            cart.AddComponent<BoxCollider>().size = new Vector3(1, 1, 1);
+            log = cart.AddComponent<ContactLog>();
+            var shelf = cart.AddChild("Shelf", new Vector3(3, 0, 0));
+            part = shelf.AddComponent<BoxCollider>();
+            part.size = new Vector3(2, 0.5f, 2);
+            part.isTrigger = true;
+            Ball(scene, "First", new Vector3(3, 2, 0));
+        });
+        world.Steps(100);
+        Assert.Equal(1, log!.Count("tenter", "First"));
+        Assert.Equal(1, log.Count("texit", "First"));
+        Assert.True(world.Scene.Find("First")!.transform.position.Y < -5, "a trigger holds nothing up");
+
+        part!.isTrigger = false;
+        Ball(world.Scene, "Second", new Vector3(3, 2, 0));
+        world.Steps(100);
+        Assert.Equal(0, log.Count("tenter", "Second"));
+        Assert.InRange(world.Scene.Find("Second")!.transform.position.Y, 0.7f, 0.8f);
+    }
 }
