@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Jitter2.Dynamics;
+using Nightcamp.Engine.Physics;
+using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Timing;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.State;
@@ -12,7 +14,7 @@ namespace Nightcamp.Bench;
 /// One 60 Hz frame of "GameMap" at day 40, walls and turrets up, with a crowd of enemies held at a fixed count
 /// (nothing spawns, nothing dies), in two phases: walking in from far out, and pressed against the walls. Every
 /// round places the crowd afresh, so each round measures the same stretch of the siege. Beside each frame, one raw
-/// Jitter step of a copy of the same bodies, pushed towards the camp as the enemies push. Goal: with 500 enemies a
+/// Jitter step of a copy of the same bodies, turned and pushed towards the camp as the enemies are. Goal: with 500 enemies a
 /// frame costs at most 1.5 raw steps, and under 4 ms.
 ///   dotnet run -c Release --project bench/Nightcamp.Bench -- horde [ROUNDS [ENEMIES...]]
 /// </summary>
@@ -86,11 +88,23 @@ internal static class HordeBench
             raw.Step(Time.FixedStep);
         }
 
-        /// <summary>What the enemy's walker does each step: on towards the camp while slower than its speed, and down.</summary>
+        /// <summary>
+        /// What the enemy's walker does each step: it faces the camp, goes on towards it while slower than its speed,
+        /// and is pulled down. The turn is written as the scene writes it, so both sides leave Jitter in the same state
+        /// (Jitter's own orientation setter would re-insert every body into the broad phase, which costs more than the
+        /// rest of the raw step).
+        /// </summary>
         private void Push(RigidBody body, float speed)
         {
             Vector3 position = body.Position;
             Vector3 velocity = body.Velocity;
+            var level = new Vector3(camp.X, position.Y, camp.Z) - position;
+            if (level.LengthSquared() > 1e-12f)
+            {
+                var facing = Transform.LookRotation(level, Vector3.UnitY);
+                if ((Quaternion)body.Orientation != facing)
+                    Rigidbody.Teleport(body, moved: false, position, turned: true, facing);
+            }
             if (velocity.Length() < speed)
             {
                 var towards = camp - position;

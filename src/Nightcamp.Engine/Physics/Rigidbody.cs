@@ -239,7 +239,7 @@ public sealed class Rigidbody : Component
     /// into the broad phase, the largest cost of a crowd that turns every step: a shape is re-inserted only when it left
     /// the fattened box the tree keeps for it, just as the tree itself decides after a step.
     /// </summary>
-    private static void Teleport(JBody body, bool moved, Vector3 p, bool turned, Quaternion q)
+    internal static void Teleport(JBody body, bool moved, Vector3 p, bool turned, Quaternion q)
     {
         ref var data = ref body.Data;
         if (moved)
