@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     // Per surface code, per mesh.
     private readonly InstanceBatch[][] opaque = NewBatches();
     private readonly InstanceBatch[][] translucent = NewBatches();
+    private ViewFrustum frustum;
 
     public SceneRenderer(QualitySettings quality, MaterialCache cache)
     {
@@ -58,6 +59,7 @@ internal sealed class SceneRenderer : IDisposable
         var seconds = scene.Time.time;
 
         Collect(scene);
+        frustum = new ViewFrustum(viewProjection);
         lights.Collect(scene, pose.Position, seconds);
         var shadow = ShadowFrame.None;
         if (shadows != null)
@@ -97,7 +99,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    internal ref readonly Mesh Mesh(int index) => ref meshes[index];
+    /// <summary>Raylib's own mesh of a shape, as a plain Raylib program would draw it, for the render benchmark's bare baseline.</summary>
+    internal ref readonly Mesh Mesh(int index) => ref meshes.Stock(index);
 
     public void Dispose()
     {
@@ -128,7 +131,7 @@ internal sealed class SceneRenderer : IDisposable
         var shader = shaders[LitShader.ProgramOf(surface)];
         shader.Begin(surface, viewProjection, eye, look, lights, shadow, seconds, materials);
         for (var i = 0; i < batches.Length; i++)
-            batches[i].Draw(meshes[i]);
+            batches[i].DrawVisible(meshes[i], meshes.Radius(i), frustum);
         shader.End();
     }
 
