@@ -4,19 +4,26 @@ using Raylib_cs;
 namespace Nightcamp.Desktop.Rendering;
 
 /// <summary>
-/// Every copy of one mesh queued this frame, sent to the GPU in one buffer and drawn with one instanced call; the view
-/// draws only the copies inside its frustum. The shadow map and the view keep a buffer each, so the second upload of a
-/// frame never waits on a draw that still reads the first. Buffers and arrays only grow: a steady frame allocates nothing.
+/// Every copy of one mesh queued this frame, sent to the GPU in one buffer and drawn with one instanced call. The view
+/// draws only the copies inside its frustum, nearest first (so hidden fragments fail the depth test before they are
+/// shaded), each at the level of detail its size on screen asks for. The shadow map and the view keep buffers of
+/// their own, so a second upload in a frame never waits on a draw that still reads the first. Buffers and arrays only
+/// grow: a steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe class InstanceBatch : IDisposable
 {
     private const int GlFloat = 0x1406;
 
+    private readonly Group[] levels = new Group[PrimitiveMeshes.Levels];
     private InstanceData[] items = new InstanceData[256];
-    private InstanceData[] visible = new InstanceData[256];
     private int count;
     private GpuBuffer all;
-    private GpuBuffer seen;
+
+    public InstanceBatch()
+    {
+        for (var level = 0; level < levels.Length; level++)
+            levels[level] = new Group();
+    }
 
     public int Count => count;
 
@@ -34,31 +41,47 @@ internal sealed unsafe class InstanceBatch : IDisposable
         item.Color = color;
     }
 
-    /// <summary>Every copy (the shadow map's light sees more than the camera).</summary>
+    /// <summary>Every copy at full detail (the shadow map's light sees more than the camera).</summary>
     public void Draw(in Mesh mesh) => Draw(mesh, ref all, items, count);
 
-    /// <summary>The copies whose bounding sphere (the mesh's <paramref name="radius"/>, scaled) reaches into the view.</summary>
-    public void DrawVisible(in Mesh mesh, float radius, in ViewFrustum frustum)
+    /// <summary>
+    /// The copies of mesh <paramref name="index"/> whose bounding sphere reaches into the view; <paramref name="focal"/>
+    /// is how many pixels one unit spans at one unit's distance.
+    /// </summary>
+    public void DrawVisible(PrimitiveMeshes meshes, int index, in ViewFrustum frustum, Vector3 eye, float focal)
     {
-        if (visible.Length < items.Length)
-            visible = new InstanceData[items.Length];
-        var shown = 0;
+        foreach (var group in levels)
+            group.Start(items.Length);
+        var radius = meshes.Radius(index);
         for (var i = 0; i < count; i++)
         {
             ref readonly var m = ref items[i].Model;
             var scale = MathF.Max(
                 MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
                 m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
-            if (frustum.Sees(new Vector3(m.M41, m.M42, m.M43), radius * MathF.Sqrt(scale)))
-                visible[shown++] = items[i];
+            var centre = new Vector3(m.M41, m.M42, m.M43);
+            var reach = radius * MathF.Sqrt(scale);
+            if (!frustum.Sees(centre, reach))
+                continue;
+            var distance = Vector3.Distance(eye, centre);
+            var level = PrimitiveMeshes.LevelFor(index, reach * focal / MathF.Max(distance, 0.001f));
+            levels[level].Add(items[i], distance);
         }
-        Draw(mesh, ref seen, visible, shown);
+        for (var level = 0; level < levels.Length; level++)
+        {
+            var group = levels[level];
+            if (group.Count == 0)
+                continue;
+            Array.Sort(group.Distances, group.Items, 0, group.Count);
+            Draw(meshes.Level(index, level), ref group.Buffer, group.Items, group.Count);
+        }
     }
 
     public void Dispose()
     {
         all.Dispose();
-        seen.Dispose();
+        foreach (var group in levels)
+            group.Buffer.Dispose();
     }
 
     private static void Draw(in Mesh mesh, ref GpuBuffer buffer, InstanceData[] data, int n)
@@ -84,6 +107,31 @@ internal sealed unsafe class InstanceBatch : IDisposable
         Rlgl.SetVertexAttribute(location, size, GlFloat, false, InstanceData.Stride, offset);
         Rlgl.EnableVertexAttribute(location);
         Rlgl.SetVertexAttributeDivisor(location, 1);
+    }
+
+    /// <summary>The visible copies drawn at one level of detail, with their distances to sort them by.</summary>
+    private sealed class Group
+    {
+        public InstanceData[] Items = new InstanceData[256];
+        public float[] Distances = new float[256];
+        public int Count;
+        public GpuBuffer Buffer;
+
+        public void Start(int capacity)
+        {
+            Count = 0;
+            if (Items.Length < capacity)
+            {
+                Items = new InstanceData[capacity];
+                Distances = new float[capacity];
+            }
+        }
+
+        public void Add(in InstanceData item, float distance)
+        {
+            Items[Count] = item;
+            Distances[Count++] = distance;
+        }
     }
 
     private struct GpuBuffer

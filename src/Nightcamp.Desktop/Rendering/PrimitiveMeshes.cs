@@ -10,6 +10,7 @@ namespace Nightcamp.Desktop.Rendering;
 /// the capsule is 1 across and 2 tall, like the capsule collider's defaults, drawn as a cylinder with two sphere caps.
 /// Raylib builds its sphere and cylinder with three vertices of their own to every triangle; drawn from those, software
 /// OpenGL shades each shared corner some five times over, so the renderer draws them indexed, every corner once.
+/// Spheres small on screen (eyes, far heads) are drawn from coarser ones, whose facets are still under a pixel or two.
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
@@ -19,6 +20,9 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public const int PlaneMesh = 3;
     public const int Count = 4;
 
+    /// <summary>Levels of detail a mesh may be drawn at, 0 the full one.</summary>
+    public const int Levels = 3;
+
     private static readonly Matrix4x4 CapTop = Matrix4x4.CreateTranslation(0, 0.5f, 0);
     private static readonly Matrix4x4 CapBottom = Matrix4x4.CreateTranslation(0, -0.5f, 0);
 
@@ -27,6 +31,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     private readonly Mesh[] stock = new Mesh[Count];
     private readonly Matrix4x4[] centring = new Matrix4x4[Count];
     private readonly float[] radii = new float[Count];
+    private readonly Mesh[] smallSpheres = new Mesh[Levels - 1];
 
     public PrimitiveMeshes()
     {
@@ -41,9 +46,13 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
             if (meshes[i].Indices == null)
                 meshes[i] = Indexed(meshes[i]);
             var box = Raylib.GetMeshBoundingBox(meshes[i]);
-            centring[i] = Matrix4x4.CreateTranslation(-(box.Min + box.Max) / 2f);
-            radii[i] = (box.Max - box.Min).Length() / 2f;
+            var centre = (box.Min + box.Max) / 2f;
+            centring[i] = Matrix4x4.CreateTranslation(-centre);
+            foreach (var corner in meshes[i].VerticesAs<Vector3>())
+                radii[i] = MathF.Max(radii[i], Vector3.Distance(corner, centre));
         }
+        smallSpheres[0] = CoarseSphere(6, 10);
+        smallSpheres[1] = CoarseSphere(4, 8);
     }
 
     public ref readonly Mesh this[int index] => ref meshes[index];
@@ -51,8 +60,21 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     /// <summary>Raylib's own mesh of a shape, one vertex per triangle corner where raylib makes it so.</summary>
     public ref readonly Mesh Stock(int index) => ref stock[index];
 
-    /// <summary>The radius of a sphere round the centred unit mesh, for culling.</summary>
+    /// <summary>The radius of the smallest sphere round the centred unit mesh, for culling and detail.</summary>
     public float Radius(int index) => radii[index];
+
+    /// <summary>The level to draw a copy at whose bounding sphere's radius spans <paramref name="pixels"/> on screen.</summary>
+    public static int LevelFor(int index, float pixels) => index != SphereMesh || pixels >= 10f ? 0 : pixels >= 4f ? 1 : 2;
+
+    public ref readonly Mesh Level(int index, int level) => ref level == 0 ? ref meshes[index] : ref smallSpheres[level - 1];
+
+    private static Mesh CoarseSphere(int rings, int slices)
+    {
+        var made = Raylib.GenMeshSphere(0.5f, rings, slices);
+        var indexed = Indexed(made);
+        Raylib.UnloadMesh(made);
+        return indexed;
+    }
 
     /// <summary>The same triangles over shared vertices: corners alike in position, normal and texture coordinate become one.</summary>
     private static Mesh Indexed(in Mesh source)
@@ -127,5 +149,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
                 Raylib.UnloadMesh(meshes[i]);
             Raylib.UnloadMesh(stock[i]);
         }
+        foreach (var sphere in smallSpheres)
+            Raylib.UnloadMesh(sphere);
     }
 }

@@ -17,6 +17,9 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly EngineColor DefaultSunColor = new(1f, 0.95f, 0.85f);
     private static readonly Vector3 DefaultSunForward = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
 
+    // Opaque surface codes in the order drawn: the textured materials (the dearest to shade, and the zombies' clothes)
+    // first, the ground, behind nearly everything, last, so the depth test turns hidden fragments away unshaded.
+    private static readonly int[] OpaqueOrder = [6, 5, 4, 3, LitShader.PlainLit, LitShader.Unlit, 2];
     private readonly QualitySettings quality;
     private readonly PrimitiveMeshes meshes = new();
     private readonly LitShader[] shaders;
@@ -29,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch[][] opaque = NewBatches();
     private readonly InstanceBatch[][] translucent = NewBatches();
     private ViewFrustum frustum;
+    private float focal;
 
     public SceneRenderer(QualitySettings quality, MaterialCache cache)
     {
@@ -60,6 +64,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Collect(scene);
         frustum = new ViewFrustum(viewProjection);
+        focal = height / 2f / MathF.Tan(pose.FieldOfView * (MathF.PI / 180f) / 2f);
         lights.Collect(scene, pose.Position, seconds);
         var shadow = ShadowFrame.None;
         if (shadows != null)
@@ -76,7 +81,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         var eye = Handedness.ToGl(pose.Position);
-        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
+        foreach (var surface in OpaqueOrder)
             DrawSurface(surface, opaque[surface], viewProjection, eye, look, shadow, seconds);
         Rlgl.DisableDepthMask();
         for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
@@ -131,7 +136,7 @@ internal sealed class SceneRenderer : IDisposable
         var shader = shaders[LitShader.ProgramOf(surface)];
         shader.Begin(surface, viewProjection, eye, look, lights, shadow, seconds, materials);
         for (var i = 0; i < batches.Length; i++)
-            batches[i].DrawVisible(meshes[i], meshes.Radius(i), frustum);
+            batches[i].DrawVisible(meshes, i, frustum, eye, focal);
         shader.End();
     }
 
