@@ -5,8 +5,8 @@ namespace Nightcamp.Desktop.Rendering;
 
 /// <summary>
 /// Every copy of one mesh queued this frame, sent to the GPU in one buffer and drawn with one instanced call. The view
-/// draws only the copies inside its frustum, nearest first (so hidden fragments fail the depth test before they are
-/// shaded), each at the level of detail its size on screen asks for. The shadow map and the view keep buffers of
+/// draws only the copies inside its frustum, opaque ones nearest first (so hidden fragments fail the depth test before
+/// they are shaded), translucent ones farthest first (so they blend over what lies behind them), each at the level of detail its size on screen asks for. The shadow map and the view keep buffers of
 /// their own, so a second upload in a frame never waits on a draw that still reads the first. Buffers and arrays only
 /// grow: a steady frame allocates nothing.
 /// </summary>
@@ -48,7 +48,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
     /// The copies of mesh <paramref name="index"/> whose bounding sphere reaches into the view; <paramref name="focal"/>
     /// is how many pixels one unit spans at one unit's distance.
     /// </summary>
-    public void DrawVisible(PrimitiveMeshes meshes, int index, in ViewFrustum frustum, Vector3 eye, float focal)
+    public void DrawVisible(PrimitiveMeshes meshes, int index, in ViewFrustum frustum, Vector3 eye, float focal, bool farthestFirst)
     {
         foreach (var group in levels)
             group.Start(items.Length);
@@ -65,7 +65,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
                 continue;
             var distance = Vector3.Distance(eye, centre);
             var level = PrimitiveMeshes.LevelFor(index, reach * focal / MathF.Max(distance, 0.001f));
-            levels[level].Add(items[i], distance);
+            levels[level].Add(items[i], farthestFirst ? -distance : distance);
         }
         for (var level = 0; level < levels.Length; level++)
         {

@@ -82,10 +82,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         var eye = Handedness.ToGl(pose.Position);
         foreach (var surface in OpaqueOrder)
-            DrawSurface(surface, opaque[surface], viewProjection, eye, look, shadow, seconds);
+            DrawSurface(surface, opaque[surface], false, viewProjection, eye, look, shadow, seconds);
         Rlgl.DisableDepthMask();
         for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
-            DrawSurface(surface, translucent[surface], viewProjection, eye, look, shadow, seconds);
+            DrawSurface(surface, translucent[surface], true, viewProjection, eye, look, shadow, seconds);
         Rlgl.EnableDepthMask();
         particles.Draw(scene, pose, viewProjection, look);
         Rlgl.DisableDepthTest();
@@ -126,7 +126,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>One surface's copies with its program; a surface with nothing to draw costs nothing.</summary>
-    private void DrawSurface(int surface, InstanceBatch[] batches, in Matrix4x4 viewProjection, Vector3 eye, in SkyLook look, in ShadowFrame shadow, float seconds)
+    private void DrawSurface(int surface, InstanceBatch[] batches, bool blended, in Matrix4x4 viewProjection, Vector3 eye, in SkyLook look, in ShadowFrame shadow, float seconds)
     {
         var any = false;
         for (var i = 0; i < batches.Length; i++)
@@ -136,7 +136,7 @@ internal sealed class SceneRenderer : IDisposable
         var shader = shaders[LitShader.ProgramOf(surface)];
         shader.Begin(surface, viewProjection, eye, look, lights, shadow, seconds, materials);
         for (var i = 0; i < batches.Length; i++)
-            batches[i].DrawVisible(meshes, i, frustum, eye, focal);
+            batches[i].DrawVisible(meshes, i, frustum, eye, focal, farthestFirst: blended);
         shader.End();
     }
 
