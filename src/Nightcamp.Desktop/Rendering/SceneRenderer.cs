@@ -49,7 +49,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>True when this start painted the material textures (nothing usable in the cache).</summary>
     public bool PaintedMaterials => materials.Painted;
 
-    /// <summary>How many meshes the last frame drew (a capsule counts three), for the stats line.</summary>
+    /// <summary>How many meshes the last frame queued (a capsule counts three; those out of view are then left out), for the stats line.</summary>
     public int DrawnInstances { get; private set; }
 
     /// <summary>How many particles the last frame drew.</summary>
