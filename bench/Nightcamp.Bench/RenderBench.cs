@@ -105,24 +105,36 @@ internal static class RenderBench
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>A bare window that draws a cleared screen until <c>--quit-after</c> seconds have passed.</summary>
+    /// <summary>
+    /// A bare window that draws a cleared screen until <c>--quit-after</c> seconds have passed; it says so after its
+    /// first frame is on screen, as the game does. <c>--msaa</c> asks for the game's default 4× anti-aliased window.
+    /// </summary>
     public static void Window(string[] args)
     {
         var seconds = 1f;
         var at = Array.IndexOf(args, "--quit-after");
         if (at >= 0 && at + 1 < args.Length)
             seconds = float.Parse(args[at + 1], CultureInfo.InvariantCulture);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (args.Contains("--msaa"))
+            flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Width, Height, "Bare");
         Raylib.SetTargetFPS(60);
-        Console.WriteLine("Nightcamp: playing (bare Raylib-cs window)");
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var first = true;
         while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.SkyBlue);
             Raylib.EndDrawing();
+            if (first)
+            {
+                Console.WriteLine("Nightcamp: first frame shown (bare Raylib-cs window)");
+                Console.WriteLine("Nightcamp: playing (bare Raylib-cs window)");
+                first = false;
+            }
         }
         Raylib.CloseWindow();
     }

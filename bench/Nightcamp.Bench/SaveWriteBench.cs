@@ -64,6 +64,9 @@ internal static class SaveWriteBench
             Console.WriteLine(Row("bare, no checkpoint at all (the floor)", bottom, double.NaN));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| ratio (game / bare) | {Ratio(game, baseline, 0.5)} | {Ratio(game, baseline, 0.99)} | {Ratio(game, baseline, 0.999)} | {game[^1] / baseline[^1]:0.00} × | |"));
+            // A write the scheduler interrupts is slow in any store: the floor's count shows how often the machine does it.
+            Console.WriteLine();
+            Console.WriteLine($"writes over 1 ms: the game's {Over(game, 1000)}, automatic {Over(baseline, 1000)}, floor {Over(bottom, 1000)}");
         }
         finally
         {
@@ -71,6 +74,8 @@ internal static class SaveWriteBench
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    private static int Over(double[] times, double micros) => times.Count(t => t > micros);
 
     private static double At(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
 

@@ -1,7 +1,10 @@
+using Nightcamp.Desktop.Audio;
 using Nightcamp.Desktop.Diagnostics;
 using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Rendering;
+using Nightcamp.Desktop.Rendering.Materials;
 using Nightcamp.Desktop.Settings;
+using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game;
 using Nightcamp.Game.Content;
@@ -10,8 +13,11 @@ using Raylib_cs;
 namespace Nightcamp.Desktop;
 
 /// <summary>
-/// Opens the save, then the window, plays, and closes them in reverse order. GPU resources are made after the
-/// window opens and freed before it closes; a problem ends the launch with a message and an exit code.
+/// Opens the save and the window, plays, and closes them in reverse order. GPU resources are made after the window
+/// opens and freed before it closes; a problem ends the launch with a message and an exit code (a save that cannot
+/// be opened before a window that cannot). What needs no window (the save, the sound device, the material tiles,
+/// the world and its scene) is made on other threads or before the window is asked for, so the window's thread
+/// waits on little but the window; its first frame is a loading screen, drawn as soon as it opens.
 /// </summary>
 internal static class GameHost
 {
@@ -25,48 +31,97 @@ internal static class GameHost
 
     public static string[] SceneNames() => [GameMap.Name, ProbeScene.Name];
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, EarlyStart early, StartupTrace trace)
     {
+        trace.Mark("command line read");
         using var stop = new StopSignal();
-        using var prefs = SaveStore.Open(options.DataDir, out var recoveredNotice);
-        if (prefs == null)
-            return ExitCodes.SaveStore;
+        var opening = Task.Run(() =>
+        {
+            var store = SaveStore.Open(options.DataDir, out var notice);
+            trace.Mark("save open (early)");
+            return (Prefs: store, Notice: notice);
+        });
+        using var materials = MaterialCache.ForUser();
+        materials.Preload(MaterialTextures.TileSize);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
+        // The sound device needs no window: it opens while the display check finishes.
+        using var audio = new RaylibAudio(new AudioMix(Master: options.Volume));
+        trace.Mark("audio open");
 
-        var display = DisplayConnection.Open(options.Msaa, out var problem);
+        var display = early.TakeDisplay(options.Msaa, out var problem);
+        trace.Mark("display checked");
         if (display == null)
         {
+            // A save that cannot be opened is told first, as it is when the window can open.
+            using var unused = opening.GetAwaiter().GetResult().Prefs;
+            if (unused == null)
+                return ExitCodes.SaveStore;
             Console.Error.WriteLine("Nightcamp: could not open a window: " + problem);
             return ExitCodes.NoWindow;
         }
 
-        var settings = SettingsFile.Load(SettingsFile.DefaultPath(Environment.GetEnvironmentVariable));
+        var settings = early.TakeSettings();
         if (!options.QualityGiven)
             options = options with { Quality = Enum.Parse<GraphicsQuality>(settings.Settings.Quality, ignoreCase: true) };
         var width = options.SizeGiven ? options.Width : settings.Settings.Width;
         var height = options.SizeGiven ? options.Height : settings.Settings.Height;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow;
+        // Opened hidden, and shown once the save has opened too: a game refused its save never flashes a window.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (settings.Settings.Vsync)
             flags |= ConfigFlags.VSyncHint;
         // Anti-aliasing is chosen when the window opens: a change of quality takes effect at the next start.
         if (options.Graphics.Msaa)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        // The world and its scene need no window: they are made on another thread while it opens.
+        var making = opening.ContinueWith(
+            opened => opened.Result.Prefs is { } store ? MakeWorld(options, store, settings, audio, trace) : null,
+            TaskScheduler.Default);
         using (display)
             Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Nightcamp: could not open a window. An X11 display with OpenGL 3.3 is needed.");
-            return ExitCodes.NoWindow;
-        }
+        trace.Mark("window open");
+        var opened = opening.GetAwaiter().GetResult();
+        trace.Mark("save open");
+        using var prefs = opened.Prefs;
         try
         {
+            if (!Raylib.IsWindowReady())
+            {
+                if (prefs == null)
+                    return ExitCodes.SaveStore;
+                Console.Error.WriteLine("Nightcamp: could not open a window. An X11 display with OpenGL 3.3 is needed.");
+                return ExitCodes.NoWindow;
+            }
+            return Play(options, early, prefs, opened.Notice, settings, materials, audio, making, stop, trace);
+        }
+        finally
+        {
+            // Waited for on every way out: the world holds the save, which closes after it.
+            Settle(making)?.Dispose();
+        }
+    }
+
+    private static int Play(LaunchOptions options, EarlyStart early, SqlitePrefs? prefs, string? notice, SettingsFile settings,
+        MaterialCache materials, RaylibAudio audio, Task<GameWorld?> making, StopSignal stop, StartupTrace trace)
+    {
+        try
+        {
+            if (prefs == null)
+                return ExitCodes.SaveStore;
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.SetExitKey(KeyboardKey.Null);
+            using var font = new UiFont(early.TakeFont());
+            trace.Mark("font uploaded");
+            LoadingScreen.Show(font);
+            trace.Mark("first frame shown");
+            Console.WriteLine("Nightcamp: first frame shown");
             WindowIcon.Apply();
             RaylibScreenshotKey.Disarm();
-            using var loop = new GameLoop(options, prefs, recoveredNotice, settings);
+            var made = making.GetAwaiter().GetResult()!;
+            trace.Mark("world taken");
+            using var loop = new GameLoop(options, prefs, notice, settings, font, materials, audio, made, trace);
             return loop.Run(stop);
         }
         catch (GraphicsException e)
@@ -78,5 +133,26 @@ internal static class GameHost
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static GameWorld MakeWorld(LaunchOptions options, SqlitePrefs prefs, SettingsFile settings, RaylibAudio audio, StartupTrace trace)
+    {
+        var made = new GameWorld(options, prefs, settings, audio);
+        trace.Mark("world made (early)");
+        return made;
+    }
+
+    /// <summary>The world once its making has ended; null when it failed (the failure was thrown to whoever took it).</summary>
+    private static GameWorld? Settle(Task<GameWorld?> making)
+    {
+        try
+        {
+            making.Wait();
+        }
+        catch (AggregateException)
+        {
+            return null;
+        }
+        return making.Result;
     }
 }

@@ -8,7 +8,6 @@ using Nightcamp.Desktop.Services;
 using Nightcamp.Desktop.Settings;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
-using Nightcamp.Engine.Services;
 using Raylib_cs;
 
 namespace Nightcamp.Desktop;
@@ -23,13 +22,11 @@ internal sealed class GameLoop : IDisposable
     private readonly LaunchOptions options;
     private readonly SqlitePrefs prefs;
     private readonly RaylibAudio audio;
-    private readonly ShakeVibration vibration = new();
-    private readonly SystemClock clock = new();
+    private readonly ShakeVibration vibration;
     private readonly DesktopNotifications notifications;
-    private readonly IAnalytics analytics;
     private readonly World world;
     private readonly SceneRenderer sceneRenderer;
-    private readonly UiFont font = new();
+    private readonly UiFont font;
     private readonly UiRenderer ui;
     private readonly Toast toast;
     private readonly RaylibInput input = new();
@@ -38,38 +35,31 @@ internal sealed class GameLoop : IDisposable
     private readonly StateDump? stateDump;
     private readonly StillShot? still;
     private readonly SceneEcho? echo;
+    private readonly StartupTrace trace;
     private string? writeError;
 
-    public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice, SettingsFile settings)
+    public GameLoop(LaunchOptions options, SqlitePrefs prefs, string? recoveredNotice, SettingsFile settings, UiFont font, MaterialCache materials,
+        RaylibAudio audio, GameWorld made, StartupTrace trace)
     {
+        this.trace = trace;
+        this.font = font;
         this.options = options;
         this.prefs = prefs;
-        audio = new RaylibAudio(new AudioMix(Master: options.Volume));
-        sceneRenderer = new SceneRenderer(options.Graphics, MaterialCache.ForUser());
+        this.audio = audio;
+        sceneRenderer = new SceneRenderer(options.Graphics, materials);
+        trace.Mark("renderer made");
         ui = new UiRenderer(font);
         toast = new Toast(font);
         if (recoveredNotice != null)
             toast.Show(recoveredNotice, 12f);
-        notifications = new DesktopNotifications(prefs, clock, NotificationBus.Session(), message => toast.Show(message, 8f), DesktopNotifications.DefaultAppIcon);
-        analytics = JsonLinesAnalytics.Wanted(!options.Analytics, Environment.GetEnvironmentVariable)
-            ? new JsonLinesAnalytics(Path.GetDirectoryName(prefs.DatabasePath)!, clock)
-            : new NoAnalytics();
-        // The command line (and DO_NOT_TRACK) decide whether there is a log at all; the setting switches it live.
-        var switchedAnalytics = new SwitchedAnalytics(analytics) { on = settings.Settings.Analytics };
-        var services = new WorldServices
-        {
-            Prefs = prefs,
-            Clock = clock,
-            Vibration = vibration,
-            Notifications = notifications,
-            Analytics = switchedAnalytics,
-            Audio = audio,
-        };
-        still = StillShot.Find(options.Still);
-        world = new World(still?.Services(services) ?? services, GameHost.Scenes());
+        made.TellThrough(message => toast.Show(message, 8f));
+        world = made.World;
+        vibration = made.Vibration;
+        notifications = made.Notifications;
+        still = made.Still;
         if (options.Echo)
             echo = new SceneEcho();
-        shell = new GameShell(options, settings, world, prefs, audio, switchedAnalytics, font, toast);
+        shell = new GameShell(options, settings, world, prefs, audio, made.Analytics, font, toast);
         // The window opened at the size asked for (the command line wins over the settings): only a later change resizes it.
         shell.Window.Opened(settings.Settings.Width, settings.Settings.Height, settings.Settings.Vsync);
         if (options.StateFile != null)
@@ -80,7 +70,6 @@ internal sealed class GameLoop : IDisposable
 
     public int Run(StopSignal stop)
     {
-        Console.WriteLine($"Nightcamp: playing {options.SceneName} ({(audio.Ready ? "sound on" : "no sound device")}, font {font.Source}, quality {options.Quality}{(sceneRenderer.PaintedMaterials ? ", materials painted" : "")})");
         var exit = ExitCodes.Ok;
         stats.Start();
         if (still != null && !still.Advance(world))
@@ -114,6 +103,12 @@ internal sealed class GameLoop : IDisposable
             last |= options.QuitAfterFrames is { } frames && stats.Frames + 1 >= frames;
             if (!Draw(frame, last ? options.ScreenshotPath : null))
                 exit = ExitCodes.Screenshot;
+            // Said once the game's first frame is on screen: from here it takes input, and start-up is over.
+            if (stats.Frames == 0)
+            {
+                Console.WriteLine($"Nightcamp: playing {options.SceneName} ({(audio.Ready ? "sound on" : "no sound device")}, font {font.Source}, quality {options.Quality}{(sceneRenderer.PaintedMaterials ? ", materials painted" : "")})");
+                trace.Mark("playing: the game's first frame shown");
+            }
             if (last && options.TextDumpPath is { } dump)
                 ScreenTextDump.Write(world, dump);
             // The closing frame writes files and messages: it is left out of the per-frame figures.
@@ -130,11 +125,7 @@ internal sealed class GameLoop : IDisposable
 
     public void Dispose()
     {
-        notifications.Dispose();
-        (analytics as IDisposable)?.Dispose();
-        font.Dispose();
         sceneRenderer.Dispose();
-        audio.Dispose();
     }
 
     /// <summary>

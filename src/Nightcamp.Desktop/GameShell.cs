@@ -77,16 +77,13 @@ internal sealed class GameShell
     /// <summary>The cursor the window should show: free while a menu is open, else what the game asks for.</summary>
     public CursorRequest Cursor => menu.IsOpen ? freeCursor : world.Cursor;
 
-    /// <summary>The title screen, or straight into play when the command line asked for it.</summary>
+    /// <summary>The title screen, or straight into play (the scene already loaded) when the command line asked for it.</summary>
     public void Start(bool play)
     {
         ReportProblems();
         nav.Settle();
         if (play)
-        {
-            world.LoadScene(options.SceneName);
             return;
-        }
         onTitle = true;
         menu.Open(pages.Title(prefs.GetInt(PrefKeys.Difficulty)));
     }

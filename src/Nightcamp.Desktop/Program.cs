@@ -6,6 +6,9 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        return LaunchCommand.Run(args, GameHost.SceneNames(), GameHost.Run);
+        var trace = new StartupTrace(Environment.GetEnvironmentVariable);
+        trace.Mark("main");
+        using var early = new EarlyStart(args, trace);
+        return LaunchCommand.Run(args, GameHost.SceneNames(), options => GameHost.Run(options, early, trace));
     }
 }

@@ -7,11 +7,15 @@ namespace Nightcamp.Desktop.Rendering;
 /// <summary>
 /// The HUD font: DejaVu Sans Bold from the system when it is there (sharp at every size), else raylib's own
 /// pixel font; both cover Latin-1, so "¡" renders. Strings are encoded into one reused buffer, so drawing
-/// text allocates nothing.
+/// text allocates nothing. Its glyphs are rasterised, with the atlas's mipmaps, by <see cref="Rasterise"/> on any
+/// thread (the launch does it while the window opens); only the upload needs the window.
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
     private const int BaseSize = 64;
+
+    /// <summary>Pixels between glyphs in the atlas, raylib's own for TTF fonts, so mipmaps do not bleed.</summary>
+    private const int Padding = 4;
 
     private static readonly string[] Candidates =
     [
@@ -26,24 +30,62 @@ internal sealed unsafe class UiFont : IDisposable
     private byte[] utf8 = new byte[256];
 
     public UiFont()
+        : this(Rasterise())
+    {
+    }
+
+    /// <summary>Uploads the rasterised glyphs (and takes them over); without them, raylib's pixel font.</summary>
+    public UiFont(Atlas? atlas)
+    {
+        if (atlas != null && atlas.Upload(out var loaded))
+        {
+            font = loaded;
+            owned = true;
+            Source = atlas.Path;
+            return;
+        }
+        atlas?.Dispose();
+        font = Raylib.GetFontDefault();
+        Source = "raylib default";
+    }
+
+    /// <summary>The first system font that loads, rasterised with its mipmaps; null when none does. Needs no window.</summary>
+    public static Atlas? Rasterise()
     {
         var codepoints = Codepoints();
         foreach (var path in Candidates)
         {
-            if (!File.Exists(path))
+            byte[] data;
+            try
+            {
+                if (!File.Exists(path))
+                    continue;
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
                 continue;
-            var loaded = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
-                continue;
-            Raylib.GenTextureMipmaps(ref loaded.Texture);
-            Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-            font = loaded;
-            owned = true;
-            Source = path;
-            return;
+            }
+            fixed (byte* file = data)
+            fixed (int* wanted = codepoints)
+            {
+                var glyphs = Raylib.LoadFontData(file, data.Length, BaseSize, wanted, codepoints.Length, FontType.Default);
+                if (glyphs == null)
+                    continue;
+                Rectangle* recs = null;
+                var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+                if (image.Data == null)
+                {
+                    Raylib.UnloadFontData(glyphs, codepoints.Length);
+                    Raylib.MemFree(recs);
+                    continue;
+                }
+                // Made here rather than on the GPU: generating them there stalls the window's thread for a tenth of a second.
+                Raylib.ImageMipmaps(&image);
+                return new Atlas(path, glyphs, recs, codepoints.Length, image);
+            }
         }
-        font = Raylib.GetFontDefault();
-        Source = "raylib default";
+        return null;
     }
 
     public string Source { get; }
@@ -72,6 +114,55 @@ internal sealed unsafe class UiFont : IDisposable
     {
         if (owned)
             Raylib.UnloadFont(font);
+    }
+
+    /// <summary>A font's glyphs and its atlas image in memory, not yet on the GPU; freed unless uploaded.</summary>
+    internal sealed class Atlas : IDisposable
+    {
+        private readonly int count;
+        private GlyphInfo* glyphs;
+        private Rectangle* recs;
+        private Image image;
+
+        public Atlas(string path, GlyphInfo* glyphs, Rectangle* recs, int count, Image image)
+        {
+            Path = path;
+            this.glyphs = glyphs;
+            this.recs = recs;
+            this.count = count;
+            this.image = image;
+        }
+
+        public string Path { get; }
+
+        /// <summary>Puts the atlas on the GPU (on the window's thread); the font then owns the glyphs.</summary>
+        public bool Upload(out Font font)
+        {
+            font = default;
+            if (glyphs == null)
+                return false;
+            var texture = Raylib.LoadTextureFromImage(image);
+            if (texture.Id == 0)
+                return false;
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            font = new Font { BaseSize = BaseSize, GlyphCount = count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+            Raylib.UnloadImage(image);
+            glyphs = null;
+            recs = null;
+            image = default;
+            return true;
+        }
+
+        public void Dispose()
+        {
+            if (glyphs == null)
+                return;
+            Raylib.UnloadFontData(glyphs, count);
+            Raylib.MemFree(recs);
+            Raylib.UnloadImage(image);
+            glyphs = null;
+            recs = null;
+        }
     }
 
     private byte[] Encode(string text)

@@ -17,16 +17,17 @@ namespace Nightcamp.Game.Content;
 ///   the long game. The handgun is owned from the start; its upgrades are the first thing to spend on, so they are
 ///   paid mostly in what the camp yields inside its walls, with little money: what is left of the reward after the
 ///   walls and two days of gathering inside them pay for its first two by the third night.
+/// Each read makes fresh arrays, so no scene or test can change another's prices.
 /// </summary>
 public static class ShopPrices
 {
-    public static readonly int[] WallsBuy = [120, 80, 30, 60];
-    public static readonly int[] WallsFix = [40, 30, 10, 20];
-    public static readonly int[] TurretsBuy = [450, 350, 80, 500];
-    public static readonly int[] TurretsFix = [140, 110, 25, 150];
+    public static int[] WallsBuy => [120, 80, 30, 60];
+    public static int[] WallsFix => [40, 30, 10, 20];
+    public static int[] TurretsBuy => [450, 350, 80, 500];
+    public static int[] TurretsFix => [140, 110, 25, 150];
 
     /// <summary>By weapon number: buy, then the upgrades to levels 1, 2 and 3.</summary>
-    public static readonly IReadOnlyList<GunPrices> Guns =
+    public static IReadOnlyList<GunPrices> Guns =>
     [
         new([0, 0, 0, 0], [60, 40, 8, 10], [110, 75, 15, 20], [200, 140, 30, 60]),
         new([60, 30, 10, 80], [25, 12, 4, 32], [42, 21, 7, 56], [66, 33, 11, 88]),

@@ -18,7 +18,8 @@ namespace Nightcamp.Game.Content;
 public static class TurretTable
 {
     //                    damage cooldown range
-    public static readonly float[][] Rows =
+    // Made fresh on each read, so no turret or test can change another's stats.
+    public static float[][] Rows =>
     [
         [8, 0.35f, 45],
         [10, 0.33f, 48],
@@ -31,5 +32,5 @@ public static class TurretTable
     public const float Damping = 5f;
 
     /// <summary>A stat row as a fresh array for one turret to own.</summary>
-    public static float[] Row(int level) => (float[])Rows[level].Clone();
+    public static float[] Row(int level) => Rows[level];
 }

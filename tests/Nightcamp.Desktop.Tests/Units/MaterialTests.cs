@@ -48,6 +48,40 @@ public sealed class MaterialTests
     }
 
     [Fact]
+    public void Mipmaps_halve_down_to_one_pixel_each_the_mean_of_four_and_a_preload_gives_the_same()
+    {
+        using var folder = new TempFolder();
+        using var cache = new MaterialCache(folder.File("cache"));
+        var pixels = cache.Load(Size, out _);
+
+        var tiles = cache.LoadMipmapped(Size);
+        cache.Preload(Size);
+        var preloaded = cache.LoadMipmapped(Size);
+
+        Assert.Equal(7, tiles.Levels);
+        Assert.Equal(MaterialTiles.Count, tiles.Tiles.Length);
+        Assert.False(preloaded.Painted);
+        var tileBytes = Size * Size * 4;
+        for (var tile = 0; tile < MaterialTiles.Count; tile++)
+        {
+            var chain = tiles.Tiles[tile];
+            Assert.Equal(preloaded.Tiles[tile], chain);
+            Assert.Equal(ChainBytes(Size), chain.Length);
+            Assert.Equal(pixels.AsSpan(tile * tileBytes, tileBytes).ToArray(), chain.AsSpan(0, tileBytes).ToArray());
+            // Level 1's pixel (x, y) against the four of level 0 under it, every channel, at a few places.
+            foreach (var (x, y) in new[] { (0, 0), (5, 9), (Size / 2 - 1, Size / 2 - 1) })
+            {
+                for (var c = 0; c < 4; c++)
+                {
+                    var sum = chain[Texel(Size, 2 * x, 2 * y) + c] + chain[Texel(Size, 2 * x + 1, 2 * y) + c]
+                        + chain[Texel(Size, 2 * x, 2 * y + 1) + c] + chain[Texel(Size, 2 * x + 1, 2 * y + 1) + c];
+                    Assert.InRange(chain[tileBytes + Texel(Size / 2, x, y) + c], sum / 4, (sum + 3) / 4);
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void A_cache_folder_that_cannot_be_made_still_gives_the_tiles()
     {
         using var folder = new TempFolder();
@@ -85,6 +119,11 @@ public sealed class MaterialTests
         Assert.InRange(lowest, 0.6f, 0.75f);
         Assert.InRange(highest, 0.95f, 1f);
     }
+
+    private static int Texel(int side, int x, int y) => (y * side + x) * 4;
+
+    /// <summary>The bytes of a square RGBA tile and every halving of it down to 1×1.</summary>
+    private static int ChainBytes(int side) => side == 1 ? 4 : side * side * 4 + ChainBytes(side / 2);
 
     private static int Step(byte[] pixels, int tile, int y, int x0, int x1)
     {

@@ -318,4 +318,26 @@ public class DesktopControlsTests
             Assert.Equal(press == 0 ? 2 : 0, rig.prefs.GetInt(PrefKeys.DefGun));
         }
     }
+
+    [Theory]
+    [InlineData("wheel", 0)]
+    [InlineData("Q", 2)]
+    public void With_the_cursor_free_only_the_key_changes_the_gun(string how, int gunAfter)
+    {
+        var rig = new Rig();
+        rig.prefs.SetInt(PrefKeys.WeaponOwnership[0], 1);
+        rig.prefs.SetInt(PrefKeys.WeaponOwnership[2], 1);
+        rig.Frame(_ => { });
+        // A shop frees the cursor for pointing; its list is scrolled with the wheel.
+        rig.world.Cursor.captured = false;
+        rig.Frame(i =>
+        {
+            if (how == "Q")
+                i.SetKey(Key.Q, true);
+            else
+                i.wheel = -1;
+        });
+        Assert.Equal(gunAfter, rig.prefs.GetInt(PrefKeys.DefGun));
+        Assert.False(rig.world.Cursor.captured);
+    }
 }

@@ -15,25 +15,23 @@ internal sealed unsafe class MaterialTextures : IDisposable
 
     public MaterialTextures(MaterialCache cache)
     {
-        var pixels = cache.Load(TileSize, out var painted);
-        Painted = painted;
-        var tileBytes = TileSize * TileSize * 4;
-        fixed (byte* data = pixels)
+        var loaded = cache.LoadMipmapped(TileSize);
+        Painted = loaded.Painted;
+        for (var i = 0; i < tiles.Length; i++)
         {
-            for (var i = 0; i < tiles.Length; i++)
+            fixed (byte* data = loaded.Tiles[i])
             {
                 var image = new Image
                 {
-                    Data = data + i * tileBytes,
+                    Data = data,
                     Width = TileSize,
                     Height = TileSize,
-                    Mipmaps = 1,
+                    Mipmaps = loaded.Levels,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 var texture = Raylib.LoadTextureFromImage(image);
                 if (texture.Id == 0)
                     throw new GraphicsException("the material textures could not be loaded.");
-                Raylib.GenTextureMipmaps(ref texture);
                 // Bilinear within the nearest mip level: trilinear costs software OpenGL dearly for little.
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(texture, TextureWrap.Repeat);

@@ -113,7 +113,9 @@ public sealed class DesktopControls : Behaviour
         if (keyFires || padFires)
             switcher.ActiveGun()?.fireshot();
 
-        if (bindings.WasPressed(input, GameActions.NextWeapon) || input.wheel != 0)
+        // The wheel, like a mouse button, acts on the world only while the mouse looks; over a free cursor (a shop
+        // open) it belongs to what the cursor points at.
+        if (bindings.WasPressed(input, GameActions.NextWeapon) || (input.wheel != 0 && Scene.Cursor.captured))
             nextWeapon.changeweapon();
     }
 
