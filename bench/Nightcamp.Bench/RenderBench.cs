@@ -14,8 +14,11 @@ namespace Nightcamp.Bench;
 /// Frames per second under the window of this machine (Xvfb's software OpenGL on a headless one), 1280×720, the default
 /// quality without MSAA,
 /// no frame cap: "GameMap" at day 40 with 200 zombies standing in view, drawn by the game's scene renderer, beside a
-/// bare Raylib-cs loop drawing the very same meshes with DrawMeshInstanced (one call per mesh and colour, one small
-/// lit shader). The scene is held still; frames alternate between the two. Goal: the game at least 1.0 × the bare loop.
+/// bare Raylib-cs loop drawing the very same mesh copies with DrawMeshInstanced (every copy the scene holds, raylib's
+/// own meshes as GenMesh* makes them, one call per mesh and colour, one small lit shader). What the game's renderer
+/// does beyond that (leaving out copies outside the view, indexed and coarser meshes for small spheres, nearest first)
+/// is what it is measured on. The scene is held still; frames alternate between the two. Goal: the game at least
+/// 1.0 × the bare loop.
 ///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Nightcamp.Bench -- render [ROUNDS] [--shots DIR]
 /// "window" opens a bare Raylib-cs window and says so as the game does, for bench/startup.sh.
 /// </summary>

@@ -4,17 +4,26 @@ using Raylib_cs;
 namespace Nightcamp.Desktop.Rendering;
 
 /// <summary>
-/// Every copy of one mesh drawn this frame, sent to the GPU in one buffer and drawn with one instanced call.
-/// The buffer and the array only grow, so a steady frame allocates nothing.
+/// Every copy of one mesh queued this frame, sent to the GPU in one buffer and drawn with one instanced call. The view
+/// draws only the copies inside its frustum, opaque ones nearest first (so hidden fragments fail the depth test before
+/// they are shaded), translucent ones farthest first (so they blend over what lies behind them), each at the level of detail its size on screen asks for. The shadow map and the view keep buffers of
+/// their own, so a second upload in a frame never waits on a draw that still reads the first. Buffers and arrays only
+/// grow: a steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe class InstanceBatch : IDisposable
 {
     private const int GlFloat = 0x1406;
 
+    private readonly Group[] levels = new Group[PrimitiveMeshes.Levels];
     private InstanceData[] items = new InstanceData[256];
     private int count;
-    private uint buffer;
-    private int bufferCapacity;
+    private GpuBuffer all;
+
+    public InstanceBatch()
+    {
+        for (var level = 0; level < levels.Length; level++)
+            levels[level] = new Group();
+    }
 
     public int Count => count;
 
@@ -32,43 +41,65 @@ internal sealed unsafe class InstanceBatch : IDisposable
         item.Color = color;
     }
 
-    public void Draw(in Mesh mesh)
-    {
-        if (count == 0)
-            return;
-        fixed (InstanceData* data = items)
-        {
-            if (buffer == 0 || bufferCapacity < count)
-            {
-                if (buffer != 0)
-                    Rlgl.UnloadVertexBuffer(buffer);
-                bufferCapacity = items.Length;
-                buffer = Rlgl.LoadVertexBuffer(data, bufferCapacity * InstanceData.Stride, true);
-            }
-            else
-            {
-                Rlgl.UpdateVertexBuffer(buffer, data, count * InstanceData.Stride, 0);
-            }
-        }
+    /// <summary>Every copy at full detail (the shadow map's light sees more than the camera).</summary>
+    public void Draw(in Mesh mesh) => Draw(mesh, ref all, items, count);
 
-        Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.EnableVertexBuffer(buffer);
-        for (var column = 0; column < 4; column++)
-            Attribute(LitShader.ModelLocation + (uint)column, 4, column * 16);
-        Attribute(LitShader.ColorLocation, 4, 64);
-        if (mesh.Indices != null)
-            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
-        else
-            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableVertexArray();
+    /// <summary>
+    /// The copies of mesh <paramref name="index"/> whose bounding sphere reaches into the view; <paramref name="focal"/>
+    /// is how many pixels one unit spans at one unit's distance.
+    /// </summary>
+    public void DrawVisible(PrimitiveMeshes meshes, int index, in ViewFrustum frustum, Vector3 eye, float focal, bool farthestFirst)
+    {
+        foreach (var group in levels)
+            group.Start(items.Length);
+        var radius = meshes.Radius(index);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var m = ref items[i].Model;
+            var scale = MathF.Max(
+                MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+                m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
+            var centre = new Vector3(m.M41, m.M42, m.M43);
+            var reach = radius * MathF.Sqrt(scale);
+            if (!frustum.Sees(centre, reach))
+                continue;
+            var distance = Vector3.Distance(eye, centre);
+            var level = PrimitiveMeshes.LevelFor(index, reach * focal / MathF.Max(distance, 0.001f));
+            levels[level].Add(items[i], farthestFirst ? -distance : distance);
+        }
+        for (var level = 0; level < levels.Length; level++)
+        {
+            var group = levels[level];
+            if (group.Count == 0)
+                continue;
+            Array.Sort(group.Distances, group.Items, 0, group.Count);
+            Draw(meshes.Level(index, level), ref group.Buffer, group.Items, group.Count);
+        }
     }
 
     public void Dispose()
     {
-        if (buffer != 0)
-            Rlgl.UnloadVertexBuffer(buffer);
-        buffer = 0;
+        all.Dispose();
+        foreach (var group in levels)
+            group.Buffer.Dispose();
+    }
+
+    private static void Draw(in Mesh mesh, ref GpuBuffer buffer, InstanceData[] data, int n)
+    {
+        if (n == 0)
+            return;
+        buffer.Upload(data, n);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(buffer.Id);
+        for (var column = 0; column < 4; column++)
+            Attribute(LitShader.ModelLocation + (uint)column, 4, column * 16);
+        Attribute(LitShader.ColorLocation, 4, 64);
+        if (mesh.Indices != null)
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, n);
+        else
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, n);
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
     }
 
     private static void Attribute(uint location, int size, int offset)
@@ -76,5 +107,61 @@ internal sealed unsafe class InstanceBatch : IDisposable
         Rlgl.SetVertexAttribute(location, size, GlFloat, false, InstanceData.Stride, offset);
         Rlgl.EnableVertexAttribute(location);
         Rlgl.SetVertexAttributeDivisor(location, 1);
+    }
+
+    /// <summary>The visible copies drawn at one level of detail, with their distances to sort them by.</summary>
+    private sealed class Group
+    {
+        public InstanceData[] Items = new InstanceData[256];
+        public float[] Distances = new float[256];
+        public int Count;
+        public GpuBuffer Buffer;
+
+        public void Start(int capacity)
+        {
+            Count = 0;
+            if (Items.Length < capacity)
+            {
+                Items = new InstanceData[capacity];
+                Distances = new float[capacity];
+            }
+        }
+
+        public void Add(in InstanceData item, float distance)
+        {
+            Items[Count] = item;
+            Distances[Count++] = distance;
+        }
+    }
+
+    private struct GpuBuffer
+    {
+        public uint Id;
+        private int capacity;
+
+        public void Upload(InstanceData[] data, int n)
+        {
+            fixed (InstanceData* at = data)
+            {
+                if (Id == 0 || capacity < n)
+                {
+                    if (Id != 0)
+                        Rlgl.UnloadVertexBuffer(Id);
+                    capacity = data.Length;
+                    Id = Rlgl.LoadVertexBuffer(at, capacity * InstanceData.Stride, true);
+                }
+                else
+                {
+                    Rlgl.UpdateVertexBuffer(Id, at, n * InstanceData.Stride, 0);
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            if (Id != 0)
+                Rlgl.UnloadVertexBuffer(Id);
+            Id = 0;
+        }
     }
 }

@@ -8,8 +8,11 @@ namespace Nightcamp.Desktop.Rendering;
 /// The unit shapes as GPU meshes, made once after the window opens and freed before it closes. Each spans one unit
 /// and is centred on its object: cube 1×1×1, sphere and cylinder 1 across (the cylinder 1 tall), plane 1×1 facing up;
 /// the capsule is 1 across and 2 tall, like the capsule collider's defaults, drawn as a cylinder with two sphere caps.
+/// Raylib builds its sphere and cylinder with three vertices of their own to every triangle; drawn from those, software
+/// OpenGL shades each shared corner some five times over, so the renderer draws them indexed, every corner once.
+/// Spheres small on screen (eyes, far heads) are drawn from coarser ones, whose facets are still under a pixel or two.
 /// </summary>
-internal sealed class PrimitiveMeshes : IDisposable
+internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     public const int CubeMesh = 0;
     public const int SphereMesh = 1;
@@ -17,11 +20,18 @@ internal sealed class PrimitiveMeshes : IDisposable
     public const int PlaneMesh = 3;
     public const int Count = 4;
 
+    /// <summary>Levels of detail a mesh may be drawn at, 0 the full one.</summary>
+    public const int Levels = 3;
+
     private static readonly Matrix4x4 CapTop = Matrix4x4.CreateTranslation(0, 0.5f, 0);
     private static readonly Matrix4x4 CapBottom = Matrix4x4.CreateTranslation(0, -0.5f, 0);
 
     private readonly Mesh[] meshes = new Mesh[Count];
+    // Raylib's meshes as it made them, for the render benchmark's bare baseline.
+    private readonly Mesh[] stock = new Mesh[Count];
     private readonly Matrix4x4[] centring = new Matrix4x4[Count];
+    private readonly float[] radii = new float[Count];
+    private readonly Mesh[] smallSpheres = new Mesh[Levels - 1];
 
     public PrimitiveMeshes()
     {
@@ -32,12 +42,78 @@ internal sealed class PrimitiveMeshes : IDisposable
         meshes[PlaneMesh] = Raylib.GenMeshPlane(1f, 1f, 16, 16);
         for (var i = 0; i < Count; i++)
         {
+            stock[i] = meshes[i];
+            if (meshes[i].Indices == null)
+                meshes[i] = Indexed(meshes[i]);
             var box = Raylib.GetMeshBoundingBox(meshes[i]);
-            centring[i] = Matrix4x4.CreateTranslation(-(box.Min + box.Max) / 2f);
+            var centre = (box.Min + box.Max) / 2f;
+            centring[i] = Matrix4x4.CreateTranslation(-centre);
+            foreach (var corner in meshes[i].VerticesAs<Vector3>())
+                radii[i] = MathF.Max(radii[i], Vector3.Distance(corner, centre));
         }
+        smallSpheres[0] = CoarseSphere(6, 10);
+        smallSpheres[1] = CoarseSphere(4, 8);
     }
 
     public ref readonly Mesh this[int index] => ref meshes[index];
+
+    /// <summary>Raylib's own mesh of a shape, one vertex per triangle corner where raylib makes it so.</summary>
+    public ref readonly Mesh Stock(int index) => ref stock[index];
+
+    /// <summary>The radius of the smallest sphere round the centred unit mesh, for culling and detail.</summary>
+    public float Radius(int index) => radii[index];
+
+    /// <summary>The level to draw a copy at whose bounding sphere's radius spans <paramref name="pixels"/> on screen.</summary>
+    public static int LevelFor(int index, float pixels) => index != SphereMesh || pixels >= 10f ? 0 : pixels >= 4f ? 1 : 2;
+
+    public ref readonly Mesh Level(int index, int level) => ref level == 0 ? ref meshes[index] : ref smallSpheres[level - 1];
+
+    private static Mesh CoarseSphere(int rings, int slices)
+    {
+        var made = Raylib.GenMeshSphere(0.5f, rings, slices);
+        var indexed = Indexed(made);
+        Raylib.UnloadMesh(made);
+        return indexed;
+    }
+
+    /// <summary>The same triangles over shared vertices: corners alike in position, normal and texture coordinate become one.</summary>
+    private static Mesh Indexed(in Mesh source)
+    {
+        var positions = source.VerticesAs<Vector3>();
+        var normals = source.NormalsAs<Vector3>();
+        var uvs = source.TexCoordsAs<Vector2>();
+        var index = new Dictionary<(Vector3, Vector3, Vector2), ushort>();
+        var order = new List<int>();
+        var indices = new ushort[source.VertexCount];
+        for (var v = 0; v < source.VertexCount; v++)
+        {
+            var key = (positions[v], normals[v], uvs[v]);
+            if (!index.TryGetValue(key, out var at))
+            {
+                at = (ushort)order.Count;
+                index[key] = at;
+                order.Add(v);
+            }
+            indices[v] = at;
+        }
+        var mesh = new Mesh(order.Count, source.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var p = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        var t = mesh.TexCoordsAs<Vector2>();
+        for (var i = 0; i < order.Count; i++)
+        {
+            p[i] = positions[order[i]];
+            n[i] = normals[order[i]];
+            t[i] = uvs[order[i]];
+        }
+        indices.CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
 
     /// <summary>Queues one primitive with its engine world matrix into the batches of the meshes it is made of.</summary>
     public void Add(PrimitiveShape shape, in Matrix4x4 engineWorld, Vector4 color, InstanceBatch[] batches)
@@ -68,6 +144,12 @@ internal sealed class PrimitiveMeshes : IDisposable
     public void Dispose()
     {
         for (var i = 0; i < Count; i++)
-            Raylib.UnloadMesh(meshes[i]);
+        {
+            if (meshes[i].VaoId != stock[i].VaoId)
+                Raylib.UnloadMesh(meshes[i]);
+            Raylib.UnloadMesh(stock[i]);
+        }
+        foreach (var sphere in smallSpheres)
+            Raylib.UnloadMesh(sphere);
     }
 }

@@ -17,6 +17,9 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly EngineColor DefaultSunColor = new(1f, 0.95f, 0.85f);
     private static readonly Vector3 DefaultSunForward = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
 
+    // Opaque surface codes in the order drawn: the textured materials (the dearest to shade, and the zombies' clothes)
+    // first, the ground, behind nearly everything, last, so the depth test turns hidden fragments away unshaded.
+    private static readonly int[] OpaqueOrder = [6, 5, 4, 3, LitShader.PlainLit, LitShader.Unlit, 2];
     private readonly QualitySettings quality;
     private readonly PrimitiveMeshes meshes = new();
     private readonly LitShader[] shaders;
@@ -28,6 +31,8 @@ internal sealed class SceneRenderer : IDisposable
     // Per surface code, per mesh.
     private readonly InstanceBatch[][] opaque = NewBatches();
     private readonly InstanceBatch[][] translucent = NewBatches();
+    private ViewFrustum frustum;
+    private float focal;
 
     public SceneRenderer(QualitySettings quality, MaterialCache cache)
     {
@@ -44,7 +49,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>True when this start painted the material textures (nothing usable in the cache).</summary>
     public bool PaintedMaterials => materials.Painted;
 
-    /// <summary>How many meshes the last frame drew (a capsule counts three), for the stats line.</summary>
+    /// <summary>How many meshes the last frame queued (a capsule counts three; those out of view are then left out), for the stats line.</summary>
     public int DrawnInstances { get; private set; }
 
     /// <summary>How many particles the last frame drew.</summary>
@@ -58,6 +63,8 @@ internal sealed class SceneRenderer : IDisposable
         var seconds = scene.Time.time;
 
         Collect(scene);
+        frustum = new ViewFrustum(viewProjection);
+        focal = height / 2f / MathF.Tan(pose.FieldOfView * (MathF.PI / 180f) / 2f);
         lights.Collect(scene, pose.Position, seconds);
         var shadow = ShadowFrame.None;
         if (shadows != null)
@@ -74,11 +81,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         var eye = Handedness.ToGl(pose.Position);
-        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
-            DrawSurface(surface, opaque[surface], viewProjection, eye, look, shadow, seconds);
+        foreach (var surface in OpaqueOrder)
+            DrawSurface(surface, opaque[surface], false, viewProjection, eye, look, shadow, seconds);
         Rlgl.DisableDepthMask();
         for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
-            DrawSurface(surface, translucent[surface], viewProjection, eye, look, shadow, seconds);
+            DrawSurface(surface, translucent[surface], true, viewProjection, eye, look, shadow, seconds);
         Rlgl.EnableDepthMask();
         particles.Draw(scene, pose, viewProjection, look);
         Rlgl.DisableDepthTest();
@@ -97,7 +104,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    internal ref readonly Mesh Mesh(int index) => ref meshes[index];
+    /// <summary>Raylib's own mesh of a shape, as a plain Raylib program would draw it, for the render benchmark's bare baseline.</summary>
+    internal ref readonly Mesh Mesh(int index) => ref meshes.Stock(index);
 
     public void Dispose()
     {
@@ -118,7 +126,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>One surface's copies with its program; a surface with nothing to draw costs nothing.</summary>
-    private void DrawSurface(int surface, InstanceBatch[] batches, in Matrix4x4 viewProjection, Vector3 eye, in SkyLook look, in ShadowFrame shadow, float seconds)
+    private void DrawSurface(int surface, InstanceBatch[] batches, bool blended, in Matrix4x4 viewProjection, Vector3 eye, in SkyLook look, in ShadowFrame shadow, float seconds)
     {
         var any = false;
         for (var i = 0; i < batches.Length; i++)
@@ -128,7 +136,7 @@ internal sealed class SceneRenderer : IDisposable
         var shader = shaders[LitShader.ProgramOf(surface)];
         shader.Begin(surface, viewProjection, eye, look, lights, shadow, seconds, materials);
         for (var i = 0; i < batches.Length; i++)
-            batches[i].Draw(meshes[i]);
+            batches[i].DrawVisible(meshes, i, frustum, eye, focal, farthestFirst: blended);
         shader.End();
     }
 
