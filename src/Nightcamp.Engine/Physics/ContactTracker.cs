@@ -215,9 +215,11 @@ internal sealed class ContactTracker
     /// </summary>
     private static bool Absent(List<ContactPair> sorted, long key, ref int at)
     {
-        while (at < sorted.Count && sorted[at].Key < key)
+        // Through a span: the list's indexer would copy out the whole pair to read its key.
+        var pairs = CollectionsMarshal.AsSpan(sorted);
+        while (at < pairs.Length && pairs[at].Key < key)
             at++;
-        return at >= sorted.Count || sorted[at].Key != key;
+        return at >= pairs.Length || pairs[at].Key != key;
     }
 
     private void CollectContacts(Span<ContactData> contacts, Dictionary<ulong, Collider> byShapeId)
@@ -233,35 +235,46 @@ internal sealed class ContactTracker
             // A contact mostly keeps its place in Jitter's buffer from step to step, and a pair of shape ids always
             // means the same two colliders: the place remembers them, so a lasting contact costs no look-up.
             ref var slot = ref slots[i];
-            if (slot.Key1 != data.Key.Key1 || slot.Key2 != data.Key.Key2 || slot.A == null)
+            if (slot.Key1 != data.Key.Key1 || slot.Key2 != data.Key.Key2 || slot.Pair.A == null)
             {
                 if (!byShapeId.TryGetValue(data.Key.Key1, out var found1) || !byShapeId.TryGetValue(data.Key.Key2, out var found2))
                     continue;
-                slot = new Slot { Key1 = data.Key.Key1, Key2 = data.Key.Key2, A = found1, B = found2 };
+                slot = new Slot
+                {
+                    Key1 = data.Key.Key1,
+                    Key2 = data.Key.Key2,
+                    Pair = ContactPair.Make(found1, found2, trigger: false, default, default),
+                    Flip = found1.PhysicsId > found2.PhysicsId,
+                };
             }
-            var c1 = slot.A!;
-            var c2 = slot.B!;
             // An object's contact hooks only ever grow and a shape id keeps its collider and body, so a pair once
             // heard stays heard for as long as the place holds it.
             if (!slot.Heard)
             {
-                if (!Heard(c1) && !Heard(c2))
+                if (!Heard(slot.Pair.A) && !Heard(slot.Pair.B))
                     continue;
                 slot.Heard = true;
             }
             ref var contact = ref FirstContact(ref data);
-            var point = data.Body1.Data.Position + contact.RelativePosition1;
-            gathered.Add(ContactPair.Make(c1, c2, trigger: false, point, contact.Normal));
+            var pair = slot.Pair;
+            pair.Point = data.Body1.Data.Position + contact.RelativePosition1;
+            Vector3 normal = contact.Normal;
+            pair.Normal = slot.Flip ? -normal : normal;
+            gathered.Add(pair);
         }
     }
 
-    /// <summary>The colliders last found for a place in Jitter's contact buffer, with the shape ids they were found by.</summary>
+    /// <summary>
+    /// What was last found for a place in Jitter's contact buffer, by the shape ids it was found by: a shape keeps its
+    /// collider, the collider's id and its body for as long as it lives, so the pair is made once and only its point
+    /// and normal change.
+    /// </summary>
     private struct Slot
     {
         public ulong Key1;
         public ulong Key2;
-        public Collider? A;
-        public Collider? B;
+        public ContactPair Pair;
+        public bool Flip;
         public bool Heard;
     }
 
@@ -295,10 +308,8 @@ internal sealed class ContactTracker
         var hook = HookOf(kind);
         if (!Handles(pair.A, pair.BodyA, hook) && !Handles(pair.B, pair.BodyB, hook))
             return;
-        var towardsA = new Collision(pair.B, pair.BodyB, pair.Point, -pair.Normal);
-        var towardsB = new Collision(pair.A, pair.BodyA, pair.Point, pair.Normal);
-        SendTo(pair.A, pair.BodyA, kind, hook, pair.B, towardsA);
-        SendTo(pair.B, pair.BodyB, kind, hook, pair.A, towardsB);
+        SendTo(pair.A, pair.BodyA, kind, hook, pair.B, new Collision(pair.B, pair.BodyB, pair.Point, -pair.Normal));
+        SendTo(pair.B, pair.BodyB, kind, hook, pair.A, new Collision(pair.A, pair.BodyA, pair.Point, pair.Normal));
     }
 
     private static bool Handles(Collider self, Rigidbody? body, BehaviourHooks hook) =>
