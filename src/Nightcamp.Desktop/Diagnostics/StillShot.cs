@@ -6,6 +6,7 @@ using Nightcamp.Engine.Services;
 using Nightcamp.Game.Defences;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.Player;
+using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Desktop.Diagnostics;
@@ -74,6 +75,10 @@ internal sealed record StillShot(string Name, float Seconds, int Day, Vector3? E
             foreach (var spawner in scene.All<EnemySpawn>())
                 spawner.enabled = false;
         }
+
+        // A desktop player's view: the keys and mouse drive, so the on-screen controls are hidden.
+        foreach (var controls in scene.All<DesktopControls>())
+            controls.active = InputSource.KeyboardMouse;
 
         var player = scene.FindWithTag(Tags.Player);
         var eye = player?.transform.Find("PlayerCamera");

@@ -340,4 +340,18 @@ public class DesktopControlsTests
         Assert.Equal(gunAfter, rig.prefs.GetInt(PrefKeys.DefGun));
         Assert.False(rig.world.Cursor.captured);
     }
+
+    [Theory]
+    [InlineData(InputSource.KeyboardMouse, false)]
+    [InlineData(InputSource.Gamepad, false)]
+    [InlineData(InputSource.Touch, true)]
+    public void A_family_set_from_outside_after_start_shows_or_hides_the_on_screen_controls(InputSource family, bool shown)
+    {
+        var rig = new Rig();
+        Assert.True(rig.controls.root.activeSelf);
+        // As the desktop shell does on its first frame, which may come after the scene's first ticks.
+        rig.desktop.active = family;
+        rig.Frame();
+        Assert.Equal(shown, rig.controls.root.activeSelf);
+    }
 }

@@ -60,8 +60,8 @@ public sealed class DesktopControls : Behaviour
             Scene.Cursor.captured = false;
         var before = active;
         var keysTakenUp = TakeOver(input);
-        if (active != before)
-            ShowTouchControls();
+        // Every frame, not only on a change here: the shell may set the family itself (a desktop starts on the keys).
+        ShowTouchControls();
         if (active == InputSource.Touch && before != InputSource.Touch)
             Scene.Cursor.captured = false;
         // Keys bring mouse look back, also after the cursor was freed for pointing.
