@@ -215,11 +215,9 @@ internal sealed class ContactTracker
     /// </summary>
     private static bool Absent(List<ContactPair> sorted, long key, ref int at)
     {
-        // Through a span: the list's indexer would copy out the whole pair to read its key.
-        var pairs = CollectionsMarshal.AsSpan(sorted);
-        while (at < pairs.Length && pairs[at].Key < key)
+        while (at < sorted.Count && sorted[at].Key < key)
             at++;
-        return at >= pairs.Length || pairs[at].Key != key;
+        return at >= sorted.Count || sorted[at].Key != key;
     }
 
     private void CollectContacts(Span<ContactData> contacts, Dictionary<ulong, Collider> byShapeId)
@@ -308,8 +306,10 @@ internal sealed class ContactTracker
         var hook = HookOf(kind);
         if (!Handles(pair.A, pair.BodyA, hook) && !Handles(pair.B, pair.BodyB, hook))
             return;
-        SendTo(pair.A, pair.BodyA, kind, hook, pair.B, new Collision(pair.B, pair.BodyB, pair.Point, -pair.Normal));
-        SendTo(pair.B, pair.BodyB, kind, hook, pair.A, new Collision(pair.A, pair.BodyA, pair.Point, pair.Normal));
+        var towardsA = new Collision(pair.B, pair.BodyB, pair.Point, -pair.Normal);
+        var towardsB = new Collision(pair.A, pair.BodyA, pair.Point, pair.Normal);
+        SendTo(pair.A, pair.BodyA, kind, hook, pair.B, towardsA);
+        SendTo(pair.B, pair.BodyB, kind, hook, pair.A, towardsB);
     }
 
     private static bool Handles(Collider self, Rigidbody? body, BehaviourHooks hook) =>
