@@ -45,8 +45,6 @@ public sealed class Rigidbody : Component
     // The orientation Jitter's body holds, so a turn the step made reaches the transform.
     private Quaternion bodyRotation;
     private int syncedVersion = -1;
-    // Its transform, kept while built so a step need not go through the object for it.
-    private Transform? pose;
     private bool builtKinematic;
     private bool builtGravity;
     private bool builtFreeze;
@@ -85,7 +83,6 @@ public sealed class Rigidbody : Component
     internal void Attach(JBody body)
     {
         Body = body;
-        pose = transform;
         body.Tag = this;
         body.Damping = (0f, body.Damping.angular);
         syncedVersion = -1;
@@ -145,13 +142,12 @@ public sealed class Rigidbody : Component
     /// <summary>After a step: the body's pose into the transform, its velocity into the fields.</summary>
     internal void PullFromBody()
     {
+        var body = Body!;
         if (isKinematic)
             return;
-        // Read straight from the body's data: one look-up of Jitter's handle for all four values.
-        ref var data = ref Body!.Data;
-        Vector3 p = data.Position;
-        Quaternion q = data.Orientation;
-        var t = pose!;
+        Vector3 p = body.Position;
+        Quaternion q = body.Orientation;
+        var t = transform;
         if (p != syncedPosition)
             t.position = p;
         if (q != bodyRotation)
@@ -165,8 +161,8 @@ public sealed class Rigidbody : Component
             syncedRotation = t.rotation;
             syncedVersion = t.Version;
         }
-        velocity = data.Velocity;
-        angularVelocity = data.AngularVelocity;
+        velocity = body.Velocity;
+        angularVelocity = body.AngularVelocity;
         syncedVelocity = velocity;
         syncedAngular = angularVelocity;
     }
@@ -206,7 +202,7 @@ public sealed class Rigidbody : Component
     /// <summary>A transform moved by game code (not by the last step) teleports the body and wakes it.</summary>
     private void PushPose()
     {
-        var t = pose!;
+        var t = transform;
         if (t.Version == syncedVersion)
             return;
         var p = t.position;
