@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Nightcamp.Engine.Scenes;
 using JWorld = Jitter2.World;
@@ -16,6 +17,8 @@ internal sealed class ContactTracker
     private List<ContactPair> gathered = new();
     private ulong[] sortKeys = new ulong[64];
     private int[] order = new int[64];
+    private ulong[] sortSpare = new ulong[64];
+    private readonly int[] digitCounts = new int[8 * 256];
     private Slot[] slots = new Slot[64];
 
     public int Count => previous.Count;
@@ -49,35 +52,48 @@ internal sealed class ContactTracker
         {
             sortKeys = new ulong[n * 2];
             order = new int[n * 2];
+            sortSpare = new ulong[n * 2];
         }
         var keys = sortKeys.AsSpan(0, n);
         var indices = order.AsSpan(0, n);
         SortByKey(keys, indices);
 
         // Merged with the last step's pairs that hold on unreported (already in key order); a fresh report goes
-        // first, so the dedupe keeps it over its carried copy.
+        // first, so the dedupe keeps it over its carried copy. A carried pair that a fresh report repeats is dropped
+        // before it is asked whether it still holds, which would touch both its colliders.
         current.Clear();
+        var fresh = CollectionsMarshal.AsSpan(gathered);
+        var last = CollectionsMarshal.AsSpan(previous);
         var f = 0;
-        var held = NextHeld(0);
-        while (f < n || held < previous.Count)
+        var added = false;
+        long lastKey = 0;
+        for (var h = 0; h < last.Length; h++)
         {
-            ContactPair p;
-            if (held >= previous.Count || (f < n && (long)keys[f] <= previous[held].Key))
-            {
-                p = gathered[indices[f++]];
-            }
-            else
-            {
-                p = previous[held];
-                if (!p.Trigger)
-                    p.Missed = 1;
-                held = NextHeld(held + 1);
-            }
-            if (current.Count > 0 && current[^1].Key == p.Key)
+            ref var held = ref last[h];
+            if (!held.Trigger && held.Missed != 0)
                 continue;
-            current.Add(p);
+            for (; f < n && (long)keys[f] <= held.Key; f++)
+                Add(ref fresh[indices[f]], ref added, ref lastKey);
+            if ((added && lastKey == held.Key) || !Holds(held))
+                continue;
+            var p = held;
+            if (!p.Trigger)
+                p.Missed = 1;
+            Add(ref p, ref added, ref lastKey);
         }
+        for (; f < n; f++)
+            Add(ref fresh[indices[f]], ref added, ref lastKey);
         gathered.Clear();
+    }
+
+    /// <summary>Appends the pair unless it repeats the last one added.</summary>
+    private void Add(ref ContactPair p, ref bool added, ref long lastKey)
+    {
+        if (added && lastKey == p.Key)
+            return;
+        current.Add(p);
+        added = true;
+        lastKey = p.Key;
     }
 
     /// <summary>
@@ -89,22 +105,23 @@ internal sealed class ContactTracker
     {
         var n = keys.Length;
         var placeBits = 64 - BitOperations.LeadingZeroCount((ulong)Math.Max(n - 1, 1));
+        var pairs = CollectionsMarshal.AsSpan(gathered);
         ulong largest = 0;
         for (var i = 0; i < n; i++)
-            largest |= (ulong)gathered[i].Key;
+            largest |= (ulong)pairs[i].Key;
         if (largest >> (64 - placeBits) != 0)
         {
             for (var i = 0; i < n; i++)
             {
-                keys[i] = (ulong)gathered[i].Key;
+                keys[i] = (ulong)pairs[i].Key;
                 indices[i] = i;
             }
             keys.Sort(indices);
             return;
         }
         for (var i = 0; i < n; i++)
-            keys[i] = ((ulong)gathered[i].Key << placeBits) | (uint)i;
-        keys.Sort();
+            keys[i] = ((ulong)pairs[i].Key << placeBits) | (uint)i;
+        RadixSort(keys, sortSpare.AsSpan(0, n));
         var mask = (1UL << placeBits) - 1;
         for (var i = 0; i < n; i++)
         {
@@ -113,21 +130,59 @@ internal sealed class ContactTracker
         }
     }
 
-    /// <summary>The first of the last step's pairs from <paramref name="from"/> on that holds without a fresh report.</summary>
-    private int NextHeld(int from)
+    /// <summary>
+    /// Sorts unique keys a byte at a time, least significant first, passing over the bytes all keys share: a crowd's
+    /// ids fill few of them, so this takes a handful of linear passes where a comparison sort takes many more.
+    /// </summary>
+    private void RadixSort(Span<ulong> keys, Span<ulong> spare)
     {
-        for (var i = from; i < previous.Count; i++)
+        if (keys.Length < 2)
+            return;
+        var counts = digitCounts.AsSpan();
+        counts.Clear();
+        for (var i = 0; i < keys.Length; i++)
         {
-            var p = previous[i];
-            if (!p.StillRegistered)
-                continue;
-            // A trigger: Jitter stops testing a pair once both sides sleep; an overlap nobody moved out of still holds.
-            // A contact: a resting one can break for one step as the solver lifts the body out of the ground; one
-            // step of grace keeps that from reading as exit and enter. A real parting exits a step later.
-            if (p.Trigger ? !IsAwake(p.A) && !IsAwake(p.B) : p.Missed == 0)
-                return i;
+            var k = keys[i];
+            for (var d = 0; d < 8; d++)
+                counts[(d << 8) | (int)((k >> (d * 8)) & 0xFF)]++;
         }
-        return previous.Count;
+        var from = keys;
+        var to = spare;
+        for (var d = 0; d < 8; d++)
+        {
+            var digit = counts.Slice(d << 8, 256);
+            if (digit[(int)((keys[0] >> (d * 8)) & 0xFF)] == keys.Length)
+                continue;
+            var at = 0;
+            for (var b = 0; b < 256; b++)
+            {
+                var c = digit[b];
+                digit[b] = at;
+                at += c;
+            }
+            var shift = d * 8;
+            for (var i = 0; i < from.Length; i++)
+            {
+                var k = from[i];
+                to[digit[(int)((k >> shift) & 0xFF)]++] = k;
+            }
+            var swap = from;
+            from = to;
+            to = swap;
+        }
+        if (from != keys)
+            from.CopyTo(keys);
+    }
+
+    /// <summary>Whether one of the last step's pairs holds without a fresh report.</summary>
+    private static bool Holds(in ContactPair p)
+    {
+        if (!p.StillRegistered)
+            return false;
+        // A trigger: Jitter stops testing a pair once both sides sleep; an overlap nobody moved out of still holds.
+        // A contact: a resting one can break for one step as the solver lifts the body out of the ground; one
+        // step of grace keeps that from reading as exit and enter. A real parting exits a step later.
+        return p.Trigger ? !IsAwake(p.A) && !IsAwake(p.B) : p.Missed == 0;
     }
 
     /// <summary>Calls enter and stay for this step's pairs, then exit for the pairs that ended.</summary>
@@ -178,24 +233,48 @@ internal sealed class ContactTracker
             // A contact mostly keeps its place in Jitter's buffer from step to step, and a pair of shape ids always
             // means the same two colliders: the place remembers them, so a lasting contact costs no look-up.
             ref var slot = ref slots[i];
-            if (slot.Key1 != data.Key.Key1 || slot.Key2 != data.Key.Key2 || slot.A == null)
+            if (slot.Key1 != data.Key.Key1 || slot.Key2 != data.Key.Key2 || slot.Pair.A == null)
             {
                 if (!byShapeId.TryGetValue(data.Key.Key1, out var found1) || !byShapeId.TryGetValue(data.Key.Key2, out var found2))
                     continue;
-                slot = new Slot(data.Key.Key1, data.Key.Key2, found1, found2);
+                slot = new Slot
+                {
+                    Key1 = data.Key.Key1,
+                    Key2 = data.Key.Key2,
+                    Pair = ContactPair.Make(found1, found2, trigger: false, default, default),
+                    Flip = found1.PhysicsId > found2.PhysicsId,
+                };
             }
-            var c1 = slot.A!;
-            var c2 = slot.B!;
-            if (!Heard(c1) && !Heard(c2))
-                continue;
+            // An object's contact hooks only ever grow and a shape id keeps its collider and body, so a pair once
+            // heard stays heard for as long as the place holds it.
+            if (!slot.Heard)
+            {
+                if (!Heard(slot.Pair.A) && !Heard(slot.Pair.B))
+                    continue;
+                slot.Heard = true;
+            }
             ref var contact = ref FirstContact(ref data);
-            var point = data.Body1.Data.Position + contact.RelativePosition1;
-            gathered.Add(ContactPair.Make(c1, c2, trigger: false, point, contact.Normal));
+            var pair = slot.Pair;
+            pair.Point = data.Body1.Data.Position + contact.RelativePosition1;
+            Vector3 normal = contact.Normal;
+            pair.Normal = slot.Flip ? -normal : normal;
+            gathered.Add(pair);
         }
     }
 
-    /// <summary>The colliders last found for a place in Jitter's contact buffer, with the shape ids they were found by.</summary>
-    private readonly record struct Slot(ulong Key1, ulong Key2, Collider? A, Collider? B);
+    /// <summary>
+    /// What was last found for a place in Jitter's contact buffer, by the shape ids it was found by: a shape keeps its
+    /// collider, the collider's id and its body for as long as it lives, so the pair is made once and only its point
+    /// and normal change.
+    /// </summary>
+    private struct Slot
+    {
+        public ulong Key1;
+        public ulong Key2;
+        public ContactPair Pair;
+        public bool Flip;
+        public bool Heard;
+    }
 
     private static ref ContactData.Contact FirstContact(ref ContactData data)
     {
