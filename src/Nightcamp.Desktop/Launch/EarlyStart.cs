@@ -54,8 +54,11 @@ internal sealed class EarlyStart : IDisposable
             problem = found;
             return connection;
         }
+        // The new connection first: closing the early one first could leave the server without a client, and it
+        // resets then, refusing the connection that follows.
+        var checkedAgain = DisplayConnection.Open(multisample, out problem);
         connection?.Dispose();
-        return DisplayConnection.Open(multisample, out problem);
+        return checkedAgain;
     }
 
     public SettingsFile TakeSettings() => settings.GetAwaiter().GetResult();
