@@ -139,7 +139,7 @@ internal sealed class GameShell
     public void Draw(int width, int height)
     {
         if (onTitle)
-            Raylib.DrawRectangleGradientV(0, 0, width, height, new Color(10, 14, 34, 255), new Color(40, 26, 40, 255));
+            TitleSky.Draw(width, height);
         if (menu.IsOpen)
             view.Draw(menu, Layout(), width, height);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightcamp.Desktop.Menus;
 using Nightcamp.Desktop.Rendering;
 using Raylib_cs;
 
@@ -10,8 +11,6 @@ namespace Nightcamp.Desktop.Launch;
 /// </summary>
 internal static class LoadingScreen
 {
-    private static readonly Color Top = new(10, 14, 34, 255);
-    private static readonly Color Bottom = new(40, 26, 40, 255);
     private static readonly Color Name = new(235, 235, 240, 255);
     private static readonly Color Quiet = new(170, 175, 190, 255);
 
@@ -21,7 +20,7 @@ internal static class LoadingScreen
         var height = Raylib.GetScreenHeight();
         var scale = height / 720f;
         Raylib.BeginDrawing();
-        Raylib.DrawRectangleGradientV(0, 0, width, height, Top, Bottom);
+        TitleSky.Draw(width, height);
         Centred(font, "Nightcamp", height * 0.42f, 56f * scale, Name, width);
         Centred(font, "Loading…", height * 0.42f + 76f * scale, 22f * scale, Quiet, width);
         Raylib.EndDrawing();

@@ -19,7 +19,12 @@ internal sealed class SceneRenderer : IDisposable
 
     // Opaque surface codes in the order drawn: the textured materials (the dearest to shade, and the zombies' clothes)
     // first, the ground, behind nearly everything, last, so the depth test turns hidden fragments away unshaded.
-    private static readonly int[] OpaqueOrder = [6, 5, 4, 3, LitShader.PlainLit, LitShader.Unlit, 2];
+    private static readonly int[] OpaqueOrder =
+    [
+        Textured(SurfaceMaterial.Cloth), Textured(SurfaceMaterial.Metal), Textured(SurfaceMaterial.Stone), Textured(SurfaceMaterial.Planks),
+        LitShader.PlainLit, LitShader.Unlit, Textured(SurfaceMaterial.Ground),
+    ];
+
     private readonly QualitySettings quality;
     private readonly PrimitiveMeshes meshes = new();
     private readonly LitShader[] shaders;
@@ -196,6 +201,8 @@ internal sealed class SceneRenderer : IDisposable
         var batches = (c.a < 1f ? translucent : opaque)[LitShader.Unlit];
         meshes.Add(PrimitiveShape.Cylinder, world, new Vector4(c.r, c.g, c.b, c.a), batches);
     }
+
+    private static int Textured(SurfaceMaterial material) => LitShader.SurfaceCode(lit: true, material, textured: true);
 
     private static SkyLook SkyOf(Scene scene)
     {
