@@ -18,6 +18,12 @@ public sealed class ScreenRect : Component
     public Vector2 offsetMin = new(-50, -50);
     public Vector2 offsetMax = new(50, 50);
 
+    /// <summary>
+    /// Room in reference pixels that this widget and its children need whole: the interface scale grows them only
+    /// as far as the window holds that room (never below the plain fitted canvas). Zero asks for nothing.
+    /// </summary>
+    public Vector2 fitWithin;
+
     /// <summary>Places the widget at a fixed anchor point with a size, centred on the point plus offset.</summary>
     public ScreenRect At(Vector2 anchor, Vector2 centreOffset, Vector2 size)
     {
@@ -44,7 +50,7 @@ public sealed class ScreenRect : Component
     /// </summary>
     public (Vector2 min, Vector2 max) ScreenBounds(float screenWidth, float screenHeight)
     {
-        var scale = CanvasScale(screenWidth, screenHeight, Scene.Ui.scale);
+        var scale = Scale(screenWidth, screenHeight);
         var parentTransform = transform.parent;
         var parentRect = parentTransform?.gameObject.GetComponent<ScreenRect>();
         var (pMin, pMax) = parentRect?.ScreenBounds(screenWidth, screenHeight) ?? (Vector2.Zero, new Vector2(screenWidth, screenHeight));
@@ -58,6 +64,17 @@ public sealed class ScreenRect : Component
         var centre = (min + max) / 2f;
         var half = (max - min) / 2f * new Vector2(own.X, own.Y);
         return (centre - half, centre + half);
+    }
+
+    /// <summary>Reference pixels to screen pixels for this widget: the canvas scale, held back by its own and its parents' <see cref="fitWithin"/>.</summary>
+    public float Scale(float screenWidth, float screenHeight)
+    {
+        var parentRect = transform.parent?.gameObject.GetComponent<ScreenRect>();
+        var scale = parentRect?.Scale(screenWidth, screenHeight) ?? CanvasScale(screenWidth, screenHeight, Scene.Ui.scale);
+        if (fitWithin.X <= 0 || fitWithin.Y <= 0)
+            return scale;
+        var room = Math.Min(screenWidth / fitWithin.X, screenHeight / fitWithin.Y);
+        return Math.Min(scale, Math.Max(CanvasScale(screenWidth, screenHeight, 1f), room));
     }
 
     /// <summary>Reference pixels to screen pixels: the canvas fitted to the window, times the player's UI scale.</summary>

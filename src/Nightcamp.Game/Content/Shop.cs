@@ -26,6 +26,9 @@ public static class Shop
     public const float Height = 620f;
     public static readonly Vector2 Offset = new(95, -40);
 
+    /// <summary>Over the tutorial's panels, under the card over a death.</summary>
+    public const int Layer = 20;
+
     private static readonly Color Backdrop = new(0, 0, 0, 0.55f);
     private static readonly Color Window = new(0.1f, 0.1f, 0.12f, 0.96f);
     internal static readonly Color NameFace = new(0.22f, 0.24f, 0.28f, 0.95f);
@@ -41,7 +44,9 @@ public static class Shop
         dim.raycastTarget = true;
 
         var window = overlay.AddChild("ShopWindow");
-        window.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Offset, new Vector2(Width, Height));
+        var windowRect = window.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Offset, new Vector2(Width, Height));
+        // The window grows with the interface scale only while it, and the offset that keeps the counters in view, still fit.
+        windowRect.fitWithin = new Vector2(2 * (Width / 2 + MathF.Abs(Offset.X)) + 10, 2 * (Height / 2 + MathF.Abs(Offset.Y)) + 10);
         var face = window.AddComponent<Image>();
         face.shape = ImageShape.RoundedRectangle;
         face.color = Window;
@@ -49,6 +54,9 @@ public static class Shop
 
         var chime = Chime(scene, overlay);
         var screen = hud.AddComponent<ShopScreen>();
+        var focus = overlay.AddComponent<FocusScope>();
+        focus.layer = Layer;
+        focus.onBack = screen.Close;
         screen.panel = overlay;
         screen.shopButton = pieces.shopButton;
         pieces.shopButton.GetComponent<Button>()!.onClick.Add(screen.Open);
@@ -72,6 +80,8 @@ public static class Shop
         buildingPage.AddComponent<ScreenRect>().Stretch();
         screen.buildings = ShopRows.Buildings(buildingPage, pieces.counters, defences, chime);
         screen.buildingsPage = buildingPage;
+        // Keys and the pad start on the first gun's action, the press a new player came for.
+        focus.first = screen.weapons[0].transform.Find("Action")!.gameObject.GetComponent<Button>();
         return screen;
     }
 

@@ -25,6 +25,9 @@ public static class TutorialPanels
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 PanelSize = new(760, 300);
 
+    /// <summary>Under the shop, which a player may open over the second page.</summary>
+    public const int Layer = 10;
+
     // Labels do not wrap: each text is broken into lines that fit the panel.
     private static readonly string Shoots = "Your gun fires by itself while the crosshair\nrests on a zombie. Hold the camp through the night.";
     private static readonly string Gather = "Collect wood, stone, metal and money around the camp\nand from fallen zombies; spend them in the shop\non guns, walls and turrets.";
@@ -32,8 +35,11 @@ public static class TutorialPanels
     public static Tutorial Build(GameObject hud, DesktopControls controls)
     {
         var root = hud.AddChild("Tutorial");
-        root.AddComponent<ScreenRect>().Stretch();
+        // The pointers at the corners need the whole reference canvas beside the panels, so the scale grows it only on wide windows.
+        root.AddComponent<ScreenRect>().Stretch().fitWithin = new Vector2(ScreenRect.ReferenceWidth, ScreenRect.ReferenceHeight);
         var tutorial = root.AddComponent<Tutorial>();
+        // Keys and the pad reach the button in front, ringed; A presses it as Enter does.
+        root.AddComponent<FocusScope>().layer = Layer;
 
         // The second step first, so the first step is drawn over it and takes the presses while it shows.
         var secondPanel = Panel(root, "TutorialSecond");
