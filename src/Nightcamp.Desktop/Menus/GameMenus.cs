@@ -21,13 +21,25 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
     public MenuPage Title(int day)
     {
         var page = new MenuPage("Nightcamp");
-        page.Lines.Add(("Difficulty: day " + day, ""));
+        page.Lines.Add((SaveStands(day), ""));
         page.Add(MenuItem.Button("Play", Play))
             .Add(MenuItem.Button("Settings", () => menu.Push(Settings())))
             .Add(MenuItem.Button("Controls", () => menu.Push(Controls())))
             .Add(MenuItem.Button("Quit", Quit));
         page.OnBack = () => { };
         return page;
+    }
+
+    /// <summary>Where the save stands, in the HUD's words: the night that comes next and the nights behind it.</summary>
+    public static string SaveStands(int day)
+    {
+        var next = (day + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return day switch
+        {
+            <= 0 => "A new camp · Night 1 comes next",
+            1 => "1 night survived · Night 2 comes next",
+            _ => $"{day.ToString(System.Globalization.CultureInfo.InvariantCulture)} nights survived · Night {next} comes next",
+        };
     }
 
     public MenuPage Pause()

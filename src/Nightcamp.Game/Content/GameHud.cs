@@ -115,6 +115,7 @@ public static class GameHud
         var readout = panel.AddComponent<GunReadout>();
         readout.switcher = switcher;
         readout.label = label;
+        readout.shownName = GunNames.Of;
         return readout;
     }
 

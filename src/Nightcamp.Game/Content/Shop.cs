@@ -33,6 +33,7 @@ public static class Shop
     private static readonly Color Window = new(0.1f, 0.1f, 0.12f, 0.96f);
     internal static readonly Color NameFace = new(0.22f, 0.24f, 0.28f, 0.95f);
     internal static readonly Color Dim = new(0.75f, 0.75f, 0.72f);
+    private static readonly Color NoticeInk = new(1f, 0.9f, 0.6f);
 
     public static ShopScreen Build(Scene scene, GameObject hud, CampHud.Pieces pieces, WeaponChange switcher, Camp.Structures defences)
     {
@@ -66,19 +67,24 @@ public static class Shop
         var buildingsTab = Tab(window, "BuildingsTab", "Buildings", 398, screen.ShowBuildings);
         screen.weaponsTab = weaponsTab;
         screen.buildingsTab = buildingsTab;
-        Label(window, "Keys", "B or Esc closes", 660, 20, 300, 32, 18, TextAlign.Right).color = Dim;
+        var keys = Label(window, "Keys", "B or Esc closes", 660, 20, 300, 32, 18, TextAlign.Right);
+        keys.color = Dim;
+        var notice = window.AddComponent<ShopNotice>();
+        notice.label = Label(window, "Notice", "", 616, 20, 372, 32, 16, TextAlign.Right);
+        notice.label.color = NoticeInk;
+        notice.keysHint = keys.gameObject;
         var close = CampHud.LabelButton(window, "CloseButton", "X", 26, NameFace);
         Place(close, Width - 60, 12, 44, 44);
         close.GetComponent<Button>()!.onClick.Add(screen.Close);
 
         var weaponPage = window.AddChild("WeaponList");
         weaponPage.AddComponent<ScreenRect>().Stretch();
-        screen.weapons = ShopRows.Weapons(weaponPage, pieces.counters, switcher, chime);
+        screen.weapons = ShopRows.Weapons(weaponPage, pieces.counters, switcher, chime, notice);
         screen.weaponsPage = weaponPage;
 
         var buildingPage = window.AddChild("BuildingList");
         buildingPage.AddComponent<ScreenRect>().Stretch();
-        screen.buildings = ShopRows.Buildings(buildingPage, pieces.counters, defences, chime);
+        screen.buildings = ShopRows.Buildings(buildingPage, pieces.counters, defences, chime, notice);
         screen.buildingsPage = buildingPage;
         // Keys and the pad start on the first gun's action, the press a new player came for.
         focus.first = screen.weapons[0].transform.Find("Action")!.gameObject.GetComponent<Button>();

@@ -141,6 +141,52 @@ public class ShopScreenTests
     }
 
     [Fact]
+    public void A_press_says_what_it_bought_or_what_is_missing_a_dear_price_is_struck_through_and_Soon_takes_no_press()
+    {
+        var map = new Map(prefs => ShopFixture.Hold(prefs, 100, 200, 200, 200));
+        map.Press(Key.B);
+        map.Shop.ShowBuildings();
+        map.world.Tick(Frame);
+        var row = "ShopOverlay/ShopWindow/BuildingList/Building_Walls/";
+        var notice = map.Find("ShopOverlay/ShopWindow/Notice").GetComponent<Text>()!;
+        Assert.True(map.Find(row + "WoodPrice/Strike").activeSelf, "the wood price can't be paid");
+        Assert.False(map.Find(row + "StonePrice/Strike").activeSelf);
+
+        map.Find(row + "Action").GetComponent<Button>()!.Click();
+        Assert.Equal($"Not enough: {ShopPrices.WallsBuy[0] - 100} more wood", notice.text);
+        Assert.False(map.Find("ShopOverlay/ShopWindow/Keys").activeSelf, "the keys hint gives way to the notice");
+        Assert.Equal(0, map.prefs.GetInt(PrefKeys.WallsState));
+
+        map.prefs.SetInt(PrefKeys.Wood, 500);
+        map.Find(row + "Action").GetComponent<Button>()!.Click();
+        Assert.Equal("Walls built", notice.text);
+        map.world.Tick(Frame);
+        // Standing walls offer an upgrade that is not sold yet: greyed, struck of nothing, closed to presses and to the focus.
+        Assert.Equal("Soon", map.Find(row + "WoodPrice").GetComponent<Text>()!.text);
+        Assert.False(map.Find(row + "Action").GetComponent<Button>()!.interactable);
+        Assert.False(map.Find(row + "WoodPrice/Strike").activeSelf);
+
+        map.world.Run(ShopNotice.ShowSeconds + 0.1f, Frame);
+        Assert.Equal("", notice.text);
+        Assert.True(map.Find("ShopOverlay/ShopWindow/Keys").activeSelf);
+    }
+
+    [Fact]
+    public void A_pickup_shows_what_it_gave_beside_its_counter_and_the_line_fades()
+    {
+        var map = new Map();
+        map.prefs.SetInt(PrefKeys.Wood, 6);
+        map.prefs.SetInt(PrefKeys.Money, 8);
+        map.Player.GetComponent<UpdateRes>()!.updateres();
+        var wood = map.Find("ResourceCounters/WoodCounter/Gain").GetComponent<Text>()!;
+        Assert.Equal("+6 wood", wood.text);
+        Assert.Equal("+8 $", map.Find("ResourceCounters/MoneyCounter/Gain").GetComponent<Text>()!.text);
+        Assert.Equal("", map.Find("ResourceCounters/StoneCounter/Gain").GetComponent<Text>()!.text);
+        map.world.Run(Nightcamp.Game.HeadsUp.GainFlash.ShowSeconds + 0.1f, Frame);
+        Assert.Equal("", wood.text);
+    }
+
+    [Fact]
     public void Far_from_the_base_camp_the_button_hides_B_does_nothing_and_an_open_shop_shuts()
     {
         var map = new Map();

@@ -39,7 +39,11 @@ public class HeadsUpInMapTests
                 continue;
             var night = t < 300;
             var left = (int)Math.Ceiling((night ? 300 : 600) - t - 1e-4);
-            Assert.Equal(PhaseClock.Format(night, 1, left), clock.label.text);
+            // Dawn first says the night was survived, for a moment.
+            var dawn = !night && t - 300 < clock.survivedSeconds - 0.05;
+            if (Math.Abs(t - 300 - clock.survivedSeconds) < 0.05)
+                continue;
+            Assert.Equal(dawn ? PhaseClock.Survived : PhaseClock.Format(night, 1, left), clock.label.text);
             Assert.Equal(!night, starter.button.activeSelf);
             Assert.Equal(night, cycle.canspawn);
         }
@@ -104,7 +108,7 @@ public class HeadsUpInMapTests
     {
         var map = new HeadsUpFixture();
         var readout = map.Find<GunReadout>();
-        Assert.Equal("HandGun — Level 0", readout.label.text);
+        Assert.Equal("Handgun — Level 0", readout.label.text);
         map.prefs.SetInt("Uzi_Level", 2);
         map.prefs.SetInt(PrefKeys.DefGun, 1);
         map.Find<WeaponChange>().SetTypeGun();
