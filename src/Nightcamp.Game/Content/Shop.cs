@@ -70,7 +70,7 @@ public static class Shop
         var keys = Label(window, "Keys", "B or Esc closes", 660, 20, 300, 32, 18, TextAlign.Right);
         keys.color = Dim;
         var notice = window.AddComponent<ShopNotice>();
-        notice.label = Label(window, "Notice", "", 616, 20, 372, 32, 16, TextAlign.Right);
+        notice.label = Label(window, "Notice", "", 606, 14, 388, 44, 14, TextAlign.Right);
         notice.label.color = NoticeInk;
         notice.keysHint = keys.gameObject;
         var close = CampHud.LabelButton(window, "CloseButton", "X", 26, NameFace);

@@ -49,19 +49,24 @@ public sealed class PurchaseReport : Behaviour
             notice.Show(missing);
     }
 
-    /// <summary>"Not enough: 30 more wood, 10 more metal" for every kind the shown price asks more of than is held.</summary>
+    /// <summary>
+    /// "Not enough: 30 more wood, 10 more metal" for every kind the shown price asks more of than is held; past two
+    /// kinds the line breaks, so it keeps to the header's room.
+    /// </summary>
     public string? Missing()
     {
         var text = new StringBuilder();
+        var kinds = 0;
         for (var i = 0; i < 4; i++)
         {
-            var short_ = shown[i] - counts[i];
-            if (short_ <= 0)
+            var lacking = shown[i] - counts[i];
+            if (lacking <= 0)
                 continue;
-            text.Append(text.Length == 0 ? "Not enough: " : ", ")
-                .Append(short_.ToString(CultureInfo.InvariantCulture)).Append(" more ").Append(Words[i]);
+            text.Append(kinds == 0 ? "Not enough: " : kinds == 2 ? ",\n" : ", ")
+                .Append(lacking.ToString(CultureInfo.InvariantCulture)).Append(" more ").Append(Words[i]);
+            kinds++;
         }
-        return text.Length == 0 ? null : text.ToString();
+        return kinds == 0 ? null : text.ToString();
     }
 
     private static readonly string[] Words = ["wood", "stone", "metal", "money"];

@@ -105,6 +105,8 @@ public class LayoutTests
                 shop.Open();
                 if (screen == "shop_buildings")
                     shop.ShowBuildings();
+                // The longest line a press can leave in the header.
+                scene.All<ShopNotice>()[0].Show("Not enough: 450 more wood, 350 more stone,\n80 more metal, 500 more money");
                 break;
             case "death_card":
                 scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.fell!.Fall();
