@@ -94,6 +94,8 @@ internal sealed class GameLoop : IDisposable
             stats.BeginPart();
             world.Tick(frame);
             notifications.Update();
+            if (notifications.TakeActivation())
+                BringForward();
             stats.EndTick();
             echo?.After(world);
 
@@ -166,6 +168,14 @@ internal sealed class GameLoop : IDisposable
             Console.Error.WriteLine("Nightcamp: " + current);
             toast.Show(current, 10f);
         }
+    }
+
+    /// <summary>The player clicked the game's notice: the window comes back from the taskbar and takes the focus.</summary>
+    private static void BringForward()
+    {
+        if (Raylib.IsWindowMinimized())
+            Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
     }
 
     private void Rumble()
