@@ -78,6 +78,7 @@ internal sealed class GameLoop : IDisposable
             return ExitCodes.Screenshot;
         }
         var last = false;
+        var begun = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!last)
         {
             // A still draws the one frame after its fixed run, at a fixed frame time, untouched by the pointer or the menus.
@@ -101,7 +102,8 @@ internal sealed class GameLoop : IDisposable
 
             stats.BeginPart();
             stateDump?.Update(frame, world, shell);
-            last |= options.QuitAfter is { } limit && world.Time.time >= limit;
+            last |= options.QuitAfter is { } limit
+                && (options.QuitAfterWallClock ? System.Diagnostics.Stopwatch.GetElapsedTime(begun).TotalSeconds : world.Time.time) >= limit;
             last |= options.QuitAfterFrames is { } frames && stats.Frames + 1 >= frames;
             if (!Draw(frame, last ? options.ScreenshotPath : null))
                 exit = ExitCodes.Screenshot;
