@@ -8,7 +8,7 @@ namespace Nightcamp.Game.Economy;
 
 /// <summary>
 /// The shop overlay over the running world: two pages, Weapons and Buildings. The shop button or B opens it while
-/// the button shows (near the base camp); B, Esc or its close button shuts it. The cursor is free while it is open.
+/// the button shows (near the base camp); B, Esc or its close button shuts it. While it is open it holds the cursor's pointer claim, over play's mouse look.
 /// Opening redraws every entry from the save, so a wall that fell since the last look offers its repair.
 /// </summary>
 public sealed class ShopScreen : Behaviour
@@ -39,6 +39,8 @@ public sealed class ShopScreen : Behaviour
     // The entries woke with the scene while the panel was up; from the first frame on it starts shut.
     protected override void Start() => panel.SetActive(false);
 
+    protected override void OnDisable() => Scene.Cursor.Release(this);
+
     protected override void Update()
     {
         var input = Scene.Input;
@@ -65,7 +67,7 @@ public sealed class ShopScreen : Behaviour
             weapons[i].refreshrequirements();
         for (var i = 0; i < buildings.Length; i++)
             buildings[i].refreshrequirements();
-        Scene.Cursor.captured = false;
+        Scene.Cursor.Claim(this, CursorUse.Pointer);
     }
 
     public void Close()
@@ -73,7 +75,7 @@ public sealed class ShopScreen : Behaviour
         if (!isOpen)
             return;
         panel.SetActive(false);
-        Scene.Cursor.captured = true;
+        Scene.Cursor.Release(this);
     }
 
     public void ShowWeapons() => ShowPage(weapons: true);
