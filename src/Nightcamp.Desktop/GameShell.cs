@@ -63,6 +63,7 @@ internal sealed class GameShell
             Resume = Resume,
             Quit = () => QuitRequested = true,
             SettingsNotice = Notice,
+            Tell = told => toast.Show(told, 5f),
         };
     }
 

@@ -34,8 +34,13 @@ internal sealed class RaylibInput
     private readonly TouchTracker touches = new();
     private bool cursorCaptured;
 
-    /// <summary>Fills whose mouse movement is the cursor being moved, not the player; see <see cref="ApplyCursor"/>.</summary>
-    private int staleDeltas;
+    /// <summary>
+    /// Fills whose mouse movement is the cursor being moved, not the player: the first (raylib measures it from the
+    /// window's corner, the whole way to where the pointer starts), and those after a capture or a change of focus.
+    /// </summary>
+    private int staleDeltas = StaleDeltaFrames;
+
+    private bool focused = true;
 
     // The warp can arrive with the poll after the next one, as the X server answers in its own time.
     private const int StaleDeltaFrames = 2;
@@ -49,6 +54,11 @@ internal sealed class RaylibInput
 
         var mouse = Raylib.GetMousePosition();
         input.pointerPosition = new Vector2(mouse.X, height - mouse.Y);
+        // Coming back to the window, a captured pointer is put back in its middle: that jump is not the player's.
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+            staleDeltas = StaleDeltaFrames;
+        focused = nowFocused;
         var delta = Raylib.GetMouseDelta();
         input.pointerDelta = staleDeltas > 0 ? Vector2.Zero : new Vector2(delta.X, -delta.Y);
         if (staleDeltas > 0)

@@ -15,6 +15,9 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
     public Action Resume { get; init; } = () => { };
     public Action Quit { get; init; } = () => { };
 
+    /// <summary>Tells the player what a new binding took from another action.</summary>
+    public Action<string> Tell { get; init; } = _ => { };
+
     /// <summary>What to say at the foot of the settings page (the file's problems, a save that failed).</summary>
     public Func<string?> SettingsNotice { get; init; } = () => null;
 
@@ -78,24 +81,13 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
                 Column = c => Slot(settings.Bindings[a.name], c),
                 ActivateColumn = c => menu.WaitForBinding(pad: c == 2, (key, button) =>
                 {
-                    var b = settings.Bindings[a.name];
-                    settings.Bindings[a.name] = c switch
-                    {
-                        0 => b with { primary = key },
-                        1 => b with { secondary = key },
-                        _ => b with { pad = button },
-                    };
+                    if (Rebinding.Assign(settings.Bindings, a.name, (BindingSlot)c, key, button) is { } told)
+                        Tell(told);
                     changed();
                 }),
                 ClearColumn = c =>
                 {
-                    var b = settings.Bindings[a.name];
-                    settings.Bindings[a.name] = c switch
-                    {
-                        0 => b with { primary = null },
-                        1 => b with { secondary = null },
-                        _ => b with { pad = null },
-                    };
+                    Rebinding.Assign(settings.Bindings, a.name, (BindingSlot)c, null, null);
                     changed();
                 },
             });

@@ -104,6 +104,8 @@ internal sealed class SettingsFile
                     problems.Add($"{name} is not a setting; ignored.");
             }
         }
+        // A file edited by hand may give one key to two actions; the game never runs (or saves) it so.
+        problems.AddRange(Rebinding.Untangle(settings.Bindings));
         return problems;
     }
 

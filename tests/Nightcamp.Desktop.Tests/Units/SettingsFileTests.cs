@@ -40,6 +40,16 @@ public sealed class SettingsFileTests
     }
 
     [Fact]
+    public void A_key_given_to_two_actions_by_hand_stays_with_the_first_and_is_named()
+    {
+        var settings = new PlayerSettings();
+        var problems = SettingsFile.Parse("[keys]\nshop = [\"Q\"]\n", settings);
+        Assert.Equal(["Q is bound to both Next weapon and Shop; Shop gives it up."], problems);
+        Assert.Empty(GameActions.Clashes(settings.Bindings));
+        Assert.Equal(Key.Q, settings.Bindings[GameActions.NextWeapon].primary);
+    }
+
+    [Fact]
     public void A_file_that_is_not_toml_gives_every_default_and_one_message()
     {
         var settings = new PlayerSettings();
