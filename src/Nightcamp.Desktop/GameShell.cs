@@ -74,6 +74,9 @@ internal sealed class GameShell
     public PlayerSettings Settings => file.Settings;
     public string? LastScreenshot { get; private set; }
 
+    /// <summary>The desktop's messages for the player: the one on screen and those waiting.</summary>
+    public Messages.MessageQueue Messages => toast.Messages;
+
     /// <summary>Who holds the cursor; an open menu claims the pointer over everything in the world.</summary>
     public CursorClaims Cursor => world.Cursor;
 
