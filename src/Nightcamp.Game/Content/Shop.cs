@@ -5,6 +5,7 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Economy;
+using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
@@ -34,6 +35,9 @@ public static class Shop
     internal static readonly Color NameFace = new(0.22f, 0.24f, 0.28f, 0.95f);
     internal static readonly Color Dim = new(0.75f, 0.75f, 0.72f);
     private static readonly Color NoticeInk = new(1f, 0.9f, 0.6f);
+
+    /// <summary>The hint at the window's top right, with the shop action's key.</summary>
+    public const string CloseHint = "{0} or Esc closes";
 
     public static ShopScreen Build(Scene scene, GameObject hud, CampHud.Pieces pieces, WeaponChange switcher, Camp.Structures defences)
     {
@@ -67,8 +71,9 @@ public static class Shop
         var buildingsTab = Tab(window, "BuildingsTab", "Buildings", 398, screen.ShowBuildings);
         screen.weaponsTab = weaponsTab;
         screen.buildingsTab = buildingsTab;
-        var keys = Label(window, "Keys", "B or Esc closes", 660, 20, 300, 32, 18, TextAlign.Right);
+        var keys = Label(window, "Keys", "", 660, 20, 300, 32, 18, TextAlign.Right);
         keys.color = Dim;
+        KeyPrompt.On(keys, CloseHint, GameActions.Shop);
         var notice = window.AddComponent<ShopNotice>();
         notice.label = Label(window, "Notice", "", 606, 14, 388, 44, 14, TextAlign.Right);
         notice.label.color = NoticeInk;
