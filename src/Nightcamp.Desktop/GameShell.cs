@@ -127,7 +127,7 @@ internal sealed class GameShell
             else if (bindings.WasPressed(input, GameActions.ShowControls))
             {
                 OpenPause();
-                menu.Push(pages.Controls());
+                menu.Push(pages.Controls(back: Resume));
             }
             else if (wasFocused && !focused && file.Settings.PauseOnFocusLoss)
                 OpenPause();

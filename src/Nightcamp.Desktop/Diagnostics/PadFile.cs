@@ -11,6 +11,7 @@ internal sealed class PadFile(string path)
 {
     private DateTime readAt;
     private readonly bool[] held = new bool[(int)GamepadButton.Count];
+    private readonly bool[] heldBefore = new bool[(int)GamepadButton.Count];
     private bool present;
 
     public void Apply(InputState input)
@@ -21,7 +22,14 @@ internal sealed class PadFile(string path)
             return;
         pad.connected = true;
         for (var b = 0; b < held.Length; b++)
-            pad.SetButton((GamepadButton)b, held[b]);
+        {
+            var button = (GamepadButton)b;
+            pad.SetButton(button, held[b]);
+            // The backend, finding no pad, let go of every button first: one held on from the last frame is no new press.
+            if (held[b] && heldBefore[b])
+                pad.TakePress(button);
+            heldBefore[b] = held[b];
+        }
     }
 
     private void Read()

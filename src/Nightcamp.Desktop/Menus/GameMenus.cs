@@ -114,8 +114,11 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
         return page;
     }
 
-    /// <summary>Every binding as it is now, and the controls that are not rebound (the sticks, the mouse).</summary>
-    public MenuPage Controls()
+    /// <summary>
+    /// Every binding as it is now, and the controls that are not rebound (the sticks, the mouse). Opened from play
+    /// (F1), <paramref name="back"/> returns to the game rather than to the pause menu under it.
+    /// </summary>
+    public MenuPage Controls(Action? back = null)
     {
         var page = new MenuPage("Controls");
         page.Lines.Add(("Look", "mouse · right stick"));
@@ -123,7 +126,8 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
         foreach (var action in GameActions.All)
             page.Lines.Add((action.label, Describe(settings.Bindings[action.name])));
         page.Lines.Add(("Window", "Alt+Enter or the fullscreen key switches fullscreen"));
-        page.Add(MenuItem.Button("Back", menu.Back));
+        page.Add(MenuItem.Button("Back", back ?? menu.Back));
+        page.OnBack = back;
         return page;
     }
 
