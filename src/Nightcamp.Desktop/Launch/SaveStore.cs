@@ -13,10 +13,13 @@ internal static class SaveStore
             var folder = DataFolder.Resolve(dataDir);
             var prefs = SqlitePrefs.Open(folder);
             if (prefs.RecoveredFrom is { } moved)
-            {
                 recoveredNotice = $"Your save could not be used ({prefs.DamageFound}). It was kept as {moved}; a new game has started.";
+            else if (prefs.NotificationsSetAside is { } notifications)
+                recoveredNotice = $"Your scheduled notifications could not be read ({notifications.Damage}) and were cleared; your progress is kept. The save as it was is kept as {notifications.CopiedTo}.";
+            else if (prefs.JournalKeptAs is { } journal)
+                recoveredNotice = $"Another program left an unfinished change beside your save; it was undone and your progress is kept. The save as it was is kept as {journal}.";
+            if (recoveredNotice != null)
                 Console.Error.WriteLine("Nightcamp: " + recoveredNotice);
-            }
             return prefs;
         }
         catch (PrefsStoreException e)
