@@ -134,7 +134,11 @@ internal sealed class SettingsFile
     {
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            var folder = System.IO.Path.GetDirectoryName(Path)!;
+            // The folders under the home or config folder are made, never that folder itself (a HOME that names nothing).
+            if (!Directory.Exists(folder) && System.IO.Path.GetDirectoryName(System.IO.Path.GetDirectoryName(folder)) is { } above && !Directory.Exists(above))
+                return $"Settings could not be saved to {Path}: {above} does not exist.";
+            Directory.CreateDirectory(folder);
             // A file with entries the game could not use is the player's own work: it is kept before being replaced.
             if (Problems.Count > 0 && !Rewritten && File.Exists(Path))
                 KeptAs = KeepAside();

@@ -221,6 +221,19 @@ public sealed class SqlitePrefsRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void A_link_planted_at_the_lock_is_never_followed()
+    {
+        var outside = Path.Combine(folder.Path, "outside");
+        File.CreateSymbolicLink(Path.Combine(folder.Path, "prefs.lock"), outside);
+
+        var refused = Assert.Throws<PrefsStoreException>(() => SqlitePrefs.Open(folder.Path));
+
+        Assert.Contains("prefs.lock is a link", refused.Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(outside));
+        Assert.False(File.Exists(folder.Database));
+    }
+
+    [Fact]
     public void A_save_that_also_holds_the_games_other_tables_is_kept_as_it_is()
     {
         using (var prefs = SqlitePrefs.Open(folder.Path))

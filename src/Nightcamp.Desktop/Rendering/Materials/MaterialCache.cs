@@ -8,7 +8,7 @@ namespace Nightcamp.Desktop.Rendering.Materials;
 /// they held the window's thread for most of a tenth of a second, and here <see cref="Preload"/> can make them on
 /// another thread while the window opens.
 /// </summary>
-internal sealed class MaterialCache(string folder) : IDisposable
+internal sealed class MaterialCache(string? folder) : IDisposable
 {
     private Task<MipmappedTiles>? preloading;
     private int preloadedSize;
@@ -16,14 +16,16 @@ internal sealed class MaterialCache(string folder) : IDisposable
     public static MaterialCache ForUser()
     {
         var cacheHome = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        var home = Engine.Saving.DataFolder.Home(Environment.GetEnvironmentVariable);
         var root = !string.IsNullOrEmpty(cacheHome) && Path.IsPathRooted(cacheHome)
             ? cacheHome
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return new MaterialCache(Path.Combine(root, "nightcamp"));
+            : home == null ? null : Path.Combine(home, ".cache");
+        // Without a home folder the tiles are painted at every start rather than cached in the working folder.
+        return new MaterialCache(root == null ? null : Path.Combine(root, "nightcamp"));
     }
 
-    public string PathFor(int tileSize) =>
-        Path.Combine(folder, $"materials-v{MaterialTiles.Version}-{tileSize}.rgba");
+    public string? PathFor(int tileSize) =>
+        folder == null ? null : Path.Combine(folder, $"materials-v{MaterialTiles.Version}-{tileSize}.rgba");
 
     /// <summary>Starts <see cref="LoadMipmapped"/>'s work on another thread, for it to take.</summary>
     public void Preload(int tileSize)
@@ -62,7 +64,7 @@ internal sealed class MaterialCache(string folder) : IDisposable
         var path = PathFor(tileSize);
         try
         {
-            if (File.Exists(path) && new FileInfo(path).Length == expected)
+            if (path != null && File.Exists(path) && new FileInfo(path).Length == expected)
             {
                 painted = false;
                 return File.ReadAllBytes(path);
@@ -77,7 +79,8 @@ internal sealed class MaterialCache(string folder) : IDisposable
 
         painted = true;
         var pixels = MaterialTiles.Paint(tileSize);
-        Store(path, pixels);
+        if (path != null)
+            Store(path, pixels);
         return pixels;
     }
 
