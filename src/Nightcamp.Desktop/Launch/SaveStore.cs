@@ -5,12 +5,14 @@ namespace Nightcamp.Desktop.Launch;
 /// <summary>Opens the player's save; a store that cannot be opened ends the launch with a message, never a stack trace.</summary>
 internal static class SaveStore
 {
-    public static SqlitePrefs? Open(string? dataDir, out string? recoveredNotice)
+    public static SqlitePrefs? Open(string? dataDir, out string? recoveredNotice, out FreshSave? fresh)
     {
         recoveredNotice = null;
+        fresh = null;
         try
         {
             var folder = DataFolder.Resolve(dataDir);
+            fresh = FreshSave.Before(folder);
             var prefs = SqlitePrefs.Open(folder);
             if (prefs.RecoveredFrom is { } moved)
                 recoveredNotice = $"Your save could not be used ({prefs.DamageFound}). It was kept as {moved}; a new game has started.";

@@ -73,15 +73,19 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Without_a_display_the_game_says_so_and_exits_4()
+    public void Without_a_display_the_game_says_so_exits_4_and_leaves_nothing_behind()
     {
         using var folder = new TempFolder();
+        var home = folder.File("home");
+        Directory.CreateDirectory(home);
 
-        var (code, output, error) = GameProcess.Run(null, "--data-dir", folder.Path, "--quit-after", "1");
+        var (code, output, error) = GameProcess.Run(null, new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = "", ["XDG_CACHE_HOME"] = "" },
+            "--quit-after", "1");
 
         Assert.Equal(4, code);
         Assert.Contains("DISPLAY", error);
         Assert.DoesNotContain("   at ", error + output);
+        Assert.Empty(Directory.GetFileSystemEntries(home, "*", SearchOption.AllDirectories));
     }
 
     [Fact]

@@ -122,7 +122,7 @@ internal sealed class GameProcess : IDisposable
     /// As <see cref="RunWithMounts(string, string[])"/>, on a display, with a shell command run after the game inside
     /// the same mounts (to copy out what the game left there, which vanishes with them).
     /// </summary>
-    public static (int code, string output, string error) RunWithMounts(string? display, string mountSetup, string afterwards, params string[] args)
+    public static (int code, string output, string error) RunWithMountsAndDisplay(string? display, string mountSetup, string afterwards, params string[] args)
     {
         string[] wrapped = ["--user", "--map-root-user", "--mount", "sh", "-c",
             mountSetup + " && { dotnet \"$0\" \"$@\"; code=$?; " + afterwards + "; exit $code; }", BuiltGame(), .. args];

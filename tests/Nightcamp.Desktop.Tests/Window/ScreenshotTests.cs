@@ -38,7 +38,7 @@ public sealed class ScreenshotTests(XvfbDisplay display)
             + $" && {{ dd if=/dev/zero of='{disk}/fill' bs=4k 2>/dev/null; true; }}";
         var afterwards = $"cp '{disk}/shot.png' '{seen}/shot.png'; ls -A '{disk}' > '{seen}/listing'";
 
-        var (code, output, error) = GameProcess.RunWithMounts(display.Require(), setup, afterwards,
+        var (code, output, error) = GameProcess.RunWithMountsAndDisplay(display.Require(), setup, afterwards,
             "--data-dir", folder.File("save"), "--width", "320", "--height", "240", "--no-msaa", "--quit-after", "0.2", "--screenshot", Path.Combine(disk, "shot.png"));
 
         Assert.True(code == 5, $"exit {code}\n{output}\n{error}");

@@ -31,7 +31,8 @@ internal sealed class MaterialCache(string? folder) : IDisposable
     public void Preload(int tileSize)
     {
         preloadedSize = tileSize;
-        preloading = Task.Run(() => Mipmapped(tileSize));
+        // Painted but not yet stored: a start that ends before its window opens (exit 4) leaves no cache behind.
+        preloading = Task.Run(() => Mipmapped(tileSize, store: false));
     }
 
     /// <summary>Each tile with its mipmaps down to 1×1, level after level as the GPU takes them.</summary>
@@ -40,8 +41,13 @@ internal sealed class MaterialCache(string? folder) : IDisposable
         var preloaded = preloading;
         preloading = null;
         if (preloaded != null && preloadedSize == tileSize)
-            return preloaded.GetAwaiter().GetResult();
-        return Mipmapped(tileSize);
+        {
+            var tiles = preloaded.GetAwaiter().GetResult();
+            if (tiles.Painted && PathFor(tileSize) is { } path)
+                Store(path, TopLevels(tiles, tileSize));
+            return tiles;
+        }
+        return Mipmapped(tileSize, store: true);
     }
 
     /// <summary>Waits for a preload nobody took, so no painting is cut off half-written at exit.</summary>
@@ -58,7 +64,9 @@ internal sealed class MaterialCache(string? folder) : IDisposable
     }
 
     /// <summary>The tiles from the cache, or freshly painted (and stored) when the cache lacks it; <paramref name="painted"/> tells which.</summary>
-    public byte[] Load(int tileSize, out bool painted)
+    public byte[] Load(int tileSize, out bool painted) => Load(tileSize, store: true, out painted);
+
+    private byte[] Load(int tileSize, bool store, out bool painted)
     {
         var expected = tileSize * tileSize * MaterialTiles.Count * 4;
         var path = PathFor(tileSize);
@@ -79,14 +87,24 @@ internal sealed class MaterialCache(string? folder) : IDisposable
 
         painted = true;
         var pixels = MaterialTiles.Paint(tileSize);
-        if (path != null)
+        if (path != null && store)
             Store(path, pixels);
         return pixels;
     }
 
-    private MipmappedTiles Mipmapped(int tileSize)
+    /// <summary>The tiles as painted, each mip chain's first level one after another.</summary>
+    private static byte[] TopLevels(MipmappedTiles tiles, int tileSize)
     {
-        var pixels = Load(tileSize, out var painted);
+        var tileBytes = tileSize * tileSize * 4;
+        var pixels = new byte[tileBytes * tiles.Tiles.Length];
+        for (var i = 0; i < tiles.Tiles.Length; i++)
+            tiles.Tiles[i].AsSpan(0, tileBytes).CopyTo(pixels.AsSpan(i * tileBytes));
+        return pixels;
+    }
+
+    private MipmappedTiles Mipmapped(int tileSize, bool store)
+    {
+        var pixels = Load(tileSize, store, out var painted);
         var tileBytes = tileSize * tileSize * 4;
         var tiles = new byte[MaterialTiles.Count][];
         var levels = 1;
