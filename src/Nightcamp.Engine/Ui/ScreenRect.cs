@@ -48,12 +48,32 @@ public sealed class ScreenRect : Component
     /// scale shrinks or grows it about its centre, and a parent's scale its children's offsets: a widget scaled to
     /// zero covers nothing, so it neither shows nor takes presses.
     /// </summary>
-    public (Vector2 min, Vector2 max) ScreenBounds(float screenWidth, float screenHeight)
+    public (Vector2 min, Vector2 max) ScreenBounds(float screenWidth, float screenHeight) => Bounds(screenWidth, screenHeight, out _);
+
+    /// <summary>Reference pixels to screen pixels for this widget: the canvas scale, held back by its own and its parents' <see cref="fitWithin"/>.</summary>
+    public float Scale(float screenWidth, float screenHeight)
     {
-        var scale = Scale(screenWidth, screenHeight);
+        var parentRect = transform.parent?.gameObject.GetComponent<ScreenRect>();
+        return Fit(parentRect?.Scale(screenWidth, screenHeight) ?? CanvasScale(screenWidth, screenHeight, Scene.Ui.scale), screenWidth, screenHeight);
+    }
+
+    /// <summary>The bounds and the scale together, in one walk up the parents.</summary>
+    private (Vector2 min, Vector2 max) Bounds(float screenWidth, float screenHeight, out float scale)
+    {
         var parentTransform = transform.parent;
         var parentRect = parentTransform?.gameObject.GetComponent<ScreenRect>();
-        var (pMin, pMax) = parentRect?.ScreenBounds(screenWidth, screenHeight) ?? (Vector2.Zero, new Vector2(screenWidth, screenHeight));
+        Vector2 pMin, pMax;
+        float parentScale;
+        if (parentRect != null)
+        {
+            (pMin, pMax) = parentRect.Bounds(screenWidth, screenHeight, out parentScale);
+        }
+        else
+        {
+            (pMin, pMax) = (Vector2.Zero, new Vector2(screenWidth, screenHeight));
+            parentScale = CanvasScale(screenWidth, screenHeight, Scene.Ui.scale);
+        }
+        scale = Fit(parentScale, screenWidth, screenHeight);
         var inherited = parentTransform == null ? Vector2.One : new Vector2(parentTransform.lossyScale.X, parentTransform.lossyScale.Y);
         var size = pMax - pMin;
         var min = pMin + size * anchorMin + offsetMin * scale * inherited;
@@ -66,11 +86,8 @@ public sealed class ScreenRect : Component
         return (centre - half, centre + half);
     }
 
-    /// <summary>Reference pixels to screen pixels for this widget: the canvas scale, held back by its own and its parents' <see cref="fitWithin"/>.</summary>
-    public float Scale(float screenWidth, float screenHeight)
+    private float Fit(float scale, float screenWidth, float screenHeight)
     {
-        var parentRect = transform.parent?.gameObject.GetComponent<ScreenRect>();
-        var scale = parentRect?.Scale(screenWidth, screenHeight) ?? CanvasScale(screenWidth, screenHeight, Scene.Ui.scale);
         if (fitWithin.X <= 0 || fitWithin.Y <= 0)
             return scale;
         var room = Math.Min(screenWidth / fitWithin.X, screenHeight / fitWithin.Y);
