@@ -1,21 +1,43 @@
 namespace Nightcamp.Engine.Scenes;
 
-/// <summary>Lists of live components by type (and by each base type), so readers such as the renderer need no search.</summary>
+/// <summary>
+/// Lists of live components by type (and by each base type), so readers such as the renderer need no search. A
+/// type's list is made the first time it is asked for, where the type is known at compile time, and filled from
+/// every component so far; no generic type is made at run time, so the ahead-of-time compiled release needs nothing
+/// it could not see.
+/// </summary>
 internal sealed class ComponentRegistry
 {
+    private readonly List<Component> all = new();
     private readonly Dictionary<Type, TypedList> lists = new();
     private readonly Dictionary<Type, TypedList[]> chains = new();
 
-    public IReadOnlyList<T> Of<T>() where T : Component => (IReadOnlyList<T>)ListFor(typeof(T)).Items;
+    public IReadOnlyList<T> Of<T>() where T : Component
+    {
+        if (lists.TryGetValue(typeof(T), out var list))
+            return ((TypedList<T>)list).Items;
+        var made = new TypedList<T>();
+        foreach (var component in all)
+        {
+            if (component is T)
+                made.Add(component);
+        }
+        lists[typeof(T)] = made;
+        // Each type's chain of lists may now be one longer.
+        chains.Clear();
+        return made.Items;
+    }
 
     public void Add(Component component)
     {
+        all.Add(component);
         foreach (var list in ChainFor(component.GetType()))
             list.Add(component);
     }
 
     public void RemoveDestroyed()
     {
+        all.RemoveAll(static c => c.gameObject.IsDestroyed);
         foreach (var list in lists.Values)
             list.RemoveDestroyed();
     }
@@ -26,35 +48,26 @@ internal sealed class ComponentRegistry
             return chain;
         var found = new List<TypedList>();
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
-            found.Add(ListFor(t));
+        {
+            if (lists.TryGetValue(t, out var list))
+                found.Add(list);
+        }
         chain = found.ToArray();
         chains[type] = chain;
         return chain;
     }
 
-    private TypedList ListFor(Type type)
-    {
-        if (!lists.TryGetValue(type, out var list))
-        {
-            list = (TypedList)Activator.CreateInstance(typeof(TypedList<>).MakeGenericType(type))!;
-            lists[type] = list;
-        }
-        return list;
-    }
-
     private abstract class TypedList
     {
-        public abstract object Items { get; }
         public abstract void Add(Component component);
         public abstract void RemoveDestroyed();
     }
 
     private sealed class TypedList<T> : TypedList where T : Component
     {
-        private readonly List<T> items = new();
+        public List<T> Items { get; } = new();
 
-        public override object Items => items;
-        public override void Add(Component component) => items.Add((T)component);
-        public override void RemoveDestroyed() => items.RemoveAll(static c => c.gameObject.IsDestroyed);
+        public override void Add(Component component) => Items.Add((T)component);
+        public override void RemoveDestroyed() => Items.RemoveAll(static c => c.gameObject.IsDestroyed);
     }
 }
