@@ -194,7 +194,7 @@ public sealed class PackageTests(PackedGame packed) : IClassFixture<PackedGame>
     {
         using var file = File.OpenRead(path);
         Span<byte> magic = stackalloc byte[4];
-        return file.Read(magic) == 4 && magic.SequenceEqual("\x7fELF"u8);
+        return file.Read(magic) == 4 && magic.SequenceEqual((ReadOnlySpan<byte>)[0x7f, (byte)'E', (byte)'L', (byte)'F']);
     }
 
     private static void ValidateMetainfo(string path)
