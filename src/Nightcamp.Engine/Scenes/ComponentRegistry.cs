@@ -1,73 +1,75 @@
+using System.Collections;
+
 namespace Nightcamp.Engine.Scenes;
 
 /// <summary>
-/// Lists of live components by type (and by each base type), so readers such as the renderer need no search. A
-/// type's list is made the first time it is asked for, where the type is known at compile time, and filled from
-/// every component so far; no generic type is made at run time, so the ahead-of-time compiled release needs nothing
-/// it could not see.
+/// Lists of live components by type (and by each base type), so readers such as the renderer need no search. The
+/// lists hold components as such; a reader gets its type's list through a typed view made where the type is known at
+/// compile time, so no generic type is made at run time and the ahead-of-time compiled release needs nothing it could
+/// not see.
 /// </summary>
 internal sealed class ComponentRegistry
 {
-    private readonly List<Component> all = new();
-    private readonly Dictionary<Type, TypedList> lists = new();
-    private readonly Dictionary<Type, TypedList[]> chains = new();
+    private readonly Dictionary<Type, List<Component>> lists = new();
+    private readonly Dictionary<Type, List<Component>[]> chains = new();
+    private readonly Dictionary<Type, object> views = new();
 
     public IReadOnlyList<T> Of<T>() where T : Component
     {
-        if (lists.TryGetValue(typeof(T), out var list))
-            return ((TypedList<T>)list).Items;
-        var made = new TypedList<T>();
-        foreach (var component in all)
-        {
-            if (component is T)
-                made.Add(component);
-        }
-        lists[typeof(T)] = made;
-        // Each type's chain of lists may now be one longer.
-        chains.Clear();
-        return made.Items;
+        if (views.TryGetValue(typeof(T), out var view))
+            return (View<T>)view;
+        var made = new View<T>(ListFor(typeof(T)));
+        views[typeof(T)] = made;
+        return made;
     }
 
     public void Add(Component component)
     {
-        all.Add(component);
         foreach (var list in ChainFor(component.GetType()))
             list.Add(component);
     }
 
     public void RemoveDestroyed()
     {
-        all.RemoveAll(static c => c.gameObject.IsDestroyed);
         foreach (var list in lists.Values)
-            list.RemoveDestroyed();
+            list.RemoveAll(static c => c.gameObject.IsDestroyed);
     }
 
-    private TypedList[] ChainFor(Type type)
+    private List<Component>[] ChainFor(Type type)
     {
         if (chains.TryGetValue(type, out var chain))
             return chain;
-        var found = new List<TypedList>();
+        var found = new List<List<Component>>();
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
-        {
-            if (lists.TryGetValue(t, out var list))
-                found.Add(list);
-        }
+            found.Add(ListFor(t));
         chain = found.ToArray();
         chains[type] = chain;
         return chain;
     }
 
-    private abstract class TypedList
+    private List<Component> ListFor(Type type)
     {
-        public abstract void Add(Component component);
-        public abstract void RemoveDestroyed();
+        if (!lists.TryGetValue(type, out var list))
+        {
+            list = new List<Component>();
+            lists[type] = list;
+        }
+        return list;
     }
 
-    private sealed class TypedList<T> : TypedList where T : Component
+    /// <summary>One type's list as that type; every component in it is one (it was filed by its type chain).</summary>
+    private sealed class View<T>(List<Component> items) : IReadOnlyList<T> where T : Component
     {
-        public List<T> Items { get; } = new();
+        public T this[int index] => (T)items[index];
 
-        public override void Add(Component component) => Items.Add((T)component);
-        public override void RemoveDestroyed() => Items.RemoveAll(static c => c.gameObject.IsDestroyed);
+        public int Count => items.Count;
+
+        public IEnumerator<T> GetEnumerator()
+        {
+            foreach (var item in items)
+                yield return (T)item;
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }
