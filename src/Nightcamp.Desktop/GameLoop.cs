@@ -61,7 +61,8 @@ internal sealed class GameLoop : IDisposable
             echo = new SceneEcho();
         shell = new GameShell(options, settings, world, prefs, audio, made.Analytics, font, toast);
         // The window opened at the size asked for (the command line wins over the settings): only a later change resizes it.
-        shell.Window.Opened(settings.Settings.Width, settings.Settings.Height, settings.Settings.Vsync);
+        shell.Window.Opened(options.SizeGiven ? options.Width : settings.Settings.Width, options.SizeGiven ? options.Height : settings.Settings.Height,
+            settings.Settings.Vsync);
         if (options.StateFile != null)
             stateDump = new StateDump(options.StateFile);
         shell.Start(options.Play);
