@@ -9,8 +9,10 @@ namespace Nightcamp.Game.Economy;
 /// <summary>
 /// The shop overlay over the running world: two pages, Weapons and Buildings. The shop button or B opens it while
 /// the button shows (near the base camp); B, Esc or its close button shuts it. The cursor is free while it is open.
-/// Opening redraws every entry from the save, so a wall that fell since the last look offers its repair.
+/// Opening redraws every entry from the save, so a wall that fell since the last look offers its repair. While it is
+/// open it holds the world, as a pause does: prices are read at leisure, even at night.
 /// </summary>
+[RunsWhileHeld]
 public sealed class ShopScreen : Behaviour
 {
     public GameObject panel = null!;
@@ -66,6 +68,7 @@ public sealed class ShopScreen : Behaviour
         for (var i = 0; i < buildings.Length; i++)
             buildings[i].refreshrequirements();
         Scene.Cursor.captured = false;
+        Scene.World.Hold.Take(this);
     }
 
     public void Close()
@@ -74,7 +77,10 @@ public sealed class ShopScreen : Behaviour
             return;
         panel.SetActive(false);
         Scene.Cursor.captured = true;
+        Scene.World.Hold.Release(this);
     }
+
+    protected override void OnDisable() => Scene.World.Hold.Release(this);
 
     public void ShowWeapons() => ShowPage(weapons: true);
 
