@@ -81,6 +81,9 @@ internal sealed class GameShell
     /// <summary>A menu of the shell (the title, the pause menu, the controls card) holds the world.</summary>
     public bool Paused => world.Hold.IsHeldBy(this);
 
+    /// <summary>The desktop's messages for the player: the one on screen and those waiting.</summary>
+    public Messages.MessageQueue Messages => toast.Messages;
+
     /// <summary>The cursor the window should show: free while a menu is open, else what the game asks for.</summary>
     public CursorRequest Cursor => menu.IsOpen ? freeCursor : world.Cursor;
 
