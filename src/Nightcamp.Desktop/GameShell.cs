@@ -39,7 +39,6 @@ internal sealed class GameShell
     private readonly GameMenus pages;
     private readonly LiveSettings live;
     private readonly WindowControl window;
-    private readonly CursorRequest freeCursor = new();
     private readonly RaylibAudio audio;
     private readonly MenuSounds sounds = new();
     private bool onTitle;
@@ -61,13 +60,14 @@ internal sealed class GameShell
         this.audio = audio;
         view = new MenuView(font);
         live = new LiveSettings(file.Settings, audio, analytics, options.Volume);
-        window = new WindowControl(options.Stats);
+        window = new WindowControl(options.Stats, options.SizeGiven ? (options.Width, options.Height) : null);
         pages = new GameMenus(menu, file.Settings, Changed)
         {
             Play = Play,
             Resume = Resume,
             Quit = () => QuitRequested = true,
             SettingsNotice = Notice,
+            Tell = told => toast.Show(told, 5f),
         };
     }
 
@@ -84,8 +84,8 @@ internal sealed class GameShell
     /// <summary>The desktop's messages for the player: the one on screen and those waiting.</summary>
     public Messages.MessageQueue Messages => toast.Messages;
 
-    /// <summary>The cursor the window should show: free while a menu is open, else what the game asks for.</summary>
-    public CursorRequest Cursor => menu.IsOpen ? freeCursor : world.Cursor;
+    /// <summary>Who holds the cursor; an open menu claims the pointer over everything in the world.</summary>
+    public CursorClaims Cursor => world.Cursor;
 
     /// <summary>The title screen, or straight into play (the scene already loaded) when the command line asked for it.</summary>
     public void Start(bool play)
@@ -145,6 +145,10 @@ internal sealed class GameShell
         world.Hold.Set(this, menu.IsOpen || onTitle || wasOpen, screensToo: true);
         if (options.Play)
             SkipTutorial();
+        if (!menu.IsOpen)
+            world.Cursor.Release(menu);
+        else if (!world.Cursor.OnTop(menu))
+            world.Cursor.Claim(menu, CursorUse.Pointer);
         live.Apply(world);
         window.Apply(file.Settings, file.Settings.Width, file.Settings.Height);
     }
@@ -222,20 +226,29 @@ internal sealed class GameShell
     private void Resume()
     {
         menu.Close();
-        world.Cursor.captured = true;
+        world.Cursor.Release(menu);
     }
 
     private void ToggleFullscreen()
     {
         var settings = file.Settings;
-        settings.WindowMode = settings.WindowMode == WindowMode.Fullscreen ? WindowMode.Windowed : WindowMode.Fullscreen;
+        // From the mode on screen, which a size asked on the command line may have kept from the saved one.
+        settings.WindowMode = window.Mode == WindowMode.Fullscreen ? WindowMode.Windowed : WindowMode.Fullscreen;
+        window.FollowSettings();
         Changed();
     }
 
     private void Changed()
     {
         live.Changed();
+        var keptBefore = file.KeptAs;
         saveError = file.Save();
+        if (file.KeptAs != keptBefore)
+        {
+            var kept = $"Settings saved; the old file, with the entries that were not understood, is kept as {file.KeptAs}.";
+            Console.Error.WriteLine("Nightcamp: " + kept);
+            toast.Show(kept, 8f);
+        }
         if (saveError != null)
         {
             Console.Error.WriteLine("Nightcamp: " + saveError);
