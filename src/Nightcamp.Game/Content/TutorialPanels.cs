@@ -34,6 +34,7 @@ public static class TutorialPanels
     public static Tutorial Build(GameObject hud, DesktopControls controls)
     {
         var keys = hud.Scene.Bindings;
+        GameActions.AddDefaults(keys);
         var root = hud.AddChild("Tutorial");
         root.AddComponent<ScreenRect>().Stretch();
         var tutorial = root.AddComponent<Tutorial>();
@@ -89,30 +90,11 @@ public static class TutorialPanels
 
     private static string Caption(string caption, InputBindings keys) => $"{caption} ({Key(keys, GameActions.TutorialNext)})";
 
-    /// <summary>The first key bound to <paramref name="action"/>, as the player reads it.</summary>
-    private static string Key(InputBindings keys, string action)
-    {
-        var binding = keys.Has(action) ? keys[action] : GameActions.Find(action)!.defaults;
-        return binding.primary?.ToString() ?? binding.secondary?.ToString() ?? "(no key)";
-    }
+    /// <summary>The key bound to <paramref name="action"/>, as the prompts name it.</summary>
+    private static string Key(InputBindings keys, string action) => keys.Label(action);
 
     /// <summary>The pad button bound to <paramref name="action"/>, named as on the pad.</summary>
-    private static string Pad(InputBindings keys, string action)
-    {
-        var binding = keys.Has(action) ? keys[action] : GameActions.Find(action)!.defaults;
-        return binding.pad switch
-        {
-            null => "(no button)",
-            GamepadButton.South => "A",
-            GamepadButton.East => "B",
-            GamepadButton.West => "X",
-            GamepadButton.North => "Y",
-            GamepadButton.LeftShoulder => "LB",
-            GamepadButton.RightShoulder => "RB",
-            GamepadButton.Select => "Back",
-            { } other => other.ToString(),
-        };
-    }
+    private static string Pad(InputBindings keys, string action) => keys.Label(action, pad: true);
 
     private static string Lines(params string[] lines) => string.Join('\n', lines);
 
