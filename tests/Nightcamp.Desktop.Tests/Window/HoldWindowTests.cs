@@ -47,6 +47,15 @@ public sealed class HoldWindowTests
             Assert.Fail($"no {stateKey}={value} after tapping {key}:\n{string.Join('\n', state.Read().Select(p => p.Key + "=" + p.Value))}");
         }
 
+        /// <summary>One press of <paramref name="key"/> after the game has settled, then its effect waited for.</summary>
+        public void PressThen(string key, string stateKey, string value)
+        {
+            state.Settle(game);
+            x.Tap(key);
+            state.WaitFor(stateKey, value, game);
+            state.Settle(game);
+        }
+
         /// <summary>Waits <paramref name="seconds"/> of real time and checks that neither game time nor health moved.</summary>
         public void HeldFor(float seconds, string what)
         {
@@ -71,12 +80,11 @@ public sealed class HoldWindowTests
     {
         using var s = new Session();
         s.Start();
-        s.TapThen("Return", "menu", "How to play");
-        s.state.Settle(s.game);
+        // Each press moves on a step, so each is made once and its step waited for (a second press would skip one).
+        s.PressThen("Return", "menu", "How to play");
         s.HeldFor(10, "the controls card");
 
-        s.TapThen("Return", "paused", "false");
-        s.state.Settle(s.game);
+        s.PressThen("Return", "paused", "false");
         s.HeldFor(10, "the first tutorial panel");
         var loads = s.state["scene_loads"];
 
@@ -84,7 +92,7 @@ public sealed class HoldWindowTests
         s.x.Tap("Return");
         s.state.Settle(s.game);
         s.HeldFor(10, "the second tutorial panel");
-        s.TapThen("Return", "held", "false");
+        s.PressThen("Return", "held", "false");
         var from = s.GameTime;
         s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > from + 1f, "game time running", s.game);
         Assert.Equal(loads, s.state["scene_loads"]);
