@@ -168,7 +168,7 @@ public class DesktopControlsTests
         Assert.Equal((InputSource.KeyboardMouse, Vector2.Zero), (a[5].Item1, a[5].run));
         Assert.Equal(InputSource.Gamepad, a[6].Item1);
         Assert.Equal(-0.5f, a[6].run.Y, 3);
-        Assert.Equal(new DesktopControls().padLookSpeed / 60f, a[6].look.X, 2);
+        Assert.Equal(new LookSensitivity().padDegreesPerSecond / 60f / LookSensitivity.DegreesPerUnit, a[6].look.X, 2);
         Assert.Equal(InputSource.Gamepad, a[7].Item1);
         Assert.Equal(InputSource.Touch, a[8].Item1);
         Assert.Equal(0.5f, a[9].run.Y, 2);
@@ -179,7 +179,7 @@ public class DesktopControlsTests
     {
         var rig = new Rig();
         rig.Frame(i => i.pointerDelta = new Vector2(4, -2));
-        Assert.Equal(new Vector2(4, -2) * rig.desktop.mouseSensitivity, rig.controller.mouseLook.LookAxis);
+        Assert.Equal(new Vector2(4, -2) * rig.desktop.look.mouse, rig.controller.mouseLook.LookAxis);
 
         rig.Frame(i => i.SetKey(Key.Tab, true));
         Assert.False(rig.world.Cursor.captured);
@@ -291,7 +291,7 @@ public class DesktopControlsTests
     public void Invert_y_turns_the_look_over_for_the_mouse_and_the_pad_apart()
     {
         var rig = new Rig();
-        rig.desktop.invertMouseY = true;
+        rig.desktop.look.invertMouseY = true;
         rig.Frame(i => i.SetKey(Key.W, true));
         rig.Frame(i => i.pointerDelta = new Vector2(0, 10));
         var mouse = rig.desktop.reading.look.Y;
