@@ -44,6 +44,7 @@ internal sealed class LiveSettings(PlayerSettings settings, RaylibAudio audio, S
             controls.look.mouse = settings.MouseSensitivity;
             controls.look.invertMouseY = settings.InvertMouseY;
             controls.look.invertPadY = settings.InvertPadY;
+            controls.swapSticks = settings.SwapSticks;
             // A desktop starts on the keyboard and mouse; the on-screen controls wait for a touch.
             if (firstFrame)
                 controls.active = InputSource.KeyboardMouse;

@@ -307,6 +307,25 @@ public class DesktopControlsTests
     }
 
     [Theory]
+    [InlineData(false, 0f, 1f, 1f, 0f)]
+    [InlineData(true, 1f, 0f, 0f, 1f)]
+    public void The_sticks_walk_and_look_as_set_and_swap_for_a_player_who_walks_with_the_right(bool swap, float walkX, float walkY, float lookX, float lookY)
+    {
+        var rig = new Rig();
+        rig.desktop.swapSticks = swap;
+        rig.Frame(i =>
+        {
+            i.gamepad.connected = true;
+            i.gamepad.leftStick = new Vector2(0, 1);
+            i.gamepad.rightStick = new Vector2(1, 0);
+        });
+        Assert.Equal(new Vector2(walkX, walkY), rig.controller.RunAxis);
+        var look = rig.controller.mouseLook.LookAxis;
+        Assert.Equal((lookX > 0, lookY > 0), (look.X > 0, look.Y > 0));
+        Assert.Equal((lookX == 0, lookY == 0), (look.X == 0, look.Y == 0));
+    }
+
+    [Theory]
     [InlineData("Q")]
     [InlineData("wheel")]
     [InlineData("padY")]

@@ -24,6 +24,9 @@ public sealed class DesktopControls : Behaviour
     /// <summary>How fast the mouse and the pad turn the view.</summary>
     public LookSensitivity look = new();
 
+    /// <summary>Walk with the right stick and look with the left, for players who hold it so.</summary>
+    public bool swapSticks;
+
     public float padDeadZone = 0.2f;
     public float triggerThreshold = 0.5f;
 
@@ -186,7 +189,8 @@ public sealed class DesktopControls : Behaviour
 
     private ControllerInput PadReading(GamepadState pad)
     {
-        return new(DeadZone(pad.leftStick), PadDown(pad, Scene.Bindings[GameActions.Jump]), look.FromPad(DeadZone(pad.rightStick), Time.deltaTime));
+        var (walk, turn) = swapSticks ? (pad.rightStick, pad.leftStick) : (pad.leftStick, pad.rightStick);
+        return new(DeadZone(walk), PadDown(pad, Scene.Bindings[GameActions.Jump]), look.FromPad(DeadZone(turn), Time.deltaTime));
     }
 
     private Vector2 KeyboardMove(InputState input)
