@@ -12,6 +12,7 @@ namespace Nightcamp.Engine.Ui;
 /// never focused.
 /// </summary>
 [UpdateOrder(UpdateOrderAttribute.Modal + 1)]
+[RunsWhileHeld]
 public sealed class FocusScope : Behaviour
 {
     /// <summary>Which scope listens when several show: the highest.</summary>

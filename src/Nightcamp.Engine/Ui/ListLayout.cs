@@ -9,6 +9,7 @@ namespace Nightcamp.Engine.Ui;
 /// no room, so what shows never overlaps and never leaves a gap. It lays out once when it starts and at the end of
 /// every frame after.
 /// </summary>
+[RunsWhileHeld]
 public sealed class ListLayout : Behaviour
 {
     /// <summary>Where the first child sits, as a fraction of the list's rectangle (0,0 bottom left).</summary>

@@ -11,6 +11,7 @@ namespace Nightcamp.Game.Economy;
 /// nothing ("Soon"), and greyed at "Max Level". So a dear price shows by shape as well as by colour. It runs only
 /// while the shop shows.
 /// </summary>
+[RunsWhileHeld]
 public sealed class EntryLook : Behaviour
 {
     public Button action = null!;

@@ -7,6 +7,7 @@ namespace Nightcamp.Game.Economy;
 /// A line in the shop's header for a few seconds after a press: what was bought, or what is missing. The keys hint
 /// that sits there gives way while it shows. Time runs on the real clock, since the shop may hold the world.
 /// </summary>
+[RunsWhileHeld]
 public sealed class ShopNotice : Behaviour
 {
     public const float ShowSeconds = 3f;

@@ -8,6 +8,7 @@ namespace Nightcamp.Game.HeadsUp;
 /// "+6 wood" beside a counter for a moment after a pickup raised it, fading out, so a player sees what each pickup
 /// gave. A second pickup while it shows adds to the amount shown and starts the moment again.
 /// </summary>
+[RunsWhileHeld]
 public sealed class GainFlash : Behaviour
 {
     public const float ShowSeconds = 2f;
@@ -24,7 +25,7 @@ public sealed class GainFlash : Behaviour
     {
         if (float.IsPositiveInfinity(shownFor))
             return;
-        shownFor += Time.deltaTime;
+        shownFor += Time.unscaledDeltaTime;
         if (shownFor >= ShowSeconds)
         {
             shownFor = float.PositiveInfinity;

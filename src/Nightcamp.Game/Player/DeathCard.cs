@@ -7,13 +7,14 @@ namespace Nightcamp.Game.Player;
 
 /// <summary>
 /// "You fell on night N", what struck the last blow and how long the night was held, shown over a death before the
-/// map starts again, so a death is understood. The world stands still while it shows, so nothing more is won or
-/// lost; after <see cref="seconds"/> of real time, or at a key pressed once it has been up briefly (a key held
-/// from the fight does not count), it loads "GameMap", as the death would have at once. Every press while
+/// map starts again, so a death is understood. The card holds the world while it shows (as a pause does), so
+/// nothing more is won or lost; after <see cref="seconds"/> of real time, or at a key pressed once it has been up
+/// briefly (a key held from the fight does not count), it loads "GameMap", as the death would have at once. Every press while
 /// it shows is its own: it reads them before anything else in the frame and swallows them, so the key that ends the
 /// card does nothing in the world behind it.
 /// </summary>
 [UpdateOrder(UpdateOrderAttribute.Modal)]
+[RunsWhileHeld]
 public sealed class DeathCard : Behaviour
 {
     /// <summary>How long a key must wait, so the shot or step that was going on at the death does not skip the card.</summary>
@@ -37,11 +38,7 @@ public sealed class DeathCard : Behaviour
     protected override void Start() => card.SetActive(false);
 
     // Whatever ends the scene while the card holds the world (a quit to the title), the world must not stay held.
-    protected override void OnDestroy()
-    {
-        if (falling)
-            Time.timeScale = 1f;
-    }
+    protected override void OnDestroy() => Scene.World.Hold.Release(this);
 
     protected override void EarlyUpdate()
     {
@@ -71,7 +68,7 @@ public sealed class DeathCard : Behaviour
             detail.text = Detail(GetComponentOf<PlayerHealth>(), HeldFor());
         ShowHint();
         card.SetActive(true);
-        Time.timeScale = 0f;
+        Scene.World.Hold.Take(this);
     }
 
     /// <summary>"Struck by a zombie · the night held 2:15": the cause in words, the time as the clock shows it.</summary>
@@ -108,7 +105,7 @@ public sealed class DeathCard : Behaviour
     {
         falling = false;
         reloading = true;
-        Time.timeScale = 1f;
+        Scene.World.Hold.Release(this);
         Scene.World.LoadScene(PlayScene.Name);
     }
 }
