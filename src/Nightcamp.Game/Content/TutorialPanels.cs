@@ -25,7 +25,7 @@ public static class TutorialPanels
     private static readonly Color ButtonFace = new(0.95f, 0.72f, 0.16f);
     private static readonly Color Ink = new(0.18f, 0.1f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 PanelSize = new(800, 320);
+    private static readonly Vector2 PanelSize = new(940, 320);
 
     /// <summary>Under the shop, which a player may open over the second page.</summary>
     public const int Layer = 10;

@@ -92,7 +92,9 @@ public class LayoutTests
         world.Tick(Frame);
         var scene = world.Scene;
         // A desktop: the on-screen controls show only on a real touch, and are a layout of their own.
-        scene.FindWithTag(Tags.Player)!.GetComponent<DesktopControls>()!.active = InputSource.KeyboardMouse;
+        var desktop = scene.FindWithTag(Tags.Player)!.GetComponent<DesktopControls>()!;
+        desktop.active = InputSource.KeyboardMouse;
+        desktop.touchControls?.SetActive(false);
         switch (screen)
         {
             case "hud":
