@@ -1,0 +1,71 @@
+using Nightcamp.Desktop.Menus;
+using Nightcamp.Desktop.Settings;
+using Raylib_cs;
+
+namespace Nightcamp.Desktop.Tests.Units;
+
+/// <summary>
+/// The pause menu, the settings and the other pages at every window size and interface scale the settings allow:
+/// the panel lies inside the window, every row, the title and the footer inside the panel, and no two overlap.
+/// </summary>
+public sealed class MenuLayoutTests
+{
+    public static TheoryData<string, int, int, int> Cases()
+    {
+        var data = new TheoryData<string, int, int, int>();
+        foreach (var page in new[] { "title", "pause", "settings", "bindings", "controls" })
+        {
+            foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1920, 1080), (3840, 2160) })
+            {
+                foreach (var scale in new[] { 100, 150, 200 })
+                    data.Add(page, w, h, scale);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_part_of_the_page_lies_in_the_panel_in_the_window_and_none_overlaps(string name, int width, int height, int scale)
+    {
+        var menu = new Menu();
+        var pages = new GameMenus(menu, new PlayerSettings(), () => { });
+        var page = name switch
+        {
+            "title" => pages.Title(3),
+            "pause" => pages.Pause(),
+            "settings" => pages.Settings(),
+            "bindings" => pages.Bindings(),
+            _ => pages.Controls(),
+        };
+        var layout = new MenuLayout(width, height, scale / 100f, page);
+
+        Inside(layout.Panel, new Rectangle(0, 0, width, height), "the panel");
+        var parts = new List<(string what, Rectangle rect)> { ("title", layout.Title), ("footer", layout.Footer) };
+        var shown = Math.Min(layout.VisibleRows, page.Lines.Count + page.Items.Count);
+        for (var row = 0; row < shown; row++)
+            parts.Add(($"row {row}", layout.Row(row)));
+        foreach (var (what, rect) in parts)
+            Inside(rect, layout.Panel, what);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            for (var j = i + 1; j < parts.Count; j++)
+                Assert.False(Overlap(parts[i].rect, parts[j].rect) > 1f, $"{parts[i].what} overlaps {parts[j].what} at {width}x{height}, {scale} %");
+        }
+        // A page that does not fit whole scrolls; it still shows a few rows to scroll through.
+        Assert.True(layout.VisibleRows >= 3);
+    }
+
+    private static void Inside(Rectangle inner, Rectangle outer, string what) =>
+        Assert.True(inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.X + inner.Width <= outer.X + outer.Width + 0.5f
+            && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f, $"{what} {Show(inner)} leaves {Show(outer)}");
+
+    private static float Overlap(Rectangle a, Rectangle b)
+    {
+        var w = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
+        var h = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
+        return w > 0 && h > 0 ? MathF.Min(w, h) : 0;
+    }
+
+    private static string Show(Rectangle r) => $"[{r.X:F0},{r.Y:F0} {r.Width:F0}x{r.Height:F0}]";
+}
