@@ -20,7 +20,7 @@ public sealed class SlideScrollBar : Behaviour
 
     protected override void Start()
     {
-        if (Scene.Prefs.GetInt(PrefKeys.TutoSlide) == 1)
+        if (Ledger.Of(Scene).Read(PrefKeys.TutoSlide) == 1)
             GetComponent<Animation>()!.enabled = false;
     }
 
@@ -28,6 +28,6 @@ public sealed class SlideScrollBar : Behaviour
     {
         yield return wait;
         GetComponent<Animation>()!.enabled = false;
-        Scene.Prefs.SetInt(PrefKeys.TutoSlide, 1);
+        Ledger.Of(Scene).Write(PrefKeys.TutoSlide, 1);
     }
 }

@@ -2,10 +2,14 @@ using System.Globalization;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Player.Weapons;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.HeadsUp;
 
-/// <summary>The gun in hand and its upgrade level, as "HandGun — Level 1", the gun named as the shop names it.</summary>
+/// <summary>
+/// The gun in hand and its upgrade level, as "HandGun — Level 1", the gun named as the shop names it; a saved level
+/// the gun has no stats for shows the name alone.
+/// </summary>
 public sealed class GunReadout : Behaviour
 {
     public WeaponChange switcher = null!;
@@ -17,7 +21,7 @@ public sealed class GunReadout : Behaviour
     protected override void Update()
     {
         var gun = switcher.ActiveGun();
-        var level = gun == null ? -1 : Scene.Prefs.GetInt(gun.weaponlvid);
+        var level = gun == null ? -1 : Ledger.Of(Scene).Read(gun.weaponlvid);
         if (gun == shownGun && level == shownLevel)
             return;
         shownGun = gun;
@@ -27,6 +31,8 @@ public sealed class GunReadout : Behaviour
             label.text = "";
             return;
         }
-        label.text = string.Create(CultureInfo.InvariantCulture, $"{gun.gameObject.name} — Level {level}");
+        label.text = SavedRange.IsGunLevel(level)
+            ? string.Create(CultureInfo.InvariantCulture, $"{gun.gameObject.name} — Level {level}")
+            : gun.gameObject.name;
     }
 }
