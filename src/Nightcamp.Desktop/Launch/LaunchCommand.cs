@@ -84,6 +84,18 @@ internal static class LaunchCommand
             HelpName = "LEVEL",
             DefaultValueFactory = _ => GraphicsQuality.Medium,
         };
+        quality.CustomParser = result =>
+        {
+            // By name only: the enum's own parser also takes any number ("7", "-1") and comma lists.
+            var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            foreach (var level in Enum.GetValues<GraphicsQuality>())
+            {
+                if (string.Equals(level.ToString(), token, StringComparison.OrdinalIgnoreCase))
+                    return level;
+            }
+            result.AddError($"--quality takes Low, Medium or High, not '{token}'.");
+            return GraphicsQuality.Medium;
+        };
 
         var volume = new Option<int>("--volume")
         {

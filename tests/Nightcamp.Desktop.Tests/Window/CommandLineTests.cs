@@ -34,6 +34,9 @@ public sealed class CommandLineTests
     [InlineData("--screenshot shot.jpg", ".png")]
     [InlineData("--scene Nowhere", "Nowhere")]
     [InlineData("--quality Ultra", "Ultra")]
+    [InlineData("--quality 7", "'7'")]
+    [InlineData("--quality -1", "-1")]
+    [InlineData("--quality Low,High", "Low,High")]
     [InlineData("--still sunrise", "sunrise")]
     [InlineData("--volume 150", "--volume")]
     public void A_bad_command_line_prints_the_problem_and_the_usage_and_exits_2(string args, string named)
