@@ -10,7 +10,10 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Contains("Usage:", output);
-        foreach (var option in new[] { "--data-dir", "--width", "--height", "--quit-after", "--quit-after-frames", "--screenshot", "--quality", "--still", "--volume" })
+        // Named as the player types it.
+        Assert.Contains("  nightcamp [options]", output);
+        Assert.DoesNotContain("Nightcamp.Desktop", output);
+        foreach (var option in new[] { "--data-dir", "--width", "--height", "--quit-after", "--wall-clock", "--quit-after-frames", "--screenshot", "--quality", "--still", "--volume" })
             Assert.Contains(option, output);
     }
 
