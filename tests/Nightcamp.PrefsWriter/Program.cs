@@ -7,8 +7,10 @@ namespace Nightcamp.PrefsWriter;
 /// write once SetInt has returned, then waits to be killed (without closing the store).
 /// Usage: Nightcamp.PrefsWriter DATA_DIR [key=value ...]
 ///        Nightcamp.PrefsWriter DATA_DIR --churn FIRST
+///        Nightcamp.PrefsWriter DATA_DIR --shop
 /// The second form writes rising values FIRST, FIRST+1, ... over 64 keys until it is killed, printing
-/// "ack KEY VALUE" after each SetInt has returned.
+/// "ack KEY VALUE" after each SetInt has returned. The third plays <see cref="ShopRound"/> steps (buy, hit, repair,
+/// claim) until it is killed, printing "did ACTION" after each.
 /// </summary>
 internal static class Program
 {
@@ -28,6 +30,13 @@ internal static class Program
         if (args.Length == 3 && args[1] == "--churn")
         {
             Churn(prefs, long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+            return 0;
+        }
+
+        if (args.Length == 2 && args[1] == "--shop")
+        {
+            for (var step = 0; step < 10_000_000; step++)
+                Console.WriteLine("did " + ShopRound.Step(prefs));
             return 0;
         }
 
