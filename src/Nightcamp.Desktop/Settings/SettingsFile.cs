@@ -117,6 +117,8 @@ internal sealed class SettingsFile
                     problems.Add($"{Cut(name)} is not a setting; ignored.");
             }
         }
+        // A file edited by hand may give one key to two actions; the game never runs (or saves) it so.
+        problems.AddRange(Rebinding.Untangle(settings.Bindings));
         if (problems.Count > MaxProblems)
         {
             var more = problems.Count - (MaxProblems - 1);

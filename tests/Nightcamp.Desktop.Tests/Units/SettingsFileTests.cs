@@ -48,6 +48,16 @@ public sealed class SettingsFileTests
     }
 
     [Fact]
+    public void A_key_given_to_two_actions_by_hand_stays_with_the_first_and_is_named()
+    {
+        var settings = new PlayerSettings();
+        var problems = SettingsFile.Parse("[keys]\nshop = [\"Q\"]\n", settings);
+        Assert.Equal(["Q is bound to both Next weapon and Shop; Shop gives it up."], problems);
+        Assert.Empty(GameActions.Clashes(settings.Bindings));
+        Assert.Equal(Key.Q, settings.Bindings[GameActions.NextWeapon].primary);
+    }
+
+    [Fact]
     public void A_key_given_twice_is_named_with_both_lines()
     {
         var problems = SettingsFile.Parse("[video]\nvsync = true\n\n[video]\nvsync = false\n", new PlayerSettings());
