@@ -229,7 +229,14 @@ internal sealed class GameShell
     private void Changed()
     {
         live.Changed();
+        var keptBefore = file.KeptAs;
         saveError = file.Save();
+        if (file.KeptAs != keptBefore)
+        {
+            var kept = $"Settings saved; the old file, with the entries that were not understood, is kept as {file.KeptAs}.";
+            Console.Error.WriteLine("Nightcamp: " + kept);
+            toast.Show(kept, 8f);
+        }
         if (saveError != null)
         {
             Console.Error.WriteLine("Nightcamp: " + saveError);

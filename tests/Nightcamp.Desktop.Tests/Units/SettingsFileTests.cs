@@ -180,6 +180,28 @@ public sealed class SettingsFileTests
     }
 
     [Fact]
+    public void The_first_save_over_a_file_with_bad_entries_keeps_that_file_aside_byte_for_byte()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.toml");
+        var original = "[controls]\nfield_of_view = 300 # too wide\nmouse_sensitivity = 1.5\n"u8.ToArray();
+        File.WriteAllBytes(path, original);
+        var file = SettingsFile.Load(path);
+        file.Settings.FieldOfView = 100;
+
+        Assert.Null(file.Save());
+        Assert.Null(file.Save());
+
+        var kept = Assert.IsType<string>(file.KeptAs);
+        Assert.StartsWith("settings.toml.corrupt-", Path.GetFileName(kept), StringComparison.Ordinal);
+        Assert.Equal(original, File.ReadAllBytes(kept));
+        Assert.Equal(2, Directory.GetFiles(folder.Path).Length);
+        var reread = SettingsFile.Load(path);
+        Assert.Empty(reread.Problems);
+        Assert.Equal(1.5f, reread.Settings.MouseSensitivity);
+    }
+
+    [Fact]
     public void A_link_planted_at_the_old_temporary_name_is_never_written_through()
     {
         using var folder = new TempFolder();
