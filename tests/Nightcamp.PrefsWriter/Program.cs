@@ -10,7 +10,7 @@ namespace Nightcamp.PrefsWriter;
 ///        Nightcamp.PrefsWriter DATA_DIR --shop
 /// The second form writes rising values FIRST, FIRST+1, ... over 64 keys until it is killed, printing
 /// "ack KEY VALUE" after each SetInt has returned. The third plays <see cref="ShopRound"/> steps (buy, hit, repair,
-/// claim) until it is killed, printing "did ACTION" after each.
+/// claim), one for each line it reads, printing "did ACTION" after each, until it is killed.
 /// </summary>
 internal static class Program
 {
@@ -35,7 +35,9 @@ internal static class Program
 
         if (args.Length == 2 && args[1] == "--shop")
         {
-            for (var step = 0; step < 10_000_000; step++)
+            // One step for each line read, so the test chooses which step its kill falls in (and the moment inside it).
+            Console.WriteLine("ready");
+            while (Console.ReadLine() is not null)
                 Console.WriteLine("did " + ShopRound.Step(prefs));
             return 0;
         }

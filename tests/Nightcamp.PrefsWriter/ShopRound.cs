@@ -22,7 +22,7 @@ public static class ShopRound
     public static readonly int[] WallPrice = [0, 0, 0, 60];
     public static readonly int[] FixPrice = [100, 70, 30, 40];
     /// <summary>The price of buying a gun, then of its upgrades to levels 1, 2 and 3; every gun but the handgun is sold.</summary>
-    public static readonly int[][] GunPrices = [[0, 0, 0, 150], [10, 20, 5, 10], [20, 30, 10, 20], [40, 50, 20, 40]];
+    public static readonly int[][] GunPrices = [[5, 5, 5, 20], [5, 5, 5, 5], [6, 6, 6, 6], [7, 7, 7, 7]];
     public const int FirstGun = 1;
 
     /// <summary>Does the next action; <paramref name="acting"/> is called once the camp has loaded, just before it.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Tests.Saving;
@@ -7,7 +8,8 @@ using Nightcamp.PrefsWriter;
 namespace Nightcamp.Game.Tests.State;
 
 /// <summary>
-/// A player who buys, claims and repairs, killed with SIGKILL at 200 moments it does not choose. After each kill the
+/// A player who buys, claims and repairs, killed with SIGKILL 200 times: each time within a step of a chosen kind (a
+/// gun's purchase, a repair, a claim, a hit, the walls' purchase), at a random moment inside it. After each kill the
 /// save must be sound and hold each action whole or not at all: exactly the state after some committed step of the
 /// same player replayed here, with resources, building state and hit points that agree.
 /// </summary>
@@ -24,9 +26,12 @@ public class ShopCrashTests
         var actions = await Task.WhenAll(lanes);
         // The kills fell across the whole cycle, not only at one kind of action.
         var seen = actions.SelectMany(a => a).ToHashSet(StringComparer.Ordinal);
-        // (The walls are bought once in each save, so a kill in that very step is left to chance.)
-        Assert.All(["hit", "repair", "claim", "press a gun"], action => Assert.Contains(action, seen));
+        Assert.All(Kinds, kind => Assert.Contains(kind, seen));
     }
+
+    // Each round's kill falls in the next step of one of these kinds, in turn, so every kind of action is cut into.
+    // A save buys its walls once, so the first round of each aims at that.
+    private static readonly string[] Kinds = ["press a gun", "repair", "claim", "hit"];
 
     private static async Task<List<string>> Lane(int lane)
     {
@@ -39,13 +44,22 @@ public class ShopCrashTests
             for (var round = 0; round < KillsPerLane; round++)
             {
                 var before = Saved(folder);
+                var target = Target(before, round == 0 ? "buy walls" : Kinds[(round + lane) % Kinds.Length], random);
                 var steps = 0;
                 using (var writer = PrefsWriterProcess.Start(folder, "--shop"))
                 {
-                    var wait = random.Next(0, 10);
-                    for (; steps < wait; steps++)
+                    await writer.WaitForLineAsync("ready");
+                    for (; steps < target; steps++)
+                    {
+                        await writer.WriteLineAsync("step");
                         Assert.StartsWith("did ", await writer.ReadLineAsync(), StringComparison.Ordinal);
-                    await Task.Delay(random.Next(0, 20));
+                    }
+                    // Somewhere in the chosen step, or just after it: up to 3 ms in, a step takes about one.
+                    await writer.WriteLineAsync("step");
+                    var moment = Stopwatch.StartNew();
+                    var until = random.NextDouble() * 3;
+                    while (moment.Elapsed.TotalMilliseconds < until)
+                        Thread.SpinWait(50);
                     await writer.KillAsync();
                     while (await writer.ReadLineAsync() is { } line)
                     {
@@ -68,6 +82,18 @@ public class ShopCrashTests
             Directory.Delete(folder, recursive: true);
         }
         return cutIn;
+    }
+
+    /// <summary>How many steps to let pass so the next is of the given kind; a few at random when none comes soon.</summary>
+    private static int Target(Dictionary<string, int> before, string kind, Random random)
+    {
+        var plan = new CommitLog(before);
+        for (var i = 0; i < 40; i++)
+        {
+            if (ShopRound.Step(plan) == kind)
+                return i;
+        }
+        return random.Next(0, 5);
     }
 
     /// <summary>
