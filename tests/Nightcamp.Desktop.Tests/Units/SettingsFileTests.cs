@@ -279,6 +279,19 @@ public sealed class SettingsFileTests
     }
 
     [Fact]
+    public void Saving_never_makes_a_home_folder_that_does_not_exist()
+    {
+        using var folder = new TempFolder();
+        var home = folder.File("gone");
+        var path = SettingsFile.DefaultPath(name => name == "HOME" ? home : null);
+        var file = SettingsFile.Load(path);
+        file.Settings.FieldOfView = 100;
+
+        Assert.Contains("does not exist", file.Save(), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+    }
+
+    [Fact]
     public void A_missing_file_gives_the_defaults_and_saving_makes_its_folder()
     {
         using var folder = new TempFolder();
