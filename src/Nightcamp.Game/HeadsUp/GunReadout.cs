@@ -10,6 +10,7 @@ namespace Nightcamp.Game.HeadsUp;
 /// The gun in hand and its upgrade level, as "HandGun — Level 1", the gun named as the shop names it; a saved level
 /// the gun has no stats for shows the name alone.
 /// </summary>
+[RunsWhileHeld]
 public sealed class GunReadout : Behaviour
 {
     public WeaponChange switcher = null!;
