@@ -65,6 +65,8 @@ public class SavedKeysTests
         var prefs = new RecordingPrefs();
         foreach (var kind in PrefKeys.Resources)
             prefs.Hold(kind, 1_000_000);
+        // Past the tutorial, whose panels would hold the world.
+        prefs.Hold(PrefKeys.Tutorial, 2);
         var world = GameScenes.CreateWorld(new WorldServices
         {
             Prefs = prefs,

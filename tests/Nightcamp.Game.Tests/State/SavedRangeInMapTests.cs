@@ -31,7 +31,7 @@ public class SavedRangeInMapTests
     [InlineData(4, 4, "Night 5 — 5:00", "HandGun — Level 4", "You fell on night 5")]
     public void Out_of_range_day_counters_and_levels_show_as_sound_numbers(int day, int level, string clock, string gun, string death)
     {
-        var prefs = new MemoryPrefs();
+        var prefs = Saves.PastTutorial();
         prefs.SetInt(PrefKeys.Difficulty, day);
         prefs.SetInt(PrefKeys.WeaponLevels[0], level);
         var world = Map(prefs);
@@ -46,7 +46,7 @@ public class SavedRangeInMapTests
     [Fact]
     public void A_day_counter_at_the_top_stays_there_when_a_night_ends()
     {
-        var prefs = new MemoryPrefs();
+        var prefs = Saves.PastTutorial();
         prefs.SetInt(PrefKeys.Difficulty, int.MaxValue);
         var world = Map(prefs);
         world.Run(301, Frame);
@@ -57,7 +57,7 @@ public class SavedRangeInMapTests
     [Fact]
     public void A_claim_on_counts_at_the_top_keeps_them_there_and_shows_them()
     {
-        var prefs = new MemoryPrefs();
+        var prefs = Saves.PastTutorial();
         foreach (var kind in PrefKeys.Resources)
             prefs.SetInt(kind, int.MaxValue - 1);
         var world = Map(prefs);
@@ -69,7 +69,7 @@ public class SavedRangeInMapTests
     [Fact]
     public void A_boss_hit_on_hit_points_at_the_bottom_does_not_wrap_them_round_to_full()
     {
-        var prefs = new MemoryPrefs();
+        var prefs = Saves.PastTutorial();
         prefs.SetInt(PrefKeys.WallsState, 2);
         prefs.SetInt(PrefKeys.WallPieces[0], int.MinValue + 1);
         var world = Map(prefs);
