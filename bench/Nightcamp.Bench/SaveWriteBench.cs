@@ -77,7 +77,7 @@ internal static class SaveWriteBench
             Console.WriteLine(Row("the game's SqlitePrefs", game, (double)allocated / writes));
             Console.WriteLine(Row("bare Microsoft.Data.Sqlite, automatic checkpoints", baseline, double.NaN));
             Console.WriteLine(Row("bare, no checkpoint at all (the floor)", bottom, double.NaN));
-            Console.WriteLine(Row("a repair press: one batch of 29 writes (the game's store)", purchases, double.NaN));
+            Console.WriteLine(Row("a repair press in the store: 29 writes, their reads, one commit (the game's store)", purchases, double.NaN));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| ratio (game / bare) | {Ratio(game, baseline, 0.5)} | {Ratio(game, baseline, 0.99)} | {Ratio(game, baseline, 0.999)} | {game[^1] / baseline[^1]:0.00} × | |"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -116,35 +116,75 @@ internal static class SaveWriteBench
     /// </summary>
     private sealed class RepairShop
     {
-        private readonly IPrefs prefs;
+        private readonly TimedPrefs prefs;
         private readonly BuyBuilding walls;
 
-        private RepairShop(IPrefs prefs, BuyBuilding walls)
+        private RepairShop(TimedPrefs prefs, BuyBuilding walls)
         {
             this.prefs = prefs;
             this.walls = walls;
         }
 
-        public static RepairShop Open(IPrefs prefs)
+        public static RepairShop Open(IPrefs store)
         {
+            var prefs = new TimedPrefs(store);
             var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(1) });
             world.LoadScene("GameMap");
             world.Tick(1 / 60f);
             return new RepairShop(prefs, world.Scene.All<BuyBuilding>().First(b => b.buildinglocked == PrefKeys.WallsState));
         }
 
-        /// <summary>One timed press, in µs; the fall and the purse it needs are set beforehand, untimed.</summary>
+        /// <summary>
+        /// One press: the time it spent in the store (its reads and writes, and the one commit), in µs. The scene's own
+        /// work (the pieces shown again, the labels) is the shop's, not the save's, and is left out. The fall and the
+        /// purse it needs are set beforehand, untimed.
+        /// </summary>
         public double Repair()
         {
             prefs.SetInt(PrefKeys.WallsState, 2);
             foreach (var kind in PrefKeys.Resources)
                 prefs.SetInt(kind, 1_000_000);
-            var start = Stopwatch.GetTimestamp();
+            prefs.Spent = 0;
             walls.clickaction();
-            var took = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
             if (prefs.GetInt(PrefKeys.WallsState) != 1)
                 throw new InvalidOperationException("The repair was not made.");
-            return took;
+            return Stopwatch.GetElapsedTime(0, prefs.Spent).TotalMicroseconds;
+        }
+    }
+
+    /// <summary>The game's store with a stopwatch on every call.</summary>
+    private sealed class TimedPrefs(IPrefs inner) : IPrefs
+    {
+        public long Spent { get; set; }
+
+        public int GetInt(string key)
+        {
+            var start = Stopwatch.GetTimestamp();
+            var value = inner.GetInt(key);
+            Spent += Stopwatch.GetTimestamp() - start;
+            return value;
+        }
+
+        public void SetInt(string key, int value)
+        {
+            var start = Stopwatch.GetTimestamp();
+            inner.SetInt(key, value);
+            Spent += Stopwatch.GetTimestamp() - start;
+        }
+
+        public PrefsBatch Batch()
+        {
+            var start = Stopwatch.GetTimestamp();
+            inner.Batch();
+            Spent += Stopwatch.GetTimestamp() - start;
+            return new PrefsBatch(this);
+        }
+
+        public void EndBatch(bool undo)
+        {
+            var start = Stopwatch.GetTimestamp();
+            inner.EndBatch(undo);
+            Spent += Stopwatch.GetTimestamp() - start;
         }
     }
 
