@@ -7,7 +7,7 @@ using Nightcamp.Game.State;
 namespace Nightcamp.Game.HeadsUp;
 
 /// <summary>
-/// The gun in hand and its upgrade level, as "HandGun — Level 1", the gun named as the shop names it; a saved level
+/// The gun in hand and its upgrade level, as "Handgun — Level 1", the gun named as the shop names it; a saved level
 /// the gun has no stats for shows the name alone.
 /// </summary>
 [RunsWhileHeld]
@@ -15,6 +15,9 @@ public sealed class GunReadout : Behaviour
 {
     public WeaponChange switcher = null!;
     public Text label = null!;
+
+    /// <summary>The gun's name as players read it, from its object's name; null shows the object's name.</summary>
+    public Func<string, string>? shownName;
 
     private RaycastShootComplete? shownGun;
     private int shownLevel = -1;
@@ -32,8 +35,7 @@ public sealed class GunReadout : Behaviour
             label.text = "";
             return;
         }
-        label.text = SavedRange.IsGunLevel(level)
-            ? string.Create(CultureInfo.InvariantCulture, $"{gun.gameObject.name} — Level {level}")
-            : gun.gameObject.name;
+        var name = shownName?.Invoke(gun.gameObject.name) ?? gun.gameObject.name;
+        label.text = SavedRange.IsGunLevel(level) ? string.Create(CultureInfo.InvariantCulture, $"{name} — Level {level}") : name;
     }
 }
