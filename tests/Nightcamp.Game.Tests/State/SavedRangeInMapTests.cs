@@ -25,10 +25,10 @@ public class SavedRangeInMapTests
     }
 
     [Theory]
-    [InlineData(int.MaxValue, int.MaxValue, "Night 2147483647 — 5:00", "HandGun", "You fell on night 2147483647")]
-    [InlineData(int.MinValue, int.MinValue, "Night 1 — 5:00", "HandGun", "You fell on night 1")]
-    [InlineData(-5, 5, "Night 1 — 5:00", "HandGun", "You fell on night 1")]
-    [InlineData(4, 4, "Night 5 — 5:00", "HandGun — Level 4", "You fell on night 5")]
+    [InlineData(int.MaxValue, int.MaxValue, "Night 2147483647 — 5:00", "Handgun", "You fell on night 2147483647")]
+    [InlineData(int.MinValue, int.MinValue, "Night 1 — 5:00", "Handgun", "You fell on night 1")]
+    [InlineData(-5, 5, "Night 1 — 5:00", "Handgun", "You fell on night 1")]
+    [InlineData(4, 4, "Night 5 — 5:00", "Handgun — Level 4", "You fell on night 5")]
     public void Out_of_range_day_counters_and_levels_show_as_sound_numbers(int day, int level, string clock, string gun, string death)
     {
         var prefs = Saves.PastTutorial();
@@ -51,7 +51,7 @@ public class SavedRangeInMapTests
         var world = Map(prefs);
         world.Run(301, Frame);
         Assert.Equal(int.MaxValue, prefs.GetInt(PrefKeys.Difficulty));
-        Assert.StartsWith("Day 2147483647 — ", world.Scene.All<PhaseClock>()[0].label.text, StringComparison.Ordinal);
+        Assert.Equal("Day: 2147483647", world.Scene.All<DayNightCycle>()[0].daynum!.text);
     }
 
     [Fact]
