@@ -91,6 +91,7 @@ public static class CampHud
             var flash = row.AddComponent<GainFlash>();
             flash.label = gain;
             flash.unit = GainUnits[i];
+            flash.resource = kinds[i].Key;
             counters[i] = loot;
         }
         return counters;

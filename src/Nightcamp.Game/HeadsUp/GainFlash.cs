@@ -1,12 +1,14 @@
 using System.Globalization;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.HeadsUp;
 
 /// <summary>
-/// "+6 wood" beside a counter for a moment after a pickup raised it, fading out, so a player sees what each pickup
-/// gave. A second pickup while it shows adds to the amount shown and starts the moment again.
+/// "+6 wood" beside a counter for a moment after a pickup (or the reward) added to its count, fading out, so a player
+/// sees what each pickup gave. It follows the ledger's additions to its kind; payments take away and show nothing. A
+/// second pickup while it shows adds to the amount shown and starts the moment again.
 /// </summary>
 [RunsWhileHeld]
 public sealed class GainFlash : Behaviour
@@ -15,11 +17,28 @@ public sealed class GainFlash : Behaviour
 
     public Text label = null!;
 
+    /// <summary>The saved count it follows, "Wood" to "Money".</summary>
+    public string resource = PrefKeys.None;
+
     /// <summary>The kind's word after the amount: "wood", "$".</summary>
     public string unit = "";
 
     private float shownFor = float.PositiveInfinity;
     private int amount;
+    private Ledger? followed;
+
+    protected override void Awake()
+    {
+        followed = Ledger.Of(Scene);
+        followed.Changed += Follow;
+    }
+
+    // The ledger outlives the scene.
+    protected override void OnDestroy()
+    {
+        if (followed != null)
+            followed.Changed -= Follow;
+    }
 
     protected override void Update()
     {
@@ -42,6 +61,12 @@ public sealed class GainFlash : Behaviour
         shownFor = 0;
         label.text = Text(amount, unit);
         label.color = label.color.WithAlpha(1f);
+    }
+
+    private void Follow(SavedChange change)
+    {
+        if (change.Key == resource && change.Added > 0)
+            Show(change.Added);
     }
 
     public static string Text(int amount, string unit) => "+" + amount.ToString(CultureInfo.InvariantCulture) + " " + unit;

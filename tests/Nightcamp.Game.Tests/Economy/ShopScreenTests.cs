@@ -175,9 +175,11 @@ public class ShopScreenTests
     public void A_pickup_shows_what_it_gave_beside_its_counter_and_the_line_fades()
     {
         var map = new Map();
-        map.prefs.SetInt(PrefKeys.Wood, 6);
-        map.prefs.SetInt(PrefKeys.Money, 8);
-        map.Player.GetComponent<UpdateRes>()!.updateres();
+        // As a pickup adds through the ledger; a payment, which takes away, shows nothing.
+        var ledger = Ledger.Of(map.Scene);
+        ledger.Add(PrefKeys.Wood, 6);
+        ledger.Add(PrefKeys.Money, 8);
+        ledger.Pay([0, 0, 0, 3]);
         var wood = map.Find("ResourceCounters/WoodCounter/Gain").GetComponent<Text>()!;
         Assert.Equal("+6 wood", wood.text);
         Assert.Equal("+8 $", map.Find("ResourceCounters/MoneyCounter/Gain").GetComponent<Text>()!.text);
