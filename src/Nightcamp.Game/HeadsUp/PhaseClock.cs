@@ -10,6 +10,7 @@ namespace Nightcamp.Game.HeadsUp;
 /// counter 0); a day carries the counter the night before it raised. The texts of a phase are made when it begins,
 /// so the clock makes no garbage as it counts down.
 /// </summary>
+[RunsWhileHeld]
 public sealed class PhaseClock : Behaviour
 {
     public DayNightCycle cycle = null!;
