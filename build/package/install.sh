@@ -31,7 +31,8 @@ case $app in
 esac
 
 if [ -f "$app/installed.txt" ] && [ -f "$app/uninstall.sh" ]; then
-    sh "$app/uninstall.sh" --quiet
+    # This release's own uninstaller, which checks the list, rather than the one the old install left.
+    sh "$here/uninstall.sh" --quiet
 fi
 if [ -e "$app" ]; then
     echo "install.sh: $app exists but holds no install of Nightcamp; move it away first." >&2
@@ -52,25 +53,50 @@ make_dir() {
 "
     fi
 }
+# A folder on the way that is a link would send the write (and later the delete) somewhere else.
+linked() {
+    path=$1
+    while [ "$path" != "$data" ] && [ "$path" != / ] && [ "$path" != . ]; do
+        [ -L "$path" ] && return 0
+        path=$(dirname "$path")
+    done
+    return 1
+}
 make_dir "$app"
 printf '%s' "$made" >"$app/installed.txt"
 
-cp -R "$here/." "$app/"
-
-for size in $sizes; do
-    make_dir "$icons/${size}x$size/apps"
-    echo "file $icons/${size}x$size/apps/nightcamp.png" >>"$app/installed.txt"
-    cp "$here/Assets/icons/nightcamp-$size.png" "$icons/${size}x$size/apps/nightcamp.png"
+# Everything but a manifest that came with the folder: the install's own list is the only one.
+for item in "$here"/* "$here"/.[!.]*; do
+    [ -e "$item" ] || [ -L "$item" ] || continue
+    [ "$(basename "$item")" = installed.txt ] && continue
+    cp -R "$item" "$app/"
 done
 
-make_dir "$apps"
-echo "file $apps/nightcamp.desktop" >>"$app/installed.txt"
+# A file put outside the game's folder replaces whatever is at its name (a link is replaced, never written through).
+put() {
+    if linked "$(dirname "$2")"; then
+        echo "install.sh: $(dirname "$2") is a link; $2 is left out." >&2
+        return 0
+    fi
+    make_dir "$(dirname "$2")"
+    echo "file $2" >>"$app/installed.txt"
+    rm -f "$2"
+    cat "$1" >"$2"
+}
+
+for size in $sizes; do
+    put "$here/Assets/icons/nightcamp-$size.png" "$icons/${size}x$size/apps/nightcamp.png"
+done
+
+entry=$app/nightcamp.desktop.installed
 while IFS= read -r line; do
     case $line in
         Exec=*) echo "Exec=\"$app/nightcamp\"" ;;
         *) echo "$line" ;;
     esac
-done <"$here/nightcamp.desktop" >"$apps/nightcamp.desktop"
+done <"$here/nightcamp.desktop" >"$entry"
+put "$entry" "$apps/nightcamp.desktop"
+rm -f "$entry"
 
 echo "Nightcamp is installed: start it from your desktop's menu (Games), or run $app/nightcamp."
 echo "To remove it: $app/uninstall.sh (your saves stay)."

@@ -78,6 +78,7 @@ internal sealed class GameLoop : IDisposable
             return ExitCodes.Screenshot;
         }
         var last = false;
+        var begun = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!last)
         {
             // A still draws the one frame after its fixed run, at a fixed frame time, untouched by the pointer or the menus.
@@ -94,12 +95,15 @@ internal sealed class GameLoop : IDisposable
             stats.BeginPart();
             world.Tick(frame);
             notifications.Update();
+            if (notifications.TakeActivation())
+                BringForward();
             stats.EndTick();
             echo?.After(world);
 
             stats.BeginPart();
             stateDump?.Update(frame, world, shell);
-            last |= options.QuitAfter is { } limit && world.Time.time >= limit;
+            last |= options.QuitAfter is { } limit
+                && (options.QuitAfterWallClock ? System.Diagnostics.Stopwatch.GetElapsedTime(begun).TotalSeconds : world.Time.time) >= limit;
             last |= options.QuitAfterFrames is { } frames && stats.Frames + 1 >= frames;
             if (!Draw(frame, last ? options.ScreenshotPath : null))
                 exit = ExitCodes.Screenshot;
@@ -166,6 +170,14 @@ internal sealed class GameLoop : IDisposable
             Console.Error.WriteLine("Nightcamp: " + current);
             toast.Show(current, 10f);
         }
+    }
+
+    /// <summary>The player clicked the game's notice: the window comes back from the taskbar and takes the focus.</summary>
+    private static void BringForward()
+    {
+        if (Raylib.IsWindowMinimized())
+            Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
     }
 
     private void Rumble()

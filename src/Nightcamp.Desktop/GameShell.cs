@@ -74,6 +74,9 @@ internal sealed class GameShell
     public PlayerSettings Settings => file.Settings;
     public string? LastScreenshot { get; private set; }
 
+    /// <summary>The desktop's messages for the player: the one on screen and those waiting.</summary>
+    public Messages.MessageQueue Messages => toast.Messages;
+
     /// <summary>The cursor the window should show: free while a menu is open, else what the game asks for.</summary>
     public CursorRequest Cursor => menu.IsOpen ? freeCursor : world.Cursor;
 

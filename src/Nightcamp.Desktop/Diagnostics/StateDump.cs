@@ -50,6 +50,8 @@ internal sealed class StateDump(string path)
             ? cameras[0].fieldOfView.ToString("F1", CultureInfo.InvariantCulture) : "");
         Line("ui_scale", world.Ui.scale.ToString("F2", CultureInfo.InvariantCulture));
         Line("last_screenshot", shell.LastScreenshot ?? "");
+        Line("message", shell.Messages.Current?.ReplaceLineEndings(" ") ?? "");
+        Line("messages_waiting", shell.Messages.Waiting.ToString(CultureInfo.InvariantCulture));
         try
         {
             var temporary = path + ".tmp";

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Nightcamp.Desktop.Diagnostics;
@@ -10,6 +11,9 @@ namespace Nightcamp.Desktop.Launch;
 /// <summary>Reads the command line; a bad one prints what was wrong and the usage, and ends with <see cref="ExitCodes.Usage"/>.</summary>
 internal static class LaunchCommand
 {
+    /// <summary>The command the release installs.</summary>
+    public const string ProgramName = "nightcamp";
+
     public static int Run(string[] args, IReadOnlyCollection<string> sceneNames, Func<LaunchOptions, int> play)
     {
         var dataDir = new Option<string>("--data-dir")
@@ -37,6 +41,10 @@ internal static class LaunchCommand
                 return value;
             result.AddError($"--quit-after takes a positive number of seconds, not '{token}'.");
             return null;
+        };
+        var wallClock = new Option<bool>("--wall-clock")
+        {
+            Description = "Count --quit-after in real seconds, paused or not (a scripted run ends even after the window lost the focus)",
         };
         var quitAfterFrames = new Option<int?>("--quit-after-frames")
         {
@@ -84,6 +92,18 @@ internal static class LaunchCommand
             HelpName = "LEVEL",
             DefaultValueFactory = _ => GraphicsQuality.Medium,
         };
+        quality.CustomParser = result =>
+        {
+            // By name only: the enum's own parser also takes any number ("7", "-1") and comma lists.
+            var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            foreach (var level in Enum.GetValues<GraphicsQuality>())
+            {
+                if (string.Equals(level.ToString(), token, StringComparison.OrdinalIgnoreCase))
+                    return level;
+            }
+            result.AddError($"--quality takes Low, Medium or High, not '{token}'.");
+            return GraphicsQuality.Medium;
+        };
 
         var volume = new Option<int>("--volume")
         {
@@ -116,9 +136,10 @@ internal static class LaunchCommand
             HelpName = "PATH",
         };
 
-        var root = new RootCommand("Nightcamp: hold the camp through the night.")
+        // Named as the player types it, not after the executable's build name.
+        var root = new Command(ProgramName, "Nightcamp: hold the camp through the night.")
         {
-            dataDir, width, height, quitAfter, quitAfterFrames, screenshot, dumpTexts, scene, stats, noMsaa, noAnalytics, echo, quality, still, volume, playNow, stateFile,
+            new HelpOption(), new VersionOption(), dataDir, width, height, quitAfter, wallClock, quitAfterFrames, screenshot, dumpTexts, scene, stats, noMsaa, noAnalytics, echo, quality, still, volume, playNow, stateFile,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -126,6 +147,7 @@ internal static class LaunchCommand
             Width = parsed.GetValue(width),
             Height = parsed.GetValue(height),
             QuitAfter = parsed.GetValue(quitAfter),
+            QuitAfterWallClock = parsed.GetValue(wallClock),
             QuitAfterFrames = parsed.GetValue(quitAfterFrames),
             ScreenshotPath = parsed.GetValue(screenshot),
             TextDumpPath = parsed.GetValue(dumpTexts),

@@ -19,6 +19,9 @@ internal sealed record LaunchOptions
     /// <summary>Frames after which the game closes by itself (the last one included); null sets no such limit.</summary>
     public int? QuitAfterFrames { get; init; }
 
+    /// <summary>Whether <see cref="QuitAfter"/> counts real seconds (paused or not) rather than seconds of play.</summary>
+    public bool QuitAfterWallClock { get; init; }
+
     /// <summary>A PNG of the last frame is written here when the game closes.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -1,35 +1,39 @@
 using System.Numerics;
 using System.Text;
+using Nightcamp.Desktop.Messages;
 using Raylib_cs;
 
 namespace Nightcamp.Desktop.Rendering;
 
-/// <summary>A message from the desktop itself (not the game) shown at the bottom of the window for a while, fading out.</summary>
+/// <summary>
+/// The desktop's own messages (not the game's) at the bottom of the window, one at a time from
+/// <see cref="Messages"/>, each fading out at the end of its time; a count says how many wait behind it.
+/// </summary>
 internal sealed class Toast(UiFont font)
 {
-    private string message = "";
+    private string? wrappedMessage;
     private string wrapped = "";
     private int wrappedForWidth;
-    private float remaining;
+    private int waitingShown;
 
-    public void Show(string text, float seconds)
-    {
-        message = text;
-        wrappedForWidth = 0;
-        remaining = seconds;
-    }
+    public MessageQueue Messages { get; } = new();
+
+    public void Show(string text, float seconds) => Messages.Show(text, seconds);
 
     public void Draw(float deltaSeconds, int width, int height)
     {
-        if (remaining <= 0f)
+        Messages.Advance(deltaSeconds);
+        if (Messages.Current is not { } message)
             return;
-        remaining -= deltaSeconds;
-        var fade = Math.Clamp(remaining, 0f, 1f);
+        var fade = Messages.Opacity;
         var size = MathF.Max(16f, height / 40f);
-        if (wrappedForWidth != width)
+        if (wrappedForWidth != width || !ReferenceEquals(wrappedMessage, message) || waitingShown != Messages.Waiting)
         {
-            wrapped = Wrap(message, size, width * 0.8f);
+            waitingShown = Messages.Waiting;
+            var text = waitingShown > 0 ? $"{message} ({waitingShown} more)" : message;
+            wrapped = Wrap(text, size, width * 0.8f);
             wrappedForWidth = width;
+            wrappedMessage = message;
         }
         var measured = font.Measure(wrapped, size);
         var padding = size * 0.6f;

@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Nightcamp.Desktop.Rendering;
 
 /// <summary>
-/// The HUD font: DejaVu Sans Bold from the system when it is there (sharp at every size), else raylib's own
-/// pixel font; both cover Latin-1, so "¡" renders. Strings are encoded into one reused buffer, so drawing
+/// The HUD font: DejaVu Sans Bold, shipped with the game (Assets/fonts), so every text draws the same on every
+/// distribution, sharp at every size; the system's copy if the shipped file is gone, and raylib's own pixel font as
+/// the last resort (it has no "—"). Strings are encoded into one reused buffer, so drawing
 /// text allocates nothing. Its glyphs are rasterised, with the atlas's mipmaps, by <see cref="Rasterise"/> on any
 /// thread (the launch does it while the window opens); only the upload needs the window.
 /// </summary>
@@ -17,8 +18,12 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>Pixels between glyphs in the atlas, raylib's own for TTF fonts, so mipmaps do not bleed.</summary>
     private const int Padding = 4;
 
+    /// <summary>The font that comes with the game, beside the executable.</summary>
+    public static string Shipped => Path.Combine(AppContext.BaseDirectory, "Assets", "fonts", "DejaVuSans-Bold.ttf");
+
     private static readonly string[] Candidates =
     [
+        Shipped,
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
@@ -134,6 +139,17 @@ internal sealed unsafe class UiFont : IDisposable
         }
 
         public string Path { get; }
+
+        /// <summary>Whether the font drew a glyph of its own for <paramref name="codepoint"/> (not left it blank).</summary>
+        public bool HasGlyph(int codepoint)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (glyphs[i].Value == codepoint)
+                    return glyphs[i].Image.Width > 0 && recs[i].Width > 0;
+            }
+            return false;
+        }
 
         /// <summary>Puts the atlas on the GPU (on the window's thread); the font then owns the glyphs.</summary>
         public bool Upload(out Font font)

@@ -9,56 +9,91 @@ namespace Nightcamp.Desktop.Services;
 /// Local notifications on a Linux desktop. Requests are kept in the save file until they are due; the game shows
 /// each due one once, through the desktop's notification service, while it runs (a desktop has no standard way to
 /// wake a closed program, so one that fell due while the game was closed is shown at the next start). Without a
-/// session bus or notification service the notice becomes an in-game toast. The bus is only ever awaited off the
-/// main thread: <see cref="Update"/> starts the calls and picks up their outcomes on later frames.
+/// session bus or notification service, or when the desktop does not answer in time, the notice becomes an in-game
+/// toast. A request the save could not take (a full disk) lives on for this run and is saved again once it can be.
+/// The bus is only ever awaited off the main thread: <see cref="Update"/> starts the calls and picks up their
+/// outcomes on later frames.
 /// </summary>
 internal sealed class DesktopNotifications : INotificationScheduler, IDisposable
 {
+    /// <summary>How long the desktop has to answer a notice before the game shows it itself.</summary>
+    public static readonly TimeSpan DefaultAnswerTime = TimeSpan.FromSeconds(4);
+
+    /// <summary>How often a write the save refused is tried again.</summary>
+    public static readonly TimeSpan SaveRetry = TimeSpan.FromSeconds(15);
+
     private readonly NotificationStore? store;
     private readonly IClock clock;
     private readonly NotificationBus bus;
     private readonly Action<string> toast;
     private readonly string appIcon;
-    private readonly List<StoredNotification> kept;
-    private readonly HashSet<long> sending = new();
+    private readonly TimeSpan answerTime;
+    private readonly List<Kept> kept = new();
     private readonly ConcurrentQueue<Outcome> outcomes = new();
+    private readonly ConcurrentQueue<uint> activations = new();
     private readonly List<Task> calls = new();
     private readonly Lock callsLock = new();
 
     // Raised by CancelAll, so a notice whose Notify was still on its way is closed as soon as its id comes back.
     private int generation;
+    private int nextKey;
+    private bool clearOwed;
+    private bool saveFailing;
+    private DateTimeOffset nextSaveTry;
 
-    public DesktopNotifications(SqlitePrefs prefs, IClock clock, NotificationBus bus, Action<string> toast, string appIcon)
+    public DesktopNotifications(SqlitePrefs prefs, IClock clock, NotificationBus bus, Action<string> toast, string appIcon, TimeSpan? answerTime = null)
     {
         this.clock = clock;
         this.bus = bus;
         this.toast = toast;
         this.appIcon = appIcon;
+        this.answerTime = answerTime ?? DefaultAnswerTime;
+        bus.Activated = activations.Enqueue;
         try
         {
             store = new NotificationStore(prefs);
-            kept = store.All();
+            foreach (var n in store.All())
+                kept.Add(new Kept(nextKey++, n.Request, n.Due) { Row = n.Row, Shown = n.Shown, ShownId = n.ShownId, ShownSaved = true });
         }
         catch (SqliteException e)
         {
             // The game goes on; notifications then live only as long as this run.
             Console.Error.WriteLine("Nightcamp: scheduled notifications cannot be kept in the save: " + e.Message);
             store = null;
-            kept = new List<StoredNotification>();
         }
     }
 
-    /// <summary>The icon file beside the executable, made by the build.</summary>
-    public static string DefaultAppIcon => Path.Combine(AppContext.BaseDirectory, "Assets", "icons", "nightcamp-256.png");
+    /// <summary>The icon the desktop is given: the installed theme's, else the file beside the executable.</summary>
+    public static string DefaultAppIcon => AppIconFor(Environment.GetEnvironmentVariable, AppContext.BaseDirectory);
+
+    /// <summary>
+    /// The theme name when install.sh (or a distribution's package) put the icon into an icon theme on the data
+    /// path, so the desktop picks the size it needs; else a file:// URI of the icon that came with the game.
+    /// </summary>
+    public static string AppIconFor(Func<string, string?> environment, string baseDirectory)
+    {
+        var dataHome = environment("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
+            dataHome = Path.Combine(environment("HOME") ?? "/nonexistent", ".local", "share");
+        var dataDirs = environment("XDG_DATA_DIRS") is { Length: > 0 } dirs ? dirs : "/usr/local/share:/usr/share";
+        var installed = dataDirs.Split(':').Prepend(dataHome).Where(Path.IsPathRooted)
+            .Any(dir => File.Exists(Path.Combine(dir, "icons", "hicolor", "256x256", "apps", NotificationBus.DesktopEntry + ".png")));
+        return installed ? NotificationBus.DesktopEntry : new Uri(Path.Combine(baseDirectory, "Assets", "icons", "nightcamp-256.png")).AbsoluteUri;
+    }
 
     /// <summary>Requests kept and not shown yet.</summary>
     public int PendingCount => kept.Count(n => !n.Shown);
 
+    /// <summary>Requests and shown marks the save has not taken yet.</summary>
+    public int UnsavedCount => kept.Count(n => n.Row == null || !n.ShownSaved) + (clearOwed ? 1 : 0);
+
     public void Schedule(NotificationRequest request)
     {
-        var due = clock.Now + request.Delay;
-        var row = Keep(() => store!.Add(request, due), fallback: -(kept.Count + 1));
-        kept.Add(new StoredNotification(row, request, due, Shown: false, ShownId: 0));
+        var n = new Kept(nextKey++, request, clock.Now + request.Delay);
+        kept.Add(n);
+        // Behind a clear the save still owes, the new row waits too: the clear would take it with the old ones.
+        if (!clearOwed)
+            n.Row = Keep(() => store!.Add(n.Request, n.Due));
     }
 
     public void CancelAll()
@@ -73,12 +108,23 @@ internal sealed class DesktopNotifications : INotificationScheduler, IDisposable
             }
         }
         kept.Clear();
-        sending.Clear();
-        Keep(() =>
+        clearOwed = Keep(() =>
         {
             store!.Clear();
             return 0L;
-        }, fallback: 0L);
+        }) == null && store != null;
+    }
+
+    /// <summary>
+    /// Whether the player clicked one of the game's notices since the last call: the window should come forward.
+    /// On the main thread.
+    /// </summary>
+    public bool TakeActivation()
+    {
+        var any = false;
+        while (activations.TryDequeue(out var id))
+            any |= id != 0 && kept.Any(n => n.ShownId == id);
+        return any;
     }
 
     /// <summary>Once a frame, on the main thread: takes in what the bus answered and sends what has come due.</summary>
@@ -88,15 +134,19 @@ internal sealed class DesktopNotifications : INotificationScheduler, IDisposable
             Settle(outcome);
 
         var now = clock.Now;
+        if (store != null && now >= nextSaveTry && UnsavedCount > 0)
+            SaveOwed(now);
+
         foreach (var n in kept)
         {
-            if (n.Shown || n.Due > now || !sending.Add(n.Row))
+            if (n.Shown || n.Sending || n.Due > now)
                 continue;
+            n.Sending = true;
             var notice = new DesktopNotice(n.Request.Title, n.Request.Message, n.Request.LargeIcon.Length > 0 ? appIcon : "", n.Request.Sound);
             var sentIn = generation;
-            var row = n.Row;
+            var key = n.Key;
             // Off the main thread from the first step: even opening the bus connection must not hold up a frame.
-            Track(Task.Run(() => Send(row, notice, sentIn)));
+            Track(Task.Run(() => Send(key, notice, sentIn)));
         }
     }
 
@@ -114,16 +164,17 @@ internal sealed class DesktopNotifications : INotificationScheduler, IDisposable
         bus.Dispose();
     }
 
-    private async Task Send(long row, DesktopNotice notice, int sentIn)
+    private async Task Send(int key, DesktopNotice notice, int sentIn)
     {
         try
         {
-            var id = await bus.NotifyAsync(notice).ConfigureAwait(false);
-            outcomes.Enqueue(new Outcome(row, sentIn, id, notice, Failed: false));
+            var id = await bus.NotifyAsync(notice).WaitAsync(answerTime).ConfigureAwait(false);
+            outcomes.Enqueue(new Outcome(key, sentIn, id, notice, Failed: false));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            outcomes.Enqueue(new Outcome(row, sentIn, 0, notice, Failed: true));
+            // No service, or one that does not answer: the player is told in the game instead.
+            outcomes.Enqueue(new Outcome(key, sentIn, 0, notice, Failed: true));
         }
     }
 
@@ -136,20 +187,45 @@ internal sealed class DesktopNotifications : INotificationScheduler, IDisposable
                 Track(Task.Run(() => CloseQuietly(outcome.ShownId)));
             return;
         }
-        sending.Remove(outcome.Row);
-        var index = kept.FindIndex(n => n.Row == outcome.Row);
-        if (index < 0)
+        var n = kept.Find(k => k.Key == outcome.Key);
+        if (n == null)
             return;
+        n.Sending = false;
         if (outcome.Failed)
             toast(outcome.Notice.Body.Length > 0 ? outcome.Notice.Summary + " " + outcome.Notice.Body : outcome.Notice.Summary);
-        kept[index] = kept[index] with { Shown = true, ShownId = outcome.ShownId };
-        if (outcome.Row >= 0)
-            Keep(() =>
-            {
-                store!.MarkShown(outcome.Row, outcome.ShownId);
-                return 0L;
-            }, fallback: 0L);
+        n.Shown = true;
+        n.ShownId = outcome.ShownId;
+        n.ShownSaved = n.Row is { } row && MarkShown(row, n.ShownId);
     }
+
+    /// <summary>Gives the save what it refused before: the clear first, then every request and shown mark it lacks.</summary>
+    private void SaveOwed(DateTimeOffset now)
+    {
+        nextSaveTry = now + SaveRetry;
+        if (clearOwed)
+        {
+            if (Keep(() =>
+                {
+                    store!.Clear();
+                    return 0L;
+                }) == null)
+                return;
+            clearOwed = false;
+        }
+        foreach (var n in kept)
+        {
+            if (n.Row == null && (n.Row = Keep(() => store!.Add(n.Request, n.Due))) == null)
+                return;
+            if (n.Shown && !n.ShownSaved && !(n.ShownSaved = MarkShown(n.Row.Value, n.ShownId)))
+                return;
+        }
+    }
+
+    private bool MarkShown(long row, uint shownId) => Keep(() =>
+    {
+        store!.MarkShown(row, shownId);
+        return 0L;
+    }) != null;
 
     private async Task CloseQuietly(uint id)
     {
@@ -172,21 +248,39 @@ internal sealed class DesktopNotifications : INotificationScheduler, IDisposable
         }
     }
 
-    /// <summary>Runs a write to the save; when the save cannot be written the request still lives for this run.</summary>
-    private long Keep(Func<long> write, long fallback)
+    /// <summary>Runs a write to the save; null when the save is missing or refused it (the caller tries again later).</summary>
+    private long? Keep(Func<long> write)
     {
         if (store == null)
-            return fallback;
+            return null;
         try
         {
-            return write();
+            var done = write();
+            saveFailing = false;
+            return done;
         }
         catch (SqliteException e)
         {
-            Console.Error.WriteLine("Nightcamp: a scheduled notification could not be saved: " + e.Message);
-            return fallback;
+            // Said once a spell of failures, not at every try.
+            if (!saveFailing)
+                Console.Error.WriteLine("Nightcamp: a scheduled notification could not be saved; the game tries again: " + e.Message);
+            saveFailing = true;
+            return null;
         }
     }
 
-    private readonly record struct Outcome(long Row, int SentIn, uint ShownId, DesktopNotice Notice, bool Failed);
+    /// <summary>A request as this run knows it; <see cref="Row"/> is null until the save has taken it.</summary>
+    private sealed class Kept(int key, NotificationRequest request, DateTimeOffset due)
+    {
+        public int Key { get; } = key;
+        public NotificationRequest Request { get; } = request;
+        public DateTimeOffset Due { get; } = due;
+        public long? Row { get; set; }
+        public bool Shown { get; set; }
+        public uint ShownId { get; set; }
+        public bool ShownSaved { get; set; } = true;
+        public bool Sending { get; set; }
+    }
+
+    private readonly record struct Outcome(int Key, int SentIn, uint ShownId, DesktopNotice Notice, bool Failed);
 }

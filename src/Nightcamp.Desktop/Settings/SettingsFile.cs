@@ -1,4 +1,5 @@
 using System.Text;
+using Nightcamp.Desktop.Files;
 using Nightcamp.Engine.Input;
 using Nightcamp.Game.Player.Controls;
 using Tomlyn;
@@ -16,6 +17,15 @@ internal sealed class SettingsFile
 {
     public const string KeysSection = "keys";
     public const string PadSection = "pad";
+
+    /// <summary>Far above anything the game writes (about 2 KB): a bigger file is not read at all.</summary>
+    public const int MaxBytes = 64 * 1024;
+
+    /// <summary>Problems past this are summed up in one line, so a file of junk cannot flood the screen.</summary>
+    public const int MaxProblems = 12;
+
+    /// <summary>A value quoted in a message is cut to this many characters.</summary>
+    private const int MaxShown = 40;
 
     private SettingsFile(string path, PlayerSettings settings, IReadOnlyList<string> problems, bool existed)
     {
@@ -50,7 +60,9 @@ internal sealed class SettingsFile
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadAtMost(path, MaxBytes, out var tooBig);
+            if (tooBig)
+                return new SettingsFile(path, settings, [$"{path} is larger than {MaxBytes / 1024} KB, far more than any settings file; it was not read and every setting is at its default."], existed: true);
         }
         catch (FileNotFoundException)
         {
@@ -81,11 +93,12 @@ internal sealed class SettingsFile
             problems.Add("The settings file is not valid TOML (" + FirstLine(e.Message) + "); every setting is at its default.");
             return problems;
         }
+        problems.AddRange(Duplicates(text));
         foreach (var (sectionName, sectionValue) in table)
         {
             if (sectionValue is not TomlTable section)
             {
-                problems.Add($"{sectionName}: not a section; ignored.");
+                problems.Add($"{Cut(sectionName)}: not a section; ignored.");
                 continue;
             }
             foreach (var (key, value) in section)
@@ -101,8 +114,14 @@ internal sealed class SettingsFile
                         problems.Add($"{name} = {Shown(value)} is not {entry.Expected}; using {entry.Show(new PlayerSettings())}.");
                 }
                 else
-                    problems.Add($"{name} is not a setting; ignored.");
+                    problems.Add($"{Cut(name)} is not a setting; ignored.");
             }
+        }
+        if (problems.Count > MaxProblems)
+        {
+            var more = problems.Count - (MaxProblems - 1);
+            problems.RemoveRange(MaxProblems - 1, problems.Count - (MaxProblems - 1));
+            problems.Add($"... and {more} more entries that were not understood.");
         }
         return problems;
     }
@@ -113,9 +132,7 @@ internal sealed class SettingsFile
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            var temporary = Path + ".tmp";
-            File.WriteAllText(temporary, Write(Settings));
-            File.Move(temporary, Path, overwrite: true);
+            WholeFile.Write(Path, Encoding.UTF8.GetBytes(Write(Settings)));
             Rewritten = true;
             return null;
         }
@@ -156,7 +173,7 @@ internal sealed class SettingsFile
     {
         if (GameActions.Find(action) == null)
         {
-            problems.Add($"{name} is not an action; ignored.");
+            problems.Add($"{Cut(name)} is not an action; ignored.");
             return;
         }
         var keys = new List<Key>();
@@ -173,9 +190,9 @@ internal sealed class SettingsFile
         }
         foreach (var keyName in names)
         {
-            if (!Enum.TryParse<Key>(keyName, ignoreCase: true, out var key) || key == Key.Count || int.TryParse(keyName, out _))
+            if (!TryName(keyName, Key.Count, out var key))
             {
-                problems.Add($"{name}: there is no key named \"{keyName}\"; using the default.");
+                problems.Add($"{name}: there is no key named \"{Cut(keyName)}\"; using the default.");
                 return;
             }
             keys.Add(key);
@@ -188,7 +205,7 @@ internal sealed class SettingsFile
     {
         if (GameActions.Find(action) == null)
         {
-            problems.Add($"{name} is not an action; ignored.");
+            problems.Add($"{Cut(name)} is not an action; ignored.");
             return;
         }
         if (value is not string buttonName)
@@ -199,9 +216,9 @@ internal sealed class SettingsFile
         GamepadButton? button = null;
         if (buttonName.Length > 0)
         {
-            if (!Enum.TryParse<GamepadButton>(buttonName, ignoreCase: true, out var parsed) || parsed == GamepadButton.Count || int.TryParse(buttonName, out _))
+            if (!TryName(buttonName, GamepadButton.Count, out var parsed))
             {
-                problems.Add($"{name}: there is no gamepad button named \"{buttonName}\"; using the default.");
+                problems.Add($"{name}: there is no gamepad button named \"{Cut(buttonName)}\"; using the default.");
                 return;
             }
             button = parsed;
@@ -209,12 +226,83 @@ internal sealed class SettingsFile
         bindings[action] = bindings[action] with { pad = button };
     }
 
+    /// <summary>
+    /// One name of the enum, as its own name spells it. <see cref="Enum.TryParse{TEnum}(string, bool, out TEnum)"/>
+    /// alone also takes numbers and comma lists ("W, A"), whose values it ORs into another key or one past the last.
+    /// </summary>
+    private static bool TryName<T>(string text, T count, out T value) where T : struct, Enum =>
+        Enum.TryParse(text, ignoreCase: true, out value)
+        && Enum.IsDefined(value)
+        && !EqualityComparer<T>.Default.Equals(value, count)
+        && string.Equals(value.ToString(), text, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Keys given twice in one section: TOML forbids it, and the reader would quietly keep the last.</summary>
+    private static IEnumerable<string> Duplicates(string text)
+    {
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        var section = "";
+        var inLongString = false;
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            var quotes = CountLongQuotes(line);
+            if (inLongString || line.Length == 0 || line[0] == '#')
+            {
+                inLongString ^= quotes % 2 == 1;
+                continue;
+            }
+            if (line[0] == '[')
+            {
+                var end = line.IndexOf(']', StringComparison.Ordinal);
+                section = end > 0 ? line[1..end].Trim('[', ' ') : section;
+                continue;
+            }
+            var equals = line.IndexOf('=', StringComparison.Ordinal);
+            if (equals > 0)
+            {
+                var name = section + "." + line[..equals].Trim();
+                if (seen.TryGetValue(name, out var first))
+                    yield return $"{Cut(name)} is set more than once (lines {first} and {i + 1}); the last one is used.";
+                else
+                    seen[name] = i + 1;
+            }
+            inLongString ^= quotes % 2 == 1;
+        }
+    }
+
+    private static int CountLongQuotes(string line)
+    {
+        var count = 0;
+        for (var at = line.IndexOf("\"\"\"", StringComparison.Ordinal); at >= 0; at = line.IndexOf("\"\"\"", at + 3, StringComparison.Ordinal))
+            count++;
+        for (var at = line.IndexOf("'''", StringComparison.Ordinal); at >= 0; at = line.IndexOf("'''", at + 3, StringComparison.Ordinal))
+            count++;
+        return count;
+    }
+
+    private static string ReadAtMost(string path, int limit, out bool tooBig)
+    {
+        // Bounded, so a huge file (or a device that never ends) costs no more than the limit.
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[limit + 1];
+        var read = 0;
+        int got;
+        while (read < buffer.Length && (got = stream.Read(buffer, read, buffer.Length - read)) > 0)
+            read += got;
+        tooBig = read > limit;
+        return tooBig ? "" : new UTF8Encoding(false).GetString(buffer, 0, read).TrimStart('\uFEFF');
+    }
+
     private static string Shown(object value) => value switch
     {
-        string s => "\"" + s + "\"",
+        string s => "\"" + Cut(s) + "\"",
         bool b => b ? "true" : "false",
-        _ => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "?",
+        _ => Cut(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "?"),
     };
+
+    /// <summary>A text from the file as a message quotes it: at most <see cref="MaxShown"/> characters.</summary>
+    private static string Cut(string text) => text.Length <= MaxShown ? text : string.Concat(text.AsSpan(0, MaxShown), "...");
 
     private static string FirstLine(string message) => message.Split('\n')[0].Trim();
 }

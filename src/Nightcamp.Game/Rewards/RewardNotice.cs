@@ -7,7 +7,7 @@ namespace Nightcamp.Game.Rewards;
 public static class RewardNotice
 {
     public const string Title = "¡You have a new reward!";
-    public const string Message = "Message";
+    public const string Message = "Your free bundle of wood, stone, metal and money is waiting at the camp. Come and claim it!";
     public const string Ticker = "Ticker";
     public const string AppIcon = "app_icon";
 

@@ -8,14 +8,21 @@ internal sealed record NotifyCall(string AppName, uint ReplacesId, string AppIco
 
 /// <summary>
 /// A stand-in for the desktop's notification server (org.freedesktop.Notifications) that answers Notify with
-/// ids counting up from 1000 and records every Notify and CloseNotification.
+/// ids counting up from 1000, records every Notify and CloseNotification, tells its capabilities, and can send
+/// ActionInvoked as a click on a notice does.
 /// </summary>
 internal sealed class RecordingNotificationServer : IPathMethodHandler, IDisposable
 {
     private readonly DBusConnection connection;
     private uint nextId = 1000;
 
-    private RecordingNotificationServer(DBusConnection connection) => this.connection = connection;
+    private readonly string[] capabilities;
+
+    private RecordingNotificationServer(DBusConnection connection, string[] capabilities)
+    {
+        this.connection = connection;
+        this.capabilities = capabilities;
+    }
 
     public ConcurrentQueue<NotifyCall> Notifies { get; } = new();
 
@@ -29,11 +36,14 @@ internal sealed class RecordingNotificationServer : IPathMethodHandler, IDisposa
     public string Path => "/org/freedesktop/Notifications";
     public bool HandlesChildPaths => false;
 
-    public static async Task<RecordingNotificationServer> Start(string address)
+    /// <summary>What most desktops' servers say they can do.</summary>
+    public static readonly string[] CommonCapabilities = ["actions", "body", "body-markup", "icon-static", "persistence", "sound"];
+
+    public static async Task<RecordingNotificationServer> Start(string address, string[]? capabilities = null)
     {
         var connection = new DBusConnection(address);
         await connection.ConnectAsync();
-        var server = new RecordingNotificationServer(connection);
+        var server = new RecordingNotificationServer(connection, capabilities ?? CommonCapabilities);
         connection.AddMethodHandler(server);
         await connection.RequestNameAsync("org.freedesktop.Notifications", RequestNameOptions.None);
         return server;
@@ -67,6 +77,13 @@ internal sealed class RecordingNotificationServer : IPathMethodHandler, IDisposa
                     ReplyId(context, id);
                 }
                 break;
+            case "GetCapabilities":
+                using (var writer = context.CreateReplyWriter("as"))
+                {
+                    writer.WriteArray(capabilities);
+                    context.Reply(writer.CreateMessage());
+                }
+                break;
             case "CloseNotification" when request.SignatureAsString == "u":
                 Closes.Enqueue(reader.ReadUInt32());
                 using (var writer = context.CreateReplyWriter(null))
@@ -77,6 +94,16 @@ internal sealed class RecordingNotificationServer : IPathMethodHandler, IDisposa
                 break;
         }
         return ValueTask.CompletedTask;
+    }
+
+    /// <summary>What the server sends when the player clicks notice <paramref name="id"/> (the default action) or one of its buttons.</summary>
+    public void Invoke(uint id, string action)
+    {
+        using var writer = connection.GetMessageWriter();
+        writer.WriteSignalHeader(path: Path, @interface: "org.freedesktop.Notifications", member: "ActionInvoked", signature: "us");
+        writer.WriteUInt32(id);
+        writer.WriteString(action);
+        connection.TrySendMessage(writer.CreateMessage());
     }
 
     public void Dispose() => connection.Dispose();

@@ -23,6 +23,14 @@ public sealed class SettingsFileTests
     [InlineData("[keys]\nfly = [\"F\"]", "keys.fly")]
     [InlineData("[pad]\njump = \"Triangle\"", "pad.jump")]
     [InlineData("[pad]\njump = 3", "pad.jump")]
+    // The enum's parser takes a comma list and ORs the values: past the last key, or quietly another key.
+    [InlineData("[keys]\nfire = [\"MouseLeft, MouseMiddle\"]", "keys.fire")]
+    [InlineData("[keys]\njump = [\"W, A\"]", "keys.jump")]
+    [InlineData("[keys]\njump = [\"Space, Enter\"]", "keys.jump")]
+    [InlineData("[keys]\njump = [\"3\"]", "keys.jump")]
+    [InlineData("[keys]\njump = [\" Space\"]", "keys.jump")]
+    [InlineData("[pad]\njump = \"South, East\"", "pad.jump")]
+    [InlineData("[pad]\njump = \"2\"", "pad.jump")]
     public void A_bad_entry_falls_back_to_its_default_is_named_and_the_good_lines_around_it_are_kept(string bad, string named)
     {
         var settings = new PlayerSettings();
@@ -37,6 +45,52 @@ public sealed class SettingsFileTests
         var defaults = new PlayerSettings();
         Assert.Equal(SettingsFile.Write(defaults).Replace("effects_volume = 100", "effects_volume = 40").Replace("analytics = true", "analytics = false"),
             SettingsFile.Write(settings));
+    }
+
+    [Fact]
+    public void A_key_given_twice_is_named_with_both_lines()
+    {
+        var problems = SettingsFile.Parse("[video]\nvsync = true\n\n[video]\nvsync = false\n", new PlayerSettings());
+
+        Assert.Equal(["video.vsync is set more than once (lines 2 and 5); the last one is used."], problems);
+    }
+
+    [Fact]
+    public void A_long_string_that_holds_a_key_line_is_no_duplicate()
+    {
+        var problems = SettingsFile.Parse("[video]\nvsync = true\n[game]\nnote = \"\"\"\n[video]\nvsync = 1\n\"\"\"\n", new PlayerSettings());
+
+        Assert.Equal(["game.note is not a setting; ignored."], problems);
+    }
+
+    [Fact]
+    public void A_huge_value_or_a_flood_of_unknown_keys_is_cut_short_in_the_messages()
+    {
+        var huge = new string('x', 100_000);
+        var text = $"[video]\nwindow_mode = \"{huge}\"\n[junk]\n" + string.Concat(Enumerable.Range(0, 500).Select(i => $"k{i} = 1\n"));
+
+        var problems = SettingsFile.Parse(text, new PlayerSettings());
+
+        Assert.Equal(SettingsFile.MaxProblems, problems.Count);
+        Assert.All(problems, p => Assert.True(p.Length < 200, p));
+        Assert.Equal("... and 490 more entries that were not understood.", problems[^1]);
+    }
+
+    [Fact]
+    public void A_file_larger_than_any_settings_file_is_not_read_and_stays_as_it_was()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.toml");
+        var big = "[junk]\n" + string.Concat(Enumerable.Range(0, 20_000).Select(i => $"key{i} = {i}\n"));
+        File.WriteAllText(path, big);
+
+        var file = SettingsFile.Load(path);
+
+        Assert.True(file.Existed);
+        Assert.Single(file.Problems);
+        Assert.Contains("larger than 64 KB", file.Problems[0], StringComparison.Ordinal);
+        Assert.Equal(SettingsFile.Write(new PlayerSettings()), SettingsFile.Write(file.Settings));
+        Assert.Equal(big, File.ReadAllText(path));
     }
 
     [Fact]
@@ -96,6 +150,83 @@ public sealed class SettingsFileTests
     {
         var path = SettingsFile.DefaultPath(name => name switch { "XDG_CONFIG_HOME" => xdg, "HOME" => home, _ => null });
         Assert.Equal(expected, path);
+    }
+
+    [Fact]
+    public void A_failed_save_leaves_what_was_there_and_no_temporary_file()
+    {
+        using var folder = new TempFolder();
+        var config = folder.File("config");
+        // A folder where the file belongs: the new file is written whole, then cannot take its place.
+        var path = Path.Combine(config, "settings.toml");
+        Directory.CreateDirectory(Path.Combine(path, "in-the-way"));
+        var file = SettingsFile.Load(path);
+        file.Settings.FieldOfView = 100;
+
+        Assert.Contains("could not be saved", file.Save(), StringComparison.Ordinal);
+
+        Assert.Equal(["settings.toml"], Directory.GetFileSystemEntries(config).Select(Path.GetFileName));
+        Assert.Equal(["in-the-way"], Directory.GetFileSystemEntries(path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_link_planted_at_the_old_temporary_name_is_never_written_through()
+    {
+        using var folder = new TempFolder();
+        var config = folder.File("config");
+        Directory.CreateDirectory(config);
+        var outside = folder.File("outside.txt");
+        File.WriteAllText(outside, "not the game's");
+        File.CreateSymbolicLink(Path.Combine(config, "settings.toml.tmp"), outside);
+        var file = SettingsFile.Load(Path.Combine(config, "settings.toml"));
+        file.Settings.FieldOfView = 100;
+
+        Assert.Null(file.Save());
+
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        Assert.Equal(100, SettingsFile.Load(Path.Combine(config, "settings.toml")).Settings.FieldOfView);
+        Assert.Equal(["settings.toml", "settings.toml.tmp"], Directory.GetFileSystemEntries(config).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_settings_file_linked_to_a_dotfiles_folder_is_saved_at_the_links_end_and_stays_a_link()
+    {
+        using var folder = new TempFolder();
+        var dotfiles = folder.File("dotfiles");
+        var config = folder.File("config");
+        Directory.CreateDirectory(dotfiles);
+        Directory.CreateDirectory(config);
+        var kept = Path.Combine(dotfiles, "nightcamp.toml");
+        File.WriteAllText(kept, "[controls]\nfield_of_view = 70\n");
+        var path = Path.Combine(config, "settings.toml");
+        File.CreateSymbolicLink(path, kept);
+        var file = SettingsFile.Load(path);
+        Assert.Equal(70, file.Settings.FieldOfView);
+        file.Settings.FieldOfView = 100;
+
+        Assert.Null(file.Save());
+
+        Assert.Equal(kept, new FileInfo(path).LinkTarget);
+        Assert.Equal(100, SettingsFile.Load(kept).Settings.FieldOfView);
+        Assert.Equal(["nightcamp.toml"], Directory.GetFileSystemEntries(dotfiles).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_settings_file_linked_to_nothing_is_not_saved_through_the_link()
+    {
+        using var folder = new TempFolder();
+        var config = folder.File("config");
+        Directory.CreateDirectory(config);
+        var nowhere = folder.File("made-by-a-link.txt");
+        var path = Path.Combine(config, "settings.toml");
+        File.CreateSymbolicLink(path, nowhere);
+        var file = SettingsFile.Load(path);
+        file.Settings.FieldOfView = 100;
+
+        Assert.Contains("only through links to files", file.Save(), StringComparison.Ordinal);
+
+        Assert.False(File.Exists(nowhere));
+        Assert.Equal(nowhere, new FileInfo(path).LinkTarget);
     }
 
     [Fact]

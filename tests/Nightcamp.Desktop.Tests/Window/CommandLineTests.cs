@@ -10,7 +10,10 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Contains("Usage:", output);
-        foreach (var option in new[] { "--data-dir", "--width", "--height", "--quit-after", "--quit-after-frames", "--screenshot", "--quality", "--still", "--volume" })
+        // Named as the player types it.
+        Assert.Contains("  nightcamp [options]", output);
+        Assert.DoesNotContain("Nightcamp.Desktop", output);
+        foreach (var option in new[] { "--data-dir", "--width", "--height", "--quit-after", "--wall-clock", "--quit-after-frames", "--screenshot", "--quality", "--still", "--volume" })
             Assert.Contains(option, output);
     }
 
@@ -34,6 +37,9 @@ public sealed class CommandLineTests
     [InlineData("--screenshot shot.jpg", ".png")]
     [InlineData("--scene Nowhere", "Nowhere")]
     [InlineData("--quality Ultra", "Ultra")]
+    [InlineData("--quality 7", "'7'")]
+    [InlineData("--quality -1", "-1")]
+    [InlineData("--quality Low,High", "Low,High")]
     [InlineData("--still sunrise", "sunrise")]
     [InlineData("--volume 150", "--volume")]
     public void A_bad_command_line_prints_the_problem_and_the_usage_and_exits_2(string args, string named)

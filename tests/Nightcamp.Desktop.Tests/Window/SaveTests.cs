@@ -40,6 +40,27 @@ public sealed class SaveTests(XvfbDisplay display)
     }
 
     [Fact]
+    public void A_damaged_save_and_a_bad_setting_are_both_told_the_save_first_and_neither_hides_the_other()
+    {
+        using var folder = new TempFolder();
+        var save = folder.File("save");
+        Directory.CreateDirectory(save);
+        File.WriteAllBytes(Path.Combine(save, "prefs.db"), new byte[4096]);
+        var config = folder.File("config");
+        Directory.CreateDirectory(Path.Combine(config, "nightcamp"));
+        File.WriteAllText(Path.Combine(config, "nightcamp", "settings.toml"), "[video]\nwobble = true\n");
+        var state = folder.File("state");
+
+        var (code, output, error) = GameProcess.Run(display.Require(), new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config },
+            "--data-dir", save, "--quit-after", "1", "--state-file", state);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        var shown = new GameState(state);
+        Assert.StartsWith("Your save could not be used", shown["message"], StringComparison.Ordinal);
+        Assert.Equal("1", shown["messages_waiting"]);
+    }
+
+    [Fact]
     public void A_save_folder_that_cannot_be_made_ends_the_launch_with_a_message_and_exit_3()
     {
         using var folder = new TempFolder();

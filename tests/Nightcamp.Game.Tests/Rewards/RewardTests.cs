@@ -67,7 +67,7 @@ public class RewardTests
         Assert.Equal(1, f.Notifications.Cancels);
         Assert.Equal(TimeSpan.FromSeconds(86_400), notice.Delay);
         Assert.Equal("¡You have a new reward!", notice.Title);
-        Assert.Equal("Message", notice.Message);
+        Assert.Equal("Your free bundle of wood, stone, metal and money is waiting at the camp. Come and claim it!", notice.Message);
         Assert.Equal("Ticker", notice.Ticker);
         Assert.True(notice.Sound && notice.Vibrate && notice.Light);
         Assert.Equal(NotificationIcon.Bell, notice.SmallIcon);
