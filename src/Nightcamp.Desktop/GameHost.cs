@@ -37,9 +37,9 @@ internal static class GameHost
         using var stop = new StopSignal();
         var opening = Task.Run(() =>
         {
-            var store = SaveStore.Open(options.DataDir, out var notice);
+            var store = SaveStore.Open(options.DataDir, out var notice, out var fresh);
             trace.Mark("save open (early)");
-            return (Prefs: store, Notice: notice);
+            return (Prefs: store, Notice: notice, Fresh: fresh);
         });
         using var materials = MaterialCache.ForUser();
         materials.Preload(MaterialTextures.TileSize);
@@ -54,9 +54,12 @@ internal static class GameHost
         if (display == null)
         {
             // A save that cannot be opened is told first, as it is when the window can open.
-            using var unused = opening.GetAwaiter().GetResult().Prefs;
+            var (unused, _, fresh) = opening.GetAwaiter().GetResult();
             if (unused == null)
                 return ExitCodes.SaveStore;
+            unused.Dispose();
+            // A start that never played leaves nothing behind.
+            fresh?.Undo();
             Console.Error.WriteLine("Nightcamp: could not open a window: " + problem);
             return ExitCodes.NoWindow;
         }
@@ -86,6 +89,7 @@ internal static class GameHost
             TaskScheduler.Default);
         using (display)
             Raylib.InitWindow(width, height, Title);
+        DisplayLoss.Watch();
         trace.Mark("window open");
         var opened = opening.GetAwaiter().GetResult();
         trace.Mark("save open");

@@ -36,7 +36,6 @@ internal sealed class GameShell
     private readonly GameMenus pages;
     private readonly LiveSettings live;
     private readonly WindowControl window;
-    private readonly CursorRequest freeCursor = new();
     private readonly RaylibAudio audio;
     private readonly MenuSounds sounds = new();
     private bool onTitle;
@@ -64,6 +63,7 @@ internal sealed class GameShell
             Resume = Resume,
             Quit = () => QuitRequested = true,
             SettingsNotice = Notice,
+            Tell = told => toast.Show(told, 5f),
         };
     }
 
@@ -77,8 +77,8 @@ internal sealed class GameShell
     /// <summary>The desktop's messages for the player: the one on screen and those waiting.</summary>
     public Messages.MessageQueue Messages => toast.Messages;
 
-    /// <summary>The cursor the window should show: free while a menu is open, else what the game asks for.</summary>
-    public CursorRequest Cursor => menu.IsOpen ? freeCursor : world.Cursor;
+    /// <summary>Who holds the cursor; an open menu claims the pointer over everything in the world.</summary>
+    public CursorClaims Cursor => world.Cursor;
 
     /// <summary>The title screen, or straight into play (the scene already loaded) when the command line asked for it.</summary>
     public void Start(bool play)
@@ -135,6 +135,10 @@ internal sealed class GameShell
         }
         // The frame a menu closes stays paused too, so the key that closed it does nothing in the game.
         world.paused = menu.IsOpen || onTitle || wasOpen;
+        if (!menu.IsOpen)
+            world.Cursor.Release(menu);
+        else if (!world.Cursor.OnTop(menu))
+            world.Cursor.Claim(menu, CursorUse.Pointer);
         live.Apply(world);
         window.Apply(file.Settings, file.Settings.Width, file.Settings.Height);
     }
@@ -212,7 +216,7 @@ internal sealed class GameShell
     private void Resume()
     {
         menu.Close();
-        world.Cursor.captured = true;
+        world.Cursor.Release(menu);
     }
 
     private void ToggleFullscreen()
@@ -225,7 +229,14 @@ internal sealed class GameShell
     private void Changed()
     {
         live.Changed();
+        var keptBefore = file.KeptAs;
         saveError = file.Save();
+        if (file.KeptAs != keptBefore)
+        {
+            var kept = $"Settings saved; the old file, with the entries that were not understood, is kept as {file.KeptAs}.";
+            Console.Error.WriteLine("Nightcamp: " + kept);
+            toast.Show(kept, 8f);
+        }
         if (saveError != null)
         {
             Console.Error.WriteLine("Nightcamp: " + saveError);

@@ -6,6 +6,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        QuietConsole.Install();
         var trace = new StartupTrace(Environment.GetEnvironmentVariable);
         trace.Mark("main");
         using var early = new EarlyStart(args, trace);

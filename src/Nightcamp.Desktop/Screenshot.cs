@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Nightcamp.Desktop.Files;
 using Raylib_cs;
 
 namespace Nightcamp.Desktop;
@@ -23,7 +24,7 @@ internal static class Screenshot
                 Console.Error.WriteLine($"Nightcamp: could not encode the screenshot for {full}.");
                 return false;
             }
-            var problem = Write(full, png) ?? PngCheck.Problem(full, image.Width, image.Height);
+            var problem = Write(full, png, written => PngCheck.Problem(written, image.Width, image.Height));
             if (problem != null)
             {
                 Console.Error.WriteLine($"Nightcamp: could not write the screenshot to {full}: {problem}");
@@ -56,13 +57,24 @@ internal static class Screenshot
         }
     }
 
-    private static string? Write(string path, byte[] png)
+    /// <summary>
+    /// A file is replaced whole or not at all (a full disk leaves the old picture as it was); a device the player
+    /// named, such as /dev/stdout, is written as it is, since it cannot be replaced.
+    /// </summary>
+    private static string? Write(string path, byte[] png, Func<string, string?> check)
     {
         try
         {
-            using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-            file.Write(png);
-            file.Flush(flushToDisk: true);
+            if (IsDevice(path))
+            {
+                using (var device = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+                {
+                    device.Write(png);
+                    device.Flush(flushToDisk: true);
+                }
+                return check(path);
+            }
+            WholeFile.Write(path, png, flushToDisk: true, check);
             return null;
         }
         catch (IOException e) when (e.HResult == NoSpaceLeft)
@@ -73,6 +85,14 @@ internal static class Screenshot
         {
             return e.Message;
         }
+    }
+
+    /// <summary>True when the path, through any links, ends in the system's device folder (no file can be put there).</summary>
+    private static bool IsDevice(string path)
+    {
+        var info = new FileInfo(path);
+        var end = info.LinkTarget != null ? info.ResolveLinkTarget(returnFinalTarget: true)?.FullName : info.FullName;
+        return end != null && end.StartsWith("/dev/", StringComparison.Ordinal);
     }
 
     // ENOSPC, as .NET reports it in IOException.HResult on Linux.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Nightcamp.Engine.Controls;
 using Nightcamp.Engine.Scenes;
@@ -9,7 +10,7 @@ namespace Nightcamp.Desktop.Diagnostics;
 
 /// <summary>
 /// With <c>--state-file</c>, the game writes what a test needs to see of it (game time, pause, menu focus, window
-/// mode, whether the on-screen controls are drawn, the player's walk input) as <c>key=value</c> lines, a few times
+/// mode, whether the on-screen controls are drawn, the player's walk input and view) as <c>key=value</c> lines, a few times
 /// a second, replacing the file whole so a reader never sees half of it.
 /// </summary>
 internal sealed class StateDump(string path)
@@ -46,6 +47,11 @@ internal sealed class StateDump(string path)
         var controller = scene.All<FirstPersonController>();
         var run = controller.Count > 0 ? controller[0].RunAxis : default;
         Line("run_axis", string.Create(CultureInfo.InvariantCulture, $"{run.X:F2},{run.Y:F2}"));
+        // Where the player looks: the body's turn about the vertical and the camera's pitch (positive down), in degrees.
+        var forward = controller.Count > 0 ? Vector3.Transform(Vector3.UnitZ, controller[0].transform.rotation) : Vector3.UnitZ;
+        var yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        var pitch = controller.Count > 0 ? controller[0].mouseLook.Pitch : 0f;
+        Line("view", string.Create(CultureInfo.InvariantCulture, $"{yaw:F2},{pitch:F2}"));
         Line("field_of_view", scene.All<Engine.Rendering.Camera>() is { Count: > 0 } cameras
             ? cameras[0].fieldOfView.ToString("F1", CultureInfo.InvariantCulture) : "");
         Line("ui_scale", world.Ui.scale.ToString("F2", CultureInfo.InvariantCulture));

@@ -34,6 +34,17 @@ internal sealed class RaylibInput
     private readonly TouchTracker touches = new();
     private bool cursorCaptured;
 
+    /// <summary>
+    /// Fills whose mouse movement is the cursor being moved, not the player: the first (raylib measures it from the
+    /// window's corner, the whole way to where the pointer starts), and those after a capture or a change of focus.
+    /// </summary>
+    private int staleDeltas = StaleDeltaFrames;
+
+    private bool focused = true;
+
+    // The warp can arrive with the poll after the next one, as the X server answers in its own time.
+    private const int StaleDeltaFrames = 2;
+
     public void Fill(InputState input)
     {
         var width = Raylib.GetScreenWidth();
@@ -43,8 +54,15 @@ internal sealed class RaylibInput
 
         var mouse = Raylib.GetMousePosition();
         input.pointerPosition = new Vector2(mouse.X, height - mouse.Y);
+        // Coming back to the window, a captured pointer is put back in its middle: that jump is not the player's.
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+            staleDeltas = StaleDeltaFrames;
+        focused = nowFocused;
         var delta = Raylib.GetMouseDelta();
-        input.pointerDelta = new Vector2(delta.X, -delta.Y);
+        input.pointerDelta = staleDeltas > 0 ? Vector2.Zero : new Vector2(delta.X, -delta.Y);
+        if (staleDeltas > 0)
+            staleDeltas--;
         input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetKey(Key.MouseRight, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetKey(Key.MouseMiddle, Raylib.IsMouseButtonDown(MouseButton.Middle));
@@ -76,12 +94,14 @@ internal sealed class RaylibInput
         FillGamepad(input.gamepad);
     }
 
-    /// <summary>Captures or frees the mouse when the game's wish changed during the last tick.</summary>
-    public void ApplyCursor(CursorRequest request)
+    /// <summary>Captures or frees the mouse when the topmost claim on it changed during the last tick.</summary>
+    public void ApplyCursor(CursorClaims claims)
     {
-        if (request.captured == cursorCaptured)
+        if (claims.captured == cursorCaptured)
             return;
-        cursorCaptured = request.captured;
+        cursorCaptured = claims.captured;
+        // Raylib moves the pointer to the middle as it captures (or frees) it, and reports the jump as movement.
+        staleDeltas = StaleDeltaFrames;
         if (cursorCaptured)
             Raylib.DisableCursor();
         else

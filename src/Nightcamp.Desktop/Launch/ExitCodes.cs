@@ -8,4 +8,5 @@ internal static class ExitCodes
     public const int SaveStore = 3;
     public const int NoWindow = 4;
     public const int Screenshot = 5;
+    public const int DisplayLost = 6;
 }

@@ -15,6 +15,9 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
     public Action Resume { get; init; } = () => { };
     public Action Quit { get; init; } = () => { };
 
+    /// <summary>Tells the player what a new binding took from another action.</summary>
+    public Action<string> Tell { get; init; } = _ => { };
+
     /// <summary>What to say at the foot of the settings page (the file's problems, a save that failed).</summary>
     public Func<string?> SettingsNotice { get; init; } = () => null;
 
@@ -78,24 +81,13 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
                 Column = c => Slot(settings.Bindings[a.name], c),
                 ActivateColumn = c => menu.WaitForBinding(pad: c == 2, (key, button) =>
                 {
-                    var b = settings.Bindings[a.name];
-                    settings.Bindings[a.name] = c switch
-                    {
-                        0 => b with { primary = key },
-                        1 => b with { secondary = key },
-                        _ => b with { pad = button },
-                    };
+                    if (Rebinding.Assign(settings.Bindings, a.name, (BindingSlot)c, key, button) is { } told)
+                        Tell(told);
                     changed();
                 }),
                 ClearColumn = c =>
                 {
-                    var b = settings.Bindings[a.name];
-                    settings.Bindings[a.name] = c switch
-                    {
-                        0 => b with { primary = null },
-                        1 => b with { secondary = null },
-                        _ => b with { pad = null },
-                    };
+                    Rebinding.Assign(settings.Bindings, a.name, (BindingSlot)c, null, null);
                     changed();
                 },
             });
@@ -159,38 +151,7 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
 
     private static string Keys(params Binding[] bindings) => string.Join(" ", bindings.Select(b => Name(b.primary)));
 
-    public static string Name(Key? key) => key switch
-    {
-        null => "-",
-        Key.MouseLeft => "left mouse",
-        Key.MouseRight => "right mouse",
-        Key.MouseMiddle => "middle mouse",
-        Key.Escape => "Esc",
-        Key.LeftShift => "Shift",
-        Key.LeftControl => "Ctrl",
-        Key.LeftAlt => "Alt",
-        Key.Zero or Key.One or Key.Two or Key.Three or Key.Four or Key.Five or Key.Six or Key.Seven or Key.Eight or Key.Nine
-            => ((int)key - (int)Key.Zero).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        _ => key.ToString()!,
-    };
+    public static string Name(Key? key) => key is { } k ? KeyNames.Of(k) : "-";
 
-    public static string PadName(GamepadButton button) => button switch
-    {
-        GamepadButton.South => "A",
-        GamepadButton.East => "B",
-        GamepadButton.West => "X",
-        GamepadButton.North => "Y",
-        GamepadButton.LeftShoulder => "LB",
-        GamepadButton.RightShoulder => "RB",
-        GamepadButton.LeftTrigger => "LT",
-        GamepadButton.RightTrigger => "RT",
-        GamepadButton.Select => "Back",
-        GamepadButton.LeftStickPress => "L3",
-        GamepadButton.RightStickPress => "R3",
-        GamepadButton.DpadUp => "D-pad up",
-        GamepadButton.DpadDown => "D-pad down",
-        GamepadButton.DpadLeft => "D-pad left",
-        GamepadButton.DpadRight => "D-pad right",
-        _ => button.ToString(),
-    };
+    public static string PadName(GamepadButton button) => KeyNames.Of(button);
 }

@@ -24,6 +24,7 @@ internal sealed class JsonLinesAnalytics : IAnalytics, IDisposable
     private readonly long rotateBytes;
     private readonly Channel<string> lines;
     private readonly Task writer;
+    private bool linkReported;
 
     public JsonLinesAnalytics(string dataDir, IClock clock, long rotateBytes = RotateBytes)
     {
@@ -93,10 +94,63 @@ internal sealed class JsonLinesAnalytics : IAnalytics, IDisposable
 
     private void Append(string line)
     {
-        var bytes = Encoding.UTF8.GetByteCount(line) + 1;
+        // Only a file the game made: a link planted in its place would have the game write wherever it points.
+        if (new FileInfo(path).LinkTarget != null)
+        {
+            if (!linkReported)
+                Console.Error.WriteLine($"Nightcamp: {path} is a link the game did not make; no analytics are kept until it is removed.");
+            linkReported = true;
+            return;
+        }
+        var bytes = Encoding.UTF8.GetBytes(line + "\n");
         var info = new FileInfo(path);
-        if (info.Exists && info.Length > 0 && info.Length + bytes > rotateBytes)
+        if (info.Exists && info.Length > 0 && info.Length + bytes.Length > rotateBytes)
             File.Move(path, oldPath, overwrite: true);
-        File.AppendAllText(path, line + "\n");
+        // Unbuffered: a failed write must not be written again by the stream as it closes, after the cut.
+        using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+        var end = EndOfWholeLines(file);
+        if (end != file.Length)
+            file.SetLength(end);
+        file.Position = end;
+        try
+        {
+            file.Write(bytes);
+            file.Flush();
+        }
+        catch (IOException)
+        {
+            // Whole or not at all: a line cut short by a full disk would be glued to the next one.
+            TryCut(file, end);
+            throw;
+        }
+    }
+
+    /// <summary>Where the last whole line ends: a line cut short (by a crash of the whole machine, say) is dropped.</summary>
+    private static long EndOfWholeLines(FileStream file)
+    {
+        var buffer = new byte[4096];
+        for (var end = file.Length; end > 0;)
+        {
+            var start = Math.Max(0, end - buffer.Length);
+            file.Position = start;
+            file.ReadExactly(buffer, 0, (int)(end - start));
+            var newline = Array.LastIndexOf(buffer, (byte)'\n', (int)(end - start - 1));
+            if (newline >= 0)
+                return start + newline + 1;
+            end = start;
+        }
+        return 0;
+    }
+
+    private static void TryCut(FileStream file, long length)
+    {
+        try
+        {
+            file.SetLength(length);
+        }
+        catch (IOException)
+        {
+            // The next append finds the cut line and drops it.
+        }
     }
 }

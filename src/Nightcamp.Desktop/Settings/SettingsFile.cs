@@ -46,6 +46,9 @@ internal sealed class SettingsFile
     /// <summary>Set once the game has written the file (so its old problems are gone).</summary>
     public bool Rewritten { get; private set; }
 
+    /// <summary>Where the file as it was read, with the entries the game could not use, was kept before the first save replaced it.</summary>
+    public string? KeptAs { get; private set; }
+
     public static string DefaultPath(Func<string, string?> environment)
     {
         var config = environment("XDG_CONFIG_HOME");
@@ -117,6 +120,8 @@ internal sealed class SettingsFile
                     problems.Add($"{Cut(name)} is not a setting; ignored.");
             }
         }
+        // A file edited by hand may give one key to two actions; the game never runs (or saves) it so.
+        problems.AddRange(Rebinding.Untangle(settings.Bindings));
         if (problems.Count > MaxProblems)
         {
             var more = problems.Count - (MaxProblems - 1);
@@ -131,7 +136,14 @@ internal sealed class SettingsFile
     {
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            var folder = System.IO.Path.GetDirectoryName(Path)!;
+            // The folders under the home or config folder are made, never that folder itself (a HOME that names nothing).
+            if (!Directory.Exists(folder) && System.IO.Path.GetDirectoryName(System.IO.Path.GetDirectoryName(folder)) is { } above && !Directory.Exists(above))
+                return $"Settings could not be saved to {Path}: {above} does not exist.";
+            Directory.CreateDirectory(folder);
+            // A file with entries the game could not use is the player's own work: it is kept before being replaced.
+            if (Problems.Count > 0 && !Rewritten && File.Exists(Path))
+                KeptAs = KeepAside();
             WholeFile.Write(Path, Encoding.UTF8.GetBytes(Write(Settings)));
             Rewritten = true;
             return null;
@@ -140,6 +152,16 @@ internal sealed class SettingsFile
         {
             return $"Settings could not be saved to {Path}: {e.Message}";
         }
+    }
+
+    private string KeepAside()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = $"{Path}.corrupt-{stamp}";
+        for (var n = 1; System.IO.Path.Exists(aside); n++)
+            aside = $"{Path}.corrupt-{stamp}-{n}";
+        File.Copy(Path, aside);
+        return aside;
     }
 
     public static string Write(PlayerSettings settings)

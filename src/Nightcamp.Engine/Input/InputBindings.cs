@@ -25,6 +25,20 @@ public sealed class InputBindings
 
     public bool WasPressed(InputState input, string action) => bindings.TryGetValue(action, out var b) && b.WasPressed(input);
 
+    /// <summary>
+    /// What a prompt calls the key of <paramref name="action"/>: its first key, or its pad button when
+    /// <paramref name="pad"/> asks for the pad's name (falling back to the key when the pad has none); "" when unbound.
+    /// </summary>
+    public string Label(string action, bool pad = false)
+    {
+        var b = this[action];
+        if (pad && b.pad is { } button)
+            return KeyNames.Of(button);
+        if ((b.primary ?? b.secondary) is { } key)
+            return KeyNames.Of(key);
+        return b.pad is { } only ? KeyNames.Of(only) : "";
+    }
+
     public void CopyFrom(InputBindings other)
     {
         bindings.Clear();

@@ -4,16 +4,26 @@ namespace Nightcamp.Engine.Saving;
 public static class DataFolder
 {
     public static string Resolve(string? overrideDir) =>
-        Resolve(overrideDir, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        Resolve(overrideDir, Environment.GetEnvironmentVariable, Home(Environment.GetEnvironmentVariable));
 
-    internal static string Resolve(string? overrideDir, Func<string, string?> environment, string home)
+    /// <summary>The user's home folder when it exists; null when HOME names nothing usable (then nothing is made there, nor in the working folder).</summary>
+    public static string? Home(Func<string, string?> environment)
+    {
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home))
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        return Path.IsPathRooted(home) && Directory.Exists(home) ? home : null;
+    }
+
+    /// <exception cref="PrefsStoreException">The save would live in the home folder, and there is none.</exception>
+    internal static string Resolve(string? overrideDir, Func<string, string?> environment, string? home)
     {
         if (!string.IsNullOrWhiteSpace(overrideDir))
         {
             // "--data-dir=~/saves" reaches us without the shell having expanded the tilde.
             if (overrideDir == "~" || overrideDir.StartsWith("~/", StringComparison.Ordinal))
             {
-                overrideDir = home + overrideDir[1..];
+                overrideDir = (home ?? throw NoHome(environment)) + overrideDir[1..];
             }
 
             return Path.GetFullPath(overrideDir);
@@ -26,6 +36,9 @@ public static class DataFolder
             return Path.Combine(dataHome, "nightcamp");
         }
 
-        return Path.Combine(home, ".local", "share", "nightcamp");
+        return Path.Combine(home ?? throw NoHome(environment), ".local", "share", "nightcamp");
     }
+
+    private static PrefsStoreException NoHome(Func<string, string?> environment) => new(
+        $"There is no home folder to keep the save in (HOME is \"{environment("HOME")}\", which is not a folder that exists). Set HOME or XDG_DATA_HOME, or choose a folder with --data-dir.");
 }

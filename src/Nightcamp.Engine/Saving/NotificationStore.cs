@@ -14,6 +14,21 @@ public sealed record StoredNotification(long Row, NotificationRequest Request, D
 /// </summary>
 public sealed class NotificationStore
 {
+    /// <summary>Every column the store writes or reads.</summary>
+    internal static readonly string[] Columns =
+        ["row", "id", "due_unix_ms", "title", "message", "ticker", "sound", "vibrate", "light", "small_icon", "icon_colour", "large_icon", "shown", "shown_id"];
+
+    /// <summary>A row the store can read back: each value of its kind and in its range (a due time a date can hold).</summary>
+    internal const string ReadableRow = """
+        typeof(id) = 'integer' AND id BETWEEN -2147483648 AND 2147483647
+        AND typeof(due_unix_ms) = 'integer' AND due_unix_ms BETWEEN -62135596800000 AND 253402300799999
+        AND typeof(title) = 'text' AND typeof(message) = 'text' AND typeof(ticker) = 'text'
+        AND typeof(sound) = 'integer' AND typeof(vibrate) = 'integer' AND typeof(light) = 'integer'
+        AND typeof(small_icon) = 'integer' AND small_icon BETWEEN -2147483648 AND 2147483647
+        AND typeof(icon_colour) = 'text' AND typeof(large_icon) = 'text'
+        AND typeof(shown) = 'integer' AND typeof(shown_id) = 'integer' AND shown_id BETWEEN 0 AND 4294967295
+        """;
+
     private readonly SqliteConnection connection;
 
     public NotificationStore(SqlitePrefs prefs)
@@ -69,8 +84,8 @@ public sealed class NotificationStore
         using var select = connection.CreateCommand();
         select.CommandText = """
             SELECT row, id, due_unix_ms, title, message, ticker, sound, vibrate, light, small_icon, icon_colour, large_icon, shown, shown_id
-            FROM notifications ORDER BY row
-            """;
+            FROM notifications WHERE
+            """ + " " + ReadableRow + " ORDER BY row";
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
@@ -104,6 +119,21 @@ public sealed class NotificationStore
     }
 
     public void Clear() => Execute("DELETE FROM notifications");
+
+    /// <summary>Removes a damaged notifications table (already kept aside), so the store starts a sound one.</summary>
+    internal static void Discard(SqliteConnection connection)
+    {
+        using var find = connection.CreateCommand();
+        find.CommandText = "SELECT type, name FROM sqlite_schema WHERE name = 'notifications' COLLATE NOCASE AND type IN ('table', 'view')";
+        using var reader = find.ExecuteReader();
+        if (!reader.Read())
+            return;
+        var drop = (reader.GetString(0) == "view" ? "DROP VIEW " : "DROP TABLE ") + "\"" + reader.GetString(1).Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
+        reader.Close();
+        using var command = connection.CreateCommand();
+        command.CommandText = drop;
+        command.ExecuteNonQuery();
+    }
 
     private void Execute(string sql)
     {

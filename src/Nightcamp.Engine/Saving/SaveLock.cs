@@ -17,6 +17,13 @@ internal static class SaveLock
     public static FileStream Acquire(string dataDir)
     {
         var path = Path.Combine(dataDir, "prefs.lock");
+        // A link would have the lock made (or opened) wherever it points; one planted there is never followed.
+        if (new FileInfo(path).LinkTarget is { } target)
+        {
+            throw new PrefsStoreException(
+                $"The save in {dataDir} cannot be used: its prefs.lock is a link to {target}, which the game did not make. Remove the link and start again.");
+        }
+
         try
         {
             return Open(path);

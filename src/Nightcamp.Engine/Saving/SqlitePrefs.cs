@@ -60,6 +60,15 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
     public string? DamageFound { get; }
 
     /// <summary>
+    /// What was wrong with the scheduled notifications, and where the save was copied before they were cleared
+    /// (the progress stays); both null when they were sound.
+    /// </summary>
+    public (string Damage, string CopiedTo)? NotificationsSetAside { get; private init; }
+
+    /// <summary>Where the save was copied, with a rollback journal some other program left beside it, before SQLite settled it.</summary>
+    public string? JournalKeptAs { get; private init; }
+
+    /// <summary>
     /// Set, for the player, while writes fail (a full disk, a failing drive). The game goes on with the values
     /// it wrote; the store retries the unsaved keys with every later write and clears this once they are stored.
     /// </summary>
@@ -86,9 +95,12 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         {
             var databasePath = Path.Combine(dataDir, "prefs.db");
             string? recoveredFrom = null;
+            var journalKeptAs = LeftoverJournal.Settle(databasePath, DateTime.UtcNow);
             var damage = SaveCheck.Damage(databasePath);
             var values = new Dictionary<string, int>(StringComparer.Ordinal);
-            var connection = damage is null ? TryOpenSound(databasePath, values) : null;
+            var notifications = damage is null ? SaveCheck.NotificationsDamage(databasePath) : null;
+            var copiedTo = notifications is null ? null : CorruptSave.CopyAside(databasePath, DateTime.UtcNow);
+            var connection = damage is null ? TryOpenSound(databasePath, values, discardNotifications: notifications is not null) : null;
             if (connection is null)
             {
                 damage ??= "the file is damaged";
@@ -97,7 +109,11 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
                     ?? throw new PrefsStoreException($"A new save file {databasePath} could not be started.");
             }
 
-            return new SqlitePrefs(databasePath, lockFile, connection, values, recoveredFrom, damage);
+            return new SqlitePrefs(databasePath, lockFile, connection, values, recoveredFrom, damage)
+            {
+                NotificationsSetAside = notifications is not null && recoveredFrom is null ? (notifications, copiedTo!) : null,
+                JournalKeptAs = journalKeptAs,
+            };
         }
         catch
         {
@@ -195,7 +211,7 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
     }
 
     /// <summary>Opens a file that passed <see cref="SaveCheck"/> (or none) ready for use; null when it proves damaged after all.</summary>
-    private static SqliteConnection? TryOpenSound(string databasePath, Dictionary<string, int> values)
+    private static SqliteConnection? TryOpenSound(string databasePath, Dictionary<string, int> values, bool discardNotifications = false)
     {
         values.Clear();
         var connection = new SqliteConnection(ConnectionString(databasePath, SqliteOpenMode.ReadWriteCreate));
@@ -205,6 +221,8 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
             Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID");
+            if (discardNotifications)
+                NotificationStore.Discard(connection);
 
             // A real write (the layout version), so a file or folder that cannot be written fails here, not mid-game.
             Execute(connection, $"PRAGMA user_version = {SaveCheck.Version}");

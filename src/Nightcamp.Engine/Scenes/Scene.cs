@@ -41,7 +41,7 @@ public sealed class Scene
     public IRandom Random => world.Services.Random;
     public WorldServices Services => world.Services;
     public InputState Input => world.Input;
-    public CursorRequest Cursor => world.Cursor;
+    public CursorClaims Cursor => world.Cursor;
     public InputBindings Bindings => world.Bindings;
     public UiSettings Ui => world.Ui;
     public PhysicsWorld Physics { get; }

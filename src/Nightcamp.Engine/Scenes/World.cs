@@ -35,8 +35,8 @@ public sealed class World
     public Time Time { get; } = new();
     public InputState Input { get; } = new();
 
-    /// <summary>What the game asks of the platform's cursor; the platform reads it after each tick.</summary>
-    public CursorRequest Cursor { get; } = new();
+    /// <summary>Who holds the mouse cursor, for looking or pointing; the platform applies the topmost claim after each tick.</summary>
+    public CursorClaims Cursor { get; } = new();
 
     /// <summary>Which keys and buttons set off the game's actions; the game adds its defaults, the platform the player's choices.</summary>
     public InputBindings Bindings { get; } = new();

@@ -4,7 +4,7 @@ using Nightcamp.Engine.Scenes;
 namespace Nightcamp.Engine.Ui;
 
 /// <summary>
-/// A key, and a pad button, that press a button while it shows, as a click on it does: for buttons a player should
+/// An action of the world's bindings that presses a button while it shows, as a click on it does: for buttons a player should
 /// not have to free the cursor to reach. A button that is hidden, shrunk to nothing, or covered by
 /// <see cref="coveredBy"/> is not pressed; nor is one that only came into view this frame, so one press never
 /// runs through two buttons that take each other's place.
@@ -12,11 +12,9 @@ namespace Nightcamp.Engine.Ui;
 public sealed class KeyShortcut : Behaviour
 {
     public Button button = null!;
-    public Key key = Key.Enter;
-    public GamepadButton? padButton;
 
-    /// <summary>The action in the world's bindings that presses the button; while the world binds it, it replaces <see cref="key"/> and <see cref="padButton"/>.</summary>
-    public string? action;
+    /// <summary>The action, by name, whose keys and pad button press the button; the world's bindings say which they are.</summary>
+    public string action = "";
 
     /// <summary>An object drawn over the button while it is active, such as a panel in front.</summary>
     public GameObject? coveredBy;
@@ -27,11 +25,7 @@ public sealed class KeyShortcut : Behaviour
 
     protected internal override void Update()
     {
-        var input = Scene.Input;
-        var pressed = action != null && Scene.Bindings.Has(action)
-            ? Scene.Bindings.WasPressed(input, action)
-            : input.WasKeyPressed(key) || (padButton is { } pad && input.gamepad.connected && input.gamepad.WasPressed(pad));
-        if (pressed && ready && Reachable())
+        if (Scene.Bindings.WasPressed(Scene.Input, action) && ready && Reachable())
             button.Click();
     }
 

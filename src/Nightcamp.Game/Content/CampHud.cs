@@ -5,6 +5,7 @@ using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Defences;
 using Nightcamp.Game.Economy;
 using Nightcamp.Game.Guidance;
+using Nightcamp.Game.Player.Controls;
 
 namespace Nightcamp.Game.Content;
 
@@ -17,7 +18,11 @@ public static class CampHud
 {
     public static readonly Color ButtonFace = new(0.12f, 0.12f, 0.14f, 0.78f);
     public static readonly Color ShopFace = new(0.78f, 0.55f, 0.16f, 0.92f);
-    public const string CrossHint = "E — cross the wall";
+    /// <summary>The cross button's hint, with the cross action's key.</summary>
+    public const string CrossHint = "{0} — cross the wall";
+
+    /// <summary>The shop button's caption, with the shop action's key.</summary>
+    public const string ShopCaption = "SHOP  [{0}]";
 
     public readonly record struct Pieces(ChargeLoot[] counters, GameObject shopButton, GameObject crossButton);
 
@@ -83,7 +88,8 @@ public static class CampHud
 
     private static GameObject ShopButton(GameObject hud)
     {
-        var go = LabelButton(hud, "ShopButton", "SHOP  [B]", 26, ShopFace);
+        var go = LabelButton(hud, "ShopButton", "", 26, ShopFace);
+        KeyPrompt.On(go.transform.Find("Caption")!.gameObject.GetComponent<Text>()!, ShopCaption, GameActions.Shop);
         go.GetComponent<ScreenRect>()!.At(new Vector2(1, 1), new Vector2(-110, -44), new Vector2(190, 60));
         go.SetActive(false);
         return go;
@@ -96,8 +102,8 @@ public static class CampHud
         var hint = go.AddChild("Hint");
         hint.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1), new Vector2(0, 28), new Vector2(420, 36));
         var text = hint.AddComponent<Text>();
-        text.text = CrossHint;
         text.fontSize = 24;
+        KeyPrompt.On(text, CrossHint, GameActions.Cross);
         go.SetActive(false);
         return go;
     }

@@ -117,7 +117,8 @@ public static class GameHud
     {
         var root = hud.AddChild("StartNight");
         root.AddComponent<ScreenRect>().Stretch();
-        var button = CampHud.LabelButton(root, "StartNightButton", NightStarter.Caption, 28, NightFace);
+        var button = CampHud.LabelButton(root, "StartNightButton", "", 28, NightFace);
+        KeyPrompt.On(button.transform.Find("Caption")!.gameObject.GetComponent<Text>()!, NightStarter.Caption, GameActions.StartNight);
         button.GetComponent<ScreenRect>()!.At(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(330, 60));
         var press = button.GetComponent<Button>()!;
         var starter = root.AddComponent<NightStarter>();
@@ -126,8 +127,6 @@ public static class GameHud
         press.onClick.Add(starter.startnight);
         var shortcut = button.AddComponent<KeyShortcut>();
         shortcut.button = press;
-        shortcut.key = Key.N;
-        shortcut.padButton = GamepadButton.Select;
         shortcut.action = GameActions.StartNight;
         button.SetActive(false);
         return starter;

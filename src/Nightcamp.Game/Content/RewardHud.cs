@@ -15,7 +15,8 @@ namespace Nightcamp.Game.Content;
 /// </summary>
 public static class RewardHud
 {
-    public const string ClaimCaption = "Reward ready! Claim (R)";
+    /// <summary>The claim button's caption, with the claim action's key.</summary>
+    public const string ClaimCaption = "Reward ready! Claim ({0})";
     public const string CountdownCaption = "Next reward in";
 
     private static readonly Vector2 Corner = new(1f, 1f);
@@ -35,7 +36,7 @@ public static class RewardHud
         var face = claimObject.AddComponent<Image>();
         face.shape = ImageShape.RoundedRectangle;
         face.color = Gold;
-        Caption(claimObject, ClaimCaption, Ink, 22, Vector2.Zero);
+        KeyPrompt.On(Caption(claimObject, "", Ink, 22, Vector2.Zero), ClaimCaption, GameActions.ClaimReward);
         var button = claimObject.AddComponent<Button>();
         var claim = claimObject.AddComponent<claimgift>();
         var claimShows = claimObject.AddComponent<giftbtn>();
@@ -44,8 +45,6 @@ public static class RewardHud
         Tracking.Track(claimObject, "reward_claim");
         var shortcut = claimObject.AddComponent<KeyShortcut>();
         shortcut.button = button;
-        shortcut.key = Key.R;
-        shortcut.padButton = GamepadButton.West;
         shortcut.action = GameActions.ClaimReward;
 
         var countdownObject = hud.AddChild("RewardCountdown");

@@ -5,6 +5,7 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Economy;
+using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.Player.Weapons;
 using Nightcamp.Game.State;
 
@@ -30,6 +31,9 @@ public static class Shop
     private static readonly Color Window = new(0.1f, 0.1f, 0.12f, 0.96f);
     internal static readonly Color NameFace = new(0.22f, 0.24f, 0.28f, 0.95f);
     internal static readonly Color Dim = new(0.75f, 0.75f, 0.72f);
+
+    /// <summary>The hint at the window's top right, with the shop action's key.</summary>
+    public const string CloseHint = "{0} or Esc closes";
 
     public static ShopScreen Build(Scene scene, GameObject hud, CampHud.Pieces pieces, WeaponChange switcher, Camp.Structures defences)
     {
@@ -58,7 +62,9 @@ public static class Shop
         var buildingsTab = Tab(window, "BuildingsTab", "Buildings", 398, screen.ShowBuildings);
         screen.weaponsTab = weaponsTab;
         screen.buildingsTab = buildingsTab;
-        Label(window, "Keys", "B or Esc closes", 660, 20, 300, 32, 18, TextAlign.Right).color = Dim;
+        var keys = Label(window, "Keys", "", 660, 20, 300, 32, 18, TextAlign.Right);
+        keys.color = Dim;
+        KeyPrompt.On(keys, CloseHint, GameActions.Shop);
         var close = CampHud.LabelButton(window, "CloseButton", "X", 26, NameFace);
         Place(close, Width - 60, 12, 44, 44);
         close.GetComponent<Button>()!.onClick.Add(screen.Close);

@@ -115,8 +115,6 @@ public static class TutorialPanels
         Tracking.Track(go, eventName);
         var shortcut = go.AddComponent<KeyShortcut>();
         shortcut.button = button;
-        shortcut.key = Key.Enter;
-        shortcut.padButton = GamepadButton.Start;
         shortcut.action = GameActions.TutorialNext;
         return button;
     }

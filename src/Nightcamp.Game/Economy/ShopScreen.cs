@@ -7,8 +7,8 @@ using Nightcamp.Game.Player.Controls;
 namespace Nightcamp.Game.Economy;
 
 /// <summary>
-/// The shop overlay over the running world: two pages, Weapons and Buildings. The shop button or B opens it while
-/// the button shows (near the base camp); B, Esc or its close button shuts it. The cursor is free while it is open.
+/// The shop overlay over the running world: two pages, Weapons and Buildings. The shop button or the shop key opens it while
+/// the button shows (near the base camp); the shop key, Esc or its close button shuts it. While it is open it holds the cursor's pointer claim, over play's mouse look.
 /// Opening redraws every entry from the save, so a wall that fell since the last look offers its repair.
 /// </summary>
 public sealed class ShopScreen : Behaviour
@@ -22,11 +22,11 @@ public sealed class ShopScreen : Behaviour
     /// <summary>The shop button; the shop opens only while it shows.</summary>
     public GameObject? shopButton;
 
-    public Key toggleKey = Key.B;
-    public Key closeKey = Key.Escape;
-
-    /// <summary>The action in the world's bindings that opens and shuts the shop; while the world binds it, it replaces <see cref="toggleKey"/>.</summary>
+    /// <summary>The action in the world's bindings that opens and shuts the shop.</summary>
     public string toggleAction = GameActions.Shop;
+
+    /// <summary>The action that also shuts it (pause, so Esc or the pad's Start closes the shop instead of pausing behind it).</summary>
+    public string closeAction = GameActions.Pause;
 
     public Color tabOn = new(0.95f, 0.72f, 0.25f, 0.95f);
     public Color tabOff = new(0.3f, 0.3f, 0.32f, 0.9f);
@@ -39,13 +39,16 @@ public sealed class ShopScreen : Behaviour
     // The entries woke with the scene while the panel was up; from the first frame on it starts shut.
     protected override void Start() => panel.SetActive(false);
 
+    protected override void OnDisable() => Scene.Cursor.Release(this);
+
     protected override void Update()
     {
         var input = Scene.Input;
-        var toggle = Scene.Bindings.Has(toggleAction) ? Scene.Bindings.WasPressed(input, toggleAction) : input.WasKeyPressed(toggleKey);
+        var toggle = Scene.Bindings.WasPressed(input, toggleAction);
         if (isOpen)
         {
-            if (toggle || input.WasKeyPressed(closeKey) || !InReach)
+            // Esc is every screen's way back, whatever the pause action is bound to.
+            if (toggle || Scene.Bindings.WasPressed(input, closeAction) || input.WasKeyPressed(Key.Escape) || !InReach)
                 Close();
         }
         else if (toggle)
@@ -54,7 +57,7 @@ public sealed class ShopScreen : Behaviour
         }
     }
 
-    /// <summary>The shop button's handler and the B key: opens on the weapons page.</summary>
+    /// <summary>The shop button's handler and the shop key's: opens on the weapons page.</summary>
     public void Open()
     {
         if (isOpen || !InReach)
@@ -65,7 +68,7 @@ public sealed class ShopScreen : Behaviour
             weapons[i].refreshrequirements();
         for (var i = 0; i < buildings.Length; i++)
             buildings[i].refreshrequirements();
-        Scene.Cursor.captured = false;
+        Scene.Cursor.Claim(this, CursorUse.Pointer);
     }
 
     public void Close()
@@ -73,7 +76,7 @@ public sealed class ShopScreen : Behaviour
         if (!isOpen)
             return;
         panel.SetActive(false);
-        Scene.Cursor.captured = true;
+        Scene.Cursor.Release(this);
     }
 
     public void ShowWeapons() => ShowPage(weapons: true);

@@ -4,13 +4,14 @@ using Nightcamp.Game.State;
 namespace Nightcamp.Game.HeadsUp;
 
 /// <summary>
-/// "Start the night": during the day it shows its button, and the button (or its key, N) cuts the day short through
+/// "Start the night": during the day it shows its button, and the button (or its key) cuts the day short through
 /// the round controller's <c>saltarronda</c>. At night the button hides, and a press does nothing, so a night never
 /// starts a second night beside itself.
 /// </summary>
 public sealed class NightStarter : Behaviour
 {
-    public const string Caption = "Start the night  [N]";
+    /// <summary>The button's caption, with the start-the-night action's key.</summary>
+    public const string Caption = "Start the night  [{0}]";
 
     public DayNightCycle cycle = null!;
     public GameObject button = null!;

@@ -54,6 +54,38 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_line_left_cut_short_is_dropped_so_the_next_event_is_a_whole_line_of_its_own()
+    {
+        var path = folder.File("analytics.jsonl");
+        File.WriteAllText(path, "{\"time\":\"2026-12-23T21:30:00.000Z\",\"event\":\"login\",\"params\":{}}\n{\"time\":\"2026-12-23T21:3");
+        using (var analytics = new JsonLinesAnalytics(folder.Path, clock))
+            analytics.LogEvent(IAnalytics.EventLogin);
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, line => JsonDocument.Parse(line).Dispose());
+        Assert.EndsWith("\n", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_link_planted_in_place_of_the_log_is_never_written_through()
+    {
+        var outside = folder.File("outside.txt");
+        File.WriteAllText(outside, "not the game's");
+        File.CreateSymbolicLink(folder.File("analytics.jsonl"), outside);
+        var dangling = folder.File("elsewhere");
+        using (var analytics = new JsonLinesAnalytics(folder.Path, clock))
+            analytics.LogEvent(IAnalytics.EventLogin);
+        File.Delete(folder.File("analytics.jsonl"));
+        File.CreateSymbolicLink(folder.File("analytics.jsonl"), dangling);
+        using (var analytics = new JsonLinesAnalytics(folder.Path, clock))
+            analytics.LogEvent(IAnalytics.EventLogin);
+
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        Assert.False(File.Exists(dangling));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_costs_the_game_nothing()
     {
         var missing = folder.File("gone");

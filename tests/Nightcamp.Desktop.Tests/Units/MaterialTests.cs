@@ -41,10 +41,10 @@ public sealed class MaterialTests
         Assert.False(wasPainted);
         Assert.Equal(painted, loaded);
 
-        File.WriteAllBytes(cache.PathFor(Size), new byte[100]);
+        File.WriteAllBytes(cache.PathFor(Size)!, new byte[100]);
         Assert.Equal(painted, cache.Load(Size, out wasPainted));
         Assert.True(wasPainted);
-        Assert.Equal(painted.Length, new FileInfo(cache.PathFor(Size)).Length);
+        Assert.Equal(painted.Length, new FileInfo(cache.PathFor(Size)!).Length);
     }
 
     [Fact]

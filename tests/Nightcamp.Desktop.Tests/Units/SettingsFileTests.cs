@@ -48,6 +48,16 @@ public sealed class SettingsFileTests
     }
 
     [Fact]
+    public void A_key_given_to_two_actions_by_hand_stays_with_the_first_and_is_named()
+    {
+        var settings = new PlayerSettings();
+        var problems = SettingsFile.Parse("[keys]\nshop = [\"Q\"]\n", settings);
+        Assert.Equal(["Q is bound to both Next weapon and Shop; Shop gives it up."], problems);
+        Assert.Empty(GameActions.Clashes(settings.Bindings));
+        Assert.Equal(Key.Q, settings.Bindings[GameActions.NextWeapon].primary);
+    }
+
+    [Fact]
     public void A_key_given_twice_is_named_with_both_lines()
     {
         var problems = SettingsFile.Parse("[video]\nvsync = true\n\n[video]\nvsync = false\n", new PlayerSettings());
@@ -167,6 +177,28 @@ public sealed class SettingsFileTests
 
         Assert.Equal(["settings.toml"], Directory.GetFileSystemEntries(config).Select(Path.GetFileName));
         Assert.Equal(["in-the-way"], Directory.GetFileSystemEntries(path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void The_first_save_over_a_file_with_bad_entries_keeps_that_file_aside_byte_for_byte()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.toml");
+        var original = "[controls]\nfield_of_view = 300 # too wide\nmouse_sensitivity = 1.5\n"u8.ToArray();
+        File.WriteAllBytes(path, original);
+        var file = SettingsFile.Load(path);
+        file.Settings.FieldOfView = 100;
+
+        Assert.Null(file.Save());
+        Assert.Null(file.Save());
+
+        var kept = Assert.IsType<string>(file.KeptAs);
+        Assert.StartsWith("settings.toml.corrupt-", Path.GetFileName(kept), StringComparison.Ordinal);
+        Assert.Equal(original, File.ReadAllBytes(kept));
+        Assert.Equal(2, Directory.GetFiles(folder.Path).Length);
+        var reread = SettingsFile.Load(path);
+        Assert.Empty(reread.Problems);
+        Assert.Equal(1.5f, reread.Settings.MouseSensitivity);
     }
 
     [Fact]

@@ -73,14 +73,50 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Without_a_display_the_game_says_so_and_exits_4()
+    public void Without_a_display_the_game_says_so_exits_4_and_leaves_nothing_behind()
     {
         using var folder = new TempFolder();
+        var home = folder.File("home");
+        Directory.CreateDirectory(home);
 
-        var (code, output, error) = GameProcess.Run(null, "--data-dir", folder.Path, "--quit-after", "1");
+        var (code, output, error) = GameProcess.Run(null, new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = "", ["XDG_CACHE_HOME"] = "" },
+            "--quit-after", "1");
 
         Assert.Equal(4, code);
         Assert.Contains("DISPLAY", error);
         Assert.DoesNotContain("   at ", error + output);
+        Assert.Empty(Directory.GetFileSystemEntries(home, "*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public async Task A_home_that_does_not_exist_makes_nothing_in_the_working_folder_and_exits_3()
+    {
+        using var folder = new TempFolder();
+        var work = folder.File("work");
+        Directory.CreateDirectory(work);
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            WorkingDirectory = work,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Nightcamp.Desktop.dll"));
+        start.ArgumentList.Add("--quit-after");
+        start.ArgumentList.Add("1");
+        foreach (var name in new[] { "DISPLAY", "XDG_DATA_HOME", "XDG_CACHE_HOME", "XDG_CONFIG_HOME", "XDG_PICTURES_DIR" })
+            start.Environment.Remove(name);
+        start.Environment["HOME"] = folder.File("gone");
+        using var game = System.Diagnostics.Process.Start(start)!;
+        var reading = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        using var guard = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        await game.WaitForExitAsync(guard.Token);
+        var error = await reading;
+
+        Assert.True(game.ExitCode == 3, $"exit {game.ExitCode}\n{error}");
+        Assert.Contains("no home folder", error);
+        Assert.Empty(Directory.GetFileSystemEntries(work));
+        Assert.Equal([work], Directory.GetFileSystemEntries(folder.Path));
     }
 }

@@ -7,6 +7,25 @@ namespace Nightcamp.Desktop.Tests.Window;
 public sealed class DisplayTests
 {
     [Fact]
+    public void A_display_lost_mid_game_ends_it_with_exit_6_and_a_sound_save()
+    {
+        var display = new XvfbDisplay(privateServer: true);
+        using var folder = new TempFolder();
+        var save = folder.File("save");
+        using (var game = GameProcess.Start(display.Require(), "--data-dir", save, "--width", "320", "--height", "240", "--no-msaa", "--quit-after", "120"))
+        {
+            Assert.True(game.WaitUntilPlaying(), $"the game did not start:\n{game.Output}\n{game.Error}");
+            display.Dispose();
+
+            Assert.Equal(6, game.WaitForExit());
+            Assert.Contains("connection to the display was lost", game.Error);
+        }
+
+        using var prefs = Engine.Saving.SqlitePrefs.Open(save);
+        Assert.Null(prefs.RecoveredFrom);
+    }
+
+    [Fact]
     public void The_window_opens_on_a_server_that_goes_away_when_its_last_client_leaves()
     {
         // A plain Xvfb resets when its last client leaves, and a window opened during the reset crashes raylib;

@@ -118,6 +118,19 @@ internal sealed class GameProcess : IDisposable
         return (code, game.Output, game.Error);
     }
 
+    /// <summary>
+    /// As <see cref="RunWithMounts(string, string[])"/>, on a display, with a shell command run after the game inside
+    /// the same mounts (to copy out what the game left there, which vanishes with them).
+    /// </summary>
+    public static (int code, string output, string error) RunWithMountsAndDisplay(string? display, string mountSetup, string afterwards, params string[] args)
+    {
+        string[] wrapped = ["--user", "--map-root-user", "--mount", "sh", "-c",
+            mountSetup + " && { dotnet \"$0\" \"$@\"; code=$?; " + afterwards + "; exit $code; }", BuiltGame(), .. args];
+        using var game = new GameProcess("unshare", wrapped, display, null);
+        var code = game.WaitForExit();
+        return (code, game.Output, game.Error);
+    }
+
     private static string BuiltGame()
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Nightcamp.Desktop.dll");

@@ -16,7 +16,12 @@ public sealed class SaveMediaTests
         Directory.CreateDirectory(disk);
         var setup = $"mount -t tmpfs -o size=512k tmpfs '{disk}'";
         if (saveExists)
-            setup += $" && dotnet '{Path.Combine(AppContext.BaseDirectory, "Nightcamp.Desktop.dll")}' --data-dir '{disk}/save' --quit-after 1 >/dev/null 2>&1; test -f '{disk}/save/prefs.db'";
+        {
+            // A start without a window leaves no save behind, so the save is made here and copied onto the disk.
+            using (var prefs = Engine.Saving.SqlitePrefs.Open(folder.File("made")))
+                prefs.SetInt("Wood", 5);
+            setup += $" && cp -r '{folder.File("made")}' '{disk}/save' && test -f '{disk}/save/prefs.db'";
+        }
         setup += $" && {{ dd if=/dev/zero of='{disk}/fill' bs=4k 2>/dev/null; true; }}";
 
         var (code, output, error) = GameProcess.RunWithMounts(setup, "--data-dir", Path.Combine(disk, "save"), "--quit-after", "1");

@@ -22,4 +22,28 @@ public sealed class ScreenshotTests(XvfbDisplay display)
         Assert.Contains(named, error);
         Assert.DoesNotContain("Nightcamp: screenshot", output);
     }
+
+    [Fact]
+    public void A_screenshot_that_fills_the_disk_leaves_the_picture_it_would_replace_and_no_stray_file()
+    {
+        using var folder = new TempFolder();
+        var disk = folder.File("disk");
+        var seen = folder.File("seen");
+        Directory.CreateDirectory(disk);
+        Directory.CreateDirectory(seen);
+        var before = new byte[3000];
+        new Random(4).NextBytes(before);
+        File.WriteAllBytes(folder.File("before.png"), before);
+        var setup = $"mount -t tmpfs -o size=256k tmpfs '{disk}' && cp '{folder.File("before.png")}' '{disk}/shot.png'"
+            + $" && {{ dd if=/dev/zero of='{disk}/fill' bs=4k 2>/dev/null; true; }}";
+        var afterwards = $"cp '{disk}/shot.png' '{seen}/shot.png'; ls -A '{disk}' > '{seen}/listing'";
+
+        var (code, output, error) = GameProcess.RunWithMountsAndDisplay(display.Require(), setup, afterwards,
+            "--data-dir", folder.File("save"), "--width", "320", "--height", "240", "--no-msaa", "--quit-after", "0.2", "--screenshot", Path.Combine(disk, "shot.png"));
+
+        Assert.True(code == 5, $"exit {code}\n{output}\n{error}");
+        Assert.Contains("the disk is full", error);
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(seen, "shot.png")));
+        Assert.Equal(["fill", "shot.png"], File.ReadAllLines(Path.Combine(seen, "listing")).Order());
+    }
 }

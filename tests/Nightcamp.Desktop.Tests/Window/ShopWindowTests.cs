@@ -54,7 +54,7 @@ public sealed class ShopWindowTests
     }
 
     /// <summary>Presses and releases the left button over a widget of the shop, each half confirmed by the game.</summary>
-    private static void Click(Xdo x, string window, string path, string then)
+    internal static void Click(Xdo x, string window, string path, string then)
     {
         var (px, py) = WindowPoint(path);
         x.Run("mousemove", "--window", window, px, py);
@@ -65,7 +65,7 @@ public sealed class ShopWindowTests
     }
 
     /// <summary>The middle of a shop widget in window pixels (from the top), laid out as the game lays it out.</summary>
-    private static (string, string) WindowPoint(string path)
+    internal static (string, string) WindowPoint(string path)
     {
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = new MemoryPrefs() });
         world.LoadScene("GameMap");

@@ -23,4 +23,17 @@ public class DataFolderTests
         var resolved = DataFolder.Resolve(overrideDir, name => name == "XDG_DATA_HOME" ? xdgDataHome : null, "/home/player");
         Assert.Equal(expected, resolved);
     }
+
+    [Theory]
+    [InlineData("/no/such/home")]
+    [InlineData("relative/home")]
+    public void Without_a_home_folder_the_save_is_refused_rather_made_in_the_working_folder(string home)
+    {
+        Assert.Null(DataFolder.Home(name => name == "HOME" ? home : null));
+
+        var refused = Assert.Throws<PrefsStoreException>(() => DataFolder.Resolve(null, name => name == "HOME" ? home : null, null));
+        Assert.Contains(home, refused.Message, StringComparison.Ordinal);
+        Assert.Contains("--data-dir", refused.Message, StringComparison.Ordinal);
+        Assert.Equal("/xdg/nightcamp", DataFolder.Resolve(null, name => name switch { "HOME" => home, "XDG_DATA_HOME" => "/xdg", _ => null }, null));
+    }
 }

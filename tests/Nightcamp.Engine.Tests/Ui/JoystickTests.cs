@@ -23,7 +23,6 @@ public class JoystickTests
             stick.handle = handle;
             stick.deadZone = 0.2f;
         });
-        world.Cursor.captured = false;
         return (world, stick!, handle!);
     }
 

@@ -45,7 +45,6 @@ public class PointerEventSystemTests
                 button = buttonObject.AddComponent<Button>();
                 button.onClick.Add(() => clicks++);
             });
-            world.Cursor.captured = false;
         }
 
         public Input.InputState Input => world.Input;
@@ -111,7 +110,7 @@ public class PointerEventSystemTests
     public void A_captured_mouse_presses_nothing_but_touches_still_do()
     {
         var f = new Fixture();
-        f.world.Cursor.captured = true;
+        f.world.Cursor.Claim(f, Input.CursorUse.Look);
         f.Mouse(300, 300, down: true);
         f.Mouse(300, 300, down: false);
         Assert.Empty(f.front.log);

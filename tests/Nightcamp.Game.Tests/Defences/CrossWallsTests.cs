@@ -4,6 +4,7 @@ using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Defences;
+using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Tests.Defences;
@@ -26,6 +27,7 @@ public class CrossWallsTests
         {
             var prefs = new MemoryPrefs();
             world = new World(new WorldServices { Prefs = prefs });
+            GameActions.AddDefaults(world.Bindings);
             world.LoadScene("Wall", scene =>
             {
                 Piece(scene, prefs, "Gate", new Vector3(0, 1.5f, 5), crossable: true);

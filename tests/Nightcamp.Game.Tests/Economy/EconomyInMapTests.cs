@@ -116,7 +116,7 @@ public class EconomyInMapTests
         var (world, _) = Quiet(6, save => save.SetInt(PrefKeys.WallsState, 1));
         var player = world.Scene.FindWithTag(Tags.Player)!;
         var button = world.Scene.Objects.Single(o => o.name == "CrossButton");
-        Assert.Equal(CampHud.CrossHint, button.transform.Find("Hint")!.gameObject.GetComponent<Engine.Ui.Text>()!.text);
+        Assert.Equal("E — cross the wall", button.transform.Find("Hint")!.gameObject.GetComponent<Engine.Ui.Text>()!.text);
         Assert.False(button.activeSelf);
 
         // Straight ahead (+z) stands the first gate, whose crossing point lies outside the ring.

@@ -36,9 +36,10 @@ public class BindingsTests
     }
 
     [Fact]
-    public void A_key_shortcut_follows_its_action_in_the_bindings_and_its_own_key_only_while_the_action_is_unbound()
+    public void A_key_shortcut_presses_its_button_by_its_action_as_the_bindings_have_it_now()
     {
         var world = new World(new WorldServices());
+        GameActions.AddDefaults(world.Bindings);
         var clicks = 0;
         world.LoadScene("Shortcut", scene =>
         {
@@ -47,7 +48,6 @@ public class BindingsTests
             button.onClick.Add(() => clicks++);
             var shortcut = go.AddComponent<KeyShortcut>();
             shortcut.button = button;
-            shortcut.key = Key.R;
             shortcut.action = GameActions.ClaimReward;
         });
         void Tap(Key key)

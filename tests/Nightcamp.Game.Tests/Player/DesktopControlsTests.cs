@@ -125,7 +125,6 @@ public class DesktopControlsTests
         var seen = new List<(InputSource, Vector2, bool, Vector2)>();
         void Record() => seen.Add((rig.desktop.active, rig.controller.RunAxis, rig.controller.JumpAxis, rig.controller.mouseLook.LookAxis));
         var stick = new Vector2(170, 170);
-        rig.world.Cursor.captured = false;
         rig.Frame(i => i.SetTouches([new Touch(0, stick, Vector2.Zero, TouchPhase.Began)]));
         Record();
         for (var f = 0; f < 3; f++)
@@ -198,7 +197,7 @@ public class DesktopControlsTests
     }
 
     [Fact]
-    public void Keys_hide_the_on_screen_controls_a_press_with_the_cursor_free_brings_them_back_and_keys_hide_them_again()
+    public void Keys_hide_the_on_screen_controls_a_click_with_the_cursor_free_never_brings_them_back_a_touch_does()
     {
         var rig = new Rig();
         Assert.True(rig.controls.root.activeSelf);
@@ -218,7 +217,8 @@ public class DesktopControlsTests
         Assert.Equal(1, rig.vibration.count);
         rig.Frame(i => i.SetMouseButton(false));
 
-        // Tab frees the cursor for pointing; the next press is a touch: the controls return and the cursor stays free.
+        // Tab frees the cursor; a click into the world is pointing, not touch: it brings mouse look back and shoots nothing.
+        var seen = new List<(bool drawn, bool captured)>();
         rig.Frame(i => i.SetKey(Key.Tab, true));
         rig.Frame(i => i.SetKey(Key.Tab, false));
         Assert.False(rig.world.Cursor.captured);
@@ -227,11 +227,27 @@ public class DesktopControlsTests
             i.pointerPosition = new Vector2(300, 500);
             i.SetMouseButton(true);
         });
+        seen.Add((rig.controls.root.activeSelf, rig.world.Cursor.captured));
         rig.Frame(i => i.SetMouseButton(false));
+        seen.Add((rig.controls.root.activeSelf, rig.world.Cursor.captured));
+        Assert.All(seen, s => Assert.Equal((false, true), s));
+        Assert.Equal(InputSource.KeyboardMouse, rig.desktop.active);
+        Assert.Equal(1, rig.vibration.count);
+
+        // Tab twice: free, then mouse look again.
+        rig.Frame(i => i.SetKey(Key.Tab, true));
+        rig.Frame(i => i.SetKey(Key.Tab, false));
+        Assert.False(rig.world.Cursor.captured);
+        rig.Frame(i => i.SetKey(Key.Tab, true));
+        rig.Frame(i => i.SetKey(Key.Tab, false));
+        Assert.True(rig.world.Cursor.captured);
+
+        // A finger on the screen is touch: the controls return and play lets go of the cursor.
+        rig.Frame(i => i.SetTouches([new Touch(0, new Vector2(640, 400), Vector2.Zero, TouchPhase.Began)]));
+        rig.Frame(i => i.SetTouches([]));
         Assert.True(rig.controls.root.activeSelf);
         Assert.Equal(InputSource.Touch, rig.desktop.active);
         Assert.False(rig.world.Cursor.captured);
-        Assert.Equal(1, rig.vibration.count);
 
         rig.Frame(i => i.SetKey(Key.S, true));
         Assert.False(rig.controls.root.activeSelf);
@@ -253,7 +269,7 @@ public class DesktopControlsTests
         rig.world.Run(1f);
         var shots = rig.vibration.count;
 
-        rig.world.Cursor.captured = false;
+        rig.world.Cursor.Claim(rig, CursorUse.Pointer);
         rig.Frame(i => i.SetMouseButton(true));
         rig.world.Run(1f);
         Assert.Equal(shots, rig.vibration.count);
@@ -328,8 +344,8 @@ public class DesktopControlsTests
         rig.prefs.SetInt(PrefKeys.WeaponOwnership[0], 1);
         rig.prefs.SetInt(PrefKeys.WeaponOwnership[2], 1);
         rig.Frame(_ => { });
-        // A shop frees the cursor for pointing; its list is scrolled with the wheel.
-        rig.world.Cursor.captured = false;
+        // A shop claims the cursor for pointing; its list is scrolled with the wheel.
+        rig.world.Cursor.Claim(rig, CursorUse.Pointer);
         rig.Frame(i =>
         {
             if (how == "Q")

@@ -44,7 +44,6 @@ public class TouchControlsTests
                 bridge.FB = button;
                 bridge.FTF = field;
             });
-            world.Cursor.captured = false;
         }
 
         public void Frame(params Touch[] touches)

@@ -4,6 +4,7 @@ using Nightcamp.Engine.Services;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Content;
 using Nightcamp.Game.Economy;
+using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Tests.Rewards;
@@ -26,6 +27,7 @@ internal sealed class RewardFixture
             Analytics = Analytics,
             Random = new SeededRandom(11),
         });
+        GameActions.AddDefaults(World.Bindings);
     }
 
     public IPrefs Prefs { get; }

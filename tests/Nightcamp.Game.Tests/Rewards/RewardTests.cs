@@ -97,7 +97,7 @@ public class RewardTests
     {
         var f = new RewardFixture().Load();
         f.World.Tick(Frame);
-        f.World.Cursor.captured = true;
+        f.World.Cursor.Claim(f, CursorUse.Look);
         PressMouseOnClaim(f);
         f.World.Tick(Frame);
         Assert.Equal(0, f.Prefs.GetInt(PrefKeys.Wood));
@@ -274,7 +274,7 @@ public class RewardTests
                 f.Hud.button.Click();
                 break;
             case Route.MouseWithFreeCursor:
-                f.World.Cursor.captured = false;
+                f.World.Cursor.Claim(f, CursorUse.Pointer);
                 PressMouseOnClaim(f);
                 break;
             case Route.KeyR:

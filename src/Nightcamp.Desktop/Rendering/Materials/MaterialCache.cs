@@ -8,7 +8,7 @@ namespace Nightcamp.Desktop.Rendering.Materials;
 /// they held the window's thread for most of a tenth of a second, and here <see cref="Preload"/> can make them on
 /// another thread while the window opens.
 /// </summary>
-internal sealed class MaterialCache(string folder) : IDisposable
+internal sealed class MaterialCache(string? folder) : IDisposable
 {
     private Task<MipmappedTiles>? preloading;
     private int preloadedSize;
@@ -16,20 +16,23 @@ internal sealed class MaterialCache(string folder) : IDisposable
     public static MaterialCache ForUser()
     {
         var cacheHome = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        var home = Engine.Saving.DataFolder.Home(Environment.GetEnvironmentVariable);
         var root = !string.IsNullOrEmpty(cacheHome) && Path.IsPathRooted(cacheHome)
             ? cacheHome
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return new MaterialCache(Path.Combine(root, "nightcamp"));
+            : home == null ? null : Path.Combine(home, ".cache");
+        // Without a home folder the tiles are painted at every start rather than cached in the working folder.
+        return new MaterialCache(root == null ? null : Path.Combine(root, "nightcamp"));
     }
 
-    public string PathFor(int tileSize) =>
-        Path.Combine(folder, $"materials-v{MaterialTiles.Version}-{tileSize}.rgba");
+    public string? PathFor(int tileSize) =>
+        folder == null ? null : Path.Combine(folder, $"materials-v{MaterialTiles.Version}-{tileSize}.rgba");
 
     /// <summary>Starts <see cref="LoadMipmapped"/>'s work on another thread, for it to take.</summary>
     public void Preload(int tileSize)
     {
         preloadedSize = tileSize;
-        preloading = Task.Run(() => Mipmapped(tileSize));
+        // Painted but not yet stored: a start that ends before its window opens (exit 4) leaves no cache behind.
+        preloading = Task.Run(() => Mipmapped(tileSize, store: false));
     }
 
     /// <summary>Each tile with its mipmaps down to 1×1, level after level as the GPU takes them.</summary>
@@ -38,8 +41,13 @@ internal sealed class MaterialCache(string folder) : IDisposable
         var preloaded = preloading;
         preloading = null;
         if (preloaded != null && preloadedSize == tileSize)
-            return preloaded.GetAwaiter().GetResult();
-        return Mipmapped(tileSize);
+        {
+            var tiles = preloaded.GetAwaiter().GetResult();
+            if (tiles.Painted && PathFor(tileSize) is { } path)
+                Store(path, TopLevels(tiles, tileSize));
+            return tiles;
+        }
+        return Mipmapped(tileSize, store: true);
     }
 
     /// <summary>Waits for a preload nobody took, so no painting is cut off half-written at exit.</summary>
@@ -56,13 +64,15 @@ internal sealed class MaterialCache(string folder) : IDisposable
     }
 
     /// <summary>The tiles from the cache, or freshly painted (and stored) when the cache lacks it; <paramref name="painted"/> tells which.</summary>
-    public byte[] Load(int tileSize, out bool painted)
+    public byte[] Load(int tileSize, out bool painted) => Load(tileSize, store: true, out painted);
+
+    private byte[] Load(int tileSize, bool store, out bool painted)
     {
         var expected = tileSize * tileSize * MaterialTiles.Count * 4;
         var path = PathFor(tileSize);
         try
         {
-            if (File.Exists(path) && new FileInfo(path).Length == expected)
+            if (path != null && File.Exists(path) && new FileInfo(path).Length == expected)
             {
                 painted = false;
                 return File.ReadAllBytes(path);
@@ -77,13 +87,24 @@ internal sealed class MaterialCache(string folder) : IDisposable
 
         painted = true;
         var pixels = MaterialTiles.Paint(tileSize);
-        Store(path, pixels);
+        if (path != null && store)
+            Store(path, pixels);
         return pixels;
     }
 
-    private MipmappedTiles Mipmapped(int tileSize)
+    /// <summary>The tiles as painted, each mip chain's first level one after another.</summary>
+    private static byte[] TopLevels(MipmappedTiles tiles, int tileSize)
     {
-        var pixels = Load(tileSize, out var painted);
+        var tileBytes = tileSize * tileSize * 4;
+        var pixels = new byte[tileBytes * tiles.Tiles.Length];
+        for (var i = 0; i < tiles.Tiles.Length; i++)
+            tiles.Tiles[i].AsSpan(0, tileBytes).CopyTo(pixels.AsSpan(i * tileBytes));
+        return pixels;
+    }
+
+    private MipmappedTiles Mipmapped(int tileSize, bool store)
+    {
+        var pixels = Load(tileSize, store, out var painted);
         var tileBytes = tileSize * tileSize * 4;
         var tiles = new byte[MaterialTiles.Count][];
         var levels = 1;

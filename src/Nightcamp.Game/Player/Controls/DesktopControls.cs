@@ -45,28 +45,48 @@ public sealed class DesktopControls : Behaviour
     private bool keysUsedBefore;
     private bool padUsedBefore;
 
+    /// <summary>The claim the free-cursor key makes over play's mouse look, its own so the key never frees a shop's.</summary>
+    private readonly object freeCursor = new();
+
     protected override void Awake() => GameActions.AddDefaults(Scene.Bindings);
 
     protected override void Start()
     {
-        Scene.Cursor.captured = true;
+        Scene.Cursor.ClaimBeneath(this, CursorUse.Look);
         ShowTouchControls();
+    }
+
+    protected override void OnDisable()
+    {
+        Scene.Cursor.Release(this);
+        Scene.Cursor.Release(freeCursor);
     }
 
     protected override void EarlyUpdate()
     {
         var input = Scene.Input;
+        var cursor = Scene.Cursor;
+        // Before a family can take over, so the click that frees nothing is still seen as pointing.
+        var clickIntoWorld = input.mousePressed && !Scene.PointerEvents.mousePressTaken && cursor.OnTop(freeCursor);
         if (Scene.Bindings.WasPressed(input, GameActions.FreeCursor))
-            Scene.Cursor.captured = false;
+        {
+            if (cursor.Holds(freeCursor))
+                cursor.Release(freeCursor);
+            else
+                cursor.Claim(freeCursor, CursorUse.Pointer);
+        }
         var before = active;
         var keysTakenUp = TakeOver(input);
         // Every frame, not only on a change here: the shell may set the family itself (a desktop starts on the keys).
         ShowTouchControls();
+        // Play looks with the mouse until touch takes over, and again once a desktop family does.
         if (active == InputSource.Touch && before != InputSource.Touch)
-            Scene.Cursor.captured = false;
-        // Keys bring mouse look back, also after the cursor was freed for pointing.
-        if (active == InputSource.KeyboardMouse && (before != InputSource.KeyboardMouse || keysTakenUp))
-            Scene.Cursor.captured = true;
+            cursor.Release(this);
+        else if (active != InputSource.Touch && before == InputSource.Touch)
+            cursor.ClaimBeneath(this, CursorUse.Look);
+        // Walking, or a click into the world, ends the player's own free cursor; a shop's or a menu's stays theirs.
+        if (keysTakenUp || clickIntoWorld)
+            cursor.Release(freeCursor);
         reading = active switch
         {
             InputSource.KeyboardMouse => KeyboardReading(input),
@@ -123,12 +143,11 @@ public sealed class DesktopControls : Behaviour
         input.IsKeyDown(key) && (key < Key.MouseLeft || Scene.Cursor.captured);
 
     /// <summary>
-    /// A touch, or a press into the world with the cursor free: a desktop's touch screen reports its touches as
-    /// pointer presses. A press that a widget took (a shop's button) is pointing, not touch.
+    /// A finger on the screen, or the on-screen controls held. A mouse click is never touch, wherever it lands: the
+    /// on-screen controls appear only for a real touch.
     /// </summary>
     private bool TouchUsed(InputState input) =>
-        input.touchCount > 0 || bridge.FJ.isHeld || bridge.FB.Pressed || bridge.FTF.Pressed
-        || (!Scene.Cursor.captured && input.mousePressed && !Scene.PointerEvents.mousePressTaken);
+        input.touchCount > 0 || bridge.FJ.isHeld || bridge.FB.Pressed || bridge.FTF.Pressed;
 
     private bool KeysUsed(InputState input)
     {
