@@ -4,12 +4,13 @@ using JWorld = Jitter2.World;
 namespace Nightcamp.Engine.Physics;
 
 /// <summary>
-/// When a step goes to Jitter's worker threads, and how many. Measured on a crowd of capsules: walking in, the pool is
+/// When a step goes to Jitter's worker threads. Measured on a crowd of capsules: walking in, the pool is
 /// no faster than one thread, while its workers spin and burn several cores (on a laptop, heat and battery); only a
-/// crowd pressed together (thousands of touching pairs for the solver) steps faster on it. So the pool is small, it
-/// is used only for such a crowd, and its workers are put to sleep after every step instead of spinning until the
-/// next. The pool is the library's one per process: a world that finds another world stepping on it steps alone,
-/// which gives the same result (the solver runs deterministically either way).
+/// crowd pressed together (a thousand touching pairs and more for the solver) steps faster on it. So the pool is used
+/// only for such a crowd, and its workers are put to sleep after every step instead of spinning until the next. (Its
+/// size is left alone: changing it can wait for ever on workers another world has paused.) The pool is the library's
+/// one per process: a world that finds another world stepping on it steps alone, which gives the same result (the
+/// solver runs deterministically either way).
 /// </summary>
 internal static class JitterPool
 {
@@ -19,9 +20,6 @@ internal static class JitterPool
     /// <summary>And from this many contacts in the world: below it the solver's work is too small to share.</summary>
     public const int ContactsFrom = 1000;
 
-    /// <summary>The calling thread and its helpers; more threads add spinning, not speed.</summary>
-    public static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
-
     // Guards the process's one pool against two worlds stepping on it at once, which it does not support.
     private static readonly Lock Gate = new();
 
@@ -29,18 +27,15 @@ internal static class JitterPool
 
     public static void Step(JWorld world, float seconds, bool multithreaded)
     {
-        if (!multithreaded || Threads < 2 || !Gate.TryEnter())
+        if (!multithreaded || !Gate.TryEnter())
         {
             world.Step(seconds, multiThread: false);
             return;
         }
         try
         {
-            var pool = JThreadPool.Instance;
-            if (pool.ThreadCount != Threads)
-                pool.ChangeThreadCount(Threads);
             world.Step(seconds, multiThread: true);
-            pool.PauseWorkers();
+            JThreadPool.Instance.PauseWorkers();
         }
         finally
         {

@@ -53,6 +53,13 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
 
+    /// <summary>
+    /// Whether this behaviour's collision callbacks want to hear of touching <paramref name="other"/>. Asked once
+    /// when a pair first touches (again only if a component is added to either side); a pair that no behaviour on
+    /// either side wants is neither gathered nor dispatched. The answer must not change while the pair touches.
+    /// </summary>
+    protected internal virtual bool HearsContactWith(Collider other) => true;
+
     /// <summary>Runs the routine's first step at once, up to its first yield, then resumes it between frames.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Scene.Coroutines.Start(this, routine);
 

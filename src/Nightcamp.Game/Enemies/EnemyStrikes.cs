@@ -75,6 +75,10 @@ public abstract class EnemyStrikes : Behaviour
             ai.mover = true;
     }
 
+    /// <summary>Only walls and turrets are struck: the other zombies and the ground need no callback.</summary>
+    protected override bool HearsContactWith(Collider other) =>
+        other.gameObject.CompareTag(Tags.Wall) || other.gameObject.CompareTag(Tags.Turret);
+
     protected override void OnCollisionStay(Collision collision)
     {
         var other = collision.gameObject;
