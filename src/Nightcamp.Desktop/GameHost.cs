@@ -94,6 +94,7 @@ internal static class GameHost
         var opened = opening.GetAwaiter().GetResult();
         trace.Mark("save open");
         using var prefs = opened.Prefs;
+        FreshSave? undo = null;
         try
         {
             if (!Raylib.IsWindowReady())
@@ -101,6 +102,7 @@ internal static class GameHost
                 if (prefs == null)
                     return ExitCodes.SaveStore;
                 Console.Error.WriteLine("Nightcamp: could not open a window. An X11 display with OpenGL 3.3 is needed.");
+                undo = opened.Fresh;
                 return ExitCodes.NoWindow;
             }
             return Play(options, early, prefs, opened.Notice, settings, materials, audio, making, stop, trace);
@@ -109,6 +111,11 @@ internal static class GameHost
         {
             // Waited for on every way out: the world holds the save, which closes after it.
             Settle(making)?.Dispose();
+            if (undo != null)
+            {
+                prefs?.Dispose();
+                undo.Undo();
+            }
         }
     }
 

@@ -60,8 +60,10 @@ internal sealed class GameLoop : IDisposable
         if (options.Echo)
             echo = new SceneEcho();
         shell = new GameShell(options, settings, world, prefs, audio, made.Analytics, font, toast);
+        AddPadMappings(Path.GetDirectoryName(settings.Path)!);
         // The window opened at the size asked for (the command line wins over the settings): only a later change resizes it.
-        shell.Window.Opened(settings.Settings.Width, settings.Settings.Height, settings.Settings.Vsync);
+        shell.Window.Opened(options.SizeGiven ? options.Width : settings.Settings.Width, options.SizeGiven ? options.Height : settings.Settings.Height,
+            settings.Settings.Vsync);
         if (options.StateFile != null)
             stateDump = new StateDump(options.StateFile);
         shell.Start(options.Play);
@@ -180,10 +182,20 @@ internal sealed class GameLoop : IDisposable
         Raylib.SetWindowFocused();
     }
 
+    /// <summary>Adds the player's own gamepad mappings to raylib's list, once the window (and so the pads) are up.</summary>
+    private static void AddPadMappings(string configFolder)
+    {
+        var (mappings, notes) = PadMappings.Gather(Environment.GetEnvironmentVariable, configFolder);
+        foreach (var note in notes)
+            Console.WriteLine("Nightcamp: " + note);
+        if (mappings.Length > 0 && Raylib.SetGamepadMappings(mappings) <= 0)
+            Console.Error.WriteLine("Nightcamp: the gamepad mappings were not understood; the built-in list is used.");
+    }
+
     private void Rumble()
     {
         var seconds = vibration.TakeRumble();
-        if (seconds > 0f && Raylib.IsGamepadAvailable(0))
-            Raylib.SetGamepadVibration(0, 0.6f, 0.6f, seconds);
+        if (seconds > 0f && input.ActivePad >= 0)
+            Raylib.SetGamepadVibration(input.ActivePad, 0.6f, 0.6f, seconds);
     }
 }

@@ -56,7 +56,7 @@ internal sealed class GameShell
         this.audio = audio;
         view = new MenuView(font);
         live = new LiveSettings(file.Settings, audio, analytics, options.Volume);
-        window = new WindowControl(options.Stats);
+        window = new WindowControl(options.Stats, options.SizeGiven ? (options.Width, options.Height) : null);
         pages = new GameMenus(menu, file.Settings, Changed)
         {
             Play = Play,
@@ -222,7 +222,9 @@ internal sealed class GameShell
     private void ToggleFullscreen()
     {
         var settings = file.Settings;
-        settings.WindowMode = settings.WindowMode == WindowMode.Fullscreen ? WindowMode.Windowed : WindowMode.Fullscreen;
+        // From the mode on screen, which a size asked on the command line may have kept from the saved one.
+        settings.WindowMode = window.Mode == WindowMode.Fullscreen ? WindowMode.Windowed : WindowMode.Fullscreen;
+        window.FollowSettings();
         Changed();
     }
 

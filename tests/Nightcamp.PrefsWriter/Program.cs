@@ -1,4 +1,6 @@
+using Nightcamp.Desktop.Services;
 using Nightcamp.Engine.Saving;
+using Nightcamp.Engine.Services;
 
 namespace Nightcamp.PrefsWriter;
 
@@ -8,12 +10,22 @@ namespace Nightcamp.PrefsWriter;
 /// Usage: Nightcamp.PrefsWriter DATA_DIR [key=value ...]
 ///        Nightcamp.PrefsWriter DATA_DIR --churn FIRST
 /// The second form writes rising values FIRST, FIRST+1, ... over 64 keys until it is killed, printing
-/// "ack KEY VALUE" after each SetInt has returned.
+/// "ack KEY VALUE" after each SetInt has returned; every eighth value also schedules a notification with that
+/// value as its id, printing "ack note:ROW ID" once it is stored.
+///        Nightcamp.PrefsWriter DATA_DIR --analytics FIRST
+/// The third form appends analytics events with rising parameters until it is killed, printing "logged N" as
+/// each is handed to the log.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length == 3 && args[1] == "--analytics")
+        {
+            Log(args[0], long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+            return 0;
+        }
+
         SqlitePrefs prefs;
         try
         {
@@ -51,11 +63,29 @@ internal static class Program
 
     private static void Churn(SqlitePrefs prefs, long first)
     {
+        var notifications = new NotificationStore(prefs);
         for (var n = first; n < first + 10_000_000; n++)
         {
             var key = "k" + (n % 64);
             prefs.SetInt(key, (int)n);
             Console.WriteLine(prefs.WriteError is null ? $"ack {key} {n}" : $"unsaved {key}: {prefs.WriteError}");
+            if (n % 8 == 0)
+            {
+                var row = notifications.Add(new NotificationRequest { Id = (int)n, Title = "¡You have a new reward!" }, DateTimeOffset.UnixEpoch.AddSeconds(n));
+                Console.WriteLine($"ack note:{row} {n}");
+            }
+        }
+    }
+
+    private static void Log(string dataDir, long first)
+    {
+        using var analytics = new JsonLinesAnalytics(dataDir, new SystemClock(), rotateBytes: 20_000);
+        for (var n = first; n < first + 10_000_000; n++)
+        {
+            analytics.LogEvent(IAnalytics.EventJoinGroup, IAnalytics.ParameterGroupId, "element_" + n);
+            Console.WriteLine($"logged {n}");
+            if (n % 64 == 0)
+                Thread.Sleep(1);
         }
     }
 }

@@ -9,7 +9,8 @@ namespace Nightcamp.Desktop.Input;
 /// <summary>Fills the world's input from raylib's devices before each tick, with y counted from the bottom of the window.</summary>
 internal sealed class RaylibInput
 {
-    private const int Pad = 0;
+    /// <summary>Raylib reads this many gamepads.</summary>
+    private const int Pads = 4;
 
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
     private static readonly Dictionary<KeyboardKey, Key> KeyOf = BuildReverseMap();
@@ -32,7 +33,13 @@ internal sealed class RaylibInput
     ];
 
     private readonly TouchTracker touches = new();
+    private readonly bool[] padConnected = new bool[Pads];
+    private readonly bool[] padUsed = new bool[Pads];
+    private readonly bool[] padTakenUp = new bool[Pads];
     private bool cursorCaptured;
+
+    /// <summary>The gamepad that drives (the one used last), or -1 when none is connected.</summary>
+    public int ActivePad { get; private set; } = -1;
 
     /// <summary>
     /// Fills whose mouse movement is the cursor being moved, not the player: the first (raylib measures it from the
@@ -108,9 +115,18 @@ internal sealed class RaylibInput
             Raylib.EnableCursor();
     }
 
-    private static void FillGamepad(GamepadState pad)
+    private void FillGamepad(GamepadState pad)
     {
-        pad.connected = Raylib.IsGamepadAvailable(Pad);
+        for (var i = 0; i < Pads; i++)
+        {
+            padConnected[i] = Raylib.IsGamepadAvailable(i);
+            var used = padConnected[i] && Used(i);
+            // From idle to used, so two pads held at once never trade the game back and forth.
+            padTakenUp[i] = used && !padUsed[i];
+            padUsed[i] = used;
+        }
+        ActivePad = PadChooser.Choose(ActivePad, padConnected, padTakenUp);
+        pad.connected = ActivePad >= 0;
         if (!pad.connected)
         {
             pad.leftStick = pad.rightStick = Vector2.Zero;
@@ -119,18 +135,34 @@ internal sealed class RaylibInput
                 pad.SetButton((EngineButton)b, false);
             return;
         }
-        pad.leftStick = new Vector2(Axis(GamepadAxis.LeftX), -Axis(GamepadAxis.LeftY));
-        pad.rightStick = new Vector2(Axis(GamepadAxis.RightX), -Axis(GamepadAxis.RightY));
-        // Raylib's triggers rest at -1 and read 1 when pulled fully.
-        pad.leftTrigger = Math.Clamp((Axis(GamepadAxis.LeftTrigger) + 1f) / 2f, 0f, 1f);
-        pad.rightTrigger = Math.Clamp((Axis(GamepadAxis.RightTrigger) + 1f) / 2f, 0f, 1f);
+        var p = ActivePad;
+        pad.leftStick = new Vector2(Axis(p, GamepadAxis.LeftX), -Axis(p, GamepadAxis.LeftY));
+        pad.rightStick = new Vector2(Axis(p, GamepadAxis.RightX), -Axis(p, GamepadAxis.RightY));
+        pad.leftTrigger = Trigger(p, GamepadAxis.LeftTrigger);
+        pad.rightTrigger = Trigger(p, GamepadAxis.RightTrigger);
         for (var b = 0; b < ButtonMap.Length; b++)
-            pad.SetButton((EngineButton)b, Raylib.IsGamepadButtonDown(Pad, ButtonMap[b]));
+            pad.SetButton((EngineButton)b, Raylib.IsGamepadButtonDown(p, ButtonMap[b]));
         pad.SetButton(EngineButton.LeftTrigger, pad.leftTrigger > 0.5f);
         pad.SetButton(EngineButton.RightTrigger, pad.rightTrigger > 0.5f);
     }
 
-    private static float Axis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Pad, axis);
+    /// <summary>A button held, a stick pushed well past any drift, or a trigger pulled: the player has this pad in hand.</summary>
+    private static bool Used(int p)
+    {
+        for (var b = 0; b < ButtonMap.Length; b++)
+        {
+            if (Raylib.IsGamepadButtonDown(p, ButtonMap[b]))
+                return true;
+        }
+        return MathF.Abs(Axis(p, GamepadAxis.LeftX)) > 0.5f || MathF.Abs(Axis(p, GamepadAxis.LeftY)) > 0.5f
+            || MathF.Abs(Axis(p, GamepadAxis.RightX)) > 0.5f || MathF.Abs(Axis(p, GamepadAxis.RightY)) > 0.5f
+            || Trigger(p, GamepadAxis.LeftTrigger) > 0.5f || Trigger(p, GamepadAxis.RightTrigger) > 0.5f;
+    }
+
+    private static float Axis(int p, GamepadAxis axis) => Raylib.GetGamepadAxisMovement(p, axis);
+
+    // Raylib's triggers rest at -1 and read 1 when pulled fully.
+    private static float Trigger(int p, GamepadAxis axis) => Math.Clamp((Axis(p, axis) + 1f) / 2f, 0f, 1f);
 
     private static Dictionary<KeyboardKey, Key> BuildReverseMap()
     {

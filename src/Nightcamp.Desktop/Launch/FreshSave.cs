@@ -7,7 +7,7 @@ namespace Nightcamp.Desktop.Launch;
 /// </summary>
 internal sealed class FreshSave
 {
-    private static readonly string[] Files = ["prefs.db", "prefs.db-wal", "prefs.db-shm", "prefs.db-journal", "prefs.lock"];
+    private static readonly string[] Files = ["prefs.db", "prefs.db-wal", "prefs.db-shm", "prefs.db-journal", "prefs.lock", "analytics.jsonl"];
 
     private readonly List<string> newFolders = [];
     private readonly List<string> newFiles = [];

@@ -39,4 +39,10 @@ internal sealed class PlayerSettings
     public bool Analytics = true;
 
     public InputBindings Bindings { get; } = GameActions.Defaults();
+
+    /// <summary>The size of the monitor the window is on, as the window last saw it; not saved. Null before the window opens.</summary>
+    public (int width, int height)? Monitor;
+
+    /// <summary>Whether a window of <paramref name="width"/> × <paramref name="height"/> fits the monitor (any size does while it is unknown).</summary>
+    public bool Fits(int width, int height) => Monitor is not { } m || (width <= m.width && height <= m.height);
 }

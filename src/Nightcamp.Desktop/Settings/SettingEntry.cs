@@ -87,9 +87,13 @@ internal sealed class SwitchSetting(string section, string key, string label, Fu
 
 /// <summary>One of a fixed list of words; the menu shows each with its own caption.</summary>
 internal sealed class ChoiceSetting(string section, string key, string label, IReadOnlyList<(string word, string caption)> choices,
-    Func<PlayerSettings, string> get, Action<PlayerSettings, string> set) : SettingEntry(section, key, label)
+    Func<PlayerSettings, string> get, Action<PlayerSettings, string> set, Func<PlayerSettings, string, bool>? offered = null)
+    : SettingEntry(section, key, label)
 {
     public IReadOnlyList<(string word, string caption)> Choices { get; } = choices;
+
+    /// <summary>Whether the menus offer <paramref name="word"/> now (a resolution larger than the monitor is not).</summary>
+    public bool Offered(PlayerSettings settings, string word) => offered == null || offered(settings, word);
 
     public override bool TryRead(object value, PlayerSettings settings)
     {
@@ -110,7 +114,15 @@ internal sealed class ChoiceSetting(string section, string key, string label, IR
     public override void Step(PlayerSettings settings, int direction)
     {
         var index = Math.Max(0, IndexOf(get(settings)));
-        set(settings, Choices[(index + direction + Choices.Count) % Choices.Count].word);
+        for (var tried = 1; tried <= Choices.Count; tried++)
+        {
+            var next = Choices[((index + direction * tried) % Choices.Count + Choices.Count) % Choices.Count].word;
+            if (Offered(settings, next))
+            {
+                set(settings, next);
+                return;
+            }
+        }
     }
 
     public override string Expected => "one of " + string.Join(", ", Choices.Select(c => "\"" + c.word + "\""));

@@ -23,7 +23,7 @@ internal static class SettingsSchema
     public static readonly ChoiceSetting Resolution = new(Video, "resolution", "Resolution",
         [.. new[] { (960, 540), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160) }
             .Select(r => (Size(r.Item1, r.Item2), $"{r.Item1} × {r.Item2}"))],
-        s => Size(s.Width, s.Height), SetSize);
+        s => Size(s.Width, s.Height), SetSize, (s, word) => s.Fits(ParseSize(word).width, ParseSize(word).height));
 
     public static readonly ChoiceSetting FrameCap = new(Video, "frame_cap", "Frame cap",
         [("display", "Display rate"), ("30", "30 fps"), ("60", "60 fps"), ("120", "120 fps"), ("144", "144 fps"), ("240", "240 fps"), ("off", "Off")],
@@ -74,10 +74,11 @@ internal static class SettingsSchema
 
     private static string Size(int width, int height) => string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
 
-    private static void SetSize(PlayerSettings settings, string size)
+    private static void SetSize(PlayerSettings settings, string size) => (settings.Width, settings.Height) = ParseSize(size);
+
+    private static (int width, int height) ParseSize(string size)
     {
         var parts = size.Split('x');
-        settings.Width = int.Parse(parts[0], CultureInfo.InvariantCulture);
-        settings.Height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 }

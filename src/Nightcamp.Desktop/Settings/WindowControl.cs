@@ -4,10 +4,16 @@ namespace Nightcamp.Desktop.Settings;
 
 /// <summary>
 /// Puts the window into the mode, size, vsync and frame cap the settings ask for, changing only what differs from
-/// what it last set. Fullscreen takes the chosen resolution as its video mode; borderless covers the monitor.
+/// what it last set. Fullscreen takes the chosen resolution as its video mode; borderless covers the monitor. A size
+/// asked for on the command line wins over the saved ones: the game runs in a window of that size, whatever mode
+/// was saved, until the player picks a mode, and a window goes back to that size until the player picks a resolution.
+/// No window is made larger than the monitor.
 /// </summary>
-internal sealed class WindowControl(bool uncapped)
+internal sealed class WindowControl(bool uncapped, (int width, int height)? asked = null)
 {
+    private bool held = asked != null;
+    private WindowMode? launchMode;
+    private (int width, int height)? launchSize;
     private WindowMode mode = WindowMode.Windowed;
     private (int width, int height) size;
     private bool? vsync;
@@ -22,10 +28,25 @@ internal sealed class WindowControl(bool uncapped)
         vsync = vsyncOn;
     }
 
+    /// <summary>The player switched the mode by hand (the fullscreen key): from now on the saved mode rules.</summary>
+    public void FollowSettings() => held = false;
+
     public void Apply(PlayerSettings settings, int width, int height)
     {
-        if (settings.WindowMode != mode)
-            SwitchMode(settings.WindowMode, width, height);
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        settings.Monitor = monitorWidth > 0 && monitorHeight > 0 ? (monitorWidth, monitorHeight) : null;
+        launchMode ??= settings.WindowMode;
+        launchSize ??= (width, height);
+        if (settings.WindowMode != launchMode)
+            held = false;
+        if (asked is { } a && (width, height) == launchSize)
+            (width, height) = a;
+        if (settings.Monitor is { } m)
+            (width, height) = (Math.Min(width, m.width), Math.Min(height, m.height));
+        var wanted = held ? WindowMode.Windowed : settings.WindowMode;
+        if (wanted != mode)
+            SwitchMode(wanted, width, height);
         else if (mode == WindowMode.Windowed && size != (width, height))
         {
             size = (width, height);

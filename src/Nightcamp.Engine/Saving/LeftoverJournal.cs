@@ -6,7 +6,8 @@ namespace Nightcamp.Engine.Saving;
 /// A rollback journal beside the save: the game keeps a write-ahead log, never a journal, so one was left by another
 /// program (an editor or a tool that crashed mid-change). SQLite settles it the first time the file is opened for
 /// writing: a whole journal is rolled back, which puts back the file as it was before that change, and a torn one is
-/// let go. Until then the file cannot even be read. The file and the journal are copied aside first, byte for byte.
+/// let go. Until then the file cannot even be read. The file and the journal are copied aside first, byte for byte;
+/// a journal SQLite has no use for is then removed, its copy kept.
 /// </summary>
 internal static class LeftoverJournal
 {
@@ -34,6 +35,22 @@ internal static class LeftoverJournal
         catch (SqliteException e)
         {
             throw SaveProblem.CannotOpen(databasePath, e);
+        }
+        finally
+        {
+            connection.Dispose();
+        }
+
+        // One SQLite did not need (the file was sound without it) would be found, and copied, at every start:
+        // it is already kept beside the copy, byte for byte, so it goes.
+        try
+        {
+            if (File.Exists(journal.FullName) && File.ReadAllBytes(journal.FullName).AsSpan().SequenceEqual(File.ReadAllBytes(copy + "-journal")))
+                File.Delete(journal.FullName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in place: the next start keeps another copy and tries again.
         }
         return copy;
     }

@@ -51,6 +51,28 @@ public abstract class StructureHealth : Behaviour
     /// <summary>Reads the hit points from the store again.</summary>
     public void updatelive() => live = Scene.Prefs.GetInt(livesaveid);
 
+    /// <summary>
+    /// A fallen structure takes its warning down, unless another that shares the label still stands in the warning
+    /// band: every piece writes the one label, and clearing it under a piece still nearly gone made the warning blink
+    /// off and on again with the next blow. The band is the ordinary one (a boss's wider band is met on its next blow).
+    /// </summary>
+    private void HandOverAlert(Text label)
+    {
+        var all = Scene.All<StructureHealth>();
+        for (var i = 0; i < all.Count; i++)
+        {
+            var other = all[i];
+            if (other != this && other.alert == label && other.gameObject.activeInHierarchy && other.live >= 1 && other.live <= 10)
+            {
+                label.text = other.Warning;
+                label.color = WarningColor;
+                return;
+            }
+        }
+        label.text = "";
+        label.color = ClearedColor;
+    }
+
     private void Hit(int amount, int bandTop)
     {
         var prefs = Scene.Prefs;
@@ -65,10 +87,7 @@ public abstract class StructureHealth : Behaviour
         if (live <= 0)
         {
             if (alert != null)
-            {
-                alert.text = "";
-                alert.color = ClearedColor;
-            }
+                HandOverAlert(alert);
             prefs.SetInt(StateKey, 2);
             if (fallDust != null)
                 ParticleSystem.Of(Scene)?.Emit(fallDust, transform.position, Vector3.UnitY);

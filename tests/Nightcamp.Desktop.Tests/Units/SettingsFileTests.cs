@@ -47,6 +47,23 @@ public sealed class SettingsFileTests
             SettingsFile.Write(settings));
     }
 
+    [Theory]
+    [InlineData(1280, 720, "960x540,1280x720")]
+    [InlineData(1920, 1200, "960x540,1280x720,1366x768,1600x900,1920x1080")]
+    public void The_resolution_steps_only_through_sizes_that_fit_the_monitor(int width, int height, string offered)
+    {
+        var settings = new PlayerSettings { Width = 960, Height = 540, Monitor = (width, height) };
+        var seen = new List<string>();
+        for (var i = 0; i < 10; i++)
+        {
+            SettingsSchema.Resolution.Step(settings, 1);
+            seen.Add($"{settings.Width}x{settings.Height}");
+        }
+        Assert.Equal(offered.Split(',').ToHashSet(), seen.ToHashSet());
+        SettingsSchema.Resolution.Step(settings, -1);
+        Assert.True(settings.Fits(settings.Width, settings.Height));
+    }
+
     [Fact]
     public void A_key_given_to_two_actions_by_hand_stays_with_the_first_and_is_named()
     {
@@ -259,6 +276,19 @@ public sealed class SettingsFileTests
 
         Assert.False(File.Exists(nowhere));
         Assert.Equal(nowhere, new FileInfo(path).LinkTarget);
+    }
+
+    [Fact]
+    public void Saving_never_makes_a_home_folder_that_does_not_exist()
+    {
+        using var folder = new TempFolder();
+        var home = folder.File("gone");
+        var path = SettingsFile.DefaultPath(name => name == "HOME" ? home : null);
+        var file = SettingsFile.Load(path);
+        file.Settings.FieldOfView = 100;
+
+        Assert.Contains("does not exist", file.Save(), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
     }
 
     [Fact]

@@ -78,5 +78,6 @@ public sealed class DisplayTests
         Assert.Contains("could not open a window", error);
         Assert.Contains(named, error);
         Assert.DoesNotContain("Nightcamp: playing", output);
+        Assert.False(Directory.Exists(folder.File("save")), "a start without a window left a save behind");
     }
 }

@@ -64,11 +64,46 @@ public sealed class SqlitePrefsProcessTests : IDisposable
             Assert.Equal("ok", QuickCheck(folder.Database));
             using var prefs = SqlitePrefs.Open(folder.Path);
             Assert.Null(prefs.RecoveredFrom);
+            Assert.Null(prefs.NotificationsSetAside);
+            var notifications = new NotificationStore(prefs).All().ToDictionary(n => n.Row, n => n.Request.Id);
             foreach (var (key, value) in acknowledged)
             {
+                if (key.StartsWith("note:", StringComparison.Ordinal))
+                {
+                    var row = long.Parse(key[5..], System.Globalization.CultureInfo.InvariantCulture);
+                    Assert.True(notifications.TryGetValue(row, out var id) && id == value, $"round {round}: notification {row} ({value}) was acknowledged but is not kept");
+                    continue;
+                }
+
                 // Values only rise, so a write made after the last acknowledgement may show instead.
                 Assert.True(prefs.GetInt(key) >= value, $"round {round}: {key} holds {prefs.GetInt(key)}, {value} was acknowledged");
             }
+        }
+    }
+
+    [Fact]
+    public async Task Analytics_lines_stay_whole_through_ten_kills_and_the_next_run_appends_after_them()
+    {
+        var random = new Random(21);
+        for (var round = 0; round < 10; round++)
+        {
+            using var writer = PrefsWriterProcess.Start(folder.Path, "--analytics", (round * 1_000_000L).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            for (var seen = random.Next(1, 300); seen > 0; seen--)
+            {
+                Assert.StartsWith("logged ", await writer.ReadLineAsync(), StringComparison.Ordinal);
+            }
+
+            await Task.Delay(random.Next(0, 15));
+            await writer.KillAsync();
+        }
+
+        var lines = new[] { "analytics.jsonl.1", "analytics.jsonl" }
+            .Select(name => Path.Combine(folder.Path, name)).Where(File.Exists).SelectMany(File.ReadAllLines).ToList();
+        Assert.NotEmpty(lines);
+        foreach (var line in lines)
+        {
+            using var parsed = System.Text.Json.JsonDocument.Parse(line);
+            Assert.StartsWith("element_", parsed.RootElement.GetProperty("params").GetProperty("group_id").GetString(), StringComparison.Ordinal);
         }
     }
 

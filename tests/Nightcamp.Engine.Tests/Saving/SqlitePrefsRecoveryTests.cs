@@ -170,6 +170,12 @@ public sealed class SqlitePrefsRecoveryTests : IDisposable
             Assert.Equal(original, File.ReadAllBytes(kept));
             Assert.Equal(leftover, File.ReadAllBytes(kept + "-journal"));
         }
+
+        // Settled once: the next start finds nothing to keep.
+        reopened.Dispose();
+        using var again = SqlitePrefs.Open(folder.Path);
+        Assert.Null(again.JournalKeptAs);
+        Assert.Equal(12, again.GetInt("Wood"));
     }
 
     /// <summary>

@@ -47,7 +47,7 @@ public class PointerEventSystemTests
             });
         }
 
-        public Input.InputState Input => world.Input;
+        public Engine.Input.InputState Input => world.Input;
 
         public void Mouse(float x, float y, bool down)
         {
@@ -110,7 +110,7 @@ public class PointerEventSystemTests
     public void A_captured_mouse_presses_nothing_but_touches_still_do()
     {
         var f = new Fixture();
-        f.world.Cursor.Claim(f, Input.CursorUse.Look);
+        f.world.Cursor.Claim(f, Engine.Input.CursorUse.Look);
         f.Mouse(300, 300, down: true);
         f.Mouse(300, 300, down: false);
         Assert.Empty(f.front.log);

@@ -120,6 +120,25 @@ public class StructureHealthTests
         }
     }
 
+    [Theory]
+    // A wall falls while the other wall is nearly gone: its warning stays, unbroken.
+    [InlineData(5, 50, WallWarning)]
+    // A wall falls while only a turret is nearly gone: the label turns to the turret's warning.
+    [InlineData(50, 5, TurretWarning)]
+    // Nothing else in danger: the label clears.
+    [InlineData(12, 12, "")]
+    public void A_fall_leaves_the_warning_up_while_another_structure_on_the_label_is_still_nearly_gone(int wallB, int turret, string text)
+    {
+        var f = new Fixture(wallA: 1, wallB: wallB, turret: turret);
+        f.wallB.restarlivewalls();
+        f.turret.restarlivewalls();
+        f.wallA.restarlivewalls();
+
+        Assert.False(f.wallA.gameObject.activeSelf);
+        Assert.Equal(text, f.alert.text);
+        Assert.Equal(text == "" ? new Color(0, 0, 0, 1) : new Color(1, 0, 0, 1), f.alert.color);
+    }
+
     [Fact]
     public void At_creation_a_structure_with_no_points_or_none_saved_hides_and_the_others_stand()
     {

@@ -149,38 +149,21 @@ internal sealed class MaterialCache(string? folder) : IDisposable
 
     private static void Store(string path, byte[] pixels)
     {
-        // Written under a name of its own and moved into place, so a second copy of the game starting at the
-        // same moment never reads half a file.
-        var temporary = $"{path}.{Environment.ProcessId}.tmp";
+        // Written under a fresh name of its own and moved into place, so a second copy of the game starting at the
+        // same moment never reads half a file, and a link planted beside it is never written through.
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temporary, pixels);
-            File.Move(temporary, path, overwrite: true);
+            Files.WholeFile.Write(path, pixels);
         }
         catch (IOException)
         {
-            TryDelete(temporary);
         }
         catch (UnauthorizedAccessException)
         {
-            TryDelete(temporary);
         }
     }
 
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
 }
 
 /// <summary>The material tiles, each with its mipmaps: <paramref name="Levels"/> levels, the largest first.</summary>

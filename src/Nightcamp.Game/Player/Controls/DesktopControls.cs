@@ -41,6 +41,7 @@ public sealed class DesktopControls : Behaviour
     /// <summary>What the active desktop family asks of the controller this frame; nothing while touch drives.</summary>
     public ControllerInput reading;
 
+    private bool started;
     private bool touchUsedBefore;
     private bool keysUsedBefore;
     private bool padUsedBefore;
@@ -50,9 +51,16 @@ public sealed class DesktopControls : Behaviour
 
     protected override void Awake() => GameActions.AddDefaults(Scene.Bindings);
 
+    // As the scene loads, not at its first frame: a reload after a death must not free the cursor for a frame.
+    protected override void OnEnable()
+    {
+        if (active != InputSource.Touch || !started)
+            Scene.Cursor.ClaimBeneath(this, CursorUse.Look);
+    }
+
     protected override void Start()
     {
-        Scene.Cursor.ClaimBeneath(this, CursorUse.Look);
+        started = true;
         ShowTouchControls();
     }
 
