@@ -14,8 +14,8 @@ namespace Nightcamp.Bench;
 /// "GameMap" at day 40, walls and turrets up, with a crowd of enemies held at a fixed count (nothing spawns, nothing
 /// dies), in two phases: walking in from far out, and pressed against the walls. Every round places the crowd afresh,
 /// so each round measures the same stretch of the siege. The game runs six 60 Hz frames, which hold exactly five
-/// 0.02 s fixed steps; beside them, five raw Jitter steps of a copy of the same bodies and shapes, pushed towards the
-/// camp as the enemies are, with the radar's trigger tested for overlap as the game tests it. Figures
+/// 0.02 s fixed steps; beside them, five raw Jitter steps of a copy of the same bodies and shapes, turned and pushed
+/// towards the camp as the enemies are, with the radar's trigger tested for overlap as the game tests it. Figures
 /// are per fixed step. "Our layer" is what the game adds to the raw step, per enemy and per 60 Hz frame; processor
 /// time over wall time shows worker threads that burn the processor without making the step faster.
 /// Goals with 500 enemies: at most 1.3 raw steps walking in, 1.2 at the walls, our layer at most 1.5 µs, processor
@@ -45,7 +45,7 @@ internal static class HordeBench
         var crowds = plain.Length > 1 ? plain.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : plot != null ? Sweep : Crowds;
 
         Console.WriteLine($"HordeBench: day {Siege.Day}, walls and turrets up; {MachineLoad.Now()}; median of {rounds} rounds of {Calls * FramesPerCall} frames");
-        Console.WriteLine($"baseline: a bare Jitter world with the scene's bodies and shapes, stepped as the scene steps ({StepsPerCall} steps beside every {FramesPerCall} game frames), each walker pushed on towards the camp as the enemies are, the radar's trigger tested for overlap alone");
+        Console.WriteLine($"baseline: a bare Jitter world with the scene's bodies and shapes, stepped as the scene steps ({StepsPerCall} steps beside every {FramesPerCall} game frames), each walker turned to face the camp and pushed on as the enemies are, the radar's trigger tested for overlap alone");
         Console.WriteLine();
         Console.WriteLine("| enemies | phase | game per step | raw per step | ratio | our layer per enemy per frame | processor / wall, game · raw | bytes per frame, game / raw |");
         Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|");
@@ -132,14 +132,22 @@ internal static class HordeBench
         }
 
         /// <summary>
-        /// What the enemy's walker does each step: it goes on towards the camp while slower than its speed, and is
-        /// pulled down. Its turn to face the camp is left out, as the scene leaves it out of Jitter: an upright capsule
-        /// turned about its axis is the same shape.
+        /// What the enemy's walker does each step: it faces the camp, goes on towards it while slower than its speed,
+        /// and is pulled down. The turn is written as the scene writes it, so both sides leave Jitter in the same state
+        /// (Jitter's own orientation setter would re-insert every body into the broad phase, which costs more than the
+        /// rest of the raw step).
         /// </summary>
         private void Push(RigidBody body, float speed)
         {
             Vector3 position = body.Position;
             Vector3 velocity = body.Velocity;
+            var level = new Vector3(camp.X, position.Y, camp.Z) - position;
+            if (level.LengthSquared() > 1e-12f)
+            {
+                var facing = Transform.LookRotation(level, Vector3.UnitY);
+                if ((Quaternion)body.Orientation != facing)
+                    Rigidbody.Teleport(body, moved: false, position, turned: true, facing);
+            }
             if (velocity.Length() < speed)
             {
                 var towards = camp - position;

@@ -211,72 +211,23 @@ public sealed class Rigidbody : Component
         if (p == syncedPosition && q == syncedRotation)
             return;
         var body = Body!;
-        var moved = p != syncedPosition;
-        var turned = q != syncedRotation;
-        // An upright capsule turned about its axis is the same shape: the facing stays on the transform, and Jitter
-        // keeps the body's contacts instead of dropping them for a pose that changed nothing it can see.
-        if (turned && freezeRotation && Upright(q) && Upright(bodyRotation) && TurnsFreely())
-            turned = false;
-        syncedPosition = p;
-        syncedRotation = q;
-        if (!moved && !turned)
-            return;
-        if (turned)
+        if (q != syncedRotation)
             bodyRotation = q;
         if (TurnsNoInertia(body))
         {
-            Teleport(body, moved, p, turned, q);
+            Teleport(body, p != syncedPosition, p, q != syncedRotation, q);
         }
         else
         {
             // Each write re-fits the body in Jitter's broad phase: write only what moved.
-            if (moved)
+            if (p != syncedPosition)
                 body.Position = p;
-            if (turned)
+            if (q != syncedRotation)
                 body.Orientation = q;
         }
         body.SetActivationState(true);
-    }
-
-    /// <summary>
-    /// Writes the transform's facing into Jitter before a shape joins the body: a turn kept out of Jitter would
-    /// otherwise set the new part askew.
-    /// </summary>
-    internal void SyncFacing()
-    {
-        if (Body is not { } body)
-            return;
-        var q = transform.rotation;
-        if ((Quaternion)body.Orientation == q)
-            return;
-        if (TurnsNoInertia(body))
-            Teleport(body, moved: false, body.Position, turned: true, q);
-        else
-            body.Orientation = q;
-        bodyRotation = q;
-    }
-
-    private static bool Upright(Quaternion q) => Vector3.Transform(Vector3.UnitY, q).Y > 0.99999f;
-
-    /// <summary>Whether a turn about the body's upright axis leaves every shape of it as it was: spheres and upright capsules on that axis.</summary>
-    private bool TurnsFreely()
-    {
-        if (Parts.Count == 0)
-            return false;
-        for (var i = 0; i < Parts.Count; i++)
-        {
-            var c = Parts[i];
-            if (c is not (CapsuleCollider or SphereCollider))
-                return false;
-            var at = c.BuiltPosition;
-            if (MathF.Abs(at.X) > 1e-5f || MathF.Abs(at.Z) > 1e-5f || !Upright(c.BuiltRotation))
-                return false;
-            // A capsule squashed unevenly across is no longer round about its axis.
-            var scale = Vector3.Abs(c.BuiltScale);
-            if (c is CapsuleCollider && MathF.Abs(scale.X - scale.Z) > 1e-5f)
-                return false;
-        }
-        return true;
+        syncedPosition = p;
+        syncedRotation = q;
     }
 
     /// <summary>A body that cannot turn, or is not moved by forces, has no world inertia for a new pose to change.</summary>
