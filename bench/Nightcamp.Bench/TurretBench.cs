@@ -29,7 +29,7 @@ public class TurretBench
     [GlobalSetup]
     public void Setup()
     {
-        var prefs = new MemoryPrefs();
+        var prefs = Nightcamp.Game.Tests.Saves.PastTutorial();
         world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(1) });
         world.LoadScene("GameMap");
         foreach (var turret in world.Scene.All<LiveTurret>().ToList())

@@ -1,6 +1,7 @@
 #!/bin/sh
 # Installs Nightcamp for you alone, without root: the game into $XDG_DATA_HOME/nightcamp-app (else
-# ~/.local/share/nightcamp-app), its menu entry into .../applications and its icon into .../icons/hicolor.
+# ~/.local/share/nightcamp-app), its menu entry into .../applications, its icon into .../icons/hicolor and its
+# AppStream metainfo (what software centres show) into .../metainfo.
 # Run it from the unpacked archive. Installing again replaces the earlier install. Saves are never touched.
 set -eu
 
@@ -11,9 +12,10 @@ case $data in /*) ;; *) data=$HOME/.local/share ;; esac
 app=$data/nightcamp-app
 apps=$data/applications
 icons=$data/icons/hicolor
+metainfo=$data/metainfo/io.github.nightcamp.Nightcamp.metainfo.xml
 sizes="16 22 24 32 48 64 128 256 512"
 
-if [ ! -x "$here/nightcamp" ] || [ ! -f "$here/nightcamp.desktop" ]; then
+if [ ! -x "$here/nightcamp" ] || [ ! -x "$here/lib/nightcamp" ] || [ ! -f "$here/lib/nightcamp.desktop" ]; then
     echo "install.sh: run this from the unpacked Nightcamp folder ($here has no game)." >&2
     exit 1
 fi
@@ -85,7 +87,7 @@ put() {
 }
 
 for size in $sizes; do
-    put "$here/Assets/icons/nightcamp-$size.png" "$icons/${size}x$size/apps/nightcamp.png"
+    put "$here/lib/Assets/icons/nightcamp-$size.png" "$icons/${size}x$size/apps/nightcamp.png"
 done
 
 entry=$app/nightcamp.desktop.installed
@@ -94,9 +96,10 @@ while IFS= read -r line; do
         Exec=*) echo "Exec=\"$app/nightcamp\"" ;;
         *) echo "$line" ;;
     esac
-done <"$here/nightcamp.desktop" >"$entry"
+done <"$here/lib/nightcamp.desktop" >"$entry"
 put "$entry" "$apps/nightcamp.desktop"
 rm -f "$entry"
+put "$here/lib/io.github.nightcamp.Nightcamp.metainfo.xml" "$metainfo"
 
 echo "Nightcamp is installed: start it from your desktop's menu (Games), or run $app/nightcamp."
 echo "To remove it: $app/uninstall.sh (your saves stay)."

@@ -1,5 +1,5 @@
 #!/bin/sh
-# Removes what install.sh installed: the game's folder, its menu entry, its icons, and the folders install.sh made
+# Removes what install.sh installed: the game's folder, its menu entry, its icons, its metainfo, and the folders install.sh made
 # for them once they are empty; and the textures the game cached ($XDG_CACHE_HOME/nightcamp, else ~/.cache/nightcamp).
 # The saves ($XDG_DATA_HOME/nightcamp, else ~/.local/share/nightcamp) stay.
 # Run it from the installed game's folder or from the unpacked archive.
@@ -26,9 +26,11 @@ if [ -L "$app" ] || [ ! -f "$list" ] || [ -L "$list" ]; then
 fi
 
 # What install.sh may have listed, one path a line.
-files="$apps/nightcamp.desktop"
+files="$apps/nightcamp.desktop
+$data/metainfo/io.github.nightcamp.Nightcamp.metainfo.xml"
 folders="$app
 $apps
+$data/metainfo
 $data/icons
 $icons"
 for size in $sizes; do

@@ -8,6 +8,8 @@ using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Economy;
+using Nightcamp.Game.Guidance;
+using Nightcamp.Game.Player;
 using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.State;
 using Raylib_cs;
@@ -18,7 +20,8 @@ namespace Nightcamp.Desktop;
 /// <summary>
 /// What the desktop puts around the world: the title screen, the pause menu (which stops the world's time), the
 /// settings applied live and saved at once, the window keys (fullscreen, screenshot) and the first-run controls
-/// card. It reads the same input the world reads, before each tick; the world is paused while a menu is open.
+/// card. It reads the same input the world reads, before each tick; while a menu is open its claim holds the world
+/// and the screens in it (the same hold the shop, the tutorial and the death card take).
 /// </summary>
 internal sealed class GameShell
 {
@@ -42,7 +45,8 @@ internal sealed class GameShell
     private bool wasFocused = true;
     private bool screenshotAsked;
     private bool cardDue;
-    private float cardAfter;
+    private int tutorialSkippedAt = -1;
+    private int cardAfterFrame;
     private string? saveError;
 
     public GameShell(LaunchOptions options, SettingsFile file, World world, IPrefs prefs, RaylibAudio audio, SwitchedAnalytics analytics,
@@ -73,6 +77,9 @@ internal sealed class GameShell
     public WindowControl Window => window;
     public PlayerSettings Settings => file.Settings;
     public string? LastScreenshot { get; private set; }
+
+    /// <summary>A menu of the shell (the title, the pause menu, the controls card) holds the world.</summary>
+    public bool Paused => world.Hold.IsHeldBy(this);
 
     /// <summary>The desktop's messages for the player: the one on screen and those waiting.</summary>
     public Messages.MessageQueue Messages => toast.Messages;
@@ -111,9 +118,9 @@ internal sealed class GameShell
             else
                 UpdateMenu(input);
         }
-        else if (cardDue && world.Time.time > cardAfter)
+        else if (cardDue && world.Time.frameCount > cardAfterFrame)
         {
-            // One frame of play has run, so the new scene's objects have started (and hidden what starts hidden).
+            // One frame has run (held by the tutorial or not), so the new scene's objects have started (and hidden what starts hidden).
             cardDue = false;
             nav.Settle();
             menu.Open(pages.Card(CardSeen));
@@ -121,10 +128,11 @@ internal sealed class GameShell
         else if (!onTitle)
         {
             var focused = Raylib.IsWindowFocused();
-            // Esc over the open shop is the shop's own: it closes it rather than pausing behind it.
-            if ((bindings.WasPressed(input, GameActions.Pause) || input.WasKeyPressed(Key.Escape)) && !ShopOpen())
+            // Esc over the open shop is the shop's own: it closes it rather than pausing behind it; and a key
+            // that ends the death card ends only the card.
+            if ((bindings.WasPressed(input, GameActions.Pause) || input.WasKeyPressed(Key.Escape)) && !ShopOpen() && !DeathCardShowing())
                 OpenPause();
-            else if (bindings.WasPressed(input, GameActions.ShowControls))
+            else if (bindings.WasPressed(input, GameActions.ShowControls) && !DeathCardShowing())
             {
                 OpenPause();
                 menu.Push(pages.Controls());
@@ -134,7 +142,9 @@ internal sealed class GameShell
             wasFocused = focused;
         }
         // The frame a menu closes stays paused too, so the key that closed it does nothing in the game.
-        world.paused = menu.IsOpen || onTitle || wasOpen;
+        world.Hold.Set(this, menu.IsOpen || onTitle || wasOpen, screensToo: true);
+        if (options.Play)
+            SkipTutorial();
         if (!menu.IsOpen)
             world.Cursor.Release(menu);
         else if (!world.Cursor.OnTop(menu))
@@ -198,7 +208,7 @@ internal sealed class GameShell
         menu.Close();
         world.LoadScene(options.SceneName);
         cardDue = prefs.GetInt(ControlsCardShownKey) == 0;
-        cardAfter = world.Time.time;
+        cardAfterFrame = world.Time.frameCount;
     }
 
     private void CardSeen()
@@ -262,6 +272,28 @@ internal sealed class GameShell
         foreach (var problem in file.Problems)
             Console.Error.WriteLine("Nightcamp: settings: " + problem);
         toast.Show($"Some settings in {file.Path} were not understood and use their defaults: {string.Join(" ", file.Problems)}", 12f);
+    }
+
+    /// <summary>Straight into play skips the tutorial, for this session only (the save's step stays as it was).</summary>
+    private void SkipTutorial()
+    {
+        if (world.SceneLoads == tutorialSkippedAt)
+            return;
+        tutorialSkippedAt = world.SceneLoads;
+        var tutorials = world.Scene.All<Tutorial>();
+        for (var i = 0; i < tutorials.Count; i++)
+            tutorials[i].gameObject.SetActive(false);
+    }
+
+    private bool DeathCardShowing()
+    {
+        var cards = world.Scene.All<DeathCard>();
+        for (var i = 0; i < cards.Count; i++)
+        {
+            if (cards[i].Showing)
+                return true;
+        }
+        return false;
     }
 
     private bool ShopOpen()

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Nightcamp.Engine.Controls;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Game.Player;
 using Nightcamp.Game.Player.Controls;
 using Raylib_cs;
 
@@ -32,7 +33,12 @@ internal sealed class StateDump(string path)
         Line("frames", frames.ToString(CultureInfo.InvariantCulture));
         Line("scene", scene.name);
         Line("game_time", world.Time.time.ToString("F3", CultureInfo.InvariantCulture));
-        Line("paused", world.paused);
+        Line("paused", shell.Paused);
+        Line("held", world.Hold.IsHeld);
+        var health = scene.All<PlayerHealth>();
+        Line("health", health.Count > 0 ? health[0].playerhealth.ToString(CultureInfo.InvariantCulture) : "");
+        Line("death_card", health.Count > 0 && health[0].fell is { Showing: true });
+        Line("scene_loads", world.SceneLoads.ToString(CultureInfo.InvariantCulture));
         Line("title", shell.OnTitle);
         Line("menu", shell.Menu.Current?.Title ?? "");
         Line("focus", shell.Menu.FocusedItem?.Label() ?? "");

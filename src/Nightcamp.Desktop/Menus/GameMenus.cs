@@ -106,8 +106,8 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
     public MenuPage Controls()
     {
         var page = new MenuPage("Controls");
-        page.Lines.Add(("Look", "mouse · right stick"));
-        page.Lines.Add(("Walk (gamepad)", "left stick"));
+        page.Lines.Add(("Look", settings.SwapSticks ? "mouse · left stick" : "mouse · right stick"));
+        page.Lines.Add(("Walk (gamepad)", settings.SwapSticks ? "right stick" : "left stick"));
         foreach (var action in GameActions.All)
             page.Lines.Add((action.label, Describe(settings.Bindings[action.name])));
         page.Lines.Add(("Window", "Alt+Enter or the fullscreen key switches fullscreen"));

@@ -41,9 +41,10 @@ internal sealed class LiveSettings(PlayerSettings settings, RaylibAudio audio, S
 
         foreach (var controls in scene.All<DesktopControls>())
         {
-            controls.mouseSensitivity = settings.MouseSensitivity;
-            controls.invertMouseY = settings.InvertMouseY;
-            controls.invertPadY = settings.InvertPadY;
+            controls.look.mouse = settings.MouseSensitivity;
+            controls.look.invertMouseY = settings.InvertMouseY;
+            controls.look.invertPadY = settings.InvertPadY;
+            controls.swapSticks = settings.SwapSticks;
             // A desktop starts on the keyboard and mouse; the on-screen controls wait for a touch.
             if (firstFrame)
                 controls.active = InputSource.KeyboardMouse;

@@ -16,6 +16,7 @@ internal sealed class PlayerSettings
     public float MouseSensitivity = 0.5f;
     public bool InvertMouseY;
     public bool InvertPadY;
+    public bool SwapSticks;
 
     /// <summary>Horizontal degrees on a 16:9 screen.</summary>
     public int FieldOfView = 90;

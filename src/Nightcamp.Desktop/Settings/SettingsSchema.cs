@@ -44,6 +44,7 @@ internal static class SettingsSchema
         MouseSensitivity,
         new SwitchSetting(Controls, "invert_mouse_y", "Invert mouse Y", s => s.InvertMouseY, (s, v) => s.InvertMouseY = v),
         new SwitchSetting(Controls, "invert_pad_y", "Invert gamepad Y", s => s.InvertPadY, (s, v) => s.InvertPadY = v),
+        new SwitchSetting(Controls, "swap_sticks", "Walk with the right stick", s => s.SwapSticks, (s, v) => s.SwapSticks = v),
         FieldOfView,
         Volume("master_volume", "Master volume", s => s.MasterVolume, (s, v) => s.MasterVolume = v),
         Volume("effects_volume", "Effects volume", s => s.EffectsVolume, (s, v) => s.EffectsVolume = v),

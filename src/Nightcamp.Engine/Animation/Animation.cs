@@ -7,8 +7,10 @@ namespace Nightcamp.Engine.Animation;
 /// <summary>
 /// The plain animation player: plays one authored clip on its own object, moving it from where it was authored
 /// (a screen widget by its rectangle, in reference pixels; anything else by its local position). It starts by
-/// itself when <see cref="playAutomatically"/> is set. Switched off, it stops where it is and moves nothing.
+/// itself when <see cref="playAutomatically"/> is set. Switched off, it stops where it is and moves nothing. It plays
+/// on while the world is held, in real time, since what it moves is a screen's own (a hint over the open shop).
 /// </summary>
+[RunsWhileHeld]
 public sealed class Animation : Behaviour
 {
     public AnimationClip? clip;
@@ -49,7 +51,7 @@ public sealed class Animation : Behaviour
     {
         if (!isPlaying || clip == null)
             return;
-        time += Time.deltaTime;
+        time += Scene.World.Hold.IsHeld ? Time.unscaledDeltaTime : Time.deltaTime;
         Apply();
         if (!clip.loop && time >= clip.length)
             isPlaying = false;

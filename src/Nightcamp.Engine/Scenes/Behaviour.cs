@@ -39,6 +39,9 @@ public abstract class Behaviour : Component
     /// <summary>Its class's place within each phase.</summary>
     internal int Order { get; set; }
 
+    /// <summary>Its class is marked <see cref="RunsWhileHeldAttribute"/>: a screen that works while the world is held.</summary>
+    internal bool RunsWhileHeld { get; set; }
+
     protected internal virtual void Start() { }
     /// <summary>Once a frame before the fixed steps, so what it reads from the devices moves the player this frame.</summary>
     protected internal virtual void EarlyUpdate() { }

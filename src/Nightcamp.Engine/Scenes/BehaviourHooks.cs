@@ -21,8 +21,8 @@ internal enum BehaviourHooks
     Contacts = CollisionEnter | CollisionStay | CollisionExit | TriggerEnter | TriggerStay | TriggerExit,
 }
 
-/// <summary>What the scene needs to know of a behaviour class: the per-frame and contact methods it overrides and its update order.</summary>
-internal readonly record struct BehaviourKind(BehaviourHooks Hooks, int Order);
+/// <summary>What the scene needs to know of a behaviour class: the per-frame and contact methods it overrides, its update order, and whether it runs while the world is held.</summary>
+internal readonly record struct BehaviourKind(BehaviourHooks Hooks, int Order, bool WhileHeld);
 
 /// <summary>Finds, once per class, which per-frame and contact methods a behaviour overrides and where it runs in each phase.</summary>
 internal sealed class BehaviourHookCache
@@ -56,7 +56,8 @@ internal sealed class BehaviourHookCache
         if (Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Collider)))
             hooks |= BehaviourHooks.TriggerExit;
         var order = type.GetCustomAttribute<UpdateOrderAttribute>(inherit: true)?.Order ?? 0;
-        kind = new BehaviourKind(hooks, order);
+        var whileHeld = type.GetCustomAttribute<RunsWhileHeldAttribute>(inherit: true) != null;
+        kind = new BehaviourKind(hooks, order, whileHeld);
         byType[type] = kind;
         return kind;
     }

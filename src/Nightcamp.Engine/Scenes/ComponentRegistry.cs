@@ -1,12 +1,27 @@
+using System.Collections;
+
 namespace Nightcamp.Engine.Scenes;
 
-/// <summary>Lists of live components by type (and by each base type), so readers such as the renderer need no search.</summary>
+/// <summary>
+/// Lists of live components by type (and by each base type), so readers such as the renderer need no search. The
+/// lists hold components as such; a reader gets its type's list through a typed view made where the type is known at
+/// compile time, so no generic type is made at run time and the ahead-of-time compiled release needs nothing it could
+/// not see.
+/// </summary>
 internal sealed class ComponentRegistry
 {
-    private readonly Dictionary<Type, TypedList> lists = new();
-    private readonly Dictionary<Type, TypedList[]> chains = new();
+    private readonly Dictionary<Type, List<Component>> lists = new();
+    private readonly Dictionary<Type, List<Component>[]> chains = new();
+    private readonly Dictionary<Type, object> views = new();
 
-    public IReadOnlyList<T> Of<T>() where T : Component => (IReadOnlyList<T>)ListFor(typeof(T)).Items;
+    public IReadOnlyList<T> Of<T>() where T : Component
+    {
+        if (views.TryGetValue(typeof(T), out var view))
+            return (View<T>)view;
+        var made = new View<T>(ListFor(typeof(T)));
+        views[typeof(T)] = made;
+        return made;
+    }
 
     public void Add(Component component)
     {
@@ -17,14 +32,14 @@ internal sealed class ComponentRegistry
     public void RemoveDestroyed()
     {
         foreach (var list in lists.Values)
-            list.RemoveDestroyed();
+            list.RemoveAll(static c => c.gameObject.IsDestroyed);
     }
 
-    private TypedList[] ChainFor(Type type)
+    private List<Component>[] ChainFor(Type type)
     {
         if (chains.TryGetValue(type, out var chain))
             return chain;
-        var found = new List<TypedList>();
+        var found = new List<List<Component>>();
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
             found.Add(ListFor(t));
         chain = found.ToArray();
@@ -32,29 +47,29 @@ internal sealed class ComponentRegistry
         return chain;
     }
 
-    private TypedList ListFor(Type type)
+    private List<Component> ListFor(Type type)
     {
         if (!lists.TryGetValue(type, out var list))
         {
-            list = (TypedList)Activator.CreateInstance(typeof(TypedList<>).MakeGenericType(type))!;
+            list = new List<Component>();
             lists[type] = list;
         }
         return list;
     }
 
-    private abstract class TypedList
+    /// <summary>One type's list as that type; every component in it is one (it was filed by its type chain).</summary>
+    private sealed class View<T>(List<Component> items) : IReadOnlyList<T> where T : Component
     {
-        public abstract object Items { get; }
-        public abstract void Add(Component component);
-        public abstract void RemoveDestroyed();
-    }
+        public T this[int index] => (T)items[index];
 
-    private sealed class TypedList<T> : TypedList where T : Component
-    {
-        private readonly List<T> items = new();
+        public int Count => items.Count;
 
-        public override object Items => items;
-        public override void Add(Component component) => items.Add((T)component);
-        public override void RemoveDestroyed() => items.RemoveAll(static c => c.gameObject.IsDestroyed);
+        public IEnumerator<T> GetEnumerator()
+        {
+            foreach (var item in items)
+                yield return (T)item;
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -122,6 +122,7 @@ public sealed class Scene
             var kind = world.HookCache.For(behaviour);
             behaviour.Hooks = kind.Hooks;
             behaviour.Order = kind.Order;
+            behaviour.RunsWhileHeld = kind.WhileHeld;
             updates.Add(behaviour);
         }
         lifecycle.Added(component);
@@ -138,10 +139,10 @@ public sealed class Scene
         updates.Join();
     }
 
-    internal void RunEarlyUpdates() => updates.RunEarlyUpdates();
+    internal void RunEarlyUpdates(bool held = false) => updates.RunEarlyUpdates(held);
     internal void RunFixedUpdates() => updates.RunFixedUpdates();
-    internal void RunUpdates() => updates.RunUpdates();
-    internal void RunLateUpdates() => updates.RunLateUpdates();
+    internal void RunUpdates(bool held = false) => updates.RunUpdates(held);
+    internal void RunLateUpdates(bool held = false) => updates.RunLateUpdates(held);
 
     /// <summary>Destroys what was marked this frame, children with their parents, and forgets it everywhere.</summary>
     internal void FlushDestroyed()

@@ -39,10 +39,10 @@ internal sealed class UpdateLists
         joining.Clear();
     }
 
-    public void RunFixedUpdates() => Run(fixedUpdaters, static b => b.FixedUpdate());
-    public void RunEarlyUpdates() => Run(earlyUpdaters, static b => b.EarlyUpdate());
-    public void RunUpdates() => Run(updaters, static b => b.Update());
-    public void RunLateUpdates() => Run(lateUpdaters, static b => b.LateUpdate());
+    public void RunFixedUpdates() => Run(fixedUpdaters, static b => b.FixedUpdate(), held: false);
+    public void RunEarlyUpdates(bool held) => Run(earlyUpdaters, static b => b.EarlyUpdate(), held);
+    public void RunUpdates(bool held) => Run(updaters, static b => b.Update(), held);
+    public void RunLateUpdates(bool held) => Run(lateUpdaters, static b => b.LateUpdate(), held);
 
     public void RemoveDestroyed()
     {
@@ -62,12 +62,13 @@ internal sealed class UpdateLists
         list.Insert(at, behaviour);
     }
 
-    private static void Run(List<Behaviour> list, Action<Behaviour> step)
+    /// <summary>Every started, active behaviour of the phase; while the world is held, only those that run while held.</summary>
+    private static void Run(List<Behaviour> list, Action<Behaviour> step, bool held)
     {
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.Started && b.isActiveAndEnabled)
+            if (b.Started && b.isActiveAndEnabled && (!held || b.RunsWhileHeld))
                 step(b);
         }
     }

@@ -45,10 +45,11 @@ public sealed class World
     public UiSettings Ui { get; } = new();
 
     /// <summary>
-    /// While set, a tick leaves the world as it is: no time passes and no behaviour, physics step or coroutine
-    /// runs. The frame's input is still let go of, so a press during the pause does not fire once it ends.
+    /// The claims that hold the world still (a pause, a card, a panel, the shop): while any stands, a tick lets no
+    /// game time pass and runs only the screens that hold it. The frame's input is still let go of each frame, so a
+    /// press made while held does not fire once play goes on.
     /// </summary>
-    public bool paused;
+    public WorldHold Hold { get; } = new();
     public Scene Scene { get; private set; }
     public SceneRegistry Scenes => scenes;
 
@@ -92,9 +93,9 @@ public sealed class World
 
     public void Tick(float frameSeconds)
     {
-        if (paused)
+        if (Hold.IsHeld)
         {
-            Input.EndFrame();
+            TickHeld(frameSeconds);
             return;
         }
         ticking = true;
@@ -126,12 +127,44 @@ public sealed class World
         {
             ticking = false;
         }
-        if (sceneToLoad != null)
+        LoadAsked();
+    }
+
+    /// <summary>A frame while held: Starts, pointer events and the screens that run while held; no time, steps or waits.</summary>
+    private void TickHeld(float frameSeconds)
+    {
+        if (Hold.ScreensHeld)
         {
-            var name = sceneToLoad;
-            sceneToLoad = null;
-            Load(name);
+            Input.EndFrame();
+            return;
         }
+        ticking = true;
+        try
+        {
+            var scene = Scene;
+            Time.BeginHeldFrame(frameSeconds);
+            scene.RunStarts();
+            scene.PointerEvents.Dispatch();
+            scene.RunEarlyUpdates(held: true);
+            scene.RunUpdates(held: true);
+            scene.RunLateUpdates(held: true);
+            scene.FlushDestroyed();
+            Input.EndFrame();
+        }
+        finally
+        {
+            ticking = false;
+        }
+        LoadAsked();
+    }
+
+    private void LoadAsked()
+    {
+        if (sceneToLoad == null)
+            return;
+        var name = sceneToLoad;
+        sceneToLoad = null;
+        Load(name);
     }
 
     /// <summary>Ticks for <paramref name="seconds"/> of game time in frames of <paramref name="frameSeconds"/>.</summary>
@@ -146,6 +179,7 @@ public sealed class World
     {
         var build = scenes.Get(name);
         Scene.Unload();
+        Hold.ReleaseScene(Scene);
         var scene = new Scene(this, name);
         Scene = scene;
         SceneLoads++;

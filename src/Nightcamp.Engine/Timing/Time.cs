@@ -16,14 +16,14 @@ public sealed class Time
 
     public float fixedDeltaTime => FixedStep;
 
-    /// <summary>The frame's length before clamping; only the renderer and input smoothing want it.</summary>
+    /// <summary>The frame's length before clamping: real time, which also passes while the world is held.</summary>
     public float unscaledDeltaTime { get; private set; }
 
     public int frameCount { get; private set; }
 
     /// <summary>
-    /// How fast game time runs against the frame: 1 plays, 0 holds the world still (a card over a death, a pause).
-    /// While it is 0 the frame's own steps still run, with <see cref="deltaTime"/> 0 and no fixed steps.
+    /// How fast game time runs against the frame: 1 plays. At 0 the frame's own steps still run, with
+    /// <see cref="deltaTime"/> 0 and no fixed steps; the screens over play hold the world through its hold instead.
     /// </summary>
     public float timeScale = 1f;
 
@@ -36,6 +36,14 @@ public sealed class Time
         timeAsDouble += dt;
         deltaTime = dt;
         FixedAccumulator += dt;
+        frameCount++;
+    }
+
+    /// <summary>A frame of a held world: real time goes by, game time does not.</summary>
+    internal void BeginHeldFrame(float frameSeconds)
+    {
+        unscaledDeltaTime = frameSeconds;
+        deltaTime = 0f;
         frameCount++;
     }
 

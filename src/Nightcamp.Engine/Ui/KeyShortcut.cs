@@ -7,8 +7,10 @@ namespace Nightcamp.Engine.Ui;
 /// An action of the world's bindings that presses a button while it shows, as a click on it does: for buttons a player should
 /// not have to free the cursor to reach. A button that is hidden, shrunk to nothing, or covered by
 /// <see cref="coveredBy"/> is not pressed; nor is one that only came into view this frame, so one press never
-/// runs through two buttons that take each other's place.
+/// runs through two buttons that take each other's place. It works while the world is held too, since the panels
+/// and cards that hold it are pressed so.
 /// </summary>
+[RunsWhileHeld]
 public sealed class KeyShortcut : Behaviour
 {
     public Button button = null!;

@@ -19,8 +19,6 @@ public static class Arsenal
     /// <summary>Where the guns sit in front of the eye: right of centre, below it, forward.</summary>
     public static readonly Vector3 HoldPoint = new(0.17f, -0.16f, 0.5f);
 
-    public const float LookDegreesPerPixel = 0.2f;
-
     /// <summary>The guns are modelled at life size; drawn this close to the eye they read better a little smaller.</summary>
     public const float ViewModelScale = 0.8f;
 
@@ -36,9 +34,8 @@ public static class Arsenal
         var controls = TouchControls.Build(hud, switcher);
 
         var controller = player.GetComponent<FirstPersonController>()!;
-        // The look field hands over pixels of drag: a fifth of a degree each turns a screen's width into about 250 degrees.
-        controller.mouseLook.XSensitivity = LookDegreesPerPixel;
-        controller.mouseLook.YSensitivity = LookDegreesPerPixel;
+        controller.mouseLook.XSensitivity = LookSensitivity.DegreesPerUnit;
+        controller.mouseLook.YSensitivity = LookSensitivity.DegreesPerUnit;
         var bridge = player.AddComponent<Fpsmobiletouch>();
         bridge.FJ = controls.joystick;
         bridge.FB = controls.jump;

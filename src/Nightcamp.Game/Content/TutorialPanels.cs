@@ -11,26 +11,30 @@ namespace Nightcamp.Game.Content;
 /// <summary>
 /// The first-run tutorial: two panels in the middle of the screen, the first drawn over the second. "Got it" ends the
 /// first step (the first panel and its button go at once), "Let's go" finishes it for good. Each panel reads for the
-/// input in use, and Enter or the pad's Start presses the button in front, since the cursor is captured for looking.
+/// input in use, names the keys as they are bound, and Enter (or what the tutorial's page key is bound to) presses
+/// the button in front, since the cursor is captured for looking. While a panel shows, the world is held.
+/// The second panel says how the first night is won: claim the free reward, then buy the walls in the shop.
 /// </summary>
 public static class TutorialPanels
 {
-    public const string FirstButtonCaption = "Got it (Enter)";
-    public const string SecondButtonCaption = "Let's go (Enter)";
+    public const string FirstButtonCaption = "Got it";
+    public const string SecondButtonCaption = "Let's go";
 
     // Opaque: the first step is drawn over the second, which must not show through.
     private static readonly Color Backdrop = new(0.04f, 0.05f, 0.09f);
     private static readonly Color ButtonFace = new(0.95f, 0.72f, 0.16f);
     private static readonly Color Ink = new(0.18f, 0.1f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 PanelSize = new(760, 300);
+    private static readonly Vector2 PanelSize = new(800, 320);
 
     // Labels do not wrap: each text is broken into lines that fit the panel.
-    private static readonly string Shoots = "Your gun fires by itself while the crosshair\nrests on a zombie. Hold the camp through the night.";
-    private static readonly string Gather = "Collect wood, stone, metal and money around the camp\nand from fallen zombies; spend them in the shop\non guns, walls and turrets.";
+    private const string Shoots = "Your gun fires by itself while the crosshair\nrests on a zombie.";
+    private const string Gather = "Later: collect wood, stone, metal and money round the camp\n(step out through a gate by day) and spend them in the shop.";
 
     public static Tutorial Build(GameObject hud, DesktopControls controls)
     {
+        var keys = hud.Scene.Bindings;
+        GameActions.AddDefaults(keys);
         var root = hud.AddChild("Tutorial");
         root.AddComponent<ScreenRect>().Stretch();
         var tutorial = root.AddComponent<Tutorial>();
@@ -38,10 +42,10 @@ public static class TutorialPanels
         // The second step first, so the first step is drawn over it and takes the presses while it shows.
         var secondPanel = Panel(root, "TutorialSecond");
         var secondText = Body(secondPanel, controls,
-            keyboard: Lines(Gather, "A free reward waits at the top right: press R for it."),
-            gamepad: Lines(Gather, "A free reward waits at the top right: press X for it."),
-            touch: Lines(Gather, "A free reward waits at the top right: tap it."));
-        var secondButton = StepButton(root, "TutorialDone", SecondButtonCaption, "tutorial_done");
+            keyboard: WinNightOne(Key(keys, GameActions.ClaimReward), Key(keys, GameActions.Shop), Gather),
+            gamepad: WinNightOne(Pad(keys, GameActions.ClaimReward), Pad(keys, GameActions.Shop), Gather),
+            touch: WinNightOne("tap the gold button", "tap SHOP", Gather));
+        var secondButton = StepButton(root, "TutorialDone", Caption(SecondButtonCaption, keys), "tutorial_done");
         var rewardPointer = Pointer(root, "TutorialRewardPointer", new Vector2(1f, 1f), new Vector2(-470, -118), "Free daily reward »", TextAlign.Right);
         var resourcesPointer = Pointer(root, "TutorialResourcesPointer", new Vector2(0f, 1f), new Vector2(350, -110), "« Your resources", TextAlign.Left);
         GameObject[] second = [secondPanel, secondText, secondButton.gameObject, rewardPointer, resourcesPointer];
@@ -54,11 +58,15 @@ public static class TutorialPanels
         });
 
         var firstPanel = Panel(root, "TutorialFirst");
+        var walk = Key(keys, GameActions.MoveForward) + Key(keys, GameActions.MoveLeft) + Key(keys, GameActions.MoveBack) + Key(keys, GameActions.MoveRight);
         Body(firstPanel, controls,
-            keyboard: Lines("Welcome to the camp.", "WASD walks, the mouse looks, Space jumps.", Shoots, "Q or the mouse wheel changes gun; Tab frees the cursor."),
-            gamepad: Lines("Welcome to the camp.", "The left stick walks, the right stick looks, A jumps.", Shoots, "Y changes gun."),
-            touch: Lines("Welcome to the camp.", "The stick at the bottom left walks,", "a drag on the right looks, JUMP jumps.", Shoots, "GUN changes gun."));
-        var firstButton = StepButton(root, "TutorialNext", FirstButtonCaption, "tutorial_next");
+            keyboard: Lines("Welcome to the camp. The night is coming.",
+                $"{walk} walks, the mouse looks, {Key(keys, GameActions.Jump)} jumps.", Shoots,
+                $"{Key(keys, GameActions.NextWeapon)} changes gun; {Key(keys, GameActions.FreeCursor)} frees the cursor."),
+            gamepad: Lines("Welcome to the camp. The night is coming.", $"The left stick walks, the right stick looks, {Pad(keys, GameActions.Jump)} jumps.", Shoots,
+                $"{Pad(keys, GameActions.NextWeapon)} changes gun."),
+            touch: Lines("Welcome to the camp. The night is coming.", "The stick at the bottom left walks,", "a drag on the right looks, JUMP jumps.", Shoots, "GUN changes gun."));
+        var firstButton = StepButton(root, "TutorialNext", Caption(FirstButtonCaption, keys), "tutorial_next");
         firstButton.onClick.Add(tutorial.paso1);
         firstButton.onClick.Add(tutorial.closetuto);
 
@@ -67,8 +75,26 @@ public static class TutorialPanels
         tutorial.tuto1 = firstPanel;
         tutorial.tuto2 = firstButton.gameObject;
         tutorial.restuto = second;
+        // After the tutorial, so the saved step has hidden what it hides before the hold looks.
+        root.AddComponent<TutorialHold>().panels = [firstPanel, secondPanel];
         return tutorial;
     }
+
+    /// <summary>The two steps that hold the first night, with the keys (or taps) that take them.</summary>
+    private static string WinNightOne(string claim, string shop, string later) => Lines(
+        "The first night is won in two steps:",
+        $"1. Claim the free reward ({claim}), top right.",
+        $"2. Open the shop ({shop}) at the camp's centre and buy the walls",
+        "    on its Buildings page. Hold the camp behind them till dawn.",
+        later);
+
+    private static string Caption(string caption, InputBindings keys) => $"{caption} ({Key(keys, GameActions.TutorialNext)})";
+
+    /// <summary>The key bound to <paramref name="action"/>, as the prompts name it.</summary>
+    private static string Key(InputBindings keys, string action) => keys.Label(action);
+
+    /// <summary>The pad button bound to <paramref name="action"/>, named as on the pad.</summary>
+    private static string Pad(InputBindings keys, string action) => keys.Label(action, pad: true);
 
     private static string Lines(params string[] lines) => string.Join('\n', lines);
 

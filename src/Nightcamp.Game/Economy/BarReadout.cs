@@ -5,6 +5,7 @@ using Nightcamp.Engine.Ui;
 namespace Nightcamp.Game.Economy;
 
 /// <summary>Writes a bar's value as a whole number above it, so a small step still reads; new text only on a change.</summary>
+[RunsWhileHeld]
 public sealed class BarReadout : Behaviour
 {
     public Slider bar = null!;

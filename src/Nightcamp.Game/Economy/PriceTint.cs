@@ -10,6 +10,7 @@ namespace Nightcamp.Game.Economy;
 /// Colours one price label by whether the player holds that much of its kind right now, so a price that can't yet
 /// be paid stands out. It runs only while the shop shows; a label that holds no number ("Soon") keeps the plain colour.
 /// </summary>
+[RunsWhileHeld]
 public sealed class PriceTint : Behaviour
 {
     public Text label = null!;

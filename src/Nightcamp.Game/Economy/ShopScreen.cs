@@ -9,8 +9,10 @@ namespace Nightcamp.Game.Economy;
 /// <summary>
 /// The shop overlay over the running world: two pages, Weapons and Buildings. The shop button or the shop key opens it while
 /// the button shows (near the base camp); the shop key, Esc or its close button shuts it. While it is open it holds the cursor's pointer claim, over play's mouse look.
-/// Opening redraws every entry from the save, so a wall that fell since the last look offers its repair.
+/// Opening redraws every entry from the save, so a wall that fell since the last look offers its repair. While it is
+/// open it holds the world too, as a pause does: prices are read at leisure, even at night.
 /// </summary>
+[RunsWhileHeld]
 public sealed class ShopScreen : Behaviour
 {
     public GameObject panel = null!;
@@ -39,7 +41,11 @@ public sealed class ShopScreen : Behaviour
     // The entries woke with the scene while the panel was up; from the first frame on it starts shut.
     protected override void Start() => panel.SetActive(false);
 
-    protected override void OnDisable() => Scene.Cursor.Release(this);
+    protected override void OnDisable()
+    {
+        Scene.Cursor.Release(this);
+        Scene.World.Hold.Release(this);
+    }
 
     protected override void Update()
     {
@@ -69,6 +75,7 @@ public sealed class ShopScreen : Behaviour
         for (var i = 0; i < buildings.Length; i++)
             buildings[i].refreshrequirements();
         Scene.Cursor.Claim(this, CursorUse.Pointer);
+        Scene.World.Hold.Take(this);
     }
 
     public void Close()
@@ -77,6 +84,7 @@ public sealed class ShopScreen : Behaviour
             return;
         panel.SetActive(false);
         Scene.Cursor.Release(this);
+        Scene.World.Hold.Release(this);
     }
 
     public void ShowWeapons() => ShowPage(weapons: true);

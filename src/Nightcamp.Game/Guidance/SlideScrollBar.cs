@@ -9,14 +9,21 @@ namespace Nightcamp.Game.Guidance;
 /// <summary>
 /// The sliding hint over a scrolling list: its animation plays for one second the first time it is ever shown,
 /// then stops for good ("tutoslide" 1), so on every later showing, in this run or the next, it stands still.
+/// The list is the open shop's, which holds the world: the second is counted in real time while the world is held.
 /// </summary>
+[RunsWhileHeld]
 public sealed class SlideScrollBar : Behaviour
 {
     public const float PlaySeconds = 1f;
 
-    private readonly WaitForSeconds wait = new(PlaySeconds);
+    private float shown;
+    private bool counting;
 
-    protected override void OnEnable() => StartCoroutine(scrollit());
+    protected override void OnEnable()
+    {
+        shown = 0f;
+        counting = true;
+    }
 
     protected override void Start()
     {
@@ -24,9 +31,14 @@ public sealed class SlideScrollBar : Behaviour
             GetComponent<Animation>()!.enabled = false;
     }
 
-    private IEnumerator scrollit()
+    protected override void Update()
     {
-        yield return wait;
+        if (!counting)
+            return;
+        shown += Scene.World.Hold.IsHeld ? Time.unscaledDeltaTime : Time.deltaTime;
+        if (shown < PlaySeconds)
+            return;
+        counting = false;
         GetComponent<Animation>()!.enabled = false;
         Scene.Prefs.SetInt(PrefKeys.TutoSlide, 1);
     }

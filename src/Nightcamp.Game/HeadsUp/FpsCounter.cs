@@ -8,6 +8,7 @@ namespace Nightcamp.Game.HeadsUp;
 /// Frames per second of real time, averaged over half a second, shown while the player's settings switch it on.
 /// Each figure's text is made the first time it shows and kept, so a running counter makes no garbage.
 /// </summary>
+[RunsWhileHeld]
 public sealed class FpsCounter : Behaviour
 {
     public const float Window = 0.5f;

@@ -6,6 +6,7 @@ using Nightcamp.Game.Player.Weapons;
 namespace Nightcamp.Game.HeadsUp;
 
 /// <summary>The gun in hand and its upgrade level, as "HandGun — Level 1", the gun named as the shop names it.</summary>
+[RunsWhileHeld]
 public sealed class GunReadout : Behaviour
 {
     public WeaponChange switcher = null!;

@@ -7,12 +7,13 @@ namespace Nightcamp.Game.Player;
 
 /// <summary>
 /// "You fell on night N", shown for a moment over a death before the map starts again, so a death is understood.
-/// The world stands still while it shows, so nothing more is won or lost; after <see cref="seconds"/> of real time,
+/// The card holds the world while it shows (as a pause does), so nothing more is won or lost; after <see cref="seconds"/> of real time,
 /// or at any key once it has been up briefly, it loads "GameMap", as the death would have at once. Every press while
 /// it shows is its own: it reads them before anything else in the frame and swallows them, so the key that ends the
 /// card does nothing in the world behind it.
 /// </summary>
 [UpdateOrder(UpdateOrderAttribute.Modal)]
+[RunsWhileHeld]
 public sealed class DeathCard : Behaviour
 {
     /// <summary>How long a key must wait, so the shot or step that was going on at the death does not skip the card.</summary>
@@ -31,11 +32,7 @@ public sealed class DeathCard : Behaviour
     protected override void Start() => card.SetActive(false);
 
     // Whatever ends the scene while the card holds the world (a quit to the title), the world must not stay held.
-    protected override void OnDestroy()
-    {
-        if (falling)
-            Time.timeScale = 1f;
-    }
+    protected override void OnDestroy() => Scene.World.Hold.Release(this);
 
     protected override void EarlyUpdate()
     {
@@ -60,14 +57,14 @@ public sealed class DeathCard : Behaviour
         var night = Scene.Prefs.GetInt(PrefKeys.Difficulty) + 1;
         line.text = "You fell on night " + night.ToString(CultureInfo.InvariantCulture);
         card.SetActive(true);
-        Time.timeScale = 0f;
+        Scene.World.Hold.Take(this);
     }
 
     private void Reload()
     {
         falling = false;
         reloading = true;
-        Time.timeScale = 1f;
+        Scene.World.Hold.Release(this);
         Scene.World.LoadScene(PlayScene.Name);
     }
 }

@@ -8,6 +8,7 @@ using Nightcamp.Game.State;
 namespace Nightcamp.Game.Rewards;
 
 /// <summary>The countdown: hours and minutes to the next reward each frame, and the hand-over once it has come.</summary>
+[RunsWhileHeld]
 public sealed class Remaining : Behaviour
 {
     /// <summary>The star icon's colour in the notification this schedules.</summary>

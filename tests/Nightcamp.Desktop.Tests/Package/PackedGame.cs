@@ -3,9 +3,10 @@ using Nightcamp.Desktop.Tests.Window;
 namespace Nightcamp.Desktop.Tests.Package;
 
 /// <summary>
-/// The release archive, made once for the package tests the way a release is made: a clean clone of the committed
-/// HEAD, build/package.sh, and the archive unpacked into a temporary folder; with an X server of its own to play it on.
-/// Making it takes a minute, so it happens only when <see cref="Switch"/> is 1 (.ci/run sets it).
+/// The release archive, made for the package tests the way a release is made: a clean clone of the committed HEAD,
+/// build/package.sh run twice (the two archives must be the same bytes), and the first unpacked into a temporary
+/// folder; with an X server of its own to play it on. Making them takes about two minutes, so it happens only when
+/// <see cref="Switch"/> is 1 (.ci/run sets it).
 /// </summary>
 public sealed class PackedGame : IDisposable
 {
@@ -33,6 +34,9 @@ public sealed class PackedGame : IDisposable
         var printed = ExternalTool.Check("bash", [Path.Combine(clone, "build", "package.sh"), work.File("dist")],
             buildEnvironment, clone, PackageGuard);
         Archive = printed.Trim().Split('\n')[^1].Trim();
+        printed = ExternalTool.Check("bash", [Path.Combine(clone, "build", "package.sh"), work.File("dist again")],
+            buildEnvironment, clone, PackageGuard);
+        SecondArchive = printed.Trim().Split('\n')[^1].Trim();
 
         var unpacked = work.File("unpacked");
         Directory.CreateDirectory(unpacked);
@@ -46,6 +50,9 @@ public sealed class PackedGame : IDisposable
 
     public string Archive { get; } = "";
 
+    /// <summary>The same commit packed a second time, into another folder.</summary>
+    public string SecondArchive { get; } = "";
+
     /// <summary>The archive's one top folder, unpacked.</summary>
     public string Folder { get; } = "";
 
@@ -53,19 +60,19 @@ public sealed class PackedGame : IDisposable
 
     public string Display => display?.Require() ?? throw new InvalidOperationException("The package check is off.");
 
-    /// <summary>A PATH with nothing on it: no dotnet, no SDK.</summary>
+    /// <summary>A PATH with nothing on it.</summary>
     public string EmptyFolder { get; } = "";
 
     /// <summary>
-    /// The environment a player's machine without .NET gives the game: nothing on the PATH, no .NET variables, and
-    /// <paramref name="home"/> as HOME (so the save, the cache and the settings go there).
+    /// The environment a player's machine without .NET gives the game: only /usr/bin:/bin on the PATH, no .NET
+    /// variables, and <paramref name="home"/> as HOME (so the save, the cache and the settings go there).
     /// </summary>
     public Dictionary<string, string?> WithoutDotnet(string home, string? dataHome = null)
     {
         var environment = Environment.GetEnvironmentVariables().Keys.Cast<string>()
             .Where(name => name.StartsWith("DOTNET", StringComparison.OrdinalIgnoreCase) || name.StartsWith("MSBUILD", StringComparison.OrdinalIgnoreCase))
             .ToDictionary(name => name, _ => (string?)null);
-        environment["PATH"] = EmptyFolder;
+        environment["PATH"] = "/usr/bin:/bin";
         environment["HOME"] = home;
         environment["XDG_DATA_HOME"] = dataHome;
         environment["XDG_CACHE_HOME"] = null;

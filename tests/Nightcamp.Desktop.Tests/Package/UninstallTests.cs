@@ -21,13 +21,16 @@ public sealed class UninstallTests : IDisposable
     {
         home = root.File("home of a player");
         archive = root.File("nightcamp unpacked");
-        Directory.CreateDirectory(Path.Combine(archive, "Assets", "icons"));
-        foreach (var script in new[] { "install.sh", "uninstall.sh", "nightcamp.desktop" })
+        var lib = Path.Combine(archive, "lib");
+        Directory.CreateDirectory(Path.Combine(lib, "Assets", "icons"));
+        foreach (var script in new[] { "install.sh", "uninstall.sh", "nightcamp" })
             File.Copy(Repository.File("build", "package", script), Path.Combine(archive, script));
-        File.WriteAllText(Path.Combine(archive, "nightcamp"), "#!/bin/sh\n");
-        File.SetUnixFileMode(Path.Combine(archive, "nightcamp"), (UnixFileMode)0b111_101_101);
+        File.Copy(Repository.File("build", "package", "nightcamp.desktop"), Path.Combine(lib, "nightcamp.desktop"));
+        File.Copy(Repository.File("build", "package", "nightcamp.metainfo.xml"), Path.Combine(lib, "io.github.nightcamp.Nightcamp.metainfo.xml"));
+        File.WriteAllText(Path.Combine(lib, "nightcamp"), "#!/bin/sh\n");
+        File.SetUnixFileMode(Path.Combine(lib, "nightcamp"), (UnixFileMode)0b111_101_101);
         foreach (var size in IconSizes)
-            File.WriteAllText(Path.Combine(archive, "Assets", "icons", $"nightcamp-{size}.png"), $"icon {size}");
+            File.WriteAllText(Path.Combine(lib, "Assets", "icons", $"nightcamp-{size}.png"), $"icon {size}");
 
         // The player's own things, some in the folders the install shares.
         Directory.CreateDirectory(Path.Combine(home, "documents"));

@@ -48,17 +48,90 @@ public class PauseTests
         world.Run(1f);
         var before = (world.Time.time, counter.updates, counter.fixedUpdates, counter.waitsDone, body.transform.position);
 
-        world.paused = true;
+        world.Hold.Take(this, screensToo: true);
         world.Input.SetKey(Key.E, true);
         world.Run(3f);
         Assert.Equal(before, (world.Time.time, counter.updates, counter.fixedUpdates, counter.waitsDone, body.transform.position));
 
         // A press made during the pause is let go of with it, so it does not fire once play goes on.
-        world.paused = false;
+        world.Hold.Release(this);
         Assert.False(world.Input.WasKeyPressed(Key.E));
         world.Run(1f);
         Assert.Equal(before.time + 1f, world.Time.time, 3);
         Assert.Equal(before.waitsDone + 2, counter.waitsDone);
         Assert.True(body.transform.position.Y < before.position.Y);
+    }
+
+    [RunsWhileHeld]
+    private sealed class Screen : Behaviour
+    {
+        public int updates;
+        public float gameSeconds;
+        public float realSeconds;
+
+        protected internal override void Update()
+        {
+            updates++;
+            gameSeconds += Time.deltaTime;
+            realSeconds += Time.unscaledDeltaTime;
+        }
+    }
+
+    [Fact]
+    public void A_held_world_runs_only_the_screens_that_hold_it_on_real_time_until_every_claim_is_let_go()
+    {
+        var world = new World(new WorldServices());
+        Counter counter = null!;
+        Screen screen = null!;
+        Rigidbody body = null!;
+        world.LoadScene("Held", scene =>
+        {
+            counter = scene.CreateObject("Counter").AddComponent<Counter>();
+            screen = scene.CreateObject("Screen").AddComponent<Screen>();
+            var ball = scene.CreateObject("Ball", new Vector3(0, 10, 0));
+            ball.AddComponent<SphereCollider>();
+            body = ball.AddComponent<Rigidbody>();
+        });
+        world.Run(1f);
+        var before = (world.Time.time, counter.updates, counter.fixedUpdates, counter.waitsDone, body.transform.position);
+
+        // Two screens hold it; letting go of one leaves it held.
+        var shop = new object();
+        var card = new object();
+        world.Hold.Take(shop);
+        world.Hold.Take(card);
+        world.Run(1f);
+        world.Hold.Release(shop);
+        world.Run(1f);
+        Assert.Equal(before, (world.Time.time, counter.updates, counter.fixedUpdates, counter.waitsDone, body.transform.position));
+        Assert.Equal(120, screen.updates - 60);
+        Assert.Equal(1f, screen.gameSeconds, 3);
+        Assert.Equal(3f, screen.realSeconds, 3);
+
+        // A pause drawn over the screens holds them too.
+        world.Hold.Take(this, screensToo: true);
+        var screenUpdates = screen.updates;
+        world.Run(1f);
+        Assert.Equal(screenUpdates, screen.updates);
+
+        world.Hold.Release(this);
+        world.Hold.Release(card);
+        world.Run(1f);
+        Assert.Equal(before.time + 1f, world.Time.time, 3);
+        Assert.True(body.transform.position.Y < before.position.Y);
+    }
+
+    [Fact]
+    public void A_claim_of_a_scenes_component_ends_with_the_scene()
+    {
+        var world = new World(new WorldServices());
+        var scene = world.LoadScene("Held", scene => scene.CreateObject("Screen").AddComponent<Screen>());
+        var screen = scene.All<Screen>()[0];
+        world.Hold.Take(screen);
+        var shell = new object();
+        world.Hold.Take(shell);
+        world.LoadScene("Next", _ => { });
+        Assert.False(world.Hold.IsHeldBy(screen));
+        Assert.True(world.Hold.IsHeldBy(shell));
     }
 }

@@ -43,6 +43,36 @@ public class SceneTests
         Assert.Equal(2, world.SceneLoads);
     }
 
+    private class Walker : Behaviour
+    {
+    }
+
+    private sealed class Runner : Walker
+    {
+    }
+
+    [Fact]
+    public void All_lists_a_types_components_and_its_subtypes_in_order_whether_asked_before_or_after_they_came_and_drops_the_destroyed()
+    {
+        var world = new World(new WorldServices());
+        var scene = world.LoadScene("Fixture", _ => { });
+        var runnersEarly = scene.All<Runner>();
+        var a = scene.CreateObject("a").AddComponent<Walker>();
+        var b = scene.CreateObject("b").AddComponent<Runner>();
+
+        var walkers = scene.All<Walker>();
+        Assert.Equal(new Walker[] { a, b }, walkers);
+        var c = scene.CreateObject("c").AddComponent<Runner>();
+        Assert.Equal(new Walker[] { a, b, c }, walkers);
+        Assert.Equal(new[] { b, c }, runnersEarly);
+        Assert.Same(walkers, scene.All<Walker>());
+
+        scene.Destroy(b.gameObject);
+        world.Run(0.1f, 0.1f);
+        Assert.Equal(new Walker[] { a, c }, walkers);
+        Assert.Equal(new[] { c }, scene.All<Runner>());
+    }
+
     [Fact]
     public void Finding_by_tag_sees_active_objects_in_creation_order_also_after_a_retag()
     {

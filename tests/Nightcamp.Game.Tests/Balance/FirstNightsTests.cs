@@ -21,7 +21,7 @@ public class FirstNightsTests(ITestOutputHelper output)
 
     private sealed class Run
     {
-        public readonly MemoryPrefs prefs = new();
+        public readonly MemoryPrefs prefs = Saves.PastTutorial();
         public readonly World world;
         public readonly ScriptedPlayer bot;
         public int deaths;

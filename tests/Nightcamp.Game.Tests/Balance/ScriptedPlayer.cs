@@ -170,7 +170,7 @@ internal sealed class ScriptedPlayer(World world)
     /// <summary>Moves the mouse by as many pixels as the turn takes, at most <paramref name="maxTurn"/> degrees each way.</summary>
     private static void Turn(InputState input, DesktopControls controls, float yaw, float pitch, float maxTurn)
     {
-        var degreesPerPixel = controls.mouseSensitivity * Arsenal.LookDegreesPerPixel;
+        var degreesPerPixel = controls.look.MouseDegreesPerPixel;
         var x = Math.Clamp(yaw, -maxTurn, maxTurn) / degreesPerPixel;
         var y = Math.Clamp(pitch, -maxTurn, maxTurn) / degreesPerPixel;
         input.pointerDelta = new Vector2(x, y);

@@ -10,7 +10,7 @@ public class CampFrameAllocationTests
     [Fact]
     public void The_camp_with_its_fire_ambience_and_guns_allocates_nothing_per_frame_once_warm()
     {
-        var world = new World(new WorldServices { Random = new Engine.Services.SeededRandom(3) });
+        var world = new World(new WorldServices { Prefs = Saves.PastTutorial(), Random = new Engine.Services.SeededRandom(3) });
         world.LoadScene(GameMap.Name, GameMap.Build);
         // The spawner's own frame cost is the horde benchmark's business; this is about the look and sound of the camp.
         world.Scene.All<EnemySpawn>()[0].enabled = false;

@@ -16,7 +16,7 @@ public class PlayerRigTests
 
     private static World GameMapWorld()
     {
-        var world = GameScenes.CreateWorld(new WorldServices { Random = new SeededRandom(3) });
+        var world = GameScenes.CreateWorld(new WorldServices { Prefs = Saves.PastTutorial(), Random = new SeededRandom(3) });
         world.LoadScene(GameMap.Name);
         return world;
     }

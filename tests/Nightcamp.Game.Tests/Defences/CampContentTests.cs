@@ -23,7 +23,7 @@ public class CampContentTests
     [Fact]
     public void The_camp_has_a_ring_of_uniquely_named_walls_turrets_inside_and_the_base_camp_at_the_centre()
     {
-        var world = Load(new MemoryPrefs());
+        var world = Load(Saves.PastTutorial());
         var scene = world.Scene;
         var walls = scene.TaggedObjects("Wall_LV1").ToList();
         var turrets = scene.TaggedObjects("Canon").ToList();
@@ -67,7 +67,7 @@ public class CampContentTests
     [Fact]
     public void On_a_fresh_save_walls_and_turrets_are_hidden_until_bought()
     {
-        var world = Load(new MemoryPrefs());
+        var world = Load(Saves.PastTutorial());
         Assert.Empty(world.Scene.FindGameObjectsWithTag("Wall_LV1"));
         Assert.Empty(world.Scene.FindGameObjectsWithTag("Canon"));
         Assert.NotEmpty(world.Scene.TaggedObjects("Wall_LV1"));
@@ -76,7 +76,7 @@ public class CampContentTests
     [Fact]
     public void After_a_fall_a_reload_keeps_the_fallen_piece_hidden_and_the_others_at_their_saved_points()
     {
-        var prefs = new MemoryPrefs();
+        var prefs = Saves.PastTutorial();
         prefs.SetInt(PrefKeys.WallsState, 1);
         var world = Load(prefs);
         var names = world.Scene.TaggedObjects("Wall_LV1").Select(w => w.name).ToList();
@@ -103,7 +103,7 @@ public class CampContentTests
     [Fact]
     public void The_alert_label_starts_empty_and_the_damage_overlay_covers_the_screen_in_clear_red()
     {
-        var world = Load(new MemoryPrefs());
+        var world = Load(Saves.PastTutorial());
         var alert = world.Scene.All<Text>().Single(t => t.gameObject.name == "AlertLabel");
         Assert.Equal("", alert.text);
 

@@ -24,7 +24,7 @@ internal sealed class CampMap
         public void Vibrate(int milliseconds) => shakes++;
     }
 
-    public readonly MemoryPrefs prefs = new();
+    public readonly MemoryPrefs prefs = Saves.PastTutorial();
     public readonly RecordingAudio audio = new();
     private readonly NoVibration vibration = new();
     public readonly World world;

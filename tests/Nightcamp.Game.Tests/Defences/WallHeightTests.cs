@@ -17,7 +17,7 @@ public class WallHeightTests
 
     private static World Walled()
     {
-        var prefs = new MemoryPrefs();
+        var prefs = Saves.PastTutorial();
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(5) });
         prefs.SetInt(PrefKeys.WallsState, 1);
         world.LoadScene("GameMap");

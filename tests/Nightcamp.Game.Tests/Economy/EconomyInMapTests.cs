@@ -21,7 +21,7 @@ public class EconomyInMapTests
     /// <summary>"GameMap" with only what a test brings: the horde and the resource drops are stopped after the first frame.</summary>
     private static (World world, MemoryPrefs prefs) Quiet(int seed, Action<MemoryPrefs>? save = null)
     {
-        var prefs = new MemoryPrefs();
+        var prefs = Saves.PastTutorial();
         save?.Invoke(prefs);
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(seed) });
         world.LoadScene("GameMap");

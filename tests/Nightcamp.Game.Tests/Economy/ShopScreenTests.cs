@@ -18,7 +18,7 @@ public class ShopScreenTests
 
     private sealed class Map
     {
-        public readonly MemoryPrefs prefs = new();
+        public readonly MemoryPrefs prefs = Saves.PastTutorial();
         public readonly RecordingAudio audio = new();
         public readonly World world;
 
@@ -90,15 +90,13 @@ public class ShopScreenTests
     }
 
     [Fact]
-    public void Far_from_the_base_camp_the_button_hides_B_does_nothing_and_an_open_shop_shuts()
+    public void Far_from_the_base_camp_the_button_hides_and_B_does_nothing()
     {
+        // The open shop holds the world, so the player leaves its reach only with it shut.
         var map = new Map();
-        map.Press(Key.B);
-        Assert.True(map.Shop.isOpen);
         map.Player.transform.position = new Vector3(0, 1, -12);
         map.world.Run(0.1f, Frame);
         Assert.False(map.Find("ShopButton").activeSelf);
-        Assert.False(map.Shop.isOpen);
 
         map.Press(Key.B);
         Assert.False(map.Shop.isOpen);

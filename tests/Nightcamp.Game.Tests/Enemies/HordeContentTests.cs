@@ -13,7 +13,7 @@ public class HordeContentTests
 {
     private static (World world, EnemySpawn spawner) Load()
     {
-        var world = GameScenes.CreateWorld(new WorldServices { Prefs = new MemoryPrefs() });
+        var world = GameScenes.CreateWorld(new WorldServices { Prefs = Saves.PastTutorial() });
         world.LoadScene("GameMap");
         world.Tick(1f / 60f);
         return (world, world.Scene.All<EnemySpawn>().Single());
@@ -84,7 +84,7 @@ public class HordeContentTests
     [Fact]
     public void In_GameMap_the_first_zombie_comes_10_s_after_the_load_and_the_next_9_5_s_later()
     {
-        var world = GameScenes.CreateWorld(new WorldServices { Prefs = new MemoryPrefs() });
+        var world = GameScenes.CreateWorld(new WorldServices { Prefs = Saves.PastTutorial() });
         world.LoadScene("GameMap");
         var counts = new List<(double time, int zombies)>();
         while (world.Time.timeAsDouble < 20)
@@ -121,7 +121,7 @@ public class HordeContentTests
         var again = world.Scene.Instantiate(world.Scene.All<EnemySpawn>()[0].enemies[1], new Vector3(0, 50, 0));
         Assert.Same(clips, again.GetComponent<ZSound>()!.otherClip);
 
-        var other = GameScenes.CreateWorld(new WorldServices { Prefs = new MemoryPrefs() });
+        var other = GameScenes.CreateWorld(new WorldServices { Prefs = Saves.PastTutorial() });
         other.LoadScene("GameMap");
         var theirs = other.Scene.Instantiate(other.Scene.All<EnemySpawn>()[0].enemies[0], new Vector3(0, 50, 0)).GetComponent<ZSound>()!.otherClip;
         Assert.NotSame(clips, theirs);

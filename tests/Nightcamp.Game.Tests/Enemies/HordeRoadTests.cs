@@ -15,7 +15,7 @@ public class HordeRoadTests
     [Fact]
     public void Undefended_the_first_zombie_walks_in_and_kills_the_player_and_the_map_reloads_with_the_save_intact()
     {
-        var prefs = new MemoryPrefs();
+        var prefs = Saves.PastTutorial();
         prefs.SetInt(PrefKeys.Money, 55);
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(4) });
         world.LoadScene("GameMap");
@@ -40,7 +40,7 @@ public class HordeRoadTests
     [Fact]
     public void Standing_walls_stop_the_horde_and_take_the_blows_instead_of_the_player()
     {
-        var prefs = new MemoryPrefs();
+        var prefs = Saves.PastTutorial();
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(4) });
         world.LoadScene("GameMap");
         var names = world.Scene.TaggedObjects("Wall_LV1").Concat(world.Scene.TaggedObjects("Canon")).Select(o => o.name).ToList();

@@ -30,7 +30,7 @@ public sealed class Siege
     private const int SturdyWalls = 1_000_000;
 
     public World World { get; }
-    public MemoryPrefs Prefs { get; } = new();
+    public MemoryPrefs Prefs { get; } = Saves.PastTutorial();
     public List<EnemyHealth> Crowd { get; } = new();
 
     public Siege(int enemies, float firstRing, int seed = 1)

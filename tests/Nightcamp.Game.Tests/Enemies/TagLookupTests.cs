@@ -10,7 +10,7 @@ public class TagLookupTests
     [Fact]
     public void Finding_zombies_by_tag_every_step_allocates_nothing()
     {
-        var world = GameScenes.CreateWorld(new WorldServices { Prefs = new MemoryPrefs() });
+        var world = GameScenes.CreateWorld(new WorldServices { Prefs = Saves.PastTutorial() });
         world.LoadScene("GameMap");
         world.Tick(1f / 60f);
         var scene = world.Scene;

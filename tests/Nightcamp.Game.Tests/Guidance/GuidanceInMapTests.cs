@@ -110,7 +110,7 @@ public class GuidanceInMapTests
     [Fact]
     public void The_slide_hint_sweeps_the_weapon_list_for_one_second_at_the_first_opening_ever_and_the_shop_buttons_are_tracked()
     {
-        var prefs = new MemoryPrefs();
+        var prefs = Saves.PastTutorial();
         var analytics = new RecordingAnalytics();
         var world = Start(prefs, analytics);
         world.Run(3f, Frame);

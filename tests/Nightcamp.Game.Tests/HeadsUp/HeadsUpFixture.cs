@@ -12,7 +12,7 @@ internal sealed class HeadsUpFixture
 {
     public const float Frame = 1f / 60f;
 
-    public readonly MemoryPrefs prefs = new();
+    public readonly MemoryPrefs prefs = Saves.PastTutorial();
     public readonly World world;
 
     public HeadsUpFixture(int difficulty = 0, bool horde = false)

@@ -147,7 +147,7 @@ public class HeadsUpInMapTests
         else
             Assert.InRange(frames * HeadsUpFixture.Frame, 1.95f, 2.1f);
         Assert.Equal(heldAt, map.world.Time.timeAsDouble, 6);
-        Assert.Equal(1f, map.world.Time.timeScale);
+        Assert.False(map.world.Hold.IsHeld);
         map.world.Tick(HeadsUpFixture.Frame);
         Assert.Equal(100, map.Health.playerhealth);
         Assert.False(map.Find<DeathCard>().card.activeSelf);
@@ -161,9 +161,9 @@ public class HeadsUpInMapTests
         var map = new HeadsUpFixture();
         map.Health.playerhealth = -1;
         map.world.Tick(HeadsUpFixture.Frame);
-        Assert.Equal(0f, map.world.Time.timeScale);
+        Assert.True(map.world.Hold.IsHeld);
         map.world.LoadScene("GameMap");
-        Assert.Equal(1f, map.world.Time.timeScale);
+        Assert.False(map.world.Hold.IsHeld);
     }
 
     [Fact]

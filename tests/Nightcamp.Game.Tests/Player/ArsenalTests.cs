@@ -23,7 +23,7 @@ public class ArsenalTests
     [Fact]
     public void Seven_guns_hang_under_the_player_camera_in_weapon_order_with_their_own_level_keys()
     {
-        var (_, switcher) = Load(new MemoryPrefs());
+        var (_, switcher) = Load(Saves.PastTutorial());
         Assert.NotNull(switcher.gameObject.GetComponentInParent<Engine.Rendering.Camera>());
         Assert.Equal(7, switcher.guns.Length);
         Assert.Equal(["HandGun", "Uzi", "ShotGun", "ColtM4", "Ak47", "BarretM107", "Gatling"], switcher.guns.Select(g => g.name));
@@ -61,7 +61,7 @@ public class ArsenalTests
     [Fact]
     public void The_saved_gun_is_in_hand_after_a_reload_with_the_stats_of_its_level()
     {
-        var prefs = new MemoryPrefs();
+        var prefs = Saves.PastTutorial();
         prefs.SetInt(PrefKeys.DefGun, 5);
         prefs.SetInt(GunTable.Guns[5].LevelKey, 2);
         var (world, switcher) = Load(prefs);

@@ -14,7 +14,7 @@ public class CursorInMapTests
 
     private static World Start()
     {
-        var world = GameScenes.CreateWorld(new WorldServices { Prefs = new MemoryPrefs() });
+        var world = GameScenes.CreateWorld(new WorldServices { Prefs = Saves.PastTutorial() });
         world.LoadScene(GameMap.Name);
         world.Tick(Frame);
         world.Scene.All<DesktopControls>()[0].active = InputSource.KeyboardMouse;

@@ -168,7 +168,7 @@ public class DesktopControlsTests
         Assert.Equal((InputSource.KeyboardMouse, Vector2.Zero), (a[5].Item1, a[5].run));
         Assert.Equal(InputSource.Gamepad, a[6].Item1);
         Assert.Equal(-0.5f, a[6].run.Y, 3);
-        Assert.Equal(new DesktopControls().padLookSpeed / 60f, a[6].look.X, 2);
+        Assert.Equal(new LookSensitivity().padDegreesPerSecond / 60f / LookSensitivity.DegreesPerUnit, a[6].look.X, 2);
         Assert.Equal(InputSource.Gamepad, a[7].Item1);
         Assert.Equal(InputSource.Touch, a[8].Item1);
         Assert.Equal(0.5f, a[9].run.Y, 2);
@@ -179,7 +179,7 @@ public class DesktopControlsTests
     {
         var rig = new Rig();
         rig.Frame(i => i.pointerDelta = new Vector2(4, -2));
-        Assert.Equal(new Vector2(4, -2) * rig.desktop.mouseSensitivity, rig.controller.mouseLook.LookAxis);
+        Assert.Equal(new Vector2(4, -2) * rig.desktop.look.mouse, rig.controller.mouseLook.LookAxis);
 
         rig.Frame(i => i.SetKey(Key.Tab, true));
         Assert.False(rig.world.Cursor.captured);
@@ -291,7 +291,7 @@ public class DesktopControlsTests
     public void Invert_y_turns_the_look_over_for_the_mouse_and_the_pad_apart()
     {
         var rig = new Rig();
-        rig.desktop.invertMouseY = true;
+        rig.desktop.look.invertMouseY = true;
         rig.Frame(i => i.SetKey(Key.W, true));
         rig.Frame(i => i.pointerDelta = new Vector2(0, 10));
         var mouse = rig.desktop.reading.look.Y;
@@ -304,6 +304,25 @@ public class DesktopControlsTests
         var pad = rig.desktop.reading.look.Y;
         Assert.True(mouse < 0, $"mouse look {mouse}");
         Assert.True(pad > 0, $"pad look {pad}");
+    }
+
+    [Theory]
+    [InlineData(false, 0f, 1f, 1f, 0f)]
+    [InlineData(true, 1f, 0f, 0f, 1f)]
+    public void The_sticks_walk_and_look_as_set_and_swap_for_a_player_who_walks_with_the_right(bool swap, float walkX, float walkY, float lookX, float lookY)
+    {
+        var rig = new Rig();
+        rig.desktop.swapSticks = swap;
+        rig.Frame(i =>
+        {
+            i.gamepad.connected = true;
+            i.gamepad.leftStick = new Vector2(0, 1);
+            i.gamepad.rightStick = new Vector2(1, 0);
+        });
+        Assert.Equal(new Vector2(walkX, walkY), rig.controller.RunAxis);
+        var look = rig.controller.mouseLook.LookAxis;
+        Assert.Equal((lookX > 0, lookY > 0), (look.X > 0, look.Y > 0));
+        Assert.Equal((lookX == 0, lookY == 0), (look.X == 0, look.Y == 0));
     }
 
     [Theory]

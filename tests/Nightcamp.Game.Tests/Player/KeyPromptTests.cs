@@ -23,7 +23,7 @@ public class KeyPromptTests
     public void A_prompt_names_the_bound_key_follows_a_rebinding_at_once_and_names_the_pad_button_while_the_pad_drives(
         string path, string action, string byDefault, string rebound, string onPad)
     {
-        var world = GameScenes.CreateWorld(new WorldServices { Prefs = new MemoryPrefs() });
+        var world = GameScenes.CreateWorld(new WorldServices { Prefs = Saves.PastTutorial() });
         world.LoadScene(GameMap.Name);
         world.Tick(Frame);
         // The night button hides by night; shown here by hand, it must not be hidden again.

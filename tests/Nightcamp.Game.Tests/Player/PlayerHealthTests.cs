@@ -92,7 +92,7 @@ public class PlayerHealthTests
     [Fact]
     public void Dying_in_GameMap_starts_it_again_after_the_card_at_full_health_with_the_save_untouched()
     {
-        var prefs = new MemoryPrefs();
+        var prefs = Saves.PastTutorial();
         prefs.SetInt(PrefKeys.Difficulty, 7);
         prefs.SetInt(PrefKeys.Money, 321);
         prefs.SetInt(PrefKeys.WallsState, 2);

@@ -83,9 +83,9 @@ public class SameFrameInputTests
 
     private static Case For(string device) => device switch
     {
-        "mouse" => new(Nothing, i => i.pointerDelta = new Vector2(50, 0), Nothing, d => 50 * d.mouseSensitivity, 0, false),
+        "mouse" => new(Nothing, i => i.pointerDelta = new Vector2(50, 0), Nothing, d => 50 * d.look.mouse, 0, false),
         "pad stick" => new(i => i.gamepad.connected = true, i => i.gamepad.rightStick = new Vector2(1, 0),
-            i => i.gamepad.rightStick = Vector2.Zero, d => d.padLookSpeed * Time.FixedStep, 0, false),
+            i => i.gamepad.rightStick = Vector2.Zero, d => d.look.FromPad(Vector2.UnitX, Time.FixedStep).X, 0, false),
         // A touch drag gives one look unit per pixel.
         "touch drag" => new(
             i => i.SetTouches([Finger(new Vector2(900, 300), TouchPhase.Began)]),

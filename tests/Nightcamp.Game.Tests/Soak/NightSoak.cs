@@ -34,6 +34,7 @@ internal sealed class NightSoak : IDisposable
         this.pickUp = pickUp;
         prefs = SqlitePrefs.Open(folder);
         prefs.SetInt(PrefKeys.Difficulty, Day);
+        prefs.SetInt(PrefKeys.Tutorial, 2);
         // 2: the structures stand as their hit points say, whatever a rebuild at load would do.
         prefs.SetInt(PrefKeys.WallsState, 2);
         prefs.SetInt(PrefKeys.TurretsState, 2);

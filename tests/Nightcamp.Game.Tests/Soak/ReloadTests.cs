@@ -13,7 +13,7 @@ public sealed class ReloadTests
     [Fact]
     public void Reloading_the_map_again_and_again_reuses_its_sounds_and_keeps_the_heap_and_the_scene_the_same_size()
     {
-        var world = GameScenes.CreateWorld(new WorldServices { Random = new SeededRandom(8) });
+        var world = GameScenes.CreateWorld(new WorldServices { Prefs = Saves.PastTutorial(), Random = new SeededRandom(8) });
         world.LoadScene(GameMap.Name);
         world.Run(2f);
         var clips = Clips(world.Scene);

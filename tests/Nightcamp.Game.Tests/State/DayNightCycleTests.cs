@@ -89,7 +89,7 @@ public class DayNightCycleTests
     [Fact]
     public void A_reload_starts_a_night_with_the_saved_day_counter()
     {
-        var prefs = new MemoryPrefs();
+        var prefs = Saves.PastTutorial();
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs });
         world.LoadScene("GameMap");
         // Nobody defends the player here: without enemies the night runs its full length instead of ending in a reload.

@@ -21,14 +21,11 @@ public sealed class DesktopControls : Behaviour
     public WeaponChange switcher = null!;
     public ChangePlayerWeapon nextWeapon = null!;
 
-    /// <summary>Look per pixel of mouse movement, in the controller's look units (a touch drag gives one per pixel).</summary>
-    public float mouseSensitivity = 0.5f;
+    /// <summary>How fast the mouse and the pad turn the view.</summary>
+    public LookSensitivity look = new();
 
-    /// <summary>Look per second at full right-stick deflection, in the same units.</summary>
-    public float padLookSpeed = 600f;
-
-    public bool invertMouseY;
-    public bool invertPadY;
+    /// <summary>Walk with the right stick and look with the left, for players who hold it so.</summary>
+    public bool swapSticks;
 
     public float padDeadZone = 0.2f;
     public float triggerThreshold = 0.5f;
@@ -186,18 +183,14 @@ public sealed class DesktopControls : Behaviour
 
     private ControllerInput KeyboardReading(InputState input)
     {
-        var look = Scene.Cursor.captured ? input.pointerDelta * mouseSensitivity : Vector2.Zero;
-        if (invertMouseY)
-            look.Y = -look.Y;
-        return new ControllerInput(KeyboardMove(input), KeyDown(input, Scene.Bindings[GameActions.Jump]), look);
+        var turn = Scene.Cursor.captured ? look.FromMouse(input.pointerDelta) : Vector2.Zero;
+        return new ControllerInput(KeyboardMove(input), KeyDown(input, Scene.Bindings[GameActions.Jump]), turn);
     }
 
     private ControllerInput PadReading(GamepadState pad)
     {
-        var look = DeadZone(pad.rightStick) * (padLookSpeed * Time.deltaTime);
-        if (invertPadY)
-            look.Y = -look.Y;
-        return new(DeadZone(pad.leftStick), PadDown(pad, Scene.Bindings[GameActions.Jump]), look);
+        var (walk, turn) = swapSticks ? (pad.rightStick, pad.leftStick) : (pad.leftStick, pad.rightStick);
+        return new(DeadZone(walk), PadDown(pad, Scene.Bindings[GameActions.Jump]), look.FromPad(DeadZone(turn), Time.deltaTime));
     }
 
     private Vector2 KeyboardMove(InputState input)

@@ -23,7 +23,7 @@ public class GunInMapTests
     public void The_handgun_in_the_map_shoots_a_zombie_in_front_of_the_player_by_itself()
     {
         var vibration = new Counter();
-        var world = GameScenes.CreateWorld(new WorldServices { Random = new SeededRandom(5), Vibration = vibration });
+        var world = GameScenes.CreateWorld(new WorldServices { Prefs = Saves.PastTutorial(), Random = new SeededRandom(5), Vibration = vibration });
         world.LoadScene(GameMap.Name);
         world.Run(1f);
         var scene = world.Scene;
@@ -49,7 +49,7 @@ public class GunInMapTests
     [InlineData(int.MaxValue, "1000000")]
     public void The_map_starts_with_exactly_one_gun_in_hand_whatever_DefGun_holds(int? defGun, string active)
     {
-        var prefs = new Engine.Saving.MemoryPrefs();
+        var prefs = Saves.PastTutorial();
         if (defGun is int n)
             prefs.SetInt(PrefKeys.DefGun, n);
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(5) });
