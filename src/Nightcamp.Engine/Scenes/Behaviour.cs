@@ -57,9 +57,10 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>
-    /// Whether this behaviour's collision callbacks want to hear of touching <paramref name="other"/>. Asked once
-    /// when a pair first touches (again only if a component is added to either side); a pair that no behaviour on
-    /// either side wants is neither gathered nor dispatched. The answer must not change while the pair touches.
+    /// Whether this behaviour's collision callbacks want to hear of touching <paramref name="other"/>. Asked when a
+    /// pair first touches (again only if Jitter moves the pair in its contact buffer or a component joins either
+    /// side), not every step; a pair that no behaviour on either side wants is neither gathered nor dispatched. The
+    /// answer must not change while the pair touches.
     /// </summary>
     protected internal virtual bool HearsContactWith(Collider other) => true;
 

@@ -65,8 +65,9 @@ public class CollisionTests
             Assert.Contains("enter:Wall", walker.heard);
             Assert.All(walker.heard, h => Assert.EndsWith(":Wall", h, StringComparison.Ordinal));
         }
-        // Asked once a pair and side (wall, ground, each other), not once a step.
-        Assert.InRange(first!.asked + second!.asked, 4, 8);
+        // Asked when a pair first touches (or Jitter moves it in its contact buffer), not once a step and side,
+        // which would be some 360 times.
+        Assert.InRange(first!.asked + second!.asked, 4, 30);
 
         // A listener that hears everything joins one walker: its pairs are decided afresh and heard from then on.
         var log = first.gameObject.AddComponent<ContactLog>();
