@@ -12,17 +12,18 @@ namespace Nightcamp.PrefsWriter;
 /// The second form writes rising values FIRST, FIRST+1, ... over 64 keys until it is killed, printing
 /// "ack KEY VALUE" after each SetInt has returned; every eighth value also schedules a notification with that
 /// value as its id, printing "ack note:ROW ID" once it is stored.
-///        Nightcamp.PrefsWriter DATA_DIR --analytics FIRST
-/// The third form appends analytics events with rising parameters until it is killed, printing "logged N" as
-/// each is handed to the log.
+///        Nightcamp.PrefsWriter DATA_DIR --analytics FIRST [COUNT]
+/// The third form appends analytics events with rising parameters until it is killed (or COUNT are logged, when it
+/// closes the log and exits), printing "logged N" as each is handed to the log.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (args.Length == 3 && args[1] == "--analytics")
+        if (args.Length is 3 or 4 && args[1] == "--analytics")
         {
-            Log(args[0], long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+            var count = args.Length == 4 ? long.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 10_000_000;
+            Log(args[0], long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), count);
             return 0;
         }
 
@@ -77,10 +78,10 @@ internal static class Program
         }
     }
 
-    private static void Log(string dataDir, long first)
+    private static void Log(string dataDir, long first, long count)
     {
         using var analytics = new JsonLinesAnalytics(dataDir, new SystemClock(), rotateBytes: 20_000);
-        for (var n = first; n < first + 10_000_000; n++)
+        for (var n = first; n < first + count; n++)
         {
             analytics.LogEvent(IAnalytics.EventJoinGroup, IAnalytics.ParameterGroupId, "element_" + n);
             Console.WriteLine($"logged {n}");

@@ -15,16 +15,12 @@ internal sealed class PrefsWriterProcess : IDisposable
 
     public static PrefsWriterProcess Start(string dataDir, params string[] pairs)
     {
-        var dll = typeof(PrefsWriterProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "PrefsWriterPath").Value!;
-        Assert.True(File.Exists(dll), $"The writer process was not built: {dll}");
-
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(dll);
+        start.ArgumentList.Add(Dll());
         start.ArgumentList.Add(dataDir);
         foreach (var pair in pairs)
         {
@@ -32,6 +28,37 @@ internal sealed class PrefsWriterProcess : IDisposable
         }
 
         return new PrefsWriterProcess(Process.Start(start)!);
+    }
+
+    /// <summary>
+    /// Runs the writer after a shell command has set up mounts only it sees (a tiny disk that fills), in a mount
+    /// namespace of its own, then runs <paramref name="afterwards"/> there (to copy out what it left, which vanishes
+    /// with the mounts).
+    /// </summary>
+    public static PrefsWriterProcess StartInMounts(string mountSetup, string afterwards, string dataDir, params string[] args)
+    {
+        var start = new ProcessStartInfo("unshare")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        string[] wrapped = ["--user", "--map-root-user", "--mount", "sh", "-c",
+            mountSetup + " && { \"$0\" \"$@\"; code=$?; " + afterwards + "; exit $code; }",
+            Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", Dll(), dataDir, .. args];
+        foreach (var arg in wrapped)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        return new PrefsWriterProcess(Process.Start(start)!);
+    }
+
+    private static string Dll()
+    {
+        var dll = typeof(PrefsWriterProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == "PrefsWriterPath").Value!;
+        Assert.True(File.Exists(dll), $"The writer process was not built: {dll}");
+        return dll;
     }
 
     /// <summary>The next line the child printed, or null once it has exited.</summary>

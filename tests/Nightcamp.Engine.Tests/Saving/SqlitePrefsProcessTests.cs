@@ -107,6 +107,41 @@ public sealed class SqlitePrefsProcessTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task Analytics_lines_on_a_disk_that_fills_are_whole_or_not_there_at_all()
+    {
+        var disk = Path.Combine(folder.Path, "disk");
+        var seen = Path.Combine(folder.Path, "seen");
+        Directory.CreateDirectory(disk);
+        Directory.CreateDirectory(seen);
+        // A few pages of room: most lines fail, and many are cut where a page runs out.
+        using (var writer = PrefsWriterProcess.StartInMounts($"mount -t tmpfs -o size=12k tmpfs '{disk}'", $"cp '{disk}'/analytics.jsonl* '{seen}/'",
+            disk, "--analytics", "0", "3000"))
+        {
+            while (await writer.ReadLineAsync() is not null)
+            {
+            }
+
+            Assert.Equal(0, await writer.WaitForExitAsync());
+        }
+
+        var files = Directory.GetFiles(seen);
+        Assert.NotEmpty(files);
+        var lines = 0;
+        foreach (var file in files)
+        {
+            var text = File.ReadAllText(file);
+            Assert.True(text.Length == 0 || text.EndsWith('\n'), $"{Path.GetFileName(file)} ends in a cut line");
+            foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            {
+                using var parsed = System.Text.Json.JsonDocument.Parse(line);
+                lines++;
+            }
+        }
+
+        Assert.True(lines > 0);
+    }
+
     private static void Record(Dictionary<string, long> acknowledged, string? line)
     {
         Assert.NotNull(line);
