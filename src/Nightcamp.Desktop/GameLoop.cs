@@ -103,10 +103,11 @@ internal sealed class GameLoop : IDisposable
             echo?.After(world);
 
             stats.BeginPart();
-            stateDump?.Update(frame, world, shell);
             last |= options.QuitAfter is { } limit
                 && (options.QuitAfterWallClock ? System.Diagnostics.Stopwatch.GetElapsedTime(begun).TotalSeconds : world.Time.time) >= limit;
             last |= options.QuitAfterFrames is { } frames && stats.Frames + 1 >= frames;
+            // The last frame is always written, so a reader sees the state the game ended in.
+            stateDump?.Update(frame, world, shell, last);
             if (!Draw(frame, last ? options.ScreenshotPath : null))
                 exit = ExitCodes.Screenshot;
             // Said once the game's first frame is on screen: from here it takes input, and start-up is over.

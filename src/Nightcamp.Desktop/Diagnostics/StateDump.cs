@@ -21,11 +21,11 @@ internal sealed class StateDump(string path)
     private float sinceWrite = Every;
     private long frames;
 
-    public void Update(float realSeconds, World world, GameShell shell)
+    public void Update(float realSeconds, World world, GameShell shell, bool last = false)
     {
         frames++;
         sinceWrite += realSeconds;
-        if (sinceWrite < Every)
+        if (sinceWrite < Every && !last)
             return;
         sinceWrite = 0f;
         var scene = world.Scene;
