@@ -34,16 +34,6 @@ internal sealed class ContactTracker
     public void Collect(JWorld world, Dictionary<ulong, Collider> byShapeId, TriggerFilter triggers)
     {
         gathered.Clear();
-        // The three lists of pairs grow together, ahead of the contact buffer, so a new peak of pairs at the walls
-        // finds room in all of them at once instead of growing one list after another over the following steps.
-        var room = world.RawData.Contacts.Length + triggers.Count;
-        if (gathered.Capacity < room)
-        {
-            var capacity = Math.Max(room * 2, 64);
-            gathered.Capacity = capacity;
-            current.Capacity = Math.Max(current.Capacity, capacity);
-            previous.Capacity = Math.Max(previous.Capacity, capacity);
-        }
         // Every contact has a moving body, and every moving body is one of ours: Jitter's contact buffer, awake and
         // asleep, holds each pair once, side by side in memory.
         CollectContacts(world.RawData.Contacts, byShapeId);

@@ -52,6 +52,9 @@ public class SiegeAllocationTests
         SteadyState.Warm(Frame, 60);
         for (var i = 0; i < 1200 && first.Any(h => !h.gameObject.IsDestroyed); i++)
             Frame();
+        // The lists of contact pairs grow, as Jitter's own do, to the most pairs the crowd has pressed at once:
+        // give them a while at the walls to get there.
+        siege.Run(3000);
         var walls = siege.Scene.All<LiveWalls>().Concat<StructureHealth>(siege.Scene.All<LiveTurret>()).ToList();
         var livesBefore = walls.Sum(w => w.live);
 
