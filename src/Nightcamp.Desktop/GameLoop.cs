@@ -35,6 +35,7 @@ internal sealed class GameLoop : IDisposable
     private readonly StateDump? stateDump;
     private readonly StillShot? still;
     private readonly SceneEcho? echo;
+    private readonly PadFile? padFile;
     private readonly StartupTrace trace;
     private string? writeError;
 
@@ -59,6 +60,8 @@ internal sealed class GameLoop : IDisposable
         still = made.Still;
         if (options.Echo)
             echo = new SceneEcho();
+        if (options.PadFile != null)
+            padFile = new PadFile(options.PadFile);
         shell = new GameShell(options, settings, world, prefs, audio, made.Analytics, font, toast);
         AddPadMappings(Path.GetDirectoryName(settings.Path)!);
         // The window opened at the size asked for (the command line wins over the settings): only a later change resizes it.
@@ -90,6 +93,7 @@ internal sealed class GameLoop : IDisposable
             if (still == null)
             {
                 input.Fill(world.Input);
+                padFile?.Apply(world.Input);
                 shell.BeforeTick(frame);
             }
             stats.EndDesktop();

@@ -135,7 +135,7 @@ internal sealed class GameShell
             else if (bindings.WasPressed(input, GameActions.ShowControls) && !DeathCardShowing())
             {
                 OpenPause();
-                menu.Push(pages.Controls());
+                menu.Push(pages.Controls(back: Resume));
             }
             else if (wasFocused && !focused && file.Settings.PauseOnFocusLoss)
                 OpenPause();

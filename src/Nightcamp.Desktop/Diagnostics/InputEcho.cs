@@ -7,6 +7,7 @@ namespace Nightcamp.Desktop.Diagnostics;
 internal sealed class InputEcho
 {
     private readonly bool[] keys = new bool[(int)Key.Count];
+    private readonly bool[] pad = new bool[(int)GamepadButton.Count];
     private bool mouse;
 
     public void Report(InputState input)
@@ -18,6 +19,15 @@ internal sealed class InputEcho
             {
                 keys[i] = down;
                 Console.WriteLine($"probe input: key {(Key)i} {(down ? "down" : "up")}");
+            }
+        }
+        for (var i = 0; i < pad.Length; i++)
+        {
+            var down = input.gamepad.connected && input.gamepad.IsDown((GamepadButton)i);
+            if (down != pad[i])
+            {
+                pad[i] = down;
+                Console.WriteLine($"probe input: pad {(GamepadButton)i} {(down ? "down" : "up")}");
             }
         }
         if (input.mouseDown != mouse)

@@ -136,10 +136,16 @@ internal static class LaunchCommand
             HelpName = "PATH",
         };
 
+        var padFile = new Option<string>("--pad-file")
+        {
+            Description = "Read a gamepad's held buttons from this file, one name a line, for scripted checks without a pad",
+            HelpName = "PATH",
+        };
+
         // Named as the player types it, not after the executable's build name.
         var root = new Command(ProgramName, "Nightcamp: hold the camp through the night.")
         {
-            new HelpOption(), new VersionOption(), dataDir, width, height, quitAfter, wallClock, quitAfterFrames, screenshot, dumpTexts, scene, stats, noMsaa, noAnalytics, echo, quality, still, volume, playNow, stateFile,
+            new HelpOption(), new VersionOption(), dataDir, width, height, quitAfter, wallClock, quitAfterFrames, screenshot, dumpTexts, scene, stats, noMsaa, noAnalytics, echo, quality, still, volume, playNow, stateFile, padFile,
         };
         root.SetAction(parsed => play(new LaunchOptions
         {
@@ -161,6 +167,7 @@ internal static class LaunchCommand
             Echo = parsed.GetValue(echo),
             Play = parsed.GetValue(playNow) || parsed.GetValue(quitAfter) != null || parsed.GetValue(quitAfterFrames) != null || parsed.GetValue(still) != null,
             StateFile = parsed.GetValue(stateFile),
+            PadFile = parsed.GetValue(padFile),
             SizeGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false },
             QualityGiven = parsed.GetResult(quality) is { Implicit: false },
         }));

@@ -55,6 +55,9 @@ internal sealed record LaunchOptions
     /// <summary>Straight into play, without the title screen or the first-run controls card.</summary>
     public bool Play { get; init; }
 
+    /// <summary>A gamepad's held buttons are read from this file, for tests on a display without one.</summary>
+    public string? PadFile { get; init; }
+
     /// <summary>The game writes its state here a few times a second, for tests that drive the window.</summary>
     public string? StateFile { get; init; }
 

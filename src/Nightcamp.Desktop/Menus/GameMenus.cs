@@ -24,13 +24,25 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
     public MenuPage Title(int day)
     {
         var page = new MenuPage("Nightcamp");
-        page.Lines.Add(("Difficulty: day " + day, ""));
+        page.Lines.Add((SaveStands(day), ""));
         page.Add(MenuItem.Button("Play", Play))
             .Add(MenuItem.Button("Settings", () => menu.Push(Settings())))
             .Add(MenuItem.Button("Controls", () => menu.Push(Controls())))
             .Add(MenuItem.Button("Quit", Quit));
         page.OnBack = () => { };
         return page;
+    }
+
+    /// <summary>Where the save stands, in the HUD's words: the night that comes next and the nights behind it.</summary>
+    public static string SaveStands(int day)
+    {
+        var next = (day + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return day switch
+        {
+            <= 0 => "A new camp · Night 1 comes next",
+            1 => "1 night survived · Night 2 comes next",
+            _ => $"{day.ToString(System.Globalization.CultureInfo.InvariantCulture)} nights survived · Night {next} comes next",
+        };
     }
 
     public MenuPage Pause()
@@ -102,8 +114,11 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
         return page;
     }
 
-    /// <summary>Every binding as it is now, and the controls that are not rebound (the sticks, the mouse).</summary>
-    public MenuPage Controls()
+    /// <summary>
+    /// Every binding as it is now, and the controls that are not rebound (the sticks, the mouse). Opened from play
+    /// (F1), <paramref name="back"/> returns to the game rather than to the pause menu under it.
+    /// </summary>
+    public MenuPage Controls(Action? back = null)
     {
         var page = new MenuPage("Controls");
         page.Lines.Add(("Look", settings.SwapSticks ? "mouse · left stick" : "mouse · right stick"));
@@ -111,7 +126,8 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
         foreach (var action in GameActions.All)
             page.Lines.Add((action.label, Describe(settings.Bindings[action.name])));
         page.Lines.Add(("Window", "Alt+Enter or the fullscreen key switches fullscreen"));
-        page.Add(MenuItem.Button("Back", menu.Back));
+        page.Add(MenuItem.Button("Back", back ?? menu.Back));
+        page.OnBack = back;
         return page;
     }
 

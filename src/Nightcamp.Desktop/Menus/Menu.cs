@@ -14,6 +14,7 @@ internal sealed class Menu
     private Action<Key?, GamepadButton?>? waiting;
     private bool waitingForPad;
     private bool waitArmed;
+    private int shownRows;
 
     public int Focus { get; private set; }
     public int FocusColumn { get; private set; }
@@ -89,6 +90,13 @@ internal sealed class Menu
                 Back();
             return;
         }
+        // The layout may have changed under the focus (a new interface scale): keep the focused row in view.
+        if (layout.VisibleRows != shownRows)
+        {
+            shownRows = layout.VisibleRows;
+            if (count > 1)
+                KeepFocusVisible(page, layout);
+        }
         Pointer(nav, page, layout);
         if (nav.vertical != 0 && count == 1)
         {
@@ -152,10 +160,9 @@ internal sealed class Menu
     {
         if (item.Columns > 0)
             item.ActivateColumn?.Invoke(FocusColumn);
-        else if (item.Activate != null)
-            item.Activate();
         else
-            item.Step?.Invoke(1);
+            item.Activate?.Invoke();
+        // A value row changes only with left and right (or a click on its side): Enter on it leaves it as it is.
     }
 
     private void TakeBinding(InputState input)

@@ -13,6 +13,9 @@ namespace Nightcamp.Desktop.Rendering;
 /// </summary>
 internal sealed class UiRenderer(UiFont font)
 {
+    private static readonly Raylib_cs.Color FocusRing = new(255, 244, 200, 255);
+    private static readonly Raylib_cs.Color Veil = new(20, 20, 24, 150);
+
     private int width;
     private int height;
     private Vector2 shake;
@@ -54,6 +57,25 @@ internal sealed class UiRenderer(UiFont font)
         var children = go.transform.children;
         for (var i = 0; i < children.Count; i++)
             DrawTree(children[i].gameObject);
+        if (go.GetComponent<Button>() is { enabled: true } button)
+            DrawButtonState(button);
+    }
+
+    /// <summary>
+    /// Over a button and its caption: a veil while it takes no presses, and the focus ring, a thick light outline
+    /// with a gap round the face, so the focus shows by shape and not by colour alone.
+    /// </summary>
+    private void DrawButtonState(Button button)
+    {
+        if (!button.interactable && TryBounds(button, out var face))
+            Raylib.DrawRectangleRounded(face, 0.35f, 8, Veil);
+        if (!button.hasFocus || !TryBounds(button, out var rect))
+            return;
+        var scale = button.GetComponent<ScreenRect>()!.Scale(width, height);
+        var gap = MathF.Max(2f, 3f * scale);
+        var thick = MathF.Max(2f, 3f * scale);
+        var ring = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + gap * 2, rect.Height + gap * 2);
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.35f, 8, thick, FocusRing);
     }
 
     private void DrawImage(Image image)
@@ -91,7 +113,7 @@ internal sealed class UiRenderer(UiFont font)
     {
         if (string.IsNullOrEmpty(text.text) || text.color.a <= 0f || !TryBounds(text, out var rect))
             return;
-        var scale = ScreenRect.CanvasScale(width, height, text.Scene.Ui.scale);
+        var scale = text.GetComponent<ScreenRect>()!.Scale(width, height);
         var size = MathF.Max(text.fontSize * scale, 6f);
         var measured = font.Measure(text.text, size);
         var x = text.alignment switch

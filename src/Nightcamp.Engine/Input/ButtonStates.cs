@@ -26,6 +26,9 @@ internal sealed class ButtonStates(int count)
         return index >= 0;
     }
 
+    /// <summary>Forgets one press of this frame, so readers after the taker do not see it; the button stays held.</summary>
+    public void Take(int index) => pressed[index] = false;
+
     /// <summary>Forgets this frame's presses, keeping what is held.</summary>
     public void EndFrame() => Array.Clear(pressed);
 }

@@ -43,6 +43,9 @@ public sealed class GamepadState
 
     public void SetButton(GamepadButton button, bool isDown) => buttons.Set((int)button, isDown);
 
+    /// <summary>Takes this frame's press of one button for the caller alone; it stays held.</summary>
+    public void TakePress(GamepadButton button) => buttons.Take((int)button);
+
     /// <summary>The first button that went down this frame, for a menu that waits for one.</summary>
     public bool TryGetPressedButton(out GamepadButton button)
     {

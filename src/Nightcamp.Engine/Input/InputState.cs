@@ -62,6 +62,9 @@ public sealed class InputState
 
     public void SetKey(Key key, bool isDown) => keys.Set((int)key, isDown);
 
+    /// <summary>Takes this frame's press of one key for the caller alone (a focused panel's Enter); it stays held.</summary>
+    public void TakePress(Key key) => keys.Take((int)key);
+
     /// <summary>The first key or mouse button that went down this frame, for a menu that waits for one.</summary>
     public bool TryGetPressedKey(out Key key)
     {

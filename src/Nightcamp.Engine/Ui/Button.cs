@@ -14,6 +14,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>Held down by a pointer right now; the renderer shades the button while it is.</summary>
     public bool isPressed { get; private set; }
 
+    /// <summary>The focus of the topmost <see cref="FocusScope"/> is on it: Enter or the pad's A presses it, and the renderer rings it.</summary>
+    public bool hasFocus { get; internal set; }
+
     public void OnPointerDown(PointerEventData eventData)
     {
         if (interactable)
@@ -40,5 +43,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler
             onClick[i]();
     }
 
-    protected internal override void OnDisable() => isPressed = false;
+    protected internal override void OnDisable()
+    {
+        isPressed = false;
+        hasFocus = false;
+    }
 }

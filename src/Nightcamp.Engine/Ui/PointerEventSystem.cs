@@ -106,8 +106,8 @@ public sealed class PointerEventSystem
         scratch.Clear();
     }
 
-    /// <summary>The last widget in draw order (depth first, creation order) under the point that takes presses.</summary>
-    private GameObject? Topmost(Vector2 position)
+    /// <summary>The last widget in draw order (depth first, creation order) under the point that takes presses: the one a press there reaches.</summary>
+    public GameObject? Topmost(Vector2 position)
     {
         GameObject? found = null;
         var objects = scene.Objects;

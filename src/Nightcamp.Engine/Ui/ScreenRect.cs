@@ -18,6 +18,12 @@ public sealed class ScreenRect : Component
     public Vector2 offsetMin = new(-50, -50);
     public Vector2 offsetMax = new(50, 50);
 
+    /// <summary>
+    /// Room in reference pixels that this widget and its children need whole: the interface scale grows them only
+    /// as far as the window holds that room (never below the plain fitted canvas). Zero asks for nothing.
+    /// </summary>
+    public Vector2 fitWithin;
+
     /// <summary>Places the widget at a fixed anchor point with a size, centred on the point plus offset.</summary>
     public ScreenRect At(Vector2 anchor, Vector2 centreOffset, Vector2 size)
     {
@@ -42,12 +48,32 @@ public sealed class ScreenRect : Component
     /// scale shrinks or grows it about its centre, and a parent's scale its children's offsets: a widget scaled to
     /// zero covers nothing, so it neither shows nor takes presses.
     /// </summary>
-    public (Vector2 min, Vector2 max) ScreenBounds(float screenWidth, float screenHeight)
+    public (Vector2 min, Vector2 max) ScreenBounds(float screenWidth, float screenHeight) => Bounds(screenWidth, screenHeight, out _);
+
+    /// <summary>Reference pixels to screen pixels for this widget: the canvas scale, held back by its own and its parents' <see cref="fitWithin"/>.</summary>
+    public float Scale(float screenWidth, float screenHeight)
     {
-        var scale = CanvasScale(screenWidth, screenHeight, Scene.Ui.scale);
+        var parentRect = transform.parent?.gameObject.GetComponent<ScreenRect>();
+        return Fit(parentRect?.Scale(screenWidth, screenHeight) ?? CanvasScale(screenWidth, screenHeight, Scene.Ui.scale), screenWidth, screenHeight);
+    }
+
+    /// <summary>The bounds and the scale together, in one walk up the parents.</summary>
+    private (Vector2 min, Vector2 max) Bounds(float screenWidth, float screenHeight, out float scale)
+    {
         var parentTransform = transform.parent;
         var parentRect = parentTransform?.gameObject.GetComponent<ScreenRect>();
-        var (pMin, pMax) = parentRect?.ScreenBounds(screenWidth, screenHeight) ?? (Vector2.Zero, new Vector2(screenWidth, screenHeight));
+        Vector2 pMin, pMax;
+        float parentScale;
+        if (parentRect != null)
+        {
+            (pMin, pMax) = parentRect.Bounds(screenWidth, screenHeight, out parentScale);
+        }
+        else
+        {
+            (pMin, pMax) = (Vector2.Zero, new Vector2(screenWidth, screenHeight));
+            parentScale = CanvasScale(screenWidth, screenHeight, Scene.Ui.scale);
+        }
+        scale = Fit(parentScale, screenWidth, screenHeight);
         var inherited = parentTransform == null ? Vector2.One : new Vector2(parentTransform.lossyScale.X, parentTransform.lossyScale.Y);
         var size = pMax - pMin;
         var min = pMin + size * anchorMin + offsetMin * scale * inherited;
@@ -58,6 +84,14 @@ public sealed class ScreenRect : Component
         var centre = (min + max) / 2f;
         var half = (max - min) / 2f * new Vector2(own.X, own.Y);
         return (centre - half, centre + half);
+    }
+
+    private float Fit(float scale, float screenWidth, float screenHeight)
+    {
+        if (fitWithin.X <= 0 || fitWithin.Y <= 0)
+            return scale;
+        var room = Math.Min(screenWidth / fitWithin.X, screenHeight / fitWithin.Y);
+        return Math.Min(scale, Math.Max(CanvasScale(screenWidth, screenHeight, 1f), room));
     }
 
     /// <summary>Reference pixels to screen pixels: the canvas fitted to the window, times the player's UI scale.</summary>

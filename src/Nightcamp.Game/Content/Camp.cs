@@ -65,11 +65,12 @@ public static class Camp
     private static Text BuildAlert(GameObject hud)
     {
         var label = hud.AddChild("AlertLabel");
-        label.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(900, 48));
+        // Below the reward at the top right, so a long warning never runs into it or the counters.
+        label.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -174), new Vector2(620, 40));
         var text = label.AddComponent<Text>();
         text.text = "";
         text.color = StructureHealth.ClearedColor;
-        text.fontSize = 32;
+        text.fontSize = 24;
         return text;
     }
 

@@ -5,6 +5,7 @@ using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Defences;
 using Nightcamp.Game.Economy;
 using Nightcamp.Game.Guidance;
+using Nightcamp.Game.HeadsUp;
 using Nightcamp.Game.Player.Controls;
 
 namespace Nightcamp.Game.Content;
@@ -23,6 +24,9 @@ public static class CampHud
 
     /// <summary>The shop button's caption, with the shop action's key.</summary>
     public const string ShopCaption = "SHOP  [{0}]";
+
+    /// <summary>The word after a pickup's amount, by counter: "+6 wood", "+8 $".</summary>
+    private static readonly string[] GainUnits = ["wood", "stone", "metal", "$"];
 
     public readonly record struct Pieces(ChargeLoot[] counters, GameObject shopButton, GameObject crossButton);
 
@@ -81,6 +85,12 @@ public static class CampHud
             var loot = row.AddComponent<ChargeLoot>();
             loot.typeofresource = kinds[i].Key;
             loot.display = text;
+            // What the last pickup gave, just right of the panel, clear of the clock.
+            var gain = Widgets.Label(row, "Gain", "", 18, TextAlign.Left).At(new Vector2(1, 0.5f), new Vector2(66, 0), new Vector2(112, 36));
+            gain.color = new Color(1f, 0.92f, 0.55f);
+            var flash = row.AddComponent<GainFlash>();
+            flash.label = gain;
+            flash.unit = GainUnits[i];
             counters[i] = loot;
         }
         return counters;
@@ -109,19 +119,6 @@ public static class CampHud
     }
 
     /// <summary>A plain engine button: a rounded face with a caption; the caller places it and adds click handlers.</summary>
-    public static GameObject LabelButton(GameObject parent, string name, string caption, float fontSize, Color face)
-    {
-        var go = parent.AddChild(name);
-        go.AddComponent<ScreenRect>();
-        var image = go.AddComponent<Image>();
-        image.shape = ImageShape.RoundedRectangle;
-        image.color = face;
-        go.AddComponent<Button>();
-        var label = go.AddChild("Caption");
-        label.AddComponent<ScreenRect>().Stretch();
-        var text = label.AddComponent<Text>();
-        text.text = caption;
-        text.fontSize = fontSize;
-        return go;
-    }
+    public static GameObject LabelButton(GameObject parent, string name, string caption, float fontSize, Color face) =>
+        Widgets.Button(parent, name, caption, fontSize, face);
 }

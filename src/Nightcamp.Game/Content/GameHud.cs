@@ -32,6 +32,9 @@ public static class GameHud
     public static readonly Color NightFace = new(0.20f, 0.22f, 0.42f, 0.9f);
     public static readonly Color BlowColor = new(0.95f, 0.12f, 0.08f, 0.85f);
 
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 DeathPlate = new(820, 230);
+
     public readonly record struct Parts(PhaseClock clock, HealthBar health, GunReadout gun, NightStarter night, FpsCounter fps, BlowMarker blows);
 
     public static Parts Build(GameObject hud, DayNightCycle cycle, GameObject player)
@@ -58,16 +61,18 @@ public static class GameHud
         shade.color = new Color(0f, 0f, 0f, 0.7f);
         shade.raycastTarget = true;
         // A solid plate under the words, so whatever was on screen at the fall does not show through them.
-        var plate = card.AddChild("Plate");
-        plate.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(820, 190));
-        var face = plate.AddComponent<Image>();
-        face.shape = ImageShape.RoundedRectangle;
-        face.color = new Color(0.05f, 0.04f, 0.05f, 0.97f);
-        var line = Label(card, "Line", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(900, 80), 56);
-        Label(card, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, 40), 24).text = "The night begins again at the camp. Press any key.";
+        var plate = Widgets.Panel(card, "Plate", new Color(0.05f, 0.04f, 0.05f, 0.97f)).At(Centre, Vector2.Zero, DeathPlate);
+        plate.GetComponent<ScreenRect>()!.fitWithin = DeathPlate + new Vector2(40, 40);
+        var line = Widgets.Label(plate, "Line", "", 50).At(new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(DeathPlate.X - 40, 70));
+        var detail = Widgets.Label(plate, "Detail", "", 24).At(new Vector2(0.5f, 1f), new Vector2(0, -118), new Vector2(DeathPlate.X - 40, 36));
+        detail.color = new Color(1f, 0.85f, 0.75f);
+        var hint = Widgets.Label(plate, "Hint", "", 22).At(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(DeathPlate.X - 40, 36));
+        hint.color = new Color(0.75f, 0.75f, 0.8f);
         var fell = root.AddComponent<DeathCard>();
         fell.card = card;
         fell.line = line;
+        fell.detail = detail;
+        fell.hint = hint;
         health.fell = fell;
         return fell;
     }
@@ -110,6 +115,7 @@ public static class GameHud
         var readout = panel.AddComponent<GunReadout>();
         readout.switcher = switcher;
         readout.label = label;
+        readout.shownName = GunNames.Of;
         return readout;
     }
 

@@ -34,6 +34,9 @@ public static class Radar
     public const string WarningText = "¡Zombies approaching!";
 
     private static readonly Color WarningRed = new(0.95f, 0.12f, 0.08f);
+    private static readonly Color EdgeAmber = new(1f, 0.7f, 0.1f);
+    private const int EdgeDashes = 7;
+    private const float EdgeWidth = 9f;
     private static readonly Color Panel = new(0.05f, 0.02f, 0.02f, 0.72f);
 
     public static SAONARadar Build(Scene scene, GameObject hud)
@@ -81,13 +84,13 @@ public static class Radar
         shown.AddComponent<ScreenRect>().Stretch();
 
         var banner = shown.AddChild("Banner");
-        banner.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -168), new Vector2(520, 56));
+        banner.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -226), new Vector2(480, 48));
         var panel = banner.AddComponent<Image>();
         panel.color = Panel;
         panel.shape = ImageShape.RoundedRectangle;
 
         var icon = banner.AddChild("Icon");
-        icon.AddComponent<ScreenRect>().At(new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(40, 40));
+        icon.AddComponent<ScreenRect>().At(new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(36, 36));
         var disc = icon.AddComponent<Image>();
         disc.color = WarningRed;
         disc.shape = ImageShape.Circle;
@@ -95,23 +98,38 @@ public static class Radar
         mark.AddComponent<ScreenRect>().Stretch();
         var bang = mark.AddComponent<Text>();
         bang.text = "!";
-        bang.fontSize = 34;
+        bang.fontSize = 30;
         bang.color = Color.White;
 
         var label = banner.AddChild("Text");
-        label.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), new Vector2(24, 0), new Vector2(440, 48));
+        label.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), new Vector2(24, 0), new Vector2(400, 44));
         var text = label.AddComponent<Text>();
         text.text = WarningText;
-        text.fontSize = 30;
+        text.fontSize = 26;
         text.color = new Color(1f, 0.85f, 0.8f);
 
-        var markers = new Image[2];
+        // A dashed amber strip down each side edge: unlike the solid red bar that says where a blow came from,
+        // it says zombies are near, from no one side.
+        var markers = new Image[2 * EdgeDashes];
         for (var side = 0; side < 2; side++)
         {
             var edge = shown.AddChild(side == 0 ? "LeftEdge" : "RightEdge");
-            edge.AddComponent<ScreenRect>().At(new Vector2(side, 0.5f), new Vector2(side == 0 ? 7 : -7, 0), new Vector2(14, 720));
-            markers[side] = edge.AddComponent<Image>();
-            markers[side].color = WarningRed;
+            var strip = edge.AddComponent<ScreenRect>();
+            strip.anchorMin = new Vector2(side, 0);
+            strip.anchorMax = new Vector2(side, 1);
+            strip.offsetMin = new Vector2(side == 0 ? 0 : -EdgeWidth, 110);
+            strip.offsetMax = new Vector2(side == 0 ? EdgeWidth : 0, -260);
+            for (var i = 0; i < EdgeDashes; i++)
+            {
+                var dash = edge.AddChild("Dash");
+                var rect = dash.AddComponent<ScreenRect>();
+                rect.anchorMin = new Vector2(0, (i + 0.2f) / EdgeDashes);
+                rect.anchorMax = new Vector2(1, (i + 0.8f) / EdgeDashes);
+                rect.offsetMin = rect.offsetMax = Vector2.Zero;
+                var image = dash.AddComponent<Image>();
+                image.color = EdgeAmber;
+                markers[side * EdgeDashes + i] = image;
+            }
         }
 
         var speaker = warning.AddComponent<AudioSource>();

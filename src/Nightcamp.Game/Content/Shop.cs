@@ -27,10 +27,14 @@ public static class Shop
     public const float Height = 620f;
     public static readonly Vector2 Offset = new(95, -40);
 
+    /// <summary>Over the tutorial's panels, under the card over a death.</summary>
+    public const int Layer = 20;
+
     private static readonly Color Backdrop = new(0, 0, 0, 0.55f);
     private static readonly Color Window = new(0.1f, 0.1f, 0.12f, 0.96f);
     internal static readonly Color NameFace = new(0.22f, 0.24f, 0.28f, 0.95f);
     internal static readonly Color Dim = new(0.75f, 0.75f, 0.72f);
+    private static readonly Color NoticeInk = new(1f, 0.9f, 0.6f);
 
     /// <summary>The hint at the window's top right, with the shop action's key.</summary>
     public const string CloseHint = "{0} or Esc closes";
@@ -45,7 +49,9 @@ public static class Shop
         dim.raycastTarget = true;
 
         var window = overlay.AddChild("ShopWindow");
-        window.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Offset, new Vector2(Width, Height));
+        var windowRect = window.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Offset, new Vector2(Width, Height));
+        // The window grows with the interface scale only while it, and the offset that keeps the counters in view, still fit.
+        windowRect.fitWithin = new Vector2(2 * (Width / 2 + MathF.Abs(Offset.X)) + 10, 2 * (Height / 2 + MathF.Abs(Offset.Y)) + 10);
         var face = window.AddComponent<Image>();
         face.shape = ImageShape.RoundedRectangle;
         face.color = Window;
@@ -53,6 +59,9 @@ public static class Shop
 
         var chime = Chime(scene, overlay);
         var screen = hud.AddComponent<ShopScreen>();
+        var focus = overlay.AddComponent<FocusScope>();
+        focus.layer = Layer;
+        focus.onBack = screen.Close;
         screen.panel = overlay;
         screen.shopButton = pieces.shopButton;
         pieces.shopButton.GetComponent<Button>()!.onClick.Add(screen.Open);
@@ -65,19 +74,25 @@ public static class Shop
         var keys = Label(window, "Keys", "", 660, 20, 300, 32, 18, TextAlign.Right);
         keys.color = Dim;
         KeyPrompt.On(keys, CloseHint, GameActions.Shop);
+        var notice = window.AddComponent<ShopNotice>();
+        notice.label = Label(window, "Notice", "", 606, 14, 388, 44, 14, TextAlign.Right);
+        notice.label.color = NoticeInk;
+        notice.keysHint = keys.gameObject;
         var close = CampHud.LabelButton(window, "CloseButton", "X", 26, NameFace);
         Place(close, Width - 60, 12, 44, 44);
         close.GetComponent<Button>()!.onClick.Add(screen.Close);
 
         var weaponPage = window.AddChild("WeaponList");
         weaponPage.AddComponent<ScreenRect>().Stretch();
-        screen.weapons = ShopRows.Weapons(weaponPage, pieces.counters, switcher, chime);
+        screen.weapons = ShopRows.Weapons(weaponPage, pieces.counters, switcher, chime, notice);
         screen.weaponsPage = weaponPage;
 
         var buildingPage = window.AddChild("BuildingList");
         buildingPage.AddComponent<ScreenRect>().Stretch();
-        screen.buildings = ShopRows.Buildings(buildingPage, pieces.counters, defences, chime);
+        screen.buildings = ShopRows.Buildings(buildingPage, pieces.counters, defences, chime, notice);
         screen.buildingsPage = buildingPage;
+        // Keys and the pad start on the first gun's action, the press a new player came for.
+        focus.first = screen.weapons[0].transform.Find("Action")!.gameObject.GetComponent<Button>();
         return screen;
     }
 

@@ -59,10 +59,10 @@ public static class ShopGuidance
 
         // In the window's margin, left of the names, so it never covers what it points at.
         var pointer = list.AddChild("SlideHint");
-        pointer.AddComponent<ScreenRect>().At(new Vector2(0, 1), new Vector2(8, -FirstRowMiddle), new Vector2(16, 32));
+        pointer.AddComponent<ScreenRect>().At(new Vector2(0, 1), new Vector2(6, -FirstRowMiddle), new Vector2(10, 28));
         var arrow = pointer.AddComponent<Text>();
         arrow.text = "»";
-        arrow.fontSize = 26;
+        arrow.fontSize = 17;
         arrow.color = Gold;
         pointer.AddComponent<Animation>().clip = Sweep();
         pointer.AddComponent<SlideScrollBar>();

@@ -36,7 +36,7 @@ public static class ShopRows
     private static readonly Color RowDark = new(1, 1, 1, 0.02f);
     private static readonly Color ActionFace = new(0.2f, 0.5f, 0.25f, 0.95f);
 
-    public static BuyWeapon[] Weapons(GameObject page, ChargeLoot[] counters, WeaponChange switcher, ShopChime chime)
+    public static BuyWeapon[] Weapons(GameObject page, ChargeLoot[] counters, WeaponChange switcher, ShopChime chime, ShopNotice notice)
     {
         Shop.Label(page, "PriceHeader", "Price", PricesLeft + 12, 76, PriceStep * 4, 24, 16, TextAlign.Center).color = Shop.Dim;
         Shop.Label(page, "LevelHeader", "Level", LevelLeft + 12, 76, LevelWidth, 24, 16, TextAlign.Center).color = Shop.Dim;
@@ -66,11 +66,10 @@ public static class ShopRows
             entry.updatewp = switcher;
             entry.chime = chime;
 
-            var select = CampHud.LabelButton(row, "Select", kind.Name, 21, Shop.NameFace);
-            Shop.Place(select, 8, 7, NameWidth, 52);
+            var select = Widgets.Button(row, "Select", GunNames.Of(kind.Name), 21, Shop.NameFace).Place(8, 7, NameWidth, 52);
             select.GetComponent<Button>()!.onClick.Add(entry.clickselection);
-            entry.textoboton = Action(row, entry.clickaction);
             (entry.res_wood, entry.res_stone, entry.res_metal, entry.res_money) = Prices(row);
+            entry.textoboton = Action(row, entry.clickaction, GunNames.Of(kind.Name), notice, entry, null);
             entry.Level = Shop.Label(row, "Level", "", LevelLeft, 11, LevelWidth, 44, 20, TextAlign.Center);
 
             var bars = new Slider[3];
@@ -94,7 +93,7 @@ public static class ShopRows
         return entries;
     }
 
-    public static BuyBuilding[] Buildings(GameObject page, ChargeLoot[] counters, Camp.Structures defences, ShopChime chime)
+    public static BuyBuilding[] Buildings(GameObject page, ChargeLoot[] counters, Camp.Structures defences, ShopChime chime, ShopNotice notice)
     {
         (string name, string about, int number, string key, int[] buy, int[] fix, GameObject rebuild)[] buildings =
         [
@@ -117,8 +116,8 @@ public static class ShopRows
             entry.chime = chime;
 
             Shop.Label(row, "Name", name, 16, 11, NameWidth - 8, 44, 28, TextAlign.Left);
-            entry.textoboton = Action(row, entry.clickaction);
             (entry.res_wood, entry.res_stone, entry.res_metal, entry.res_money) = Prices(row);
+            entry.textoboton = Action(row, entry.clickaction, name, notice, null, entry);
             entry.Level = Shop.Label(row, "Level", "", LevelLeft, 11, LevelWidth, 44, 20, TextAlign.Center);
             // Where the guns' bars are, which buildings have none.
             Shop.Label(row, "About", about, BarsLeft, 11, BarStep * 2 + BarWidth, 44, 17, TextAlign.Center).color = Shop.Dim;
@@ -160,13 +159,37 @@ public static class ShopRows
         return row;
     }
 
-    private static Text Action(GameObject row, Action click)
+    /// <summary>
+    /// The entry's action button, and around its handler the report of what the press did; its look follows what
+    /// the entry shows. The price labels are made first, so the report and the look can read them.
+    /// </summary>
+    private static Text Action(GameObject row, Action click, string name, ShopNotice notice, BuyWeapon? weapon, BuyBuilding? building)
     {
-        var action = CampHud.LabelButton(row, "Action", "Buy", 22, ActionFace);
-        Shop.Place(action, ActionLeft, 7, ActionWidth, 52);
-        action.GetComponent<Button>()!.onClick.Add(click);
-        return action.transform.Find("Caption")!.gameObject.GetComponent<Text>()!;
+        var action = Widgets.Button(row, "Action", "Buy", 22, ActionFace).Place(ActionLeft, 7, ActionWidth, 52);
+        var prices = PriceLabels(row);
+        var report = row.AddComponent<PurchaseReport>();
+        report.itemName = name;
+        report.weapon = weapon;
+        report.building = building;
+        report.notice = notice;
+        report.prices = prices;
+        var button = action.GetComponent<Button>()!;
+        button.onClick.Add(report.Before);
+        button.onClick.Add(click);
+        button.onClick.Add(report.After);
+        var caption = Widgets.Caption(action);
+        var look = row.AddComponent<EntryLook>();
+        look.action = button;
+        look.face = action.GetComponent<Image>()!;
+        look.caption = caption;
+        look.ready = ActionFace;
+        look.prices = prices;
+        look.strikes = prices.Select(p => p.transform.Find("Strike")!.gameObject).ToArray();
+        return caption;
     }
+
+    private static Text[] PriceLabels(GameObject row) =>
+        ResourceLook.Kinds.Select(k => row.transform.Find(k.Key + "Price")!.gameObject.GetComponent<Text>()!).ToArray();
 
     /// <summary>Four lettered tiles with their price labels, wood to money; each label turns red while it can't be paid.</summary>
     private static (Text, Text, Text, Text) Prices(GameObject row)
@@ -186,6 +209,14 @@ public static class ShopRows
             tint.resource = kind.Key;
             tint.affordable = ResourceLook.Affordable;
             tint.tooDear = ResourceLook.TooDear;
+            // Struck through while it can't be paid, so the price reads as out of reach by shape, not by colour alone.
+            var strike = Widgets.Panel(label.gameObject, "Strike", ResourceLook.TooDear, ImageShape.Rectangle);
+            var line = strike.GetComponent<ScreenRect>()!;
+            line.anchorMin = new Vector2(0, 0.5f);
+            line.anchorMax = new Vector2(1, 0.5f);
+            line.offsetMin = new Vector2(-2, -1.5f);
+            line.offsetMax = new Vector2(-4, 1.5f);
+            strike.SetActive(false);
             labels[i] = label;
         }
         return (labels[0], labels[1], labels[2], labels[3]);

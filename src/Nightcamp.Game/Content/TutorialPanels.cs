@@ -25,7 +25,10 @@ public static class TutorialPanels
     private static readonly Color ButtonFace = new(0.95f, 0.72f, 0.16f);
     private static readonly Color Ink = new(0.18f, 0.1f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 PanelSize = new(800, 320);
+    private static readonly Vector2 PanelSize = new(940, 320);
+
+    /// <summary>Under the shop, which a player may open over the second page.</summary>
+    public const int Layer = 10;
 
     // Labels do not wrap: each text is broken into lines that fit the panel.
     private const string Shoots = "Your gun fires by itself while the crosshair\nrests on a zombie.";
@@ -36,8 +39,11 @@ public static class TutorialPanels
         var keys = hud.Scene.Bindings;
         GameActions.AddDefaults(keys);
         var root = hud.AddChild("Tutorial");
-        root.AddComponent<ScreenRect>().Stretch();
+        // The pointers at the corners need the whole reference canvas beside the panels, so the scale grows it only on wide windows.
+        root.AddComponent<ScreenRect>().Stretch().fitWithin = new Vector2(ScreenRect.ReferenceWidth, ScreenRect.ReferenceHeight);
         var tutorial = root.AddComponent<Tutorial>();
+        // Keys and the pad reach the button in front, ringed; A presses it as Enter does.
+        root.AddComponent<FocusScope>().layer = Layer;
 
         // The second step first, so the first step is drawn over it and takes the presses while it shows.
         var secondPanel = Panel(root, "TutorialSecond");

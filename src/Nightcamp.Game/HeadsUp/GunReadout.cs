@@ -5,12 +5,15 @@ using Nightcamp.Game.Player.Weapons;
 
 namespace Nightcamp.Game.HeadsUp;
 
-/// <summary>The gun in hand and its upgrade level, as "HandGun — Level 1", the gun named as the shop names it.</summary>
+/// <summary>The gun in hand and its upgrade level, as "Handgun — Level 1", the gun named as the shop names it.</summary>
 [RunsWhileHeld]
 public sealed class GunReadout : Behaviour
 {
     public WeaponChange switcher = null!;
     public Text label = null!;
+
+    /// <summary>The gun's name as players read it, from its object's name; null shows the object's name.</summary>
+    public Func<string, string>? shownName;
 
     private RaycastShootComplete? shownGun;
     private int shownLevel = -1;
@@ -28,6 +31,6 @@ public sealed class GunReadout : Behaviour
             label.text = "";
             return;
         }
-        label.text = string.Create(CultureInfo.InvariantCulture, $"{gun.gameObject.name} — Level {level}");
+        label.text = string.Create(CultureInfo.InvariantCulture, $"{shownName?.Invoke(gun.gameObject.name) ?? gun.gameObject.name} — Level {level}");
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.State;
@@ -8,17 +9,27 @@ namespace Nightcamp.Game.HeadsUp;
 /// <summary>
 /// The phase and its time left, as "Night 2 — 3:41" or "Day 1 — 4:10". Nights count from 1 (the night of day
 /// counter 0); a day carries the counter the night before it raised. The texts of a phase are made when it begins,
-/// so the clock makes no garbage as it counts down.
+/// so the clock makes no garbage as it counts down. At dawn it says "Night survived" for a moment, in gold, before
+/// the day's time.
 /// </summary>
 public sealed class PhaseClock : Behaviour
 {
     public DayNightCycle cycle = null!;
     public Text label = null!;
 
+    public const string Survived = "Night survived";
+    public float survivedSeconds = 4f;
+    public Color survivedColor = new(1f, 0.85f, 0.35f);
+
     private readonly string[] texts = new string[(int)DayNightCycle.PhaseSeconds + 1];
     private bool madeNight;
     private int madeNumber = -1;
     private int shownSeconds = -1;
+    private bool seenNight;
+    private float survivedLeft;
+    private Color plainColor;
+
+    protected override void Start() => plainColor = label.color;
 
     protected override void Update()
     {
@@ -27,11 +38,24 @@ public sealed class PhaseClock : Behaviour
         var seconds = Math.Clamp((int)MathF.Ceiling(cycle.SecondsLeft), 0, texts.Length - 1);
         if (night != madeNight || number != madeNumber)
         {
+            // A night that ends while the clock watched it was survived (a death reloads the map instead).
+            if (seenNight && madeNight && !night)
+                survivedLeft = survivedSeconds;
             madeNight = night;
             madeNumber = number;
             for (var s = 0; s < texts.Length; s++)
                 texts[s] = Format(night, number, s);
             shownSeconds = -1;
+        }
+        seenNight |= night;
+        if (survivedLeft > 0)
+        {
+            survivedLeft -= Time.deltaTime;
+            var ended = survivedLeft <= 0;
+            label.text = ended ? texts[seconds] : Survived;
+            label.color = ended ? plainColor : survivedColor;
+            shownSeconds = ended ? seconds : -1;
+            return;
         }
         if (seconds == shownSeconds)
             return;

@@ -6,9 +6,10 @@ using Nightcamp.Game.State;
 namespace Nightcamp.Game.Player;
 
 /// <summary>
-/// "You fell on night N", shown for a moment over a death before the map starts again, so a death is understood.
-/// The card holds the world while it shows (as a pause does), so nothing more is won or lost; after <see cref="seconds"/> of real time,
-/// or at any key once it has been up briefly, it loads "GameMap", as the death would have at once. Every press while
+/// "You fell on night N", what struck the last blow and how long the night was held, shown over a death before the
+/// map starts again, so a death is understood. The card holds the world while it shows (as a pause does), so
+/// nothing more is won or lost; after <see cref="seconds"/> of real time, or at a key pressed once it has been up
+/// briefly (a key held from the fight does not count), it loads "GameMap", as the death would have at once. Every press while
 /// it shows is its own: it reads them before anything else in the frame and swallows them, so the key that ends the
 /// card does nothing in the world behind it.
 /// </summary>
@@ -17,15 +18,20 @@ namespace Nightcamp.Game.Player;
 public sealed class DeathCard : Behaviour
 {
     /// <summary>How long a key must wait, so the shot or step that was going on at the death does not skip the card.</summary>
-    public const float SkipAfter = 0.3f;
+    public const float SkipAfter = 0.6f;
 
     public GameObject card = null!;
     public Text line = null!;
-    public float seconds = 2f;
+
+    /// <summary>What struck the last blow and how long the night was held; the hint says how to go on.</summary>
+    public Text? detail;
+    public Text? hint;
+    public float seconds = 5f;
 
     private bool falling;
     private bool reloading;
     private float shownFor;
+    private int hintShows = -1;
 
     public bool Showing => falling;
 
@@ -44,6 +50,8 @@ public sealed class DeathCard : Behaviour
         shownFor += Time.unscaledDeltaTime;
         if (shownFor >= seconds || (shownFor >= SkipAfter && pressed))
             Reload();
+        else
+            ShowHint();
     }
 
     /// <summary>The player has died: show the card and hold the world. Later calls, while it shows or once the map is on
@@ -56,8 +64,41 @@ public sealed class DeathCard : Behaviour
         shownFor = 0;
         var night = Scene.Prefs.GetInt(PrefKeys.Difficulty) + 1;
         line.text = "You fell on night " + night.ToString(CultureInfo.InvariantCulture);
+        if (detail != null)
+            detail.text = Detail(GetComponentOf<PlayerHealth>(), HeldFor());
+        ShowHint();
         card.SetActive(true);
         Scene.World.Hold.Take(this);
+    }
+
+    /// <summary>"Struck by a zombie · the night held 2:15": the cause in words, the time as the clock shows it.</summary>
+    public static string Detail(PlayerHealth? health, float heldSeconds)
+    {
+        var by = health is { lastBlowByBoss: true } ? "a boss" : "a zombie";
+        var whole = (int)heldSeconds;
+        return $"Struck by {by} · the night held {whole / 60}:{whole % 60:00}";
+    }
+
+    private float HeldFor()
+    {
+        var cycles = Scene.All<DayNightCycle>();
+        return cycles.Count > 0 && cycles[0].canspawn ? DayNightCycle.PhaseSeconds - cycles[0].SecondsLeft : 0f;
+    }
+
+    private T? GetComponentOf<T>() where T : Component => Scene.FindWithTag(Tags.Player)?.GetComponent<T>();
+
+    private void ShowHint()
+    {
+        if (hint == null)
+            return;
+        // Until the guard is over a key does nothing, so the card does not ask for one yet.
+        var left = shownFor < SkipAfter ? 0 : Math.Max(1, (int)MathF.Ceiling(seconds - shownFor));
+        if (left == hintShows && hint.text.Length > 0)
+            return;
+        hintShows = left;
+        hint.text = left == 0
+            ? "The night begins again at the camp."
+            : "Press any key to go on · " + left.ToString(CultureInfo.InvariantCulture);
     }
 
     private void Reload()

@@ -23,6 +23,9 @@ public sealed class PlayerHealth : Behaviour
     public Vector3 lastBlowFrom;
     public float lastBlowAt = float.NegativeInfinity;
 
+    /// <summary>Whether the last blow was a boss's, for the card over a death.</summary>
+    public bool lastBlowByBoss;
+
     protected override void Update()
     {
         if (playerhealth > MaxHealth)
@@ -40,9 +43,17 @@ public sealed class PlayerHealth : Behaviour
     }
 
     // restlive ("restar": take away) is not a reset: it takes one ordinary blow.
-    public void restlive() => playerhealth -= 20;
+    public void restlive()
+    {
+        playerhealth -= 20;
+        lastBlowByBoss = false;
+    }
 
-    public void restliveboss() => playerhealth -= 50;
+    public void restliveboss()
+    {
+        playerhealth -= 50;
+        lastBlowByBoss = true;
+    }
 
     /// <summary>Notes where a blow that just landed came from; the blow itself is <see cref="restlive"/> or <see cref="restliveboss"/>.</summary>
     public void StruckFrom(Vector3 position)

@@ -22,7 +22,7 @@ public sealed partial class HudWindowTests(XvfbDisplay display)
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var state = File.ReadAllText(dump);
         Assert.Matches(NightClock(), state);
-        Assert.Contains("text Canvas/GunInHand/Gun: HandGun — Level 0", state);
+        Assert.Contains("text Canvas/GunInHand/Gun: Handgun — Level 0", state);
         Assert.Contains("text Canvas/Health/Bar/Number: 100", state);
         // The day button hides at night.
         Assert.DoesNotContain("Start the night", state);

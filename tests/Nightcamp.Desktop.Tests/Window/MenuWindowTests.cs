@@ -110,6 +110,33 @@ public sealed class MenuWindowTests
     }
 
     [Fact]
+    public void A_new_interface_scale_keeps_its_row_focused_Enter_on_a_value_leaves_it_and_F1_then_Esc_returns_to_the_game()
+    {
+        using var s = new Session();
+        s.Start("--play");
+        s.OpenSettings();
+        s.FocusOn("Interface scale");
+        for (var i = 0; i < 6; i++)
+        {
+            var before = s.state["ui_scale"];
+            s.TapUntil("Right", d => d["ui_scale"] != before, "a larger interface");
+            Assert.Equal("Interface scale", s.state["focus"]);
+        }
+        var scale = s.state["ui_scale"];
+        s.x.Tap("Return");
+        Thread.Sleep(500);
+        Assert.Equal(scale, s.state["ui_scale"]);
+        Assert.Equal("Interface scale", s.state["focus"]);
+
+        s.TapThen("Escape", "menu", "Paused");
+        s.TapThen("Escape", "menu", "");
+        s.TapThen("F1", "menu", "Controls");
+        s.TapThen("Escape", "menu", "");
+        s.state.WaitFor("paused", "false", s.Game);
+        s.Stop();
+    }
+
+    [Fact]
     public void A_setting_changed_in_the_menu_is_in_the_file_at_once_and_still_set_after_a_restart()
     {
         using var s = new Session();

@@ -31,11 +31,12 @@ public class RadarInMapTests
             Assert.True(c.isTrigger);
             Assert.Equal(Layers.IgnoreRaycast, c.gameObject.layer);
         });
-        // Not colour alone: a text, a round icon with a mark, and a marker on each side edge.
+        // Not colour alone: a text, a round icon with a mark, and a dashed strip down each side edge.
         var texts = Below(alert).SelectMany(o => o.Components.OfType<Text>()).Select(t => t.text).ToList();
         Assert.Contains(Radar.WarningText, texts);
         Assert.Contains("!", texts);
-        Assert.Equal(2, warning.markers.Length);
+        Assert.Contains(warning.markers, m => m.transform.parent!.gameObject.name == "LeftEdge");
+        Assert.Contains(warning.markers, m => m.transform.parent!.gameObject.name == "RightEdge");
 
         var walker = map.Scene.Instantiate(map.Spawner.enemies[0], new Vector3(0, Horde.SpawnHeight, 48f), Quaternion.Identity);
         var warnedAt = -1f;

@@ -43,6 +43,17 @@ public class ShopScreenTests
             world.Tick(Frame);
         }
 
+        public void Press(GamepadButton button)
+        {
+            Input.gamepad.connected = true;
+            Input.gamepad.SetButton(button, true);
+            world.Tick(Frame);
+            Input.gamepad.SetButton(button, false);
+            world.Tick(Frame);
+        }
+
+        public string Focused => Scene.All<FocusScope>().Select(s => s.Focused).FirstOrDefault(b => b is { hasFocus: true })?.gameObject.name ?? "nothing";
+
         /// <summary>A mouse click on the middle of a widget, as the desktop reports one.</summary>
         public void Click(GameObject widget)
         {
@@ -87,6 +98,92 @@ public class ShopScreenTests
         map.Press(Key.Escape);
         Assert.False(map.Shop.isOpen);
         Assert.True(map.world.Cursor.captured);
+    }
+
+    /// <summary>The same walk through the shop on either device alone: open, up to the tabs, right to Buildings, choose it, down to the walls, buy.</summary>
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    public void The_walls_are_bought_with_the_keyboard_alone_or_the_pad_alone_the_focus_ringed_all_the_way(string device)
+    {
+        var map = new Map(prefs => ShopFixture.Hold(prefs, 200, 200, 200, 200));
+        var keys = device == "keys";
+        void Step(Key key, GamepadButton button)
+        {
+            if (keys)
+                map.Press(key);
+            else
+                map.Press(button);
+        }
+
+        Step(Key.B, GamepadButton.Select);
+        Assert.True(map.Shop.isOpen);
+        map.world.Tick(Frame);
+        Assert.Equal("Action", map.Focused);
+        Step(Key.Up, GamepadButton.DpadUp);
+        Assert.Equal("WeaponsTab", map.Focused);
+        Step(Key.Right, GamepadButton.DpadRight);
+        Assert.Equal("BuildingsTab", map.Focused);
+        Step(Key.Enter, GamepadButton.South);
+        Assert.True(map.Shop.buildingsPage.activeInHierarchy);
+        Step(Key.Down, GamepadButton.DpadDown);
+        var walls = map.Find("ShopOverlay/ShopWindow/BuildingList/Building_Walls/Action").GetComponent<Button>()!;
+        Assert.True(walls.hasFocus);
+        Step(Key.Enter, GamepadButton.South);
+
+        Assert.Equal(1, map.prefs.GetInt(PrefKeys.WallsState));
+        Assert.Equal(200 - ShopPrices.WallsBuy[0], map.prefs.GetInt(PrefKeys.Wood));
+        Assert.True(map.Shop.isOpen, "the press that bought stayed in the shop");
+        // Back out with Esc or B; B on the pad is also "cross a gate", which the shop keeps to itself.
+        Step(Key.Escape, GamepadButton.East);
+        Assert.False(map.Shop.isOpen);
+        Assert.False(walls.hasFocus);
+    }
+
+    [Fact]
+    public void A_press_says_what_it_bought_or_what_is_missing_a_dear_price_is_struck_through_and_Soon_takes_no_press()
+    {
+        var map = new Map(prefs => ShopFixture.Hold(prefs, 100, 200, 200, 200));
+        map.Press(Key.B);
+        map.Shop.ShowBuildings();
+        map.world.Tick(Frame);
+        var row = "ShopOverlay/ShopWindow/BuildingList/Building_Walls/";
+        var notice = map.Find("ShopOverlay/ShopWindow/Notice").GetComponent<Text>()!;
+        Assert.True(map.Find(row + "WoodPrice/Strike").activeSelf, "the wood price can't be paid");
+        Assert.False(map.Find(row + "StonePrice/Strike").activeSelf);
+
+        map.Find(row + "Action").GetComponent<Button>()!.Click();
+        Assert.Equal($"Not enough: {ShopPrices.WallsBuy[0] - 100} more wood", notice.text);
+        Assert.False(map.Find("ShopOverlay/ShopWindow/Keys").activeSelf, "the keys hint gives way to the notice");
+        Assert.Equal(0, map.prefs.GetInt(PrefKeys.WallsState));
+
+        map.prefs.SetInt(PrefKeys.Wood, 500);
+        map.Find(row + "Action").GetComponent<Button>()!.Click();
+        Assert.Equal("Walls built", notice.text);
+        map.world.Tick(Frame);
+        // Standing walls offer an upgrade that is not sold yet: greyed, struck of nothing, closed to presses and to the focus.
+        Assert.Equal("Soon", map.Find(row + "WoodPrice").GetComponent<Text>()!.text);
+        Assert.False(map.Find(row + "Action").GetComponent<Button>()!.interactable);
+        Assert.False(map.Find(row + "WoodPrice/Strike").activeSelf);
+
+        map.world.Run(ShopNotice.ShowSeconds + 0.1f, Frame);
+        Assert.Equal("", notice.text);
+        Assert.True(map.Find("ShopOverlay/ShopWindow/Keys").activeSelf);
+    }
+
+    [Fact]
+    public void A_pickup_shows_what_it_gave_beside_its_counter_and_the_line_fades()
+    {
+        var map = new Map();
+        map.prefs.SetInt(PrefKeys.Wood, 6);
+        map.prefs.SetInt(PrefKeys.Money, 8);
+        map.Player.GetComponent<UpdateRes>()!.updateres();
+        var wood = map.Find("ResourceCounters/WoodCounter/Gain").GetComponent<Text>()!;
+        Assert.Equal("+6 wood", wood.text);
+        Assert.Equal("+8 $", map.Find("ResourceCounters/MoneyCounter/Gain").GetComponent<Text>()!.text);
+        Assert.Equal("", map.Find("ResourceCounters/StoneCounter/Gain").GetComponent<Text>()!.text);
+        map.world.Run(Nightcamp.Game.HeadsUp.GainFlash.ShowSeconds + 0.1f, Frame);
+        Assert.Equal("", wood.text);
     }
 
     [Fact]

@@ -39,7 +39,11 @@ public class HeadsUpInMapTests
                 continue;
             var night = t < 300;
             var left = (int)Math.Ceiling((night ? 300 : 600) - t - 1e-4);
-            Assert.Equal(PhaseClock.Format(night, 1, left), clock.label.text);
+            // Dawn first says the night was survived, for a moment.
+            var dawn = !night && t - 300 < clock.survivedSeconds - 0.05;
+            if (Math.Abs(t - 300 - clock.survivedSeconds) < 0.05)
+                continue;
+            Assert.Equal(dawn ? PhaseClock.Survived : PhaseClock.Format(night, 1, left), clock.label.text);
             Assert.Equal(!night, starter.button.activeSelf);
             Assert.Equal(night, cycle.canspawn);
         }
@@ -104,7 +108,7 @@ public class HeadsUpInMapTests
     {
         var map = new HeadsUpFixture();
         var readout = map.Find<GunReadout>();
-        Assert.Equal("HandGun — Level 0", readout.label.text);
+        Assert.Equal("Handgun — Level 0", readout.label.text);
         map.prefs.SetInt("Uzi_Level", 2);
         map.prefs.SetInt(PrefKeys.DefGun, 1);
         map.Find<WeaponChange>().SetTypeGun();
@@ -115,7 +119,7 @@ public class HeadsUpInMapTests
     [Theory]
     [InlineData(7, "You fell on night 8", true)]
     [InlineData(0, "You fell on night 1", false)]
-    public void A_death_shows_the_card_with_the_world_held_still_then_reloads_the_map_on_a_key_it_keeps_to_itself_or_after_two_seconds(int difficulty, string line, bool skip)
+    public void A_death_shows_the_card_with_the_world_held_still_then_reloads_the_map_on_a_key_it_keeps_to_itself_or_after_five_seconds(int difficulty, string line, bool skip)
     {
         var map = new HeadsUpFixture(difficulty, horde: true);
         map.prefs.SetInt(PrefKeys.Money, 40);
@@ -126,6 +130,8 @@ public class HeadsUpInMapTests
         var heldAt = map.world.Time.timeAsDouble;
         Assert.True(card.card.activeSelf);
         Assert.Equal(line, card.line.text);
+        Assert.StartsWith("Struck by a zombie · the night held 0:0", card.detail!.text, StringComparison.Ordinal);
+        Assert.DoesNotContain("key", card.hint!.text, StringComparison.Ordinal);
 
         // A key pressed at once (the death's own shot or step) does not skip it.
         map.world.Input.SetKey(Key.Space, true);
@@ -135,7 +141,9 @@ public class HeadsUpInMapTests
         while (map.world.SceneLoads == loads && frames < 600)
         {
             // R, which would claim the daily reward in the world behind: the card takes it for itself.
-            if (skip && frames == 30)
+            if (frames == 40)
+                Assert.StartsWith("Press any key to go on", card.hint.text, StringComparison.Ordinal);
+            if (skip && frames == 45)
                 map.world.Input.SetKey(Key.R, true);
             map.world.Tick(HeadsUpFixture.Frame);
             frames++;
@@ -143,9 +151,9 @@ public class HeadsUpInMapTests
         map.world.Input.SetKey(Key.R, false);
         Assert.Equal(loads + 1, map.world.SceneLoads);
         if (skip)
-            Assert.Equal(31, frames);
+            Assert.Equal(46, frames);
         else
-            Assert.InRange(frames * HeadsUpFixture.Frame, 1.95f, 2.1f);
+            Assert.InRange(frames * HeadsUpFixture.Frame, 4.95f, 5.1f);
         Assert.Equal(heldAt, map.world.Time.timeAsDouble, 6);
         Assert.False(map.world.Hold.IsHeld);
         map.world.Tick(HeadsUpFixture.Frame);

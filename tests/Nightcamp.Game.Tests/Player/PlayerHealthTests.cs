@@ -107,8 +107,8 @@ public class PlayerHealthTests
         world.Tick(Frame);
         Assert.Equal(loads, world.SceneLoads);
         Assert.True(health.fell!.Showing);
-        // The card stays about two seconds, then the map starts again.
-        for (var i = 0; i < 200 && world.SceneLoads == loads; i++)
+        // The card stays five seconds at most, then the map starts again.
+        for (var i = 0; i < 320 && world.SceneLoads == loads; i++)
             world.Tick(Frame);
         Assert.Equal(loads + 1, world.SceneLoads);
         world.Tick(Frame);

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Nightcamp.Engine.Scenes;
+
+namespace Nightcamp.Engine.Ui;
+
+/// <summary>
+/// A panel that keys and the pad can work, as the mouse does: one of the buttons under it holds the focus (ringed
+/// on screen), the arrows, D-pad or left stick move the focus to the nearest button that way, Enter or A presses
+/// it, Esc or B runs <see cref="onBack"/>. The pointer moved over a button focuses it. Only the topmost active
+/// scope (highest <see cref="layer"/>, then the one shown last) listens; it takes the presses it acts on before the
+/// world reads them. A button counts when a click at its middle would reach it, so one covered by another panel is
+/// never focused.
+/// </summary>
+[UpdateOrder(UpdateOrderAttribute.Modal + 1)]
+[RunsWhileHeld]
+public sealed class FocusScope : Behaviour
+{
+    /// <summary>Which scope listens when several show: the highest.</summary>
+    public int layer;
+
+    /// <summary>Where the focus goes when the scope shows, or when the focused button goes away; null takes the first button.</summary>
+    public Button? first;
+
+    /// <summary>Esc or B; null leaves those keys to others.</summary>
+    public Action? onBack;
+
+    private readonly UiNavigation navigation = new();
+    private readonly List<Button> candidates = new();
+    private readonly List<Button> scratch = new();
+    private Button? focused;
+    private int shownAt;
+
+    public Button? Focused => focused;
+
+    protected internal override void OnEnable() => shownAt = Scene.Time.frameCount;
+
+    protected internal override void OnDisable() => SetFocus(null);
+
+    protected internal override void EarlyUpdate()
+    {
+        if (!IsTopmost())
+        {
+            SetFocus(null);
+            return;
+        }
+        var input = Scene.Input;
+        navigation.Read(input, Time.unscaledDeltaTime);
+        if (!Showing(focused))
+            SetFocus(Showing(first) && Focusable(first) ? first : FirstFocusable());
+        if (!Scene.Cursor.captured && input.pointerDelta != Vector2.Zero && Under(input.pointerPosition) is { } hovered)
+            SetFocus(hovered);
+        if (navigation.step != Vector2.Zero && focused != null)
+            SetFocus(Nearest(focused, navigation.step) ?? focused);
+        var accept = navigation.accept && focused != null;
+        var back = navigation.back && onBack != null;
+        if (navigation.step != Vector2.Zero || accept || back)
+            UiNavigation.TakePresses(input);
+        if (accept)
+            focused!.Click();
+        else if (back)
+            onBack!();
+    }
+
+    /// <summary>Puts the focus on a button of this scope (a page that opens on its first entry).</summary>
+    public void Focus(Button? button) => SetFocus(button);
+
+    private bool IsTopmost()
+    {
+        var scopes = Scene.All<FocusScope>();
+        for (var i = 0; i < scopes.Count; i++)
+        {
+            var other = scopes[i];
+            if (other == this || !other.isActiveAndEnabled)
+                continue;
+            if (other.layer > layer || (other.layer == layer && other.shownAt > shownAt))
+                return false;
+        }
+        return true;
+    }
+
+    private void SetFocus(Button? button)
+    {
+        if (focused == button)
+        {
+            if (focused != null)
+                focused.hasFocus = true;
+            return;
+        }
+        if (focused != null)
+            focused.hasFocus = false;
+        focused = button;
+        if (focused != null)
+            focused.hasFocus = true;
+    }
+
+    /// <summary>The nearest button in the direction: distance along it, with sideways distance counting double.</summary>
+    private Button? Nearest(Button from, Vector2 direction)
+    {
+        Gather();
+        var origin = Centre(from);
+        var d = Vector2.Normalize(direction);
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (c == from)
+                continue;
+            var v = Centre(c) - origin;
+            var along = Vector2.Dot(v, d);
+            if (along <= 1f)
+                continue;
+            var sideways = MathF.Abs(v.X * d.Y - v.Y * d.X);
+            var score = along + 2f * sideways;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    private Button? FirstFocusable()
+    {
+        Gather();
+        return candidates.Count > 0 ? candidates[0] : null;
+    }
+
+    /// <summary>The button of this scope that a click at the point would reach, if any.</summary>
+    private Button? Under(Vector2 point)
+    {
+        var button = Scene.PointerEvents.Topmost(point)?.GetComponentInParent<Button>();
+        if (button == null || !button.interactable)
+            return null;
+        for (var t = button.transform; t != null; t = t.parent)
+        {
+            if (t == transform)
+                return button;
+        }
+        return null;
+    }
+
+    /// <summary>Every button under the scope that a click at its middle would reach, in draw order.</summary>
+    private void Gather()
+    {
+        candidates.Clear();
+        Collect(gameObject);
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            if (Focusable(scratch[i]))
+                candidates.Add(scratch[i]);
+        }
+        scratch.Clear();
+    }
+
+    private void Collect(GameObject go)
+    {
+        if (!go.activeInHierarchy)
+            return;
+        if (go.GetComponent<Button>() is { } button)
+            scratch.Add(button);
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++)
+            Collect(children[i].gameObject);
+    }
+
+    /// <summary>On screen and pressable: the cheap test, made every frame for the focused button.</summary>
+    private bool Showing(Button? button)
+    {
+        if (button == null || button.gameObject.IsDestroyed || !button.isActiveAndEnabled || !button.interactable)
+            return false;
+        var rect = button.GetComponent<ScreenRect>();
+        if (rect == null)
+            return false;
+        var input = Scene.Input;
+        var (min, max) = rect.ScreenBounds(input.screenWidth, input.screenHeight);
+        return max.X > min.X && max.Y > min.Y;
+    }
+
+    /// <summary>Showing, and a click at its middle would reach it (no other panel lies over it).</summary>
+    private bool Focusable(Button? button)
+    {
+        if (!Showing(button))
+            return false;
+        var (min, max) = button!.GetComponent<ScreenRect>()!.ScreenBounds(Scene.Input.screenWidth, Scene.Input.screenHeight);
+        return Scene.PointerEvents.Topmost((min + max) / 2)?.GetComponentInParent<Button>() == button;
+    }
+
+    private Vector2 Centre(Button button)
+    {
+        var (min, max) = button.GetComponent<ScreenRect>()!.ScreenBounds(Scene.Input.screenWidth, Scene.Input.screenHeight);
+        return (min + max) / 2;
+    }
+}
