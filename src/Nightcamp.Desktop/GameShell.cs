@@ -26,7 +26,7 @@ namespace Nightcamp.Desktop;
 internal sealed class GameShell
 {
     /// <summary>Set in the save once the first-run controls card has been seen.</summary>
-    public const string ControlsCardShownKey = "Desktop_ControlsCardShown";
+    public const string ControlsCardShownKey = PrefKeys.ControlsCardShown;
 
     private readonly LaunchOptions options;
     private readonly SettingsFile file;
@@ -95,7 +95,7 @@ internal sealed class GameShell
         if (play)
             return;
         onTitle = true;
-        menu.Open(pages.Title(prefs.GetInt(PrefKeys.Difficulty)));
+        menu.Open(pages.Title(SavedRange.Day(prefs.GetInt(PrefKeys.Difficulty))));
     }
 
     public void BeforeTick(float realSeconds)

@@ -15,6 +15,9 @@ namespace Nightcamp.PrefsWriter;
 ///        Nightcamp.PrefsWriter DATA_DIR --analytics FIRST [COUNT]
 /// The third form appends analytics events with rising parameters until it is killed (or COUNT are logged, when it
 /// closes the log and exits), printing "logged N" as each is handed to the log.
+///        Nightcamp.PrefsWriter DATA_DIR --shop
+/// The fourth plays <see cref="ShopRound"/> steps (buy, hit, repair, claim), one for each line it reads, printing
+/// "did ACTION" after each, until it is killed.
 /// </summary>
 internal static class Program
 {
@@ -41,6 +44,15 @@ internal static class Program
         if (args.Length == 3 && args[1] == "--churn")
         {
             Churn(prefs, long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+            return 0;
+        }
+
+        if (args.Length == 2 && args[1] == "--shop")
+        {
+            // One step for each line read, so the test chooses which step its kill falls in (and the moment inside it).
+            Console.WriteLine("ready");
+            while (Console.ReadLine() is not null)
+                Console.WriteLine("did " + ShopRound.Step(prefs));
             return 0;
         }
 

@@ -8,7 +8,7 @@ namespace Nightcamp.Engine.Saving;
 /// The save on disk: one SQLite file, prefs.db, in the data folder. Every SetInt is committed before it
 /// returns. WAL with synchronous=NORMAL: the commit has been written into the log file when SetInt returns,
 /// so a crash or a killed process loses nothing; only a power cut can lose the last writes (never corrupt
-/// the file). FULL would fsync every write, which costs milliseconds a frame cannot spare. The log is folded back
+/// the file). A batch keeps its writes in the cache and commits them together in one transaction when it ends. FULL would fsync every write, which costs milliseconds a frame cannot spare. The log is folded back
 /// into the file by <see cref="WalCheckpointer"/> on a thread of its own, never inside one of the game's commits.
 /// Reads come from a dictionary loaded at open and updated on every write; nothing else writes the file
 /// while the folder lock is held.
@@ -22,8 +22,16 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
     // The upsert as a bare prepared statement: binding a cached UTF-8 key and stepping allocates nothing, where a
     // command allocates a reader and parameters' boxes on every write (a wall hit is one).
     private readonly sqlite3_stmt upsert;
+    private readonly sqlite3_stmt begin;
+    private readonly sqlite3_stmt commit;
+    private readonly sqlite3_stmt rollback;
     private readonly Dictionary<string, byte[]> utf8Keys = new(StringComparer.Ordinal);
     private readonly WalCheckpointer checkpointer;
+
+    // The open batch: the value each key had before its first write in it (null: never written), to put back on undo.
+    private readonly Dictionary<string, int?> batched = new(StringComparer.Ordinal);
+    private int batchDepth;
+    private bool batchFailed;
     private bool disposed;
 
     private SqlitePrefs(string databasePath, FileStream lockFile, SqliteConnection connection, Dictionary<string, int> values, string? recoveredFrom, string? damage)
@@ -35,8 +43,11 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         this.connection = connection;
         this.values = values;
 
-        var rc = raw.sqlite3_prepare_v2(connection.Handle, "INSERT INTO prefs (key, value) VALUES (?1, ?2) ON CONFLICT (key) DO UPDATE SET value = excluded.value", out upsert);
-        SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+        upsert = Prepare(connection, "INSERT INTO prefs (key, value) VALUES (?1, ?2) ON CONFLICT (key) DO UPDATE SET value = excluded.value");
+        // Bare statements, not SqliteTransaction, so a batch allocates nothing either.
+        begin = Prepare(connection, "BEGIN IMMEDIATE");
+        commit = Prepare(connection, "COMMIT");
+        rollback = Prepare(connection, "ROLLBACK");
 
         // Checkpoints run on their own thread, never inside a commit of the game's.
         using (var noAutomatic = connection.CreateCommand())
@@ -131,12 +142,20 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
     public void SetInt(string key, int value)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (batchDepth > 0)
+        {
+            if (!batched.ContainsKey(key))
+                batched[key] = values.TryGetValue(key, out var old) ? old : null;
+            values[key] = value;
+            return;
+        }
+
         values[key] = value;
         try
         {
             if (unsaved.Count == 0)
             {
-                Write(key, value);
+                WriteOne(key, value);
                 return;
             }
 
@@ -147,8 +166,51 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         {
             // The game is told of no failure; it keeps playing on the values it wrote.
             unsaved.Add(key);
-            WriteError = $"Your progress could not be saved to {DatabasePath} ({e.Message}). Free some disk space or check the drive; the game keeps trying.";
+            Failed(e);
         }
+    }
+
+    public PrefsBatch Batch()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        batchDepth++;
+        return new PrefsBatch(this);
+    }
+
+    public void EndBatch(bool undo)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (batchDepth == 0)
+            throw new InvalidOperationException("No batch is open.");
+        batchFailed |= undo;
+        if (--batchDepth > 0)
+            return;
+        if (batchFailed)
+        {
+            foreach (var (key, old) in batched)
+            {
+                if (old is { } value)
+                    values[key] = value;
+                else
+                    values.Remove(key);
+            }
+        }
+        else if (batched.Count > 0)
+        {
+            // Joined to what earlier writes left unsaved, so a batch that fails now is retried whole later.
+            foreach (var key in batched.Keys)
+                unsaved.Add(key);
+            try
+            {
+                WriteUnsaved();
+            }
+            catch (SqliteException e)
+            {
+                Failed(e);
+            }
+        }
+        batched.Clear();
+        batchFailed = false;
     }
 
     public void Dispose()
@@ -174,9 +236,15 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         // The last connection to close folds what is left of the log into the file.
         checkpointer.Dispose();
         upsert.Dispose();
+        begin.Dispose();
+        commit.Dispose();
+        rollback.Dispose();
         connection.Dispose();
         lockFile.Dispose();
     }
+
+    private void Failed(SqliteException e) =>
+        WriteError = $"Your progress could not be saved to {DatabasePath} ({e.Message}). Free some disk space or check the drive; the game keeps trying.";
 
     private void Write(string key, int value)
     {
@@ -187,27 +255,55 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         }
         raw.sqlite3_bind_text(upsert, 1, utf8);
         raw.sqlite3_bind_int(upsert, 2, value);
-        var rc = raw.sqlite3_step(upsert);
-        raw.sqlite3_reset(upsert);
-        if (rc != raw.SQLITE_DONE)
-            SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+        Step(upsert);
+    }
+
+    /// <summary>A single write, committed on its own.</summary>
+    private void WriteOne(string key, int value)
+    {
+        Write(key, value);
         checkpointer.Committed();
     }
 
+    /// <summary>Every unsaved key in one transaction: all of them are stored, or none.</summary>
     private void WriteUnsaved()
     {
-        using (var transaction = connection.BeginTransaction())
+        Step(begin);
+        try
         {
             foreach (var key in unsaved)
             {
                 Write(key, values[key]);
             }
 
-            transaction.Commit();
+            Step(commit);
+        }
+        catch (SqliteException)
+        {
+            if (raw.sqlite3_get_autocommit(connection.Handle) == 0)
+                raw.sqlite3_step(rollback);
+            raw.sqlite3_reset(rollback);
+            throw;
         }
 
+        checkpointer.Committed();
         unsaved.Clear();
         WriteError = null;
+    }
+
+    private void Step(sqlite3_stmt statement)
+    {
+        var rc = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        if (rc != raw.SQLITE_DONE)
+            SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+    }
+
+    private static sqlite3_stmt Prepare(SqliteConnection connection, string sql)
+    {
+        var rc = raw.sqlite3_prepare_v2(connection.Handle, sql, out var statement);
+        SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+        return statement;
     }
 
     /// <summary>Opens a file that passed <see cref="SaveCheck"/> (or none) ready for use; null when it proves damaged after all.</summary>

@@ -73,6 +73,16 @@ public sealed class World
         return made;
     }
 
+    /// <summary>As <see cref="Shared{T}(Func{T})"/>, made from the world itself; a static lambda allocates nothing per call.</summary>
+    public T Shared<T>(Func<World, T> create) where T : class
+    {
+        if (shared.TryGetValue(typeof(T), out var found))
+            return (T)found;
+        var made = create(this);
+        shared[typeof(T)] = made;
+        return made;
+    }
+
     /// <summary>Loads a scene at the end of the current frame, or at once between frames.</summary>
     public void LoadScene(string name)
     {

@@ -36,10 +36,10 @@ public static class Camp
     /// <summary>Turrets: name (their hit-point key), place inside the ring, full hit points.</summary>
     private static readonly (string Name, float X, float Z, int StartLive)[] Turrets =
     [
-        ("Turret_NE", 8f, 8f, 50),
-        ("Turret_SE", 8f, -8f, 50),
-        ("Turret_SW", -8f, -8f, 50),
-        ("Turret_NW", -8f, 8f, 50),
+        (PrefKeys.TurretPieces[0], 8f, 8f, 50),
+        (PrefKeys.TurretPieces[1], 8f, -8f, 50),
+        (PrefKeys.TurretPieces[2], -8f, -8f, 50),
+        (PrefKeys.TurretPieces[3], -8f, 8f, 50),
     ];
 
     internal static readonly Color Timber = new(0.45f, 0.31f, 0.18f);
@@ -83,7 +83,7 @@ public static class Camp
         {
             var angle = MathF.Tau * i / WallPieces;
             var outward = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
-            var piece = scene.CreateObject($"Wall_{i + 1:00}", outward * WallRadius + new Vector3(0, WallHeight / 2, 0), ring.transform);
+            var piece = scene.CreateObject(PrefKeys.WallPieces[i], outward * WallRadius + new Vector3(0, WallHeight / 2, 0), ring.transform);
             piece.tag = Tags.Wall;
             pieces[i] = piece;
             piece.transform.rotation = Transform.LookRotation(outward, Vector3.UnitY);

@@ -3,13 +3,15 @@ using Nightcamp.Engine.Effects;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Defences;
 
 /// <summary>
 /// Hit points of one wall piece or turret, kept in the save under the object's own name. A hit lowers them in the
 /// store, warns on the alert label while the structure is nearly gone, and at 0 or below hides it and marks its kind
-/// as fallen, which the building shop offers to repair.
+/// as fallen, which the building shop offers to repair. A hit is one batch of the ledger, so a fall and its building
+/// state are saved together; the hit points stop at the bottom of the range, never wrapping round to full.
 /// </summary>
 public abstract class StructureHealth : Behaviour
 {
@@ -36,7 +38,7 @@ public abstract class StructureHealth : Behaviour
     protected override void Start()
     {
         livesaveid = gameObject.name;
-        live = Scene.Prefs.GetInt(livesaveid);
+        live = Ledger.Of(Scene).Read(livesaveid);
         if (live <= 0)
             gameObject.SetActive(false);
     }
@@ -49,7 +51,7 @@ public abstract class StructureHealth : Behaviour
     public void restarlivewallsboss() => Hit(2, BossBandTop);
 
     /// <summary>Reads the hit points from the store again.</summary>
-    public void updatelive() => live = Scene.Prefs.GetInt(livesaveid);
+    public void updatelive() => live = Ledger.Of(Scene).Read(livesaveid);
 
     /// <summary>
     /// A fallen structure takes its warning down, unless another that shares the label still stands in the warning
@@ -75,10 +77,11 @@ public abstract class StructureHealth : Behaviour
 
     private void Hit(int amount, int bandTop)
     {
-        var prefs = Scene.Prefs;
+        var ledger = Ledger.Of(Scene);
+        using var batch = ledger.Batch();
         livesaveid = gameObject.name;
-        prefs.SetInt(livesaveid, prefs.GetInt(livesaveid) - amount);
-        live = prefs.GetInt(livesaveid);
+        ledger.Add(livesaveid, -amount);
+        live = ledger.Read(livesaveid);
         if (live >= 1 && live <= bandTop && alert != null)
         {
             alert.text = Warning;
@@ -88,7 +91,7 @@ public abstract class StructureHealth : Behaviour
         {
             if (alert != null)
                 HandOverAlert(alert);
-            prefs.SetInt(StateKey, 2);
+            ledger.Write(StateKey, 2);
             if (fallDust != null)
                 ParticleSystem.Of(Scene)?.Emit(fallDust, transform.position, Vector3.UnitY);
             gameObject.SetActive(false);

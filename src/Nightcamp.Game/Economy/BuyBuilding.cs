@@ -8,7 +8,8 @@ namespace Nightcamp.Game.Economy;
 /// <summary>
 /// One building's entry in the building shop: the walls (1) or the turrets (2). Never built, it sells the building;
 /// fallen, it sells the repair; standing, it shows an upgrade that is not offered yet. Buying or repairing has the
-/// rebuild controller bring every piece back at full hit points.
+/// rebuild controller bring every piece back at full hit points. A press is one batch of the ledger: the payment,
+/// the state and every piece's hit points are saved together or not at all.
 /// </summary>
 public sealed class BuyBuilding : Behaviour
 {
@@ -35,25 +36,27 @@ public sealed class BuyBuilding : Behaviour
     /// <summary>Redraws the entry from the state key, with a fresh read for each of the three states.</summary>
     public void refreshrequirements()
     {
-        var prefs = Scene.Prefs;
-        if (prefs.GetInt(buildinglocked) == 0)
+        var ledger = Ledger.Of(Scene);
+        if (ledger.Read(buildinglocked) == 0)
             Show("Buy", res_buy);
-        if (prefs.GetInt(buildinglocked) == 1)
+        if (ledger.Read(buildinglocked) == 1)
         {
             PriceArray.SetText(textoboton, "Upgrade");
             PriceArray.SetText(Level, "");
             PriceArray.ShowAll(Soon, res_wood, res_stone, res_metal, res_money);
         }
-        if (prefs.GetInt(buildinglocked) == 2)
+        if (ledger.Read(buildinglocked) == 2)
             Show("¡Fix it!", res_fix);
     }
 
     /// <summary>The action button: buys at state 0, repairs at state 2; a standing building offers nothing.</summary>
     public void clickaction()
     {
-        if (Scene.Prefs.GetInt(buildinglocked) == 0)
+        var ledger = Ledger.Of(Scene);
+        using var batch = ledger.Batch();
+        if (ledger.Read(buildinglocked) == 0)
             buybuilding();
-        if (Scene.Prefs.GetInt(buildinglocked) == 2)
+        if (ledger.Read(buildinglocked) == 2)
             fixbuilding();
     }
 
@@ -72,12 +75,12 @@ public sealed class BuyBuilding : Behaviour
 
     private void Build(int[] price)
     {
-        var prefs = Scene.Prefs;
-        if (PriceArray.CanAfford(prefs, price))
+        var ledger = Ledger.Of(Scene);
+        using var batch = ledger.Batch();
+        if (ledger.CanAfford(price))
         {
-            PriceArray.Pay(prefs, price);
-            prefs.SetInt(buildinglocked, 1);
-            ChargeLoot.RefreshFirstFour(updateres);
+            ledger.Pay(price);
+            ledger.Write(buildinglocked, 1);
             updatebuild();
             chime?.Paid();
         }

@@ -9,10 +9,11 @@ namespace Nightcamp.Game.Economy;
 /// <summary>
 /// One weapon's entry in the weapon shop. Unowned, it sells the gun; owned, it sells upgrades from level 0 to 3 and
 /// selecting it puts the gun in hand. Every decision reads the save afresh; the entry keeps no state of its own.
+/// A press is one batch of the ledger: a purchase and the upgrade it leads to are saved whole or not at all.
 /// </summary>
 public sealed class BuyWeapon : Behaviour
 {
-    public const string HandGunKey = "HandGun_State";
+    public static readonly string HandGunKey = PrefKeys.WeaponOwnership[0];
     public const int MaxLevel = 3;
 
     public int numweapon;
@@ -47,30 +48,31 @@ public sealed class BuyWeapon : Behaviour
     {
         // Drawn first: on the very first creation the handgun still shows its purchase view.
         refreshrequirements();
-        if (weaponlocked == HandGunKey && Scene.Prefs.GetInt(HandGunKey) == 0)
-            Scene.Prefs.SetInt(HandGunKey, 1);
+        var ledger = Ledger.Of(Scene);
+        if (weaponlocked == HandGunKey && ledger.Read(HandGunKey) == 0)
+            ledger.Write(HandGunKey, 1);
     }
 
     /// <summary>Redraws caption, prices, level label and bars from the saved ownership and level.</summary>
     public void refreshrequirements()
     {
-        var prefs = Scene.Prefs;
-        if (prefs.GetInt(weaponlocked) == 0)
+        var ledger = Ledger.Of(Scene);
+        if (ledger.Read(weaponlocked) == 0)
         {
             PriceArray.SetText(Level, "");
             PriceArray.SetText(textoboton, "Buy");
             ShowPrice(res_buy);
         }
-        if (prefs.GetInt(weaponlocked) != 1)
+        if (ledger.Read(weaponlocked) != 1)
             return;
-        PriceArray.SetText(Level, "Level " + prefs.GetInt(weaponlevel).ToString(CultureInfo.InvariantCulture));
-        if (prefs.GetInt(weaponlevel) == 0)
+        PriceArray.SetText(Level, "Level " + ledger.Read(weaponlevel).ToString(CultureInfo.InvariantCulture));
+        if (ledger.Read(weaponlevel) == 0)
             Show("Upgrade", res_u1, upgrade_profits1);
-        if (prefs.GetInt(weaponlevel) == 1)
+        if (ledger.Read(weaponlevel) == 1)
             Show("Upgrade", res_u2, upgrade_profits2);
-        if (prefs.GetInt(weaponlevel) == 2)
+        if (ledger.Read(weaponlevel) == 2)
             Show("Upgrade", res_u3, upgrade_profits3);
-        if (prefs.GetInt(weaponlevel) == 3)
+        if (ledger.Read(weaponlevel) == 3)
             Show("Max Level", res_u3, upgrade_profits4);
     }
 
@@ -79,13 +81,16 @@ public sealed class BuyWeapon : Behaviour
     {
         paidThisPress = false;
         refusedThisPress = false;
-        var prefs = Scene.Prefs;
-        if (prefs.GetInt(weaponlocked) == 0)
-            buyweapon();
-        if (prefs.GetInt(weaponlocked) == 1)
+        var ledger = Ledger.Of(Scene);
+        using (ledger.Batch())
         {
-            prefs.SetInt(PrefKeys.DefGun, numweapon);
-            upgradeweapon();
+            if (ledger.Read(weaponlocked) == 0)
+                buyweapon();
+            if (ledger.Read(weaponlocked) == 1)
+            {
+                ledger.Write(PrefKeys.DefGun, numweapon);
+                upgradeweapon();
+            }
         }
         if (paidThisPress)
             chime?.Paid();
@@ -97,40 +102,44 @@ public sealed class BuyWeapon : Behaviour
     public void clickselection()
     {
         refreshrequirements();
-        if (Scene.Prefs.GetInt(weaponlocked) != 1)
+        var ledger = Ledger.Of(Scene);
+        if (ledger.Read(weaponlocked) != 1)
             return;
-        Scene.Prefs.SetInt(PrefKeys.DefGun, numweapon);
+        ledger.Write(PrefKeys.DefGun, numweapon);
         updatewp?.SetTypeGun();
     }
 
     public void buyweapon()
     {
-        var prefs = Scene.Prefs;
-        if (Try(res_buy))
+        var ledger = Ledger.Of(Scene);
+        using (ledger.Batch())
         {
-            prefs.SetInt(weaponlocked, 1);
-            prefs.SetInt(PrefKeys.DefGun, numweapon);
-            ChargeLoot.RefreshFirstFour(updateres);
+            if (Try(res_buy))
+            {
+                ledger.Write(weaponlocked, 1);
+                ledger.Write(PrefKeys.DefGun, numweapon);
+            }
+            refreshrequirements();
         }
-        refreshrequirements();
     }
 
     /// <summary>Raises the level by at most one step; at level 3 nothing is paid.</summary>
     public void upgradeweapon()
     {
         var upgraded = false;
-        var prefs = Scene.Prefs;
-        if (prefs.GetInt(weaponlevel) == 0 && Try(res_u1))
+        var ledger = Ledger.Of(Scene);
+        using var batch = ledger.Batch();
+        if (ledger.Read(weaponlevel) == 0 && Try(res_u1))
         {
             Raise(1);
             upgraded = true;
         }
-        if (!upgraded && prefs.GetInt(weaponlevel) == 1 && Try(res_u2))
+        if (!upgraded && ledger.Read(weaponlevel) == 1 && Try(res_u2))
         {
             Raise(2);
             upgraded = true;
         }
-        if (!upgraded && prefs.GetInt(weaponlevel) == 2 && Try(res_u3))
+        if (!upgraded && ledger.Read(weaponlevel) == 2 && Try(res_u3))
             Raise(3);
         refreshrequirements();
     }
@@ -138,22 +147,23 @@ public sealed class BuyWeapon : Behaviour
     /// <summary>Pays the price if every count covers it, and notes the outcome for the press's sound.</summary>
     private bool Try(int[] price)
     {
-        if (!PriceArray.CanAfford(Scene.Prefs, price))
+        var ledger = Ledger.Of(Scene);
+        if (!ledger.CanAfford(price))
         {
             refusedThisPress = true;
             return false;
         }
-        PriceArray.Pay(Scene.Prefs, price);
+        ledger.Pay(price);
         paidThisPress = true;
         return true;
     }
 
-    /// <summary>After a paid upgrade: the new level, the gun as the saved choice, then the counters.</summary>
+    /// <summary>After a paid upgrade: the new level and the gun as the saved choice; the counters follow the ledger.</summary>
     private void Raise(int level)
     {
-        Scene.Prefs.SetInt(weaponlevel, level);
-        Scene.Prefs.SetInt(PrefKeys.DefGun, numweapon);
-        ChargeLoot.RefreshFirstFour(updateres);
+        var ledger = Ledger.Of(Scene);
+        ledger.Write(weaponlevel, level);
+        ledger.Write(PrefKeys.DefGun, numweapon);
     }
 
     private void Show(string caption, int[] price, int[] bars)

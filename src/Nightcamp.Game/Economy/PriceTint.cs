@@ -21,7 +21,7 @@ public sealed class PriceTint : Behaviour
     protected override void Update()
     {
         var cantPay = int.TryParse(label.text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var price)
-            && Scene.Prefs.GetInt(resource) < price;
+            && Ledger.Of(Scene).Read(resource) < price;
         label.color = cantPay ? tooDear : affordable;
     }
 }

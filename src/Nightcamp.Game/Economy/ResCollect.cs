@@ -7,9 +7,9 @@ using Nightcamp.Game.State;
 namespace Nightcamp.Game.Economy;
 
 /// <summary>
-/// A resource pickup. The player walking into it adds a random amount to its kind's count, buzzes, refreshes the
-/// counters and removes it; touching the ground marker freezes it where it lies. A kind that is none of the four
-/// adds nothing, but the pickup is still taken.
+/// A resource pickup. The player walking into it adds a random amount to its kind's count (the counters follow the
+/// ledger), buzzes and removes it; touching the ground marker freezes it where it lies. A kind that is none of the
+/// four adds nothing, but the pickup is still taken.
 /// </summary>
 public sealed class ResCollect : Behaviour
 {
@@ -31,15 +31,17 @@ public sealed class ResCollect : Behaviour
             Scene.Services.Vibration.Vibrate(VibrateMilliseconds);
             if (collectClip != null)
                 GetComponent<AudioSource>()?.PlayOneShot(collectClip, CollectVolume);
-            if (typeres == PrefKeys.Money)
-                Add(PrefKeys.Money);
-            else if (typeres == PrefKeys.Stone)
-                Add(PrefKeys.Stone);
-            else if (typeres == PrefKeys.Wood)
-                Add(PrefKeys.Wood);
-            else if (typeres == PrefKeys.Metal)
-                Add(PrefKeys.Metal);
-            Scene.FindWithTag(Tags.Player)!.GetComponent<UpdateRes>()!.updateres();
+            using (Ledger.Of(Scene).Batch())
+            {
+                if (typeres == PrefKeys.Money)
+                    Add(PrefKeys.Money);
+                else if (typeres == PrefKeys.Stone)
+                    Add(PrefKeys.Stone);
+                else if (typeres == PrefKeys.Wood)
+                    Add(PrefKeys.Wood);
+                else if (typeres == PrefKeys.Metal)
+                    Add(PrefKeys.Metal);
+            }
             Scene.Destroy(gameObject);
         }
         if (touched.CompareTag(Tags.DontPassGround) && GetComponent<Rigidbody>() is { } body)
@@ -50,9 +52,5 @@ public sealed class ResCollect : Behaviour
         }
     }
 
-    private void Add(string key)
-    {
-        var prefs = Scene.Prefs;
-        prefs.SetInt(key, prefs.GetInt(key) + Scene.Random.Range(minquantity, maxquantity));
-    }
+    private void Add(string key) => Ledger.Of(Scene).Add(key, Scene.Random.Range(minquantity, maxquantity));
 }

@@ -60,7 +60,7 @@ public sealed class EnemySpawn : Behaviour
     /// <summary>The boss template for a day counter of 5 or more.</summary>
     public Template BossFor(int day) => day < 10 ? bosses[0] : day < 15 ? bosses[1] : day < 20 ? bosses[2] : bosses[3];
 
-    private int Day => Scene.Prefs.GetInt(PrefKeys.Difficulty);
+    private int Day => Ledger.Of(Scene).Read(PrefKeys.Difficulty);
 
     // The two chains run as pooled routines: each link begins the next, and a compiler-made iterator (with its
     // handle) would be garbage at every link.

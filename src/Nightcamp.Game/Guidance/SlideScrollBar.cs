@@ -27,7 +27,7 @@ public sealed class SlideScrollBar : Behaviour
 
     protected override void Start()
     {
-        if (Scene.Prefs.GetInt(PrefKeys.TutoSlide) == 1)
+        if (Ledger.Of(Scene).Read(PrefKeys.TutoSlide) == 1)
             GetComponent<Animation>()!.enabled = false;
     }
 
@@ -40,6 +40,6 @@ public sealed class SlideScrollBar : Behaviour
             return;
         counting = false;
         GetComponent<Animation>()!.enabled = false;
-        Scene.Prefs.SetInt(PrefKeys.TutoSlide, 1);
+        Ledger.Of(Scene).Write(PrefKeys.TutoSlide, 1);
     }
 }

@@ -24,9 +24,9 @@ public sealed class Tutorial : Behaviour
 
     protected override void Awake()
     {
-        if (Scene.Prefs.GetInt(PrefKeys.Tutorial) == 1)
+        if (Ledger.Of(Scene).Read(PrefKeys.Tutorial) == 1)
             CloseFirstStep();
-        if (Scene.Prefs.GetInt(PrefKeys.Tutorial) == 2)
+        if (Ledger.Of(Scene).Read(PrefKeys.Tutorial) == 2)
         {
             for (var i = 0; i < RestCount; i++)
                 Scene.Destroy(restuto[i]);
@@ -34,13 +34,13 @@ public sealed class Tutorial : Behaviour
         }
     }
 
-    public void paso1() => Scene.Prefs.SetInt(PrefKeys.Tutorial, 1);
+    public void paso1() => Ledger.Of(Scene).Write(PrefKeys.Tutorial, 1);
 
-    public void paso2() => Scene.Prefs.SetInt(PrefKeys.Tutorial, 2);
+    public void paso2() => Ledger.Of(Scene).Write(PrefKeys.Tutorial, 2);
 
     public void closetuto()
     {
-        if (Scene.Prefs.GetInt(PrefKeys.Tutorial) == 1)
+        if (Ledger.Of(Scene).Read(PrefKeys.Tutorial) == 1)
             CloseFirstStep();
     }
 

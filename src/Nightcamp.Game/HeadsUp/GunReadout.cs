@@ -2,10 +2,14 @@ using System.Globalization;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Player.Weapons;
+using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.HeadsUp;
 
-/// <summary>The gun in hand and its upgrade level, as "Handgun — Level 1", the gun named as the shop names it.</summary>
+/// <summary>
+/// The gun in hand and its upgrade level, as "Handgun — Level 1", the gun named as the shop names it; a saved level
+/// the gun has no stats for shows the name alone.
+/// </summary>
 [RunsWhileHeld]
 public sealed class GunReadout : Behaviour
 {
@@ -21,7 +25,7 @@ public sealed class GunReadout : Behaviour
     protected override void Update()
     {
         var gun = switcher.ActiveGun();
-        var level = gun == null ? -1 : Scene.Prefs.GetInt(gun.weaponlvid);
+        var level = gun == null ? -1 : Ledger.Of(Scene).Read(gun.weaponlvid);
         if (gun == shownGun && level == shownLevel)
             return;
         shownGun = gun;
@@ -31,6 +35,7 @@ public sealed class GunReadout : Behaviour
             label.text = "";
             return;
         }
-        label.text = string.Create(CultureInfo.InvariantCulture, $"{shownName?.Invoke(gun.gameObject.name) ?? gun.gameObject.name} — Level {level}");
+        var name = shownName?.Invoke(gun.gameObject.name) ?? gun.gameObject.name;
+        label.text = SavedRange.IsGunLevel(level) ? string.Create(CultureInfo.InvariantCulture, $"{name} — Level {level}") : name;
     }
 }

@@ -34,7 +34,8 @@ public sealed class PhaseClock : Behaviour
     protected override void Update()
     {
         var night = cycle.canspawn;
-        var number = Scene.Prefs.GetInt(PrefKeys.Difficulty) + (night ? 1 : 0);
+        var counter = Ledger.Of(Scene).Read(PrefKeys.Difficulty);
+        var number = night ? SavedRange.Night(counter) : SavedRange.Day(counter);
         var seconds = Math.Clamp((int)MathF.Ceiling(cycle.SecondsLeft), 0, texts.Length - 1);
         if (night != madeNight || number != madeNumber)
         {

@@ -62,7 +62,7 @@ public sealed class DeathCard : Behaviour
             return;
         falling = true;
         shownFor = 0;
-        var night = Scene.Prefs.GetInt(PrefKeys.Difficulty) + 1;
+        var night = SavedRange.Night(Ledger.Of(Scene).Read(PrefKeys.Difficulty));
         line.text = "You fell on night " + night.ToString(CultureInfo.InvariantCulture);
         if (detail != null)
             detail.text = Detail(GetComponentOf<PlayerHealth>(), HeldFor());

@@ -43,7 +43,7 @@ public sealed class Remaining : Behaviour
     public void Notificacion() =>
         Scene.Services.Notifications.Schedule(RewardNotice.Request(Scene.Random, NotificationIcon.Star, IconColor));
 
-    private int Left() => RewardClock.Until(Scene.Prefs.GetInt(PrefKeys.TimeToReward), getsecs());
+    private int Left() => RewardClock.Until(Ledger.Of(Scene).Read(PrefKeys.TimeToReward), getsecs());
 
     /// <summary>Writes the label; its text only changes once a minute, so it is built only then.</summary>
     private void Show(int r)

@@ -10,7 +10,8 @@ namespace Nightcamp.Game.Rewards;
 
 /// <summary>
 /// The claim button's grant: the daily bundle, then the countdown, and one notification for the next reward.
-/// <see cref="claimonce"/> keeps a second press before the button has hidden from granting again.
+/// <see cref="claimonce"/> keeps a second press before the button has hidden from granting again. The bundle and the
+/// countdown are one batch of the ledger, so a claim is saved whole or not at all; the counters follow the ledger.
 /// </summary>
 public sealed class claimgift : Behaviour
 {
@@ -34,17 +35,19 @@ public sealed class claimgift : Behaviour
     {
         if (!claimonce)
             return;
-        var prefs = Scene.Prefs;
-        prefs.SetInt(PrefKeys.Wood, prefs.GetInt(PrefKeys.Wood) + Wood);
-        prefs.SetInt(PrefKeys.Stone, prefs.GetInt(PrefKeys.Stone) + Stone);
-        prefs.SetInt(PrefKeys.Metal, prefs.GetInt(PrefKeys.Metal) + Metal);
-        prefs.SetInt(PrefKeys.Money, prefs.GetInt(PrefKeys.Money) + Money);
-        ChargeLoot.RefreshFirstFour(scr);
-        claimonce = false;
-        prefs.SetInt(PrefKeys.Reward, 1);
-        prefs.SetInt(PrefKeys.TimeToReward, RewardClock.After(getsecs(), RewardClock.Day));
-        scr1.updateprices();
-        GetComponent<giftbtn>()!.updateprices();
+        var ledger = Ledger.Of(Scene);
+        using (ledger.Batch())
+        {
+            ledger.Add(PrefKeys.Wood, Wood);
+            ledger.Add(PrefKeys.Stone, Stone);
+            ledger.Add(PrefKeys.Metal, Metal);
+            ledger.Add(PrefKeys.Money, Money);
+            claimonce = false;
+            ledger.Write(PrefKeys.Reward, 1);
+            ledger.Write(PrefKeys.TimeToReward, RewardClock.After(getsecs(), RewardClock.Day));
+            scr1.updateprices();
+            GetComponent<giftbtn>()!.updateprices();
+        }
         Scene.Services.Notifications.CancelAll();
         Notificacion();
     }

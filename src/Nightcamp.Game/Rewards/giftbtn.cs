@@ -22,13 +22,13 @@ public sealed class giftbtn : Behaviour
 
     public void updateprices()
     {
-        var prefs = Scene.Prefs;
-        if (RewardClock.Until(prefs.GetInt(PrefKeys.TimeToReward), getsecs()) <= 0)
-            prefs.SetInt(PrefKeys.Reward, 0);
+        var ledger = Ledger.Of(Scene);
+        if (RewardClock.Until(ledger.Read(PrefKeys.TimeToReward), getsecs()) <= 0)
+            ledger.Write(PrefKeys.Reward, 0);
 
         if (boton == ClaimButton)
         {
-            if (prefs.GetInt(PrefKeys.Reward) != 0)
+            if (ledger.Read(PrefKeys.Reward) != 0)
             {
                 gameObject.SetActive(false);
             }
@@ -40,7 +40,7 @@ public sealed class giftbtn : Behaviour
         }
         else if (boton == Countdown)
         {
-            gameObject.SetActive(prefs.GetInt(PrefKeys.Reward) == 1);
+            gameObject.SetActive(ledger.Read(PrefKeys.Reward) == 1);
         }
     }
 

@@ -52,7 +52,8 @@ public sealed class DayNightCycle : Behaviour
         yield return phase;
         canspawn = false;
         lockntspen = false;
-        Scene.Prefs.SetInt(PrefKeys.Difficulty, Scene.Prefs.GetInt(PrefKeys.Difficulty) + 1);
+        // Clamped: a counter at the top of the range stays there.
+        Ledger.Of(Scene).Add(PrefKeys.Difficulty, 1);
         StartCoroutine(NotSpawnEnemies());
     }
 
@@ -61,7 +62,7 @@ public sealed class DayNightCycle : Behaviour
         canspawn = false;
         phaseEnds = Time.timeAsDouble + PhaseSeconds;
         if (daynum != null)
-            daynum.text = "Day: " + Scene.Prefs.GetInt(PrefKeys.Difficulty).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            daynum.text = "Day: " + SavedRange.Day(Ledger.Of(Scene).Read(PrefKeys.Difficulty)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         yield return phase;
         if (!lockntspen)
         {

@@ -18,6 +18,7 @@ internal sealed class PrefsWriterProcess : IDisposable
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
+            RedirectStandardInput = true,
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Dll());
@@ -66,6 +67,13 @@ internal sealed class PrefsWriterProcess : IDisposable
     {
         using var timeout = new CancellationTokenSource(Patience);
         return await process.StandardOutput.ReadLineAsync(timeout.Token);
+    }
+
+    /// <summary>Sends one line to the child.</summary>
+    public async Task WriteLineAsync(string line)
+    {
+        await process.StandardInput.WriteLineAsync(line);
+        await process.StandardInput.FlushAsync();
     }
 
     /// <summary>Reads lines until one equals the given text.</summary>

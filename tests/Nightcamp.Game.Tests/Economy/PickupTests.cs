@@ -109,7 +109,7 @@ public class PickupTests
     public void A_pickup_lands_freezes_on_the_ground_and_the_player_walking_into_it_takes_it(string kind, int min, int max, int index)
     {
         var field = new Field();
-        field.prefs.SetInt(PrefKeys.Stone, 3);
+        Ledger.Of(field.Scene).Write(PrefKeys.Stone, 3);
         var pickup = field.Drop(Pickup(kind, min, max), new Vector3(0, 2, 0));
         field.Run(2f);
         var body = pickup.GetComponent<Rigidbody>()!;
@@ -118,7 +118,7 @@ public class PickupTests
         Assert.InRange(rest.Y, 0.2f, 0.45f);
         field.Run(1f);
         Assert.Equal(rest, pickup.transform.position);
-        Assert.Equal("0 0 0 0", field.Shown);
+        Assert.Equal("0 3 0 0", field.Shown);
 
         field.WalkOnto(rest);
         Assert.True(pickup.IsDestroyed);
@@ -132,7 +132,7 @@ public class PickupTests
             else
                 Assert.Equal(before, counts[i]);
         }
-        // Consumed even when it adds nothing: the counters are refreshed all the same.
+        // The counters follow the ledger, whatever the pickup added.
         Assert.Equal(field.Counts, field.Shown);
     }
 

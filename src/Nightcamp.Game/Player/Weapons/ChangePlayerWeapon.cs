@@ -21,11 +21,11 @@ public sealed class ChangePlayerWeapon : Behaviour
     {
         if (typewp < 0 || typewp > Last)
             return;
-        var prefs = Scene.Prefs;
+        var ledger = Ledger.Of(Scene);
         while (typewp < Last)
         {
             var next = typewp + 1;
-            var state = prefs.GetInt(PrefKeys.WeaponOwnership[next]);
+            var state = ledger.Read(PrefKeys.WeaponOwnership[next]);
             if (state == Owned)
             {
                 typewp = next;
@@ -37,7 +37,7 @@ public sealed class ChangePlayerWeapon : Behaviour
             typewp = next;
         }
 
-        var handgun = prefs.GetInt(PrefKeys.WeaponOwnership[0]);
+        var handgun = ledger.Read(PrefKeys.WeaponOwnership[0]);
         if (handgun == Owned)
         {
             typewp = 0;
@@ -51,7 +51,7 @@ public sealed class ChangePlayerWeapon : Behaviour
 
     private void Select(int weapon)
     {
-        Scene.Prefs.SetInt(PrefKeys.DefGun, weapon);
+        Ledger.Of(Scene).Write(PrefKeys.DefGun, weapon);
         wpc.SetTypeGun();
     }
 }

@@ -121,7 +121,7 @@ public abstract class HitScanGun : Behaviour
     /// <summary>Loads damage, cooldown and range from the row of the saved level; other levels keep the stats.</summary>
     public void updatestats()
     {
-        var row = Scene.Prefs.GetInt(weaponlvid) switch
+        var row = Ledger.Of(Scene).Read(weaponlvid) switch
         {
             0 => lv0,
             1 => lv1,

@@ -18,7 +18,7 @@ public sealed class WeaponChange : Behaviour
     /// <summary>Makes the gun numbered by "DefGun" the only active one; a number outside the arsenal changes nothing.</summary>
     public void SetTypeGun()
     {
-        typewp = Scene.Prefs.GetInt(PrefKeys.DefGun);
+        typewp = Ledger.Of(Scene).Read(PrefKeys.DefGun);
         if (typewp < 0 || typewp >= WeaponCount)
             return;
         for (var j = 0; j < WeaponCount; j++)
