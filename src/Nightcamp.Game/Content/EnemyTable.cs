@@ -37,15 +37,16 @@ public static class EnemyTable
 
     //                                 name            size  skin        shirt                          trousers                      speed health atk   walk  delay lie   mass boss
     /// <summary>
-    /// Days 0 to 9: steady walkers. The level-0 handgun (10 a shot, 0.45 s, reach 35) needs 6–7 s for one, and one
-    /// walks from the edge of that reach to the player in 6 to 9 s (its pushes carry it past its pace): in the open
-    /// they arrive with the gun still on the one before, and a few blows end the first night. Held at the walls, they stand in the open while the player
-    /// shoots them down one by one. New walls (bought with the first daily reward) are what make the first night.
+    /// Days 0 to 9: steady walkers, set against a new player's aim (a hand that wanders by a degree or two lands
+    /// about half its shots over a wall): the level-0 handgun (10 a shot, 0.45 s) puts one down in about 3 s of true
+    /// fire, 6 s of a newcomer's, inside the 9.5 s between two of them on the first night, so the crowd at the walls
+    /// does not grow while the player holds. In the open they still reach a careless player within the first minute
+    /// or two, which is how the first night teaches the walls.
     /// </summary>
     public static readonly IReadOnlyList<EnemyKind> Walkers =
     [
-        new("Zombie_Walker",   1.00f, RotGreen,   new(0.35f, 0.30f, 0.25f), new(0.20f, 0.22f, 0.30f), 3.6f, 170f, 1.7f, 2.2f, 1.5f, 3f, 12f, false),
-        new("Zombie_Shambler", 0.95f, PaleGrey,   new(0.40f, 0.38f, 0.30f), new(0.25f, 0.22f, 0.18f), 3.9f, 150f, 1.7f, 2.2f, 1.5f, 3f, 11f, false),
+        new("Zombie_Walker",   1.00f, RotGreen,   new(0.35f, 0.30f, 0.25f), new(0.20f, 0.22f, 0.30f), 3.0f, 70f, 1.7f, 2.2f, 2.2f, 3f, 12f, false),
+        new("Zombie_Shambler", 0.95f, PaleGrey,   new(0.40f, 0.38f, 0.30f), new(0.25f, 0.22f, 0.18f), 3.3f, 60f, 1.7f, 2.2f, 2.2f, 3f, 11f, false),
     ];
 
     /// <summary>Days 10 to 15: quicker, harder to put down.</summary>

@@ -3,28 +3,23 @@ namespace Nightcamp.Game.Content;
 /// <summary>
 /// Every price of both shops, in one place. A price is wood, stone, metal, money.
 ///
-/// The pace these aim at, from what the camp yields (see <see cref="Pickups"/> and <see cref="MoneyDrop"/>): wood and
-/// stone drop every 5–14 s (about 6 and 4.5 a pickup), metal every 30–44 s (about 3), and a night brings 30–50
-/// zombies at 5–10 money a coin. A player who picks up about half of what falls, and most coins, earns near 190 wood,
-/// 140 stone, 25 metal and 200 money per night and day, rising with the horde. One who only holds the camp and
-/// gathers inside the walls (as the scripted player of the balance test does) brings in about 120 wood, 100 stone,
-/// 18 metal and no money: coins fall where the zombies die, outside, so money rewards stepping out through a gate.
+/// Set against the balance tests' model of a new player (tests/Nightcamp.Game.Tests/Balance, docs/balance.md): one
+/// who gathers inside the ring by night and walks out by day for the coins that fall where the zombies died brings in
+/// roughly 150–300 wood, 120–250 stone, 15–40 metal and 100–250 money a night and day.
 /// - Walls: within one daily reward (150, 100, 50, 100), so a new player raises them in the first minute.
-/// - Turrets: about three nights of pickups and kills.
-/// - Repairs: about a third of a purchase: a fallen wall should cost a night's worth, not set the player back.
-/// - Guns: buying all six costs about ten nights of income after the walls and turrets (1310, 930, 180, 1580),
-///   each dearer than the last; each upgrade costs 40, 70 and 110 % of the gun's price, so upgrading everything is
-///   the long game. The handgun is owned from the start; its upgrades are the first thing to spend on, so they are
-///   paid mostly in what the camp yields inside its walls, with little money: what is left of the reward after the
-///   walls and two days of gathering inside them pay for its first two by the third night.
+/// - Repairs: what the camp yields inside its walls in a night (wood and stone only), and what is left of the first
+///   reward after the walls pays for one at once: a fall never locks the player out of the camp it had.
+/// - Turrets: two days' gathering and coins after the walls, so they stand by the third night.
+/// - Guns: the rest, each dearer than the last, all seven by about the twelfth night; each upgrade costs 40, 70 and
+///   110 % of the gun's price, so upgrading everything is the long game.
 /// Each read makes fresh arrays, so no scene or test can change another's prices.
 /// </summary>
 public static class ShopPrices
 {
     public static int[] WallsBuy => [120, 80, 30, 60];
-    public static int[] WallsFix => [40, 30, 10, 20];
-    public static int[] TurretsBuy => [450, 350, 80, 500];
-    public static int[] TurretsFix => [140, 110, 25, 150];
+    public static int[] WallsFix => [25, 15, 0, 0];
+    public static int[] TurretsBuy => [300, 220, 50, 300];
+    public static int[] TurretsFix => [60, 45, 0, 0];
 
     /// <summary>By weapon number: buy, then the upgrades to levels 1, 2 and 3.</summary>
     public static IReadOnlyList<GunPrices> Guns =>

@@ -6,9 +6,8 @@ namespace Nightcamp.Game.Content;
 /// <remarks>
 /// Level 0, the one a turret fires at (no shop raises a turret's level yet): 8 damage every 0.35 s is 23 a second,
 /// about the player's starting handgun (10 every 0.45 s, 22 a second), out to 45 units, which from a tower inside the
-/// ring reaches most of the way to the spawn ring. A night-1 walker (170 health) falls to 22 shots, 7.4 s of fire,
-/// inside the 8 to 10 s that it walks in a turret's sight before it reaches the palisade; one comes every 9.5 s, so
-/// four turrets hold a first night alone. What they cannot do is hit a zombie pressed against a wall (aimed at its
+/// ring reaches most of the way to the spawn ring. A night-1 walker (70 health) falls to 9 shots, about 3 s of fire,
+/// well inside the 8 to 10 s that it walks in a turret's sight before it reaches the palisade. What they cannot do is hit a zombie pressed against a wall (aimed at its
 /// middle from up on a tower, the ray meets the top of the chest-high palisade), or hold a crowd: that and every
 /// breach is the player's work, so the gun in hand stays needed. Later levels add
 /// a little damage, rate and reach each.

@@ -8,6 +8,7 @@ namespace Nightcamp.Game.HeadsUp;
 /// The player's health on its bar, as the band step will leave it: never above the cap, never below 0. The bar's
 /// number beside it (a <see cref="Economy.BarReadout"/>) says the same, so it reads without telling colours apart.
 /// </summary>
+[RunsWhileHeld]
 public sealed class HealthBar : Behaviour
 {
     public PlayerHealth health = null!;

@@ -12,6 +12,7 @@ namespace Nightcamp.Game.HeadsUp;
 /// so the clock makes no garbage as it counts down. At dawn it says "Night survived" for a moment, in gold, before
 /// the day's time.
 /// </summary>
+[RunsWhileHeld]
 public sealed class PhaseClock : Behaviour
 {
     public DayNightCycle cycle = null!;

@@ -104,14 +104,15 @@ public class FirstNightsTests(ITestOutputHelper output)
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void Without_walls_the_same_bot_dies_on_night_1(int seed)
+    public void Without_walls_the_same_bot_stands_the_first_walkers_for_well_over_a_minute(int seed)
     {
+        // The walkers are set so a newcomer in the open learns what the night is before it ends them.
         var run = new Run(seed, buyWalls: false);
         Assert.Equal(0, run.prefs.GetInt(PrefKeys.WallsState));
 
-        run.Until(() => run.deaths > 0, 320);
-        output.WriteLine($"fell at {run.world.Time.time:F0} s on day {run.Day}");
-        Assert.Equal(1, run.deaths);
+        run.Until(() => run.deaths > 0, 120);
+        output.WriteLine($"after {run.world.Time.time:F0} s: {run.deaths} falls, lowest health {run.lowestHealth}");
+        Assert.Equal(0, run.deaths);
         Assert.Equal(0, run.Day);
     }
 }

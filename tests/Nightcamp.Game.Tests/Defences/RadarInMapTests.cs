@@ -39,6 +39,8 @@ public class RadarInMapTests
         Assert.Contains(warning.markers, m => m.transform.parent!.gameObject.name == "RightEdge");
 
         var walker = map.Scene.Instantiate(map.Spawner.enemies[0], new Vector3(0, Horde.SpawnHeight, 48f), Quaternion.Identity);
+        // The gun in hand fires on it as it comes: it must live to reach the palisade, so it is made hard to put down.
+        walker.GetComponent<EnemyHealth>()!.health = 10_000;
         var warnedAt = -1f;
         var struckAt = -1f;
         var shownFrames = 0;
@@ -63,7 +65,7 @@ public class RadarInMapTests
         Assert.Single(map.audio.Sounds, s => s.clip == map.world.Shared(Nightcamp.Game.Content.Sounds.DefenceSounds.Create).RadarWarning);
 
         // Dead, it puts the alert out.
-        walker.GetComponent<EnemyHealth>()!.Damage(1000);
+        walker.GetComponent<EnemyHealth>()!.Damage(20_000);
         map.world.Run(0.1f, Frame);
         Assert.False(radar.alert!.activeSelf);
         map.world.Run(RadarWarning.HoldSeconds, Frame);

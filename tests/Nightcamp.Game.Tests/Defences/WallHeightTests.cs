@@ -31,6 +31,8 @@ public class WallHeightTests
     {
         var template = world.Scene.All<EnemySpawn>()[0].enemies[0];
         var zombie = world.Scene.Instantiate(template, new Vector3(0, 1.05f, Camp.WallRadius + 1.4f), Quaternion.Identity);
+        // The gun in hand fires at it over the wall; these tests are about where it stands, so it must not fall.
+        zombie.GetComponent<EnemyHealth>()!.health = 10_000;
         world.Run(3, Frame);
         return zombie;
     }

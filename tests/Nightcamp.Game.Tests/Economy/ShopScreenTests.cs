@@ -232,7 +232,7 @@ public class ShopScreenTests
         var map = new Map(prefs =>
         {
             prefs.SetInt(PrefKeys.WallsState, 1);
-            ShopFixture.Hold(prefs, 1000, 1000, 0, 1000);
+            ShopFixture.Hold(prefs, 1000, 0, 1000, 1000);
         });
         var caption = map.Find("ShopOverlay/ShopWindow/BuildingList/Building_Walls/Action/Caption").GetComponent<Text>()!;
         Assert.Equal("Upgrade", caption.text);
@@ -244,7 +244,7 @@ public class ShopScreenTests
         Assert.Equal("¡Fix it!", caption.text);
         var row = "ShopOverlay/ShopWindow/BuildingList/Building_Walls/";
         Assert.Equal(ResourceLook.Affordable, map.Find(row + "WoodPrice").GetComponent<Text>()!.color);
-        Assert.Equal(ResourceLook.TooDear, map.Find(row + "MetalPrice").GetComponent<Text>()!.color);
+        Assert.Equal(ResourceLook.TooDear, map.Find(row + "StonePrice").GetComponent<Text>()!.color);
     }
 
     [Fact]

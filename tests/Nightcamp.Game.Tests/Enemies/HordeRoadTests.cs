@@ -53,7 +53,7 @@ public class HordeRoadTests
         world.Run(90, Frame);
         Assert.Equal(loads, world.SceneLoads);
         Assert.Equal(100, world.Scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.playerhealth);
-        var worn = names.Where(n => prefs.GetInt(n) < 60).ToList();
+        var worn = world.Scene.All<LiveWalls>().Where(w => prefs.GetInt(w.gameObject.name) < w.startlive).ToList();
         Assert.NotEmpty(worn);
         Assert.All(world.Scene.All<LiveWalls>(), w => Assert.Equal(prefs.GetInt(w.gameObject.name), w.live));
     }

@@ -70,6 +70,8 @@ public class HoldInMapTests
         var player = world.Scene.FindWithTag(Tags.Player)!;
         var health = player.GetComponent<PlayerHealth>()!;
         var zombie = world.Scene.Instantiate(world.Scene.All<EnemySpawn>()[0].enemies[0], player.transform.position + player.transform.forward * 4, Quaternion.Identity);
+        // The gun in hand fires on it: it must live to strike.
+        zombie.GetComponent<EnemyHealth>()!.health = 10_000;
         world.Run(3f, Frame);
         Assert.True(health.playerhealth < PlayerHealth.MaxHealth, "the zombie reached the player and struck");
 
