@@ -11,44 +11,81 @@ using Nightcamp.Game.Tests.Enemies;
 namespace Nightcamp.Bench;
 
 /// <summary>
-/// One 60 Hz frame of "GameMap" at day 40, walls and turrets up, with a crowd of enemies held at a fixed count
-/// (nothing spawns, nothing dies), in two phases: walking in from far out, and pressed against the walls. Every
-/// round places the crowd afresh, so each round measures the same stretch of the siege. Beside each frame, one raw
-/// Jitter step of a copy of the same bodies, turned and pushed towards the camp as the enemies are. Goal: with 500 enemies a
-/// frame costs at most 1.5 raw steps, and under 4 ms.
-///   dotnet run -c Release --project bench/Nightcamp.Bench -- horde [ROUNDS [ENEMIES...]]
+/// "GameMap" at day 40, walls and turrets up, with a crowd of enemies held at a fixed count (nothing spawns, nothing
+/// dies), in two phases: walking in from far out, and pressed against the walls. Every round places the crowd afresh,
+/// so each round measures the same stretch of the siege. The game runs six 60 Hz frames, which hold exactly five
+/// 0.02 s fixed steps; beside them, five raw Jitter steps of a copy of the same bodies and shapes, turned and pushed
+/// towards the camp as the enemies are, with the radar's trigger tested for overlap as the game tests it. Figures
+/// are per fixed step. "Our layer" is what the game adds to the raw step, per enemy and per 60 Hz frame; processor
+/// time over wall time shows worker threads that burn the processor without making the step faster.
+/// Goals with 500 enemies: at most 1.3 raw steps walking in, 1.2 at the walls, our layer at most 1.5 µs, processor
+/// time at most 1.5 × wall time (at 100 enemies too).
+///   dotnet run -c Release --project bench/Nightcamp.Bench -- horde [ROUNDS [ENEMIES...]] [--plot PNG]
+/// With --plot it sweeps 30 to 2000 enemies and draws the cost against the crowd into PNG.
 /// </summary>
 internal static class HordeBench
 {
-    private const int Frames = 30;
-    private static readonly int[] Crowds = [30, 120, 250, 500];
+    /// <summary>Six frames of 1/60 s are five fixed steps of 0.02 s, so every call starts and ends on a step.</summary>
+    private const int FramesPerCall = 6;
+    private const int StepsPerCall = 5;
+    private const int Calls = 6;
+    private static readonly int[] Crowds = [30, 100, 250, 500];
+    private static readonly int[] Sweep = [30, 60, 125, 250, 500, 1000, 2000];
+    private static bool oneThread;
 
     public static void Run(string[] args)
     {
-        var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 7;
-        Console.WriteLine($"HordeBench: day {Siege.Day}, walls and turrets up; median of {rounds} rounds of {Frames} frames, each frame beside one raw Jitter step");
+        if (args.Contains("--one-thread"))
+            oneThread = true;
+        args = args.Where(a => a != "--one-thread").ToArray();
+        var plotAt = Array.IndexOf(args, "--plot");
+        string? plot = plotAt >= 0 && plotAt + 1 < args.Length ? args[plotAt + 1] : null;
+        var plain = args.Where((_, i) => plotAt < 0 || (i != plotAt && i != plotAt + 1)).ToArray();
+        var rounds = plain.Length > 0 ? int.Parse(plain[0], CultureInfo.InvariantCulture) : plot != null ? 3 : 7;
+        var crowds = plain.Length > 1 ? plain.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : plot != null ? Sweep : Crowds;
+
+        Console.WriteLine($"HordeBench: day {Siege.Day}, walls and turrets up; {MachineLoad.Now()}; median of {rounds} rounds of {Calls * FramesPerCall} frames");
+        Console.WriteLine($"baseline: a bare Jitter world with the scene's bodies and shapes, stepped as the scene steps ({StepsPerCall} steps beside every {FramesPerCall} game frames), each walker turned to face the camp and pushed on as the enemies are, the radar's trigger tested for overlap alone");
         Console.WriteLine();
-        Console.WriteLine("| enemies | phase | game frame | raw Jitter step | ratio | bytes per frame, game / raw |");
-        Console.WriteLine("|---:|---|---:|---:|---:|---:|");
-        var crowds = args.Length > 1 ? args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Crowds;
+        Console.WriteLine("| enemies | phase | game per step | raw per step | ratio | our layer per enemy per frame | processor / wall, game · raw | bytes per frame, game / raw |");
+        Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|");
+        var results = new List<(int Enemies, bool Walls, SideBySide Result)>();
         foreach (var enemies in crowds)
         {
             foreach (var walls in new[] { false, true })
             {
-                var result = new SideBySide();
-                for (var r = 0; r < rounds + 1; r++)
-                {
-                    var round = new Round(enemies, walls);
-                    if (r == 0)
-                        round.Warm();
-                    else
-                        result.Round(round.Frame, round.RawStep, Frames);
-                    round.Dispose();
-                }
+                var result = Measure(enemies, walls, rounds);
+                results.Add((enemies, walls, result));
+                var game = result.Game / StepsPerCall;
+                var raw = result.Baseline / StepsPerCall;
+                // Per frame: a frame holds 5/6 of a step.
+                var layer = (result.Game - result.Baseline) / FramesPerCall / enemies * 1000;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| {enemies} | {(walls ? "at the walls" : "walking in")} | {result.Game:0.00} ms | {result.Baseline:0.00} ms | {result.Ratio:0.00} × | {result.BytesPerCall:0} / {result.BaselineBytesPerCall:0} |"));
+                    $"| {enemies} | {(walls ? "at the walls" : "walking in")} | {game:0.00} ms | {raw:0.00} ms | {result.Ratio:0.00} × | {layer:0.00} µs | {result.GameBusy:0.00} · {result.BaselineBusy:0.00} | {result.BytesPerCall / FramesPerCall:0} / {result.BaselineBytesPerCall / FramesPerCall:0} |"));
             }
         }
+        Console.WriteLine();
+        Console.WriteLine($"finished at {MachineLoad.Now()}");
+        if (plot != null)
+        {
+            HordePlot.Draw(plot, results.Select(r => (r.Enemies, r.Walls, r.Result.Game / StepsPerCall, r.Result.Baseline / StepsPerCall)).ToList());
+            Console.WriteLine($"plot written to {plot}");
+        }
+    }
+
+    private static SideBySide Measure(int enemies, bool walls, int rounds)
+    {
+        var result = new SideBySide();
+        for (var r = 0; r < rounds + 1; r++)
+        {
+            var round = new Round(enemies, walls);
+            if (r == 0)
+                new SideBySide().Round(round.Frames, round.RawSteps, Calls);
+            else
+                result.Round(round.Frames, round.RawSteps, Calls);
+            round.Dispose();
+        }
+        return result;
     }
 
     /// <summary>A freshly placed crowd and its raw copy, both past their first steps.</summary>
@@ -62,9 +99,11 @@ internal static class HordeBench
         public Round(int enemies, bool atTheWalls)
         {
             siege = new Siege(enemies, atTheWalls ? Siege.AtTheWalls : Siege.FarOut);
-            // Landed and walking, or landed and pressed against the walls.
-            siege.Run(atTheWalls ? 90 : 20);
-            raw = new RawWorld(siege.Scene);
+            // Landed and walking, or landed and pressed against the walls; a whole number of steps in.
+            siege.Run(atTheWalls ? 90 : 24);
+            if (oneThread)
+                siege.Scene.Physics.Multithreaded = false;
+            raw = new RawWorld(siege.Scene, oneThread ? false : null);
             camp = siege.Scene.FindWithTag(Tags.Player)!.transform.position;
             foreach (var (source, body) in raw.Bodies)
             {
@@ -72,20 +111,24 @@ internal static class HordeBench
                     walkers.Add((body, ai.movementSpeed));
             }
             // A fresh Jitter world spends its first steps growing its buffers.
-            for (var i = 0; i < 10; i++)
-                RawStep();
+            for (var i = 0; i < 2; i++)
+                RawSteps();
         }
 
-        /// <summary>The first round only warms the code up; it is not counted.</summary>
-        public void Warm() => new SideBySide().Round(Frame, RawStep, Frames);
-
-        public void Frame() => siege.World.Tick(Siege.Frame);
-
-        public void RawStep()
+        public void Frames()
         {
-            foreach (var (body, speed) in walkers)
-                Push(body, speed);
-            raw.Step(Time.FixedStep);
+            for (var i = 0; i < FramesPerCall; i++)
+                siege.World.Tick(Siege.Frame);
+        }
+
+        public void RawSteps()
+        {
+            for (var s = 0; s < StepsPerCall; s++)
+            {
+                foreach (var (body, speed) in walkers)
+                    Push(body, speed);
+                raw.Step(Time.FixedStep);
+            }
         }
 
         /// <summary>

@@ -14,7 +14,7 @@ namespace Nightcamp.Bench;
 /// <summary>
 /// A scene's physics copied into a bare Jitter world, the floor each benchmark is measured against: every built
 /// collider's shape where the scene has it, every rigid body with its pose, velocity, mass and settings, stepped as
-/// the scene steps (same step, substeps, solver mode and threading rule). Triggers are copied too and tested for
+/// the scene steps (same step, substeps, solver mode and threading rule, on the same small pool). Triggers are copied too and tested for
 /// overlap as the scene tests them, so a large one (the zombie radar) costs both sides the same.
 /// </summary>
 internal sealed class RawWorld : IDisposable
@@ -85,7 +85,7 @@ internal sealed class RawWorld : IDisposable
     public void Step(float seconds)
     {
         triggers.Clear();
-        world.Step(seconds, multithreaded ?? Bodies.Count >= PhysicsWorld.MultithreadFrom);
+        JitterPool.Step(world, seconds, multithreaded ?? JitterPool.Pays(Bodies.Count, world.RawData.Contacts.Length));
     }
 
     public void Dispose() => world.Dispose();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Nightcamp.Desktop.Launch;
@@ -11,15 +12,17 @@ using Color = Raylib_cs.Color;
 namespace Nightcamp.Bench;
 
 /// <summary>
-/// Frames per second under the window of this machine (Xvfb's software OpenGL on a headless one), 1280×720, the default
-/// quality without MSAA,
-/// no frame cap: "GameMap" at day 40 with 200 zombies standing in view, drawn by the game's scene renderer, beside a
-/// bare Raylib-cs loop drawing the very same mesh copies with DrawMeshInstanced (every copy the scene holds, raylib's
-/// own meshes as GenMesh* makes them, one call per mesh and colour, one small lit shader). What the game's renderer
-/// does beyond that (leaving out copies outside the view, indexed and coarser meshes for small spheres, nearest first)
-/// is what it is measured on. The scene is held still; frames alternate between the two. Goal: the game at least
-/// 1.0 × the bare loop.
-///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Nightcamp.Bench -- render [ROUNDS] [--shots DIR]
+/// Frames per second under the window of this machine (Xvfb's software OpenGL on a headless one), 1280×720, no frame
+/// cap: "GameMap" at day 40 with 200 zombies standing in view, drawn by the game's scene renderer at one quality with
+/// that quality's anti-aliasing, beside a bare loop in the same window (so the same anti-aliasing) that draws the same
+/// frame again without the game: the same sky, shadow map, shader programs, textures, lights and fog, and the very
+/// copies the game's culling kept at the levels of detail it chose, already sorted, sent with raw instanced draws; it
+/// reads no scene, culls, chooses and sorts nothing, and draws no particles. The scene is held still; frames alternate
+/// between the two. Goal: the game at least 1.0 × the bare loop at every quality.
+/// Without --quality it runs every quality in turn, each in a window of its own (a process each: anti-aliasing is
+/// chosen when a window opens), and sets the quality this machine's first start picks beside today's former default,
+/// Medium with 4× MSAA (goal: at least twice its frame rate).
+///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Nightcamp.Bench -- render [ROUNDS] [--quality LEVEL] [--shots DIR]
 /// "window" opens a bare Raylib-cs window and says so as the game does, for bench/startup.sh.
 /// </summary>
 internal static class RenderBench
@@ -29,71 +32,107 @@ internal static class RenderBench
     private const int Zombies = 200;
     private const int Frames = 60;
 
-    private const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec3 normal;
-        void main()
-        {
-            normal = mat3(instanceTransform) * vertexNormal;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentShader = """
-        #version 330
-        in vec3 normal;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            float light = 0.35 + 0.65 * max(dot(normalize(normal), normalize(vec3(0.3, 0.8, -0.5))), 0.0);
-            finalColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
-        }
-        """;
-
     public static void Run(string[] args)
     {
         var rounds = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 9;
-        Open();
+        var at = Array.IndexOf(args, "--quality");
+        if (at >= 0 && at + 1 < args.Length)
+        {
+            One(Enum.Parse<GraphicsQuality>(args[at + 1], ignoreCase: true), rounds, args);
+            return;
+        }
+        Every(rounds);
+    }
+
+    /// <summary>Each quality in a process of its own, one after the other, and the summary.</summary>
+    private static void Every(int rounds)
+    {
+        string? software;
+        using (var display = DisplayConnection.Open(multisample: false, out _))
+            software = display?.SoftwareRenderer;
+        var chosen = FirstQuality.For(software);
+        Console.WriteLine($"RenderBench: {Zombies} zombies in view, {Width}×{Height}, median of {rounds} rounds of {Frames} frames; {MachineLoad.Now()}");
+        Console.WriteLine($"renderer: {software ?? "a graphics card"}; the first start here picks {chosen}");
+        Console.WriteLine("baseline: a bare loop in the same window drawing the same frame again: sky, shadow map, shader programs, textures, lights, fog and the copies the game's culling kept at its levels of detail, sorted; no scene, no culling, no particles");
+        Console.WriteLine();
+        Console.WriteLine("| quality | anti-aliasing | the game | bare loop | ratio |");
+        Console.WriteLine("|---|---|---:|---:|---:|");
+        var fps = new Dictionary<GraphicsQuality, double>();
+        foreach (var quality in Enum.GetValues<GraphicsQuality>())
+        {
+            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+            // Run as "dotnet Nightcamp.Bench.dll" or as its own program.
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+                start.ArgumentList.Add(typeof(RenderBench).Assembly.Location);
+            start.ArgumentList.Add("render");
+            start.ArgumentList.Add(rounds.ToString(CultureInfo.InvariantCulture));
+            start.ArgumentList.Add("--quality");
+            start.ArgumentList.Add(quality.ToString());
+            using var child = Process.Start(start)!;
+            var output = child.StandardOutput.ReadToEnd();
+            child.WaitForExit();
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal));
+            if (line == null)
+            {
+                Console.WriteLine($"| {quality} | failed: exit {child.ExitCode} | | | |");
+                continue;
+            }
+            var parts = line.Split(' ');
+            var game = double.Parse(parts[1], CultureInfo.InvariantCulture);
+            var bare = double.Parse(parts[2], CultureInfo.InvariantCulture);
+            var ratio = double.Parse(parts[3], CultureInfo.InvariantCulture);
+            fps[quality] = 1000 / game;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {quality} | {(QualitySettings.For(quality).Msaa ? "4×" : "off")} | {1000 / game:0} fps | {1000 / bare:0} fps | {1 / ratio:0.00} × |"));
+        }
+        Console.WriteLine();
+        if (fps.TryGetValue(chosen, out var picked) && fps.TryGetValue(GraphicsQuality.Medium, out var former))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"the quality picked here ({chosen}) against the former default (Medium, 4× MSAA): {picked / former:0.00} × the frame rate"));
+        Console.WriteLine($"finished at {MachineLoad.Now()}");
+    }
+
+    private static void One(GraphicsQuality level, int rounds, string[] args)
+    {
+        var quality = QualitySettings.For(level);
+        Open(quality.Msaa);
         var siege = new Siege(0, Siege.AtTheWalls);
         var pose = CameraPose.Of(siege.Scene);
         PlaceCrowd(siege, pose);
-        // The default quality without MSAA, its generated materials cached in a folder of the run's own.
+        // Its generated materials cached in a folder of the run's own.
         var materials = Path.Combine(Path.GetTempPath(), "nightcamp-render-bench-" + Guid.NewGuid().ToString("N"));
-        var renderer = new SceneRenderer(QualitySettings.For(new LaunchOptions().Quality) with { Msaa = false }, new MaterialCache(materials));
+        var renderer = new SceneRenderer(quality, new MaterialCache(materials));
         void GameFrame()
         {
             Raylib.BeginDrawing();
             renderer.Draw(siege.Scene, pose, Width, Height);
             Raylib.EndDrawing();
         }
+        void BareFrame()
+        {
+            Raylib.BeginDrawing();
+            renderer.DrawLastFrameBare(siege.Scene, pose, Width, Height);
+            Raylib.EndDrawing();
+        }
         GameFrame();
-        var bare = new BareLoop(renderer, pose);
         var shots = Array.IndexOf(args, "--shots");
         if (shots >= 0 && shots + 1 < args.Length)
         {
-            Shoot(GameFrame, Path.Combine(args[shots + 1], "render-game.png"));
-            Shoot(bare.Frame, Path.Combine(args[shots + 1], "render-bare.png"));
+            Shoot(GameFrame, Path.Combine(args[shots + 1], $"render-game-{level}.png"));
+            Shoot(BareFrame, Path.Combine(args[shots + 1], $"render-bare-{level}.png"));
         }
 
         var result = new SideBySide();
-        new SideBySide().Round(GameFrame, bare.Frame, Frames);
+        new SideBySide().Round(GameFrame, BareFrame, Frames);
         for (var r = 0; r < rounds; r++)
-            result.Round(GameFrame, bare.Frame, Frames);
-        Console.WriteLine($"RenderBench: {Zombies} zombies in view, {renderer.DrawnInstances} meshes, {Width}×{Height}, no MSAA, median of {rounds} rounds of {Frames} frames each");
-        Console.WriteLine();
-        Console.WriteLine("| drawn by | frames per second |");
-        Console.WriteLine("|---|---:|");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| the game's renderer | {1000 / result.Game:0} |"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| bare Raylib-cs, DrawMeshInstanced | {1000 / result.Baseline:0} |"));
+            result.Round(GameFrame, BareFrame, Frames);
+        Console.WriteLine($"RenderBench: {level}, {(quality.Msaa ? "4× MSAA" : "no MSAA")}, {Zombies} zombies in view, {renderer.DrawnInstances} meshes queued, {Width}×{Height}; {MachineLoad.Now()}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| the game's renderer | {1000 / result.Game:0} fps |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| bare loop, the same frame | {1000 / result.Baseline:0} fps |"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| ratio (game fps / bare fps) | {1 / result.Ratio:0.00} × |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {result.Game} {result.Baseline} {result.Ratio}"));
         siege.Scene.Physics.Dispose();
         // GPU resources go before the window that holds them.
-        bare.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
         if (Directory.Exists(materials))
@@ -142,10 +181,10 @@ internal static class RenderBench
         Raylib.CloseWindow();
     }
 
-    private static void Open()
+    private static void Open(bool msaa)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(0);
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(Width, Height, "RenderBench");
         Raylib.SetTargetFPS(0);
     }
@@ -167,56 +206,5 @@ internal static class RenderBench
             zombie.GetComponent<AI>()!.movementSpeed = 0;
         }
         siege.Run(30);
-    }
-
-    /// <summary>The same meshes as the game's last frame, grouped by mesh and colour, drawn with raylib's own instancing.</summary>
-    private sealed class BareLoop : IDisposable
-    {
-        private readonly List<(int Mesh, Material Material, Matrix4x4[] Transforms)> groups = new();
-        private readonly Shader shader;
-        private readonly SceneRenderer renderer;
-        private Camera3D camera;
-
-        public unsafe BareLoop(SceneRenderer renderer, CameraPose pose)
-        {
-            this.renderer = renderer;
-            shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-            shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-            var byKey = new Dictionary<(int, Vector4), List<Matrix4x4>>();
-            renderer.Copies((mesh, items) =>
-            {
-                foreach (var item in items)
-                {
-                    if (!byKey.TryGetValue((mesh, item.Color), out var list))
-                        byKey[(mesh, item.Color)] = list = new List<Matrix4x4>();
-                    // raylib's matrices are the transpose of System.Numerics ones.
-                    list.Add(Matrix4x4.Transpose(item.Model));
-                }
-            });
-            foreach (var ((mesh, color), transforms) in byKey)
-            {
-                var material = Raylib.LoadMaterialDefault();
-                material.Shader = shader;
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(
-                    (byte)(color.X * 255), (byte)(color.Y * 255), (byte)(color.Z * 255), (byte)(color.W * 255));
-                groups.Add((mesh, material, transforms.ToArray()));
-            }
-            camera = new Camera3D(Handedness.ToGl(pose.Position), Handedness.ToGl(pose.Position + pose.Forward),
-                Handedness.ToGl(pose.Up), pose.FieldOfView, CameraProjection.Perspective);
-        }
-
-        public void Frame()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.SkyBlue);
-            Raylib.BeginMode3D(camera);
-            foreach (var (mesh, material, transforms) in groups)
-                Raylib.DrawMeshInstanced(renderer.Mesh(mesh), material, transforms, transforms.Length);
-            Raylib.EndMode3D();
-            Raylib.EndDrawing();
-        }
-
-        public void Dispose() => Raylib.UnloadShader(shader);
     }
 }

@@ -66,7 +66,12 @@ internal static class GameHost
 
         var settings = early.TakeSettings();
         if (!options.QualityGiven)
+        {
+            // A first start fits the quality to the machine and keeps it; a fixed picture keeps to the shipped default.
+            if (!settings.Existed && options.Still == null)
+                ChooseFirstQuality(settings, display.SoftwareRenderer);
             options = options with { Quality = Enum.Parse<GraphicsQuality>(settings.Settings.Quality, ignoreCase: true) };
+        }
         var width = options.SizeGiven ? options.Width : settings.Settings.Width;
         var height = options.SizeGiven ? options.Height : settings.Settings.Height;
 
@@ -112,6 +117,17 @@ internal static class GameHost
                 undo.Undo();
             }
         }
+    }
+
+    private static void ChooseFirstQuality(SettingsFile settings, string? softwareRenderer)
+    {
+        var quality = FirstQuality.For(softwareRenderer);
+        settings.Settings.Quality = quality.ToString().ToLowerInvariant();
+        Console.WriteLine(softwareRenderer == null
+            ? $"Nightcamp: graphics quality {quality} for this graphics card (Settings → Video → Graphics quality changes it)"
+            : $"Nightcamp: graphics quality {quality}, without anti-aliasing, for the software renderer {softwareRenderer} (Settings → Video → Graphics quality changes it)");
+        if (settings.Save() is { } problem)
+            Console.Error.WriteLine("Nightcamp: " + problem);
     }
 
     private static int Play(LaunchOptions options, EarlyStart early, SqlitePrefs? prefs, string? notice, SettingsFile settings,

@@ -14,6 +14,9 @@ internal sealed partial class DisplayConnection : IDisposable
 
     private DisplayConnection(IntPtr display) => this.display = display;
 
+    /// <summary>The renderer's name when the display draws in software, else null (a graphics card, or not known).</summary>
+    public string? SoftwareRenderer { get; private set; }
+
     /// <summary>Connects to DISPLAY and checks that an OpenGL 3.3 window can be made there.</summary>
     /// <returns>The held connection, or null with the problem for the player.</returns>
     public static DisplayConnection? Open(bool multisample, out string? problem)
@@ -45,7 +48,10 @@ internal sealed partial class DisplayConnection : IDisposable
         var connection = new DisplayConnection(display);
         problem = GlxProbe.Problem(display, name, multisample);
         if (problem == null)
+        {
+            connection.SoftwareRenderer = GlxProbe.SoftwareRenderer(display);
             return connection;
+        }
         connection.Dispose();
         return null;
     }

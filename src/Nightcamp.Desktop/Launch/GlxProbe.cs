@@ -24,6 +24,9 @@ internal static unsafe partial class GlxProbe
     private const int GlxContextProfileMask = 0x9126;
     private const int GlxContextCoreProfileBit = 0x1;
 
+    private const int GlxRendererDeviceIdMesa = 0x8184;
+    private const int GlxRendererAcceleratedMesa = 0x8186;
+
     private const string Needed = "The game needs OpenGL 3.3 through GLX (a desktop session with a graphics driver, or Xvfb with Mesa).";
 
     public static string? Problem(IntPtr display, string displayName, bool multisample)
@@ -43,6 +46,34 @@ internal static unsafe partial class GlxProbe
         catch (EntryPointNotFoundException e)
         {
             return $"the OpenGL library lacks {e.Message}. {Needed}";
+        }
+    }
+
+    /// <summary>
+    /// The name of the renderer when the display draws in software (Mesa's llvmpipe or softpipe), else null: a driver
+    /// that cannot say (no GLX_MESA_query_renderer, as with NVIDIA's own) is taken for a graphics card.
+    /// </summary>
+    public static string? SoftwareRenderer(IntPtr display)
+    {
+        try
+        {
+            var screen = XDefaultScreen(display);
+            var extensions = Marshal.PtrToStringUTF8(glXQueryExtensionsString(display, screen)) ?? "";
+            if (!extensions.Split(' ').Contains("GLX_MESA_query_renderer"))
+                return null;
+            var integer = (delegate* unmanaged<IntPtr, int, int, int, uint*, int>)glXGetProcAddressARB("glXQueryRendererIntegerMESA");
+            var text = (delegate* unmanaged<IntPtr, int, int, int, IntPtr>)glXGetProcAddressARB("glXQueryRendererStringMESA");
+            if (integer == null)
+                return null;
+            uint accelerated = 1;
+            if (integer(display, screen, 0, GlxRendererAcceleratedMesa, &accelerated) == 0 || accelerated != 0)
+                return null;
+            var name = text == null ? null : Marshal.PtrToStringUTF8(text(display, screen, 0, GlxRendererDeviceIdMesa));
+            return string.IsNullOrWhiteSpace(name) ? "a software renderer" : name;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
         }
     }
 
@@ -124,6 +155,9 @@ internal static unsafe partial class GlxProbe
 
     [LibraryImport("libGL.so.1", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr glXGetProcAddressARB(string name);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial IntPtr glXQueryExtensionsString(IntPtr display, int screen);
 
     [LibraryImport("libGL.so.1")]
     private static partial void glXDestroyContext(IntPtr display, IntPtr context);

@@ -11,6 +11,16 @@ internal enum GraphicsQuality
 /// What each quality level turns on: anti-aliasing, sun and moon shadows, how many particles are drawn, how much the
 /// fog does, whether surfaces show their material textures, and whether those catch the light in relief.
 /// </summary>
+/// <summary>The quality a first start picks from the renderer, written to the settings for the player to change.</summary>
+internal static class FirstQuality
+{
+    /// <summary>
+    /// Software OpenGL shades every pixel on the processor: there anti-aliasing alone costs about 2.5 × the frame, so
+    /// it gets the light level without it; a graphics card gets the full one.
+    /// </summary>
+    public static GraphicsQuality For(string? softwareRenderer) => softwareRenderer == null ? GraphicsQuality.High : GraphicsQuality.Low;
+}
+
 internal readonly record struct QualitySettings(bool Msaa, int ShadowMapSize, int ParticleCap, int FogDetail, bool Textures, bool Relief)
 {
     public static QualitySettings For(GraphicsQuality quality) => quality switch

@@ -77,6 +77,20 @@ internal sealed unsafe class InstanceBatch : IDisposable
         }
     }
 
+    /// <summary>
+    /// The copies the last <see cref="DrawVisible"/> kept, again, at the levels and in the order it chose: the render
+    /// benchmark's bare loop draws exactly what the view drew, without choosing it again.
+    /// </summary>
+    public void DrawKept(PrimitiveMeshes meshes, int index)
+    {
+        for (var level = 0; level < levels.Length; level++)
+        {
+            var group = levels[level];
+            if (group.Count > 0)
+                Draw(meshes.Level(index, level), ref group.Buffer, group.Items, group.Count);
+        }
+    }
+
     public void Dispose()
     {
         all.Dispose();

@@ -63,8 +63,12 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     /// <summary>The radius of the smallest sphere round the centred unit mesh, for culling and detail.</summary>
     public float Radius(int index) => radii[index];
 
-    /// <summary>The level to draw a copy at whose bounding sphere's radius spans <paramref name="pixels"/> on screen.</summary>
-    public static int LevelFor(int index, float pixels) => index != SphereMesh || pixels >= 10f ? 0 : pixels >= 4f ? 1 : 2;
+    /// <summary>
+    /// The level to draw a copy at whose bounding sphere's radius spans <paramref name="pixels"/> on screen. Spheres are
+    /// most of the triangles in a crowd (heads, eyes, hands, capsule caps); below 30 pixels across the radius the
+    /// coarser ones look the same in the flat-faced style, and cut a crowd's triangles by about a third.
+    /// </summary>
+    public static int LevelFor(int index, float pixels) => index != SphereMesh || pixels >= 30f ? 0 : pixels >= 12f ? 1 : 2;
 
     public ref readonly Mesh Level(int index, int level) => ref level == 0 ? ref meshes[index] : ref smallSpheres[level - 1];
 

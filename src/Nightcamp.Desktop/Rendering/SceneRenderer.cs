@@ -96,6 +96,52 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>
+    /// The last frame once more as a bare loop would draw it, for the render benchmark's baseline: the same sky, shadow
+    /// map, programs, textures, lights and fog, and the copies the view kept at the levels it chose, already sorted;
+    /// without reading the scene, culling, choosing levels, sorting or the particles.
+    /// </summary>
+    internal void DrawLastFrameBare(Scene scene, in CameraPose pose, int width, int height)
+    {
+        var look = SkyOf(scene);
+        var viewProjection = pose.ViewProjectionGl(width / (float)Math.Max(height, 1));
+        var seconds = scene.Time.time;
+        var shadow = ShadowFrame.None;
+        if (shadows != null)
+        {
+            var ahead = new Vector3(pose.Forward.X, 0f, pose.Forward.Z);
+            var focus = pose.Position + (ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) * 14f : Vector3.Zero);
+            shadow = shadows.Render(Handedness.ToGl(focus), look.LightDirectionGl, look.ShadowStrength, opaque, meshes);
+        }
+        Raylib.ClearBackground(ToRaylib(look.Horizon));
+        backdrop.Draw(look, pose, viewProjection, width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        var eye = Handedness.ToGl(pose.Position);
+        foreach (var surface in OpaqueOrder)
+            DrawKept(surface, opaque[surface], viewProjection, eye, look, shadow, seconds);
+        Rlgl.DisableDepthMask();
+        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
+            DrawKept(surface, translucent[surface], viewProjection, eye, look, shadow, seconds);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawKept(int surface, InstanceBatch[] batches, in Matrix4x4 viewProjection, Vector3 eye, in SkyLook look, in ShadowFrame shadow, float seconds)
+    {
+        var any = false;
+        for (var i = 0; i < batches.Length; i++)
+            any |= batches[i].Count > 0;
+        if (!any)
+            return;
+        var shader = shaders[LitShader.ProgramOf(surface)];
+        shader.Begin(surface, viewProjection, eye, look, lights, shadow, seconds, materials);
+        for (var i = 0; i < batches.Length; i++)
+            batches[i].DrawKept(meshes, i);
+        shader.End();
+    }
+
     /// <summary>The meshes of the last frame, opaque then translucent, for the render benchmark's bare baseline.</summary>
     internal void Copies(Action<int, ReadOnlySpan<InstanceData>> each)
     {

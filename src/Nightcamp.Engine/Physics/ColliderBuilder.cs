@@ -89,7 +89,7 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
         }
         else if (c.Owner?.Body is { } body)
         {
-            Waker.WakeTouching(body);
+            waker.WakeTouching(body);
             body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             c.Owner.RefreshMass();
         }

@@ -249,8 +249,19 @@ internal sealed class ContactTracker
             // heard stays heard for as long as the place holds it.
             if (!slot.Heard)
             {
-                if (!Heard(slot.Pair.A) && !Heard(slot.Pair.B))
+                // A pair nobody wants (two zombies, a zombie and the ground) is decided once, and skipped from then
+                // on until a component joins either side.
+                var a = slot.Pair.A;
+                var b = slot.Pair.B;
+                var components = ComponentCount(a) + ComponentCount(b);
+                if (slot.Deaf && slot.DecidedAt == components)
                     continue;
+                if (!Listens(a, b) && !Listens(b, a))
+                {
+                    slot.Deaf = true;
+                    slot.DecidedAt = components;
+                    continue;
+                }
                 slot.Heard = true;
             }
             ref var contact = ref FirstContact(ref data);
@@ -274,6 +285,32 @@ internal sealed class ContactTracker
         public ContactPair Pair;
         public bool Flip;
         public bool Heard;
+        public bool Deaf;
+        public int DecidedAt;
+    }
+
+    private static int ComponentCount(Collider c) =>
+        c.gameObject.Components.Count + (c.Owner is { } body && body.gameObject != c.gameObject ? body.gameObject.Components.Count : 0);
+
+    /// <summary>Whether a behaviour on the collider's object or its body's wants to hear of touching <paramref name="other"/>.</summary>
+    private static bool Listens(Collider self, Collider other)
+    {
+        if (AnyHears(self.gameObject, ref self.Receivers, other))
+            return true;
+        return self.Owner is { } body && body.gameObject != self.gameObject && AnyHears(body.gameObject, ref body.Receivers, other);
+    }
+
+    private static bool AnyHears(GameObject go, ref ContactReceivers receivers, Collider other)
+    {
+        if ((go.ContactHooks & BehaviourHooks.Contacts) == 0)
+            return false;
+        var list = receivers.Of(go);
+        for (var i = 0; i < list.Length; i++)
+        {
+            if ((list[i].Hooks & BehaviourHooks.Contacts) != 0 && list[i].HearsContactWith(other))
+                return true;
+        }
+        return false;
     }
 
     private static ref ContactData.Contact FirstContact(ref ContactData data)

@@ -15,9 +15,6 @@ namespace Nightcamp.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    /// <summary>From this many rigid bodies a step uses Jitter's worker threads; below it they cost more than they give.</summary>
-    internal const int MultithreadFrom = 100;
-
     private readonly Scene scene;
     private readonly PhysicsRegistry registry = new();
     private readonly Dictionary<ulong, Collider> byShapeId = new();
@@ -37,7 +34,7 @@ public sealed class PhysicsWorld : IDisposable
 
     ~PhysicsWorld() => world?.Dispose();
 
-    /// <summary>Forces single- or multithreaded steps (benchmarks); null picks by body count.</summary>
+    /// <summary>Forces single- or multithreaded steps (benchmarks, tests); null lets <see cref="JitterPool"/> pick by the crowd.</summary>
     internal bool? Multithreaded { get; set; }
 
     /// <summary>
@@ -81,12 +78,13 @@ public sealed class PhysicsWorld : IDisposable
             bodies[i].PushToBody(step);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        world!.Step(step, Multithreaded ?? bodies.Count >= MultithreadFrom);
+        var jitter = world!;
+        JitterPool.Step(jitter, step, Multithreaded ?? JitterPool.Pays(bodies.Count, jitter.RawData.Contacts.Length));
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
         for (var i = 0; i < bodies.Count; i++)
             bodies[i].PullFromBody();
-        contacts.Collect(world, byShapeId, triggers!);
+        contacts.Collect(jitter, byShapeId, triggers!);
         contacts.Dispatch();
     }
 

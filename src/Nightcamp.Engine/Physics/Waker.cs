@@ -14,16 +14,24 @@ namespace Nightcamp.Engine.Physics;
 internal sealed class Waker(JWorld world)
 {
     private readonly List<IDynamicTreeProxy> nearby = new();
+    private Arbiter[] touching = new Arbiter[16];
 
     /// <summary>Wakes a body and every moving body in contact with it.</summary>
-    public static void WakeTouching(JBody body)
+    public void WakeTouching(JBody body)
     {
         body.SetActivationState(true);
-        foreach (var arbiter in body.Contacts)
+        // Copied out: enumerating Jitter's read-only set would box its enumerator.
+        var contacts = body.Contacts;
+        if (touching.Length < contacts.Count)
+            touching = new Arbiter[contacts.Count * 2];
+        contacts.CopyTo(touching);
+        for (var i = 0; i < contacts.Count; i++)
         {
+            var arbiter = touching[i];
             var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
             if (other.MotionType != MotionType.Static)
                 other.SetActivationState(true);
+            touching[i] = null!;
         }
     }
 

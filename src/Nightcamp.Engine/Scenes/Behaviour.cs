@@ -56,6 +56,14 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
 
+    /// <summary>
+    /// Whether this behaviour's collision callbacks want to hear of touching <paramref name="other"/>. Asked when a
+    /// pair first touches (again only if Jitter moves the pair in its contact buffer or a component joins either
+    /// side), not every step; a pair that no behaviour on either side wants is neither gathered nor dispatched. The
+    /// answer must not change while the pair touches.
+    /// </summary>
+    protected internal virtual bool HearsContactWith(Collider other) => true;
+
     /// <summary>Runs the routine's first step at once, up to its first yield, then resumes it between frames.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Scene.Coroutines.Start(this, routine);
 

@@ -70,8 +70,10 @@ public sealed class GameObject
             return;
         activeInHierarchy = now;
         Scene.OnActiveChanged(this, now);
-        foreach (var child in transform.children)
-            child.gameObject.RefreshActive();
+        // By index: a foreach over the read-only list would box its enumerator on every change.
+        var children = transform.children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].gameObject.RefreshActive();
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -120,9 +122,10 @@ public sealed class GameObject
         var own = GetComponent<T>();
         if (own != null)
             return own;
-        foreach (var child in transform.children)
+        var children = transform.children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null)
                 return found;
         }

@@ -14,6 +14,7 @@ public sealed class CoroutineScheduler
     private readonly Dictionary<Type, Stack<PooledRoutine>> pools = new();
     private readonly Stack<Coroutine> spareHandles = new();
     private readonly Time time;
+    private int reserved;
 
     internal CoroutineScheduler(Time time) => this.time = time;
 
@@ -59,12 +60,43 @@ public sealed class CoroutineScheduler
     /// <summary>A routine of type T from this scene's pool, or a new one; it goes back when it ends.</summary>
     public T Rent<T>() where T : PooledRoutine, new()
     {
+        var pool = PoolOf<T>();
+        return pool.Count > 0 ? (T)pool.Pop() : new T { Home = pool };
+    }
+
+    /// <summary>
+    /// Makes one routine of type T, its wait and its handle ahead of need, for a behaviour that runs at most one at a
+    /// time: a crowd reaching a new peak of routines at once then takes them from the pool, not from the heap, however
+    /// long the siege. <see cref="Unreserve{T}"/> gives it back when the behaviour goes, so the pool keeps to the crowd.
+    /// </summary>
+    public void Reserve<T>(Behaviour owner) where T : PooledRoutine, new()
+    {
+        var pool = PoolOf<T>();
+        var routine = new T { Home = pool };
+        routine.Prepare();
+        pool.Push(routine);
+        spareHandles.Push(new Coroutine(owner, routine) { Pooled = true });
+        running.EnsureCapacity(running.Count + ++reserved);
+    }
+
+    public void Unreserve<T>() where T : PooledRoutine, new()
+    {
+        var pool = PoolOf<T>();
+        if (pool.Count > 0)
+            pool.Pop();
+        if (spareHandles.Count > 0)
+            spareHandles.Pop();
+        reserved = Math.Max(reserved - 1, 0);
+    }
+
+    private Stack<PooledRoutine> PoolOf<T>() where T : PooledRoutine
+    {
         if (!pools.TryGetValue(typeof(T), out var pool))
         {
             pool = new Stack<PooledRoutine>();
             pools[typeof(T)] = pool;
         }
-        return pool.Count > 0 ? (T)pool.Pop() : new T { Home = pool };
+        return pool;
     }
 
     /// <summary>Resumes every routine whose wait is over; those started meanwhile wait for the next frame.</summary>

@@ -33,6 +33,9 @@ public abstract class PooledRoutine : IEnumerator
         return wait;
     }
 
+    /// <summary>Makes the wait object now, so the first run allocates nothing.</summary>
+    internal void Prepare() => wait ??= new WaitForSeconds(0f);
+
     internal void Release()
     {
         Clear();

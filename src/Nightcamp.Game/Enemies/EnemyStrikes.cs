@@ -28,6 +28,7 @@ public abstract class EnemyStrikes : Behaviour
     private PlayerHealth? playerHealth;
     private AI? ai;
     private Rigidbody? body;
+    private bool reservedCooldown;
 
     /// <summary>Whether a strike is allowed now (no cooldown running).</summary>
     public bool CanStrike => attack;
@@ -44,6 +45,15 @@ public abstract class EnemyStrikes : Behaviour
         playerHealth = player?.GetComponent<PlayerHealth>();
         ai = GetComponent<AI>();
         body = GetComponent<Rigidbody>();
+        // One cooldown runs at a time: its routine is made now, with the enemy, not at the blow.
+        Scene.Coroutines.Reserve<Waitattack>(this);
+        reservedCooldown = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (reservedCooldown)
+            Scene.Coroutines.Unreserve<Waitattack>();
     }
 
     protected override void Update()
@@ -64,6 +74,10 @@ public abstract class EnemyStrikes : Behaviour
         if (d > walkdist && ai != null)
             ai.mover = true;
     }
+
+    /// <summary>Only walls and turrets are struck: the other zombies and the ground need no callback.</summary>
+    protected override bool HearsContactWith(Collider other) =>
+        other.gameObject.CompareTag(Tags.Wall) || other.gameObject.CompareTag(Tags.Turret);
 
     protected override void OnCollisionStay(Collision collision)
     {

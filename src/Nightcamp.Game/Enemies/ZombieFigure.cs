@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightcamp.Engine.Animation;
 using Nightcamp.Engine.Audio;
 using Nightcamp.Engine.Physics;
+using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 
 namespace Nightcamp.Game.Enemies;
@@ -11,6 +12,8 @@ namespace Nightcamp.Game.Enemies;
 /// whose cycle runs with the body's pace (one leg dragging, the head lolling, the arms held out), the overhead swing
 /// of "Z_Attack", a flinch when a hit lands, and the fall of "Z_FallingBack": the knees give, then the body topples
 /// onto its back. It also gives the swing its snarl, once each time the swing begins. Nothing here allocates.
+/// A figure out of the main camera's view and away from it is posed only every few frames, staggered across the
+/// crowd: nobody sees it, and it is posed again the frame it comes into view.
 /// </summary>
 public sealed class ZombieFigure : Behaviour
 {
@@ -30,6 +33,12 @@ public sealed class ZombieFigure : Behaviour
     public Transform? legRight;
     public AudioClip? attackClip;
 
+    /// <summary>Within this distance of the camera a figure is posed every frame, seen or not (it may step into view).</summary>
+    public const float NearDistance = 12f;
+
+    /// <summary>A figure nobody sees is posed once in this many frames.</summary>
+    public const int UnseenEvery = 6;
+
     /// <summary>The pace at which the legs swing fully and the cycle runs at its own length; slower bodies shuffle.</summary>
     public float fullStrideSpeed = 3f;
 
@@ -42,6 +51,8 @@ public sealed class ZombieFigure : Behaviour
     private bool wasSwinging;
     private float lastHealth;
     private float flinchStart = float.NegativeInfinity;
+    private Camera? view;
+    private int stagger;
 
     protected override void Start()
     {
@@ -49,6 +60,9 @@ public sealed class ZombieFigure : Behaviour
         voice = GetComponent<AudioSource>();
         health = GetComponent<EnemyHealth>();
         lastHealth = health?.health ?? 0f;
+        // Spread over the frames by where the figure starts, so a crowd placed at once is not posed all in one frame.
+        var at = transform.position;
+        stagger = (int)(MathF.Abs(at.X * 7.31f + at.Z * 3.17f)) % UnseenEvery;
     }
 
     protected override void LateUpdate()
@@ -74,6 +88,9 @@ public sealed class ZombieFigure : Behaviour
         if (anim.enabled)
             anim.speed = state.IsName(WalkState) ? Math.Clamp(pace / fullStrideSpeed, 0.35f, 1.4f) : 1f;
 
+        if (!Seen() && (Time.frameCount + stagger) % UnseenEvery != 0)
+            return;
+
         if (falling)
             PoseFall(Math.Clamp(state.normalizedTime, 0f, 1f));
         else if (swinging)
@@ -83,6 +100,36 @@ public sealed class ZombieFigure : Behaviour
 
         if (!falling)
             AddFlinch((Time.time - flinchStart) / FlinchSeconds);
+    }
+
+    /// <summary>
+    /// Whether the main camera may see the figure: near it, or inside a cone round its view wide enough for the widest
+    /// window (21:9) with a margin for the figure's size. Without a camera, every figure counts as seen.
+    /// </summary>
+    private bool Seen()
+    {
+        if (view == null || !view.isActiveAndEnabled || !view.isMain)
+            view = FindView();
+        if (view == null)
+            return true;
+        var to = transform.position - view.ViewPoint;
+        var distance = to.Length();
+        if (distance < NearDistance)
+            return true;
+        var halfHeight = MathF.Tan(view.fieldOfView * (MathF.PI / 360f));
+        var halfAngle = MathF.Atan(halfHeight * MathF.Sqrt(1f + 2.4f * 2.4f)) + 0.2f;
+        return Vector3.Dot(to, view.Forward) >= distance * MathF.Cos(MathF.Min(halfAngle, MathF.PI));
+    }
+
+    private Camera? FindView()
+    {
+        var cameras = Scene.All<Camera>();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].isMain && cameras[i].isActiveAndEnabled)
+                return cameras[i];
+        }
+        return null;
     }
 
     private float Pace()

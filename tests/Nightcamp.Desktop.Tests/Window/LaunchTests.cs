@@ -34,6 +34,27 @@ public sealed partial class LaunchTests(XvfbDisplay display)
     }
 
     [Fact]
+    public void A_first_start_on_software_OpenGL_picks_the_light_quality_keeps_it_and_a_changed_setting_wins()
+    {
+        using var folder = new TempFolder();
+        var config = folder.File("config");
+        var environment = new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config };
+        var settings = Path.Combine(config, "nightcamp", "settings.toml");
+
+        // Xvfb draws with Mesa's llvmpipe.
+        var (code, output, error) = GameProcess.Run(display.Require(), environment, ["--data-dir", folder.File("save"), "--quit-after-frames", "2"]);
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        Assert.Contains("quality Low)", output, StringComparison.Ordinal);
+        Assert.Contains("quality = \"low\"", File.ReadAllText(settings), StringComparison.Ordinal);
+
+        File.WriteAllText(settings, File.ReadAllText(settings).Replace("quality = \"low\"", "quality = \"high\"", StringComparison.Ordinal));
+        (code, output, error) = GameProcess.Run(display.Require(), environment, ["--data-dir", folder.File("save"), "--quit-after-frames", "2"]);
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        Assert.Contains("quality High)", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("graphics quality", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Without_the_variable_nothing_is_traced()
     {
         using var folder = new TempFolder();

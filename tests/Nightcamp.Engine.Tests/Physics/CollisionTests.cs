@@ -20,6 +20,62 @@ public class CollisionTests
         }
     }
 
+    /// <summary>Hears only of what carries the wall tag, and counts how often it was asked.</summary>
+    private sealed class WallsOnly : Behaviour
+    {
+        public readonly List<string> heard = new();
+        public int asked;
+
+        protected internal override bool HearsContactWith(Collider other)
+        {
+            asked++;
+            return other.gameObject.CompareTag("Wall_LV1");
+        }
+
+        protected internal override void OnCollisionEnter(Collision collision) => heard.Add("enter:" + collision.gameObject.name);
+
+        protected internal override void OnCollisionStay(Collision collision) => heard.Add("stay:" + collision.gameObject.name);
+    }
+
+    [Fact]
+    public void Pairs_no_behaviour_wants_are_asked_about_once_and_never_heard_until_a_listener_joins()
+    {
+        WallsOnly? first = null, second = null;
+        var world = Load(scene =>
+        {
+            Ground(scene);
+            var wall = Box(scene, "Wall", new Vector3(3, 2, 0), new Vector3(1, 4, 6));
+            wall.tag = "Wall_LV1";
+            foreach (var (name, z) in new[] { ("First", -0.45f), ("Second", 0.45f) })
+            {
+                var body = Capsule(scene, name, new Vector3(0, 1, z), mass: 3);
+                body.gameObject.AddComponent<Walker>();
+                var listener = body.gameObject.AddComponent<WallsOnly>();
+                if (name == "First")
+                    first = listener;
+                else
+                    second = listener;
+            }
+        });
+        world.Steps(60);
+
+        // Pressed to the wall side by side: each hears the wall, never the ground or the other walker.
+        foreach (var walker in new[] { first!, second! })
+        {
+            Assert.Contains("enter:Wall", walker.heard);
+            Assert.All(walker.heard, h => Assert.EndsWith(":Wall", h, StringComparison.Ordinal));
+        }
+        // Asked when a pair first touches (or Jitter moves it in its contact buffer), not once a step and side,
+        // which would be some 360 times.
+        Assert.InRange(first!.asked + second!.asked, 4, 30);
+
+        // A listener that hears everything joins one walker: its pairs are decided afresh and heard from then on.
+        var log = first.gameObject.AddComponent<ContactLog>();
+        world.Steps(5);
+        Assert.True(log.Count("stay", "Ground") > 0, string.Join(", ", log.entries));
+        Assert.True(log.Count("stay", "Second") > 0, string.Join(", ", log.entries));
+    }
+
     private static (World world, Rigidbody enemy, ContactLog enemyLog, ContactLog wallLog) EnemyAtWall()
     {
         Rigidbody? enemy = null;

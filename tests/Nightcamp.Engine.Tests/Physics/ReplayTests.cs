@@ -19,7 +19,16 @@ public class ReplayTests
         }
     }
 
-    private static World Crowd(int seed, int count) => Load(scene =>
+    private static World Crowd(int seed, int count)
+    {
+        var world = Build(seed, count);
+        // The larger crowd steps on Jitter's worker threads, however few contacts it has.
+        if (count >= JitterPool.BodiesFrom)
+            world.Scene.Physics.Multithreaded = true;
+        return world;
+    }
+
+    private static World Build(int seed, int count) => Load(scene =>
     {
         Ground(scene);
         for (var i = 0; i < 10; i++)
@@ -38,7 +47,7 @@ public class ReplayTests
 
     [Theory]
     [InlineData(20)]
-    [InlineData(PhysicsWorld.MultithreadFrom + 20)]
+    [InlineData(JitterPool.BodiesFrom + 20)]
     public void A_seeded_scene_replays_to_the_same_positions(int count)
     {
         // The larger crowd steps on Jitter's worker threads, the smaller on the calling thread; both replay exactly.
@@ -53,9 +62,9 @@ public class ReplayTests
     [Fact]
     public void Worlds_stepped_side_by_side_on_threads_match_a_lone_one()
     {
-        var expected = Positions(Run(Crowd(seed: 9, PhysicsWorld.MultithreadFrom + 20)));
+        var expected = Positions(Run(Crowd(seed: 9, JitterPool.BodiesFrom + 20)));
         var results = new Vector3[3][];
-        Parallel.For(0, results.Length, i => results[i] = Positions(Run(Crowd(seed: 9, PhysicsWorld.MultithreadFrom + 20))));
+        Parallel.For(0, results.Length, i => results[i] = Positions(Run(Crowd(seed: 9, JitterPool.BodiesFrom + 20))));
         foreach (var result in results)
             Assert.Equal(expected, result);
     }

@@ -40,4 +40,35 @@ public class SiegeAllocationTests
         Assert.All(second, h => Assert.True(h.gameObject.IsDestroyed));
         Assert.Equal(Crowd - DyingFirst - Dying, siege.Crowd.Count(h => !h.gameObject.IsDestroyed));
     }
+
+    [Fact]
+    public void Every_600_frame_window_of_a_long_siege_allocates_nothing()
+    {
+        const int windows = 12;
+        var siege = new Siege(Crowd, Siege.AtTheWalls, seed: 3);
+        void Frame() => siege.World.Tick(Siege.Frame);
+        siege.Run(120);
+        var first = siege.Kill(DyingFirst);
+        SteadyState.Warm(Frame, 60);
+        for (var i = 0; i < 1200 && first.Any(h => !h.gameObject.IsDestroyed); i++)
+            Frame();
+        // The lists of contact pairs grow, as Jitter's own do, to the most pairs the crowd has pressed at once:
+        // give them a while at the walls to get there.
+        siege.Run(3000);
+        var walls = siege.Scene.All<LiveWalls>().Concat<StructureHealth>(siege.Scene.All<LiveTurret>()).ToList();
+        var livesBefore = walls.Sum(w => w.live);
+
+        // Two game minutes of blows on the walls, window after window with nothing left out between them: what
+        // happens only now and then (a warning shown or hidden, a turret's shot) must not leave garbage either.
+        var windowsWithGarbage = new List<string>();
+        for (var w = 0; w < windows; w++)
+        {
+            var count = SteadyState.Allocated(Frame, Measured, siege.Scene.Physics);
+            if (count.Own != 0)
+                windowsWithGarbage.Add($"window {w}: {count.Own} bytes beside Jitter's {count.Jitter}; by frame: {count.Frames}");
+        }
+
+        Assert.True(windowsWithGarbage.Count == 0, string.Join("\n", windowsWithGarbage));
+        Assert.True(walls.Sum(w => w.live) < livesBefore - 500, "the crowd kept striking the walls");
+    }
 }
