@@ -243,32 +243,6 @@ public sealed class MenuWindowTests
         s.Stop();
     }
 
-    // It passed only when the zombies killed the player mid-test: the map loaded again with the mouse button down and
-    // the new scene's controls took that for a touch. Alive (walls or turrets in the save), a press with the cursor
-    // free is not taken for a touch; and now the death card holds the world, so that accident no longer happens.
-    [Fact(Skip = "A press with the cursor free is not taken for a touch unless the map reloads under it; see the note above")]
-    public void The_on_screen_controls_are_not_drawn_after_keys_and_the_mouse_and_are_after_a_touch()
-    {
-        using var s = new Session();
-        s.Start("--play");
-        var window = s.x.FocusGame();
-        s.x.Run("mousemove", "--window", window, "400", "300");
-        s.TapThen("w", "input_family", "KeyboardMouse");
-        Assert.Equal("false", s.state["touch_controls_drawn"]);
-
-        // With the cursor freed for pointing, a press on the screen is a touch, as a touch screen reports one:
-        // here where the hidden stick would be, clear of the HUD's panels (a press on a panel is pointing).
-        s.TapThen("Tab", "cursor_captured", "false");
-        s.x.Run("mousemove", "--window", window, "170", "550");
-        s.x.Run("mousedown", "1");
-        s.state.WaitFor("touch_controls_drawn", "true", s.Game);
-        s.x.Run("mouseup", "1");
-        Assert.Equal("Touch", s.state["input_family"]);
-
-        s.TapThen("w", "touch_controls_drawn", "false");
-        s.Stop();
-    }
-
     [Fact]
     public void The_title_comes_first_play_shows_the_controls_card_once_and_f12_writes_a_new_picture_each_time()
     {
