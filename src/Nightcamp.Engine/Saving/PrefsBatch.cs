@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Nightcamp.Engine.Saving;
 
 /// <summary>
@@ -17,8 +15,8 @@ public readonly struct PrefsBatch : IDisposable
     public PrefsBatch(IPrefs prefs)
     {
         this.prefs = prefs;
-        exceptionAtStart = Marshal.GetExceptionPointers();
+        exceptionAtStart = ExceptionInFlight.Token();
     }
 
-    public void Dispose() => prefs?.EndBatch(undo: Marshal.GetExceptionPointers() != exceptionAtStart);
+    public void Dispose() => prefs?.EndBatch(undo: ExceptionInFlight.Token() != exceptionAtStart);
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Nightcamp.Engine.Saving;
 
 namespace Nightcamp.Game.State;
@@ -14,12 +13,12 @@ public readonly struct LedgerBatch : IDisposable
     {
         this.ledger = ledger;
         this.inner = inner;
-        exceptionAtStart = Marshal.GetExceptionPointers();
+        exceptionAtStart = ExceptionInFlight.Token();
     }
 
     public void Dispose()
     {
-        var undone = Marshal.GetExceptionPointers() != exceptionAtStart;
+        var undone = ExceptionInFlight.Token() != exceptionAtStart;
         inner.Dispose();
         ledger?.EndBatch(undone);
     }
