@@ -174,7 +174,10 @@ public sealed class PackageTests(PackedGame packed) : IClassFixture<PackedGame>
             Assert.True(after.TryGetValue(path, out var now) && now == content, $"{path} was changed or removed");
         // The game made the player's cache folder itself (it was not there in this fresh HOME); what it put in it goes.
         var cacheHome = Path.Combine(home.Path, ".cache");
-        var left = after.Keys.Except(before.Keys).Where(path => !IsSaveOrHoldsIt(path, saves) && path != cacheHome).ToList();
+        // The settings the first start wrote (the quality it chose) are the player's, like the saves, and stay.
+        var settings = Path.Combine(home.Path, ".config", "nightcamp");
+        var left = after.Keys.Except(before.Keys)
+            .Where(path => !IsSaveOrHoldsIt(path, saves) && !IsSaveOrHoldsIt(path, settings) && path != cacheHome).ToList();
         Assert.True(left.Count == 0, "left behind:\n" + string.Join('\n', left));
     }
 
