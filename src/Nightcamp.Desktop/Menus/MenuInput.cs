@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightcamp.Engine.Input;
+using Nightcamp.Engine.Ui;
 
 namespace Nightcamp.Desktop.Menus;
 
@@ -9,14 +10,11 @@ namespace Nightcamp.Desktop.Menus;
 /// </summary>
 internal sealed class MenuInput
 {
-    private const float RepeatDelay = 0.4f;
-    private const float RepeatEvery = 0.08f;
     private const float StickThreshold = 0.6f;
 
-    private Vector2 heldDirection;
+    private readonly DirectionRepeat repeat = new();
     private bool pointerKnown;
     private float settle;
-    private float heldFor;
 
     public int vertical;
     public int horizontal;
@@ -42,7 +40,7 @@ internal sealed class MenuInput
             direction.X -= 1;
         if (input.IsKeyDown(Key.Right) || Pad(pad, GamepadButton.DpadRight) || (pad.connected && pad.leftStick.X > StickThreshold))
             direction.X += 1;
-        var step = Repeat(direction, realSeconds);
+        var step = repeat.Step(direction, realSeconds);
         // A tap that went down and up within one slow frame is never seen held, only pressed.
         if (step == Vector2.Zero && direction == Vector2.Zero)
             step = Tapped(input);
@@ -77,25 +75,5 @@ internal sealed class MenuInput
         return new Vector2(
             (Pressed(Key.Right, GamepadButton.DpadRight) ? 1 : 0) - (Pressed(Key.Left, GamepadButton.DpadLeft) ? 1 : 0),
             (Pressed(Key.Down, GamepadButton.DpadDown) ? 1 : 0) - (Pressed(Key.Up, GamepadButton.DpadUp) ? 1 : 0));
-    }
-
-    /// <summary>One step when a direction goes down, then more while it is held.</summary>
-    private Vector2 Repeat(Vector2 direction, float seconds)
-    {
-        if (direction != heldDirection)
-        {
-            heldDirection = direction;
-            heldFor = 0f;
-            return direction;
-        }
-        if (direction == Vector2.Zero)
-            return Vector2.Zero;
-        var before = heldFor;
-        heldFor += seconds;
-        if (heldFor < RepeatDelay)
-            return Vector2.Zero;
-        var stepsBefore = before < RepeatDelay ? -1 : (int)((before - RepeatDelay) / RepeatEvery);
-        var stepsNow = (int)((heldFor - RepeatDelay) / RepeatEvery);
-        return stepsNow != stepsBefore ? direction : Vector2.Zero;
     }
 }

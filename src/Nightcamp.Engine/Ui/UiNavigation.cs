@@ -9,12 +9,9 @@ namespace Nightcamp.Engine.Ui;
 /// </summary>
 public sealed class UiNavigation
 {
-    public const float RepeatDelay = 0.4f;
-    public const float RepeatEvery = 0.08f;
     public const float StickThreshold = 0.6f;
 
-    private Vector2 heldDirection;
-    private float heldFor;
+    private readonly DirectionRepeat repeat = new();
 
     /// <summary>The step this frame, on screen axes (x right, y up); zero when there is none.</summary>
     public Vector2 step { get; private set; }
@@ -34,7 +31,7 @@ public sealed class UiNavigation
             direction.X -= 1;
         if (input.IsKeyDown(Key.Right) || Held(pad, GamepadButton.DpadRight) || (pad.connected && pad.leftStick.X > StickThreshold))
             direction.X += 1;
-        var moved = Repeat(direction, realSeconds);
+        var moved = repeat.Step(direction, realSeconds);
         // A tap that went down and up within one slow frame is never seen held, only pressed.
         if (moved == Vector2.Zero && direction == Vector2.Zero)
             moved = Tapped(input);
@@ -73,25 +70,5 @@ public sealed class UiNavigation
         return new Vector2(
             (Pressed(Key.Right, GamepadButton.DpadRight) ? 1 : 0) - (Pressed(Key.Left, GamepadButton.DpadLeft) ? 1 : 0),
             (Pressed(Key.Up, GamepadButton.DpadUp) ? 1 : 0) - (Pressed(Key.Down, GamepadButton.DpadDown) ? 1 : 0));
-    }
-
-    /// <summary>One step when a direction goes down, then more while it is held.</summary>
-    private Vector2 Repeat(Vector2 direction, float seconds)
-    {
-        if (direction != heldDirection)
-        {
-            heldDirection = direction;
-            heldFor = 0f;
-            return direction;
-        }
-        if (direction == Vector2.Zero)
-            return Vector2.Zero;
-        var before = heldFor;
-        heldFor += seconds;
-        if (heldFor < RepeatDelay)
-            return Vector2.Zero;
-        var stepsBefore = before < RepeatDelay ? -1 : (int)((before - RepeatDelay) / RepeatEvery);
-        var stepsNow = (int)((heldFor - RepeatDelay) / RepeatEvery);
-        return stepsNow != stepsBefore ? direction : Vector2.Zero;
     }
 }
