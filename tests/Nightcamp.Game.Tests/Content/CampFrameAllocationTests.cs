@@ -1,10 +1,12 @@
 using Nightcamp.Engine.Effects;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Content;
+using Nightcamp.Game.Economy;
 using Nightcamp.Game.Enemies;
 
 namespace Nightcamp.Game.Tests.Content;
 
+[Collection(MeasuredAlone.Name)]
 public class CampFrameAllocationTests
 {
     [Fact]
@@ -14,12 +16,15 @@ public class CampFrameAllocationTests
         world.LoadScene(GameMap.Name, GameMap.Build);
         // The spawner's own frame cost is the horde benchmark's business; this is about the look and sound of the camp.
         world.Scene.All<EnemySpawn>()[0].enabled = false;
-        for (var i = 0; i < 120; i++)
-            world.Tick(1 / 60f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 240; i++)
-            world.Tick(1 / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Nor is a resource dropping in, once their chains have started: a new object is made, which allocates,
+        // whenever its timer says.
+        world.Tick(1 / 60f);
+        foreach (var resources in world.Scene.All<SpawnRes>())
+            resources.StopAllCoroutines();
+        void Frame() => world.Tick(1 / 60f);
+        SteadyState.Warm(Frame, 120);
+        var count = SteadyState.Allocated(Frame, 240);
+        Assert.True(count.All == 0, $"{count.All} bytes; by frame: {count.Frames}");
         Assert.InRange(ParticleSystem.Of(world.Scene)!.Count, 10, Effects.MaxParticles);
     }
 }

@@ -12,6 +12,7 @@ using Nightcamp.Game.State;
 namespace Nightcamp.Game.Tests.Defences;
 
 /// <summary>One turret of the camp's own model on a bare ground, and a zombie that walks back and forth across its view.</summary>
+[Collection(MeasuredAlone.Name)]
 public class TurretBudgetTests
 {
     private const float Frame = 1f / 60f;

@@ -12,6 +12,7 @@ using Nightcamp.Game.State;
 namespace Nightcamp.Game.Tests.Economy;
 
 /// <summary>The shop overlay in "GameMap", driven through the world's input as the desktop fills it.</summary>
+[Collection(MeasuredAlone.Name)]
 public class ShopScreenTests
 {
     private const float Frame = 1f / 60f;

@@ -2,6 +2,7 @@ using Nightcamp.Game.Defences;
 
 namespace Nightcamp.Game.Tests.Enemies;
 
+[Collection(MeasuredAlone.Name)]
 public class SiegeAllocationTests
 {
     private const int Crowd = 120;

@@ -8,6 +8,7 @@ using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Tests.Player;
 
+[Collection(MeasuredAlone.Name)]
 public class SteadyFrameAllocationTests
 {
     [Fact]
