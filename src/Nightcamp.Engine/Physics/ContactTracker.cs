@@ -385,10 +385,20 @@ internal sealed class ContactTracker
                 if (kind is ContactEvent.CollisionEnter or ContactEvent.TriggerEnter)
                     heldEnters.Add(new HeldEnter(b, kind, other, collision));
                 else if (kind is ContactEvent.CollisionExit or ContactEvent.TriggerExit)
-                    heldEnters.RemoveAll(h => h.Behaviour == b && h.Other == other);
+                    DropHeldEnter(b, other);
                 continue;
             }
             Call(b, kind, other, collision);
+        }
+    }
+
+    // A loop, not RemoveAll with a lambda: the lambda's captures would cost an allocation on every call of the caller.
+    private void DropHeldEnter(Behaviour b, Collider other)
+    {
+        for (var i = heldEnters.Count - 1; i >= 0; i--)
+        {
+            if (heldEnters[i].Behaviour == b && heldEnters[i].Other == other)
+                heldEnters.RemoveAt(i);
         }
     }
 
