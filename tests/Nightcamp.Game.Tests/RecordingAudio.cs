@@ -22,7 +22,7 @@ public sealed class RecordingAudio : IAudioOutput
             looping.Add(source);
     }
 
-    public void Stop(AudioSource source) => looping.Remove(source);
+    public void StopLooping(AudioSource source) => looping.Remove(source);
 
     public void Play(AudioSource source, AudioClip clip, float volume) =>
         played.Add(new Played(source, clip, volume, World?.Time.timeAsDouble ?? double.NaN));

@@ -125,7 +125,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         Played++;
     }
 
-    public void Stop(AudioSource source)
+    public void StopLooping(AudioSource source)
     {
         for (var i = loops.Count - 1; i >= 0; i--)
         {

@@ -33,5 +33,5 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Ends the looping clip of this source.</summary>
-    public void Stop() => Scene.Services.Audio.Stop(this);
+    public void Stop() => Scene.Services.Audio.StopLooping(this);
 }

@@ -15,7 +15,7 @@ public interface IAudioOutput
     }
 
     /// <summary>Ends the source's looping clip, if it has one.</summary>
-    void Stop(AudioSource source)
+    void StopLooping(AudioSource source)
     {
     }
 }

@@ -45,7 +45,7 @@ public abstract class PooledRoutine : IEnumerator
 }
 
 /// <summary>
-/// A pooled routine run for one owner, step by step: <see cref="Next"/> gets the owner and the number of the step
+/// A pooled routine run for one owner, step by step: <see cref="Advance"/> gets the owner and the number of the step
 /// (0 first), sets <see cref="PooledRoutine.Current"/> and says whether there is more.
 /// </summary>
 public abstract class PooledRoutine<TOwner> : PooledRoutine where TOwner : class
@@ -60,9 +60,9 @@ public abstract class PooledRoutine<TOwner> : PooledRoutine where TOwner : class
         return this;
     }
 
-    public sealed override bool MoveNext() => owner != null && Next(owner, step++);
+    public sealed override bool MoveNext() => owner != null && Advance(owner, step++);
 
-    protected abstract bool Next(TOwner owner, int step);
+    protected abstract bool Advance(TOwner owner, int stage);
 
     protected sealed override void Clear()
     {

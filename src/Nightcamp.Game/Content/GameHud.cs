@@ -74,7 +74,7 @@ public static class GameHud
         var fell = root.AddComponent<DeathCard>();
         fell.card = card;
         fell.line = line;
-        fell.detail = detail;
+        fell.detailText = detail;
         fell.hint = hint;
         health.fell = fell;
         return fell;

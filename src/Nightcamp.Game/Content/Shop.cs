@@ -104,8 +104,8 @@ public static class Shop
         source.spatialBlend = 0f;
         var chime = overlay.AddComponent<ShopChime>();
         chime.source = source;
-        chime.paid = sounds.Paid;
-        chime.refused = sounds.Refused;
+        chime.paidClip = sounds.Paid;
+        chime.refusedClip = sounds.Refused;
         return chime;
     }
 

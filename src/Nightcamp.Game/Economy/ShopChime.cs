@@ -7,12 +7,12 @@ namespace Nightcamp.Game.Economy;
 public sealed class ShopChime : Behaviour
 {
     public AudioSource? source;
-    public AudioClip? paid;
-    public AudioClip? refused;
+    public AudioClip? paidClip;
+    public AudioClip? refusedClip;
 
-    public void Paid() => Play(paid);
+    public void Paid() => Play(paidClip);
 
-    public void Refused() => Play(refused);
+    public void Refused() => Play(refusedClip);
 
     private void Play(AudioClip? clip)
     {

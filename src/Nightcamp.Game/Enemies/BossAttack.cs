@@ -8,5 +8,5 @@ public sealed class BossAttack : EnemyStrikes
 {
     protected override void HitPlayer(PlayerHealth health) => health.restliveboss();
 
-    protected override void HitStructure(StructureHealth structure) => structure.restarlivewallsboss();
+    protected override void HitStructure(StructureHealth piece) => piece.restarlivewallsboss();
 }

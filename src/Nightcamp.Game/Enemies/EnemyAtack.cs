@@ -9,5 +9,5 @@ public sealed class EnemyAtack : EnemyStrikes
 {
     protected override void HitPlayer(PlayerHealth health) => health.restlive();
 
-    protected override void HitStructure(StructureHealth structure) => structure.restarlivewalls();
+    protected override void HitStructure(StructureHealth piece) => piece.restarlivewalls();
 }

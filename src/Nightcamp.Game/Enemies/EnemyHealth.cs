@@ -67,9 +67,9 @@ public sealed class EnemyHealth : Behaviour, IDamageable
     /// </summary>
     private sealed class Die : PooledRoutine<EnemyHealth>
     {
-        protected override bool Next(EnemyHealth h, int step)
+        protected override bool Advance(EnemyHealth h, int stage)
         {
-            switch (step)
+            switch (stage)
             {
                 case 0:
                     Current = Seconds(h.Fall());

@@ -102,14 +102,14 @@ public sealed class EnemySpawn : Behaviour
 
     private sealed class Ordinary : PooledRoutine<EnemySpawn>
     {
-        protected override bool Next(EnemySpawn s, int step)
+        protected override bool Advance(EnemySpawn s, int stage)
         {
-            if (step == 0)
+            if (stage == 0)
             {
                 Current = Seconds(s.spawntime);
                 return true;
             }
-            if (step == 1)
+            if (stage == 1)
                 s.SpawnOrdinary();
             return false;
         }
@@ -117,14 +117,14 @@ public sealed class EnemySpawn : Behaviour
 
     private sealed class Bosses : PooledRoutine<EnemySpawn>
     {
-        protected override bool Next(EnemySpawn s, int step)
+        protected override bool Advance(EnemySpawn s, int stage)
         {
-            if (step == 0)
+            if (stage == 0)
             {
                 Current = Seconds(BossSeconds);
                 return true;
             }
-            if (step == 1)
+            if (stage == 1)
                 s.SpawnBoss();
             return false;
         }

@@ -37,7 +37,7 @@ public abstract class EnemyStrikes : Behaviour
     protected abstract void HitPlayer(PlayerHealth health);
 
     /// <summary>The structure hit: one point for an ordinary enemy, two for a boss.</summary>
-    protected abstract void HitStructure(StructureHealth structure);
+    protected abstract void HitStructure(StructureHealth piece);
 
     protected override void Start()
     {
@@ -110,9 +110,9 @@ public abstract class EnemyStrikes : Behaviour
     /// <summary>The cooldown: no strike from its start until <see cref="delayAttack"/> seconds later. Pooled, one per blow.</summary>
     private sealed class Waitattack : PooledRoutine<EnemyStrikes>
     {
-        protected override bool Next(EnemyStrikes s, int step)
+        protected override bool Advance(EnemyStrikes s, int stage)
         {
-            switch (step)
+            switch (stage)
             {
                 case 0:
                     s.attack = false;

@@ -33,9 +33,9 @@ public sealed class ZSound : Behaviour
     /// <summary>One groan: a random gap, the sound, a pause, then the next groan. Pooled, as it restarts for ever.</summary>
     private sealed class Zsound : PooledRoutine<ZSound>
     {
-        protected override bool Next(ZSound v, int step)
+        protected override bool Advance(ZSound v, int stage)
         {
-            switch (step)
+            switch (stage)
             {
                 case 0:
                     var gap = v.Scene.Random.Range(MinGapSeconds, MaxGapSeconds);

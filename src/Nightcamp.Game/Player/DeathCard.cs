@@ -24,7 +24,7 @@ public sealed class DeathCard : Behaviour
     public Text line = null!;
 
     /// <summary>What struck the last blow and how long the night was held; the hint says how to go on.</summary>
-    public Text? detail;
+    public Text? detailText;
     public Text? hint;
     public float seconds = 5f;
 
@@ -64,8 +64,8 @@ public sealed class DeathCard : Behaviour
         shownFor = 0;
         var night = SavedRange.Night(Ledger.Of(Scene).Read(PrefKeys.Difficulty));
         line.text = "You fell on night " + night.ToString(CultureInfo.InvariantCulture);
-        if (detail != null)
-            detail.text = Detail(GetComponentOf<PlayerHealth>(), HeldFor());
+        if (detailText != null)
+            detailText.text = Detail(GetComponentOf<PlayerHealth>(), HeldFor());
         ShowHint();
         card.SetActive(true);
         Scene.World.Hold.Take(this);

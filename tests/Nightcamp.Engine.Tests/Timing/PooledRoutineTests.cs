@@ -18,12 +18,12 @@ public class PooledRoutineTests
     {
         public float seconds;
 
-        protected override bool Next(Host host, int step)
+        protected override bool Advance(Host host, int stage)
         {
             host.steps++;
             if (!host.quiet)
-                host.log.Add($"{step}@{host.Time.frameCount}");
-            switch (step)
+                host.log.Add($"{stage}@{host.Time.frameCount}");
+            switch (stage)
             {
                 case 0:
                     Current = Seconds(seconds);

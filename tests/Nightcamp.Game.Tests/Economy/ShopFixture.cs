@@ -40,8 +40,8 @@ internal sealed class ShopFixture
             var source = shop.AddComponent<AudioSource>();
             chime = shop.AddComponent<ShopChime>();
             chime.source = source;
-            chime.paid = paid;
-            chime.refused = refused;
+            chime.paidClip = paid;
+            chime.refusedClip = refused;
             build(this, scene);
         });
         world.Tick(Frame);

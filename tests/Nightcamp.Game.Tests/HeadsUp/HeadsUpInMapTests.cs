@@ -131,7 +131,7 @@ public class HeadsUpInMapTests
         var heldAt = map.world.Time.timeAsDouble;
         Assert.True(card.card.activeSelf);
         Assert.Equal(line, card.line.text);
-        Assert.StartsWith("Struck by a zombie · the night held 0:0", card.detail!.text, StringComparison.Ordinal);
+        Assert.StartsWith("Struck by a zombie · the night held 0:0", card.detailText!.text, StringComparison.Ordinal);
         Assert.DoesNotContain("key", card.hint!.text, StringComparison.Ordinal);
 
         // A key pressed at once (the death's own shot or step) does not skip it.
