@@ -83,6 +83,23 @@ public static class Radar
         var shown = warning.AddChild("Shown");
         shown.AddComponent<ScreenRect>().Stretch();
 
+        BuildBanner(shown);
+        var markers = BuildEdgeMarkers(shown);
+
+        var speaker = warning.AddComponent<AudioSource>();
+        speaker.spatialBlend = 0f;
+        var follow = warning.AddComponent<RadarWarning>();
+        follow.alert = alert;
+        follow.banner = shown;
+        follow.sound = scene.World.Shared(DefenceSounds.Create).RadarWarning;
+        follow.markers = markers;
+        shown.SetActive(false);
+        return alert;
+    }
+
+    /// <summary>The banner under the structure alert: a panel with a red "!" disc and the warning's text.</summary>
+    private static void BuildBanner(GameObject shown)
+    {
         var banner = shown.AddChild("Banner");
         banner.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -226), new Vector2(480, 48));
         var panel = banner.AddComponent<Image>();
@@ -107,7 +124,11 @@ public static class Radar
         text.text = WarningText;
         text.fontSize = 26;
         text.color = new Color(1f, 0.85f, 0.8f);
+    }
 
+    /// <summary>The dashes down both side edges, left then right, each bottom to top.</summary>
+    private static Image[] BuildEdgeMarkers(GameObject shown)
+    {
         // A dashed amber strip down each side edge: unlike the solid red bar that says where a blow came from,
         // it says zombies are near, from no one side.
         var markers = new Image[2 * EdgeDashes];
@@ -131,15 +152,6 @@ public static class Radar
                 markers[side * EdgeDashes + i] = image;
             }
         }
-
-        var speaker = warning.AddComponent<AudioSource>();
-        speaker.spatialBlend = 0f;
-        var follow = warning.AddComponent<RadarWarning>();
-        follow.alert = alert;
-        follow.banner = shown;
-        follow.sound = scene.World.Shared(DefenceSounds.Create).RadarWarning;
-        follow.markers = markers;
-        shown.SetActive(false);
-        return alert;
+        return markers;
     }
 }

@@ -72,17 +72,7 @@ public static class TurretModel
         audio.spatialBlend = 1f;
         audio.volume = 0.8f;
 
-        var gun = barrel.AddComponent<RaycastTurret>();
-        gun.weaponlvid = PrefKeys.TurretLevel;
-        gun.hitForce = TurretTable.HitForce;
-        gun.gunEnd = muzzle.transform;
-        gun.gunvector = aimPoint.transform;
-        gun.muzzleFlash = flash;
-        gun.lv0 = TurretTable.Row(0);
-        gun.lv1 = TurretTable.Row(1);
-        gun.lv2 = TurretTable.Row(2);
-        gun.lv3 = TurretTable.Row(3);
-        gun.lv4 = TurretTable.Row(4);
+        var gun = AddGun(barrel, muzzle.transform, aimPoint.transform, flash);
 
         // The barrel kicks back (towards +z here) and each shot flashes, lights the tower for a moment and marks
         // where it struck; the flash leaves along -z.
@@ -98,6 +88,23 @@ public static class TurretModel
         aim.canon = barrel;
         aim.damping = TurretTable.Damping;
         return turret;
+    }
+
+    /// <summary>The turret's gun on its barrel, its stats by level from the turret table.</summary>
+    private static RaycastTurret AddGun(GameObject barrel, Transform muzzle, Transform aimPoint, GameObject flash)
+    {
+        var gun = barrel.AddComponent<RaycastTurret>();
+        gun.weaponlvid = PrefKeys.TurretLevel;
+        gun.hitForce = TurretTable.HitForce;
+        gun.gunEnd = muzzle;
+        gun.gunvector = aimPoint;
+        gun.muzzleFlash = flash;
+        gun.lv0 = TurretTable.Row(0);
+        gun.lv1 = TurretTable.Row(1);
+        gun.lv2 = TurretTable.Row(2);
+        gun.lv3 = TurretTable.Row(3);
+        gun.lv4 = TurretTable.Row(4);
+        return gun;
     }
 
     /// <summary>Four posts, cross braces and a platform, all inside the tower's collider.</summary>
