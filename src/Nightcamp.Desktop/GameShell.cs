@@ -34,7 +34,6 @@ internal sealed class GameShell
     private readonly IPrefs prefs;
     private readonly Toast toast;
     private readonly Menu menu = new();
-    private readonly MenuInput nav = new();
     private readonly MenuView view;
     private readonly GameMenus pages;
     private readonly LiveSettings live;
@@ -91,7 +90,7 @@ internal sealed class GameShell
     public void Start(bool play)
     {
         ReportProblems();
-        nav.Settle();
+        menu.Settle();
         if (play)
             return;
         onTitle = true;
@@ -108,7 +107,7 @@ internal sealed class GameShell
         if (bindings.WasPressed(input, GameActions.Screenshot))
             screenshotAsked = true;
 
-        nav.Read(input, realSeconds);
+        menu.Read(input, realSeconds);
         var wasOpen = menu.IsOpen;
         if (menu.IsOpen)
         {
@@ -122,7 +121,7 @@ internal sealed class GameShell
         {
             // One frame has run (held by the tutorial or not), so the new scene's objects have started (and hidden what starts hidden).
             cardDue = false;
-            nav.Settle();
+            menu.Settle();
             menu.Open(pages.Card(CardSeen));
         }
         else if (!onTitle)
@@ -189,12 +188,9 @@ internal sealed class GameShell
 
     private void UpdateMenu(InputState input)
     {
-        var page = menu.Current;
         var focus = menu.Focus;
         var column = menu.FocusColumn;
-        var waiting = menu.IsWaitingForKey;
-        menu.Update(nav, input, Layout());
-        if (menu.Current != page || nav.accept || nav.click || (nav.horizontal != 0 && menu.FocusColumn == column) || waiting != menu.IsWaitingForKey)
+        if (menu.Update(input, Layout()))
             audio.PlayInterface(sounds.Choose);
         else if (menu.Focus != focus || menu.FocusColumn != column)
             audio.PlayInterface(sounds.Move);
@@ -219,7 +215,7 @@ internal sealed class GameShell
 
     private void OpenPause()
     {
-        nav.Settle();
+        menu.Settle();
         menu.Open(pages.Pause());
     }
 
