@@ -1,4 +1,5 @@
 using Nightcamp.Desktop.Menus;
+using Nightcamp.Desktop.Rendering;
 using Nightcamp.Desktop.Settings;
 using Raylib_cs;
 
@@ -6,7 +7,8 @@ namespace Nightcamp.Desktop.Tests.Units;
 
 /// <summary>
 /// The pause menu, the settings and the other pages at every window size and interface scale the settings allow:
-/// the panel lies inside the window, every row, the title and the footer inside the panel, and no two overlap.
+/// the panel lies inside the window, every row, the title and the footer inside the panel, and no two overlap; a
+/// toast (a rebinding's message, two lines at its widest) lies in the window and clear of the panel and its footer.
 /// </summary>
 public sealed class MenuLayoutTests
 {
@@ -52,6 +54,11 @@ public sealed class MenuLayoutTests
             for (var j = i + 1; j < parts.Count; j++)
                 Assert.False(Overlap(parts[i].rect, parts[j].rect) > 1f, $"{parts[i].what} overlaps {parts[j].what} at {width}x{height}, {scale} %");
         }
+        var lineGap = MathF.Ceiling(Toast.TextSize(height) * 0.25f);
+        var twoLines = new System.Numerics.Vector2(Toast.MaxTextWidth(width), 2 * Toast.TextSize(height) + lineGap);
+        var toast = Toast.Box(twoLines, width, height);
+        Inside(toast, new Rectangle(0, 0, width, height), "a toast");
+        Assert.False(Overlap(toast, layout.Panel) > 0f, $"a toast {Show(toast)} lies over the panel {Show(layout.Panel)} at {width}x{height}, {scale} %");
         // A page that does not fit whole scrolls; it still shows a few rows to scroll through.
         Assert.True(layout.VisibleRows >= 3);
     }
