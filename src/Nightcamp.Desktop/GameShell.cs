@@ -7,6 +7,7 @@ using Nightcamp.Desktop.Settings;
 using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Economy;
 using Nightcamp.Game.Guidance;
 using Nightcamp.Game.Player;
@@ -40,6 +41,13 @@ internal sealed class GameShell
     private readonly WindowControl window;
     private readonly RaylibAudio audio;
     private readonly MenuSounds sounds = new();
+
+    // The shell's screens built from the engine's kit (the pause menu) live in a world of their own, so a scene
+    // load leaves them be and the hold on the game's world does not stop them.
+    private readonly World screens = new(new WorldServices());
+    private readonly UiRenderer screensView;
+    private FocusScope? pause;
+    private string pauseFocus = "";
     private bool onTitle;
     private bool wasFocused = true;
     private bool screenshotAsked;
@@ -58,12 +66,13 @@ internal sealed class GameShell
         this.toast = toast;
         this.audio = audio;
         view = new MenuView(font);
+        screensView = new UiRenderer(font);
+        screens.LoadScene("Menus", _ => { });
         live = new LiveSettings(file.Settings, audio, analytics, options.Volume);
         window = new WindowControl(options.Stats, options.SizeGiven ? (options.Width, options.Height) : null);
         pages = new GameMenus(menu, file.Settings, Changed)
         {
             Play = Play,
-            Resume = Resume,
             Quit = () => QuitRequested = true,
             SettingsNotice = Notice,
             Tell = told => toast.Show(told, 5f),
@@ -76,6 +85,14 @@ internal sealed class GameShell
     public WindowControl Window => window;
     public PlayerSettings Settings => file.Settings;
     public string? LastScreenshot { get; private set; }
+
+    /// <summary>The title of the menu on screen; "" with none.</summary>
+    public string MenuTitle => menu.Current?.Title ?? (pause != null ? PauseScreen.Title : "");
+
+    /// <summary>What has the focus in the menu on screen; "" with none.</summary>
+    public string MenuFocus => menu.FocusedItem?.Label() ?? (pause != null ? PauseScreen.Focused(pause) : "");
+
+    private bool MenuShowing => menu.IsOpen || pause != null;
 
     /// <summary>A menu of the shell (the title, the pause menu, the controls card) holds the world.</summary>
     public bool Paused => world.Hold.IsHeldBy(this);
@@ -108,14 +125,16 @@ internal sealed class GameShell
             screenshotAsked = true;
 
         menu.Read(input, realSeconds);
-        var wasOpen = menu.IsOpen;
-        if (menu.IsOpen)
+        var wasOpen = MenuShowing;
+        if (MenuShowing)
         {
             var startResumes = !onTitle && !menu.IsWaitingForKey && input.gamepad.connected && input.gamepad.WasPressed(GamepadButton.Start);
             if (startResumes)
                 Resume();
-            else
+            else if (menu.IsOpen)
                 UpdateMenu(input);
+            else
+                UpdatePause(input, realSeconds);
         }
         else if (cardDue && world.Time.frameCount > cardAfterFrame)
         {
@@ -134,17 +153,19 @@ internal sealed class GameShell
             else if (bindings.WasPressed(input, GameActions.ShowControls) && !DeathCardShowing())
             {
                 OpenPause();
-                menu.Push(pages.Controls(back: Resume));
+                menu.Open(pages.Controls(back: Resume));
             }
             else if (wasFocused && !focused && file.Settings.PauseOnFocusLoss)
                 OpenPause();
             wasFocused = focused;
         }
         // The frame a menu closes stays paused too, so the key that closed it does nothing in the game.
-        world.Hold.Set(this, menu.IsOpen || onTitle || wasOpen, screensToo: true);
+        world.Hold.Set(this, MenuShowing || onTitle || wasOpen, screensToo: true);
+        // The pause menu waits under a page opened from it (the settings), and shows again when that goes back.
+        pause?.gameObject.SetActive(!menu.IsOpen);
         if (options.Play)
             SkipTutorial();
-        if (!menu.IsOpen)
+        if (!MenuShowing)
             world.Cursor.Release(menu);
         else if (!world.Cursor.OnTop(menu))
             world.Cursor.Claim(menu, CursorUse.Pointer);
@@ -158,6 +179,8 @@ internal sealed class GameShell
             TitleSky.Draw(width, height);
         if (menu.IsOpen)
             view.Draw(menu, Layout(), width, height);
+        else if (pause != null)
+            screensView.Draw(screens.Scene, width, height, System.Numerics.Vector2.Zero);
     }
 
     /// <summary>Writes the screenshot the player asked for from the finished picture, just before the buffers swap.</summary>
@@ -196,6 +219,23 @@ internal sealed class GameShell
             audio.PlayInterface(sounds.Move);
     }
 
+    /// <summary>One frame of the kit's pause menu, on this frame's input; a new focus clicks, a choice chimes.</summary>
+    private void UpdatePause(InputState input, float realSeconds)
+    {
+        screens.Input.CopyFrom(input);
+        screens.Ui.scale = world.Ui.scale;
+        screens.Tick(realSeconds);
+        if (pause == null)
+            return;
+        var focus = PauseScreen.Focused(pause);
+        if (focus != pauseFocus)
+        {
+            if (pauseFocus.Length > 0)
+                audio.PlayInterface(sounds.Move);
+            pauseFocus = focus;
+        }
+    }
+
     private MenuLayout Layout() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), file.Settings.UiScale / 100f, menu.Current!);
 
     private void Play()
@@ -216,12 +256,34 @@ internal sealed class GameShell
     private void OpenPause()
     {
         menu.Settle();
-        menu.Open(pages.Pause());
+        menu.Close();
+        ClosePause();
+        pause = PauseScreen.Build(screens.Scene,
+            ("Resume", Chosen(Resume)),
+            ("Settings", Chosen(() => menu.Open(pages.Settings()))),
+            ("Controls", Chosen(() => menu.Open(pages.Controls()))),
+            ("Quit to desktop", Chosen(() => QuitRequested = true)));
+        pause.onBack = Chosen(Resume);
+    }
+
+    private Action Chosen(Action choose) => () =>
+    {
+        audio.PlayInterface(sounds.Choose);
+        choose();
+    };
+
+    private void ClosePause()
+    {
+        if (pause != null)
+            screens.Scene.Destroy(pause.gameObject);
+        pause = null;
+        pauseFocus = "";
     }
 
     private void Resume()
     {
         menu.Close();
+        ClosePause();
         world.Cursor.Release(menu);
     }
 

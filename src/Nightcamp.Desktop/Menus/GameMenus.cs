@@ -5,14 +5,13 @@ using Nightcamp.Game.Player.Controls;
 namespace Nightcamp.Desktop.Menus;
 
 /// <summary>
-/// The game's menu pages: the title, the pause menu, the settings, the key bindings, the controls and the first-run
+/// The game's menu pages: the title, the settings, the key bindings, the controls and the first-run
 /// card. Every change to a setting goes through <see cref="changed"/>, which applies and saves it at once.
 /// </summary>
 internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action changed)
 {
-    /// <summary>Runs when the player chooses Play on the title, Resume, or Quit.</summary>
+    /// <summary>Runs when the player chooses Play or Quit on the title.</summary>
     public Action Play { get; init; } = () => { };
-    public Action Resume { get; init; } = () => { };
     public Action Quit { get; init; } = () => { };
 
     /// <summary>Tells the player what a new binding took from another action.</summary>
@@ -43,17 +42,6 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
             1 => "1 night survived · Night 2 comes next",
             _ => $"{day.ToString(System.Globalization.CultureInfo.InvariantCulture)} nights survived · Night {next} comes next",
         };
-    }
-
-    public MenuPage Pause()
-    {
-        var page = new MenuPage("Paused");
-        page.Add(MenuItem.Button("Resume", Resume))
-            .Add(MenuItem.Button("Settings", () => menu.Push(Settings())))
-            .Add(MenuItem.Button("Controls", () => menu.Push(Controls())))
-            .Add(MenuItem.Button("Quit to desktop", Quit));
-        page.OnBack = Resume;
-        return page;
     }
 
     public MenuPage Settings()

@@ -1,12 +1,14 @@
 using Nightcamp.Desktop.Menus;
 using Nightcamp.Desktop.Rendering;
 using Nightcamp.Desktop.Settings;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
 using Raylib_cs;
 
 namespace Nightcamp.Desktop.Tests.Units;
 
 /// <summary>
-/// The pause menu, the settings and the other pages at every window size and interface scale the settings allow:
+/// The title, the settings and the other pages at every window size and interface scale the settings allow:
 /// the panel lies inside the window, every row, the title and the footer inside the panel, and no two overlap; a
 /// toast (a rebinding's message, two lines at its widest) lies in the window and clear of the panel and its footer.
 /// </summary>
@@ -15,7 +17,7 @@ public sealed class MenuLayoutTests
     public static TheoryData<string, int, int, int> Cases()
     {
         var data = new TheoryData<string, int, int, int>();
-        foreach (var page in new[] { "title", "pause", "settings", "bindings", "controls" })
+        foreach (var page in new[] { "title", "settings", "bindings", "controls" })
         {
             foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1920, 1080), (3840, 2160) })
             {
@@ -35,7 +37,6 @@ public sealed class MenuLayoutTests
         var page = name switch
         {
             "title" => pages.Title(3),
-            "pause" => pages.Pause(),
             "settings" => pages.Settings(),
             "bindings" => pages.Bindings(),
             _ => pages.Controls(),
@@ -61,6 +62,45 @@ public sealed class MenuLayoutTests
         Assert.False(Overlap(toast, layout.Panel) > 0f, $"a toast {Show(toast)} lies over the panel {Show(layout.Panel)} at {width}x{height}, {scale} %");
         // A page that does not fit whole scrolls; it still shows a few rows to scroll through.
         Assert.True(layout.VisibleRows >= 3);
+    }
+
+    public static TheoryData<int, int, int> Sizes()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1920, 1080), (3840, 2160) })
+        {
+            foreach (var scale in new[] { 100, 150, 200 })
+                data.Add(w, h, scale);
+        }
+        return data;
+    }
+
+    /// <summary>The pause menu is the engine's widgets: the same holds for them, measured as the kit places them.</summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_pause_menu_lies_in_the_window_clear_of_the_toasts_and_none_of_its_parts_overlaps(int width, int height, int scale)
+    {
+        var world = new World(new WorldServices());
+        world.Ui.scale = scale / 100f;
+        var scope = PauseScreen.Build(world.LoadScene("Menus", _ => { }), ("Resume", () => { }), ("Settings", () => { }), ("Controls", () => { }), ("Quit to desktop", () => { }));
+        var panel = scope.transform.Find("Panel")!.gameObject;
+        Rectangle Bounds(GameObject go)
+        {
+            var (min, max) = go.GetComponent<ScreenRect>()!.ScreenBounds(width, height);
+            return new Rectangle(min.X, height - max.Y, max.X - min.X, max.Y - min.Y);
+        }
+        var box = Bounds(panel);
+        Inside(box, new Rectangle(0, 0, width, height), "the panel");
+        Assert.True(box.Y + box.Height <= height - Toast.Band(height) + 0.5f, $"the panel {Show(box)} reaches into the toasts' strip at {width}x{height}, {scale} %");
+        var parts = panel.transform.children.Select(c => (c.gameObject.name, rect: Bounds(c.gameObject))).ToList();
+        Assert.Equal(5, parts.Count);
+        foreach (var (what, rect) in parts)
+            Inside(rect, box, what);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            for (var j = i + 1; j < parts.Count; j++)
+                Assert.False(Overlap(parts[i].rect, parts[j].rect) > 1f, $"{parts[i].name} overlaps {parts[j].name} at {width}x{height}, {scale} %");
+        }
     }
 
     private static void Inside(Rectangle inner, Rectangle outer, string what) =>
