@@ -42,12 +42,12 @@ internal sealed class GameShell
     private readonly RaylibAudio audio;
     private readonly MenuSounds sounds = new();
 
-    // The shell's screens built from the engine's kit (the pause menu) live in a world of their own, so a scene
-    // load leaves them be and the hold on the game's world does not stop them.
+    // The shell's screens built from the engine's kit (the title, the pause menu) live in a world of their own, so
+    // a scene load leaves them be and the hold on the game's world does not stop them.
     private readonly World screens = new(new WorldServices());
     private readonly UiRenderer screensView;
-    private FocusScope? pause;
-    private string pauseFocus = "";
+    private FocusScope? kitMenu;
+    private string kitFocus = "";
     private bool onTitle;
     private bool wasFocused = true;
     private bool screenshotAsked;
@@ -72,8 +72,6 @@ internal sealed class GameShell
         window = new WindowControl(options.Stats, options.SizeGiven ? (options.Width, options.Height) : null);
         pages = new GameMenus(menu, file.Settings, Changed)
         {
-            Play = Play,
-            Quit = () => QuitRequested = true,
             SettingsNotice = Notice,
             Tell = told => toast.Show(told, 5f),
         };
@@ -87,12 +85,12 @@ internal sealed class GameShell
     public string? LastScreenshot { get; private set; }
 
     /// <summary>The title of the menu on screen; "" with none.</summary>
-    public string MenuTitle => menu.Current?.Title ?? (pause != null ? PauseScreen.Title : "");
+    public string MenuTitle => menu.Current?.Title ?? kitMenu?.gameObject.name ?? "";
 
     /// <summary>What has the focus in the menu on screen; "" with none.</summary>
-    public string MenuFocus => menu.FocusedItem?.Label() ?? (pause != null ? PauseScreen.Focused(pause) : "");
+    public string MenuFocus => menu.FocusedItem?.Label() ?? (kitMenu != null ? ButtonMenu.Focused(kitMenu) : "");
 
-    private bool MenuShowing => menu.IsOpen || pause != null;
+    private bool MenuShowing => menu.IsOpen || kitMenu != null;
 
     /// <summary>A menu of the shell (the title, the pause menu, the controls card) holds the world.</summary>
     public bool Paused => world.Hold.IsHeldBy(this);
@@ -111,7 +109,11 @@ internal sealed class GameShell
         if (play)
             return;
         onTitle = true;
-        menu.Open(pages.Title(SavedRange.Day(prefs.GetInt(PrefKeys.Difficulty))));
+        OpenKit(ButtonMenu.Build(screens.Scene, "Nightcamp", GameMenus.SaveStands(SavedRange.Day(prefs.GetInt(PrefKeys.Difficulty))), dim: false,
+            ("Play", Chosen(Play)),
+            ("Settings", Chosen(() => menu.Open(pages.Settings()))),
+            ("Controls", Chosen(() => menu.Open(pages.Controls()))),
+            ("Quit", Chosen(() => QuitRequested = true))));
     }
 
     public void BeforeTick(float realSeconds)
@@ -134,7 +136,7 @@ internal sealed class GameShell
             else if (menu.IsOpen)
                 UpdateMenu(input);
             else
-                UpdatePause(input, realSeconds);
+                UpdateKit(input, realSeconds);
         }
         else if (cardDue && world.Time.frameCount > cardAfterFrame)
         {
@@ -162,7 +164,7 @@ internal sealed class GameShell
         // The frame a menu closes stays paused too, so the key that closed it does nothing in the game.
         world.Hold.Set(this, MenuShowing || onTitle || wasOpen, screensToo: true);
         // The pause menu waits under a page opened from it (the settings), and shows again when that goes back.
-        pause?.gameObject.SetActive(!menu.IsOpen);
+        kitMenu?.gameObject.SetActive(!menu.IsOpen);
         if (options.Play)
             SkipTutorial();
         if (!MenuShowing)
@@ -179,7 +181,7 @@ internal sealed class GameShell
             TitleSky.Draw(width, height);
         if (menu.IsOpen)
             view.Draw(menu, Layout(), width, height);
-        else if (pause != null)
+        else if (kitMenu != null)
             screensView.Draw(screens.Scene, width, height, System.Numerics.Vector2.Zero);
     }
 
@@ -219,20 +221,20 @@ internal sealed class GameShell
             audio.PlayInterface(sounds.Move);
     }
 
-    /// <summary>One frame of the kit's pause menu, on this frame's input; a new focus clicks, a choice chimes.</summary>
-    private void UpdatePause(InputState input, float realSeconds)
+    /// <summary>One frame of the kit's menu (the title, the pause menu), on this frame's input; a new focus clicks, a choice chimes.</summary>
+    private void UpdateKit(InputState input, float realSeconds)
     {
         screens.Input.CopyFrom(input);
         screens.Ui.scale = world.Ui.scale;
         screens.Tick(realSeconds);
-        if (pause == null)
+        if (kitMenu == null)
             return;
-        var focus = PauseScreen.Focused(pause);
-        if (focus != pauseFocus)
+        var focus = ButtonMenu.Focused(kitMenu);
+        if (focus != kitFocus)
         {
-            if (pauseFocus.Length > 0)
+            if (kitFocus.Length > 0)
                 audio.PlayInterface(sounds.Move);
-            pauseFocus = focus;
+            kitFocus = focus;
         }
     }
 
@@ -242,6 +244,7 @@ internal sealed class GameShell
     {
         onTitle = false;
         menu.Close();
+        CloseKit();
         world.LoadScene(options.SceneName);
         cardDue = prefs.GetInt(ControlsCardShownKey) == 0;
         cardAfterFrame = world.Time.frameCount;
@@ -255,15 +258,20 @@ internal sealed class GameShell
 
     private void OpenPause()
     {
-        menu.Settle();
-        menu.Close();
-        ClosePause();
-        pause = PauseScreen.Build(screens.Scene,
+        OpenKit(ButtonMenu.Build(screens.Scene, "Paused", "", dim: true,
             ("Resume", Chosen(Resume)),
             ("Settings", Chosen(() => menu.Open(pages.Settings()))),
             ("Controls", Chosen(() => menu.Open(pages.Controls()))),
-            ("Quit to desktop", Chosen(() => QuitRequested = true)));
-        pause.onBack = Chosen(Resume);
+            ("Quit to desktop", Chosen(() => QuitRequested = true))));
+        kitMenu!.onBack = Chosen(Resume);
+    }
+
+    private void OpenKit(FocusScope page)
+    {
+        menu.Settle();
+        menu.Close();
+        CloseKit();
+        kitMenu = page;
     }
 
     private Action Chosen(Action choose) => () =>
@@ -272,18 +280,18 @@ internal sealed class GameShell
         choose();
     };
 
-    private void ClosePause()
+    private void CloseKit()
     {
-        if (pause != null)
-            screens.Scene.Destroy(pause.gameObject);
-        pause = null;
-        pauseFocus = "";
+        if (kitMenu != null)
+            screens.Scene.Destroy(kitMenu.gameObject);
+        kitMenu = null;
+        kitFocus = "";
     }
 
     private void Resume()
     {
         menu.Close();
-        ClosePause();
+        CloseKit();
         world.Cursor.Release(menu);
     }
 

@@ -5,32 +5,16 @@ using Nightcamp.Game.Player.Controls;
 namespace Nightcamp.Desktop.Menus;
 
 /// <summary>
-/// The game's menu pages: the title, the settings, the key bindings, the controls and the first-run
+/// The game's menu pages: the settings, the key bindings, the controls and the first-run
 /// card. Every change to a setting goes through <see cref="changed"/>, which applies and saves it at once.
 /// </summary>
 internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action changed)
 {
-    /// <summary>Runs when the player chooses Play or Quit on the title.</summary>
-    public Action Play { get; init; } = () => { };
-    public Action Quit { get; init; } = () => { };
-
     /// <summary>Tells the player what a new binding took from another action.</summary>
     public Action<string> Tell { get; init; } = _ => { };
 
     /// <summary>What to say at the foot of the settings page (the file's problems, a save that failed).</summary>
     public Func<string?> SettingsNotice { get; init; } = () => null;
-
-    public MenuPage Title(int day)
-    {
-        var page = new MenuPage("Nightcamp");
-        page.Lines.Add((SaveStands(day), ""));
-        page.Add(MenuItem.Button("Play", Play))
-            .Add(MenuItem.Button("Settings", () => menu.Push(Settings())))
-            .Add(MenuItem.Button("Controls", () => menu.Push(Controls())))
-            .Add(MenuItem.Button("Quit", Quit));
-        page.OnBack = () => { };
-        return page;
-    }
 
     /// <summary>Where the save stands, in the HUD's words: the night that comes next and the nights behind it.</summary>
     public static string SaveStands(int day)

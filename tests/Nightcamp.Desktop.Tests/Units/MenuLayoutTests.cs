@@ -8,7 +8,7 @@ using Raylib_cs;
 namespace Nightcamp.Desktop.Tests.Units;
 
 /// <summary>
-/// The title, the settings and the other pages at every window size and interface scale the settings allow:
+/// The settings and the other pages at every window size and interface scale the settings allow:
 /// the panel lies inside the window, every row, the title and the footer inside the panel, and no two overlap; a
 /// toast (a rebinding's message, two lines at its widest) lies in the window and clear of the panel and its footer.
 /// </summary>
@@ -17,7 +17,7 @@ public sealed class MenuLayoutTests
     public static TheoryData<string, int, int, int> Cases()
     {
         var data = new TheoryData<string, int, int, int>();
-        foreach (var page in new[] { "title", "settings", "bindings", "controls" })
+        foreach (var page in new[] { "settings", "bindings", "controls" })
         {
             foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1920, 1080), (3840, 2160) })
             {
@@ -36,7 +36,6 @@ public sealed class MenuLayoutTests
         var pages = new GameMenus(menu, new PlayerSettings(), () => { });
         var page = name switch
         {
-            "title" => pages.Title(3),
             "settings" => pages.Settings(),
             "bindings" => pages.Bindings(),
             _ => pages.Controls(),
@@ -64,25 +63,32 @@ public sealed class MenuLayoutTests
         Assert.True(layout.VisibleRows >= 3);
     }
 
-    public static TheoryData<int, int, int> Sizes()
+    public static TheoryData<string, int, int, int> KitCases()
     {
-        var data = new TheoryData<int, int, int>();
-        foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1920, 1080), (3840, 2160) })
+        var data = new TheoryData<string, int, int, int>();
+        foreach (var page in new[] { "title", "pause" })
         {
-            foreach (var scale in new[] { 100, 150, 200 })
-                data.Add(w, h, scale);
+            foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1920, 1080), (3840, 2160) })
+            {
+                foreach (var scale in new[] { 100, 150, 200 })
+                    data.Add(page, w, h, scale);
+            }
         }
         return data;
     }
 
-    /// <summary>The pause menu is the engine's widgets: the same holds for them, measured as the kit places them.</summary>
+    /// <summary>The title and the pause menu are the engine's widgets: the same holds for them, measured as the kit places them.</summary>
     [Theory]
-    [MemberData(nameof(Sizes))]
-    public void The_pause_menu_lies_in_the_window_clear_of_the_toasts_and_none_of_its_parts_overlaps(int width, int height, int scale)
+    [MemberData(nameof(KitCases))]
+    public void A_menu_of_the_kit_lies_in_the_window_clear_of_the_toasts_and_none_of_its_parts_overlaps(string name, int width, int height, int scale)
     {
         var world = new World(new WorldServices());
         world.Ui.scale = scale / 100f;
-        var scope = PauseScreen.Build(world.LoadScene("Menus", _ => { }), ("Resume", () => { }), ("Settings", () => { }), ("Controls", () => { }), ("Quit to desktop", () => { }));
+        var scene = world.LoadScene("Menus", _ => { });
+        (string, Action)[] rows = [("Play", () => { }), ("Settings", () => { }), ("Controls", () => { }), ("Quit to desktop", () => { })];
+        var scope = name == "title"
+            ? ButtonMenu.Build(scene, "Nightcamp", GameMenus.SaveStands(3), dim: false, rows)
+            : ButtonMenu.Build(scene, "Paused", "", dim: true, rows);
         var panel = scope.transform.Find("Panel")!.gameObject;
         Rectangle Bounds(GameObject go)
         {
@@ -93,7 +99,7 @@ public sealed class MenuLayoutTests
         Inside(box, new Rectangle(0, 0, width, height), "the panel");
         Assert.True(box.Y + box.Height <= height - Toast.Band(height) + 0.5f, $"the panel {Show(box)} reaches into the toasts' strip at {width}x{height}, {scale} %");
         var parts = panel.transform.children.Select(c => (c.gameObject.name, rect: Bounds(c.gameObject))).ToList();
-        Assert.Equal(5, parts.Count);
+        Assert.Equal(name == "title" ? 6 : 5, parts.Count);
         foreach (var (what, rect) in parts)
             Inside(rect, box, what);
         for (var i = 0; i < parts.Count; i++)
