@@ -109,7 +109,7 @@ internal sealed class GameShell
         if (play)
             return;
         onTitle = true;
-        OpenKit(ButtonMenu.Build(screens.Scene, "Nightcamp", GameMenus.SaveStands(SavedRange.Day(prefs.GetInt(PrefKeys.Difficulty))), dim: false,
+        OpenKit(ButtonMenu.Build(screens.Scene, "Nightcamp", [(GameMenus.SaveStands(SavedRange.Day(prefs.GetInt(PrefKeys.Difficulty))), "")], dim: false,
             ("Play", Chosen(Play)),
             ("Settings", Chosen(() => menu.Open(pages.Settings()))),
             ("Controls", Chosen(() => menu.Open(pages.Controls()))),
@@ -142,8 +142,8 @@ internal sealed class GameShell
         {
             // One frame has run (held by the tutorial or not), so the new scene's objects have started (and hidden what starts hidden).
             cardDue = false;
-            menu.Settle();
-            menu.Open(pages.Card(CardSeen));
+            OpenKit(ButtonMenu.Build(screens.Scene, "How to play", pages.Card(), dim: true, ("Got it", Chosen(CardSeen))));
+            kitMenu!.onBack = Chosen(CardSeen);
         }
         else if (!onTitle)
         {
@@ -258,7 +258,7 @@ internal sealed class GameShell
 
     private void OpenPause()
     {
-        OpenKit(ButtonMenu.Build(screens.Scene, "Paused", "", dim: true,
+        OpenKit(ButtonMenu.Build(screens.Scene, "Paused", [], dim: true,
             ("Resume", Chosen(Resume)),
             ("Settings", Chosen(() => menu.Open(pages.Settings()))),
             ("Controls", Chosen(() => menu.Open(pages.Controls()))),

@@ -5,8 +5,8 @@ using Nightcamp.Game.Player.Controls;
 namespace Nightcamp.Desktop.Menus;
 
 /// <summary>
-/// The game's menu pages: the settings, the key bindings, the controls and the first-run
-/// card. Every change to a setting goes through <see cref="changed"/>, which applies and saves it at once.
+/// The game's menu pages: the settings, the key bindings and the controls, and what the first-run card says. Every
+/// change to a setting goes through <see cref="changed"/>, which applies and saves it at once.
 /// </summary>
 internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action changed)
 {
@@ -103,22 +103,21 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
         return page;
     }
 
-    /// <summary>The short card a new player sees once, before the first night.</summary>
-    public MenuPage Card(Action done)
+    /// <summary>The short card a new player sees once, before the first night: what each control does.</summary>
+    public List<(string label, string value)> Card()
     {
-        var page = new MenuPage("How to play");
         var b = settings.Bindings;
-        page.Lines.Add(("Walk", Keys(b[GameActions.MoveForward], b[GameActions.MoveLeft], b[GameActions.MoveBack], b[GameActions.MoveRight])));
-        page.Lines.Add(("Look", "mouse"));
-        page.Lines.Add(("Shoot", "by itself, on a zombie under the crosshair"));
-        page.Lines.Add(("Ask for a shot", Name(b[GameActions.Fire].primary)));
-        page.Lines.Add(("Jump", Name(b[GameActions.Jump].primary)));
-        page.Lines.Add(("Next weapon", Name(b[GameActions.NextWeapon].primary) + " or the mouse wheel"));
-        page.Lines.Add(("Pause and settings", Name(b[GameActions.Pause].primary)));
-        page.Lines.Add(("Every control", Name(b[GameActions.ShowControls].primary)));
-        page.Add(MenuItem.Button("Got it", done));
-        page.OnBack = done;
-        return page;
+        return
+        [
+            ("Walk", Keys(b[GameActions.MoveForward], b[GameActions.MoveLeft], b[GameActions.MoveBack], b[GameActions.MoveRight])),
+            ("Look", "mouse"),
+            ("Shoot", "by itself, on a zombie under the crosshair"),
+            ("Ask for a shot", Name(b[GameActions.Fire].primary)),
+            ("Jump", Name(b[GameActions.Jump].primary)),
+            ("Next weapon", Name(b[GameActions.NextWeapon].primary) + " or the mouse wheel"),
+            ("Pause and settings", Name(b[GameActions.Pause].primary)),
+            ("Every control", Name(b[GameActions.ShowControls].primary)),
+        ];
     }
 
     public static string Describe(Binding b)

@@ -66,7 +66,7 @@ public sealed class MenuLayoutTests
     public static TheoryData<string, int, int, int> KitCases()
     {
         var data = new TheoryData<string, int, int, int>();
-        foreach (var page in new[] { "title", "pause" })
+        foreach (var page in new[] { "title", "pause", "card" })
         {
             foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1920, 1080), (3840, 2160) })
             {
@@ -77,7 +77,7 @@ public sealed class MenuLayoutTests
         return data;
     }
 
-    /// <summary>The title and the pause menu are the engine's widgets: the same holds for them, measured as the kit places them.</summary>
+    /// <summary>The title, the pause menu and the first-run card are the engine's widgets: the same holds for them, measured as the kit places them.</summary>
     [Theory]
     [MemberData(nameof(KitCases))]
     public void A_menu_of_the_kit_lies_in_the_window_clear_of_the_toasts_and_none_of_its_parts_overlaps(string name, int width, int height, int scale)
@@ -86,9 +86,12 @@ public sealed class MenuLayoutTests
         world.Ui.scale = scale / 100f;
         var scene = world.LoadScene("Menus", _ => { });
         (string, Action)[] rows = [("Play", () => { }), ("Settings", () => { }), ("Controls", () => { }), ("Quit to desktop", () => { })];
-        var scope = name == "title"
-            ? ButtonMenu.Build(scene, "Nightcamp", GameMenus.SaveStands(3), dim: false, rows)
-            : ButtonMenu.Build(scene, "Paused", "", dim: true, rows);
+        var scope = name switch
+        {
+            "title" => ButtonMenu.Build(scene, "Nightcamp", [(GameMenus.SaveStands(3), "")], dim: false, rows),
+            "pause" => ButtonMenu.Build(scene, "Paused", [], dim: true, rows),
+            _ => ButtonMenu.Build(scene, "How to play", new GameMenus(new Menu(), new PlayerSettings(), () => { }).Card(), dim: true, rows[0]),
+        };
         var panel = scope.transform.Find("Panel")!.gameObject;
         Rectangle Bounds(GameObject go)
         {
@@ -99,7 +102,7 @@ public sealed class MenuLayoutTests
         Inside(box, new Rectangle(0, 0, width, height), "the panel");
         Assert.True(box.Y + box.Height <= height - Toast.Band(height) + 0.5f, $"the panel {Show(box)} reaches into the toasts' strip at {width}x{height}, {scale} %");
         var parts = panel.transform.children.Select(c => (c.gameObject.name, rect: Bounds(c.gameObject))).ToList();
-        Assert.Equal(name == "title" ? 6 : 5, parts.Count);
+        Assert.Equal(name switch { "title" => 6, "pause" => 5, _ => 1 + 8 * 2 + 1 }, parts.Count);
         foreach (var (what, rect) in parts)
             Inside(rect, box, what);
         for (var i = 0; i < parts.Count; i++)
