@@ -20,7 +20,8 @@ namespace Nightcamp.Game.Content;
 /// - top right: the reward;
 /// - bottom left: health, as a bar with its number; bottom right: the gun in hand and its level;
 /// - bottom centre, by day: "Start the night" (N);
-/// - the crosshair's hit marks at the centre, the blow marker round the screen's edge, and over everything the card
+/// - the crosshair's hit marks at the centre, the blow marker round the screen's edge, inside it the tag that points
+///   at a wall or turret under attack, and over everything the card
 ///   shown when the player falls.
 /// Every readout says in words or numbers what its colour also shows.
 /// </summary>
@@ -31,6 +32,7 @@ public static class GameHud
     public static readonly Color HealthBack = new(0.08f, 0.06f, 0.06f, 0.75f);
     public static readonly Color NightFace = new(0.20f, 0.22f, 0.42f, 0.9f);
     public static readonly Color BlowColor = new(0.95f, 0.12f, 0.08f, 0.85f);
+    public static readonly Color BreachColor = new(0.78f, 0.36f, 0.02f, 0.9f);
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 DeathPlate = new(820, 230);
@@ -41,6 +43,7 @@ public static class GameHud
     {
         var health = player.GetComponent<PlayerHealth>()!;
         var switcher = player.GetComponentInChildren<WeaponChange>(includeInactive: true)!;
+        BreachMarker(hud, player.transform);
         return new Parts(
             PhaseClock(hud, cycle),
             HealthBar(hud, health),
@@ -166,6 +169,23 @@ public static class GameHud
         marker.marker = rect;
         marker.image = image;
         return marker;
+    }
+
+    private static void BreachMarker(GameObject hud, Transform facing)
+    {
+        var root = hud.AddChild("BreachMarker");
+        root.AddComponent<ScreenRect>().Stretch();
+        var tag = root.AddChild("Tag");
+        var rect = tag.AddComponent<ScreenRect>();
+        var plate = tag.AddComponent<Image>();
+        plate.shape = ImageShape.RoundedRectangle;
+        plate.color = BreachColor;
+        var label = Label(tag, "Text", Centre, Vector2.Zero, new Vector2(160, 32), 24);
+        label.color = Color.White;
+        var marker = root.AddComponent<BreachMarker>();
+        marker.facing = facing;
+        marker.marker = rect;
+        marker.label = label;
     }
 
     /// <summary>A rounded dark panel placed on the canvas, for a readout to sit on.</summary>

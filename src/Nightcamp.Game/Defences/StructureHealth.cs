@@ -23,6 +23,9 @@ public abstract class StructureHealth : Behaviour
     public string livesaveid = "none";
     public int startlive;
 
+    /// <summary>When the last blow landed, in game time, so the HUD can point at a piece under attack.</summary>
+    public float lastHitAt = float.NegativeInfinity;
+
     /// <summary>The cloud of dust thrown up where the structure falls.</summary>
     public ParticleBurst? fallDust;
 
@@ -80,6 +83,7 @@ public abstract class StructureHealth : Behaviour
         var ledger = Ledger.Of(Scene);
         using var batch = ledger.Batch();
         livesaveid = gameObject.name;
+        lastHitAt = Time.time;
         ledger.Add(livesaveid, -amount);
         live = ledger.Read(livesaveid);
         if (live >= 1 && live <= bandTop && alert != null)

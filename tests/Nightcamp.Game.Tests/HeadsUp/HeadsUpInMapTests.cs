@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Ui;
+using Nightcamp.Game.Defences;
 using Nightcamp.Game.Enemies;
 using Nightcamp.Game.HeadsUp;
 using Nightcamp.Game.Player;
@@ -241,6 +242,39 @@ public class HeadsUpInMapTests
 
         map.Run(BlowMarker.ShowSeconds + 0.1f);
         Assert.False(marker.marker.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false, "WALL")]
+    [InlineData(true, "GATE")]
+    public void The_breach_tag_points_at_the_struck_piece_with_least_left_and_goes_once_the_blows_stop(bool gate, string kind)
+    {
+        var map = new HeadsUpFixture();
+        var player = map.Player.transform;
+        map.prefs.SetInt(PrefKeys.WallsState, 1);
+        map.Find<RebuildWalls>().rebuildwalls();
+        var pieces = map.Scene.All<LiveWalls>().Where(w => w.istorreta == gate).ToList();
+        // One piece behind the player and one ahead; the one behind takes more blows.
+        float Ahead(LiveWalls w) => Vector3.Dot(w.transform.position - player.position, player.forward);
+        var behind = pieces.MinBy(Ahead)!;
+        var ahead = pieces.MaxBy(Ahead)!;
+        var tag = map.Find<BreachMarker>();
+        map.Run(0.1f);
+        Assert.False(tag.marker.gameObject.activeSelf);
+
+        for (var i = 0; i < 3; i++)
+            behind.restarlivewalls();
+        ahead.restarlivewalls();
+        map.world.Tick(HeadsUpFixture.Frame);
+
+        Assert.True(tag.marker.gameObject.activeSelf);
+        var (min, max) = tag.marker.ScreenBounds(1280, 720);
+        Assert.True((min.Y + max.Y) / 2 < 360 - 100, "the tag sits low on the screen, toward the piece behind");
+        var left = (int)MathF.Round(100f * behind.live / behind.startlive);
+        Assert.Equal($"{kind} {left}%", tag.label.text);
+
+        map.Run(BreachMarker.ShowSeconds + 0.1f);
+        Assert.False(tag.marker.gameObject.activeSelf);
     }
 
     [Fact]
