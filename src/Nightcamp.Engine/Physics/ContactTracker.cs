@@ -21,12 +21,16 @@ internal sealed class ContactTracker
     private readonly int[] digitCounts = new int[8 * 256];
     private Slot[] slots = new Slot[64];
 
+    /// <summary>Enters that reached a behaviour before its Start, held for the first step after it.</summary>
+    private readonly List<HeldEnter> heldEnters = new();
+
     public int Count => previous.Count;
 
     public void Clear()
     {
         current.Clear();
         previous.Clear();
+        heldEnters.Clear();
         Array.Clear(slots);
     }
 
@@ -188,6 +192,8 @@ internal sealed class ContactTracker
     /// <summary>Calls enter and stay for this step's pairs, then exit for the pairs that ended.</summary>
     public void Dispatch()
     {
+        if (heldEnters.Count > 0)
+            SendHeldEnters();
         var j = 0;
         for (var i = 0; i < current.Count; i++)
         {
@@ -338,7 +344,7 @@ internal sealed class ContactTracker
         return body != null && body.MotionType != MotionType.Static && body.IsActive;
     }
 
-    private static void Send(in ContactPair pair, ContactEvent kind)
+    private void Send(in ContactPair pair, ContactEvent kind)
     {
         var hook = HookOf(kind);
         if (!Handles(pair.A, pair.BodyA, hook) && !Handles(pair.B, pair.BodyB, hook))
@@ -353,7 +359,7 @@ internal sealed class ContactTracker
         (self.gameObject.ContactHooks & hook) != 0 || (body != null && (body.gameObject.ContactHooks & hook) != 0);
 
     /// <summary>To the collider's object and, when the body sits higher up, to the body's object too.</summary>
-    private static void SendTo(Collider self, Rigidbody? body, ContactEvent kind, BehaviourHooks hook, Collider other, in Collision collision)
+    private void SendTo(Collider self, Rigidbody? body, ContactEvent kind, BehaviourHooks hook, Collider other, in Collision collision)
     {
         var go = self.gameObject;
         SendToObject(go, ref self.Receivers, kind, hook, other, collision);
@@ -361,7 +367,7 @@ internal sealed class ContactTracker
             SendToObject(body.gameObject, ref body.Receivers, kind, hook, other, collision);
     }
 
-    private static void SendToObject(GameObject go, ref ContactReceivers receivers, ContactEvent kind, BehaviourHooks hook, Collider other, in Collision collision)
+    private void SendToObject(GameObject go, ref ContactReceivers receivers, ContactEvent kind, BehaviourHooks hook, Collider other, in Collision collision)
     {
         if ((go.ContactHooks & hook) == 0 || go.IsDestroyed || !go.activeInHierarchy)
             return;
@@ -372,17 +378,62 @@ internal sealed class ContactTracker
             var b = list[i];
             if ((b.Hooks & hook) == 0 || !b.isActiveAndEnabled)
                 continue;
-            switch (kind)
+            if (!b.Started)
             {
-                case ContactEvent.CollisionEnter: b.OnCollisionEnter(collision); break;
-                case ContactEvent.CollisionStay: b.OnCollisionStay(collision); break;
-                case ContactEvent.CollisionExit: b.OnCollisionExit(collision); break;
-                case ContactEvent.TriggerEnter: b.OnTriggerEnter(other); break;
-                case ContactEvent.TriggerStay: b.OnTriggerStay(other); break;
-                case ContactEvent.TriggerExit: b.OnTriggerExit(other); break;
+                // Made during this frame's steps: it hears nothing before its Start, as with every other call, and
+                // an enter waits for the first step after it. A contact that ended meanwhile never began for it.
+                if (kind is ContactEvent.CollisionEnter or ContactEvent.TriggerEnter)
+                    heldEnters.Add(new HeldEnter(b, kind, other, collision));
+                else if (kind is ContactEvent.CollisionExit or ContactEvent.TriggerExit)
+                    DropHeldEnter(b, other);
+                continue;
             }
+            Call(b, kind, other, collision);
         }
     }
+
+    // A loop, not RemoveAll with a lambda: the lambda's captures would cost an allocation on every call of the caller.
+    private void DropHeldEnter(Behaviour b, Collider other)
+    {
+        for (var i = heldEnters.Count - 1; i >= 0; i--)
+        {
+            if (heldEnters[i].Behaviour == b && heldEnters[i].Other == other)
+                heldEnters.RemoveAt(i);
+        }
+    }
+
+    private void SendHeldEnters()
+    {
+        for (var i = 0; i < heldEnters.Count; i++)
+        {
+            var h = heldEnters[i];
+            if (h.Behaviour.gameObject.IsDestroyed)
+            {
+                heldEnters.RemoveAt(i--);
+                continue;
+            }
+            if (!h.Behaviour.Started)
+                continue;
+            heldEnters.RemoveAt(i--);
+            if (h.Behaviour.isActiveAndEnabled && !h.Other.gameObject.IsDestroyed)
+                Call(h.Behaviour, h.Kind, h.Other, h.Collision);
+        }
+    }
+
+    private static void Call(Behaviour b, ContactEvent kind, Collider other, in Collision collision)
+    {
+        switch (kind)
+        {
+            case ContactEvent.CollisionEnter: b.OnCollisionEnter(collision); break;
+            case ContactEvent.CollisionStay: b.OnCollisionStay(collision); break;
+            case ContactEvent.CollisionExit: b.OnCollisionExit(collision); break;
+            case ContactEvent.TriggerEnter: b.OnTriggerEnter(other); break;
+            case ContactEvent.TriggerStay: b.OnTriggerStay(other); break;
+            case ContactEvent.TriggerExit: b.OnTriggerExit(other); break;
+        }
+    }
+
+    private readonly record struct HeldEnter(Behaviour Behaviour, ContactEvent Kind, Collider Other, Collision Collision);
 
     private static BehaviourHooks HookOf(ContactEvent kind) => kind switch
     {

@@ -26,8 +26,8 @@ public static class Camp
     /// </summary>
     public const float WallHeight = 1.4f;
     public const float WallThickness = 0.8f;
-    public const int WallStartLive = 100;
-    public const int GateStartLive = 130;
+    public const int WallStartLive = 180;
+    public const int GateStartLive = 220;
 
     /// <summary>Gate pieces (crossable) and the side their crossing point lies on: out of the camp or into it.</summary>
     private static readonly (int Piece, bool LeadsOut)[] Gates = [(0, true), (1, false), (12, true), (13, false)];

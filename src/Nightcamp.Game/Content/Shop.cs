@@ -31,7 +31,8 @@ public static class Shop
     public const int Layer = 20;
 
     private static readonly Color Backdrop = new(0, 0, 0, 0.55f);
-    private static readonly Color Window = new(0.1f, 0.1f, 0.12f, 0.96f);
+    // Solid: the HUD's bright readouts under it showed through and muddled the notices in its header.
+    private static readonly Color Window = new(0.1f, 0.1f, 0.12f, 1f);
     internal static readonly Color NameFace = new(0.22f, 0.24f, 0.28f, 0.95f);
     internal static readonly Color Dim = new(0.75f, 0.75f, 0.72f);
     private static readonly Color NoticeInk = new(1f, 0.9f, 0.6f);

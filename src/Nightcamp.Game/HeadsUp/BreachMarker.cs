@@ -21,8 +21,11 @@ public sealed class BreachMarker : Behaviour
     public ScreenRect marker = null!;
     public Text label = null!;
 
-    /// <summary>Half the ellipse the tag runs on, in reference pixels from the screen's centre: inside the blow marker's.</summary>
-    public Vector2 reach = new(430, 200);
+    /// <summary>
+    /// Half the ellipse the tag runs on, in reference pixels from the screen's centre: inside the blow marker's, and
+    /// flat enough to stay under the warnings at the top of the screen.
+    /// </summary>
+    public Vector2 reach = new(400, 90);
 
     public Vector2 size = new(170, 36);
 

@@ -53,6 +53,24 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--width 159", "--width takes a whole number of pixels from 160 to 8192, not '159'.")]
+    [InlineData("--width 8193", "--width takes a whole number of pixels from 160 to 8192, not '8193'.")]
+    [InlineData("--height 1e3", "--height takes a whole number of pixels from 160 to 8192, not '1e3'.")]
+    [InlineData("--quit-after 0", "--quit-after takes a positive number of seconds, not '0'.")]
+    [InlineData("--quit-after NaN", "--quit-after takes a positive number of seconds, not 'NaN'.")]
+    [InlineData("--quit-after 1e39", "--quit-after takes a positive number of seconds, not '1e39'.")]
+    [InlineData("--quit-after-frames 1e3", "--quit-after-frames takes a positive whole number of frames, not '1e3'.")]
+    [InlineData("--volume -1", "--volume takes a whole percentage from 0 to 100, not '-1'.")]
+    [InlineData("--volume 50.5", "--volume takes a whole percentage from 0 to 100, not '50.5'.")]
+    public void A_number_out_of_its_range_names_the_range_and_what_was_given(string args, string message)
+    {
+        var (code, _, error) = GameProcess.Run(null, args.Split(' '));
+
+        Assert.Equal(2, code);
+        Assert.Equal(message, error.Split('\n')[0].Trim());
+    }
+
+    [Theory]
     [InlineData("--data-dir|", "--data-dir needs a folder")]
     [InlineData("--data-dir|  ", "--data-dir needs a folder")]
     [InlineData("--screenshot|FOLDER/missing/shot.png", "does not exist")]

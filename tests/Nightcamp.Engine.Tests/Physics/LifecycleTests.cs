@@ -20,6 +20,58 @@ public class LifecycleTests
         }
     }
 
+    /// <summary>Logs its Start and every contact it hears, in the order they come.</summary>
+    private sealed class StartThenContacts : Behaviour
+    {
+        public readonly List<string> calls = new();
+
+        protected internal override void Start() => calls.Add("start");
+        protected internal override void OnCollisionEnter(Collision collision) => calls.Add("enter");
+        protected internal override void OnCollisionStay(Collision collision) => calls.Add("stay");
+        protected internal override void OnTriggerEnter(Collider other) => calls.Add("tenter");
+        protected internal override void OnTriggerStay(Collider other) => calls.Add("tstay");
+    }
+
+    /// <summary>In its first FixedUpdate, puts a box onto the ground with a logger on it, as a spawner of the game might.</summary>
+    private sealed class BoxDropper : Behaviour
+    {
+        public bool trigger;
+        public StartThenContacts? log;
+
+        protected internal override void FixedUpdate()
+        {
+            if (log != null)
+                return;
+            var go = Box(Scene, "Dropped", new Vector3(0, 0.45f, 0), Vector3.One, trigger);
+            // A trigger falls through the ground, so it floats where it overlaps it.
+            go.AddComponent<Rigidbody>().useGravity = !trigger;
+            log = go.AddComponent<StartThenContacts>();
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_behaviour_added_in_FixedUpdate_hears_no_contact_before_its_Start(bool trigger)
+    {
+        BoxDropper? dropper = null;
+        var world = Load(scene =>
+        {
+            Ground(scene);
+            dropper = scene.CreateObject("Dropper").AddComponent<BoxDropper>();
+            dropper.trigger = trigger;
+        });
+        // Several fixed steps in one frame: the box touches the ground in the step it was made, and again in the
+        // steps before the next frame's Starts.
+        world.Tick(0.1f);
+        world.Steps(3);
+        var calls = dropper!.log!.calls;
+        var (enter, stay) = trigger ? ("tenter", "tstay") : ("enter", "stay");
+        // Its Start first, then the enter it would have heard, once, then the contact going on.
+        Assert.Equal(["start", enter, stay], calls.Take(3));
+        Assert.Single(calls, c => c == enter);
+    }
+
     [Fact]
     public void An_object_instantiated_mid_frame_falls_from_the_next_step_and_lands()
     {

@@ -4,6 +4,7 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Guidance;
 using Nightcamp.Game.State;
+using Nightcamp.Game.Unused;
 
 namespace Nightcamp.Game.Tests.Guidance;
 

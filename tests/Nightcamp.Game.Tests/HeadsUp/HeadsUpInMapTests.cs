@@ -269,7 +269,7 @@ public class HeadsUpInMapTests
 
         Assert.True(tag.marker.gameObject.activeSelf);
         var (min, max) = tag.marker.ScreenBounds(1280, 720);
-        Assert.True((min.Y + max.Y) / 2 < 360 - 100, "the tag sits low on the screen, toward the piece behind");
+        Assert.True((min.Y + max.Y) / 2 < 360 - 60, "the tag sits low on the screen, toward the piece behind");
         var left = (int)MathF.Round(100f * behind.live / behind.startlive);
         Assert.Equal($"{kind} {left}%", tag.label.text);
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nightcamp.Engine.Scenes;
-using Nightcamp.Game.Player.Camera;
+using Nightcamp.Game.Unused;
 
 namespace Nightcamp.Game.Tests.Player;
 

@@ -3,6 +3,7 @@ using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Player;
 using Nightcamp.Game.Player.Controls;
+using Nightcamp.Game.Unused;
 
 namespace Nightcamp.Game.Tests.Player;
 

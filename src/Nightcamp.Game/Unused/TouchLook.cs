@@ -1,10 +1,10 @@
 using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Scenes;
 
-namespace Nightcamp.Game.Player.Controls;
+namespace Nightcamp.Game.Unused;
 
 /// <summary>Turns its object by the drag of the first touch, when that touch is in the right two thirds of the screen.</summary>
-// Not used by the play scene: kept for scenes that want it.
+// Kept: a scene may carry it by name as a look of its own; the play scene turns the view through Fpsmobiletouch instead.
 public sealed class TouchLook : Behaviour
 {
     public float sensitivityX = 5f;

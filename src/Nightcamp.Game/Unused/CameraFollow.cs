@@ -1,10 +1,10 @@
 using System.Numerics;
 using Nightcamp.Engine.Scenes;
 
-namespace Nightcamp.Game.Player.Camera;
+namespace Nightcamp.Game.Unused;
 
 /// <summary>Keeps its object upright and turned towards a camera, turning only about the vertical axis.</summary>
-// Not used by the play scene: kept for scenes that want it.
+// Kept: a scene may carry it by name for a sign or sprite that faces the camera; the play scene has none.
 public sealed class CameraFollow : Behaviour
 {
     public GameObject camera = null!;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Nightcamp.Engine.Scenes;
 
-namespace Nightcamp.Game.Player.Camera;
+namespace Nightcamp.Game.Unused;
 
 /// <summary>Spins its object about its own up axis at a steady rate per physics step, whatever the frame rate.</summary>
-// Not used by the play scene: kept for scenes that want it.
+// Kept: a scene may carry it by name for an object on show; the play scene shows nothing turning.
 public sealed class RotatingShow : Behaviour
 {
     /// <summary>Degrees per second; negative spins the other way.</summary>

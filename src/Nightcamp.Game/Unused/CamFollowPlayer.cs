@@ -1,9 +1,9 @@
 using Nightcamp.Engine.Scenes;
 
-namespace Nightcamp.Game.Player.Camera;
+namespace Nightcamp.Game.Unused;
 
 /// <summary>Keeps its object at the position of a target, after everything has moved this frame; rotation untouched.</summary>
-// Not used by the play scene: kept for scenes that want it.
+// Kept: a scene may carry it by name for a camera that travels with the player; the play scene's camera is a child of the player.
 public sealed class CamFollowPlayer : Behaviour
 {
     public GameObject Player = null!;
