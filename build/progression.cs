@@ -30,7 +30,11 @@ if (args.Length == 0)
     }
 }
 
-var rows = File.ReadAllLines(csv).Skip(1).Select(l => l.Split(',')).Where(r => r[1] == "Sensible").ToList();
+var lines = File.ReadAllLines(csv);
+// The runs this script had the tests write are its own to clear away; a file it was given is the caller's.
+if (args.Length == 0)
+    File.Delete(csv);
+var rows = lines.Skip(1).Select(l => l.Split(',')).Where(r => r[1] == "Sensible").ToList();
 int Int(string s) => s.Length == 0 ? 0 : int.Parse(s, CultureInfo.InvariantCulture);
 var seeds = rows.Select(r => Int(r[0])).Distinct().Order().ToList();
 double[] nights = [.. Enumerable.Range(1, Nights).Select(n => (double)n)];
@@ -102,6 +106,8 @@ var day = falls.Add.Bars(nights.Select(n => n + 0.3).ToArray(), nights.Select(n 
 day.LegendText = "by day (stragglers)";
 foreach (var bar in night.Bars.Concat(day.Bars))
     bar.Size = 0.3;
+// From nought up, also when no one fell (the automatic range then runs from -1 to 1).
+falls.Axes.SetLimitsY(0, Math.Max(1, night.Bars.Concat(day.Bars).Max(b => b.Value)) * 1.3);
 falls.ShowLegend(Alignment.UpperLeft);
 
 // Danger: zombies met and health lost each night, the median seed.

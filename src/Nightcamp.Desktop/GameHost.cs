@@ -35,12 +35,7 @@ internal static class GameHost
     {
         trace.Mark("command line read");
         using var stop = new StopSignal();
-        var opening = Task.Run(() =>
-        {
-            var store = SaveStore.Open(options.DataDir, out var notice, out var fresh);
-            trace.Mark("save open (early)");
-            return (Prefs: store, Notice: notice, Fresh: fresh);
-        });
+        var opening = Task.Run(() => OpenSave(options.DataDir, trace));
         using var materials = MaterialCache.ForUser();
         materials.Preload(MaterialTextures.TileSize);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -52,37 +47,13 @@ internal static class GameHost
         var display = early.TakeDisplay(options.Msaa, out var problem);
         trace.Mark("display checked");
         if (display == null)
-        {
-            // A save that cannot be opened is told first, as it is when the window can open.
-            var (unused, _, fresh) = opening.GetAwaiter().GetResult();
-            if (unused == null)
-                return ExitCodes.SaveStore;
-            unused.Dispose();
-            // A start that never played leaves nothing behind.
-            fresh?.Undo();
-            Console.Error.WriteLine("Nightcamp: could not open a window: " + problem);
-            return ExitCodes.NoWindow;
-        }
+            return WithoutDisplay(opening, problem);
 
         var settings = early.TakeSettings();
-        if (!options.QualityGiven)
-        {
-            // A first start fits the quality to the machine and keeps it; a fixed picture keeps to the shipped default.
-            if (!settings.Existed && options.Still == null)
-                ChooseFirstQuality(settings, display.SoftwareRenderer);
-            options = options with { Quality = Enum.Parse<GraphicsQuality>(settings.Settings.Quality, ignoreCase: true) };
-        }
+        options = WithQuality(options, settings, display.SoftwareRenderer);
         var width = options.SizeGiven ? options.Width : settings.Settings.Width;
         var height = options.SizeGiven ? options.Height : settings.Settings.Height;
-
-        // Opened hidden, and shown once the save has opened too: a game refused its save never flashes a window.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        if (settings.Settings.Vsync)
-            flags |= ConfigFlags.VSyncHint;
-        // Anti-aliasing is chosen when the window opens: a change of quality takes effect at the next start.
-        if (options.Graphics.Msaa)
-            flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(WindowFlags(options, settings));
         // The world and its scene need no window: they are made on another thread while it opens.
         var making = opening.ContinueWith(
             opened => opened.Result.Prefs is { } store ? MakeWorld(options, store, settings, audio, trace) : null,
@@ -117,6 +88,49 @@ internal static class GameHost
                 undo.Undo();
             }
         }
+    }
+
+    private static (SqlitePrefs? Prefs, string? Notice, FreshSave? Fresh) OpenSave(string? dataDir, StartupTrace trace)
+    {
+        var store = SaveStore.Open(dataDir, out var notice, out var fresh);
+        trace.Mark("save open (early)");
+        return (store, notice, fresh);
+    }
+
+    private static int WithoutDisplay(Task<(SqlitePrefs? Prefs, string? Notice, FreshSave? Fresh)> opening, string? problem)
+    {
+        // A save that cannot be opened is told first, as it is when the window can open.
+        var (unused, _, fresh) = opening.GetAwaiter().GetResult();
+        if (unused == null)
+            return ExitCodes.SaveStore;
+        unused.Dispose();
+        // A start that never played leaves nothing behind.
+        fresh?.Undo();
+        Console.Error.WriteLine("Nightcamp: could not open a window: " + problem);
+        return ExitCodes.NoWindow;
+    }
+
+    /// <summary>The quality asked for on the command line, else the saved one, chosen for the machine at a first start.</summary>
+    private static LaunchOptions WithQuality(LaunchOptions options, SettingsFile settings, string? softwareRenderer)
+    {
+        if (options.QualityGiven)
+            return options;
+        // A first start fits the quality to the machine and keeps it; a fixed picture keeps to the shipped default.
+        if (!settings.Existed && options.Still == null)
+            ChooseFirstQuality(settings, softwareRenderer);
+        return options with { Quality = Enum.Parse<GraphicsQuality>(settings.Settings.Quality, ignoreCase: true) };
+    }
+
+    private static ConfigFlags WindowFlags(LaunchOptions options, SettingsFile settings)
+    {
+        // Opened hidden, and shown once the save has opened too: a game refused its save never flashes a window.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (settings.Settings.Vsync)
+            flags |= ConfigFlags.VSyncHint;
+        // Anti-aliasing is chosen when the window opens: a change of quality takes effect at the next start.
+        if (options.Graphics.Msaa)
+            flags |= ConfigFlags.Msaa4xHint;
+        return flags;
     }
 
     private static void ChooseFirstQuality(SettingsFile settings, string? softwareRenderer)

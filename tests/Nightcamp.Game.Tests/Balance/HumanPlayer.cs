@@ -4,6 +4,7 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Content;
 using Nightcamp.Game.Defences;
+using Nightcamp.Game.HeadsUp;
 using Nightcamp.Game.Economy;
 using Nightcamp.Game.Player;
 using Nightcamp.Game.Player.Controls;
@@ -25,6 +26,9 @@ internal sealed class HumanPlayer
     private const float OutsideRadius = Camp.WallRadius + Camp.WallThickness / 2 + 0.4f;
     private const float RingClear = Camp.WallRadius + 1.6f;
 
+    // Radians either side of a goal on the ring within which it is walked to straight.
+    private const float NearOnTheRing = 0.3f;
+
     private readonly World world;
     private readonly HumanKind kind;
     private readonly float frame;
@@ -33,6 +37,10 @@ internal sealed class HumanPlayer
     private readonly List<GameObject> zombies = new();
     private readonly HashSet<GameObject> countedZombies = new();
     private GameObject? target;
+
+    // The one that struck last, which it turns to whether or not it is in view, for a moment after the blow.
+    private GameObject? striker;
+    private float turnToStrikerUntil;
     private float wanderYaw;
     private float wanderPitch;
     private int lastHealth = PlayerHealth.MaxHealth;
@@ -129,6 +137,12 @@ internal sealed class HumanPlayer
             Tick();
             return;
         }
+        if (striker is { IsDestroyed: false } && world.Time.time < turnToStrikerUntil)
+        {
+            Aim(player, eye, striker);
+            Tick();
+            return;
+        }
         if (Cycle.canspawn && trip == Trip.Inside && !wantShop && StandingStill(player))
             Scan();
         else
@@ -171,12 +185,13 @@ internal sealed class HumanPlayer
         if (health < lastHealth)
         {
             HitsTaken += lastHealth - health;
-            // A blow: the marker shows where from, so it turns to the one that struck at once.
-            var striker = Nearest(PlayerObject.transform.position, 4f);
+            // A blow: the marker shows where from, so it turns to the one that struck at once, even from behind.
+            striker = Nearest(PlayerObject.transform.position, 4f);
             if (striker != null)
             {
                 seenSince[striker] = world.Time.time - Reaction;
                 target = striker;
+                turnToStrikerUntil = world.Time.time + StrikerTurnSeconds;
             }
         }
         lastHealth = health;
@@ -279,7 +294,21 @@ internal sealed class HumanPlayer
         var player = PlayerObject.transform;
         var eye = player.Find("PlayerCamera")!;
         var (_, level) = Errors(player, eye, eye.position + Flat(player.forward) * 10f - new Vector3(0, 0.15f, 0) * 10f);
-        Turn(ScanTurn * frame, level, MaxTurn * frame);
+        var warned = Scene.All<RadarWarning>()[0].banner?.activeSelf ?? false;
+        Turn(TagBearing() ?? (warned ? AlertScanTurn : ScanTurn) * frame, level, MaxTurn * frame);
+    }
+
+    /// <summary>
+    /// Where the HUD's breach tag points, in degrees right of the view, read off the screen as a player reads it: the
+    /// tag's place on its ring round the crosshair. Null while no tag shows.
+    /// </summary>
+    private float? TagBearing()
+    {
+        var tag = Scene.All<BreachMarker>()[0];
+        if (!tag.marker.gameObject.activeSelf)
+            return null;
+        var at = (tag.marker.offsetMin + tag.marker.offsetMax) / 2;
+        return MathF.Atan2(at.X / tag.reach.X, at.Y / tag.reach.Y) * 180f / MathF.PI;
     }
 
     // ---- moving ----
@@ -415,15 +444,25 @@ internal sealed class HumanPlayer
     {
         var a = Xz(from);
         var b = Xz(goal);
-        if (a.Length() < Camp.WallRadius || b.Length() < RingClear)
-            return goal;
-        var ab = b - a;
-        var t = Math.Clamp(-Vector2.Dot(a, ab) / Math.Max(ab.LengthSquared(), 1e-4f), 0f, 1f);
-        if ((a + ab * t).Length() > RingClear)
+        if (a.Length() < Camp.WallRadius)
             return goal;
         var from0 = MathF.Atan2(a.X, a.Y);
         var to0 = MathF.Atan2(b.X, b.Y);
         var turn = MathF.IEEERemainder(to0 - from0, MathF.Tau);
+        // A goal on the palisade itself (a gate's face) is walked to straight only from just beside it: from the far
+        // side of the camp the straight line runs into the wall, where it stood pressed till night.
+        if (b.Length() < RingClear)
+        {
+            if (MathF.Abs(turn) < NearOnTheRing)
+                return goal;
+        }
+        else
+        {
+            var ab = b - a;
+            var t = Math.Clamp(-Vector2.Dot(a, ab) / Math.Max(ab.LengthSquared(), 1e-4f), 0f, 1f);
+            if ((a + ab * t).Length() > RingClear)
+                return goal;
+        }
         var next = from0 + MathF.Sign(turn) * MathF.Min(MathF.Abs(turn), 0.45f);
         return new Vector3(MathF.Sin(next), 0, MathF.Cos(next)) * (RingClear + 1.5f);
     }

@@ -13,8 +13,10 @@ namespace Nightcamp.Game.Tests.Balance;
 ///   mouse at most <see cref="MaxTurn"/> degrees a second, and its hand wanders about the point it aims at by
 ///   <see cref="AimWander"/> degrees (a slow random drift on both axes, <see cref="WanderSeconds"/> to change),
 ///   so it misses as people do. It never clicks: the gun fires by itself while the crosshair rests on a zombie.
-/// - With no target at night it looks round at <see cref="ScanTurn"/> degrees a second; a blow turns it at once
-///   to whatever struck it (the screen's blow marker shows where from).
+/// - With no target at night it looks round: slowly, at <see cref="ScanTurn"/> degrees a second, as a newcomer does,
+///   and at <see cref="AlertScanTurn"/> while the radar's warning says zombies are near. While the HUD's breach tag
+///   shows, it turns toward the piece the tag points at instead. A blow turns it at once to whatever struck it, in
+///   view or not, for up to <see cref="StrikerTurnSeconds"/> s (the screen's blow marker shows where from).
 ///
 /// Following the tutorial
 /// - It reads each tutorial panel for <see cref="ReadSeconds"/> s and turns the page with the key it names.
@@ -48,7 +50,9 @@ internal static class HumanRules
     public const float MaxTurn = 180f;
     public const float AimWander = 1.5f;
     public const float WanderSeconds = 0.6f;
-    public const float ScanTurn = 90f;
+    public const float ScanTurn = 30f;
+    public const float AlertScanTurn = 90f;
+    public const float StrikerTurnSeconds = 1.5f;
     public const float ReadSeconds = 5f;
     public const float MinimumReach = 25f;
     public const float OutsideReach = 46f;
