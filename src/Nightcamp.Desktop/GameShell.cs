@@ -7,6 +7,7 @@ using Nightcamp.Desktop.Settings;
 using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Economy;
 using Nightcamp.Game.Guidance;
 using Nightcamp.Game.Player;
@@ -34,13 +35,19 @@ internal sealed class GameShell
     private readonly IPrefs prefs;
     private readonly Toast toast;
     private readonly Menu menu = new();
-    private readonly MenuInput nav = new();
     private readonly MenuView view;
     private readonly GameMenus pages;
     private readonly LiveSettings live;
     private readonly WindowControl window;
     private readonly RaylibAudio audio;
     private readonly MenuSounds sounds = new();
+
+    // The shell's screens built from the engine's kit (the title, the pause menu) live in a world of their own, so
+    // a scene load leaves them be and the hold on the game's world does not stop them.
+    private readonly World screens = new(new WorldServices());
+    private readonly UiRenderer screensView;
+    private FocusScope? kitMenu;
+    private string kitFocus = "";
     private bool onTitle;
     private bool wasFocused = true;
     private bool screenshotAsked;
@@ -59,13 +66,12 @@ internal sealed class GameShell
         this.toast = toast;
         this.audio = audio;
         view = new MenuView(font);
+        screensView = new UiRenderer(font);
+        screens.LoadScene("Menus", _ => { });
         live = new LiveSettings(file.Settings, audio, analytics, options.Volume);
         window = new WindowControl(options.Stats, options.SizeGiven ? (options.Width, options.Height) : null);
         pages = new GameMenus(menu, file.Settings, Changed)
         {
-            Play = Play,
-            Resume = Resume,
-            Quit = () => QuitRequested = true,
             SettingsNotice = Notice,
             Tell = told => toast.Show(told, 5f),
         };
@@ -77,6 +83,14 @@ internal sealed class GameShell
     public WindowControl Window => window;
     public PlayerSettings Settings => file.Settings;
     public string? LastScreenshot { get; private set; }
+
+    /// <summary>The title of the menu on screen; "" with none.</summary>
+    public string MenuTitle => menu.Current?.Title ?? kitMenu?.gameObject.name ?? "";
+
+    /// <summary>What has the focus in the menu on screen; "" with none.</summary>
+    public string MenuFocus => menu.FocusedItem?.Label() ?? (kitMenu != null ? ButtonMenu.Focused(kitMenu) : "");
+
+    private bool MenuShowing => menu.IsOpen || kitMenu != null;
 
     /// <summary>A menu of the shell (the title, the pause menu, the controls card) holds the world.</summary>
     public bool Paused => world.Hold.IsHeldBy(this);
@@ -91,11 +105,15 @@ internal sealed class GameShell
     public void Start(bool play)
     {
         ReportProblems();
-        nav.Settle();
+        menu.Settle();
         if (play)
             return;
         onTitle = true;
-        menu.Open(pages.Title(SavedRange.Day(prefs.GetInt(PrefKeys.Difficulty))));
+        OpenKit(ButtonMenu.Build(screens.Scene, "Nightcamp", [(GameMenus.SaveStands(SavedRange.Day(prefs.GetInt(PrefKeys.Difficulty))), "")], dim: false,
+            ("Play", Chosen(Play)),
+            ("Settings", Chosen(() => menu.Open(pages.Settings()))),
+            ("Controls", Chosen(() => menu.Open(pages.Controls()))),
+            ("Quit", Chosen(() => QuitRequested = true))));
     }
 
     public void BeforeTick(float realSeconds)
@@ -108,22 +126,24 @@ internal sealed class GameShell
         if (bindings.WasPressed(input, GameActions.Screenshot))
             screenshotAsked = true;
 
-        nav.Read(input, realSeconds);
-        var wasOpen = menu.IsOpen;
-        if (menu.IsOpen)
+        menu.Read(input, realSeconds);
+        var wasOpen = MenuShowing;
+        if (MenuShowing)
         {
             var startResumes = !onTitle && !menu.IsWaitingForKey && input.gamepad.connected && input.gamepad.WasPressed(GamepadButton.Start);
             if (startResumes)
                 Resume();
-            else
+            else if (menu.IsOpen)
                 UpdateMenu(input);
+            else
+                UpdateKit(input, realSeconds);
         }
         else if (cardDue && world.Time.frameCount > cardAfterFrame)
         {
             // One frame has run (held by the tutorial or not), so the new scene's objects have started (and hidden what starts hidden).
             cardDue = false;
-            nav.Settle();
-            menu.Open(pages.Card(CardSeen));
+            OpenKit(ButtonMenu.Build(screens.Scene, "How to play", pages.Card(), dim: true, ("Got it", Chosen(CardSeen))));
+            kitMenu!.onBack = Chosen(CardSeen);
         }
         else if (!onTitle)
         {
@@ -135,17 +155,19 @@ internal sealed class GameShell
             else if (bindings.WasPressed(input, GameActions.ShowControls) && !DeathCardShowing())
             {
                 OpenPause();
-                menu.Push(pages.Controls(back: Resume));
+                menu.Open(pages.Controls(back: Resume));
             }
             else if (wasFocused && !focused && file.Settings.PauseOnFocusLoss)
                 OpenPause();
             wasFocused = focused;
         }
         // The frame a menu closes stays paused too, so the key that closed it does nothing in the game.
-        world.Hold.Set(this, menu.IsOpen || onTitle || wasOpen, screensToo: true);
+        world.Hold.Set(this, MenuShowing || onTitle || wasOpen, screensToo: true);
+        // The pause menu waits under a page opened from it (the settings), and shows again when that goes back.
+        kitMenu?.gameObject.SetActive(!menu.IsOpen);
         if (options.Play)
             SkipTutorial();
-        if (!menu.IsOpen)
+        if (!MenuShowing)
             world.Cursor.Release(menu);
         else if (!world.Cursor.OnTop(menu))
             world.Cursor.Claim(menu, CursorUse.Pointer);
@@ -159,6 +181,8 @@ internal sealed class GameShell
             TitleSky.Draw(width, height);
         if (menu.IsOpen)
             view.Draw(menu, Layout(), width, height);
+        else if (kitMenu != null)
+            screensView.Draw(screens.Scene, width, height, System.Numerics.Vector2.Zero);
     }
 
     /// <summary>Writes the screenshot the player asked for from the finished picture, just before the buffers swap.</summary>
@@ -189,15 +213,29 @@ internal sealed class GameShell
 
     private void UpdateMenu(InputState input)
     {
-        var page = menu.Current;
         var focus = menu.Focus;
         var column = menu.FocusColumn;
-        var waiting = menu.IsWaitingForKey;
-        menu.Update(nav, input, Layout());
-        if (menu.Current != page || nav.accept || nav.click || (nav.horizontal != 0 && menu.FocusColumn == column) || waiting != menu.IsWaitingForKey)
+        if (menu.Update(input, Layout()))
             audio.PlayInterface(sounds.Choose);
         else if (menu.Focus != focus || menu.FocusColumn != column)
             audio.PlayInterface(sounds.Move);
+    }
+
+    /// <summary>One frame of the kit's menu (the title, the pause menu), on this frame's input; a new focus clicks, a choice chimes.</summary>
+    private void UpdateKit(InputState input, float realSeconds)
+    {
+        screens.Input.CopyFrom(input);
+        screens.Ui.scale = world.Ui.scale;
+        screens.Tick(realSeconds);
+        if (kitMenu == null)
+            return;
+        var focus = ButtonMenu.Focused(kitMenu);
+        if (focus != kitFocus)
+        {
+            if (kitFocus.Length > 0)
+                audio.PlayInterface(sounds.Move);
+            kitFocus = focus;
+        }
     }
 
     private MenuLayout Layout() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), file.Settings.UiScale / 100f, menu.Current!);
@@ -206,6 +244,7 @@ internal sealed class GameShell
     {
         onTitle = false;
         menu.Close();
+        CloseKit();
         world.LoadScene(options.SceneName);
         cardDue = prefs.GetInt(ControlsCardShownKey) == 0;
         cardAfterFrame = world.Time.frameCount;
@@ -219,13 +258,40 @@ internal sealed class GameShell
 
     private void OpenPause()
     {
-        nav.Settle();
-        menu.Open(pages.Pause());
+        OpenKit(ButtonMenu.Build(screens.Scene, "Paused", [], dim: true,
+            ("Resume", Chosen(Resume)),
+            ("Settings", Chosen(() => menu.Open(pages.Settings()))),
+            ("Controls", Chosen(() => menu.Open(pages.Controls()))),
+            ("Quit to desktop", Chosen(() => QuitRequested = true))));
+        kitMenu!.onBack = Chosen(Resume);
+    }
+
+    private void OpenKit(FocusScope page)
+    {
+        menu.Settle();
+        menu.Close();
+        CloseKit();
+        kitMenu = page;
+    }
+
+    private Action Chosen(Action choose) => () =>
+    {
+        audio.PlayInterface(sounds.Choose);
+        choose();
+    };
+
+    private void CloseKit()
+    {
+        if (kitMenu != null)
+            screens.Scene.Destroy(kitMenu.gameObject);
+        kitMenu = null;
+        kitFocus = "";
     }
 
     private void Resume()
     {
         menu.Close();
+        CloseKit();
         world.Cursor.Release(menu);
     }
 

@@ -40,8 +40,8 @@ internal sealed class StateDump(string path)
         Line("death_card", health.Count > 0 && health[0].fell is { Showing: true });
         Line("scene_loads", world.SceneLoads.ToString(CultureInfo.InvariantCulture));
         Line("title", shell.OnTitle);
-        Line("menu", shell.Menu.Current?.Title ?? "");
-        Line("focus", shell.Menu.FocusedItem?.Label() ?? "");
+        Line("menu", shell.MenuTitle);
+        Line("focus", shell.MenuFocus);
         Line("waiting_for_key", shell.Menu.IsWaitingForKey);
         Line("window_mode", shell.Window.Mode.ToString().ToLowerInvariant());
         Line("fullscreen", Raylib.IsWindowFullscreen());

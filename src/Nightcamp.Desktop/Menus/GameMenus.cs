@@ -5,33 +5,16 @@ using Nightcamp.Game.Player.Controls;
 namespace Nightcamp.Desktop.Menus;
 
 /// <summary>
-/// The game's menu pages: the title, the pause menu, the settings, the key bindings, the controls and the first-run
-/// card. Every change to a setting goes through <see cref="changed"/>, which applies and saves it at once.
+/// The game's menu pages: the settings, the key bindings and the controls, and what the first-run card says. Every
+/// change to a setting goes through <see cref="changed"/>, which applies and saves it at once.
 /// </summary>
 internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action changed)
 {
-    /// <summary>Runs when the player chooses Play on the title, Resume, or Quit.</summary>
-    public Action Play { get; init; } = () => { };
-    public Action Resume { get; init; } = () => { };
-    public Action Quit { get; init; } = () => { };
-
     /// <summary>Tells the player what a new binding took from another action.</summary>
     public Action<string> Tell { get; init; } = _ => { };
 
     /// <summary>What to say at the foot of the settings page (the file's problems, a save that failed).</summary>
     public Func<string?> SettingsNotice { get; init; } = () => null;
-
-    public MenuPage Title(int day)
-    {
-        var page = new MenuPage("Nightcamp");
-        page.Lines.Add((SaveStands(day), ""));
-        page.Add(MenuItem.Button("Play", Play))
-            .Add(MenuItem.Button("Settings", () => menu.Push(Settings())))
-            .Add(MenuItem.Button("Controls", () => menu.Push(Controls())))
-            .Add(MenuItem.Button("Quit", Quit));
-        page.OnBack = () => { };
-        return page;
-    }
 
     /// <summary>Where the save stands, in the HUD's words: the night that comes next and the nights behind it.</summary>
     public static string SaveStands(int day)
@@ -43,17 +26,6 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
             1 => "1 night survived · Night 2 comes next",
             _ => $"{day.ToString(System.Globalization.CultureInfo.InvariantCulture)} nights survived · Night {next} comes next",
         };
-    }
-
-    public MenuPage Pause()
-    {
-        var page = new MenuPage("Paused");
-        page.Add(MenuItem.Button("Resume", Resume))
-            .Add(MenuItem.Button("Settings", () => menu.Push(Settings())))
-            .Add(MenuItem.Button("Controls", () => menu.Push(Controls())))
-            .Add(MenuItem.Button("Quit to desktop", Quit));
-        page.OnBack = Resume;
-        return page;
     }
 
     public MenuPage Settings()
@@ -131,22 +103,21 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
         return page;
     }
 
-    /// <summary>The short card a new player sees once, before the first night.</summary>
-    public MenuPage Card(Action done)
+    /// <summary>The short card a new player sees once, before the first night: what each control does.</summary>
+    public List<(string label, string value)> Card()
     {
-        var page = new MenuPage("How to play");
         var b = settings.Bindings;
-        page.Lines.Add(("Walk", Keys(b[GameActions.MoveForward], b[GameActions.MoveLeft], b[GameActions.MoveBack], b[GameActions.MoveRight])));
-        page.Lines.Add(("Look", "mouse"));
-        page.Lines.Add(("Shoot", "by itself, on a zombie under the crosshair"));
-        page.Lines.Add(("Ask for a shot", Name(b[GameActions.Fire].primary)));
-        page.Lines.Add(("Jump", Name(b[GameActions.Jump].primary)));
-        page.Lines.Add(("Next weapon", Name(b[GameActions.NextWeapon].primary) + " or the mouse wheel"));
-        page.Lines.Add(("Pause and settings", Name(b[GameActions.Pause].primary)));
-        page.Lines.Add(("Every control", Name(b[GameActions.ShowControls].primary)));
-        page.Add(MenuItem.Button("Got it", done));
-        page.OnBack = done;
-        return page;
+        return
+        [
+            ("Walk", Keys(b[GameActions.MoveForward], b[GameActions.MoveLeft], b[GameActions.MoveBack], b[GameActions.MoveRight])),
+            ("Look", "mouse"),
+            ("Shoot", "by itself, on a zombie under the crosshair"),
+            ("Ask for a shot", Name(b[GameActions.Fire].primary)),
+            ("Jump", Name(b[GameActions.Jump].primary)),
+            ("Next weapon", Name(b[GameActions.NextWeapon].primary) + " or the mouse wheel"),
+            ("Pause and settings", Name(b[GameActions.Pause].primary)),
+            ("Every control", Name(b[GameActions.ShowControls].primary)),
+        ];
     }
 
     public static string Describe(Binding b)

@@ -1,16 +1,24 @@
+using System.Numerics;
 using Nightcamp.Engine.Input;
+using Nightcamp.Engine.Ui;
 
 namespace Nightcamp.Desktop.Menus;
 
 /// <summary>
-/// The stack of open menu pages and the focus within the top one. Each frame it takes the player's <see cref="MenuInput"/>:
-/// up and down move the focus (skipping nothing, wrapping round), left and right step a setting or move between a
-/// binding's columns, accept activates, back goes back a page; the mouse focuses what it is over and a click
-/// activates it. While a binding waits for its key, the next key or button goes to it instead.
+/// The stack of open menu pages and the focus within the top one. Each frame it reads the engine's
+/// <see cref="UiNavigation"/>, as every panel in the world does: up and down move the focus (skipping nothing,
+/// wrapping round), left and right step a setting or move between a binding's columns, Enter / A (or Space)
+/// activates, Esc / B goes back a page, Backspace / Delete / X clears a binding; the mouse focuses what it is over
+/// and a click activates it. While a binding waits for its key, the next key or button goes to it instead.
 /// </summary>
 internal sealed class Menu
 {
     private readonly List<MenuPage> pages = new();
+    private readonly UiNavigation navigation = new();
+    private Vector2 pointer;
+    private bool pointerKnown;
+    private float settle;
+    private Frame frame;
     private Action<Key?, GamepadButton?>? waiting;
     private bool waitingForPad;
     private bool waitArmed;
@@ -65,11 +73,24 @@ internal sealed class Menu
         waitArmed = false;
     }
 
-    public void Update(MenuInput nav, InputState input, MenuLayout layout)
+    /// <summary>A menu opened: the pointer's next moves are the window's, not the player's, for a moment.</summary>
+    public void Settle() => settle = 0.25f;
+
+    /// <summary>Acts on the frame's input <see cref="Read"/> took; true when something was chosen (a page, a step, a wait begun or ended), for the sound.</summary>
+    public bool Update(InputState input, MenuLayout layout)
     {
+        var nav = frame;
         var page = Current;
         if (page == null)
-            return;
+            return false;
+        var column = FocusColumn;
+        var wasWaiting = IsWaitingForKey;
+        Step(nav, input, page, layout);
+        return Current != page || nav.accept || nav.click || (nav.horizontal != 0 && FocusColumn == column) || wasWaiting != IsWaitingForKey;
+    }
+
+    private void Step(Frame nav, InputState input, MenuPage page, MenuLayout layout)
+    {
         if (waiting != null)
         {
             TakeBinding(input);
@@ -123,7 +144,7 @@ internal sealed class Menu
             item.ClearColumn?.Invoke(FocusColumn);
     }
 
-    private void Pointer(MenuInput nav, MenuPage page, MenuLayout layout)
+    private void Pointer(Frame nav, MenuPage page, MenuLayout layout)
     {
         if (nav.wheel != 0)
             Scroll = Math.Clamp(Scroll - Math.Sign(nav.wheel), 0, MaxScroll(page, layout));
@@ -155,6 +176,36 @@ internal sealed class Menu
             return;
         }
     }
+
+    /// <summary>
+    /// Every frame, open or not, so a key held when a menu opens is no new step: the engine's navigation, and what
+    /// only the menus take (Space, the clear keys, the wheel and the pointer in window pixels).
+    /// </summary>
+    public void Read(InputState input, float realSeconds)
+    {
+        navigation.Read(input, realSeconds);
+        var pad = input.gamepad;
+        var p = new Vector2(input.pointerPosition.X, input.screenHeight - input.pointerPosition.Y);
+        // Until the mouse has settled it only learns where the pointer rests: freeing the cursor puts it in the
+        // middle of the window, which is no move of the player's onto a row.
+        settle -= realSeconds;
+        var moved = pointerKnown && settle <= 0f && p != pointer;
+        pointerKnown = true;
+        pointer = p;
+        frame = new Frame(
+            vertical: -(int)navigation.step.Y,
+            horizontal: (int)navigation.step.X,
+            accept: navigation.accept || input.WasKeyPressed(Key.Space),
+            back: navigation.back,
+            clear: input.WasKeyPressed(Key.Backspace) || input.WasKeyPressed(Key.Delete) || (pad.connected && pad.WasPressed(GamepadButton.West)),
+            click: input.mousePressed,
+            wheel: input.wheel,
+            pointer: p,
+            pointerMoved: moved);
+    }
+
+    /// <summary>What the player asks of the menu this frame; rows count down the screen.</summary>
+    private readonly record struct Frame(int vertical, int horizontal, bool accept, bool back, bool clear, bool click, float wheel, Vector2 pointer, bool pointerMoved);
 
     private void Activate(MenuItem item)
     {

@@ -1,3 +1,4 @@
+using Nightcamp.Desktop.Rendering;
 using Nightcamp.Engine.Ui;
 using Raylib_cs;
 
@@ -5,7 +6,8 @@ namespace Nightcamp.Desktop.Menus;
 
 /// <summary>
 /// Where a page's parts sit on a window of a given size: a centred panel on the 1280×720 reference canvas, scaled
-/// like the HUD and by the interface scale as far as the window allows. Drawing and the mouse both use it.
+/// like the HUD and by the interface scale as far as the window allows, above the toasts' strip. Drawing and the
+/// mouse both use it.
 /// </summary>
 internal readonly struct MenuLayout
 {
@@ -21,10 +23,13 @@ internal readonly struct MenuLayout
         Scale = MathF.Min(ScreenRect.CanvasScale(width, height, uiScale), fit * 1.4f);
         var lineRows = page.Lines.Count;
         var wanted = TitleHeight + (lineRows + page.Items.Count) * RowHeight + FooterHeight + 20f;
-        var room = height / Scale - 40f;
+        // The panel keeps clear of the strip where the toasts show (a rebinding's message), with a margin above.
+        var below = Toast.Band(height);
+        var room = (height - below) / Scale - 20f;
         VisibleRows = Math.Max(3, (int)((MathF.Min(wanted, room) - TitleHeight - FooterHeight - 20f) / RowHeight));
         var panelHeight = TitleHeight + VisibleRows * RowHeight + FooterHeight + 20f;
-        Panel = new Rectangle((width - PanelWidth * Scale) / 2f, (height - panelHeight * Scale) / 2f, PanelWidth * Scale, panelHeight * Scale);
+        var top = MathF.Min((height - panelHeight * Scale) / 2f, height - below - panelHeight * Scale);
+        Panel = new Rectangle((width - PanelWidth * Scale) / 2f, top, PanelWidth * Scale, panelHeight * Scale);
     }
 
     public float Scale { get; }

@@ -11,6 +11,13 @@ namespace Nightcamp.Desktop.Rendering;
 /// </summary>
 internal sealed class Toast(UiFont font)
 {
+    private const float WrapWidth = 0.8f;
+    private const float Padding = 0.6f;
+    private const float Margin = 0.05f;
+
+    /// <summary>How many lines of a toast the menus keep clear of; a longer message may reach over a menu's foot.</summary>
+    public const int BandLines = 2;
+
     private string? wrappedMessage;
     private string wrapped = "";
     private int wrappedForWidth;
@@ -26,25 +33,47 @@ internal sealed class Toast(UiFont font)
         if (Messages.Current is not { } message)
             return;
         var fade = Messages.Opacity;
-        var size = MathF.Max(16f, height / 40f);
+        var size = TextSize(height);
         if (wrappedForWidth != width || !ReferenceEquals(wrappedMessage, message) || waitingShown != Messages.Waiting)
         {
             waitingShown = Messages.Waiting;
             var text = waitingShown > 0 ? $"{message} ({waitingShown} more)" : message;
-            wrapped = Wrap(text, size, width * 0.8f);
+            wrapped = Wrap(text, size, MaxTextWidth(width));
             wrappedForWidth = width;
             wrappedMessage = message;
         }
-        var measured = font.Measure(wrapped, size);
-        var padding = size * 0.6f;
-        var box = new Rectangle(
-            (width - measured.X) / 2f - padding,
-            height - measured.Y - padding * 2f - height * 0.05f,
-            measured.X + padding * 2f,
-            measured.Y + padding * 2f);
+        var padding = size * Padding;
+        var box = Box(font.Measure(wrapped, size), width, height);
         Raylib.DrawRectangleRounded(box, 0.25f, 8, new Raylib_cs.Color(20, 20, 28, (int)(220 * fade)));
         font.Draw(wrapped, new Vector2(box.X + padding, box.Y + padding), size, new Raylib_cs.Color(255, 236, 170, (int)(255 * fade)));
     }
+
+    public static float TextSize(int height) => MathF.Max(16f, height / 40f);
+
+    /// <summary>The box round a message of the measured size: centred, above the bottom of the window by a margin.</summary>
+    public static Rectangle Box(Vector2 measured, int width, int height)
+    {
+        var padding = TextSize(height) * Padding;
+        return new Rectangle(
+            (width - measured.X) / 2f - padding,
+            height - measured.Y - padding * 2f - height * Margin,
+            measured.X + padding * 2f,
+            measured.Y + padding * 2f);
+    }
+
+    /// <summary>
+    /// The strip at the bottom of the window that a toast of <see cref="BandLines"/> lines takes, its margin
+    /// included, so a menu's foot (the key bindings' hint) stays readable under a rebinding's message.
+    /// </summary>
+    public static float Band(int height)
+    {
+        var size = TextSize(height);
+        var lines = BandLines * size + (BandLines - 1) * MathF.Ceiling(size * 0.25f);
+        return height - Box(new Vector2(0, lines), 0, height).Y;
+    }
+
+    /// <summary>The widest a toast's text runs before it wraps.</summary>
+    public static float MaxTextWidth(int width) => width * WrapWidth;
 
     /// <summary>Breaks the message into lines no wider than <paramref name="maxWidth"/>; runs only when the message or the window changes.</summary>
     private string Wrap(string text, float size, float maxWidth)

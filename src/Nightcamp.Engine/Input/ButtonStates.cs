@@ -29,6 +29,12 @@ internal sealed class ButtonStates(int count)
     /// <summary>Forgets one press of this frame, so readers after the taker do not see it; the button stays held.</summary>
     public void Take(int index) => pressed[index] = false;
 
+    public void CopyFrom(ButtonStates other)
+    {
+        Array.Copy(other.down, down, down.Length);
+        Array.Copy(other.pressed, pressed, pressed.Length);
+    }
+
     /// <summary>Forgets this frame's presses, keeping what is held.</summary>
     public void EndFrame() => Array.Clear(pressed);
 }

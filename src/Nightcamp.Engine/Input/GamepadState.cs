@@ -55,4 +55,14 @@ public sealed class GamepadState
     }
 
     internal void EndFrame() => buttons.EndFrame();
+
+    internal void CopyFrom(GamepadState other)
+    {
+        buttons.CopyFrom(other.buttons);
+        connected = other.connected;
+        leftStick = other.leftStick;
+        rightStick = other.rightStick;
+        leftTrigger = other.leftTrigger;
+        rightTrigger = other.rightTrigger;
+    }
 }

@@ -107,6 +107,26 @@ public sealed class InputState
     /// </summary>
     public void Swallow() => EndFrame();
 
+    /// <summary>
+    /// This frame as <paramref name="other"/> has it, presses included: a second world over the first (the desktop's
+    /// menus) reads the same frame and lets go of its own copy.
+    /// </summary>
+    public void CopyFrom(InputState other)
+    {
+        keys.CopyFrom(other.keys);
+        gamepad.CopyFrom(other.gamepad);
+        touches.Clear();
+        touches.AddRange(other.touches);
+        screenWidth = other.screenWidth;
+        screenHeight = other.screenHeight;
+        pointerPosition = other.pointerPosition;
+        pointerDelta = other.pointerDelta;
+        mouseDown = other.mouseDown;
+        mousePressed = other.mousePressed;
+        mouseReleased = other.mouseReleased;
+        wheel = other.wheel;
+    }
+
     /// <summary>Clears what happened during the frame (presses, movement), keeping what is held.</summary>
     internal void EndFrame()
     {

@@ -1,19 +1,23 @@
 using Nightcamp.Desktop.Menus;
+using Nightcamp.Desktop.Rendering;
 using Nightcamp.Desktop.Settings;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
 using Raylib_cs;
 
 namespace Nightcamp.Desktop.Tests.Units;
 
 /// <summary>
-/// The pause menu, the settings and the other pages at every window size and interface scale the settings allow:
-/// the panel lies inside the window, every row, the title and the footer inside the panel, and no two overlap.
+/// The settings and the other pages at every window size and interface scale the settings allow:
+/// the panel lies inside the window, every row, the title and the footer inside the panel, and no two overlap; a
+/// toast (a rebinding's message, two lines at its widest) lies in the window and clear of the panel and its footer.
 /// </summary>
 public sealed class MenuLayoutTests
 {
     public static TheoryData<string, int, int, int> Cases()
     {
         var data = new TheoryData<string, int, int, int>();
-        foreach (var page in new[] { "title", "pause", "settings", "bindings", "controls" })
+        foreach (var page in new[] { "settings", "bindings", "controls" })
         {
             foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1920, 1080), (3840, 2160) })
             {
@@ -32,8 +36,6 @@ public sealed class MenuLayoutTests
         var pages = new GameMenus(menu, new PlayerSettings(), () => { });
         var page = name switch
         {
-            "title" => pages.Title(3),
-            "pause" => pages.Pause(),
             "settings" => pages.Settings(),
             "bindings" => pages.Bindings(),
             _ => pages.Controls(),
@@ -52,8 +54,62 @@ public sealed class MenuLayoutTests
             for (var j = i + 1; j < parts.Count; j++)
                 Assert.False(Overlap(parts[i].rect, parts[j].rect) > 1f, $"{parts[i].what} overlaps {parts[j].what} at {width}x{height}, {scale} %");
         }
+        var lineGap = MathF.Ceiling(Toast.TextSize(height) * 0.25f);
+        var twoLines = new System.Numerics.Vector2(Toast.MaxTextWidth(width), 2 * Toast.TextSize(height) + lineGap);
+        var toast = Toast.Box(twoLines, width, height);
+        Inside(toast, new Rectangle(0, 0, width, height), "a toast");
+        Assert.False(Overlap(toast, layout.Panel) > 0f, $"a toast {Show(toast)} lies over the panel {Show(layout.Panel)} at {width}x{height}, {scale} %");
         // A page that does not fit whole scrolls; it still shows a few rows to scroll through.
         Assert.True(layout.VisibleRows >= 3);
+    }
+
+    public static TheoryData<string, int, int, int> KitCases()
+    {
+        var data = new TheoryData<string, int, int, int>();
+        foreach (var page in new[] { "title", "pause", "card" })
+        {
+            foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1920, 1080), (3840, 2160) })
+            {
+                foreach (var scale in new[] { 100, 150, 200 })
+                    data.Add(page, w, h, scale);
+            }
+        }
+        return data;
+    }
+
+    /// <summary>The title, the pause menu and the first-run card are the engine's widgets: the same holds for them, measured as the kit places them.</summary>
+    [Theory]
+    [MemberData(nameof(KitCases))]
+    public void A_menu_of_the_kit_lies_in_the_window_clear_of_the_toasts_and_none_of_its_parts_overlaps(string name, int width, int height, int scale)
+    {
+        var world = new World(new WorldServices());
+        world.Ui.scale = scale / 100f;
+        var scene = world.LoadScene("Menus", _ => { });
+        (string, Action)[] rows = [("Play", () => { }), ("Settings", () => { }), ("Controls", () => { }), ("Quit to desktop", () => { })];
+        var scope = name switch
+        {
+            "title" => ButtonMenu.Build(scene, "Nightcamp", [(GameMenus.SaveStands(3), "")], dim: false, rows),
+            "pause" => ButtonMenu.Build(scene, "Paused", [], dim: true, rows),
+            _ => ButtonMenu.Build(scene, "How to play", new GameMenus(new Menu(), new PlayerSettings(), () => { }).Card(), dim: true, rows[0]),
+        };
+        var panel = scope.transform.Find("Panel")!.gameObject;
+        Rectangle Bounds(GameObject go)
+        {
+            var (min, max) = go.GetComponent<ScreenRect>()!.ScreenBounds(width, height);
+            return new Rectangle(min.X, height - max.Y, max.X - min.X, max.Y - min.Y);
+        }
+        var box = Bounds(panel);
+        Inside(box, new Rectangle(0, 0, width, height), "the panel");
+        Assert.True(box.Y + box.Height <= height - Toast.Band(height) + 0.5f, $"the panel {Show(box)} reaches into the toasts' strip at {width}x{height}, {scale} %");
+        var parts = panel.transform.children.Select(c => (c.gameObject.name, rect: Bounds(c.gameObject))).ToList();
+        Assert.Equal(name switch { "title" => 6, "pause" => 5, _ => 1 + 8 * 2 + 1 }, parts.Count);
+        foreach (var (what, rect) in parts)
+            Inside(rect, box, what);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            for (var j = i + 1; j < parts.Count; j++)
+                Assert.False(Overlap(parts[i].rect, parts[j].rect) > 1f, $"{parts[i].name} overlaps {parts[j].name} at {width}x{height}, {scale} %");
+        }
     }
 
     private static void Inside(Rectangle inner, Rectangle outer, string what) =>
