@@ -130,7 +130,7 @@ internal sealed class GameLoop : IDisposable
         }
 
         if (options.Stats)
-            Console.WriteLine(stats.Summary() + $" instances={sceneRenderer.DrawnInstances} particles={sceneRenderer.DrawnParticles} sound={(audio.Ready ? "on" : "off")} sounds_played={audio.Played} sound_clips={audio.LoadedClips} " + SceneCounts.Of(world));
+            Console.WriteLine(stats.Summary() + $" instances={sceneRenderer.DrawnInstances} triangles={sceneRenderer.DrawnTriangles} draws={sceneRenderer.DrawCalls} particles={sceneRenderer.DrawnParticles} sound={(audio.Ready ? "on" : "off")} sounds_played={audio.Played} sound_clips={audio.LoadedClips} " + SceneCounts.Of(world));
         return exit;
     }
 

@@ -32,6 +32,9 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
     public void Clear() => count = 0;
 
+    /// <summary>How many copies the last <see cref="DrawVisible"/> drew at <paramref name="level"/>.</summary>
+    public int Kept(int level) => levels[level].Count;
+
     public void Add(in Matrix4x4 model, Vector4 color)
     {
         if (count == items.Length)

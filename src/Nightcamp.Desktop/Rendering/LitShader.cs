@@ -40,6 +40,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 objectNormal;
         out vec4 tint;
         out float wear;
+        out float cavity;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
@@ -51,6 +52,9 @@ internal sealed unsafe class LitShader : IDisposable
             objectNormal = vertexNormal;
             tint = instanceColor;
             wear = 0.0;
+            // Baked occlusion: the lower part of each side face (under a brow, at a joint, at the foot of a wall) sees
+            // less of the sky; faces that look up see all of it.
+            cavity = mix(0.62, 1.0, clamp(vertexPosition.y + 0.5 + max(vertexNormal.y, 0.0), 0.0, 1.0));
         #if SURFACE == 2
             // Where grass wears to dirt: broad noise, and the trampled middle of the camp.
             vec2 v = textureLod(variation, world.xz / 70.0, 0.0).rg;
@@ -67,6 +71,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 objectNormal;
         in vec4 tint;
         in float wear;
+        in float cavity;
         uniform sampler2D surfaceTexture;
         // Metres a tile of the texture spans, how deep its relief reads, how much it shines.
         uniform vec3 surfaceShape;
@@ -155,7 +160,7 @@ internal sealed unsafe class LitShader : IDisposable
             sun *= shadowAt(normal);
         #endif
             // Crevices (low relief) catch less of the sky.
-            float occlusion = 0.75 + 0.5 * height;
+            float occlusion = (0.75 + 0.5 * height) * cavity;
             vec3 light = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5) * occlusion + lightColor * sun;
             for (int i = 0; i < pointCount; i++)
             {
@@ -167,6 +172,9 @@ internal sealed unsafe class LitShader : IDisposable
             // A faint warm light from the viewer, fading within some twenty metres: by night it keeps
             // the faces turned towards the player readable.
             light += vec3(1.0, 0.88, 0.7) * max(dot(normal, view), 0.0) * lanternStrength / (1.0 + near * near / 400.0);
+            // By night a cool rim where an upright face turns edge-on to the viewer, so figures stand out against the dark.
+            float edge = 1.0 - max(dot(normal, view), 0.0);
+            light += vec3(0.5, 0.62, 1.0) * (edge * edge * edge * (1.0 - abs(normal.y)) * lanternStrength * 1.4);
             color *= light;
         #if SURFACE == 3
             // Metal catches the sun.

@@ -18,7 +18,12 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public const int SphereMesh = 1;
     public const int CylinderMesh = 2;
     public const int PlaneMesh = 3;
-    public const int Count = 4;
+    // The shapes made in code (see ShapeGeometry), after raylib's own, in the order PrimitiveShape names them.
+    public const int BevelMesh = 4;
+    public const int TaperMesh = 5;
+    public const int ConeMesh = 6;
+    public const int WedgeMesh = 7;
+    public const int Count = 8;
 
     /// <summary>Levels of detail a mesh may be drawn at, 0 the full one.</summary>
     public const int Levels = 3;
@@ -32,14 +37,26 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     private readonly Matrix4x4[] centring = new Matrix4x4[Count];
     private readonly float[] radii = new float[Count];
     private readonly Mesh[] smallSpheres = new Mesh[Levels - 1];
+    // The code-made shapes without their bevels, per mesh from BevelMesh on.
+    private readonly Mesh[] coarse = new Mesh[Count - BevelMesh];
 
-    public PrimitiveMeshes()
+    /// <param name="bevelled">
+    /// False draws the code-made shapes square-cornered at every distance: software OpenGL sets up every triangle on
+    /// the processor, and in flat colours (Low) a bevel shows as little more than a thin line.
+    /// </param>
+    public PrimitiveMeshes(bool bevelled = true)
     {
         meshes[CubeMesh] = Raylib.GenMeshCube(1f, 1f, 1f);
         meshes[SphereMesh] = Raylib.GenMeshSphere(0.5f, 8, 12);
         meshes[CylinderMesh] = Raylib.GenMeshCylinder(0.5f, 1f, 12);
         // Finely divided, so the ground's grass-to-dirt pattern (worked out per vertex) has room to vary.
         meshes[PlaneMesh] = Raylib.GenMeshPlane(1f, 1f, 16, 16);
+        for (var i = BevelMesh; i < Count; i++)
+        {
+            var shape = (PrimitiveShape)((int)PrimitiveShape.Bevel + i - BevelMesh);
+            meshes[i] = Uploaded(bevelled ? ShapeGeometry.For(shape) : ShapeGeometry.Coarse(shape));
+            coarse[i - BevelMesh] = Uploaded(ShapeGeometry.Coarse(shape));
+        }
         for (var i = 0; i < Count; i++)
         {
             stock[i] = meshes[i];
@@ -67,10 +84,36 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     /// The level to draw a copy at whose bounding sphere's radius spans <paramref name="pixels"/> on screen. Spheres are
     /// most of the triangles in a crowd (heads, eyes, hands, capsule caps); below 30 pixels across the radius the
     /// coarser ones look the same in the flat-faced style, and cut a crowd's triangles by about a third.
+    /// A bevel narrower than a pixel or two cannot be seen: under 16 pixels across the radius the code-made shapes are
+    /// drawn square-cornered, at about a quarter of their triangles.
     /// </summary>
-    public static int LevelFor(int index, float pixels) => index != SphereMesh || pixels >= 30f ? 0 : pixels >= 12f ? 1 : 2;
+    public static int LevelFor(int index, float pixels) => index >= BevelMesh
+        ? (pixels >= 16f ? 0 : 1)
+        : index != SphereMesh || pixels >= 30f ? 0 : pixels >= 12f ? 1 : 2;
 
-    public ref readonly Mesh Level(int index, int level) => ref level == 0 ? ref meshes[index] : ref smallSpheres[level - 1];
+    public ref readonly Mesh Level(int index, int level) =>
+        ref level == 0 ? ref meshes[index] : ref index >= BevelMesh ? ref coarse[index - BevelMesh] : ref smallSpheres[level - 1];
+
+    private static Mesh Uploaded(ShapeGeometry geometry)
+    {
+        var mesh = new Mesh(geometry.Positions.Count, geometry.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var p = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        for (var i = 0; i < geometry.Positions.Count; i++)
+        {
+            p[i] = geometry.Positions[i];
+            n[i] = geometry.Normals[i];
+        }
+        var indices = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < geometry.Indices.Count; i++)
+            indices[i] = geometry.Indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
 
     private static Mesh CoarseSphere(int rings, int slices)
     {
@@ -137,6 +180,10 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
             case PrimitiveShape.Plane:
                 batches[PlaneMesh].Add(centring[PlaneMesh] * world, color);
                 break;
+            case PrimitiveShape.Bevel or PrimitiveShape.Taper or PrimitiveShape.Cone or PrimitiveShape.Wedge:
+                var mesh = BevelMesh + (int)shape - (int)PrimitiveShape.Bevel;
+                batches[mesh].Add(centring[mesh] * world, color);
+                break;
             case PrimitiveShape.Capsule:
                 batches[CylinderMesh].Add(centring[CylinderMesh] * world, color);
                 batches[SphereMesh].Add(centring[SphereMesh] * CapTop * world, color);
@@ -155,5 +202,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         }
         foreach (var sphere in smallSpheres)
             Raylib.UnloadMesh(sphere);
+        foreach (var mesh in coarse)
+            Raylib.UnloadMesh(mesh);
     }
 }

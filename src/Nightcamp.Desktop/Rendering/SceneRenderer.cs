@@ -26,7 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     ];
 
     private readonly QualitySettings quality;
-    private readonly PrimitiveMeshes meshes = new();
+    private readonly PrimitiveMeshes meshes;
     private readonly LitShader[] shaders;
     private readonly MaterialTextures materials;
     private readonly ShadowPass? shadows;
@@ -42,6 +42,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(QualitySettings quality, MaterialCache cache)
     {
         this.quality = quality;
+        meshes = new PrimitiveMeshes(bevelled: quality.Textures);
         shaders = new LitShader[LitShader.ProgramCount];
         for (var program = 0; program < shaders.Length; program++)
             shaders[program] = new LitShader(program, quality);
@@ -56,6 +57,11 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>How many meshes the last frame queued (a capsule counts three; those out of view are then left out), for the stats line.</summary>
     public int DrawnInstances { get; private set; }
+
+    /// <summary>The triangles and instanced draws of the last frame's meshes, the shadow map's included (particles and sky aside).</summary>
+    public int DrawnTriangles { get; private set; }
+
+    public int DrawCalls { get; private set; }
 
     /// <summary>How many particles the last frame drew.</summary>
     public int DrawnParticles => particles.Drawn;
@@ -92,6 +98,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
             DrawSurface(surface, translucent[surface], true, viewProjection, eye, look, shadow, seconds);
         Rlgl.EnableDepthMask();
+        CountDrawn();
         particles.Draw(scene, pose, viewProjection, look);
         Rlgl.DisableDepthTest();
     }
@@ -191,6 +198,31 @@ internal sealed class SceneRenderer : IDisposable
         shader.End();
     }
 
+    private void CountDrawn()
+    {
+        var triangles = 0;
+        var draws = 0;
+        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
+        {
+            for (var i = 0; i < PrimitiveMeshes.Count; i++)
+            {
+                if (shadows != null && surface >= LitShader.PlainLit && opaque[surface][i].Count > 0)
+                {
+                    triangles += opaque[surface][i].Count * meshes[i].TriangleCount;
+                    draws++;
+                }
+                for (var level = 0; level < PrimitiveMeshes.Levels; level++)
+                {
+                    var kept = opaque[surface][i].Kept(level) + translucent[surface][i].Kept(level);
+                    triangles += kept * meshes.Level(i, level).TriangleCount;
+                    draws += (opaque[surface][i].Kept(level) > 0 ? 1 : 0) + (translucent[surface][i].Kept(level) > 0 ? 1 : 0);
+                }
+            }
+        }
+        DrawnTriangles = triangles;
+        DrawCalls = draws;
+    }
+
     private void Collect(Scene scene)
     {
         for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
@@ -206,7 +238,8 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!renderer.enabled || !renderer.gameObject.activeInHierarchy || renderer.color.a <= 0f)
+            // Flat colours (Low) leave the ornaments out with the textures: the silhouettes stay, the crowd costs less.
+            if (!renderer.enabled || !renderer.gameObject.activeInHierarchy || renderer.color.a <= 0f || (renderer.ornament && !quality.Textures))
                 continue;
             var c = renderer.color;
             var batches = (c.a < 1f ? translucent : opaque)[LitShader.SurfaceCode(renderer.lit, renderer.material, quality.Textures)];

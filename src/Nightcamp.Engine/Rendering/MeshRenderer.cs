@@ -14,4 +14,7 @@ public sealed class MeshRenderer : Component
 
     /// <summary>The texture and relief of a lit surface; the colour tints it.</summary>
     public SurfaceMaterial material = SurfaceMaterial.Plain;
+
+    /// <summary>A small detail on a larger shape (a rent in a shirt, a sleeve, a foot) that the flat-coloured quality leaves out.</summary>
+    public bool ornament;
 }

@@ -17,4 +17,16 @@ public enum PrimitiveShape
 
     /// <summary>1 × 1 in x and z, facing up (+y), seen from above only.</summary>
     Plane,
+
+    /// <summary>1 × 1 × 1 with its edges bevelled: the worn, rounded boxes of bodies, crates and rocks.</summary>
+    Bevel,
+
+    /// <summary>A bevelled 1 × 1 × 1 box narrowing towards its bottom (−y): torsos, limbs, skulls.</summary>
+    Taper,
+
+    /// <summary>1 across and 1 tall along local y, point up.</summary>
+    Cone,
+
+    /// <summary>A ridge along local z, 1 wide at its foot and 1 tall.</summary>
+    Wedge,
 }

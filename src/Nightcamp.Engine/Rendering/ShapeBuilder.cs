@@ -18,4 +18,11 @@ public static class ShapeBuilder
         renderer.material = material;
         return part;
     }
+
+    /// <summary>Marks a part as a detail the flat-coloured quality leaves out.</summary>
+    public static GameObject AsOrnament(this GameObject part)
+    {
+        part.GetComponent<MeshRenderer>()!.ornament = true;
+        return part;
+    }
 }

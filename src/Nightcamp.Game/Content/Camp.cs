@@ -45,6 +45,7 @@ public static class Camp
     internal static readonly Color Timber = new(0.45f, 0.31f, 0.18f);
     private static readonly Color GateTimber = new(0.60f, 0.44f, 0.26f);
     internal static readonly Color DarkIron = new(0.18f, 0.19f, 0.21f);
+    private static readonly Color Rope = new(0.56f, 0.48f, 0.32f);
     private static readonly Color Canvas = new(0.72f, 0.66f, 0.50f);
     private static readonly Color Ember = new(1f, 0.55f, 0.15f);
     private static readonly Color FireLight = new(1f, 0.62f, 0.3f);
@@ -107,6 +108,10 @@ public static class Camp
 
             piece.AddShape("Palisade", PrimitiveShape.Cube, Vector3.Zero, new Vector3(length, WallHeight, WallThickness), isGate ? GateTimber : Timber, material: SurfaceMaterial.Planks);
             piece.AddShape("Rail", PrimitiveShape.Cube, new Vector3(0, WallHeight / 2 - 0.35f, -WallThickness / 2 - 0.06f), new Vector3(length, 0.18f, 0.12f), DarkIron, material: SurfaceMaterial.Metal);
+            // Sharpened stake tops along the palisade, lashed with rope under the points.
+            for (var k = 0; k < 4; k++)
+                piece.AddShape("Stake" + k, PrimitiveShape.Cone, new Vector3(length * (k - 1.5f) / 4f, WallHeight / 2 + 0.2f, 0), new Vector3(0.3f, 0.42f, 0.3f), isGate ? GateTimber : Timber);
+            piece.AddShape("Binding", PrimitiveShape.Bevel, new Vector3(0, WallHeight / 2 - 0.16f, WallThickness / 2 + 0.02f), new Vector3(length, 0.1f, 0.06f), Rope);
             if (isGate)
                 piece.AddShape("GatePost", PrimitiveShape.Cube, new Vector3(length / 2 - 0.2f, 0.4f, 0), new Vector3(0.45f, WallHeight + 0.8f, WallThickness + 0.2f), Timber, material: SurfaceMaterial.Planks);
         }

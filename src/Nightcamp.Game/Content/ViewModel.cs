@@ -29,9 +29,15 @@ public static class ViewModel
         var model = gun.AddChild("Model");
         var t = kind.Thickness;
         var half = kind.BodyLength / 2;
-        Box(model, "Body", Vector3.Zero, new Vector3(t, t * 1.3f, kind.BodyLength), kind.BodyColor);
-        Box(model, "Grip", new Vector3(0, -t * 1.2f, -kind.BodyLength * 0.3f), new Vector3(t * 0.8f, t * 1.8f, t), Grip);
-        Box(model, "Guard", new Vector3(0, -t * 0.85f, -kind.BodyLength * 0.12f), new Vector3(t * 0.25f, t * 0.2f, t * 1.1f), Grip);
+        // The receiver: a bevelled body with a darker top strip (the slide or the rail) and an ejection port.
+        Shaped(model, "Body", Vector3.Zero, new Vector3(t, t * 1.3f, kind.BodyLength), kind.BodyColor);
+        Box(model, "Top", new Vector3(0, t * 0.66f, 0), new Vector3(t * 0.7f, t * 0.06f, kind.BodyLength * 0.92f), Color.Lerp(kind.BodyColor, Color.Black, 0.45f));
+        Box(model, "Port", new Vector3(t * 0.5f, t * 0.25f, kind.BodyLength * 0.08f), new Vector3(t * 0.04f, t * 0.32f, t * 0.9f), Color.Lerp(kind.BodyColor, Color.Black, 0.7f));
+        // The grip raked back under the receiver, its trigger and guard in front of it.
+        var grip = Shaped(model, "Grip", new Vector3(0, -t * 1.2f, -kind.BodyLength * 0.3f), new Vector3(t * 0.8f, t * 1.8f, t), Grip);
+        grip.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.22f);
+        Box(model, "Guard", new Vector3(0, -t * 0.95f, -kind.BodyLength * 0.1f), new Vector3(t * 0.22f, t * 0.12f, t * 1.1f), Grip);
+        Box(model, "Trigger", new Vector3(0, -t * 0.75f, -kind.BodyLength * 0.14f), new Vector3(t * 0.12f, t * 0.35f, t * 0.12f), Steel);
 
         var barrelZ = half + kind.BarrelLength / 2;
         switch (kind.Name)
@@ -44,30 +50,30 @@ public static class ViewModel
             case "Uzi":
                 Barrel(model, "Barrel", new Vector3(0, t * 0.1f, barrelZ), t * 0.4f, kind.BarrelLength);
                 // The magazine goes up through the grip.
-                Box(model, "Magazine", new Vector3(0, -t * 2.5f, -kind.BodyLength * 0.3f), new Vector3(t * 0.55f, t * 1.2f, t * 0.7f), Steel);
+                Shaped(model, "Magazine", new Vector3(0, -t * 2.5f, -kind.BodyLength * 0.3f), new Vector3(t * 0.55f, t * 1.2f, t * 0.7f), Steel);
                 Box(model, "Cocking", new Vector3(0, t * 0.75f, 0), new Vector3(t * 0.3f, t * 0.2f, t * 0.6f), Steel);
                 Box(model, "Strut", new Vector3(0, -t * 0.1f, -half - t * 1.6f), new Vector3(t * 0.15f, t * 0.15f, t * 3.2f), Steel);
                 break;
             case "ShotGun":
                 Barrel(model, "Barrel", new Vector3(0, t * 0.25f, barrelZ), t * 0.45f, kind.BarrelLength);
                 Barrel(model, "Tube", new Vector3(0, -t * 0.2f, barrelZ - kind.BarrelLength * 0.1f), t * 0.35f, kind.BarrelLength * 0.8f);
-                Box(model, "Pump", new Vector3(0, -t * 0.2f, half + kind.BarrelLength * 0.3f), new Vector3(t * 0.7f, t * 0.6f, kind.BarrelLength * 0.35f), Wood, SurfaceMaterial.Planks);
+                Shaped(model, "Pump", new Vector3(0, -t * 0.2f, half + kind.BarrelLength * 0.3f), new Vector3(t * 0.7f, t * 0.6f, kind.BarrelLength * 0.35f), Wood, SurfaceMaterial.Planks);
                 Stock(model, kind, Wood, SurfaceMaterial.Planks);
                 break;
             case "ColtM4":
                 Barrel(model, "Barrel", new Vector3(0, t * 0.1f, barrelZ), t * 0.3f, kind.BarrelLength);
-                Box(model, "Handguard", new Vector3(0, t * 0.05f, half + kind.BarrelLength * 0.3f), new Vector3(t * 0.85f, t * 0.9f, kind.BarrelLength * 0.6f), Grip);
+                Shaped(model, "Handguard", new Vector3(0, t * 0.05f, half + kind.BarrelLength * 0.3f), new Vector3(t * 0.85f, t * 0.9f, kind.BarrelLength * 0.6f), Grip);
                 Box(model, "Handle", new Vector3(0, t * 0.95f, -half * 0.1f), new Vector3(t * 0.3f, t * 0.45f, kind.BodyLength * 0.45f), kind.BodyColor);
-                Box(model, "Magazine", new Vector3(0, -t * 1.5f, half * 0.3f), new Vector3(t * 0.5f, t * 1.6f, t * 0.8f), Grip);
+                Shaped(model, "Magazine", new Vector3(0, -t * 1.5f, half * 0.3f), new Vector3(t * 0.5f, t * 1.6f, t * 0.8f), Grip);
                 Stock(model, kind, kind.BodyColor, SurfaceMaterial.Metal);
                 break;
             case "Ak47":
                 Barrel(model, "Barrel", new Vector3(0, t * 0.1f, barrelZ), t * 0.3f, kind.BarrelLength);
                 Barrel(model, "GasTube", new Vector3(0, t * 0.55f, half + kind.BarrelLength * 0.25f), t * 0.22f, kind.BarrelLength * 0.5f);
-                Box(model, "Handguard", new Vector3(0, t * 0.05f, half + kind.BarrelLength * 0.2f), new Vector3(t * 0.85f, t * 0.8f, kind.BarrelLength * 0.4f), Wood, SurfaceMaterial.Planks);
+                Shaped(model, "Handguard", new Vector3(0, t * 0.05f, half + kind.BarrelLength * 0.2f), new Vector3(t * 0.85f, t * 0.8f, kind.BarrelLength * 0.4f), Wood, SurfaceMaterial.Planks);
                 // The curved magazine: two boxes, the lower one swept forward.
-                Box(model, "Magazine", new Vector3(0, -t * 1.3f, half * 0.35f), new Vector3(t * 0.5f, t * 1.2f, t * 0.8f), Steel);
-                var sweep = Box(model, "MagazineCurve", new Vector3(0, -t * 2.3f, half * 0.35f + t * 0.4f), new Vector3(t * 0.5f, t * 1.1f, t * 0.8f), Steel);
+                Shaped(model, "Magazine", new Vector3(0, -t * 1.3f, half * 0.35f), new Vector3(t * 0.5f, t * 1.2f, t * 0.8f), Steel);
+                var sweep = Shaped(model, "MagazineCurve", new Vector3(0, -t * 2.3f, half * 0.35f + t * 0.4f), new Vector3(t * 0.5f, t * 1.1f, t * 0.8f), Steel);
                 sweep.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
                 Stock(model, kind, Wood, SurfaceMaterial.Planks);
                 break;
@@ -76,7 +82,7 @@ public static class ViewModel
                 Box(model, "Brake", new Vector3(0, t * 0.1f, half + kind.BarrelLength), new Vector3(t * 0.7f, t * 0.5f, t * 0.9f), Grip);
                 Barrel(model, "Scope", new Vector3(0, t * 1.2f, 0), t * 0.5f, kind.BodyLength * 0.5f);
                 Box(model, "ScopeLens", new Vector3(0, t * 1.2f, -kind.BodyLength * 0.25f - 0.002f), new Vector3(t * 0.4f, t * 0.4f, 0.004f), Lens);
-                Box(model, "Magazine", new Vector3(0, -t * 1.2f, half * 0.25f), new Vector3(t * 0.6f, t * 1.1f, t * 1.2f), Grip);
+                Shaped(model, "Magazine", new Vector3(0, -t * 1.2f, half * 0.25f), new Vector3(t * 0.6f, t * 1.1f, t * 1.2f), Grip);
                 Stock(model, kind, kind.BodyColor, SurfaceMaterial.Metal);
                 break;
             default:
@@ -90,7 +96,7 @@ public static class ViewModel
                 Barrel(model, "ClampNear", new Vector3(0, 0, half + kind.BarrelLength * 0.15f), t * 0.85f, t * 0.2f);
                 Barrel(model, "ClampFar", new Vector3(0, 0, half + kind.BarrelLength * 0.85f), t * 0.85f, t * 0.2f);
                 Box(model, "Handle", new Vector3(0, t * 1.0f, 0), new Vector3(t * 0.2f, t * 0.5f, kind.BodyLength * 0.6f), Grip);
-                Box(model, "Ammo", new Vector3(-t * 0.9f, -t * 0.5f, -half * 0.2f), new Vector3(t * 0.8f, t * 1.1f, kind.BodyLength * 0.5f), new Color(0.3f, 0.33f, 0.2f), SurfaceMaterial.Metal);
+                Shaped(model, "Ammo", new Vector3(-t * 0.9f, -t * 0.5f, -half * 0.2f), new Vector3(t * 0.8f, t * 1.1f, kind.BodyLength * 0.5f), new Color(0.3f, 0.33f, 0.2f), SurfaceMaterial.Metal);
                 break;
         }
 
@@ -103,10 +109,16 @@ public static class ViewModel
     private static GameObject Box(GameObject model, string name, Vector3 at, Vector3 size, Color color, SurfaceMaterial material = SurfaceMaterial.Metal) =>
         model.AddShape(name, PrimitiveShape.Cube, at, size, color, material: material);
 
+    /// <summary>A larger part, its edges worn round; small fittings stay sharp boxes.</summary>
+    private static GameObject Shaped(GameObject model, string name, Vector3 at, Vector3 size, Color color, SurfaceMaterial material = SurfaceMaterial.Metal) =>
+        model.AddShape(name, PrimitiveShape.Bevel, at, size, color, material: material);
+
     private static void Stock(GameObject model, GunKind kind, Color color, SurfaceMaterial material)
     {
         var t = kind.Thickness;
-        Box(model, "Stock", new Vector3(0, -t * 0.2f, -kind.BodyLength * 0.7f), new Vector3(t * 0.8f, t * 1.4f, kind.BodyLength * 0.4f), color, material);
+        // A stock that deepens towards the shoulder.
+        var stock = model.AddShape("Stock", PrimitiveShape.Taper, new Vector3(0, -t * 0.3f, -kind.BodyLength * 0.7f), new Vector3(t * 0.8f, kind.BodyLength * 0.4f, t * 1.5f), color, material: material);
+        stock.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
     }
 
     private static void Barrel(GameObject model, string name, Vector3 at, float diameter, float length)

@@ -79,10 +79,12 @@ public static class Zombies
     }
 
     /// <summary>
-    /// A figure two units tall at size 1, feet at its origin: legs, torso, head with glowing eyes, arms. Each build
-    /// reads apart at a glance and at night: a walker is thin and stooped with one arm longer than the other, a
-    /// brute is wide with humped shoulders, a small sunk head and heavy fists, a boss is broad and upright with bone
-    /// spikes on its shoulders, horns and a glowing wound in its chest.
+    /// A figure two units tall at size 1, feet at its origin, made of bevelled and tapering parts: legs in torn
+    /// trousers over bare shins, a torso wide at the shoulders over a narrow waist with a torn shirt, a skull over a
+    /// hanging jaw under a heavy brow, glowing eyes, sleeved arms ending in hands. Each build reads apart at a glance
+    /// and at night: a walker is thin and stooped with one arm longer than the other, a brute is wide with humped
+    /// shoulders, a gut, a small sunk head and heavy fists, a boss is broad and upright with bone spikes on its
+    /// shoulders, a glowing crown and a glowing wound in its chest.
     /// </summary>
     private static void BuildFigure(GameObject root, EnemyKind kind, ZombieFigure pose)
     {
@@ -93,50 +95,57 @@ public static class Zombies
         var brute = kind.Brawny;
         var boss = kind.Boss;
         pose.stoop = boss ? 4f : brute ? 22f : 12f;
+        var shade = Color.Lerp(kind.Skin, Color.Black, 0.4f);
 
-        var legWidth = boss ? 0.26f : brute ? 0.25f : 0.18f;
+        var legWidth = boss ? 0.27f : brute ? 0.26f : 0.19f;
         var hip = boss ? 0.17f : brute ? 0.17f : 0.12f;
-        pose.legLeft = Limb(figure, "HipL", new Vector3(-hip, 0.9f, 0), "LegL", new Vector3(legWidth, 0.9f, legWidth * 1.1f), kind.Trousers, SurfaceMaterial.Cloth);
-        pose.legRight = Limb(figure, "HipR", new Vector3(hip, 0.9f, 0), "LegR", new Vector3(legWidth, 0.9f, legWidth * 1.1f), kind.Trousers, SurfaceMaterial.Cloth);
+        pose.legLeft = Leg(figure, "HipL", "LegL", new Vector3(-hip, 0.9f, 0), legWidth, kind, torn: !boss);
+        pose.legRight = Leg(figure, "HipR", "LegR", new Vector3(hip, 0.9f, 0), legWidth, kind, torn: false);
 
         var torso = figure.AddChild("Torso", new Vector3(0, 0.9f, 0));
         pose.torso = torso.transform;
-        var chest = boss ? new Vector3(0.78f, 0.78f, 0.44f) : brute ? new Vector3(0.82f, 0.66f, 0.46f) : new Vector3(0.48f, 0.62f, 0.26f);
-        torso.AddShape("Chest", PrimitiveShape.Cube, new Vector3(0, chest.Y / 2, 0), chest, kind.Shirt, material: SurfaceMaterial.Cloth);
-        // A torn hem hanging lower on one side.
-        torso.AddShape("Hem", PrimitiveShape.Cube, new Vector3(chest.X * 0.2f, -0.04f, 0.01f), new Vector3(chest.X * 0.45f, 0.12f, chest.Z * 1.02f), kind.Shirt, material: SurfaceMaterial.Cloth);
+        var chest = boss ? new Vector3(0.8f, 0.8f, 0.46f) : brute ? new Vector3(0.86f, 0.68f, 0.5f) : new Vector3(0.5f, 0.64f, 0.28f);
+        torso.AddShape("Chest", PrimitiveShape.Taper, new Vector3(0, chest.Y / 2, 0), chest, kind.Shirt, material: SurfaceMaterial.Cloth);
+        // The shirt torn open over the ribs, and its hem hanging in a rag lower on one side.
+        torso.AddShape("Rent", PrimitiveShape.Bevel, new Vector3(-chest.X * 0.12f, chest.Y * 0.45f, chest.Z * 0.42f), new Vector3(chest.X * 0.3f, chest.Y * 0.32f, 0.06f), shade).AsOrnament();
+        var rag = torso.AddShape("Rag", PrimitiveShape.Wedge, new Vector3(chest.X * 0.2f, -0.06f, 0.01f), new Vector3(chest.X * 0.42f, 0.2f, chest.Z * 0.9f), kind.Shirt, material: SurfaceMaterial.Cloth).AsOrnament();
+        rag.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         var shoulderY = chest.Y - 0.06f;
-        var shoulderX = chest.X / 2 + (boss ? 0.1f : brute ? 0.11f : 0.07f);
+        var shoulderX = chest.X / 2 + (boss ? 0.1f : brute ? 0.11f : 0.06f);
+        // Shoulders hunched up round the neck.
+        torso.AddShape("Yoke", PrimitiveShape.Bevel, new Vector3(0, chest.Y - 0.02f, -0.02f), new Vector3(chest.X * 1.08f, 0.16f, chest.Z * 1.05f), kind.Shirt, material: SurfaceMaterial.Cloth).AsOrnament();
 
-        var neck = boss ? chest.Y + 0.2f : brute ? chest.Y + 0.08f : chest.Y + 0.22f;
-        var headJoint = torso.AddChild("Neck", new Vector3(0, neck - 0.12f, brute ? 0.1f : 0.04f));
+        var neck = boss ? chest.Y + 0.2f : brute ? chest.Y + 0.06f : chest.Y + 0.2f;
+        var headJoint = torso.AddChild("Neck", new Vector3(0, neck - 0.12f, brute ? 0.12f : 0.07f));
         pose.head = headJoint.transform;
-        var headSize = boss ? new Vector3(0.42f, 0.44f, 0.42f) : brute ? new Vector3(0.3f, 0.3f, 0.32f) : new Vector3(0.34f, 0.38f, 0.34f);
-        headJoint.AddShape("Head", PrimitiveShape.Sphere, new Vector3(0, 0.12f, 0), headSize, kind.Skin);
+        var headSize = boss ? new Vector3(0.4f, 0.44f, 0.42f) : brute ? new Vector3(0.3f, 0.3f, 0.32f) : new Vector3(0.32f, 0.38f, 0.34f);
+        headJoint.AddShape("Head", PrimitiveShape.Taper, new Vector3(0, 0.14f, 0), headSize, kind.Skin);
+        var front = headSize.Z / 2;
+        var browY = 0.14f + headSize.Y * 0.16f;
+        headJoint.AddShape("Brow", PrimitiveShape.Bevel, new Vector3(0, browY, front - 0.02f), new Vector3(headSize.X * 1.04f, headSize.Y * (brute ? 0.2f : 0.14f), 0.1f), shade);
         var eyes = boss ? BossEyeGlow : EyeGlow;
-        var eyeSize = boss ? 0.09f : 0.065f;
-        var eyeY = 0.14f;
-        var eyeZ = headSize.Z / 2 - 0.02f;
-        headJoint.AddShape("EyeL", PrimitiveShape.Sphere, new Vector3(-0.07f, eyeY, eyeZ), new Vector3(eyeSize), eyes, lit: false);
-        headJoint.AddShape("EyeR", PrimitiveShape.Sphere, new Vector3(0.07f, eyeY, eyeZ), new Vector3(eyeSize), eyes, lit: false);
-        // The jaw hangs open.
-        headJoint.AddShape("Jaw", PrimitiveShape.Cube, new Vector3(0, -0.02f, eyeZ - 0.06f), new Vector3(headSize.X * 0.55f, 0.07f, 0.14f), Color.Lerp(kind.Skin, Color.Black, 0.35f));
+        var eyeSize = boss ? 0.09f : 0.07f;
+        var eyeY = browY - 0.06f;
+        headJoint.AddShape("EyeL", PrimitiveShape.Sphere, new Vector3(-0.075f, eyeY, front - 0.01f), new Vector3(eyeSize), eyes, lit: false);
+        headJoint.AddShape("EyeR", PrimitiveShape.Sphere, new Vector3(0.075f, eyeY, front - 0.01f), new Vector3(eyeSize), eyes, lit: false);
+        // The jaw hangs open on a dark mouth.
+        var jaw = headJoint.AddShape("Jaw", PrimitiveShape.Taper, new Vector3(0, -0.02f, front * 0.35f), new Vector3(headSize.X * 0.7f, 0.1f, headSize.Z * 0.7f), Color.Lerp(kind.Skin, Color.Black, 0.2f));
+        jaw.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        headJoint.AddShape("Mouth", PrimitiveShape.Bevel, new Vector3(0, 0.04f, front - 0.04f), new Vector3(headSize.X * 0.5f, 0.06f, 0.06f), new Color(0.12f, 0.03f, 0.03f)).AsOrnament();
 
-        var armWidth = boss ? 0.22f : brute ? 0.24f : 0.13f;
+        var armWidth = boss ? 0.22f : brute ? 0.25f : 0.13f;
         var armLength = boss ? 0.8f : brute ? 0.72f : 0.64f;
-        pose.armLeft = Limb(torso, "ShoulderL", new Vector3(-shoulderX, shoulderY, 0), "ArmL", new Vector3(armWidth, armLength, armWidth), kind.Skin);
-        // A walker's right arm hangs longer, torn at the elbow; the others are matched.
-        pose.armRight = Limb(torso, "ShoulderR", new Vector3(shoulderX, shoulderY, 0), "ArmR", new Vector3(armWidth, brute || boss ? armLength : armLength + 0.08f, armWidth), kind.Skin);
+        pose.armLeft = Arm(torso, "ShoulderL", "ArmL", new Vector3(-shoulderX, shoulderY, 0), armWidth, armLength, kind, heavy: brute || boss);
+        // A walker's right arm hangs longer; the others are matched.
+        pose.armRight = Arm(torso, "ShoulderR", "ArmR", new Vector3(shoulderX, shoulderY, 0), armWidth, brute || boss ? armLength : armLength + 0.1f, kind, heavy: brute || boss);
 
         if (brute || boss)
         {
-            // Humped shoulders and heavy fists.
+            // Humped shoulders and a gut.
             var hump = Color.Lerp(kind.Shirt, kind.Skin, 0.4f);
-            torso.AddShape("HumpL", PrimitiveShape.Sphere, new Vector3(-shoulderX * 0.7f, shoulderY + 0.05f, -0.04f), new Vector3(0.36f, 0.3f, 0.36f), hump);
-            torso.AddShape("HumpR", PrimitiveShape.Sphere, new Vector3(shoulderX * 0.7f, shoulderY + 0.05f, -0.04f), new Vector3(0.36f, 0.3f, 0.36f), hump);
-            var fist = new Vector3(armWidth * 1.45f);
-            pose.armLeft.gameObject.AddShape("FistL", PrimitiveShape.Sphere, new Vector3(0, -armLength, 0), fist, kind.Skin);
-            pose.armRight.gameObject.AddShape("FistR", PrimitiveShape.Sphere, new Vector3(0, -armLength, 0), fist, kind.Skin);
+            torso.AddShape("HumpL", PrimitiveShape.Bevel, new Vector3(-shoulderX * 0.62f, shoulderY + 0.08f, -0.06f), new Vector3(0.38f, 0.3f, 0.4f), hump);
+            torso.AddShape("HumpR", PrimitiveShape.Bevel, new Vector3(shoulderX * 0.62f, shoulderY + 0.08f, -0.06f), new Vector3(0.38f, 0.3f, 0.4f), hump);
+            torso.AddShape("Gut", PrimitiveShape.Bevel, new Vector3(0, chest.Y * 0.22f, chest.Z * 0.3f), new Vector3(chest.X * 0.7f, chest.Y * 0.4f, chest.Z * 0.6f), kind.Skin);
         }
 
         if (boss)
@@ -144,28 +153,54 @@ public static class Zombies
             for (var i = 0; i < 3; i++)
             {
                 var lean = 0.35f + 0.25f * i;
-                Spike(torso, "SpikeL" + i, new Vector3(-shoulderX * (0.45f + 0.25f * i), shoulderY + 0.12f, -0.12f), 0.36f - 0.06f * i, -lean);
-                Spike(torso, "SpikeR" + i, new Vector3(shoulderX * (0.45f + 0.25f * i), shoulderY + 0.12f, -0.12f), 0.36f - 0.06f * i, lean);
+                Spike(torso, "SpikeL" + i, new Vector3(-shoulderX * (0.45f + 0.25f * i), shoulderY + 0.12f, -0.12f), 0.38f - 0.06f * i, -lean, Bone, true);
+                Spike(torso, "SpikeR" + i, new Vector3(shoulderX * (0.45f + 0.25f * i), shoulderY + 0.12f, -0.12f), 0.38f - 0.06f * i, lean, Bone, true);
             }
-            Spike(headJoint, "HornL", new Vector3(-0.13f, 0.3f, 0.02f), 0.26f, -0.45f);
-            Spike(headJoint, "HornR", new Vector3(0.13f, 0.3f, 0.02f), 0.26f, 0.45f);
-            torso.AddShape("Wound", PrimitiveShape.Cube, new Vector3(0.05f, chest.Y * 0.55f, chest.Z / 2 + 0.005f), new Vector3(0.09f, chest.Y * 0.5f, 0.02f), WoundGlow, lit: false);
+            // A crown of glowing points round the skull.
+            for (var i = 0; i < 5; i++)
+            {
+                var angle = MathF.PI * (0.15f + 0.175f * i);
+                var at = new Vector3(MathF.Cos(angle) * headSize.X * 0.42f, 0.14f + headSize.Y * 0.5f, MathF.Sin(angle) * headSize.Z * 0.3f);
+                Spike(headJoint, "Crown" + i, at, i == 2 ? 0.22f : 0.15f, (i - 2) * 0.22f, BossEyeGlow, false);
+            }
+            torso.AddShape("Wound", PrimitiveShape.Bevel, new Vector3(0.06f, chest.Y * 0.55f, chest.Z / 2 + 0.01f), new Vector3(0.1f, chest.Y * 0.5f, 0.04f), WoundGlow, lit: false);
+            // The wound glows on the ground and the walls round the boss, pulsing slowly.
+            var glow = torso.AddChild("Glow", new Vector3(0, chest.Y * 0.55f, chest.Z / 2 + 0.4f)).AddComponent<Light>();
+            glow.type = LightType.Point;
+            glow.color = WoundGlow;
+            glow.intensity = 0.9f;
+            glow.range = 4.5f;
+            glow.flicker = 0.4f;
         }
     }
 
-    /// <summary>A pale bone spike or horn, leaning out sideways by <paramref name="lean"/> radians.</summary>
-    private static void Spike(GameObject parent, string name, Vector3 at, float length, float lean)
-    {
-        var spike = parent.AddShape(name, PrimitiveShape.Cylinder, at, new Vector3(0.07f, length, 0.07f), Bone);
-        spike.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -lean) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f);
-    }
-
-    /// <summary>A joint with a limb hanging down from it; the joint is what the pose turns.</summary>
-    private static Transform Limb(GameObject parent, string joint, Vector3 at, string name, Vector3 size, Color color, SurfaceMaterial material = SurfaceMaterial.Plain)
+    /// <summary>A leg: the thigh in trousers, torn off above the knee on one side over a bare shin, and a foot.</summary>
+    private static Transform Leg(GameObject parent, string joint, string name, Vector3 at, float width, EnemyKind kind, bool torn)
     {
         var pivot = parent.AddChild(joint, at);
-        pivot.AddShape(name, PrimitiveShape.Cube, new Vector3(0, -size.Y / 2, 0), size, color, material: material);
+        var cloth = torn ? 0.55f : 0.84f;
+        pivot.AddShape(name, PrimitiveShape.Taper, new Vector3(0, -cloth / 2, 0), new Vector3(width, cloth, width * 1.1f), kind.Trousers, material: SurfaceMaterial.Cloth);
+        if (torn)
+            pivot.AddShape(name + "Shin", PrimitiveShape.Taper, new Vector3(0, -0.71f, 0), new Vector3(width * 0.72f, 0.34f, width * 0.8f), kind.Skin);
+        pivot.AddShape(name + "Foot", PrimitiveShape.Bevel, new Vector3(0, -0.85f, 0.05f), new Vector3(width * 0.95f, 0.1f, width * 1.5f), Color.Lerp(kind.Trousers, Color.Black, 0.5f)).AsOrnament();
         return pivot.transform;
     }
 
+    /// <summary>An arm held from the shoulder: a ragged sleeve, the bare forearm, a hand (a heavy fist for brutes and bosses).</summary>
+    private static Transform Arm(GameObject parent, string joint, string name, Vector3 at, float width, float length, EnemyKind kind, bool heavy)
+    {
+        var pivot = parent.AddChild(joint, at);
+        pivot.AddShape(name + "Sleeve", PrimitiveShape.Taper, new Vector3(0, -length * 0.17f, 0), new Vector3(width * 1.25f, length * 0.36f, width * 1.25f), kind.Shirt, material: SurfaceMaterial.Cloth).AsOrnament();
+        pivot.AddShape(name, PrimitiveShape.Taper, new Vector3(0, -length / 2, 0), new Vector3(width, length, width), kind.Skin);
+        var hand = heavy ? new Vector3(width * 1.4f) : new Vector3(width * 1.05f, width * 1.3f, width * 0.7f);
+        pivot.AddShape(name + "Hand", PrimitiveShape.Bevel, new Vector3(0, -length - hand.Y * 0.35f, 0), hand, kind.Skin);
+        return pivot.transform;
+    }
+
+    /// <summary>A spike, horn or crown point, leaning out sideways by <paramref name="lean"/> radians.</summary>
+    private static void Spike(GameObject parent, string name, Vector3 at, float length, float lean, Color color, bool lit)
+    {
+        var spike = parent.AddShape(name, PrimitiveShape.Cone, at, new Vector3(0.08f, length, 0.08f), color, lit);
+        spike.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -lean) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f);
+    }
 }
