@@ -44,7 +44,7 @@ internal static class HordeBench
         var rounds = plain.Length > 0 ? int.Parse(plain[0], CultureInfo.InvariantCulture) : plot != null ? 3 : 7;
         var crowds = plain.Length > 1 ? plain.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : plot != null ? Sweep : Crowds;
 
-        Console.WriteLine($"HordeBench: day {Siege.Day}, walls and turrets up; {MachineLoad.Now()}; median of {rounds} rounds of {Calls * FramesPerCall} frames");
+        Console.WriteLine($"HordeBench: day {Siege.Day}, walls and turrets up; {MachineLoad.Now()}; median of {rounds} rounds of {Calls * FramesPerCall} frames; code optimised from the first call, as ahead of time");
         Console.WriteLine($"baseline: a bare Jitter world with the scene's bodies and shapes, stepped as the scene steps ({StepsPerCall} steps beside every {FramesPerCall} game frames), each walker turned to face the camp and pushed on as the enemies are, the radar's trigger tested for overlap alone");
         Console.WriteLine();
         Console.WriteLine("| enemies | phase | game per step | raw per step | ratio | our layer per enemy per frame | processor / wall, game · raw | bytes per frame, game / raw |");

@@ -25,7 +25,7 @@ internal static class PhysicsStepBench
     public static void Run(string[] args)
     {
         var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 9;
-        Console.WriteLine($"PhysicsStepBench: {Walkers} capsules and {Crates} boxes; median of {rounds} rounds of {Steps} steps, each beside one raw Jitter step");
+        Console.WriteLine($"PhysicsStepBench: {Walkers} capsules and {Crates} boxes; median of {rounds} rounds of {Steps} steps, each beside one raw Jitter step; {MachineLoad.Now()}");
         Console.WriteLine();
         Console.WriteLine("| threads | project step | raw Jitter step | ratio | bytes per step, project / raw |");
         Console.WriteLine("|---|---:|---:|---:|---:|");

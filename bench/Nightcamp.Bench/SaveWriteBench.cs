@@ -70,7 +70,7 @@ internal static class SaveWriteBench
             Array.Sort(baseline);
             Array.Sort(bottom);
             Array.Sort(purchases);
-            Console.WriteLine($"SaveWriteBench: {writes} single committed writes each, alternating; {purchases.Length} repairs in the play scene's shop; {prefs.Checkpoints} checkpoints off the game thread");
+            Console.WriteLine($"SaveWriteBench: {writes} single committed writes each, alternating; {purchases.Length} repairs in the play scene's shop; {prefs.Checkpoints} checkpoints off the game thread; {MachineLoad.Now()}");
             Console.WriteLine();
             Console.WriteLine("| store | median | p99 | p99.9 | max | bytes per write |");
             Console.WriteLine("|---|---:|---:|---:|---:|---:|");

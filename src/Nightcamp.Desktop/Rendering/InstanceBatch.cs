@@ -68,14 +68,16 @@ internal sealed unsafe class InstanceBatch : IDisposable
                 continue;
             var distance = Vector3.Distance(eye, centre);
             var level = PrimitiveMeshes.LevelFor(index, reach * focal / MathF.Max(distance, 0.001f));
-            levels[level].Add(items[i], farthestFirst ? -distance : distance);
+            // A distance never below zero orders as its bits do; farthest first is the bits turned over.
+            var bits = BitConverter.SingleToUInt32Bits(distance);
+            levels[level].Add(((ulong)(farthestFirst ? ~bits : bits) << 32) | (uint)i);
         }
         for (var level = 0; level < levels.Length; level++)
         {
             var group = levels[level];
             if (group.Count == 0)
                 continue;
-            Array.Sort(group.Distances, group.Items, 0, group.Count);
+            group.Gather(items);
             Draw(meshes.Level(index, level), ref group.Buffer, group.Items, group.Count);
         }
     }
@@ -126,13 +128,17 @@ internal sealed unsafe class InstanceBatch : IDisposable
         Rlgl.SetVertexAttributeDivisor(location, 1);
     }
 
-    /// <summary>The visible copies drawn at one level of detail, with their distances to sort them by.</summary>
+    /// <summary>
+    /// The visible copies drawn at one level of detail. Their order is sorted as plain numbers, the distance above the
+    /// copy's place, and the copies are then gathered once in that order: sorting the copies themselves moved them
+    /// round memory many times over.
+    /// </summary>
     private sealed class Group
     {
         public InstanceData[] Items = new InstanceData[256];
-        public float[] Distances = new float[256];
         public int Count;
         public GpuBuffer Buffer;
+        private ulong[] keys = new ulong[256];
 
         public void Start(int capacity)
         {
@@ -140,14 +146,18 @@ internal sealed unsafe class InstanceBatch : IDisposable
             if (Items.Length < capacity)
             {
                 Items = new InstanceData[capacity];
-                Distances = new float[capacity];
+                keys = new ulong[capacity];
             }
         }
 
-        public void Add(in InstanceData item, float distance)
+        public void Add(ulong key) => keys[Count++] = key;
+
+        public void Gather(InstanceData[] from)
         {
-            Items[Count] = item;
-            Distances[Count++] = distance;
+            var order = keys.AsSpan(0, Count);
+            order.Sort();
+            for (var i = 0; i < order.Length; i++)
+                Items[i] = from[(int)(uint)order[i]];
         }
     }
 

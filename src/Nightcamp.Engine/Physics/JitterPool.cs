@@ -4,18 +4,19 @@ using JWorld = Jitter2.World;
 namespace Nightcamp.Engine.Physics;
 
 /// <summary>
-/// When a step goes to Jitter's worker threads. Measured on a crowd of capsules: walking in, the pool is
-/// no faster than one thread, while its workers spin and burn several cores (on a laptop, heat and battery); only a
-/// crowd pressed together (a thousand touching pairs and more for the solver) steps faster on it. So the pool is used
-/// only for such a crowd, and its workers are put to sleep after every step instead of spinning until the next. (Its
-/// size is left alone: changing it can wait for ever on workers another world has paused.) The pool is the library's
-/// one per process: a world that finds another world stepping on it steps alone, which gives the same result (the
-/// solver runs deterministically either way).
+/// When a step goes to Jitter's worker threads. Measured on a crowd of capsules: walking in, the pool is no faster
+/// than one thread; pressed against the walls, 500 enemies step in 5.5 ms on it against 8.9 ms alone, but its workers
+/// spin through the step and burn six to eight times the processor time (on a laptop, heat, battery and a loud fan).
+/// One thread keeps such a crowd inside a 60 Hz frame, so the pool is kept for crowds of a thousand and more, and its
+/// workers are put to sleep after every step instead of spinning until the next. (Its size is left
+/// alone: changing it can wait for ever on workers another world has paused.) The pool is the library's one per
+/// process: a world that finds another world stepping on it steps alone, which gives the same result (the solver runs
+/// deterministically either way).
 /// </summary>
 internal static class JitterPool
 {
     /// <summary>From this many rigid bodies a step may use the pool; below it the workers cost more than they give.</summary>
-    public const int BodiesFrom = 100;
+    public const int BodiesFrom = 1000;
 
     /// <summary>And from this many contacts in the world: below it the solver's work is too small to share.</summary>
     public const int ContactsFrom = 1000;
