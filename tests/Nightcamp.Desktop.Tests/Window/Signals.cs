@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Nightcamp.Desktop.Tests.Window;
@@ -10,6 +11,17 @@ internal static partial class Signals
     public const int Sigterm = 15;
 
     public static void Terminate(int pid) => Send(pid, Sigterm);
+
+    /// <summary>
+    /// Whether this process ignores <paramref name="signal"/>, as one started under nohup ignores SIGHUP: a child
+    /// inherits the ignoring, and the runtime leaves an ignored signal ignored.
+    /// </summary>
+    public static bool Ignored(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").First(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        var mask = ulong.Parse(line["SigIgn:".Length..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        return (mask & (1UL << (signal - 1))) != 0;
+    }
 
     public static void Send(int pid, int signal)
     {

@@ -70,6 +70,15 @@ public sealed class WindowTests(XvfbDisplay display)
         using var game = GameProcess.Start(display.Require(), "--data-dir", folder.File("save"), "--screenshot", shot);
         Assert.True(game.WaitUntilPlaying(), $"the game did not start:\n{game.Output}\n{game.Error}");
 
+        if (Signals.Ignored(signal))
+        {
+            // Started under nohup: the game keeps the ignoring it was started with, as a player who asked for it
+            // expects, and still stops on a polite kill.
+            Signals.Send(game.Id, signal);
+            Thread.Sleep(1000);
+            Assert.False(game.HasExited, "an ignored hang-up stopped the game");
+            signal = Signals.Sigterm;
+        }
         var code = game.Stop(signal);
 
         Assert.True(code == 0, $"exit {code}\n{game.Output}\n{game.Error}");
