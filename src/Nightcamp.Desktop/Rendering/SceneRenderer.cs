@@ -77,13 +77,7 @@ internal sealed class SceneRenderer : IDisposable
         frustum = new ViewFrustum(viewProjection);
         focal = height / 2f / MathF.Tan(pose.FieldOfView * (MathF.PI / 180f) / 2f);
         lights.Collect(scene, pose.Position, seconds);
-        var shadow = ShadowFrame.None;
-        if (shadows != null)
-        {
-            var ahead = new Vector3(pose.Forward.X, 0f, pose.Forward.Z);
-            var focus = pose.Position + (ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) * 14f : Vector3.Zero);
-            shadow = shadows.Render(Handedness.ToGl(focus), look.LightDirectionGl, look.ShadowStrength, opaque, meshes);
-        }
+        var shadow = Shadow(pose, look);
 
         Raylib.ClearBackground(ToRaylib(look.Horizon));
         backdrop.Draw(look, pose, viewProjection, width, height);
@@ -103,6 +97,16 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>The shadow map of the opaque copies, centred a little ahead of the eye; none at a quality without one.</summary>
+    private ShadowFrame Shadow(in CameraPose pose, in SkyLook look)
+    {
+        if (shadows == null)
+            return ShadowFrame.None;
+        var ahead = new Vector3(pose.Forward.X, 0f, pose.Forward.Z);
+        var focus = pose.Position + (ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) * 14f : Vector3.Zero);
+        return shadows.Render(Handedness.ToGl(focus), look.LightDirectionGl, look.ShadowStrength, opaque, meshes);
+    }
+
     /// <summary>
     /// The last frame once more as a bare loop would draw it, for the render benchmark's baseline: the same sky, shadow
     /// map, programs, textures, lights and fog, and the copies the view kept at the levels it chose, already sorted;
@@ -113,13 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         var look = SkyOf(scene);
         var viewProjection = pose.ViewProjectionGl(width / (float)Math.Max(height, 1));
         var seconds = scene.Time.time;
-        var shadow = ShadowFrame.None;
-        if (shadows != null)
-        {
-            var ahead = new Vector3(pose.Forward.X, 0f, pose.Forward.Z);
-            var focus = pose.Position + (ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) * 14f : Vector3.Zero);
-            shadow = shadows.Render(Handedness.ToGl(focus), look.LightDirectionGl, look.ShadowStrength, opaque, meshes);
-        }
+        var shadow = Shadow(pose, look);
         Raylib.ClearBackground(ToRaylib(look.Horizon));
         backdrop.Draw(look, pose, viewProjection, width, height);
         Rlgl.DrawRenderBatchActive();
