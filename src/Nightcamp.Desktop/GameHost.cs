@@ -4,11 +4,11 @@ using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Rendering;
 using Nightcamp.Desktop.Rendering.Materials;
 using Nightcamp.Desktop.Settings;
+using Nightcamp.Desktop.Window;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game;
 using Nightcamp.Game.Content;
-using Raylib_cs;
 
 namespace Nightcamp.Desktop;
 
@@ -21,12 +21,6 @@ namespace Nightcamp.Desktop;
 /// </summary>
 internal static class GameHost
 {
-    /// <summary>
-    /// The window's title, and with it its X11 class (GLFW names the class after the title), which the desktop
-    /// entry's StartupWMClass matches so the desktop shows the game's name and icon for the window.
-    /// </summary>
-    public const string Title = "Nightcamp";
-
     public static SceneRegistry Scenes() => GameScenes.Create().Add(ProbeScene.Name, ProbeScene.Build);
 
     public static string[] SceneNames() => [GameMap.Name, ProbeScene.Name];
@@ -38,8 +32,7 @@ internal static class GameHost
         var opening = Task.Run(() => OpenSave(options.DataDir, trace));
         using var materials = MaterialCache.ForUser();
         materials.Preload(MaterialTextures.TileSize);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibLog.Install();
+        GameWindow.QuietLog();
         // The sound device needs no window: it opens while the display check finishes.
         using var audio = new RaylibAudio(new AudioMix(Master: options.Volume));
         trace.Mark("audio open");
@@ -53,13 +46,14 @@ internal static class GameHost
         options = WithQuality(options, settings, display.SoftwareRenderer);
         var width = options.SizeGiven ? options.Width : settings.Settings.Width;
         var height = options.SizeGiven ? options.Height : settings.Settings.Height;
-        Raylib.SetConfigFlags(WindowFlags(options, settings));
         // The world and its scene need no window: they are made on another thread while it opens.
         var making = opening.ContinueWith(
             opened => opened.Result.Prefs is { } store ? MakeWorld(options, store, settings, audio, trace) : null,
             TaskScheduler.Default);
+        var window = new GameWindow();
+        bool ready;
         using (display)
-            Raylib.InitWindow(width, height, Title);
+            ready = window.Open(width, height, settings.Settings.Vsync, options.Graphics.Msaa);
         DisplayLoss.Watch();
         trace.Mark("window open");
         var opened = opening.GetAwaiter().GetResult();
@@ -68,7 +62,7 @@ internal static class GameHost
         FreshSave? undo = null;
         try
         {
-            if (!Raylib.IsWindowReady())
+            if (!ready)
             {
                 if (prefs == null)
                     return ExitCodes.SaveStore;
@@ -76,7 +70,7 @@ internal static class GameHost
                 undo = opened.Fresh;
                 return ExitCodes.NoWindow;
             }
-            return Play(options, early, prefs, opened.Notice, settings, materials, audio, making, stop, trace);
+            return Play(new Opened(options, window, prefs, opened.Notice, materials), early, audio, making, stop, trace);
         }
         finally
         {
@@ -121,18 +115,6 @@ internal static class GameHost
         return options with { Quality = Enum.Parse<GraphicsQuality>(settings.Settings.Quality, ignoreCase: true) };
     }
 
-    private static ConfigFlags WindowFlags(LaunchOptions options, SettingsFile settings)
-    {
-        // Opened hidden, and shown once the save has opened too: a game refused its save never flashes a window.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        if (settings.Settings.Vsync)
-            flags |= ConfigFlags.VSyncHint;
-        // Anti-aliasing is chosen when the window opens: a change of quality takes effect at the next start.
-        if (options.Graphics.Msaa)
-            flags |= ConfigFlags.Msaa4xHint;
-        return flags;
-    }
-
     private static void ChooseFirstQuality(SettingsFile settings, string? softwareRenderer)
     {
         var quality = FirstQuality.For(softwareRenderer);
@@ -144,26 +126,30 @@ internal static class GameHost
             Console.Error.WriteLine("Nightcamp: " + problem);
     }
 
-    private static int Play(LaunchOptions options, EarlyStart early, SqlitePrefs? prefs, string? notice, SettingsFile settings,
-        MaterialCache materials, RaylibAudio audio, Task<GameWorld?> making, StopSignal stop, StartupTrace trace)
+    /// <summary>What the launch has open once the window is: the window, the save and the material tiles.</summary>
+    private sealed record Opened(LaunchOptions Options, GameWindow Window, SqlitePrefs? Prefs, string? Notice, MaterialCache Materials);
+
+    private static int Play(Opened opened, EarlyStart early, RaylibAudio audio, Task<GameWorld?> making, StopSignal stop, StartupTrace trace)
     {
+        var window = opened.Window;
         try
         {
-            if (prefs == null)
+            if (opened.Prefs == null)
                 return ExitCodes.SaveStore;
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            Raylib.SetExitKey(KeyboardKey.Null);
+            window.Show();
             using var font = new UiFont(early.TakeFont());
             trace.Mark("font uploaded");
             LoadingScreen.Show(font);
             trace.Mark("first frame shown");
             Console.WriteLine("Nightcamp: first frame shown");
-            WindowIcon.Apply();
-            RaylibScreenshotKey.Disarm();
+            window.AfterFirstFrame();
             var made = making.GetAwaiter().GetResult()!;
             trace.Mark("world taken");
-            using var loop = new GameLoop(options, prefs, notice, settings, font, materials, audio, made, trace);
-            return loop.Run(stop);
+            using var renderer = new Renderer(opened.Options.Graphics, opened.Materials, font);
+            trace.Mark("renderer made");
+            if (opened.Notice != null)
+                renderer.Toast.Show(opened.Notice, 12f);
+            return new App(opened.Options, window, audio, renderer, made).Run(stop, trace);
         }
         catch (GraphicsException e)
         {
@@ -172,7 +158,7 @@ internal static class GameHost
         }
         finally
         {
-            Raylib.CloseWindow();
+            window.Dispose();
         }
     }
 

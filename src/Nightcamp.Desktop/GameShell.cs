@@ -2,8 +2,8 @@ using Nightcamp.Desktop.Audio;
 using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Menus;
 using Nightcamp.Desktop.Rendering;
-using Nightcamp.Desktop.Services;
 using Nightcamp.Desktop.Settings;
+using Nightcamp.Desktop.Window;
 using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
@@ -13,14 +13,13 @@ using Nightcamp.Game.Guidance;
 using Nightcamp.Game.Player;
 using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.State;
-using Raylib_cs;
 using GamepadButton = Nightcamp.Engine.Input.GamepadButton;
 
 namespace Nightcamp.Desktop;
 
 /// <summary>
-/// What the desktop puts around the world: the title screen, the pause menu (which stops the world's time), the
-/// settings applied live and saved at once, the window keys (fullscreen, screenshot) and the first-run controls
+/// What the desktop puts around the world: the title screen, the pause menu (which stops the world's time, and
+/// opens by itself when the window loses the focus), the settings and controls pages and the first-run controls
 /// card. It reads the same input the world reads, before each tick; while a menu is open its claim holds the world
 /// and the screens in it (the same hold the shop, the tutorial and the death card take).
 /// </summary>
@@ -30,15 +29,12 @@ internal sealed class GameShell
     public const string ControlsCardShownKey = PrefKeys.ControlsCardShown;
 
     private readonly LaunchOptions options;
-    private readonly SettingsFile file;
+    private readonly GameSettings settings;
     private readonly World world;
     private readonly IPrefs prefs;
-    private readonly Toast toast;
     private readonly Menu menu = new();
     private readonly MenuView view;
     private readonly GameMenus pages;
-    private readonly LiveSettings live;
-    private readonly WindowControl window;
     private readonly RaylibAudio audio;
     private readonly MenuSounds sounds = new();
 
@@ -50,39 +46,31 @@ internal sealed class GameShell
     private string kitFocus = "";
     private bool onTitle;
     private bool wasFocused = true;
-    private bool screenshotAsked;
+    private (int width, int height) screen;
     private bool cardDue;
     private int tutorialSkippedAt = -1;
     private int cardAfterFrame;
-    private string? saveError;
 
-    public GameShell(LaunchOptions options, SettingsFile file, World world, IPrefs prefs, RaylibAudio audio, SwitchedAnalytics analytics,
-        UiFont font, Toast toast)
+    public GameShell(LaunchOptions options, GameSettings settings, World world, RaylibAudio audio, Renderer renderer)
     {
         this.options = options;
-        this.file = file;
+        this.settings = settings;
         this.world = world;
-        this.prefs = prefs;
-        this.toast = toast;
+        prefs = world.Services.Prefs;
         this.audio = audio;
-        view = new MenuView(font);
-        screensView = new UiRenderer(font);
+        view = new MenuView(renderer.Font);
+        screensView = renderer.Ui;
         screens.LoadScene("Menus", _ => { });
-        live = new LiveSettings(file.Settings, audio, analytics, options.Volume);
-        window = new WindowControl(options.Stats, options.SizeGiven ? (options.Width, options.Height) : null);
-        pages = new GameMenus(menu, file.Settings, Changed)
+        pages = new GameMenus(menu, settings.Values, settings.Changed)
         {
-            SettingsNotice = Notice,
-            Tell = told => toast.Show(told, 5f),
+            SettingsNotice = settings.Notice,
+            Tell = told => renderer.Toast.Show(told, 5f),
         };
     }
 
     public bool QuitRequested { get; private set; }
     public bool OnTitle => onTitle;
     public Menu Menu => menu;
-    public WindowControl Window => window;
-    public PlayerSettings Settings => file.Settings;
-    public string? LastScreenshot { get; private set; }
 
     /// <summary>The title of the menu on screen; "" with none.</summary>
     public string MenuTitle => menu.Current?.Title ?? kitMenu?.gameObject.name ?? "";
@@ -95,16 +83,13 @@ internal sealed class GameShell
     /// <summary>A menu of the shell (the title, the pause menu, the controls card) holds the world.</summary>
     public bool Paused => world.Hold.IsHeldBy(this);
 
-    /// <summary>The desktop's messages for the player: the one on screen and those waiting.</summary>
-    public Messages.MessageQueue Messages => toast.Messages;
-
     /// <summary>Who holds the cursor; an open menu claims the pointer over everything in the world.</summary>
     public CursorClaims Cursor => world.Cursor;
 
     /// <summary>The title screen, or straight into play (the scene already loaded) when the command line asked for it.</summary>
     public void Start(bool play)
     {
-        ReportProblems();
+        settings.ReportProblems();
         menu.Settle();
         if (play)
             return;
@@ -116,16 +101,12 @@ internal sealed class GameShell
             ("Quit", Chosen(() => QuitRequested = true))));
     }
 
-    public void BeforeTick(float realSeconds)
+    /// <summary>The menus' part of a frame, on the input the world is about to read, in <paramref name="window"/> as it is now.</summary>
+    public void BeforeTick(float realSeconds, GameWindow window)
     {
         var input = world.Input;
-        var alt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
-        var bindings = file.Settings.Bindings;
-        if (bindings.WasPressed(input, GameActions.Fullscreen) || (alt && (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KpEnter))))
-            ToggleFullscreen();
-        if (bindings.WasPressed(input, GameActions.Screenshot))
-            screenshotAsked = true;
-
+        var bindings = settings.Values.Bindings;
+        screen = (window.Width, window.Height);
         menu.Read(input, realSeconds);
         var wasOpen = MenuShowing;
         if (MenuShowing)
@@ -147,7 +128,7 @@ internal sealed class GameShell
         }
         else if (!onTitle)
         {
-            var focused = Raylib.IsWindowFocused();
+            var focused = window.Focused;
             // Esc over the open shop is the shop's own: it closes it rather than pausing behind it; and a key
             // that ends the death card ends only the card.
             if ((bindings.WasPressed(input, GameActions.Pause) || input.WasKeyPressed(Key.Escape)) && !ShopOpen() && !DeathCardShowing())
@@ -157,7 +138,7 @@ internal sealed class GameShell
                 OpenPause();
                 menu.Open(pages.Controls(back: Resume));
             }
-            else if (wasFocused && !focused && file.Settings.PauseOnFocusLoss)
+            else if (wasFocused && !focused && settings.Values.PauseOnFocusLoss)
                 OpenPause();
             wasFocused = focused;
         }
@@ -171,44 +152,17 @@ internal sealed class GameShell
             world.Cursor.Release(menu);
         else if (!world.Cursor.OnTop(menu))
             world.Cursor.Claim(menu, CursorUse.Pointer);
-        live.Apply(world);
-        window.Apply(file.Settings, file.Settings.Width, file.Settings.Height);
     }
 
     public void Draw(int width, int height)
     {
+        screen = (width, height);
         if (onTitle)
             TitleSky.Draw(width, height);
         if (menu.IsOpen)
             view.Draw(menu, Layout(), width, height);
         else if (kitMenu != null)
             screensView.Draw(screens.Scene, width, height, System.Numerics.Vector2.Zero);
-    }
-
-    /// <summary>Writes the screenshot the player asked for from the finished picture, just before the buffers swap.</summary>
-    public void TakeAskedScreenshot()
-    {
-        if (!screenshotAsked)
-            return;
-        screenshotAsked = false;
-        var folder = Screenshots.Folder(Environment.GetEnvironmentVariable);
-        try
-        {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            toast.Show($"Could not make the screenshot folder {folder}: {e.Message}", 6f);
-            return;
-        }
-        var path = Screenshots.NextPath(folder, DateTime.Now);
-        if (Screenshot.Save(path))
-        {
-            LastScreenshot = path;
-            toast.Show("Screenshot saved to " + path, 4f);
-        }
-        else
-            toast.Show("The screenshot could not be written to " + folder, 6f);
     }
 
     private void UpdateMenu(InputState input)
@@ -238,7 +192,7 @@ internal sealed class GameShell
         }
     }
 
-    private MenuLayout Layout() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), file.Settings.UiScale / 100f, menu.Current!);
+    private MenuLayout Layout() => new(screen.width, screen.height, settings.Values.UiScale / 100f, menu.Current!);
 
     private void Play()
     {
@@ -293,51 +247,6 @@ internal sealed class GameShell
         menu.Close();
         CloseKit();
         world.Cursor.Release(menu);
-    }
-
-    private void ToggleFullscreen()
-    {
-        var settings = file.Settings;
-        // From the mode on screen, which a size asked on the command line may have kept from the saved one.
-        settings.WindowMode = window.Mode == WindowMode.Fullscreen ? WindowMode.Windowed : WindowMode.Fullscreen;
-        window.FollowSettings();
-        Changed();
-    }
-
-    private void Changed()
-    {
-        live.Changed();
-        var keptBefore = file.KeptAs;
-        saveError = file.Save();
-        if (file.KeptAs != keptBefore)
-        {
-            var kept = $"Settings saved; the old file, with the entries that were not understood, is kept as {file.KeptAs}.";
-            Console.Error.WriteLine("Nightcamp: " + kept);
-            toast.Show(kept, 8f);
-        }
-        if (saveError != null)
-        {
-            Console.Error.WriteLine("Nightcamp: " + saveError);
-            toast.Show(saveError, 8f);
-        }
-    }
-
-    private string? Notice()
-    {
-        if (saveError != null)
-            return saveError;
-        if (file.Problems.Count > 0 && !file.Rewritten)
-            return $"{file.Problems.Count} line(s) of settings.toml were not understood and use their defaults";
-        return null;
-    }
-
-    private void ReportProblems()
-    {
-        if (file.Problems.Count == 0)
-            return;
-        foreach (var problem in file.Problems)
-            Console.Error.WriteLine("Nightcamp: settings: " + problem);
-        toast.Show($"Some settings in {file.Path} were not understood and use their defaults: {string.Join(" ", file.Problems)}", 12f);
     }
 
     /// <summary>Straight into play skips the tutorial, for this session only (the save's step stays as it was).</summary>

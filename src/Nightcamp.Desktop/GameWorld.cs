@@ -21,7 +21,9 @@ internal sealed class GameWorld : IDisposable
 
     public GameWorld(LaunchOptions options, SqlitePrefs prefs, SettingsFile settings, RaylibAudio audio)
     {
-        Notifications = new DesktopNotifications(prefs, Clock, NotificationBus.Session(), message => tell(message), DesktopNotifications.DefaultAppIcon);
+        Prefs = prefs;
+        Settings = settings;
+        Notifications = new DesktopNotifications(prefs, Clock, NotificationBus.Session(), message => tell(message));
         analytics = JsonLinesAnalytics.Wanted(!options.Analytics, Environment.GetEnvironmentVariable)
             ? new JsonLinesAnalytics(Path.GetDirectoryName(prefs.DatabasePath)!, Clock)
             : new NoAnalytics();
@@ -43,6 +45,8 @@ internal sealed class GameWorld : IDisposable
     }
 
     public World World { get; }
+    public SqlitePrefs Prefs { get; }
+    public SettingsFile Settings { get; }
     public SystemClock Clock { get; } = new();
     public ShakeVibration Vibration { get; } = new();
     public DesktopNotifications Notifications { get; }

@@ -5,7 +5,6 @@ using Nightcamp.Engine.Controls;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Game.Player;
 using Nightcamp.Game.Player.Controls;
-using Raylib_cs;
 
 namespace Nightcamp.Desktop.Diagnostics;
 
@@ -21,13 +20,14 @@ internal sealed class StateDump(string path)
     private float sinceWrite = Every;
     private long frames;
 
-    public void Update(float realSeconds, World world, GameShell shell, bool last = false)
+    public void Update(float realSeconds, App app, bool last = false)
     {
         frames++;
         sinceWrite += realSeconds;
         if (sinceWrite < Every && !last)
             return;
         sinceWrite = 0f;
+        var (world, shell) = (app.World, app.Shell);
         var scene = world.Scene;
         text.Clear();
         Line("frames", frames.ToString(CultureInfo.InvariantCulture));
@@ -43,9 +43,9 @@ internal sealed class StateDump(string path)
         Line("menu", shell.MenuTitle);
         Line("focus", shell.MenuFocus);
         Line("waiting_for_key", shell.Menu.IsWaitingForKey);
-        Line("window_mode", shell.Window.Mode.ToString().ToLowerInvariant());
-        Line("fullscreen", Raylib.IsWindowFullscreen());
-        Line("screen", $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        Line("window_mode", app.Settings.Window.Mode.ToString().ToLowerInvariant());
+        Line("fullscreen", app.Window.Fullscreen);
+        Line("screen", $"{app.Window.Width}x{app.Window.Height}");
         Line("cursor_captured", shell.Cursor.captured);
         var desktop = scene.All<DesktopControls>();
         Line("input_family", desktop.Count > 0 ? desktop[0].active.ToString() : "");
@@ -61,9 +61,9 @@ internal sealed class StateDump(string path)
         Line("field_of_view", scene.All<Engine.Rendering.Camera>() is { Count: > 0 } cameras
             ? cameras[0].fieldOfView.ToString("F1", CultureInfo.InvariantCulture) : "");
         Line("ui_scale", world.Ui.scale.ToString("F2", CultureInfo.InvariantCulture));
-        Line("last_screenshot", shell.LastScreenshot ?? "");
-        Line("message", shell.Messages.Current?.ReplaceLineEndings(" ") ?? "");
-        Line("messages_waiting", shell.Messages.Waiting.ToString(CultureInfo.InvariantCulture));
+        Line("last_screenshot", app.Screenshots.Last ?? "");
+        Line("message", app.Renderer.Toast.Messages.Current?.ReplaceLineEndings(" ") ?? "");
+        Line("messages_waiting", app.Renderer.Toast.Messages.Waiting.ToString(CultureInfo.InvariantCulture));
         try
         {
             var temporary = path + ".tmp";

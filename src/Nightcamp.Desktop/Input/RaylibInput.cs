@@ -115,6 +115,23 @@ internal sealed class RaylibInput
             Raylib.EnableCursor();
     }
 
+    /// <summary>Rumbles the pad that drives, if one does, for <paramref name="seconds"/>.</summary>
+    public void Rumble(float seconds)
+    {
+        if (seconds > 0f && ActivePad >= 0)
+            Raylib.SetGamepadVibration(ActivePad, 0.6f, 0.6f, seconds);
+    }
+
+    /// <summary>Adds the player's own gamepad mappings to raylib's list, once the window (and so the pads) are up.</summary>
+    public static void AddPadMappings(string configFolder)
+    {
+        var (mappings, notes) = PadMappings.Gather(Environment.GetEnvironmentVariable, configFolder);
+        foreach (var note in notes)
+            Console.WriteLine("Nightcamp: " + note);
+        if (mappings.Length > 0 && Raylib.SetGamepadMappings(mappings) <= 0)
+            Console.Error.WriteLine("Nightcamp: the gamepad mappings were not understood; the built-in list is used.");
+    }
+
     private void FillGamepad(GamepadState pad)
     {
         for (var i = 0; i < Pads; i++)

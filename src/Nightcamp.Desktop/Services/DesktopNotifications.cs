@@ -26,8 +26,6 @@ internal sealed class DesktopNotifications : INotificationScheduler, IDisposable
     private readonly IClock clock;
     private readonly NotificationBus bus;
     private readonly Action<string> toast;
-    private readonly string appIcon;
-    private readonly TimeSpan answerTime;
     private readonly List<Kept> kept = new();
     private readonly ConcurrentQueue<Outcome> outcomes = new();
     private readonly ConcurrentQueue<uint> activations = new();
@@ -41,13 +39,11 @@ internal sealed class DesktopNotifications : INotificationScheduler, IDisposable
     private bool saveFailing;
     private DateTimeOffset nextSaveTry;
 
-    public DesktopNotifications(SqlitePrefs prefs, IClock clock, NotificationBus bus, Action<string> toast, string appIcon, TimeSpan? answerTime = null)
+    public DesktopNotifications(SqlitePrefs prefs, IClock clock, NotificationBus bus, Action<string> toast)
     {
         this.clock = clock;
         this.bus = bus;
         this.toast = toast;
-        this.appIcon = appIcon;
-        this.answerTime = answerTime ?? DefaultAnswerTime;
         bus.Activated = activations.Enqueue;
         try
         {
@@ -62,6 +58,12 @@ internal sealed class DesktopNotifications : INotificationScheduler, IDisposable
             store = null;
         }
     }
+
+    /// <summary>The icon the desktop shows with a notice.</summary>
+    public string AppIcon { get; init; } = DefaultAppIcon;
+
+    /// <summary>How long the desktop has to answer a notice before the game shows it itself.</summary>
+    public TimeSpan AnswerTime { get; init; } = DefaultAnswerTime;
 
     /// <summary>The icon the desktop is given: the installed theme's, else the file beside the executable.</summary>
     public static string DefaultAppIcon => AppIconFor(Environment.GetEnvironmentVariable, AppContext.BaseDirectory);
@@ -142,7 +144,7 @@ internal sealed class DesktopNotifications : INotificationScheduler, IDisposable
             if (n.Shown || n.Sending || n.Due > now)
                 continue;
             n.Sending = true;
-            var notice = new DesktopNotice(n.Request.Title, n.Request.Message, n.Request.LargeIcon.Length > 0 ? appIcon : "", n.Request.Sound);
+            var notice = new DesktopNotice(n.Request.Title, n.Request.Message, n.Request.LargeIcon.Length > 0 ? AppIcon : "", n.Request.Sound);
             var sentIn = generation;
             var key = n.Key;
             // Off the main thread from the first step: even opening the bus connection must not hold up a frame.
@@ -168,7 +170,7 @@ internal sealed class DesktopNotifications : INotificationScheduler, IDisposable
     {
         try
         {
-            var id = await bus.NotifyAsync(notice).WaitAsync(answerTime).ConfigureAwait(false);
+            var id = await bus.NotifyAsync(notice).WaitAsync(AnswerTime).ConfigureAwait(false);
             outcomes.Enqueue(new Outcome(key, sentIn, id, notice, Failed: false));
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -34,11 +34,9 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
     private bool batchFailed;
     private bool disposed;
 
-    private SqlitePrefs(string databasePath, FileStream lockFile, SqliteConnection connection, Dictionary<string, int> values, string? recoveredFrom, string? damage)
+    private SqlitePrefs(string databasePath, FileStream lockFile, SqliteConnection connection, Dictionary<string, int> values)
     {
         DatabasePath = databasePath;
-        RecoveredFrom = recoveredFrom;
-        DamageFound = damage;
         this.lockFile = lockFile;
         this.connection = connection;
         this.values = values;
@@ -65,10 +63,10 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
     public string DatabasePath { get; }
 
     /// <summary>Where a damaged save was moved at open, so the player can be told; null when the save was sound.</summary>
-    public string? RecoveredFrom { get; }
+    public string? RecoveredFrom { get; private init; }
 
     /// <summary>What was wrong with the save that was moved aside, for the player; null when it was sound.</summary>
-    public string? DamageFound { get; }
+    public string? DamageFound { get; private init; }
 
     /// <summary>
     /// What was wrong with the scheduled notifications, and where the save was copied before they were cleared
@@ -120,8 +118,10 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
                     ?? throw new PrefsStoreException($"A new save file {databasePath} could not be started.");
             }
 
-            return new SqlitePrefs(databasePath, lockFile, connection, values, recoveredFrom, damage)
+            return new SqlitePrefs(databasePath, lockFile, connection, values)
             {
+                RecoveredFrom = recoveredFrom,
+                DamageFound = damage,
                 NotificationsSetAside = notifications is not null && recoveredFrom is null ? (notifications, copiedTo!) : null,
                 JournalKeptAs = journalKeptAs,
             };

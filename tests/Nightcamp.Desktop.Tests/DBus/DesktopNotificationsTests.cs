@@ -42,7 +42,7 @@ public sealed class DesktopNotificationsTests : IDisposable
     }
 
     private DesktopNotifications Scheduler(SqlitePrefs prefs, string? address) =>
-        new(prefs, clock, new NotificationBus(address), toasts.Add, Icon);
+        new(prefs, clock, new NotificationBus(address), toasts.Add) { AppIcon = Icon };
 
     /// <summary>One frame's update, then the wait for the calls it started, then the frame that takes in their outcome.</summary>
     private static async Task Frames(DesktopNotifications scheduler)
@@ -129,7 +129,7 @@ public sealed class DesktopNotificationsTests : IDisposable
         using var server = await RecordingNotificationServer.Start(bus.Address);
         server.HoldReplies = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         using var prefs = SqlitePrefs.Open(folder.Path);
-        using var scheduler = new DesktopNotifications(prefs, clock, new NotificationBus(bus.Address), toasts.Add, Icon, TimeSpan.FromMilliseconds(300));
+        using var scheduler = new DesktopNotifications(prefs, clock, new NotificationBus(bus.Address), toasts.Add) { AppIcon = Icon, AnswerTime = TimeSpan.FromMilliseconds(300) };
 
         scheduler.Schedule(Reward with { Delay = TimeSpan.Zero });
         await Frames(scheduler);

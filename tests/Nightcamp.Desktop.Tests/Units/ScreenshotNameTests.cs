@@ -1,4 +1,5 @@
 using Nightcamp.Desktop.Tests.Window;
+using Nightcamp.Desktop.Window;
 
 namespace Nightcamp.Desktop.Tests.Units;
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Nightcamp.Desktop;
+namespace Nightcamp.Desktop.Window;
 
 /// <summary>
 /// Reads a written PNG back: signature, header of the expected size, every chunk whole, and image data that

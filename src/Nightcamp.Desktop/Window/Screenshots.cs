@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Nightcamp.Desktop;
+namespace Nightcamp.Desktop.Window;
 
 /// <summary>
 /// Where the screenshot key writes: <c>$XDG_PICTURES_DIR/Nightcamp</c>, else the desktop's own Pictures folder as

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Nightcamp.Desktop.Launch;
+namespace Nightcamp.Desktop.Window;
 
 /// <summary>
 /// raylib takes a screenshot of its own on F12 inside EndDrawing, as screenshotNNN.png in the folder the game was

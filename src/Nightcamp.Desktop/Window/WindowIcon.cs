@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Nightcamp.Desktop.Launch;
+namespace Nightcamp.Desktop.Window;
 
 /// <summary>
 /// The game's icon, kept beside the executable in the sizes a desktop icon theme uses. The window carries the smaller

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Nightcamp.Desktop.Files;
 using Raylib_cs;
 
-namespace Nightcamp.Desktop;
+namespace Nightcamp.Desktop.Window;
 
 /// <summary>
 /// Writes what has been drawn so far this frame as a PNG; called before the buffers swap. Raylib's own file

@@ -3,7 +3,7 @@ using Nightcamp.Desktop.Menus;
 using Nightcamp.Desktop.Rendering;
 using Raylib_cs;
 
-namespace Nightcamp.Desktop.Launch;
+namespace Nightcamp.Desktop.Window;
 
 /// <summary>
 /// The window's first picture, shown the moment it opens while the renderer and the scene are made: the title

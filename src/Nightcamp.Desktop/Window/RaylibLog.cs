@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Nightcamp.Desktop.Launch;
+namespace Nightcamp.Desktop.Window;
 
 /// <summary>
 /// raylib's log, printed as raylib prints it, less the lines about its own screenshot key's files, which

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Nightcamp.Desktop.Rendering;
+using Nightcamp.Desktop.Rendering.Materials;
+using Nightcamp.Engine.Scenes;
+
+namespace Nightcamp.Desktop;
+
+/// <summary>
+/// The renderer module as the app holds it: the scene's renderer, the widgets' renderer and the toasts, over the
+/// one font. Its raylib calls are all in <c>Rendering/</c>; it is made once the window is open and freed before it closes.
+/// </summary>
+internal sealed class Renderer(QualitySettings quality, MaterialCache materials, UiFont font) : IDisposable
+{
+    public SceneRenderer Scene { get; } = new(quality, materials);
+    public UiRenderer Ui { get; } = new(font);
+    public Toast Toast { get; } = new(font);
+    public UiFont Font => font;
+
+    /// <summary>The world as the camera sees it, shaken by the vibration, and its widgets over it.</summary>
+    public void DrawWorld(World world, in CameraPose pose, Vector2 hudShake, int width, int height)
+    {
+        Scene.Draw(world.Scene, pose, width, height);
+        Ui.Draw(world.Scene, width, height, hudShake);
+    }
+
+    public void Dispose() => Scene.Dispose();
+}

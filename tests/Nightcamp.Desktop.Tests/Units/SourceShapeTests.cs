@@ -1,0 +1,127 @@
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+using Nightcamp.Desktop.Tests.Window;
+
+namespace Nightcamp.Desktop.Tests.Units;
+
+/// <summary>
+/// The shape the sources keep, read from the sources themselves: raylib is reached only from the desktop modules
+/// that own a part of it, no constructor needs more than five things handed to it, and no method grows past a
+/// screen, but for the content tables that are long because the scene is. The rules are explained in
+/// docs/ARCHITECTURE.md ("The desktop app").
+/// </summary>
+public sealed class SourceShapeTests
+{
+    /// <summary>The desktop's modules that talk to raylib, each through the files of its own folder.</summary>
+    private static readonly string[] RaylibModules = ["Window", "Input", "Audio", "Rendering", "Menus"];
+
+    private const int MostParameters = 5;
+    private const int MostLines = 60;
+
+    /// <summary>Methods that are one long table of authored content: splitting them would only scatter the table.</summary>
+    private static readonly string[] ContentTables = [];
+
+    // What still breaks a rule, each waiting for the work under way in its file. A list must match exactly, so it
+    // only ever shrinks: a new offender fails, and so does one that was mended but not struck off.
+
+    /// <summary>The settings pages are moving onto the widget kit, and their entries with them.</summary>
+    private static readonly string[] WaitingConstructors =
+    [
+        "src/Nightcamp.Desktop/Settings/SettingEntry.cs: NumberSetting",
+        "src/Nightcamp.Desktop/Settings/SettingEntry.cs: ChoiceSetting",
+    ];
+
+    /// <summary>The figures and guns are being reshaped.</summary>
+    private static readonly string[] WaitingMethods =
+    [
+        "src/Nightcamp.Engine/Rendering/ShapeGeometry.cs: ShapeGeometry.Box",
+        "src/Nightcamp.Game/Content/ViewModel.cs: ViewModel.Build",
+        "src/Nightcamp.Game/Content/Zombies.cs: Zombies.BuildFigure",
+    ];
+
+    [Fact]
+    public void Only_the_desktop_modules_call_raylib()
+    {
+        var outside = new List<string>();
+        foreach (var (path, root) in Sources("src"))
+        {
+            var inModule = path.StartsWith("src/Nightcamp.Desktop/", StringComparison.Ordinal)
+                && RaylibModules.Any(module => path.StartsWith($"src/Nightcamp.Desktop/{module}/", StringComparison.Ordinal));
+            if (!inModule && root.DescendantNodes().OfType<IdentifierNameSyntax>().Any(name => name.Identifier.Text == "Raylib_cs"))
+                outside.Add(path);
+        }
+        Assert.True(outside.Count == 0, string.Join('\n', outside));
+    }
+
+    [Fact]
+    public void No_constructor_takes_more_than_five_parameters()
+    {
+        var wide = new List<string>();
+        foreach (var (path, root) in Sources("src"))
+        {
+            foreach (var constructor in root.DescendantNodes().OfType<ConstructorDeclarationSyntax>())
+            {
+                if (constructor.ParameterList.Parameters.Count > MostParameters)
+                    wide.Add($"{path}: {constructor.Identifier.Text} ({constructor.ParameterList.Parameters.Count} parameters)");
+            }
+            // A positional record's parameters are its fields (a row of a table, a frame's reading), not what it is handed to work with.
+            foreach (var type in root.DescendantNodes().OfType<TypeDeclarationSyntax>().Where(type => type is not RecordDeclarationSyntax))
+            {
+                if (type.ParameterList is { } primary && primary.Parameters.Count > MostParameters)
+                    wide.Add($"{path}: {type.Identifier.Text} ({primary.Parameters.Count} parameters)");
+            }
+        }
+        Held(wide, WaitingConstructors);
+    }
+
+    [Fact]
+    public void No_method_is_longer_than_sixty_lines_but_the_content_tables()
+    {
+        var longer = new List<string>();
+        foreach (var (path, root) in Sources("src"))
+        {
+            foreach (var member in root.DescendantNodes())
+            {
+                var name = member switch
+                {
+                    MethodDeclarationSyntax method => method.Identifier.Text,
+                    ConstructorDeclarationSyntax constructor => constructor.Identifier.Text,
+                    AccessorDeclarationSyntax accessor => accessor.Keyword.Text,
+                    OperatorDeclarationSyntax op => op.OperatorToken.Text,
+                    _ => null,
+                };
+                if (name == null)
+                    continue;
+                var lines = member.GetLocation().GetLineSpan();
+                var count = lines.EndLinePosition.Line - lines.StartLinePosition.Line + 1;
+                var type = member.Ancestors().OfType<BaseTypeDeclarationSyntax>().First().Identifier.Text;
+                if (count > MostLines && !ContentTables.Contains($"{type}.{name}"))
+                    longer.Add($"{path}: {type}.{name} ({count} lines)");
+            }
+        }
+        Held(longer, WaitingMethods);
+    }
+
+    /// <summary>Fails unless the offenders found (each "path: name (how far over)") are exactly those waiting.</summary>
+    private static void Held(List<string> found, string[] waiting)
+    {
+        var names = found.Select(entry => entry[..entry.LastIndexOf(" (", StringComparison.Ordinal)]).ToList();
+        var unexpected = found.Where((_, i) => !waiting.Contains(names[i]));
+        Assert.True(!unexpected.Any(), "over the rule: " + string.Join("; ", unexpected));
+        var mended = waiting.Where(name => !names.Contains(name));
+        Assert.True(!mended.Any(), "mended, so no longer waiting: " + string.Join("; ", mended));
+    }
+
+    private static IEnumerable<(string Path, SyntaxNode Root)> Sources(string folder)
+    {
+        var top = Repository.File(folder);
+        foreach (var file in Directory.EnumerateFiles(top, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var relative = Path.GetRelativePath(Repository.Root, file).Replace('\\', '/');
+            if (relative.Contains("/obj/", StringComparison.Ordinal) || relative.Contains("/bin/", StringComparison.Ordinal))
+                continue;
+            yield return (relative, CSharpSyntaxTree.ParseText(File.ReadAllText(file)).GetRoot());
+        }
+    }
+}
