@@ -2,6 +2,7 @@ using Nightcamp.Desktop.Audio;
 using Nightcamp.Desktop.Diagnostics;
 using Nightcamp.Desktop.Input;
 using Nightcamp.Desktop.Launch;
+using Nightcamp.Desktop.Menus;
 using Nightcamp.Desktop.Rendering;
 using Nightcamp.Desktop.Settings;
 using Nightcamp.Desktop.Window;
@@ -29,6 +30,7 @@ internal sealed class App
     private readonly FrameStats stats = new();
     private readonly TestHooks? hooks;
     private readonly StillShot? still;
+    private TitleScene? title;
     private string? writeError;
 
     public App(LaunchOptions options, GameWindow window, RaylibAudio audio, Renderer renderer, GameWorld made)
@@ -44,6 +46,7 @@ internal sealed class App
         Screenshots = new PlayerScreenshots(renderer.Toast.Show);
         hooks = TestHooks.For(options);
         still = made.Still;
+        title = made.Title;
         RaylibInput.AddPadMappings(Settings.Folder);
         // The window opened at the size asked for (the command line wins over the settings): only a later change resizes it.
         var values = Settings.Values;
@@ -72,7 +75,7 @@ internal sealed class App
         for (var last = false; !last;)
         {
             // A still draws the one frame after its fixed run, at a fixed frame time, untouched by the pointer or the menus.
-            last = Window.CloseAsked || stop.Requested || still != null || Shell.QuitRequested;
+            last = Window.CloseAsked || stop.Requested || still != null || StillShot.IsTitle(options.Still) || Shell.QuitRequested;
             var seconds = still != null ? StillShot.FrameSeconds : Window.FrameSeconds;
             last |= Frame(seconds, last, begun, ref exit);
             // Said once the game's first frame is on screen: from here it takes input, and start-up is over.
@@ -164,12 +167,17 @@ internal sealed class App
         input.ApplyCursor(World.Cursor);
         vibration.Advance(seconds);
         input.Rumble(vibration.TakeRumble());
-        var pose = CameraPose.Of(World.Scene);
+        // Behind the title the camp at dusk lives in a world of its own; once play begins it is let go.
+        if (!Shell.OnTitle)
+            title = null;
+        title?.Advance(seconds);
+        var scene = title?.Scene ?? World.Scene;
+        var pose = CameraPose.Of(scene);
         audio.SetListener(pose.Position, pose.Right);
 
         var (width, height) = (Window.Width, Window.Height);
         Window.BeginFrame();
-        Renderer.DrawWorld(World, pose.Shaken(vibration.CameraOffset), vibration.HudOffset(height), width, height);
+        Renderer.DrawWorld(scene, World.Scene, pose.Shaken(vibration.CameraOffset), vibration.HudOffset(height), width, height);
         Shell.Draw(width, height);
         Renderer.Toast.Draw(seconds, width, height);
         Screenshots.TakeAsked();

@@ -16,11 +16,11 @@ internal sealed class Renderer(QualitySettings quality, MaterialCache materials,
     public Toast Toast { get; } = new(font);
     public UiFont Font => font;
 
-    /// <summary>The world as the camera sees it, shaken by the vibration, and its widgets over it.</summary>
-    public void DrawWorld(World world, in CameraPose pose, Vector2 hudShake, int width, int height)
+    /// <summary>A scene as the camera sees it, shaken by the vibration, and the widgets of <paramref name="screens"/> over it.</summary>
+    public void DrawWorld(Scene scene, Scene screens, in CameraPose pose, Vector2 hudShake, int width, int height)
     {
-        Scene.Draw(world.Scene, pose, width, height);
-        Ui.Draw(world.Scene, width, height, hudShake);
+        Scene.Draw(scene, pose, width, height);
+        Ui.Draw(screens, width, height, hudShake);
     }
 
     public void Dispose() => Scene.Dispose();
