@@ -67,7 +67,22 @@ public sealed class ShapeGeometry
         }
         if (bevel <= 0f)
             return g;
-        // The twelve edges: along axis k, between the faces across the other two.
+        Edges(g, Corner);
+        // The eight corners.
+        for (var sx = -1; sx <= 1; sx += 2)
+        {
+            for (var sy = -1; sy <= 1; sy += 2)
+            {
+                for (var sz = -1; sz <= 1; sz += 2)
+                    g.Face([Corner(sx, sy, sz, 0), Corner(sx, sy, sz, 1), Corner(sx, sy, sz, 2)]);
+            }
+        }
+        return g;
+    }
+
+    /// <summary>The twelve bevelled edges of a box: along axis k, between the faces across the other two.</summary>
+    private static void Edges(ShapeGeometry g, Func<int, int, int, int, Vector3> corner)
+    {
         for (var k = 0; k < 3; k++)
         {
             var p = (k + 1) % 3;
@@ -83,22 +98,12 @@ public sealed class ShapeGeometry
                         c[k] = i < 2 ? -1 : 1;
                         c[p] = sp;
                         c[q] = sq;
-                        quad[i] = Corner(c[0], c[1], c[2], (i is 0 or 3) ? p : q);
+                        quad[i] = corner(c[0], c[1], c[2], (i is 0 or 3) ? p : q);
                     }
                     g.Face(quad);
                 }
             }
         }
-        // The eight corners.
-        for (var sx = -1; sx <= 1; sx += 2)
-        {
-            for (var sy = -1; sy <= 1; sy += 2)
-            {
-                for (var sz = -1; sz <= 1; sz += 2)
-                    g.Face([Corner(sx, sy, sz, 0), Corner(sx, sy, sz, 1), Corner(sx, sy, sz, 2)]);
-            }
-        }
-        return g;
     }
 
     /// <summary>1 across and 1 tall with its point up: spikes, horns, crowns, pines.</summary>

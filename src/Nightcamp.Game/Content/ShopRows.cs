@@ -77,25 +77,31 @@ public static class ShopRows
             entry.textoboton = Action(row, entry.clickaction, GunNames.Of(kind.Name), notice, entry, null);
             entry.Level = Shop.Label(row, "Level", "", LevelLeft, 11, LevelWidth, 44, 20, TextAlign.Center);
 
-            var bars = new Slider[3];
-            for (var j = 0; j < 3; j++)
-            {
-                var bar = row.AddChild(BarNames[j].Replace(" ", "", StringComparison.Ordinal) + "Bar");
-                Shop.Place(bar, BarsLeft + j * BarStep, 36, BarWidth, 14);
-                bars[j] = bar.AddComponent<Slider>();
-                bars[j].maxValue = maxima[j];
-                bars[j].fillColor = BarColors[j];
-                // Until the gun is owned its entry leaves the bars alone: they show what it starts with.
-                bars[j].value = entry.upgrade_profits1[j];
-                var readout = Shop.Label(row, bar.name + "Value", "", BarsLeft + j * BarStep, 8, BarWidth, 26, 17, TextAlign.Center);
-                var shown = readout.gameObject.AddComponent<BarReadout>();
-                shown.bar = bars[j];
-                shown.label = readout;
-            }
-            entry.upgrade_sliders = bars;
+            entry.upgrade_sliders = Bars(row, maxima, entry.upgrade_profits1);
             entries[n] = entry;
         }
         return entries;
+    }
+
+    /// <summary>A gun's three stat bars, each with its figure over it, showing <paramref name="start"/> until the gun is owned.</summary>
+    private static Slider[] Bars(GameObject row, float[] maxima, int[] start)
+    {
+        var bars = new Slider[3];
+        for (var j = 0; j < 3; j++)
+        {
+            var bar = row.AddChild(BarNames[j].Replace(" ", "", StringComparison.Ordinal) + "Bar");
+            Shop.Place(bar, BarsLeft + j * BarStep, 36, BarWidth, 14);
+            bars[j] = bar.AddComponent<Slider>();
+            bars[j].maxValue = maxima[j];
+            bars[j].fillColor = BarColors[j];
+            // Until the gun is owned its entry leaves the bars alone: they show what it starts with.
+            bars[j].value = start[j];
+            var readout = Shop.Label(row, bar.name + "Value", "", BarsLeft + j * BarStep, 8, BarWidth, 26, 17, TextAlign.Center);
+            var shown = readout.gameObject.AddComponent<BarReadout>();
+            shown.bar = bars[j];
+            shown.label = readout;
+        }
+        return bars;
     }
 
     public static BuyBuilding[] Buildings(GameObject page, ChargeLoot[] counters, Camp.Structures defences, ShopChime chime, ShopNotice notice)

@@ -39,6 +39,19 @@ public static class ViewModel
         Box(model, "Guard", new Vector3(0, -t * 0.95f, -kind.BodyLength * 0.1f), new Vector3(t * 0.22f, t * 0.12f, t * 1.1f), Grip);
         Box(model, "Trigger", new Vector3(0, -t * 0.75f, -kind.BodyLength * 0.14f), new Vector3(t * 0.12f, t * 0.35f, t * 0.12f), Steel);
 
+        Details(model, kind);
+
+        var muzzleZ = half + kind.BarrelLength + (kind.Name == "BarretM107" ? t * 0.45f : 0f);
+        var muzzle = model.AddChild("Muzzle", new Vector3(0, kind.Name == "ShotGun" ? t * 0.25f : t * 0.1f, muzzleZ));
+        var ejection = model.AddChild("Ejection", new Vector3(t * 0.55f, t * 0.4f, half * 0.2f));
+        return new GunModel(model.transform, muzzle.transform, ejection.transform);
+    }
+
+    /// <summary>What sets each gun apart: its barrels, magazine, sights and stock.</summary>
+    private static void Details(GameObject model, GunKind kind)
+    {
+        var t = kind.Thickness;
+        var half = kind.BodyLength / 2;
         var barrelZ = half + kind.BarrelLength / 2;
         switch (kind.Name)
         {
@@ -86,24 +99,27 @@ public static class ViewModel
                 Stock(model, kind, kind.BodyColor, SurfaceMaterial.Metal);
                 break;
             default:
-                // The gatling: six barrels in a ring, held by two clamps, a carry handle and an ammunition box.
-                for (var i = 0; i < 6; i++)
-                {
-                    var angle = i * MathF.Tau / 6;
-                    var offset = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * t * 0.32f;
-                    Barrel(model, "Barrel" + i, offset + new Vector3(0, 0, barrelZ), t * 0.16f, kind.BarrelLength);
-                }
-                Barrel(model, "ClampNear", new Vector3(0, 0, half + kind.BarrelLength * 0.15f), t * 0.85f, t * 0.2f);
-                Barrel(model, "ClampFar", new Vector3(0, 0, half + kind.BarrelLength * 0.85f), t * 0.85f, t * 0.2f);
-                Box(model, "Handle", new Vector3(0, t * 1.0f, 0), new Vector3(t * 0.2f, t * 0.5f, kind.BodyLength * 0.6f), Grip);
-                Shaped(model, "Ammo", new Vector3(-t * 0.9f, -t * 0.5f, -half * 0.2f), new Vector3(t * 0.8f, t * 1.1f, kind.BodyLength * 0.5f), new Color(0.3f, 0.33f, 0.2f), SurfaceMaterial.Metal);
+                Gatling(model, kind);
                 break;
         }
+    }
 
-        var muzzleZ = half + kind.BarrelLength + (kind.Name == "BarretM107" ? t * 0.45f : 0f);
-        var muzzle = model.AddChild("Muzzle", new Vector3(0, kind.Name == "ShotGun" ? t * 0.25f : t * 0.1f, muzzleZ));
-        var ejection = model.AddChild("Ejection", new Vector3(t * 0.55f, t * 0.4f, half * 0.2f));
-        return new GunModel(model.transform, muzzle.transform, ejection.transform);
+    /// <summary>The gatling: six barrels in a ring, held by two clamps, a carry handle and an ammunition box.</summary>
+    private static void Gatling(GameObject model, GunKind kind)
+    {
+        var t = kind.Thickness;
+        var half = kind.BodyLength / 2;
+        var barrelZ = half + kind.BarrelLength / 2;
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = i * MathF.Tau / 6;
+            var offset = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * t * 0.32f;
+            Barrel(model, "Barrel" + i, offset + new Vector3(0, 0, barrelZ), t * 0.16f, kind.BarrelLength);
+        }
+        Barrel(model, "ClampNear", new Vector3(0, 0, half + kind.BarrelLength * 0.15f), t * 0.85f, t * 0.2f);
+        Barrel(model, "ClampFar", new Vector3(0, 0, half + kind.BarrelLength * 0.85f), t * 0.85f, t * 0.2f);
+        Box(model, "Handle", new Vector3(0, t * 1.0f, 0), new Vector3(t * 0.2f, t * 0.5f, kind.BodyLength * 0.6f), Grip);
+        Shaped(model, "Ammo", new Vector3(-t * 0.9f, -t * 0.5f, -half * 0.2f), new Vector3(t * 0.8f, t * 1.1f, kind.BodyLength * 0.5f), new Color(0.3f, 0.33f, 0.2f), SurfaceMaterial.Metal);
     }
 
     private static GameObject Box(GameObject model, string name, Vector3 at, Vector3 size, Color color, SurfaceMaterial material = SurfaceMaterial.Metal) =>

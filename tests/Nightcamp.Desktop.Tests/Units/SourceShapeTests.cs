@@ -8,8 +8,7 @@ namespace Nightcamp.Desktop.Tests.Units;
 /// <summary>
 /// The shape the sources keep, read from the sources themselves: raylib is reached only from the desktop modules
 /// that own a part of it, no constructor needs more than five things handed to it, and no method grows past a
-/// screen, but for the content tables that are long because the scene is. The rules are explained in
-/// docs/ARCHITECTURE.md ("The desktop app").
+/// screen. The rules are explained in docs/ARCHITECTURE.md ("The desktop app").
 /// </summary>
 public sealed class SourceShapeTests
 {
@@ -19,25 +18,15 @@ public sealed class SourceShapeTests
     private const int MostParameters = 5;
     private const int MostLines = 60;
 
-    /// <summary>Methods that are one long table of authored content: splitting them would only scatter the table.</summary>
-    private static readonly string[] ContentTables = [];
-
-    // What still breaks a rule, each waiting for the work under way in its file. A list must match exactly, so it
-    // only ever shrinks: a new offender fails, and so does one that was mended but not struck off.
-
-    /// <summary>The settings pages are moving onto the widget kit, and their entries with them.</summary>
+    /// <summary>
+    /// Constructors that still take more, waiting for the work under way in their file (the settings pages are moving
+    /// onto the widget kit, and their entries with them). The list must match exactly, so it only ever shrinks: a new
+    /// offender fails, and so does one that was mended but not struck off.
+    /// </summary>
     private static readonly string[] WaitingConstructors =
     [
         "src/Nightcamp.Desktop/Settings/SettingEntry.cs: NumberSetting",
         "src/Nightcamp.Desktop/Settings/SettingEntry.cs: ChoiceSetting",
-    ];
-
-    /// <summary>The figures and guns are being reshaped.</summary>
-    private static readonly string[] WaitingMethods =
-    [
-        "src/Nightcamp.Engine/Rendering/ShapeGeometry.cs: ShapeGeometry.Box",
-        "src/Nightcamp.Game/Content/ViewModel.cs: ViewModel.Build",
-        "src/Nightcamp.Game/Content/Zombies.cs: Zombies.BuildFigure",
     ];
 
     [Fact]
@@ -76,7 +65,7 @@ public sealed class SourceShapeTests
     }
 
     [Fact]
-    public void No_method_is_longer_than_sixty_lines_but_the_content_tables()
+    public void No_method_is_longer_than_sixty_lines()
     {
         var longer = new List<string>();
         foreach (var (path, root) in Sources("src"))
@@ -96,11 +85,11 @@ public sealed class SourceShapeTests
                 var lines = member.GetLocation().GetLineSpan();
                 var count = lines.EndLinePosition.Line - lines.StartLinePosition.Line + 1;
                 var type = member.Ancestors().OfType<BaseTypeDeclarationSyntax>().First().Identifier.Text;
-                if (count > MostLines && !ContentTables.Contains($"{type}.{name}"))
+                if (count > MostLines)
                     longer.Add($"{path}: {type}.{name} ({count} lines)");
             }
         }
-        Held(longer, WaitingMethods);
+        Assert.True(longer.Count == 0, "over the rule: " + string.Join("; ", longer));
     }
 
     /// <summary>Fails unless the offenders found (each "path: name (how far over)") are exactly those waiting.</summary>
