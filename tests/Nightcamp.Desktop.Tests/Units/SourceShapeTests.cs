@@ -7,8 +7,8 @@ namespace Nightcamp.Desktop.Tests.Units;
 
 /// <summary>
 /// The shape the sources keep, read from the sources themselves: raylib is reached only from the desktop modules
-/// that own a part of it, no constructor needs more than five things handed to it, and no method grows past a
-/// screen. The rules are explained in docs/ARCHITECTURE.md ("The desktop app").
+/// that own a part of it, nothing is static and mutable, no constructor needs more than five things handed to it,
+/// and no method grows past a screen. The rules are explained in docs/ARCHITECTURE.md ("The desktop app").
 /// </summary>
 public sealed class SourceShapeTests
 {
@@ -41,6 +41,59 @@ public sealed class SourceShapeTests
                 outside.Add(path);
         }
         Assert.True(outside.Count == 0, string.Join('\n', outside));
+    }
+
+    [Fact]
+    public void Nothing_is_static_and_mutable()
+    {
+        // Tests run side by side, and two worlds must not meet: a static field is a constant or read-only.
+        var shared = new List<string>();
+        foreach (var (path, root) in Sources("src"))
+        {
+            foreach (var field in root.DescendantNodes().OfType<FieldDeclarationSyntax>())
+            {
+                var modifiers = field.Modifiers;
+                if (modifiers.Any(SyntaxKind.StaticKeyword) && !modifiers.Any(SyntaxKind.ReadOnlyKeyword))
+                    shared.Add($"{path}: {string.Join(", ", field.Declaration.Variables.Select(v => v.Identifier.Text))}");
+            }
+            foreach (var property in root.DescendantNodes().OfType<PropertyDeclarationSyntax>())
+            {
+                if (property.Modifiers.Any(SyntaxKind.StaticKeyword) && property.AccessorList?.Accessors.Any(a => a.IsKind(SyntaxKind.SetAccessorDeclaration)) == true)
+                    shared.Add($"{path}: {property.Identifier.Text}");
+            }
+        }
+        Assert.True(shared.Count == 0, "static and mutable: " + string.Join("; ", shared));
+    }
+
+    /// <summary>
+    /// The keys a part of the game may name itself; every other key comes from the bindings. The action table names
+    /// the defaults, the shop closes on Esc as every screen does, and the desktop controls tell the mouse's buttons
+    /// apart from the keys.
+    /// </summary>
+    private static readonly Dictionary<string, string[]> NamedKeys = new()
+    {
+        ["src/Nightcamp.Game/Player/Controls/GameActions.cs"] = ["*"],
+        ["src/Nightcamp.Game/Economy/ShopScreen.cs"] = ["Escape"],
+        ["src/Nightcamp.Game/Player/Controls/DesktopControls.cs"] = ["MouseLeft"],
+    };
+
+    [Fact]
+    public void The_game_names_no_key_but_in_its_action_table_and_the_screens_fixed_keys()
+    {
+        var named = new List<string>();
+        foreach (var (path, root) in Sources("src/Nightcamp.Game"))
+        {
+            foreach (var access in root.DescendantNodes().OfType<MemberAccessExpressionSyntax>())
+            {
+                if (access.Expression is not IdentifierNameSyntax { Identifier.Text: "Key" or "GamepadButton" } device)
+                    continue;
+                var key = access.Name.Identifier.Text;
+                var allowed = NamedKeys.GetValueOrDefault(path, []);
+                if (!allowed.Contains("*") && !allowed.Contains(key))
+                    named.Add($"{path}: {device.Identifier.Text}.{key}");
+            }
+        }
+        Assert.True(named.Count == 0, "a key named outside the bindings: " + string.Join("; ", named));
     }
 
     [Fact]
