@@ -171,8 +171,6 @@ internal sealed class GameShell
 
     public void Draw(int width, int height)
     {
-        if (onTitle)
-            TitleSky.Draw(width, height);
         if (stack.IsOpen)
             screensView.Draw(screens.Scene, width, height, System.Numerics.Vector2.Zero);
     }
