@@ -29,6 +29,7 @@ internal sealed class GameLoop : IDisposable
     private readonly SceneRenderer sceneRenderer;
     private readonly UiFont font;
     private readonly UiRenderer ui;
+    private readonly ModelIcons icons;
     private readonly Toast toast;
     private readonly RaylibInput input = new();
     private readonly FrameStats stats = new();
@@ -51,7 +52,8 @@ internal sealed class GameLoop : IDisposable
         this.audio = audio;
         sceneRenderer = new SceneRenderer(options.Graphics, materials);
         trace.Mark("renderer made");
-        ui = new UiRenderer(font);
+        icons = new ModelIcons(sceneRenderer);
+        ui = new UiRenderer(font) { Icons = icons };
         toast = new Toast(font);
         if (recoveredNotice != null)
             toast.Show(recoveredNotice, 12f);
@@ -139,6 +141,7 @@ internal sealed class GameLoop : IDisposable
 
     public void Dispose()
     {
+        icons.Dispose();
         sceneRenderer.Dispose();
     }
 
