@@ -105,6 +105,7 @@ internal sealed class GameShell
     public void Start(bool play)
     {
         ReportProblems();
+        pages.OverPlay = play;
         if (play)
             return;
         onTitle = true;

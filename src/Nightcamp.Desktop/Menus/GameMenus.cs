@@ -101,7 +101,7 @@ internal sealed class GameMenus(MenuStack stack, Scene scene, PlayerSettings set
                             Tell(told);
                         Chime();
                         changed();
-                    });
+                    }, mouseMoves: GameActions.IsAxis(a.name));
                 });
                 button.onClear = () =>
                 {
@@ -120,15 +120,14 @@ internal sealed class GameMenus(MenuStack stack, Scene scene, PlayerSettings set
         });
         ListPage.Choice(list.gameObject, "Back", Back);
         footer.Follows(() => scope.Capturing
-            ? (scope.CapturingPad ? "Press a gamepad button for this action (Esc cancels)" : "Press a key or mouse button for this action (Esc cancels)")
+            ? (scope.CapturingPad ? "Press a gamepad button or push a stick for this action (Esc cancels)" : "Press a key or mouse button for this action (Esc cancels)")
             : FocusedClash(scope) ?? "Enter / A change · Backspace / X clear · columns: key, second key, gamepad");
         scope.onBack = Back;
         return scope;
     }
 
     /// <summary>
-    /// Every binding as it is now, and the controls that are not rebound (the sticks, the mouse); up and down scroll
-    /// them. Opened from play (F1), <paramref name="back"/> returns to the game rather than to the pause menu under it.
+    /// Every binding as it is now, walking and looking with the rest; up and down scroll them. Opened from play (F1), <paramref name="back"/> returns to the game rather than to the pause menu under it.
     /// </summary>
     public FocusScope Controls(Action? back = null)
     {
@@ -136,13 +135,12 @@ internal sealed class GameMenus(MenuStack stack, Scene scene, PlayerSettings set
         const float roomBelow = ListPage.RowHeight + 6f;
         var (scope, list, footer) = ListPage.Build(scene, "Controls", OverPlay, roomBelow);
         footer.text = "Up / down scroll · Esc / B back";
-        var lines = new List<(string label, string value)>
-        {
-            ("Look", settings.SwapSticks ? "mouse · left stick" : "mouse · right stick"),
-            ("Walk (gamepad)", settings.SwapSticks ? "right stick" : "left stick"),
-        };
+        var lines = new List<(string label, string value)>();
         foreach (var action in GameActions.All)
-            lines.Add((action.label, Describe(settings.Bindings[action.name])));
+        {
+            var binding = settings.Bindings[action.name];
+            lines.Add((action.label, Describe(settings.SwapSticks ? binding with { pad = GameActions.OtherStick(binding.pad) } : binding)));
+        }
         lines.Add(("Window", "Alt+Enter or the fullscreen key switches fullscreen"));
         foreach (var (label, value) in lines)
         {

@@ -100,10 +100,11 @@ public sealed class FocusScope : Behaviour
     public void Focus(Button? button) => SetFocus(button);
 
     /// <summary>
-    /// Waits for the next key or mouse button (or pad button, when <paramref name="pad"/>) and hands it to
-    /// <paramref name="answer"/>; Esc cancels. Navigation rests meanwhile.
+    /// Waits for the next key or mouse button (or pad button or stick push, when <paramref name="pad"/>) and hands it
+    /// to <paramref name="answer"/>; with <paramref name="mouseMoves"/> a clear move of the mouse answers too. Esc
+    /// cancels. Navigation rests meanwhile.
     /// </summary>
-    public void Capture(bool pad, Action<Key?, GamepadButton?> answer) => capture.Begin(pad, answer);
+    public void Capture(bool pad, Action<Key?, GamepadButton?> answer, bool mouseMoves = false) => capture.Begin(pad, mouseMoves, answer);
 
     /// <summary>Up or down past the list's shown rows: it scrolls one row, and the focus goes on to the row that came into view.</summary>
     private Button? Scrolled(Button from, Vector2 step)

@@ -9,16 +9,22 @@ namespace Nightcamp.Engine.Ui;
 /// </summary>
 internal sealed class KeyCapture
 {
+    /// <summary>Pixels the mouse must move one way in a frame to answer a wait that takes movement.</summary>
+    private const float MouseMoveAnswer = 24f;
+
     private Action<Key?, GamepadButton?>? take;
     private bool armed;
+    private bool movement;
 
     public bool Waiting => take != null;
     public bool ForPad { get; private set; }
 
-    public void Begin(bool pad, Action<Key?, GamepadButton?> answer)
+    /// <summary><paramref name="mouseMoves"/>: a clear move of the mouse answers too (a look or walk direction).</summary>
+    public void Begin(bool pad, bool mouseMoves, Action<Key?, GamepadButton?> answer)
     {
         take = answer;
         ForPad = pad;
+        movement = mouseMoves;
         armed = false;
     }
 
@@ -43,10 +49,24 @@ internal sealed class KeyCapture
                 Answer(null, button);
             return false;
         }
+        if (movement && Moved(input.pointerDelta) is { } moved)
+        {
+            Answer(moved, null);
+            return false;
+        }
         if (!input.TryGetPressedKey(out var key))
             return false;
         Answer(key, null);
         return key is Key.MouseLeft or Key.MouseRight or Key.MouseMiddle;
+    }
+
+    private static Key? Moved(System.Numerics.Vector2 delta)
+    {
+        if (MathF.Max(MathF.Abs(delta.X), MathF.Abs(delta.Y)) < MouseMoveAnswer)
+            return null;
+        if (MathF.Abs(delta.X) >= MathF.Abs(delta.Y))
+            return delta.X > 0 ? Key.MouseMoveRight : Key.MouseMoveLeft;
+        return delta.Y > 0 ? Key.MouseMoveUp : Key.MouseMoveDown;
     }
 
     private void Answer(Key? key, GamepadButton? button)

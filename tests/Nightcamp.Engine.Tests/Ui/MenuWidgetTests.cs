@@ -188,4 +188,20 @@ public sealed class MenuWidgetTests
         page.Press(Key.Enter);
         Assert.Equal(["Row 0"], page.clicks);
     }
+
+    [Theory]
+    [InlineData(true, 30f, 0f, "MouseMoveRight")]
+    [InlineData(true, 0f, -30f, "MouseMoveDown")]
+    [InlineData(true, 10f, 0f, "none")]
+    [InlineData(false, 30f, 0f, "none")]
+    public void A_wait_for_a_walk_or_look_direction_takes_a_clear_move_of_the_mouse_and_no_other_wait_does(bool mouseMoves, float x, float y, string answer)
+    {
+        var page = new Page(3, valueRows: 0);
+        var answers = new List<string>();
+        page.scope.Capture(pad: false, (key, _) => answers.Add(key?.ToString() ?? "none"), mouseMoves);
+        page.world.Tick(Frame);
+        page.Input.pointerDelta = new Vector2(x, y);
+        page.world.Tick(Frame);
+        Assert.Equal(answer, answers.SingleOrDefault() ?? "none");
+    }
 }
