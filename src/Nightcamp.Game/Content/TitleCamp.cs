@@ -31,6 +31,7 @@ public static class TitleCamp
         var hud = Hud.Build(scene);
         Effects.Build(scene);
         Terrain.Build(scene);
+        Rises.Build(scene);
         Clearing.Build(scene);
         Camp.Build(scene, hud);
 
