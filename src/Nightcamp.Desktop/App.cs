@@ -141,7 +141,7 @@ internal sealed class App
             Settings.ToggleFullscreen();
         if (bindings.WasPressed(keys, GameActions.Screenshot))
             Screenshots.Ask();
-        Shell.BeforeTick(seconds, Window);
+        Shell.BeforeTick(seconds, Window.Focused);
         Window.Apply(Settings.Apply(World, Window.Monitor));
     }
 

@@ -3,7 +3,6 @@ using Nightcamp.Desktop.Launch;
 using Nightcamp.Desktop.Menus;
 using Nightcamp.Desktop.Rendering;
 using Nightcamp.Desktop.Settings;
-using Nightcamp.Desktop.Window;
 using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
@@ -32,21 +31,18 @@ internal sealed class GameShell
     private readonly GameSettings settings;
     private readonly World world;
     private readonly IPrefs prefs;
-    private readonly Menu menu = new();
-    private readonly MenuView view;
     private readonly GameMenus pages;
     private readonly RaylibAudio audio;
     private readonly MenuSounds sounds = new();
 
-    // The shell's screens built from the engine's kit (the title, the pause menu) live in a world of their own, so
-    // a scene load leaves them be and the hold on the game's world does not stop them.
+    // The shell's pages, built from the engine's kit, live in a world of their own, so a scene load leaves them be
+    // and the hold on the game's world does not stop them.
     private readonly World screens = new(new WorldServices());
     private readonly UiRenderer screensView;
-    private FocusScope? kitMenu;
+    private readonly MenuStack stack;
     private string kitFocus = "";
     private bool onTitle;
     private bool wasFocused = true;
-    private (int width, int height) screen;
     private bool cardDue;
     private int tutorialSkippedAt = -1;
     private int cardAfterFrame;
@@ -58,27 +54,29 @@ internal sealed class GameShell
         this.world = world;
         prefs = world.Services.Prefs;
         this.audio = audio;
-        view = new MenuView(renderer.Font);
         screensView = renderer.Ui;
         screens.LoadScene("Menus", _ => { });
-        pages = new GameMenus(menu, settings.Values, settings.Changed)
+        stack = new MenuStack(screens.Scene);
+        pages = new GameMenus(stack, screens.Scene, settings.Values, settings.Changed)
         {
             SettingsNotice = settings.Notice,
             Tell = told => renderer.Toast.Show(told, 5f),
+            Chime = () => audio.PlayInterface(sounds.Choose),
         };
     }
 
     public bool QuitRequested { get; private set; }
     public bool OnTitle => onTitle;
-    public Menu Menu => menu;
+    /// <summary>A binding waits for its new key.</summary>
+    public bool WaitingForKey => stack.WaitingForKey;
 
     /// <summary>The title of the menu on screen; "" with none.</summary>
-    public string MenuTitle => menu.Current?.Title ?? kitMenu?.gameObject.name ?? "";
+    public string MenuTitle => stack.Title;
 
     /// <summary>What has the focus in the menu on screen; "" with none.</summary>
-    public string MenuFocus => menu.FocusedItem?.Label() ?? (kitMenu != null ? ButtonMenu.Focused(kitMenu) : "");
+    public string MenuFocus => stack.Focus;
 
-    private bool MenuShowing => menu.IsOpen || kitMenu != null;
+    private bool MenuShowing => stack.IsOpen;
 
     /// <summary>A menu of the shell (the title, the pause menu, the controls card) holds the world.</summary>
     public bool Paused => world.Hold.IsHeldBy(this);
@@ -90,32 +88,28 @@ internal sealed class GameShell
     public void Start(bool play)
     {
         settings.ReportProblems();
-        menu.Settle();
+        pages.OverPlay = play;
         if (play)
             return;
         onTitle = true;
-        OpenKit(ButtonMenu.Build(screens.Scene, "Nightcamp", [(GameMenus.SaveStands(SavedRange.Day(prefs.GetInt(PrefKeys.Difficulty))), "")], dim: false,
+        stack.Open(ButtonMenu.Build(screens.Scene, "Nightcamp", [(GameMenus.SaveStands(SavedRange.Day(prefs.GetInt(PrefKeys.Difficulty))), "")], dim: false,
             ("Play", Chosen(Play)),
-            ("Settings", Chosen(() => menu.Open(pages.Settings()))),
-            ("Controls", Chosen(() => menu.Open(pages.Controls()))),
+            ("Settings", Chosen(() => stack.Push(pages.Settings()))),
+            ("Controls", Chosen(() => stack.Push(pages.Controls()))),
             ("Quit", Chosen(() => QuitRequested = true))));
     }
 
-    /// <summary>The menus' part of a frame, on the input the world is about to read, in <paramref name="window"/> as it is now.</summary>
-    public void BeforeTick(float realSeconds, GameWindow window)
+    /// <summary>The menus' part of a frame, on the input the world is about to read; <paramref name="focused"/>: the window has the focus.</summary>
+    public void BeforeTick(float realSeconds, bool focused)
     {
         var input = world.Input;
         var bindings = settings.Values.Bindings;
-        screen = (window.Width, window.Height);
-        menu.Read(input, realSeconds);
         var wasOpen = MenuShowing;
         if (MenuShowing)
         {
-            var startResumes = !onTitle && !menu.IsWaitingForKey && input.gamepad.connected && input.gamepad.WasPressed(GamepadButton.Start);
+            var startResumes = !onTitle && !stack.WaitingForKey && input.gamepad.connected && input.gamepad.WasPressed(GamepadButton.Start);
             if (startResumes)
                 Resume();
-            else if (menu.IsOpen)
-                UpdateMenu(input);
             else
                 UpdateKit(input, realSeconds);
         }
@@ -123,12 +117,11 @@ internal sealed class GameShell
         {
             // One frame has run (held by the tutorial or not), so the new scene's objects have started (and hidden what starts hidden).
             cardDue = false;
-            OpenKit(ButtonMenu.Build(screens.Scene, "How to play", pages.Card(), dim: true, ("Got it", Chosen(CardSeen))));
-            kitMenu!.onBack = Chosen(CardSeen);
+            stack.Open(ButtonMenu.Build(screens.Scene, "How to play", pages.Card(), dim: true, ("Got it", Chosen(CardSeen))));
+            stack.Top!.onBack = Chosen(CardSeen);
         }
         else if (!onTitle)
         {
-            var focused = window.Focused;
             // Esc over the open shop is the shop's own: it closes it rather than pausing behind it; and a key
             // that ends the death card ends only the card.
             if ((bindings.WasPressed(input, GameActions.Pause) || input.WasKeyPressed(Key.Escape)) && !ShopOpen() && !DeathCardShowing())
@@ -136,7 +129,7 @@ internal sealed class GameShell
             else if (bindings.WasPressed(input, GameActions.ShowControls) && !DeathCardShowing())
             {
                 OpenPause();
-                menu.Open(pages.Controls(back: Resume));
+                stack.Push(pages.Controls(back: Resume));
             }
             else if (wasFocused && !focused && settings.Values.PauseOnFocusLoss)
                 OpenPause();
@@ -144,33 +137,18 @@ internal sealed class GameShell
         }
         // The frame a menu closes stays paused too, so the key that closed it does nothing in the game.
         world.Hold.Set(this, MenuShowing || onTitle || wasOpen, screensToo: true);
-        // The pause menu waits under a page opened from it (the settings), and shows again when that goes back.
-        kitMenu?.gameObject.SetActive(!menu.IsOpen);
         if (options.Play)
             SkipTutorial();
         if (!MenuShowing)
-            world.Cursor.Release(menu);
-        else if (!world.Cursor.OnTop(menu))
-            world.Cursor.Claim(menu, CursorUse.Pointer);
+            world.Cursor.Release(stack);
+        else if (!world.Cursor.OnTop(stack))
+            world.Cursor.Claim(stack, CursorUse.Pointer);
     }
 
     public void Draw(int width, int height)
     {
-        screen = (width, height);
-        if (menu.IsOpen)
-            view.Draw(menu, Layout(), width, height);
-        else if (kitMenu != null)
+        if (stack.IsOpen)
             screensView.Draw(screens.Scene, width, height, System.Numerics.Vector2.Zero);
-    }
-
-    private void UpdateMenu(InputState input)
-    {
-        var focus = menu.Focus;
-        var column = menu.FocusColumn;
-        if (menu.Update(input, Layout()))
-            audio.PlayInterface(sounds.Choose);
-        else if (menu.Focus != focus || menu.FocusColumn != column)
-            audio.PlayInterface(sounds.Move);
     }
 
     /// <summary>One frame of the kit's menu (the title, the pause menu), on this frame's input; a new focus clicks, a choice chimes.</summary>
@@ -179,9 +157,7 @@ internal sealed class GameShell
         screens.Input.CopyFrom(input);
         screens.Ui.scale = world.Ui.scale;
         screens.Tick(realSeconds);
-        if (kitMenu == null)
-            return;
-        var focus = ButtonMenu.Focused(kitMenu);
+        var focus = stack.Focus;
         if (focus != kitFocus)
         {
             if (kitFocus.Length > 0)
@@ -190,13 +166,11 @@ internal sealed class GameShell
         }
     }
 
-    private MenuLayout Layout() => new(screen.width, screen.height, settings.Values.UiScale / 100f, menu.Current!);
-
     private void Play()
     {
         onTitle = false;
-        menu.Close();
-        CloseKit();
+        stack.Close();
+        pages.OverPlay = true;
         world.LoadScene(options.SceneName);
         cardDue = prefs.GetInt(ControlsCardShownKey) == 0;
         cardAfterFrame = world.Time.frameCount;
@@ -210,20 +184,12 @@ internal sealed class GameShell
 
     private void OpenPause()
     {
-        OpenKit(ButtonMenu.Build(screens.Scene, "Paused", [], dim: true,
+        stack.Open(ButtonMenu.Build(screens.Scene, "Paused", [], dim: true,
             ("Resume", Chosen(Resume)),
-            ("Settings", Chosen(() => menu.Open(pages.Settings()))),
-            ("Controls", Chosen(() => menu.Open(pages.Controls()))),
+            ("Settings", Chosen(() => stack.Push(pages.Settings()))),
+            ("Controls", Chosen(() => stack.Push(pages.Controls()))),
             ("Quit to desktop", Chosen(() => QuitRequested = true))));
-        kitMenu!.onBack = Chosen(Resume);
-    }
-
-    private void OpenKit(FocusScope page)
-    {
-        menu.Settle();
-        menu.Close();
-        CloseKit();
-        kitMenu = page;
+        stack.Top!.onBack = Chosen(Resume);
     }
 
     private Action Chosen(Action choose) => () =>
@@ -232,19 +198,11 @@ internal sealed class GameShell
         choose();
     };
 
-    private void CloseKit()
-    {
-        if (kitMenu != null)
-            screens.Scene.Destroy(kitMenu.gameObject);
-        kitMenu = null;
-        kitFocus = "";
-    }
-
     private void Resume()
     {
-        menu.Close();
-        CloseKit();
-        world.Cursor.Release(menu);
+        stack.Close();
+        kitFocus = "";
+        world.Cursor.Release(stack);
     }
 
     /// <summary>Straight into play skips the tutorial, for this session only (the save's step stays as it was).</summary>

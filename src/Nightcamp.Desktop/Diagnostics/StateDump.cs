@@ -42,7 +42,7 @@ internal sealed class StateDump(string path)
         Line("title", shell.OnTitle);
         Line("menu", shell.MenuTitle);
         Line("focus", shell.MenuFocus);
-        Line("waiting_for_key", shell.Menu.IsWaitingForKey);
+        Line("waiting_for_key", shell.WaitingForKey);
         Line("window_mode", app.Settings.Window.Mode.ToString().ToLowerInvariant());
         Line("fullscreen", app.Window.Fullscreen);
         Line("screen", $"{app.Window.Width}x{app.Window.Height}");
