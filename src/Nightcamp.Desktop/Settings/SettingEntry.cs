@@ -28,10 +28,22 @@ internal abstract class SettingEntry(string section, string key, string label)
     public abstract string Expected { get; }
 }
 
+/// <summary>Where a setting is kept in the file (its section and key) and what the menus call it.</summary>
+internal readonly record struct SettingName(string Section, string Key, string Label);
+
+/// <summary>The numbers a setting may take, <see cref="Step"/> apart, and how it is shown.</summary>
+internal readonly record struct NumberRange(float Min, float Max, float Step, int Decimals, string Unit);
+
 /// <summary>A number in a range, moved in fixed steps and shown with a fixed count of decimals.</summary>
-internal sealed class NumberSetting(string section, string key, string label, float min, float max, float step, int decimals,
-    string unit, Func<PlayerSettings, float> get, Action<PlayerSettings, float> set) : SettingEntry(section, key, label)
+internal sealed class NumberSetting(SettingName name, NumberRange range, Func<PlayerSettings, float> get, Action<PlayerSettings, float> set)
+    : SettingEntry(name.Section, name.Key, name.Label)
 {
+    private readonly float min = range.Min;
+    private readonly float max = range.Max;
+    private readonly float step = range.Step;
+    private readonly int decimals = range.Decimals;
+    private readonly string unit = range.Unit;
+
     public override bool TryRead(object value, PlayerSettings settings)
     {
         double number;
@@ -86,9 +98,9 @@ internal sealed class SwitchSetting(string section, string key, string label, Fu
 }
 
 /// <summary>One of a fixed list of words; the menu shows each with its own caption.</summary>
-internal sealed class ChoiceSetting(string section, string key, string label, IReadOnlyList<(string word, string caption)> choices,
+internal sealed class ChoiceSetting(SettingName name, IReadOnlyList<(string word, string caption)> choices,
     Func<PlayerSettings, string> get, Action<PlayerSettings, string> set, Func<PlayerSettings, string, bool>? offered = null)
-    : SettingEntry(section, key, label)
+    : SettingEntry(name.Section, name.Key, name.Label)
 {
     public IReadOnlyList<(string word, string caption)> Choices { get; } = choices;
 

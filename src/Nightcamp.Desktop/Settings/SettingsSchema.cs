@@ -10,30 +10,30 @@ internal static class SettingsSchema
     public const string Video = "video";
     public const string Game = "game";
 
-    public static readonly NumberSetting MouseSensitivity = new(Controls, "mouse_sensitivity", "Mouse sensitivity", 0.05f, 3f, 0.05f, 2, "",
+    public static readonly NumberSetting MouseSensitivity = new(new(Controls, "mouse_sensitivity", "Mouse sensitivity"), new(0.05f, 3f, 0.05f, 2, ""),
         s => s.MouseSensitivity, (s, v) => s.MouseSensitivity = v);
 
-    public static readonly NumberSetting FieldOfView = new(Controls, "field_of_view", "Field of view", 60, 110, 1, 0, "°",
+    public static readonly NumberSetting FieldOfView = new(new(Controls, "field_of_view", "Field of view"), new(60, 110, 1, 0, "°"),
         s => s.FieldOfView, (s, v) => s.FieldOfView = (int)v);
 
-    public static readonly ChoiceSetting WindowMode = new(Video, "window_mode", "Window",
+    public static readonly ChoiceSetting WindowMode = new(new(Video, "window_mode", "Window"),
         [("windowed", "Windowed"), ("borderless", "Borderless"), ("fullscreen", "Fullscreen")],
         s => s.WindowMode.ToString().ToLowerInvariant(), (s, v) => s.WindowMode = Enum.Parse<WindowMode>(v, ignoreCase: true));
 
-    public static readonly ChoiceSetting Resolution = new(Video, "resolution", "Resolution",
+    public static readonly ChoiceSetting Resolution = new(new(Video, "resolution", "Resolution"),
         [.. new[] { (960, 540), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160) }
             .Select(r => (Size(r.Item1, r.Item2), $"{r.Item1} × {r.Item2}"))],
         s => Size(s.Width, s.Height), SetSize, (s, word) => s.Fits(ParseSize(word).width, ParseSize(word).height));
 
-    public static readonly ChoiceSetting FrameCap = new(Video, "frame_cap", "Frame cap",
+    public static readonly ChoiceSetting FrameCap = new(new(Video, "frame_cap", "Frame cap"),
         [("display", "Display rate"), ("30", "30 fps"), ("60", "60 fps"), ("120", "120 fps"), ("144", "144 fps"), ("240", "240 fps"), ("off", "Off")],
         s => s.FrameCap switch { 0 => "display", < 0 => "off", var n => n.ToString(CultureInfo.InvariantCulture) },
         (s, v) => s.FrameCap = v switch { "display" => 0, "off" => -1, _ => int.Parse(v, CultureInfo.InvariantCulture) });
 
-    public static readonly ChoiceSetting Quality = new(Video, "quality", "Graphics quality (next start)",
+    public static readonly ChoiceSetting Quality = new(new(Video, "quality", "Graphics quality (next start)"),
         [("low", "Low"), ("medium", "Medium"), ("high", "High")], s => s.Quality, (s, v) => s.Quality = v);
 
-    public static readonly NumberSetting UiScale = new(Video, "ui_scale", "Interface scale", 100, 200, 10, 0, " %",
+    public static readonly NumberSetting UiScale = new(new(Video, "ui_scale", "Interface scale"), new(100, 200, 10, 0, " %"),
         s => s.UiScale, (s, v) => s.UiScale = (int)v);
 
     public static readonly SwitchSetting PauseOnFocusLoss = new(Game, "pause_on_focus_loss", "Pause when the window loses focus",
@@ -71,7 +71,7 @@ internal static class SettingsSchema
     }
 
     private static NumberSetting Volume(string key, string label, Func<PlayerSettings, int> get, Action<PlayerSettings, int> set) =>
-        new(Audio, key, label, 0, 100, 5, 0, " %", s => get(s), (s, v) => set(s, (int)v));
+        new(new(Audio, key, label), new(0, 100, 5, 0, " %"), s => get(s), (s, v) => set(s, (int)v));
 
     private static string Size(int width, int height) => string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
 

@@ -18,17 +18,6 @@ public sealed class SourceShapeTests
     private const int MostParameters = 5;
     private const int MostLines = 60;
 
-    /// <summary>
-    /// Constructors that still take more, waiting for the work under way in their file (the settings pages are moving
-    /// onto the widget kit, and their entries with them). The list must match exactly, so it only ever shrinks: a new
-    /// offender fails, and so does one that was mended but not struck off.
-    /// </summary>
-    private static readonly string[] WaitingConstructors =
-    [
-        "src/Nightcamp.Desktop/Settings/SettingEntry.cs: NumberSetting",
-        "src/Nightcamp.Desktop/Settings/SettingEntry.cs: ChoiceSetting",
-    ];
-
     [Fact]
     public void Only_the_desktop_modules_call_raylib()
     {
@@ -114,7 +103,7 @@ public sealed class SourceShapeTests
                     wide.Add($"{path}: {type.Identifier.Text} ({primary.Parameters.Count} parameters)");
             }
         }
-        Held(wide, WaitingConstructors);
+        Assert.True(wide.Count == 0, "over the rule: " + string.Join("; ", wide));
     }
 
     [Fact]
@@ -143,16 +132,6 @@ public sealed class SourceShapeTests
             }
         }
         Assert.True(longer.Count == 0, "over the rule: " + string.Join("; ", longer));
-    }
-
-    /// <summary>Fails unless the offenders found (each "path: name (how far over)") are exactly those waiting.</summary>
-    private static void Held(List<string> found, string[] waiting)
-    {
-        var names = found.Select(entry => entry[..entry.LastIndexOf(" (", StringComparison.Ordinal)]).ToList();
-        var unexpected = found.Where((_, i) => !waiting.Contains(names[i]));
-        Assert.True(!unexpected.Any(), "over the rule: " + string.Join("; ", unexpected));
-        var mended = waiting.Where(name => !names.Contains(name));
-        Assert.True(!mended.Any(), "mended, so no longer waiting: " + string.Join("; ", mended));
     }
 
     private static IEnumerable<(string Path, SyntaxNode Root)> Sources(string folder)
