@@ -115,8 +115,10 @@ public static class Zombies
         // Shoulders hunched up round the neck.
         torso.AddShape("Yoke", PrimitiveShape.Bevel, new Vector3(0, chest.Y - 0.02f, -0.02f), new Vector3(chest.X * 1.08f, 0.16f, chest.Z * 1.05f), kind.Shirt, material: SurfaceMaterial.Cloth).AsOrnament();
 
-        var (headJoint, headSize) = Head(torso, kind, chest.Y, shade);
+        var neck = boss ? chest.Y + 0.2f : brute ? chest.Y + 0.06f : chest.Y + 0.2f;
+        var headJoint = torso.AddChild("Neck", new Vector3(0, neck - 0.12f, brute ? 0.12f : 0.07f));
         pose.head = headJoint.transform;
+        var headSize = Head(headJoint, kind, shade);
 
         var armWidth = boss ? 0.22f : brute ? 0.25f : 0.13f;
         var armLength = boss ? 0.8f : brute ? 0.72f : 0.64f;
@@ -124,6 +126,14 @@ public static class Zombies
         // A walker's right arm hangs longer; the others are matched.
         pose.armRight = Arm(torso, "ShoulderR", "ArmR", new Vector3(shoulderX, shoulderY, 0), armWidth, brute || boss ? armLength : armLength + 0.1f, kind, heavy: brute || boss);
 
+        Bulk(torso, headJoint, kind, chest, headSize, shoulderX, shoulderY);
+    }
+
+    /// <summary>What a brute or a boss adds: humped shoulders and a gut; and a boss's bone spikes, glowing crown and wound.</summary>
+    private static void Bulk(GameObject torso, GameObject headJoint, EnemyKind kind, Vector3 chest, Vector3 headSize, float shoulderX, float shoulderY)
+    {
+        var brute = kind.Brawny;
+        var boss = kind.Boss;
         if (brute || boss)
         {
             // Humped shoulders and a gut.
@@ -134,57 +144,55 @@ public static class Zombies
         }
 
         if (boss)
-            BossMarks(torso, headJoint, headSize, chest, new Vector2(shoulderX, shoulderY));
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var lean = 0.35f + 0.25f * i;
+                Spike(torso, "SpikeL" + i, new Vector3(-shoulderX * (0.45f + 0.25f * i), shoulderY + 0.12f, -0.12f), 0.38f - 0.06f * i, -lean, Bone, true);
+                Spike(torso, "SpikeR" + i, new Vector3(shoulderX * (0.45f + 0.25f * i), shoulderY + 0.12f, -0.12f), 0.38f - 0.06f * i, lean, Bone, true);
+            }
+            // A crown of glowing points round the skull.
+            for (var i = 0; i < 5; i++)
+            {
+                var angle = MathF.PI * (0.15f + 0.175f * i);
+                var at = new Vector3(MathF.Cos(angle) * headSize.X * 0.42f, 0.14f + headSize.Y * 0.5f, MathF.Sin(angle) * headSize.Z * 0.3f);
+                Spike(headJoint, "Crown" + i, at, i == 2 ? 0.22f : 0.15f, (i - 2) * 0.22f, BossEyeGlow, false);
+            }
+            torso.AddShape("Wound", PrimitiveShape.Bevel, new Vector3(0.06f, chest.Y * 0.55f, chest.Z / 2 + 0.01f), new Vector3(0.1f, chest.Y * 0.5f, 0.04f), WoundGlow, lit: false);
+            // The wound glows on the ground and the walls round the boss, pulsing slowly.
+            var glow = torso.AddChild("Glow", new Vector3(0, chest.Y * 0.55f, chest.Z / 2 + 0.4f)).AddComponent<Light>();
+            glow.type = LightType.Point;
+            glow.color = WoundGlow;
+            glow.intensity = 0.9f;
+            glow.range = 4.5f;
+            glow.flicker = 0.4f;
+        }
     }
 
-    /// <summary>The head on its neck joint over a chest of <paramref name="chestHeight"/>: brow, glowing eyes, the jaw hanging open.</summary>
-    private static (GameObject joint, Vector3 size) Head(GameObject torso, EnemyKind kind, float chestHeight, Color shade)
+    /// <summary>
+    /// A skull over a hanging jaw under a heavy brow, glowing eyes and a dark mouth; returns the skull's size. The
+    /// flat-coloured quality keeps the skull and the eyes: in flat colour the brow and the jaw melt into it, and a
+    /// crowd is mostly heads.
+    /// </summary>
+    private static Vector3 Head(GameObject headJoint, EnemyKind kind, Color shade)
     {
         var brute = kind.Brawny;
         var boss = kind.Boss;
-        var neck = boss ? chestHeight + 0.2f : brute ? chestHeight + 0.06f : chestHeight + 0.2f;
-        var headJoint = torso.AddChild("Neck", new Vector3(0, neck - 0.12f, brute ? 0.12f : 0.07f));
         var headSize = boss ? new Vector3(0.4f, 0.44f, 0.42f) : brute ? new Vector3(0.3f, 0.3f, 0.32f) : new Vector3(0.32f, 0.38f, 0.34f);
         headJoint.AddShape("Head", PrimitiveShape.Taper, new Vector3(0, 0.14f, 0), headSize, kind.Skin);
         var front = headSize.Z / 2;
         var browY = 0.14f + headSize.Y * 0.16f;
-        headJoint.AddShape("Brow", PrimitiveShape.Bevel, new Vector3(0, browY, front - 0.02f), new Vector3(headSize.X * 1.04f, headSize.Y * (brute ? 0.2f : 0.14f), 0.1f), shade);
+        headJoint.AddShape("Brow", PrimitiveShape.Bevel, new Vector3(0, browY, front - 0.02f), new Vector3(headSize.X * 1.04f, headSize.Y * (brute ? 0.2f : 0.14f), 0.1f), shade).AsOrnament();
         var eyes = boss ? BossEyeGlow : EyeGlow;
         var eyeSize = boss ? 0.09f : 0.07f;
         var eyeY = browY - 0.06f;
         headJoint.AddShape("EyeL", PrimitiveShape.Sphere, new Vector3(-0.075f, eyeY, front - 0.01f), new Vector3(eyeSize), eyes, lit: false);
         headJoint.AddShape("EyeR", PrimitiveShape.Sphere, new Vector3(0.075f, eyeY, front - 0.01f), new Vector3(eyeSize), eyes, lit: false);
         // The jaw hangs open on a dark mouth.
-        var jaw = headJoint.AddShape("Jaw", PrimitiveShape.Taper, new Vector3(0, -0.02f, front * 0.35f), new Vector3(headSize.X * 0.7f, 0.1f, headSize.Z * 0.7f), Color.Lerp(kind.Skin, Color.Black, 0.2f));
+        var jaw = headJoint.AddShape("Jaw", PrimitiveShape.Taper, new Vector3(0, -0.02f, front * 0.35f), new Vector3(headSize.X * 0.7f, 0.1f, headSize.Z * 0.7f), Color.Lerp(kind.Skin, Color.Black, 0.2f)).AsOrnament();
         jaw.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
         headJoint.AddShape("Mouth", PrimitiveShape.Bevel, new Vector3(0, 0.04f, front - 0.04f), new Vector3(headSize.X * 0.5f, 0.06f, 0.06f), new Color(0.12f, 0.03f, 0.03f)).AsOrnament();
-        return (headJoint, headSize);
-    }
-
-    /// <summary>What only a boss wears: spikes along its shoulders, a crown of glowing points and a wound that lights the ground.</summary>
-    private static void BossMarks(GameObject torso, GameObject headJoint, Vector3 headSize, Vector3 chest, Vector2 shoulder)
-    {
-        for (var i = 0; i < 3; i++)
-        {
-            var lean = 0.35f + 0.25f * i;
-            Spike(torso, "SpikeL" + i, new Vector3(-shoulder.X * (0.45f + 0.25f * i), shoulder.Y + 0.12f, -0.12f), 0.38f - 0.06f * i, -lean, Bone, true);
-            Spike(torso, "SpikeR" + i, new Vector3(shoulder.X * (0.45f + 0.25f * i), shoulder.Y + 0.12f, -0.12f), 0.38f - 0.06f * i, lean, Bone, true);
-        }
-        // A crown of glowing points round the skull.
-        for (var i = 0; i < 5; i++)
-        {
-            var angle = MathF.PI * (0.15f + 0.175f * i);
-            var at = new Vector3(MathF.Cos(angle) * headSize.X * 0.42f, 0.14f + headSize.Y * 0.5f, MathF.Sin(angle) * headSize.Z * 0.3f);
-            Spike(headJoint, "Crown" + i, at, i == 2 ? 0.22f : 0.15f, (i - 2) * 0.22f, BossEyeGlow, false);
-        }
-        torso.AddShape("Wound", PrimitiveShape.Bevel, new Vector3(0.06f, chest.Y * 0.55f, chest.Z / 2 + 0.01f), new Vector3(0.1f, chest.Y * 0.5f, 0.04f), WoundGlow, lit: false);
-        // The wound glows on the ground and the walls round the boss, pulsing slowly.
-        var glow = torso.AddChild("Glow", new Vector3(0, chest.Y * 0.55f, chest.Z / 2 + 0.4f)).AddComponent<Light>();
-        glow.type = LightType.Point;
-        glow.color = WoundGlow;
-        glow.intensity = 0.9f;
-        glow.range = 4.5f;
-        glow.flicker = 0.4f;
+        return headSize;
     }
 
     /// <summary>A leg: the thigh in trousers, torn off above the knee on one side over a bare shin, and a foot.</summary>
@@ -199,14 +207,17 @@ public static class Zombies
         return pivot.transform;
     }
 
-    /// <summary>An arm held from the shoulder: a ragged sleeve, the bare forearm, a hand (a heavy fist for brutes and bosses).</summary>
+    /// <summary>An arm held from the shoulder: a ragged sleeve, the bare forearm, a hand (a heavy fist for brutes and bosses, kept by every quality).</summary>
     private static Transform Arm(GameObject parent, string joint, string name, Vector3 at, float width, float length, EnemyKind kind, bool heavy)
     {
         var pivot = parent.AddChild(joint, at);
         pivot.AddShape(name + "Sleeve", PrimitiveShape.Taper, new Vector3(0, -length * 0.17f, 0), new Vector3(width * 1.25f, length * 0.36f, width * 1.25f), kind.Shirt, material: SurfaceMaterial.Cloth).AsOrnament();
         pivot.AddShape(name, PrimitiveShape.Taper, new Vector3(0, -length / 2, 0), new Vector3(width, length, width), kind.Skin);
         var hand = heavy ? new Vector3(width * 1.4f) : new Vector3(width * 1.05f, width * 1.3f, width * 0.7f);
-        pivot.AddShape(name + "Hand", PrimitiveShape.Bevel, new Vector3(0, -length - hand.Y * 0.35f, 0), hand, kind.Skin);
+        var fist = pivot.AddShape(name + "Hand", PrimitiveShape.Bevel, new Vector3(0, -length - hand.Y * 0.35f, 0), hand, kind.Skin);
+        // In flat colour a thin hand is one with its forearm; a heavy fist still widens the silhouette.
+        if (!heavy)
+            fist.AsOrnament();
         return pivot.transform;
     }
 
