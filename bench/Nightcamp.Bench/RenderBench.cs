@@ -16,8 +16,8 @@ namespace Nightcamp.Bench;
 /// cap: "GameMap" at day 40 with 200 zombies standing in view, drawn by the game's scene renderer at one quality with
 /// that quality's anti-aliasing, beside a bare loop in the same window (so the same anti-aliasing) that draws the same
 /// frame again without the game: the same sky, shadow map, shader programs, textures, lights and fog, and the very
-/// copies the game's culling kept at the levels of detail it chose, already sorted, sent with raw instanced draws; it
-/// reads no scene, culls, chooses and sorts nothing, and draws no particles. The scene is held still; frames alternate
+/// copies the game's culling kept at the levels of detail it chose, already sorted, sent with raw instanced draws, and
+/// the particles' sprites the game gathered; it reads no scene and culls, chooses, sorts and gathers nothing. The scene is held still; frames alternate
 /// between the two. Goal: the game at least 1.0 × the bare loop at every quality.
 /// Without --quality it runs every quality in turn, each in a window of its own (a process each: anti-aliasing is
 /// chosen when a window opens), and sets the quality this machine's first start picks beside today's former default,
@@ -65,7 +65,7 @@ internal static class RenderBench
         Console.WriteLine($"RenderBench: {Zombies} zombies in view, {Width}×{Height}, median of {rounds} rounds of {Frames} frames; {MachineLoad.Now()}");
         Console.WriteLine($"renderer: {software ?? "a graphics card"}; the first start here picks {chosen}");
         Console.WriteLine("code: compiled optimised by the JIT from the first call, nothing precompiled (as the release's native code)");
-        Console.WriteLine("baseline: a bare loop in the same window drawing the same frame again: sky, shadow map, shader programs, textures, lights, fog and the copies the game's culling kept at its levels of detail, sorted; no scene, no culling, no particles");
+        Console.WriteLine("baseline: a bare loop in the same window drawing the same frame again: sky, shadow map, shader programs, textures, lights, fog, the copies the game's culling kept at its levels of detail, sorted, and the particles' sprites; no scene read, no culling, sorting or gathering of particles");
         Console.WriteLine();
         Console.WriteLine("| quality | anti-aliasing | the game | bare loop | ratio |");
         Console.WriteLine("|---|---|---:|---:|---:|");
