@@ -2,6 +2,7 @@ using Nightcamp.Desktop.Audio;
 using Nightcamp.Desktop.Diagnostics;
 using Nightcamp.Desktop.Input;
 using Nightcamp.Desktop.Launch;
+using Nightcamp.Desktop.Menus;
 using Nightcamp.Desktop.Rendering;
 using Nightcamp.Desktop.Rendering.Materials;
 using Nightcamp.Desktop.Services;
@@ -28,12 +29,14 @@ internal sealed class GameLoop : IDisposable
     private readonly SceneRenderer sceneRenderer;
     private readonly UiFont font;
     private readonly UiRenderer ui;
+    private readonly ModelIcons icons;
     private readonly Toast toast;
     private readonly RaylibInput input = new();
     private readonly FrameStats stats = new();
     private readonly GameShell shell;
     private readonly StateDump? stateDump;
     private readonly StillShot? still;
+    private TitleScene? title;
     private readonly SceneEcho? echo;
     private readonly PadFile? padFile;
     private readonly StartupTrace trace;
@@ -49,7 +52,8 @@ internal sealed class GameLoop : IDisposable
         this.audio = audio;
         sceneRenderer = new SceneRenderer(options.Graphics, materials);
         trace.Mark("renderer made");
-        ui = new UiRenderer(font);
+        icons = new ModelIcons(sceneRenderer);
+        ui = new UiRenderer(font) { Icons = icons };
         toast = new Toast(font);
         if (recoveredNotice != null)
             toast.Show(recoveredNotice, 12f);
@@ -58,6 +62,7 @@ internal sealed class GameLoop : IDisposable
         vibration = made.Vibration;
         notifications = made.Notifications;
         still = made.Still;
+        title = made.Title;
         if (options.Echo)
             echo = new SceneEcho();
         if (options.PadFile != null)
@@ -87,7 +92,7 @@ internal sealed class GameLoop : IDisposable
         while (!last)
         {
             // A still draws the one frame after its fixed run, at a fixed frame time, untouched by the pointer or the menus.
-            last = Raylib.WindowShouldClose() || stop.Requested || still != null || shell.QuitRequested;
+            last = Raylib.WindowShouldClose() || stop.Requested || still != null || StillShot.IsTitle(options.Still) || shell.QuitRequested;
             var frame = still != null ? StillShot.FrameSeconds : Raylib.GetFrameTime();
             stats.BeginPart();
             if (still == null)
@@ -136,6 +141,7 @@ internal sealed class GameLoop : IDisposable
 
     public void Dispose()
     {
+        icons.Dispose();
         sceneRenderer.Dispose();
     }
 
@@ -151,11 +157,16 @@ internal sealed class GameLoop : IDisposable
         ReportWriteError();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        var pose = CameraPose.Of(world.Scene);
+        // Behind the title the camp at dusk lives in a world of its own; once play begins it is let go.
+        if (!shell.OnTitle)
+            title = null;
+        title?.Advance(frame);
+        var scene = title?.Scene ?? world.Scene;
+        var pose = CameraPose.Of(scene);
         audio.SetListener(pose.Position, pose.Right);
 
         Raylib.BeginDrawing();
-        sceneRenderer.Draw(world.Scene, pose.Shaken(vibration.CameraOffset), width, height);
+        sceneRenderer.Draw(scene, pose.Shaken(vibration.CameraOffset), width, height);
         ui.Draw(world.Scene, width, height, vibration.HudOffset(height));
         shell.Draw(width, height);
         toast.Draw(frame, width, height);

@@ -177,8 +177,6 @@ internal sealed class GameShell
 
     public void Draw(int width, int height)
     {
-        if (onTitle)
-            TitleSky.Draw(width, height);
         if (menu.IsOpen)
             view.Draw(menu, Layout(), width, height);
         else if (kitMenu != null)

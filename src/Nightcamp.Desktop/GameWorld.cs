@@ -1,6 +1,7 @@
 using Nightcamp.Desktop.Audio;
 using Nightcamp.Desktop.Diagnostics;
 using Nightcamp.Desktop.Launch;
+using Nightcamp.Desktop.Menus;
 using Nightcamp.Desktop.Services;
 using Nightcamp.Desktop.Settings;
 using Nightcamp.Engine.Saving;
@@ -40,6 +41,8 @@ internal sealed class GameWorld : IDisposable
         World = new World(Still?.Services(services) ?? services, GameHost.Scenes());
         if (options.Play)
             World.LoadScene(options.SceneName);
+        else if (Still == null)
+            Title = new TitleScene();
     }
 
     public World World { get; }
@@ -48,6 +51,9 @@ internal sealed class GameWorld : IDisposable
     public DesktopNotifications Notifications { get; }
     public SwitchedAnalytics Analytics { get; }
     public StillShot? Still { get; }
+
+    /// <summary>The scene behind the title menu, when the game opens on the title.</summary>
+    public TitleScene? Title { get; }
 
     /// <summary>Where the player's messages go from now on (the toast, once the window can draw it).</summary>
     public void TellThrough(Action<string> show) => tell = show;

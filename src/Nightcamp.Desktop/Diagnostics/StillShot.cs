@@ -37,7 +37,12 @@ internal sealed record StillShot(string Name, float Seconds, int Day, Vector3? E
         new("night", 140f, 16, new Vector3(7f, 6.5f, 27f), 213f, 20f, Horde: true),
     ];
 
-    public static IReadOnlyList<string> Names => [.. All.Select(s => s.Name)];
+    /// <summary>The title screen's still: the title menu over the first frame of its scene, which is the same on every start.</summary>
+    public const string TitleName = "title";
+
+    public static IReadOnlyList<string> Names => [.. All.Select(s => s.Name), TitleName];
+
+    public static bool IsTitle(string? name) => string.Equals(name, TitleName, StringComparison.OrdinalIgnoreCase);
 
     public static StillShot? Find(string? name) => All.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));
 

@@ -54,7 +54,7 @@ internal sealed class LaunchSyntax
     };
     private readonly Option<string> still = new("--still")
     {
-        Description = "Draw one fixed picture of the camp (noon, dusk or night) and quit; with --screenshot it is written out",
+        Description = "Draw one fixed picture of the camp (noon, dusk, night, or the title screen: title) and quit; with --screenshot it is written out",
         HelpName = "NAME",
     };
     private readonly Option<int?> volume = BoundedNumber.Option<int>("--volume", "Master volume in percent, 0 to 100", "PERCENT",
@@ -127,7 +127,7 @@ internal sealed class LaunchSyntax
         Volume = (parsed.GetValue(volume) ?? 100) / 100f,
         Analytics = !parsed.GetValue(noAnalytics),
         Echo = parsed.GetValue(echo),
-        Play = parsed.GetValue(playNow) || parsed.GetValue(quitAfter) != null || parsed.GetValue(quitAfterFrames) != null || parsed.GetValue(still) != null,
+        Play = parsed.GetValue(playNow) || parsed.GetValue(quitAfter) != null || parsed.GetValue(quitAfterFrames) != null || (parsed.GetValue(still) is { } named && !StillShot.IsTitle(named)),
         StateFile = parsed.GetValue(stateFile),
         PadFile = parsed.GetValue(padFile),
         SizeGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false },

@@ -76,7 +76,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How many particles the last frame drew.</summary>
     public int DrawnParticles => particles.Drawn;
 
-    public void Draw(Scene scene, in CameraPose pose, int width, int height)
+    /// <param name="sky">False leaves the sky out and the picture clear behind the meshes (a model's icon).</param>
+    public void Draw(Scene scene, in CameraPose pose, int width, int height, bool sky = true)
     {
         var look = SkyOf(scene);
         var aspect = width / (float)Math.Max(height, 1);
@@ -89,8 +90,9 @@ internal sealed class SceneRenderer : IDisposable
         lights.Collect(scene, pose.Position, seconds);
         var shadow = Shadow(pose, look);
 
-        Raylib.ClearBackground(ToRaylib(look.Horizon));
-        backdrop.Draw(look, pose, viewProjection, width, height);
+        Raylib.ClearBackground(sky ? ToRaylib(look.Horizon) : Raylib_cs.Color.Blank);
+        if (sky)
+            backdrop.Draw(look, pose, viewProjection, width, height);
         Rlgl.DrawRenderBatchActive();
 
         Rlgl.EnableDepthTest();

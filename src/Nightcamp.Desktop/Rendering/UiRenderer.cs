@@ -20,6 +20,9 @@ internal sealed class UiRenderer(UiFont font)
     private int height;
     private Vector2 shake;
 
+    /// <summary>Draws the pictures of models that icons show; without it they are left out.</summary>
+    public ModelIcons? Icons { get; init; }
+
     public void Draw(Scene scene, int screenWidth, int screenHeight, Vector2 hudShake)
     {
         width = screenWidth;
@@ -51,6 +54,9 @@ internal sealed class UiRenderer(UiFont font)
                     break;
                 case Slider slider when slider.enabled:
                     DrawSlider(slider);
+                    break;
+                case ModelIcon icon when icon.enabled && icon.model != null && Icons != null:
+                    DrawIcon(Icons.Picture(icon.model), icon);
                     break;
             }
         }
@@ -96,6 +102,17 @@ internal sealed class UiRenderer(UiFont font)
                 Raylib.DrawCircleV(centre, MathF.Min(rect.Width, rect.Height) / 2f, color);
                 break;
         }
+    }
+
+    /// <summary>The model's picture fitted into the rectangle whole, at its own shape; the texture is stored upside down.</summary>
+    private void DrawIcon(Texture2D picture, ModelIcon icon)
+    {
+        if (!TryBounds(icon, out var rect))
+            return;
+        var scale = MathF.Min(rect.Width / picture.Width, rect.Height / picture.Height);
+        var size = new Vector2(picture.Width * scale, picture.Height * scale);
+        var at = new Rectangle(rect.X + (rect.Width - size.X) / 2f, rect.Y + (rect.Height - size.Y) / 2f, size.X, size.Y);
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), at, Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     /// <summary>A bar: the back over the whole rectangle, the fill from the left in proportion to the value.</summary>

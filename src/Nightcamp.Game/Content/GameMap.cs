@@ -15,6 +15,7 @@ public static class GameMap
         var hud = Hud.Build(scene);
         Effects.Build(scene);
         Terrain.Build(scene);
+        Rises.Build(scene);
         Clearing.Build(scene);
         var cycle = Sky.Build(scene, hud);
         var player = PlayerRig.Build(scene);

@@ -44,6 +44,7 @@ public static class ShopRows
             Shop.Label(page, BarNames[j].Replace(" ", "", StringComparison.Ordinal) + "Header", BarNames[j], BarsLeft + 12 + j * BarStep - 4, 76, BarStep, 24, 16, TextAlign.Center).color = Shop.Dim;
 
         var maxima = BarMaxima();
+        var icons = GunTable.Guns.Select(kind => new Template("GunPicture_" + kind.Name, root => ViewModel.Build(root, kind))).ToArray();
         var entries = new BuyWeapon[GunTable.Guns.Count];
         for (var n = 0; n < entries.Length; n++)
         {
@@ -66,7 +67,11 @@ public static class ShopRows
             entry.updatewp = switcher;
             entry.chime = chime;
 
-            var select = Widgets.Button(row, "Select", GunNames.Of(kind.Name), 21, Shop.NameFace).Place(8, 7, NameWidth, 52);
+            var select = Widgets.Button(row, "Select", GunNames.Of(kind.Name), 17, Shop.NameFace).Place(8, 7, NameWidth, 52);
+            // The gun's own picture over its name, so each reads at a glance.
+            Widgets.Caption(select).Place(0, 30, NameWidth, 22);
+            var picture = select.AddChild("Picture").Place(10, 1, NameWidth - 20, 31);
+            picture.AddComponent<ModelIcon>().model = icons[n];
             select.GetComponent<Button>()!.onClick.Add(entry.clickselection);
             (entry.res_wood, entry.res_stone, entry.res_metal, entry.res_money) = Prices(row);
             entry.textoboton = Action(row, entry.clickaction, GunNames.Of(kind.Name), notice, entry, null);

@@ -1,7 +1,7 @@
 namespace Nightcamp.Desktop.Tests.Window;
 
 /// <summary>
-/// The game's fixed pictures (the camp at noon, at dusk, and at night with the horde), drawn at 640×360 and the
+/// The game's fixed pictures (the camp at noon, at dusk, at night with the horde, and the title menu over its scene), drawn at 640×360 and the
 /// default quality, compared with the stored ones in docs/ (which the README shows). A changed picture fails, and
 /// the drawn picture and a map of the changed blocks are written beside the stored one. After a change that is
 /// meant, the stored pictures are drawn again by running:
@@ -16,6 +16,7 @@ public sealed class GoldenImageTests(XvfbDisplay display)
     [InlineData("noon")]
     [InlineData("dusk")]
     [InlineData("night")]
+    [InlineData("title")]
     public void The_still_matches_its_stored_picture(string still)
     {
         using var folder = new TempFolder();
