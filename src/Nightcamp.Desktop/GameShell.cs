@@ -34,19 +34,17 @@ internal sealed class GameShell
     private readonly World world;
     private readonly IPrefs prefs;
     private readonly Toast toast;
-    private readonly Menu menu = new();
-    private readonly MenuView view;
     private readonly GameMenus pages;
     private readonly LiveSettings live;
     private readonly WindowControl window;
     private readonly RaylibAudio audio;
     private readonly MenuSounds sounds = new();
 
-    // The shell's screens built from the engine's kit (the title, the pause menu) live in a world of their own, so
-    // a scene load leaves them be and the hold on the game's world does not stop them.
+    // The shell's pages, built from the engine's kit, live in a world of their own, so a scene load leaves them be
+    // and the hold on the game's world does not stop them.
     private readonly World screens = new(new WorldServices());
     private readonly UiRenderer screensView;
-    private FocusScope? kitMenu;
+    private readonly MenuStack stack;
     private string kitFocus = "";
     private bool onTitle;
     private bool wasFocused = true;
@@ -65,32 +63,34 @@ internal sealed class GameShell
         this.prefs = prefs;
         this.toast = toast;
         this.audio = audio;
-        view = new MenuView(font);
         screensView = new UiRenderer(font);
         screens.LoadScene("Menus", _ => { });
+        stack = new MenuStack(screens.Scene);
         live = new LiveSettings(file.Settings, audio, analytics, options.Volume);
         window = new WindowControl(options.Stats, options.SizeGiven ? (options.Width, options.Height) : null);
-        pages = new GameMenus(menu, file.Settings, Changed)
+        pages = new GameMenus(stack, screens.Scene, file.Settings, Changed)
         {
             SettingsNotice = Notice,
             Tell = told => toast.Show(told, 5f),
+            Chime = () => audio.PlayInterface(sounds.Choose),
         };
     }
 
     public bool QuitRequested { get; private set; }
     public bool OnTitle => onTitle;
-    public Menu Menu => menu;
+    /// <summary>A binding waits for its new key.</summary>
+    public bool WaitingForKey => stack.WaitingForKey;
     public WindowControl Window => window;
     public PlayerSettings Settings => file.Settings;
     public string? LastScreenshot { get; private set; }
 
     /// <summary>The title of the menu on screen; "" with none.</summary>
-    public string MenuTitle => menu.Current?.Title ?? kitMenu?.gameObject.name ?? "";
+    public string MenuTitle => stack.Title;
 
     /// <summary>What has the focus in the menu on screen; "" with none.</summary>
-    public string MenuFocus => menu.FocusedItem?.Label() ?? (kitMenu != null ? ButtonMenu.Focused(kitMenu) : "");
+    public string MenuFocus => stack.Focus;
 
-    private bool MenuShowing => menu.IsOpen || kitMenu != null;
+    private bool MenuShowing => stack.IsOpen;
 
     /// <summary>A menu of the shell (the title, the pause menu, the controls card) holds the world.</summary>
     public bool Paused => world.Hold.IsHeldBy(this);
@@ -105,14 +105,14 @@ internal sealed class GameShell
     public void Start(bool play)
     {
         ReportProblems();
-        menu.Settle();
+        pages.OverPlay = play;
         if (play)
             return;
         onTitle = true;
-        OpenKit(ButtonMenu.Build(screens.Scene, "Nightcamp", [(GameMenus.SaveStands(SavedRange.Day(prefs.GetInt(PrefKeys.Difficulty))), "")], dim: false,
+        stack.Open(ButtonMenu.Build(screens.Scene, "Nightcamp", [(GameMenus.SaveStands(SavedRange.Day(prefs.GetInt(PrefKeys.Difficulty))), "")], dim: false,
             ("Play", Chosen(Play)),
-            ("Settings", Chosen(() => menu.Open(pages.Settings()))),
-            ("Controls", Chosen(() => menu.Open(pages.Controls()))),
+            ("Settings", Chosen(() => stack.Push(pages.Settings()))),
+            ("Controls", Chosen(() => stack.Push(pages.Controls()))),
             ("Quit", Chosen(() => QuitRequested = true))));
     }
 
@@ -126,15 +126,12 @@ internal sealed class GameShell
         if (bindings.WasPressed(input, GameActions.Screenshot))
             screenshotAsked = true;
 
-        menu.Read(input, realSeconds);
         var wasOpen = MenuShowing;
         if (MenuShowing)
         {
-            var startResumes = !onTitle && !menu.IsWaitingForKey && input.gamepad.connected && input.gamepad.WasPressed(GamepadButton.Start);
+            var startResumes = !onTitle && !stack.WaitingForKey && input.gamepad.connected && input.gamepad.WasPressed(GamepadButton.Start);
             if (startResumes)
                 Resume();
-            else if (menu.IsOpen)
-                UpdateMenu(input);
             else
                 UpdateKit(input, realSeconds);
         }
@@ -142,8 +139,8 @@ internal sealed class GameShell
         {
             // One frame has run (held by the tutorial or not), so the new scene's objects have started (and hidden what starts hidden).
             cardDue = false;
-            OpenKit(ButtonMenu.Build(screens.Scene, "How to play", pages.Card(), dim: true, ("Got it", Chosen(CardSeen))));
-            kitMenu!.onBack = Chosen(CardSeen);
+            stack.Open(ButtonMenu.Build(screens.Scene, "How to play", pages.Card(), dim: true, ("Got it", Chosen(CardSeen))));
+            stack.Top!.onBack = Chosen(CardSeen);
         }
         else if (!onTitle)
         {
@@ -155,7 +152,7 @@ internal sealed class GameShell
             else if (bindings.WasPressed(input, GameActions.ShowControls) && !DeathCardShowing())
             {
                 OpenPause();
-                menu.Open(pages.Controls(back: Resume));
+                stack.Push(pages.Controls(back: Resume));
             }
             else if (wasFocused && !focused && file.Settings.PauseOnFocusLoss)
                 OpenPause();
@@ -163,23 +160,19 @@ internal sealed class GameShell
         }
         // The frame a menu closes stays paused too, so the key that closed it does nothing in the game.
         world.Hold.Set(this, MenuShowing || onTitle || wasOpen, screensToo: true);
-        // The pause menu waits under a page opened from it (the settings), and shows again when that goes back.
-        kitMenu?.gameObject.SetActive(!menu.IsOpen);
         if (options.Play)
             SkipTutorial();
         if (!MenuShowing)
-            world.Cursor.Release(menu);
-        else if (!world.Cursor.OnTop(menu))
-            world.Cursor.Claim(menu, CursorUse.Pointer);
+            world.Cursor.Release(stack);
+        else if (!world.Cursor.OnTop(stack))
+            world.Cursor.Claim(stack, CursorUse.Pointer);
         live.Apply(world);
         window.Apply(file.Settings, file.Settings.Width, file.Settings.Height);
     }
 
     public void Draw(int width, int height)
     {
-        if (menu.IsOpen)
-            view.Draw(menu, Layout(), width, height);
-        else if (kitMenu != null)
+        if (stack.IsOpen)
             screensView.Draw(screens.Scene, width, height, System.Numerics.Vector2.Zero);
     }
 
@@ -209,25 +202,13 @@ internal sealed class GameShell
             toast.Show("The screenshot could not be written to " + folder, 6f);
     }
 
-    private void UpdateMenu(InputState input)
-    {
-        var focus = menu.Focus;
-        var column = menu.FocusColumn;
-        if (menu.Update(input, Layout()))
-            audio.PlayInterface(sounds.Choose);
-        else if (menu.Focus != focus || menu.FocusColumn != column)
-            audio.PlayInterface(sounds.Move);
-    }
-
     /// <summary>One frame of the kit's menu (the title, the pause menu), on this frame's input; a new focus clicks, a choice chimes.</summary>
     private void UpdateKit(InputState input, float realSeconds)
     {
         screens.Input.CopyFrom(input);
         screens.Ui.scale = world.Ui.scale;
         screens.Tick(realSeconds);
-        if (kitMenu == null)
-            return;
-        var focus = ButtonMenu.Focused(kitMenu);
+        var focus = stack.Focus;
         if (focus != kitFocus)
         {
             if (kitFocus.Length > 0)
@@ -236,13 +217,11 @@ internal sealed class GameShell
         }
     }
 
-    private MenuLayout Layout() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), file.Settings.UiScale / 100f, menu.Current!);
-
     private void Play()
     {
         onTitle = false;
-        menu.Close();
-        CloseKit();
+        stack.Close();
+        pages.OverPlay = true;
         world.LoadScene(options.SceneName);
         cardDue = prefs.GetInt(ControlsCardShownKey) == 0;
         cardAfterFrame = world.Time.frameCount;
@@ -256,20 +235,12 @@ internal sealed class GameShell
 
     private void OpenPause()
     {
-        OpenKit(ButtonMenu.Build(screens.Scene, "Paused", [], dim: true,
+        stack.Open(ButtonMenu.Build(screens.Scene, "Paused", [], dim: true,
             ("Resume", Chosen(Resume)),
-            ("Settings", Chosen(() => menu.Open(pages.Settings()))),
-            ("Controls", Chosen(() => menu.Open(pages.Controls()))),
+            ("Settings", Chosen(() => stack.Push(pages.Settings()))),
+            ("Controls", Chosen(() => stack.Push(pages.Controls()))),
             ("Quit to desktop", Chosen(() => QuitRequested = true))));
-        kitMenu!.onBack = Chosen(Resume);
-    }
-
-    private void OpenKit(FocusScope page)
-    {
-        menu.Settle();
-        menu.Close();
-        CloseKit();
-        kitMenu = page;
+        stack.Top!.onBack = Chosen(Resume);
     }
 
     private Action Chosen(Action choose) => () =>
@@ -278,19 +249,11 @@ internal sealed class GameShell
         choose();
     };
 
-    private void CloseKit()
-    {
-        if (kitMenu != null)
-            screens.Scene.Destroy(kitMenu.gameObject);
-        kitMenu = null;
-        kitFocus = "";
-    }
-
     private void Resume()
     {
-        menu.Close();
-        CloseKit();
-        world.Cursor.Release(menu);
+        stack.Close();
+        kitFocus = "";
+        world.Cursor.Release(stack);
     }
 
     private void ToggleFullscreen()

@@ -42,7 +42,7 @@ internal sealed class StateDump(string path)
         Line("title", shell.OnTitle);
         Line("menu", shell.MenuTitle);
         Line("focus", shell.MenuFocus);
-        Line("waiting_for_key", shell.Menu.IsWaitingForKey);
+        Line("waiting_for_key", shell.WaitingForKey);
         Line("window_mode", shell.Window.Mode.ToString().ToLowerInvariant());
         Line("fullscreen", Raylib.IsWindowFullscreen());
         Line("screen", $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");

@@ -8,7 +8,8 @@ namespace Nightcamp.Desktop.Menus;
 /// <summary>
 /// A menu of buttons (the title screen, the pause menu, the first-run card), built from the engine's kit like every
 /// screen in the world: a panel with its title, lines to read and the buttons under a <see cref="FocusScope"/>, so
-/// keys, the pad and the mouse work it as they work the shop. Over play a dim veils the game behind it.
+/// keys, the pad and the mouse work it as they work the shop. Over play a dim veils the game behind it. Each
+/// button is named by its caption.
 /// </summary>
 internal static class ButtonMenu
 {
@@ -19,10 +20,10 @@ internal static class ButtonMenu
     private const float Top = 80f;
     private const float LineHeight = 36f;
 
-    private static readonly Color Dim = new(0, 0, 0, 0.6f);
-    private static readonly Color PanelColor = new(18 / 255f, 20 / 255f, 30 / 255f);
-    private static readonly Color Face = new(52 / 255f, 62 / 255f, 92 / 255f);
-    private static readonly Color LineColor = new(1f, 226 / 255f, 150 / 255f);
+    public static readonly Color Dim = new(0, 0, 0, 0.6f);
+    public static readonly Color PanelColor = new(18 / 255f, 20 / 255f, 30 / 255f);
+    public static readonly Color Face = new(52 / 255f, 62 / 255f, 92 / 255f);
+    public static readonly Color LineColor = new(1f, 226 / 255f, 150 / 255f);
 
     /// <summary>
     /// The rows, top to bottom: a caption and what it does. Under the title, each line is a label and its value, or
@@ -71,6 +72,4 @@ internal static class ButtonMenu
         return scope;
     }
 
-    /// <summary>The caption of the focused button; before the first frame, of the one the focus will go to.</summary>
-    public static string Focused(FocusScope scope) => (scope.Focused ?? scope.first) is { } button ? Widgets.Caption(button.gameObject).text : "";
 }

@@ -1,20 +1,29 @@
 using Nightcamp.Desktop.Settings;
 using Nightcamp.Engine.Input;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Player.Controls;
 
 namespace Nightcamp.Desktop.Menus;
 
 /// <summary>
-/// The game's menu pages: the settings, the key bindings and the controls, and what the first-run card says. Every
-/// change to a setting goes through <see cref="changed"/>, which applies and saves it at once.
+/// The game's menu pages, built from the kit over the shell's <see cref="MenuStack"/>: the settings, the key
+/// bindings and the controls, and what the first-run card says. Every change to a setting goes through
+/// <see cref="changed"/>, which applies and saves it at once.
 /// </summary>
-internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action changed)
+internal sealed class GameMenus(MenuStack stack, Scene scene, PlayerSettings settings, Action changed)
 {
     /// <summary>Tells the player what a new binding took from another action.</summary>
     public Action<string> Tell { get; init; } = _ => { };
 
     /// <summary>What to say at the foot of the settings page (the file's problems, a save that failed).</summary>
     public Func<string?> SettingsNotice { get; init; } = () => null;
+
+    /// <summary>A change made or a wait begun or ended, for the menus' sound.</summary>
+    public Action Chime { get; init; } = () => { };
+
+    /// <summary>Whether a page lies over play (and veils it) rather than over the title.</summary>
+    public bool OverPlay { get; set; }
 
     /// <summary>Where the save stands, in the HUD's words: the night that comes next and the nights behind it.</summary>
     public static string SaveStands(int day)
@@ -28,79 +37,127 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
         };
     }
 
-    public MenuPage Settings()
+    /// <summary>Every setting a value row: left and right (or a click on a half) change it, and Enter leaves it.</summary>
+    public FocusScope Settings()
     {
-        var page = new MenuPage("Settings");
+        var (scope, list, footer) = ListPage.Build(scene, "Settings", OverPlay);
         foreach (var entry in SettingsSchema.All)
         {
             var e = entry;
-            page.Add(new MenuItem
+            var row = Widgets.Button(list.gameObject, e.Label, e.Label, 22, ListPage.RowFace).Place(0, 0, ListPage.RowWidth, ListPage.RowHeight);
+            var caption = Widgets.Caption(row).Place(16, 0, 420, ListPage.RowHeight);
+            caption.alignment = TextAlign.Left;
+            var value = Widgets.Label(row, "Value", "", 22, TextAlign.Right).Place(440, 0, ListPage.RowWidth - 456, ListPage.RowHeight);
+            value.color = ButtonMenu.LineColor;
+            value.Follows(() => "<  " + e.Show(settings) + "  >");
+            row.GetComponent<Button>()!.onStep = direction =>
             {
-                Label = () => e.Label,
-                Value = () => e.Show(settings),
-                Step = direction =>
-                {
-                    e.Step(settings, direction);
-                    changed();
-                },
-            });
+                e.Step(settings, direction);
+                Chime();
+                changed();
+            };
+            scope.first ??= row.GetComponent<Button>();
         }
-        page.Add(MenuItem.Button("Key bindings", () => menu.Push(Bindings())));
-        page.Add(MenuItem.Button("Back", menu.Back));
-        page.Footer = () => SettingsNotice() ?? "Left / right change · saved at once · Esc / B back";
-        return page;
+        ListPage.Choice(list.gameObject, "Key bindings", () =>
+        {
+            Chime();
+            stack.Push(Bindings());
+        });
+        ListPage.Choice(list.gameObject, "Back", Back);
+        footer.Follows(() => SettingsNotice() ?? "Left / right change · saved at once · Esc / B back");
+        scope.onBack = Back;
+        return scope;
     }
 
-    public MenuPage Bindings()
+    /// <summary>Each action a row of three: its key, a second key and its pad button, each chosen to wait for a new one.</summary>
+    public FocusScope Bindings()
     {
-        var page = new MenuPage("Key bindings");
+        var (scope, list, footer) = ListPage.Build(scene, "Key bindings", OverPlay);
         foreach (var action in GameActions.All)
         {
             var a = action;
-            page.Add(new MenuItem
+            var row = list.gameObject.AddChild(a.label);
+            row.AddComponent<ScreenRect>();
+            row.Place(0, 0, ListPage.RowWidth, ListPage.RowHeight);
+            Widgets.Label(row, "Label", a.label, 22, TextAlign.Left).Place(16, 0, 300, ListPage.RowHeight)
+                .Follows(() => Clash(a.name) == null ? a.label : a.label + "  !");
+            for (var c = 0; c < 3; c++)
             {
-                Label = () => a.label,
-                Note = () => GameActions.Clashes(settings.Bindings).TryGetValue(a.name, out var other) ? "clashes with " + other : null,
-                Columns = 3,
-                Column = c => Slot(settings.Bindings[a.name], c),
-                ActivateColumn = c => menu.WaitForBinding(pad: c == 2, (key, button) =>
+                var column = c;
+                var cell = Widgets.Button(row, CellName(a.label, c), "", 19, ButtonMenu.Face).Place(330 + c * 150, 3, 142, ListPage.RowHeight - 6);
+                var button = cell.GetComponent<Button>()!;
+                var caption = Widgets.Caption(cell);
+                caption.color = ButtonMenu.LineColor;
+                caption.Follows(() => scope.Capturing && scope.Focused == button ? "..." : Slot(settings.Bindings[a.name], column));
+                button.onClick.Add(() =>
                 {
-                    if (Rebinding.Assign(settings.Bindings, a.name, (BindingSlot)c, key, button) is { } told)
-                        Tell(told);
-                    changed();
-                }),
-                ClearColumn = c =>
+                    if (scope.Capturing)
+                        return;
+                    scope.Focus(button);
+                    Chime();
+                    scope.Capture(pad: column == 2, (key, pad) =>
+                    {
+                        if (Rebinding.Assign(settings.Bindings, a.name, (BindingSlot)column, key, pad) is { } told)
+                            Tell(told);
+                        Chime();
+                        changed();
+                    }, mouseMoves: GameActions.IsAxis(a.name));
+                });
+                button.onClear = () =>
                 {
-                    Rebinding.Assign(settings.Bindings, a.name, (BindingSlot)c, null, null);
+                    Rebinding.Assign(settings.Bindings, a.name, (BindingSlot)column, null, null);
+                    Chime();
                     changed();
-                },
-            });
+                };
+                scope.first ??= button;
+            }
         }
-        page.Add(MenuItem.Button("Reset to defaults", () =>
+        ListPage.Choice(list.gameObject, "Reset to defaults", () =>
         {
             settings.Bindings.CopyFrom(GameActions.Defaults());
+            Chime();
             changed();
-        }));
-        page.Add(MenuItem.Button("Back", menu.Back));
-        page.Footer = () => "Enter / A change · Backspace / X clear · columns: key, second key, gamepad";
-        return page;
+        });
+        ListPage.Choice(list.gameObject, "Back", Back);
+        footer.Follows(() => scope.Capturing
+            ? (scope.CapturingPad ? "Press a gamepad button or push a stick for this action (Esc cancels)" : "Press a key or mouse button for this action (Esc cancels)")
+            : FocusedClash(scope) ?? "Enter / A change · Backspace / X clear · columns: key, second key, gamepad");
+        scope.onBack = Back;
+        return scope;
     }
 
     /// <summary>
-    /// Every binding as it is now, and the controls that are not rebound (the sticks, the mouse). Opened from play
-    /// (F1), <paramref name="back"/> returns to the game rather than to the pause menu under it.
+    /// Every binding as it is now, walking and looking with the rest; up and down scroll them. Opened from play (F1), <paramref name="back"/> returns to the game rather than to the pause menu under it.
     /// </summary>
-    public MenuPage Controls(Action? back = null)
+    public FocusScope Controls(Action? back = null)
     {
-        var page = new MenuPage("Controls");
-        page.Lines.Add(("Look", settings.SwapSticks ? "mouse · left stick" : "mouse · right stick"));
-        page.Lines.Add(("Walk (gamepad)", settings.SwapSticks ? "right stick" : "left stick"));
+        const float lineHeight = 36f;
+        const float roomBelow = ListPage.RowHeight + 6f;
+        var (scope, list, footer) = ListPage.Build(scene, "Controls", OverPlay, roomBelow);
+        footer.text = "Up / down scroll · Esc / B back";
+        var lines = new List<(string label, string value)>();
         foreach (var action in GameActions.All)
-            page.Lines.Add((action.label, Describe(settings.Bindings[action.name])));
-        page.Lines.Add(("Window", "Alt+Enter or the fullscreen key switches fullscreen"));
-        page.Add(MenuItem.Button("Back", back ?? menu.Back));
-        page.OnBack = back;
-        return page;
+        {
+            var binding = settings.Bindings[action.name];
+            lines.Add((action.label, Describe(settings.SwapSticks ? binding with { pad = GameActions.OtherStick(binding.pad) } : binding)));
+        }
+        lines.Add(("Window", "Alt+Enter or the fullscreen key switches fullscreen"));
+        foreach (var (label, value) in lines)
+        {
+            var row = list.gameObject.AddChild(label);
+            row.AddComponent<ScreenRect>();
+            row.Place(0, 0, ListPage.RowWidth, lineHeight);
+            Widgets.Label(row, "Label", label, 21, TextAlign.Left).Place(16, 0, 280, lineHeight);
+            Widgets.Label(row, "Value", value, 19, TextAlign.Right).Place(300, 0, ListPage.RowWidth - 316, lineHeight).color = ButtonMenu.LineColor;
+        }
+        var leave = back ?? Back;
+        scope.first = ListPage.Choice(list.transform.parent!.gameObject, "Back", () =>
+        {
+            Chime();
+            leave();
+        }, left: (ListPage.Width - 440) / 2, top: ListPage.BelowTop(roomBelow));
+        scope.onBack = leave;
+        return scope;
     }
 
     /// <summary>The short card a new player sees once, before the first night: what each control does.</summary>
@@ -128,6 +185,33 @@ internal sealed class GameMenus(Menu menu, PlayerSettings settings, Action chang
             text = "no key";
         return b.pad is { } pad ? text + " · pad " + PadName(pad) : text;
     }
+
+    private void Back()
+    {
+        Chime();
+        stack.Back();
+    }
+
+    private string? Clash(string action) => GameActions.Clashes(settings.Bindings).TryGetValue(action, out var other) ? other : null;
+
+    private string? FocusedClash(FocusScope scope)
+    {
+        var row = scope.Focused?.transform.parent?.gameObject.name;
+        foreach (var action in GameActions.All)
+        {
+            if (action.label == row && Clash(action.name) is { } other)
+                return action.label + " clashes with " + other;
+        }
+        return null;
+    }
+
+    /// <summary>What the focus reads on a binding's cell: the action for its key, and which other slot it is.</summary>
+    public static string CellName(string label, int column) => column switch
+    {
+        0 => label,
+        1 => label + " (second key)",
+        _ => label + " (gamepad)",
+    };
 
     private static string Slot(Binding b, int column) => column switch
     {

@@ -1,16 +1,24 @@
 using System.Numerics;
 using System.Text;
 using Nightcamp.Desktop.Messages;
+using Nightcamp.Engine.Scenes;
+using Nightcamp.Engine.Ui;
 using Raylib_cs;
+using EngineColor = Nightcamp.Engine.Rendering.Color;
+using Image = Nightcamp.Engine.Ui.Image;
 
 namespace Nightcamp.Desktop.Rendering;
 
 /// <summary>
 /// The desktop's own messages (not the game's) at the bottom of the window, one at a time from
-/// <see cref="Messages"/>, each fading out at the end of its time; a count says how many wait behind it.
+/// <see cref="Messages"/>, each fading out at the end of its time; a count says how many wait behind it. The box
+/// and its words are the kit's panel and label, in a world of their own that nothing ticks, drawn over everything.
 /// </summary>
-internal sealed class Toast(UiFont font)
+internal sealed class Toast
 {
+    private static readonly EngineColor BoxColor = new(20 / 255f, 20 / 255f, 28 / 255f, 220 / 255f);
+    private static readonly EngineColor WordsColor = new(1f, 236 / 255f, 170 / 255f);
+
     private const float WrapWidth = 0.8f;
     private const float Padding = 0.6f;
     private const float Margin = 0.05f;
@@ -23,6 +31,25 @@ internal sealed class Toast(UiFont font)
     private int wrappedForWidth;
     private int waitingShown;
 
+    private readonly UiFont font;
+    private readonly World world = new(new WorldServices());
+    private readonly UiRenderer view;
+    private readonly GameObject box;
+    private readonly Image face;
+    private readonly Text words;
+
+    public Toast(UiFont font)
+    {
+        this.font = font;
+        view = new UiRenderer(font);
+        var root = world.LoadScene("Toasts", _ => { }).CreateObject("Toasts");
+        root.AddComponent<ScreenRect>().Stretch();
+        box = Widgets.Panel(root, "Toast", BoxColor);
+        face = box.GetComponent<Image>()!;
+        words = Widgets.Label(box, "Message", "", 16, TextAlign.Left);
+        box.SetActive(false);
+    }
+
     public MessageQueue Messages { get; } = new();
 
     public void Show(string text, float seconds) => Messages.Show(text, seconds);
@@ -31,7 +58,10 @@ internal sealed class Toast(UiFont font)
     {
         Messages.Advance(deltaSeconds);
         if (Messages.Current is not { } message)
+        {
+            box.SetActive(false);
             return;
+        }
         var fade = Messages.Opacity;
         var size = TextSize(height);
         if (wrappedForWidth != width || !ReferenceEquals(wrappedMessage, message) || waitingShown != Messages.Waiting)
@@ -43,9 +73,20 @@ internal sealed class Toast(UiFont font)
             wrappedMessage = message;
         }
         var padding = size * Padding;
-        var box = Box(font.Measure(wrapped, size), width, height);
-        Raylib.DrawRectangleRounded(box, 0.25f, 8, new Raylib_cs.Color(20, 20, 28, (int)(220 * fade)));
-        font.Draw(wrapped, new Vector2(box.X + padding, box.Y + padding), size, new Raylib_cs.Color(255, 236, 170, (int)(255 * fade)));
+        var at = Box(font.Measure(wrapped, size), width, height);
+        // The kit places by reference pixels from the bottom left; the box keeps its place in window pixels.
+        var scale = box.transform.parent!.gameObject.GetComponent<ScreenRect>()!.Scale(width, height);
+        var rect = box.GetComponent<ScreenRect>()!;
+        rect.anchorMin = rect.anchorMax = Vector2.Zero;
+        rect.offsetMin = new Vector2(at.X, height - at.Y - at.Height) / scale;
+        rect.offsetMax = new Vector2(at.X + at.Width, height - at.Y) / scale;
+        words.GetComponent<ScreenRect>()!.Stretch(padding / scale);
+        words.text = wrapped;
+        words.fontSize = size / scale;
+        face.color = BoxColor with { a = BoxColor.a * fade };
+        words.color = WordsColor with { a = fade };
+        box.SetActive(true);
+        view.Draw(world.Scene, width, height, Vector2.Zero);
     }
 
     public static float TextSize(int height) => MathF.Max(16f, height / 40f);

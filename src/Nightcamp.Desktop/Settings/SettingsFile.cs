@@ -177,7 +177,8 @@ internal sealed class SettingsFile
             }
             text.Append(entry.Key).Append(" = ").Append(entry.Write(settings)).Append('\n');
         }
-        text.Append("\n# Up to two keys or mouse buttons (MouseLeft, MouseRight, MouseMiddle) for each action; [] for none.\n[")
+        text.Append("\n# Up to two keys or mouse buttons (MouseLeft, MouseRight, MouseMiddle) for each action; [] for none.")
+            .Append("\n# Walking and looking also take the mouse's movement (MouseMoveUp, MouseMoveDown, MouseMoveLeft, MouseMoveRight).\n[")
             .Append(KeysSection).Append("]\n");
         foreach (var action in GameActions.All)
         {
@@ -185,7 +186,7 @@ internal sealed class SettingsFile
             var keys = new[] { b.primary, b.secondary }.Where(k => k != null).Select(k => "\"" + k + "\"");
             text.Append(action.name).Append(" = [").Append(string.Join(", ", keys)).Append("]\n");
         }
-        text.Append("\n# One gamepad button for each action; \"\" for none.\n[").Append(PadSection).Append("]\n");
+        text.Append("\n# One gamepad button for each action, or a stick's push (LeftStickUp ... RightStickRight); \"\" for none.\n[").Append(PadSection).Append("]\n");
         foreach (var action in GameActions.All)
             text.Append(action.name).Append(" = \"").Append(settings.Bindings[action.name].pad?.ToString() ?? "").Append("\"\n");
         return text.ToString();

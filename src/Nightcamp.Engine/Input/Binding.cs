@@ -1,6 +1,9 @@
 namespace Nightcamp.Engine.Input;
 
-/// <summary>What sets off one action: up to two keys or mouse buttons and one gamepad button; null is unbound.</summary>
+/// <summary>
+/// What sets off one action: up to two keys or mouse buttons and one gamepad button; null is unbound. An axis (a walk
+/// or look direction) reads <see cref="Amount"/>, in which the mouse's movement and a stick's push count by how far.
+/// </summary>
 public readonly record struct Binding(Key? primary, Key? secondary, GamepadButton? pad)
 {
     public bool IsDown(InputState input) =>
@@ -14,4 +17,33 @@ public readonly record struct Binding(Key? primary, Key? secondary, GamepadButto
         || (pad is { } p && input.gamepad.connected && input.gamepad.WasPressed(p));
 
     public bool Uses(Key key) => primary == key || secondary == key;
+
+    /// <summary>How far the binding asks, by device; the mouse's movement counts only when <paramref name="mouseMoves"/> (the cursor held for looking).</summary>
+    public AxisAmount Amount(InputState input, bool mouseMoves)
+    {
+        var keys = 0f;
+        var mouse = 0f;
+        foreach (var key in (ReadOnlySpan<Key?>)[primary, secondary])
+        {
+            if (key is not { } k)
+                continue;
+            if (k is >= Key.MouseMoveUp and <= Key.MouseMoveRight)
+            {
+                if (mouseMoves)
+                    mouse += MouseAlong(input, k);
+            }
+            else if (input.IsKeyDown(k))
+                keys = 1f;
+        }
+        var padAmount = pad is { } p && input.gamepad.connected ? input.gamepad.Deflection(p) : 0f;
+        return new AxisAmount(keys, padAmount, mouse);
+    }
+
+    private static float MouseAlong(InputState input, Key move) => move switch
+    {
+        Key.MouseMoveUp => MathF.Max(0f, input.pointerDelta.Y),
+        Key.MouseMoveDown => MathF.Max(0f, -input.pointerDelta.Y),
+        Key.MouseMoveLeft => MathF.Max(0f, -input.pointerDelta.X),
+        _ => MathF.Max(0f, input.pointerDelta.X),
+    };
 }

@@ -93,5 +93,11 @@ public enum Key
     MouseLeft,
     MouseRight,
     MouseMiddle,
+
+    /// <summary>The mouse's movement, for the look and walk axes: never held as a key; an axis binding reads how far it moved.</summary>
+    MouseMoveUp,
+    MouseMoveDown,
+    MouseMoveLeft,
+    MouseMoveRight,
     Count,
 }

@@ -18,6 +18,10 @@ public static class KeyNames
     private static string Name(Key key) => key switch
     {
         Key.MouseLeft => "left mouse",
+        Key.MouseMoveUp => "mouse up",
+        Key.MouseMoveDown => "mouse down",
+        Key.MouseMoveLeft => "mouse left",
+        Key.MouseMoveRight => "mouse right",
         Key.MouseRight => "right mouse",
         Key.MouseMiddle => "middle mouse",
         Key.Escape => "Esc",
@@ -63,6 +67,14 @@ public static class KeyNames
         GamepadButton.DpadDown => "D-pad down",
         GamepadButton.DpadLeft => "D-pad left",
         GamepadButton.DpadRight => "D-pad right",
+        GamepadButton.LeftStickUp => "LS up",
+        GamepadButton.LeftStickDown => "LS down",
+        GamepadButton.LeftStickLeft => "LS left",
+        GamepadButton.LeftStickRight => "LS right",
+        GamepadButton.RightStickUp => "RS up",
+        GamepadButton.RightStickDown => "RS down",
+        GamepadButton.RightStickLeft => "RS left",
+        GamepadButton.RightStickRight => "RS right",
         _ => button.ToString(),
     };
 }

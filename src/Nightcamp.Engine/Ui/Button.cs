@@ -4,12 +4,20 @@ namespace Nightcamp.Engine.Ui;
 
 /// <summary>
 /// A pressable widget: a press and a release of the same pointer over it is a click, which runs every click
-/// handler in the order they were added. A button that is not interactable ignores presses.
+/// handler in the order they were added. A button that is not interactable ignores presses. A value row (a setting)
+/// is a button with <see cref="onStep"/>: left and right change it, a click on its left or right half steps it
+/// down or up, and Enter leaves it as it is.
 /// </summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public readonly List<Action> onClick = new();
     public bool interactable = true;
+
+    /// <summary>Left (-1) or right (+1) while it has the focus; null for a plain button.</summary>
+    public Action<int>? onStep;
+
+    /// <summary>Backspace, Delete or the pad's X while it has the focus (a binding's key cleared); null for none.</summary>
+    public Action? onClear;
 
     /// <summary>Held down by a pointer right now; the renderer shades the button while it is.</summary>
     public bool isPressed { get; private set; }
@@ -30,9 +38,19 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler
         isPressed = false;
         var rect = GetComponent<ScreenRect>();
         var input = Scene.Input;
-        if (interactable && rect != null && rect.Contains(eventData.position, input.screenWidth, input.screenHeight))
+        if (!interactable || rect == null || !rect.Contains(eventData.position, input.screenWidth, input.screenHeight))
+            return;
+        if (onStep == null)
+        {
             Click();
+            return;
+        }
+        var (min, max) = rect.ScreenBounds(input.screenWidth, input.screenHeight);
+        onStep(eventData.position.X < (min.X + max.X) / 2 ? -1 : 1);
     }
+
+    /// <summary>Forgets a press without a click: the press was taken for something else (a new binding).</summary>
+    internal void CancelPress() => isPressed = false;
 
     /// <summary>Runs the click handlers, as a click on the button does.</summary>
     public void Click()

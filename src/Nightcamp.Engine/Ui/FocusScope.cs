@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightcamp.Engine.Input;
 using Nightcamp.Engine.Scenes;
 
 namespace Nightcamp.Engine.Ui;
@@ -9,7 +10,10 @@ namespace Nightcamp.Engine.Ui;
 /// it, Esc or B runs <see cref="onBack"/>. The pointer moved over a button focuses it. Only the topmost active
 /// scope (highest <see cref="layer"/>, then the one shown last) listens; it takes the presses it acts on before the
 /// world reads them. A button counts when a click at its middle would reach it, so one covered by another panel is
-/// never focused.
+/// never focused. On a value row (<see cref="Button.onStep"/>) left and right change the value instead of moving;
+/// Backspace, Delete or the pad's X run the focused button's <see cref="Button.onClear"/>. Where no button lies
+/// up or down, the scope's <see cref="list"/> scrolls that way. While it waits for a key (<see cref="Capture"/>)
+/// that key is all it reads.
 /// </summary>
 [UpdateOrder(UpdateOrderAttribute.Modal + 1)]
 [RunsWhileHeld]
@@ -24,7 +28,11 @@ public sealed class FocusScope : Behaviour
     /// <summary>Esc or B; null leaves those keys to others.</summary>
     public Action? onBack;
 
+    /// <summary>The scrolling list of the scope, if it has one: up and down past its shown rows scroll it.</summary>
+    public ScrollList? list;
+
     private readonly UiNavigation navigation = new();
+    private readonly KeyCapture capture = new();
     private readonly List<Button> candidates = new();
     private readonly List<Button> scratch = new();
     private Button? focused;
@@ -32,9 +40,19 @@ public sealed class FocusScope : Behaviour
 
     public Button? Focused => focused;
 
+    /// <summary>Waiting for the key of <see cref="Capture"/>.</summary>
+    public bool Capturing => capture.Waiting;
+
+    /// <summary>Waiting for a pad button rather than a key.</summary>
+    public bool CapturingPad => capture.Waiting && capture.ForPad;
+
     protected internal override void OnEnable() => shownAt = Scene.Time.frameCount;
 
-    protected internal override void OnDisable() => SetFocus(null);
+    protected internal override void OnDisable()
+    {
+        capture.Cancel();
+        SetFocus(null);
+    }
 
     protected internal override void EarlyUpdate()
     {
@@ -45,24 +63,56 @@ public sealed class FocusScope : Behaviour
         }
         var input = Scene.Input;
         navigation.Read(input, Time.unscaledDeltaTime);
+        if (capture.Waiting)
+        {
+            if (capture.Read(input))
+                Scene.PointerEvents.Cancel(PointerEventData.MousePointerId);
+            UiNavigation.TakePresses(input);
+            return;
+        }
         if (!Showing(focused))
             SetFocus(Showing(first) && Focusable(first) ? first : FirstFocusable());
         if (!Scene.Cursor.captured && input.pointerDelta != Vector2.Zero && Under(input.pointerPosition) is { } hovered)
             SetFocus(hovered);
-        if (navigation.step != Vector2.Zero && focused != null)
-            SetFocus(Nearest(focused, navigation.step) ?? focused);
+        var step = navigation.step;
+        if (step.X != 0 && focused?.onStep is { } change)
+        {
+            change(Math.Sign(step.X));
+            step.X = 0;
+        }
+        if (step != Vector2.Zero && focused != null)
+            SetFocus(Nearest(focused, step) ?? Scrolled(focused, step) ?? focused);
         var accept = navigation.accept && focused != null;
         var back = navigation.back && onBack != null;
+        var clear = focused?.onClear != null && (input.WasKeyPressed(Key.Backspace) || input.WasKeyPressed(Key.Delete)
+            || (input.gamepad.connected && input.gamepad.WasPressed(GamepadButton.West)));
         if (navigation.step != Vector2.Zero || accept || back)
             UiNavigation.TakePresses(input);
         if (accept)
             focused!.Click();
         else if (back)
             onBack!();
+        else if (clear)
+            focused!.onClear!();
     }
 
     /// <summary>Puts the focus on a button of this scope (a page that opens on its first entry).</summary>
     public void Focus(Button? button) => SetFocus(button);
+
+    /// <summary>
+    /// Waits for the next key or mouse button (or pad button or stick push, when <paramref name="pad"/>) and hands it
+    /// to <paramref name="answer"/>; with <paramref name="mouseMoves"/> a clear move of the mouse answers too. Esc
+    /// cancels. Navigation rests meanwhile.
+    /// </summary>
+    public void Capture(bool pad, Action<Key?, GamepadButton?> answer, bool mouseMoves = false) => capture.Begin(pad, mouseMoves, answer);
+
+    /// <summary>Up or down past the list's shown rows: it scrolls one row, and the focus goes on to the row that came into view.</summary>
+    private Button? Scrolled(Button from, Vector2 step)
+    {
+        if (list == null || step.Y == 0 || !list.Scroll(step.Y > 0 ? -1 : 1))
+            return null;
+        return Nearest(from, step);
+    }
 
     private bool IsTopmost()
     {

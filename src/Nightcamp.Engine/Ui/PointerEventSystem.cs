@@ -28,6 +28,16 @@ public sealed class PointerEventSystem
         return i < 0 ? null : pressed[i].target;
     }
 
+    /// <summary>Lets go of what a pointer holds without a release: its press meant something else (a key being bound).</summary>
+    public void Cancel(int pointerId)
+    {
+        var i = IndexOf(pointerId);
+        if (i < 0)
+            return;
+        pressed[i].target.GetComponent<Button>()?.CancelPress();
+        pressed.RemoveAt(i);
+    }
+
     internal void Dispatch()
     {
         var input = scene.Input;

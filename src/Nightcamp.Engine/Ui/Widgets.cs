@@ -5,7 +5,7 @@ using Nightcamp.Engine.Scenes;
 namespace Nightcamp.Engine.Ui;
 
 /// <summary>
-/// The one vocabulary screens are built in: a panel, a label, a button and a list, each a child object placed by an
+/// The one vocabulary screens are built in: a panel, a label, a button and a list (or a scrolling list), each a child object placed by an
 /// anchor of its parent, a centre offset and a size in reference pixels (<see cref="ScreenRect.At"/>), or by its
 /// top-left corner (<see cref="Place"/>). Every builder returns the object so a caller can add to it.
 /// </summary>
@@ -66,6 +66,25 @@ public static class Widgets
         list.direction = direction;
         list.spacing = spacing;
         return list;
+    }
+
+    /// <summary>A list longer than its room: an object whose children, its rows, <see cref="Ui.ScrollList"/> stacks down from the top and scrolls.</summary>
+    public static ScrollList ScrollList(GameObject parent, string name, float spacing)
+    {
+        var go = parent.AddChild(name);
+        go.AddComponent<ScreenRect>().Stretch();
+        var list = go.AddComponent<ScrollList>();
+        list.spacing = spacing;
+        return list;
+    }
+
+    /// <summary>A label that follows <paramref name="source"/> (<see cref="LiveText"/>).</summary>
+    public static Text Follows(this Text label, Func<string> source)
+    {
+        var live = label.GetComponent<LiveText>() ?? label.gameObject.AddComponent<LiveText>();
+        live.source = source;
+        label.text = source();
+        return label;
     }
 
     /// <summary>Places a widget at an anchor of its parent, centred on the anchor plus the offset.</summary>

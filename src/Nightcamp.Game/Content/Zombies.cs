@@ -118,20 +118,7 @@ public static class Zombies
         var neck = boss ? chest.Y + 0.2f : brute ? chest.Y + 0.06f : chest.Y + 0.2f;
         var headJoint = torso.AddChild("Neck", new Vector3(0, neck - 0.12f, brute ? 0.12f : 0.07f));
         pose.head = headJoint.transform;
-        var headSize = boss ? new Vector3(0.4f, 0.44f, 0.42f) : brute ? new Vector3(0.3f, 0.3f, 0.32f) : new Vector3(0.32f, 0.38f, 0.34f);
-        headJoint.AddShape("Head", PrimitiveShape.Taper, new Vector3(0, 0.14f, 0), headSize, kind.Skin);
-        var front = headSize.Z / 2;
-        var browY = 0.14f + headSize.Y * 0.16f;
-        headJoint.AddShape("Brow", PrimitiveShape.Bevel, new Vector3(0, browY, front - 0.02f), new Vector3(headSize.X * 1.04f, headSize.Y * (brute ? 0.2f : 0.14f), 0.1f), shade);
-        var eyes = boss ? BossEyeGlow : EyeGlow;
-        var eyeSize = boss ? 0.09f : 0.07f;
-        var eyeY = browY - 0.06f;
-        headJoint.AddShape("EyeL", PrimitiveShape.Sphere, new Vector3(-0.075f, eyeY, front - 0.01f), new Vector3(eyeSize), eyes, lit: false);
-        headJoint.AddShape("EyeR", PrimitiveShape.Sphere, new Vector3(0.075f, eyeY, front - 0.01f), new Vector3(eyeSize), eyes, lit: false);
-        // The jaw hangs open on a dark mouth.
-        var jaw = headJoint.AddShape("Jaw", PrimitiveShape.Taper, new Vector3(0, -0.02f, front * 0.35f), new Vector3(headSize.X * 0.7f, 0.1f, headSize.Z * 0.7f), Color.Lerp(kind.Skin, Color.Black, 0.2f));
-        jaw.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
-        headJoint.AddShape("Mouth", PrimitiveShape.Bevel, new Vector3(0, 0.04f, front - 0.04f), new Vector3(headSize.X * 0.5f, 0.06f, 0.06f), new Color(0.12f, 0.03f, 0.03f)).AsOrnament();
+        var headSize = Head(headJoint, kind, shade);
 
         var armWidth = boss ? 0.22f : brute ? 0.25f : 0.13f;
         var armLength = boss ? 0.8f : brute ? 0.72f : 0.64f;
@@ -139,6 +126,14 @@ public static class Zombies
         // A walker's right arm hangs longer; the others are matched.
         pose.armRight = Arm(torso, "ShoulderR", "ArmR", new Vector3(shoulderX, shoulderY, 0), armWidth, brute || boss ? armLength : armLength + 0.1f, kind, heavy: brute || boss);
 
+        Bulk(torso, headJoint, kind, chest, headSize, shoulderX, shoulderY);
+    }
+
+    /// <summary>What a brute or a boss adds: humped shoulders and a gut; and a boss's bone spikes, glowing crown and wound.</summary>
+    private static void Bulk(GameObject torso, GameObject headJoint, EnemyKind kind, Vector3 chest, Vector3 headSize, float shoulderX, float shoulderY)
+    {
+        var brute = kind.Brawny;
+        var boss = kind.Boss;
         if (brute || boss)
         {
             // Humped shoulders and a gut.
@@ -174,6 +169,32 @@ public static class Zombies
         }
     }
 
+    /// <summary>
+    /// A skull over a hanging jaw under a heavy brow, glowing eyes and a dark mouth; returns the skull's size. The
+    /// flat-coloured quality keeps the skull and the eyes: in flat colour the brow and the jaw melt into it, and a
+    /// crowd is mostly heads.
+    /// </summary>
+    private static Vector3 Head(GameObject headJoint, EnemyKind kind, Color shade)
+    {
+        var brute = kind.Brawny;
+        var boss = kind.Boss;
+        var headSize = boss ? new Vector3(0.4f, 0.44f, 0.42f) : brute ? new Vector3(0.3f, 0.3f, 0.32f) : new Vector3(0.32f, 0.38f, 0.34f);
+        headJoint.AddShape("Head", PrimitiveShape.Taper, new Vector3(0, 0.14f, 0), headSize, kind.Skin);
+        var front = headSize.Z / 2;
+        var browY = 0.14f + headSize.Y * 0.16f;
+        headJoint.AddShape("Brow", PrimitiveShape.Bevel, new Vector3(0, browY, front - 0.02f), new Vector3(headSize.X * 1.04f, headSize.Y * (brute ? 0.2f : 0.14f), 0.1f), shade).AsOrnament();
+        var eyes = boss ? BossEyeGlow : EyeGlow;
+        var eyeSize = boss ? 0.09f : 0.07f;
+        var eyeY = browY - 0.06f;
+        headJoint.AddShape("EyeL", PrimitiveShape.Sphere, new Vector3(-0.075f, eyeY, front - 0.01f), new Vector3(eyeSize), eyes, lit: false);
+        headJoint.AddShape("EyeR", PrimitiveShape.Sphere, new Vector3(0.075f, eyeY, front - 0.01f), new Vector3(eyeSize), eyes, lit: false);
+        // The jaw hangs open on a dark mouth.
+        var jaw = headJoint.AddShape("Jaw", PrimitiveShape.Taper, new Vector3(0, -0.02f, front * 0.35f), new Vector3(headSize.X * 0.7f, 0.1f, headSize.Z * 0.7f), Color.Lerp(kind.Skin, Color.Black, 0.2f)).AsOrnament();
+        jaw.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        headJoint.AddShape("Mouth", PrimitiveShape.Bevel, new Vector3(0, 0.04f, front - 0.04f), new Vector3(headSize.X * 0.5f, 0.06f, 0.06f), new Color(0.12f, 0.03f, 0.03f)).AsOrnament();
+        return headSize;
+    }
+
     /// <summary>A leg: the thigh in trousers, torn off above the knee on one side over a bare shin, and a foot.</summary>
     private static Transform Leg(GameObject parent, string joint, string name, Vector3 at, float width, EnemyKind kind, bool torn)
     {
@@ -186,14 +207,17 @@ public static class Zombies
         return pivot.transform;
     }
 
-    /// <summary>An arm held from the shoulder: a ragged sleeve, the bare forearm, a hand (a heavy fist for brutes and bosses).</summary>
+    /// <summary>An arm held from the shoulder: a ragged sleeve, the bare forearm, a hand (a heavy fist for brutes and bosses, kept by every quality).</summary>
     private static Transform Arm(GameObject parent, string joint, string name, Vector3 at, float width, float length, EnemyKind kind, bool heavy)
     {
         var pivot = parent.AddChild(joint, at);
         pivot.AddShape(name + "Sleeve", PrimitiveShape.Taper, new Vector3(0, -length * 0.17f, 0), new Vector3(width * 1.25f, length * 0.36f, width * 1.25f), kind.Shirt, material: SurfaceMaterial.Cloth).AsOrnament();
         pivot.AddShape(name, PrimitiveShape.Taper, new Vector3(0, -length / 2, 0), new Vector3(width, length, width), kind.Skin);
         var hand = heavy ? new Vector3(width * 1.4f) : new Vector3(width * 1.05f, width * 1.3f, width * 0.7f);
-        pivot.AddShape(name + "Hand", PrimitiveShape.Bevel, new Vector3(0, -length - hand.Y * 0.35f, 0), hand, kind.Skin);
+        var fist = pivot.AddShape(name + "Hand", PrimitiveShape.Bevel, new Vector3(0, -length - hand.Y * 0.35f, 0), hand, kind.Skin);
+        // In flat colour a thin hand is one with its forearm; a heavy fist still widens the silhouette.
+        if (!heavy)
+            fist.AsOrnament();
         return pivot.transform;
     }
 

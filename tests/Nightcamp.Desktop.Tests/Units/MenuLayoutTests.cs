@@ -8,9 +8,9 @@ using Raylib_cs;
 namespace Nightcamp.Desktop.Tests.Units;
 
 /// <summary>
-/// The settings and the other pages at every window size and interface scale the settings allow:
-/// the panel lies inside the window, every row, the title and the footer inside the panel, and no two overlap; a
-/// toast (a rebinding's message, two lines at its widest) lies in the window and clear of the panel and its footer.
+/// Every page of the shell at every window size and interface scale the settings allow: the panel inside the
+/// window and above the toasts' strip (a rebinding's message, two lines at its widest), its parts inside it, none
+/// over another.
 /// </summary>
 public sealed class MenuLayoutTests
 {
@@ -28,39 +28,63 @@ public sealed class MenuLayoutTests
         return data;
     }
 
+    /// <summary>
+    /// The settings, the key bindings and the controls, built from the kit as the shell builds them: the panel in the
+    /// window and clear of the toasts' strip, every shown widget inside its parent, no two shown siblings over each
+    /// other, and the list showing a few rows with the focused one among them.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Cases))]
     public void Every_part_of_the_page_lies_in_the_panel_in_the_window_and_none_overlaps(string name, int width, int height, int scale)
     {
-        var menu = new Menu();
-        var pages = new GameMenus(menu, new PlayerSettings(), () => { });
-        var page = name switch
+        var world = new World(new WorldServices());
+        world.Ui.scale = scale / 100f;
+        world.Input.screenWidth = width;
+        world.Input.screenHeight = height;
+        var scene = world.LoadScene("Menus", _ => { });
+        var pages = new GameMenus(new MenuStack(scene), scene, new PlayerSettings(), () => { }) { OverPlay = true };
+        var scope = name switch
         {
             "settings" => pages.Settings(),
             "bindings" => pages.Bindings(),
             _ => pages.Controls(),
         };
-        var layout = new MenuLayout(width, height, scale / 100f, page);
-
-        Inside(layout.Panel, new Rectangle(0, 0, width, height), "the panel");
-        var parts = new List<(string what, Rectangle rect)> { ("title", layout.Title), ("footer", layout.Footer) };
-        var shown = Math.Min(layout.VisibleRows, page.Lines.Count + page.Items.Count);
-        for (var row = 0; row < shown; row++)
-            parts.Add(($"row {row}", layout.Row(row)));
-        foreach (var (what, rect) in parts)
-            Inside(rect, layout.Panel, what);
-        for (var i = 0; i < parts.Count; i++)
+        world.Tick(1 / 60f);
+        Rectangle Bounds(GameObject go)
         {
-            for (var j = i + 1; j < parts.Count; j++)
-                Assert.False(Overlap(parts[i].rect, parts[j].rect) > 1f, $"{parts[i].what} overlaps {parts[j].what} at {width}x{height}, {scale} %");
+            var (min, max) = go.GetComponent<ScreenRect>()!.ScreenBounds(width, height);
+            return new Rectangle(min.X, height - max.Y, max.X - min.X, max.Y - min.Y);
         }
+        var panel = scope.transform.Find("Panel")!.gameObject;
+        var box = Bounds(panel);
+        Inside(box, new Rectangle(0, 0, width, height), "the panel");
+        Assert.True(box.Y + box.Height <= height - Toast.Band(height) + 0.5f, $"the panel {Show(box)} reaches into the toasts' strip at {width}x{height}, {scale} %");
         var lineGap = MathF.Ceiling(Toast.TextSize(height) * 0.25f);
-        var twoLines = new System.Numerics.Vector2(Toast.MaxTextWidth(width), 2 * Toast.TextSize(height) + lineGap);
-        var toast = Toast.Box(twoLines, width, height);
+        var toast = Toast.Box(new System.Numerics.Vector2(Toast.MaxTextWidth(width), 2 * Toast.TextSize(height) + lineGap), width, height);
         Inside(toast, new Rectangle(0, 0, width, height), "a toast");
-        Assert.False(Overlap(toast, layout.Panel) > 0f, $"a toast {Show(toast)} lies over the panel {Show(layout.Panel)} at {width}x{height}, {scale} %");
-        // A page that does not fit whole scrolls; it still shows a few rows to scroll through.
-        Assert.True(layout.VisibleRows >= 3);
+        Assert.False(Overlap(toast, box) > 0f, $"a toast {Show(toast)} lies over the panel {Show(box)} at {width}x{height}, {scale} %");
+        var checkedWidgets = 0;
+        void Check(GameObject parent)
+        {
+            var shown = parent.transform.children.Select(c => c.gameObject).Where(c => c.activeSelf && c.GetComponent<ScreenRect>() != null).ToList();
+            foreach (var child in shown)
+            {
+                Inside(Bounds(child), Bounds(parent), $"{child.name} of {parent.name}");
+                checkedWidgets++;
+                Check(child);
+            }
+            // A caption lies over its own button's face by design; siblings never lie over each other.
+            for (var i = 0; i < shown.Count; i++)
+            {
+                for (var j = i + 1; j < shown.Count; j++)
+                    Assert.False(Overlap(Bounds(shown[i]), Bounds(shown[j])) > 1f, $"{shown[i].name} overlaps {shown[j].name} in {parent.name} at {width}x{height}, {scale} %");
+            }
+        }
+        Check(panel);
+        var list = scope.list!;
+        Assert.True(list.ShownCount >= 3, $"{list.ShownCount} rows shown");
+        Assert.True(checkedWidgets > 3 * list.ShownCount);
+        Assert.True(scope.Focused is { } focused && focused.gameObject.activeInHierarchy, "the focus is on no shown button");
     }
 
     public static TheoryData<string, int, int, int> KitCases()
@@ -90,7 +114,7 @@ public sealed class MenuLayoutTests
         {
             "title" => ButtonMenu.Build(scene, "Nightcamp", [(GameMenus.SaveStands(3), "")], dim: false, rows),
             "pause" => ButtonMenu.Build(scene, "Paused", [], dim: true, rows),
-            _ => ButtonMenu.Build(scene, "How to play", new GameMenus(new Menu(), new PlayerSettings(), () => { }).Card(), dim: true, rows[0]),
+            _ => ButtonMenu.Build(scene, "How to play", new GameMenus(new MenuStack(scene), scene, new PlayerSettings(), () => { }).Card(), dim: true, rows[0]),
         };
         var panel = scope.transform.Find("Panel")!.gameObject;
         Rectangle Bounds(GameObject go)

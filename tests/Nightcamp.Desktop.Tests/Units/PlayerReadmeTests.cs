@@ -7,8 +7,6 @@ namespace Nightcamp.Desktop.Tests.Units;
 /// <summary>The archive's README tells a player the controls the game binds by default, every one of them.</summary>
 public sealed class PlayerReadmeTests
 {
-    private static readonly HashSet<string> Walks = [GameActions.MoveForward, GameActions.MoveBack, GameActions.MoveLeft, GameActions.MoveRight];
-
     [Fact]
     public void Every_action_has_a_row_that_starts_with_its_default_keys_and_pad_button()
     {
@@ -23,8 +21,7 @@ public sealed class PlayerReadmeTests
         {
             var b = action.defaults;
             var keys = string.Join(" or ", new[] { b.primary, b.secondary }.Where(k => k != null).Select(GameMenus.Name));
-            // The pad walks with the left stick, which is not a rebindable button.
-            var pad = b.pad is { } p ? GameMenus.PadName(p) : Walks.Contains(action.name) ? "left stick" : "—";
+            var pad = b.pad is { } p ? GameMenus.PadName(p) : "—";
             if (!rows.TryGetValue(action.label, out var row))
                 wrong.Add($"no row for {action.label}");
             else if (!row[1].StartsWith(keys, StringComparison.Ordinal) || row[2] != pad)

@@ -105,6 +105,65 @@ public class DesktopControlsTests
         Assert.Equal(y, rig.controller.RunAxis.Y, 3);
     }
 
+    /// <summary>
+    /// Walking and looking are bindings like the buttons: each direction rebound to another device walks or turns that
+    /// way by that device's own speed, and what it was bound to before no longer does.
+    /// </summary>
+    [Theory]
+    [InlineData("look_left to J", "J", -1f, 0f, 0f, 0f)]
+    [InlineData("look_up to the left stick", "left stick up", 0f, 1f, 0f, 0f)]
+    [InlineData("move_forward to the right stick", "right stick up", 0f, 0f, 0f, 1f)]
+    [InlineData("move_right to the mouse", "mouse right", 0f, 0f, 1f, 0f)]
+    [InlineData("look_right away from the mouse", "mouse right", 0f, 0f, 0f, 0f)]
+    public void A_rebound_walk_or_look_direction_acts_by_its_new_device(string rebinding, string input, float lookX, float lookY, float walkX, float walkY)
+    {
+        var rig = new Rig();
+        var bindings = rig.world.Scene.Bindings;
+        var (action, binding) = rebinding switch
+        {
+            "look_left to J" => (GameActions.LookLeft, new Binding(Key.J, null, null)),
+            "look_up to the left stick" => (GameActions.LookUp, new Binding(null, null, GamepadButton.LeftStickUp)),
+            "move_forward to the right stick" => (GameActions.MoveForward, new Binding(null, null, GamepadButton.RightStickUp)),
+            "move_right to the mouse" => (GameActions.MoveRight, new Binding(Key.MouseMoveRight, null, null)),
+            _ => (GameActions.LookRight, new Binding(Key.L, null, null)),
+        };
+        // A direction's old binding goes when it is rebound, as the menus' rebinding does; look right is then the mouse's no more.
+        if (action == GameActions.MoveForward)
+            bindings[GameActions.LookUp] = default;
+        if (action == GameActions.MoveRight)
+            bindings[GameActions.LookRight] = default;
+        if (action == GameActions.LookUp)
+            bindings[GameActions.MoveForward] = default;
+        bindings[action] = binding;
+        rig.Frame(i => i.SetKey(Key.W, true));
+        rig.Frame(i => i.SetKey(Key.W, false));
+        rig.Frame(i =>
+        {
+            switch (input)
+            {
+                case "J":
+                    i.SetKey(Key.J, true);
+                    break;
+                case "left stick up":
+                    i.gamepad.connected = true;
+                    i.gamepad.leftStick = new Vector2(0, 1);
+                    break;
+                case "right stick up":
+                    i.gamepad.connected = true;
+                    i.gamepad.rightStick = new Vector2(0, 1);
+                    break;
+                default:
+                    i.pointerDelta = new Vector2(12, 0);
+                    break;
+            }
+        });
+        var look = rig.desktop.reading.look;
+        var full = rig.desktop.look.FromPad(Vector2.One, 1 / 60f);
+        Assert.Equal(lookX * full.X, look.X, 3);
+        Assert.Equal(lookY * full.Y, look.Y, 3);
+        Assert.Equal(new Vector2(walkX, walkY), rig.desktop.reading.run);
+    }
+
     private static IEnumerable<Key> Keys(string text)
     {
         foreach (var name in new[] { "Left", "Down", "Up", "Right" })

@@ -42,7 +42,7 @@ public class RebindingTests
     {
         var bindings = GameActions.Defaults();
         Assert.Null(Rebinding.Assign(bindings, GameActions.MoveForward, BindingSlot.SecondKey, Key.W, null));
-        Assert.Equal(new Binding(null, Key.W, null), bindings[GameActions.MoveForward]);
+        Assert.Equal(new Binding(null, Key.W, GamepadButton.LeftStickUp), bindings[GameActions.MoveForward]);
     }
 
     /// <summary>Whatever key goes to whatever action, in any order, the table never holds a clash.</summary>

@@ -12,7 +12,9 @@ namespace Nightcamp.Game.Player.Controls;
 /// while a desktop family drives. A family takes over when it goes from idle to used; if several do so in one frame,
 /// keyboard and mouse come before the pad, the pad before touch. It also frees and captures the cursor, and fires
 /// and changes weapon; the gun shoots in its own update, after the controller has turned the view. Keys and buttons
-/// come from the world's bindings (<see cref="GameActions"/>); the on-screen controls show only while touch drives.
+/// come from the world's bindings (<see cref="GameActions"/>), walking and looking too: each direction is an action
+/// whose keys, mouse movement and stick push add up, each device by its own speed (<see cref="look"/>). The on-screen
+/// controls show only while touch drives.
 /// </summary>
 [UpdateOrder(UpdateOrderAttribute.ReadDevices)]
 public sealed class DesktopControls : Behaviour
@@ -21,7 +23,7 @@ public sealed class DesktopControls : Behaviour
     public WeaponChange switcher = null!;
     public ChangePlayerWeapon nextWeapon = null!;
 
-    /// <summary>How fast the mouse and the pad turn the view.</summary>
+    /// <summary>How fast the mouse, the pad and keys turn the view.</summary>
     public LookSensitivity look = new();
 
     /// <summary>Walk with the right stick and look with the left, for players who hold it so.</summary>
@@ -92,12 +94,7 @@ public sealed class DesktopControls : Behaviour
         // Walking, or a click into the world, ends the player's own free cursor; a shop's or a menu's stays theirs.
         if (keysTakenUp || clickIntoWorld)
             cursor.Release(freeCursor);
-        reading = active switch
-        {
-            InputSource.KeyboardMouse => KeyboardReading(input),
-            InputSource.Gamepad => PadReading(input.gamepad),
-            _ => default,
-        };
+        reading = active == InputSource.Touch ? default : Reading(input);
         Actions(input);
     }
 
@@ -144,6 +141,7 @@ public sealed class DesktopControls : Behaviour
             nextWeapon.changeweapon();
     }
 
+    /// <summary>A key held, or a mouse button held while the mouse looks (with the cursor free it points).</summary>
     private bool FiresBy(InputState input, Key key) =>
         input.IsKeyDown(key) && (key < Key.MouseLeft || Scene.Cursor.captured);
 
@@ -181,36 +179,41 @@ public sealed class DesktopControls : Behaviour
 
     private static bool PadDown(GamepadState pad, Binding binding) => binding.pad is { } b && pad.IsDown(b);
 
-    private ControllerInput KeyboardReading(InputState input)
+    /// <summary>Every device at once: the walk and look directions' bindings, and jump.</summary>
+    private ControllerInput Reading(InputState input)
     {
-        var turn = Scene.Cursor.captured ? look.FromMouse(input.pointerDelta) : Vector2.Zero;
-        return new ControllerInput(KeyboardMove(input), KeyDown(input, Scene.Bindings[GameActions.Jump]), turn);
+        var walk = new Vector2(Walk(input, GameActions.MoveRight) - Walk(input, GameActions.MoveLeft),
+            Walk(input, GameActions.MoveForward) - Walk(input, GameActions.MoveBack));
+        if (walk.LengthSquared() > 1)
+            walk = Vector2.Normalize(walk);
+        var (right, left) = (Amount(input, GameActions.LookRight), Amount(input, GameActions.LookLeft));
+        var (up, down) = (Amount(input, GameActions.LookUp), Amount(input, GameActions.LookDown));
+        var turn = look.FromMouse(new Vector2(right.mousePixels - left.mousePixels, up.mousePixels - down.mousePixels))
+            + look.FromPad(new Vector2(Steer(right) - Steer(left), Steer(up) - Steer(down)), Time.deltaTime);
+        var jump = Scene.Bindings[GameActions.Jump];
+        var jumps = (jump.primary is { } a && FiresBy(input, a)) || (jump.secondary is { } b && FiresBy(input, b)) || PadDown(input.gamepad, jump);
+        return new ControllerInput(walk, jumps, turn);
     }
 
-    private ControllerInput PadReading(GamepadState pad)
+    /// <summary>One direction's binding, its stick swapped for a player who walks with the right one; the mouse moves only while it looks.</summary>
+    private AxisAmount Amount(InputState input, string action)
     {
-        var (walk, turn) = swapSticks ? (pad.rightStick, pad.leftStick) : (pad.leftStick, pad.rightStick);
-        return new(DeadZone(walk), PadDown(pad, Scene.Bindings[GameActions.Jump]), look.FromPad(DeadZone(turn), Time.deltaTime));
+        var binding = Scene.Bindings[action];
+        if (swapSticks)
+            binding = binding with { pad = GameActions.OtherStick(binding.pad) };
+        return binding.Amount(input, Scene.Cursor.captured);
     }
 
-    private Vector2 KeyboardMove(InputState input)
+    /// <summary>How far one walk direction goes: a key all the way, a stick past its dead zone as far as it is pushed, the mouse all the way while it moves.</summary>
+    private float Walk(InputState input, string action)
     {
-        var bindings = Scene.Bindings;
-        var x = Axis(input, bindings[GameActions.MoveRight]) - Axis(input, bindings[GameActions.MoveLeft]);
-        var y = Axis(input, bindings[GameActions.MoveForward]) - Axis(input, bindings[GameActions.MoveBack]);
-        var move = new Vector2(x, y);
-        return move.LengthSquared() > 1 ? Vector2.Normalize(move) : move;
+        var amount = Amount(input, action);
+        return MathF.Min(1f, MathF.Max(MathF.Max(amount.keys, DeadZone(amount.pad)), amount.mousePixels > 0 ? 1f : 0f));
     }
 
-    private static float Axis(InputState input, Binding binding) => KeyDown(input, binding) ? 1f : 0f;
+    /// <summary>A look direction by key or stick: a key held turns as a stick pushed all the way.</summary>
+    private float Steer(AxisAmount amount) => MathF.Max(amount.keys, DeadZone(amount.pad));
 
-    /// <summary>Nothing inside the dead zone; beyond it the stick is rescaled to reach 1 at full deflection.</summary>
-    private Vector2 DeadZone(Vector2 stick)
-    {
-        var length = stick.Length();
-        if (length <= padDeadZone)
-            return Vector2.Zero;
-        var scaled = MathF.Min(1f, (length - padDeadZone) / (1f - padDeadZone));
-        return stick / length * scaled;
-    }
+    /// <summary>Nothing inside the dead zone; beyond it the push is rescaled to reach 1 at full deflection.</summary>
+    private float DeadZone(float push) => push <= padDeadZone ? 0f : MathF.Min(1f, (push - padDeadZone) / (1f - padDeadZone));
 }

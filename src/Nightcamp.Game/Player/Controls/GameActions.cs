@@ -4,8 +4,8 @@ namespace Nightcamp.Game.Player.Controls;
 
 /// <summary>
 /// Every action a key or button sets off, with its label and default binding: the one place keys are named. The
-/// action names are the settings file's keys, so they never change. Walking on the pad is the left stick and looking
-/// the right stick or the mouse; everything else is here and can be rebound.
+/// action names are the settings file's keys, so they never change. Walking and looking are four directions each,
+/// bound like the buttons to keys, the mouse's movement and a stick's push, and rebound the same way.
 /// </summary>
 public static class GameActions
 {
@@ -13,6 +13,10 @@ public static class GameActions
     public const string MoveBack = "move_back";
     public const string MoveLeft = "move_left";
     public const string MoveRight = "move_right";
+    public const string LookUp = "look_up";
+    public const string LookDown = "look_down";
+    public const string LookLeft = "look_left";
+    public const string LookRight = "look_right";
     public const string Jump = "jump";
     public const string Fire = "fire";
     public const string NextWeapon = "next_weapon";
@@ -32,10 +36,14 @@ public static class GameActions
 
     public static readonly IReadOnlyList<Action> All =
     [
-        new(MoveForward, "Walk forward", new(Key.W, Key.Up, null)),
-        new(MoveBack, "Walk back", new(Key.S, Key.Down, null)),
-        new(MoveLeft, "Walk left", new(Key.A, Key.Left, null)),
-        new(MoveRight, "Walk right", new(Key.D, Key.Right, null)),
+        new(MoveForward, "Walk forward", new(Key.W, Key.Up, GamepadButton.LeftStickUp)),
+        new(MoveBack, "Walk back", new(Key.S, Key.Down, GamepadButton.LeftStickDown)),
+        new(MoveLeft, "Walk left", new(Key.A, Key.Left, GamepadButton.LeftStickLeft)),
+        new(MoveRight, "Walk right", new(Key.D, Key.Right, GamepadButton.LeftStickRight)),
+        new(LookUp, "Look up", new(Key.MouseMoveUp, null, GamepadButton.RightStickUp)),
+        new(LookDown, "Look down", new(Key.MouseMoveDown, null, GamepadButton.RightStickDown)),
+        new(LookLeft, "Look left", new(Key.MouseMoveLeft, null, GamepadButton.RightStickLeft)),
+        new(LookRight, "Look right", new(Key.MouseMoveRight, null, GamepadButton.RightStickRight)),
         new(Jump, "Jump", new(Key.Space, null, GamepadButton.South)),
         new(Fire, "Shoot", new(Key.MouseLeft, null, GamepadButton.RightTrigger)),
         new(NextWeapon, "Next weapon", new(Key.Q, null, GamepadButton.North)),
@@ -68,6 +76,17 @@ public static class GameActions
         foreach (var action in All)
             bindings.AddDefault(action.name, action.defaults);
     }
+
+    /// <summary>Whether an action is a direction of walking or looking, whose bindings the mouse's movement and the sticks may take.</summary>
+    public static bool IsAxis(string name) => name is MoveForward or MoveBack or MoveLeft or MoveRight or LookUp or LookDown or LookLeft or LookRight;
+
+    /// <summary>The same push on the other stick, for a player who walks with the right stick and looks with the left.</summary>
+    public static GamepadButton? OtherStick(GamepadButton? button) => button switch
+    {
+        >= GamepadButton.LeftStickUp and <= GamepadButton.LeftStickRight => button + 4,
+        >= GamepadButton.RightStickUp and <= GamepadButton.RightStickRight => button - 4,
+        _ => button,
+    };
 
     /// <summary>A fresh table of the defaults.</summary>
     public static InputBindings Defaults()
