@@ -62,12 +62,9 @@ public static class CampHud
 
     private static ChargeLoot[] Counters(GameObject hud)
     {
-        var root = hud.AddChild("ResourceCounters");
         var kinds = ResourceLook.Kinds;
-        root.AddComponent<ScreenRect>().At(new Vector2(0, 1), new Vector2(100, -24 - kinds.Count * 22), new Vector2(176, kinds.Count * 44 + 12));
-        var back = root.AddComponent<Image>();
-        back.shape = ImageShape.RoundedRectangle;
-        back.color = new Color(0, 0, 0, 0.35f);
+        var root = Widgets.Panel(hud, "ResourceCounters", new Color(0, 0, 0, 0.35f))
+            .At(new Vector2(0, 1), new Vector2(100, -24 - kinds.Count * 22), new Vector2(176, kinds.Count * 44 + 12));
 
         var counters = new ChargeLoot[kinds.Count];
         for (var i = 0; i < kinds.Count; i++)
@@ -77,11 +74,7 @@ public static class CampHud
             var icon = row.AddChild("Icon");
             icon.AddComponent<ScreenRect>().At(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(34, 34));
             Tile(icon, kinds[i], 22);
-            var count = row.AddChild("Count");
-            count.AddComponent<ScreenRect>().At(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(100, 40));
-            var text = count.AddComponent<Text>();
-            text.fontSize = 26;
-            text.alignment = TextAlign.Left;
+            var text = Widgets.Label(row, "Count", "", 26, TextAlign.Left).At(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(100, 40));
             var loot = row.AddComponent<ChargeLoot>();
             loot.typeofresource = kinds[i].Key;
             loot.display = text;
@@ -99,7 +92,7 @@ public static class CampHud
 
     private static GameObject ShopButton(GameObject hud)
     {
-        var go = LabelButton(hud, "ShopButton", "", 26, ShopFace);
+        var go = Widgets.Button(hud, "ShopButton", "", 26, ShopFace);
         KeyPrompt.On(go.transform.Find("Caption")!.gameObject.GetComponent<Text>()!, ShopCaption, GameActions.Shop);
         go.GetComponent<ScreenRect>()!.At(new Vector2(1, 1), new Vector2(-110, -44), new Vector2(190, 60));
         go.SetActive(false);
@@ -108,18 +101,11 @@ public static class CampHud
 
     private static GameObject CrossButton(GameObject hud)
     {
-        var go = LabelButton(hud, "CrossButton", "CROSS", 28, ButtonFace);
+        var go = Widgets.Button(hud, "CrossButton", "CROSS", 28, ButtonFace);
         go.GetComponent<ScreenRect>()!.At(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(200, 64));
-        var hint = go.AddChild("Hint");
-        hint.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1), new Vector2(0, 28), new Vector2(420, 36));
-        var text = hint.AddComponent<Text>();
-        text.fontSize = 24;
+        var text = Widgets.Label(go, "Hint", "", 24).At(new Vector2(0.5f, 1), new Vector2(0, 28), new Vector2(420, 36));
         KeyPrompt.On(text, CrossHint, GameActions.Cross);
         go.SetActive(false);
         return go;
     }
-
-    /// <summary>A plain engine button: a rounded face with a caption; the caller places it and adds click handlers.</summary>
-    public static GameObject LabelButton(GameObject parent, string name, string caption, float fontSize, Color face) =>
-        Widgets.Button(parent, name, caption, fontSize, face);
 }

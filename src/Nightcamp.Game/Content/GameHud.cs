@@ -58,11 +58,8 @@ public static class GameHud
     {
         var root = hud.AddChild("DeathCard");
         root.AddComponent<ScreenRect>().Stretch();
-        var card = root.AddChild("Card");
-        card.AddComponent<ScreenRect>().Stretch();
-        var shade = card.AddComponent<Image>();
-        shade.color = new Color(0f, 0f, 0f, 0.7f);
-        shade.raycastTarget = true;
+        var card = Widgets.Panel(root, "Card", new Color(0f, 0f, 0f, 0.7f), ImageShape.Rectangle, blocks: true);
+        card.GetComponent<ScreenRect>()!.Stretch();
         // A solid plate under the words, so whatever was on screen at the fall does not show through them.
         var plate = Widgets.Panel(card, "Plate", new Color(0.05f, 0.04f, 0.05f, 0.97f)).At(Centre, Vector2.Zero, DeathPlate);
         plate.GetComponent<ScreenRect>()!.fitWithin = DeathPlate + new Vector2(40, 40);
@@ -82,8 +79,8 @@ public static class GameHud
 
     private static PhaseClock PhaseClock(GameObject hud, DayNightCycle cycle)
     {
-        var panel = PanelAt(hud, "PhaseClock", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(380, 50));
-        var label = Label(panel, "Time", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 50), 36);
+        var panel = Widgets.Panel(hud, "PhaseClock", Panel).At(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(380, 50));
+        var label = Widgets.Label(panel, "Time", "", 36).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 50));
         var clock = panel.AddComponent<PhaseClock>();
         clock.cycle = cycle;
         clock.label = label;
@@ -92,8 +89,8 @@ public static class GameHud
 
     private static HealthBar HealthBar(GameObject hud, PlayerHealth health)
     {
-        var panel = PanelAt(hud, "Health", Vector2.Zero, new Vector2(190, 40), new Vector2(340, 48));
-        var caption = Label(panel, "Caption", new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(80, 40), 20);
+        var panel = Widgets.Panel(hud, "Health", Panel).At(Vector2.Zero, new Vector2(190, 40), new Vector2(340, 48));
+        var caption = Widgets.Label(panel, "Caption", "", 20).At(new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(80, 40));
         caption.text = "HEALTH";
         var barObject = panel.AddChild("Bar");
         barObject.AddComponent<ScreenRect>().At(new Vector2(0f, 0.5f), new Vector2(212, 0), new Vector2(236, 28));
@@ -101,7 +98,7 @@ public static class GameHud
         bar.fillColor = HealthFill;
         bar.backColor = HealthBack;
         bar.maxValue = PlayerHealth.MaxHealth;
-        var number = Label(barObject, "Number", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(236, 28), 24);
+        var number = Widgets.Label(barObject, "Number", "", 24).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(236, 28));
         var readout = panel.AddComponent<HealthBar>();
         readout.health = health;
         readout.bar = bar;
@@ -113,8 +110,8 @@ public static class GameHud
 
     private static GunReadout GunReadout(GameObject hud, WeaponChange switcher)
     {
-        var panel = PanelAt(hud, "GunInHand", new Vector2(1f, 0f), new Vector2(-190, 40), new Vector2(340, 48));
-        var label = Label(panel, "Gun", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 44), 26);
+        var panel = Widgets.Panel(hud, "GunInHand", Panel).At(new Vector2(1f, 0f), new Vector2(-190, 40), new Vector2(340, 48));
+        var label = Widgets.Label(panel, "Gun", "", 26).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 44));
         var readout = panel.AddComponent<GunReadout>();
         readout.switcher = switcher;
         readout.label = label;
@@ -126,7 +123,7 @@ public static class GameHud
     {
         var root = hud.AddChild("StartNight");
         root.AddComponent<ScreenRect>().Stretch();
-        var button = CampHud.LabelButton(root, "StartNightButton", "", 28, NightFace);
+        var button = Widgets.Button(root, "StartNightButton", "", 28, NightFace);
         KeyPrompt.On(button.transform.Find("Caption")!.gameObject.GetComponent<Text>()!, NightStarter.Caption, GameActions.StartNight);
         button.GetComponent<ScreenRect>()!.At(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(330, 60));
         var press = button.GetComponent<Button>()!;
@@ -143,12 +140,9 @@ public static class GameHud
 
     private static FpsCounter FpsCounter(GameObject hud)
     {
-        var go = hud.AddChild("FpsCounter");
-        go.AddComponent<ScreenRect>().At(new Vector2(0f, 1f), new Vector2(70, -228), new Vector2(120, 28));
-        var label = go.AddComponent<Text>();
-        label.fontSize = 20;
-        label.alignment = TextAlign.Left;
+        var label = Widgets.Label(hud, "FpsCounter", "", 20, TextAlign.Left).At(new Vector2(0f, 1f), new Vector2(70, -228), new Vector2(120, 28));
         label.enabled = false;
+        var go = label.gameObject;
         var counter = go.AddComponent<FpsCounter>();
         counter.label = label;
         return counter;
@@ -158,11 +152,9 @@ public static class GameHud
     {
         var root = hud.AddChild("BlowMarker");
         root.AddComponent<ScreenRect>().Stretch();
-        var bar = root.AddChild("Marker");
-        var rect = bar.AddComponent<ScreenRect>();
-        var image = bar.AddComponent<Image>();
-        image.shape = ImageShape.RoundedRectangle;
-        image.color = BlowColor;
+        var bar = Widgets.Panel(root, "Marker", BlowColor);
+        var rect = bar.GetComponent<ScreenRect>()!;
+        var image = bar.GetComponent<Image>()!;
         var marker = root.AddComponent<BlowMarker>();
         marker.health = health;
         marker.facing = facing;
@@ -175,36 +167,13 @@ public static class GameHud
     {
         var root = hud.AddChild("BreachMarker");
         root.AddComponent<ScreenRect>().Stretch();
-        var tag = root.AddChild("Tag");
-        var rect = tag.AddComponent<ScreenRect>();
-        var plate = tag.AddComponent<Image>();
-        plate.shape = ImageShape.RoundedRectangle;
-        plate.color = BreachColor;
-        var label = Label(tag, "Text", Centre, Vector2.Zero, new Vector2(160, 32), 24);
+        var tag = Widgets.Panel(root, "Tag", BreachColor);
+        var rect = tag.GetComponent<ScreenRect>()!;
+        var label = Widgets.Label(tag, "Text", "", 24).At(Centre, Vector2.Zero, new Vector2(160, 32));
         label.color = Color.White;
         var marker = root.AddComponent<BreachMarker>();
         marker.facing = facing;
         marker.marker = rect;
         marker.label = label;
-    }
-
-    /// <summary>A rounded dark panel placed on the canvas, for a readout to sit on.</summary>
-    private static GameObject PanelAt(GameObject hud, string name, Vector2 anchor, Vector2 at, Vector2 size)
-    {
-        var panel = hud.AddChild(name);
-        panel.AddComponent<ScreenRect>().At(anchor, at, size);
-        var back = panel.AddComponent<Image>();
-        back.shape = ImageShape.RoundedRectangle;
-        back.color = Panel;
-        return panel;
-    }
-
-    private static Text Label(GameObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, float fontSize)
-    {
-        var go = parent.AddChild(name);
-        go.AddComponent<ScreenRect>().At(anchor, at, size);
-        var text = go.AddComponent<Text>();
-        text.fontSize = fontSize;
-        return text;
     }
 }

@@ -100,30 +100,12 @@ public static class Radar
     /// <summary>The banner under the structure alert: a panel with a red "!" disc and the warning's text.</summary>
     private static void BuildBanner(GameObject shown)
     {
-        var banner = shown.AddChild("Banner");
-        banner.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -226), new Vector2(480, 48));
-        var panel = banner.AddComponent<Image>();
-        panel.color = Panel;
-        panel.shape = ImageShape.RoundedRectangle;
-
-        var icon = banner.AddChild("Icon");
-        icon.AddComponent<ScreenRect>().At(new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(36, 36));
-        var disc = icon.AddComponent<Image>();
-        disc.color = WarningRed;
-        disc.shape = ImageShape.Circle;
-        var mark = icon.AddChild("Mark");
-        mark.AddComponent<ScreenRect>().Stretch();
-        var bang = mark.AddComponent<Text>();
-        bang.text = "!";
-        bang.fontSize = 30;
+        var banner = Widgets.Panel(shown, "Banner", Panel).At(new Vector2(0.5f, 1f), new Vector2(0, -226), new Vector2(480, 48));
+        var icon = Widgets.Panel(banner, "Icon", WarningRed, ImageShape.Circle).At(new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(36, 36));
+        var bang = Widgets.Label(icon, "Mark", "!", 30);
+        bang.GetComponent<ScreenRect>()!.Stretch();
         bang.color = Color.White;
-
-        var label = banner.AddChild("Text");
-        label.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), new Vector2(24, 0), new Vector2(400, 44));
-        var text = label.AddComponent<Text>();
-        text.text = WarningText;
-        text.fontSize = 26;
-        text.color = new Color(1f, 0.85f, 0.8f);
+        Widgets.Label(banner, "Text", WarningText, 26).At(new Vector2(0.5f, 0.5f), new Vector2(24, 0), new Vector2(400, 44)).color = new Color(1f, 0.85f, 0.8f);
     }
 
     /// <summary>The dashes down both side edges, left then right, each bottom to top.</summary>

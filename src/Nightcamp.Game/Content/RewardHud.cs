@@ -31,11 +31,7 @@ public static class RewardHud
 
     public static Parts Build(GameObject hud, ChargeLoot[] counters)
     {
-        var claimObject = hud.AddChild("RewardClaim");
-        claimObject.AddComponent<ScreenRect>().At(Corner, Place, Size);
-        var face = claimObject.AddComponent<Image>();
-        face.shape = ImageShape.RoundedRectangle;
-        face.color = Gold;
+        var claimObject = Widgets.Panel(hud, "RewardClaim", Gold).At(Corner, Place, Size);
         KeyPrompt.On(Caption(claimObject, "", Ink, 22, Vector2.Zero), ClaimCaption, GameActions.ClaimReward);
         var button = claimObject.AddComponent<Button>();
         var claim = claimObject.AddComponent<claimgift>();
@@ -47,11 +43,7 @@ public static class RewardHud
         shortcut.button = button;
         shortcut.action = GameActions.ClaimReward;
 
-        var countdownObject = hud.AddChild("RewardCountdown");
-        countdownObject.AddComponent<ScreenRect>().At(Corner, Place, Size);
-        var panel = countdownObject.AddComponent<Image>();
-        panel.shape = ImageShape.RoundedRectangle;
-        panel.color = Panel;
+        var countdownObject = Widgets.Panel(hud, "RewardCountdown", Panel).At(Corner, Place, Size);
         Caption(countdownObject, CountdownCaption, Color.White, 18, new Vector2(0, 14));
         var time = Caption(countdownObject, "", new Color(1f, 0.85f, 0.4f), 26, new Vector2(0, -12));
         // The visibility check comes first, so a countdown that has run out hides before its label is ever written.
@@ -68,14 +60,11 @@ public static class RewardHud
 
     private static Text Caption(GameObject parent, string text, Color color, float size, Vector2 offset)
     {
-        var go = parent.AddChild("Caption");
-        var rect = go.AddComponent<ScreenRect>().Stretch();
+        var label = Widgets.Label(parent, "Caption", text, size);
+        var rect = label.GetComponent<ScreenRect>()!.Stretch();
         rect.offsetMin += offset;
         rect.offsetMax += offset;
-        var label = go.AddComponent<Text>();
-        label.text = text;
         label.color = color;
-        label.fontSize = size;
         return label;
     }
 }

@@ -42,21 +42,14 @@ public static class Shop
 
     public static ShopScreen Build(Scene scene, GameObject hud, CampHud.Pieces pieces, WeaponChange switcher, Camp.Structures defences)
     {
-        var overlay = hud.AddChild("ShopOverlay");
-        overlay.AddComponent<ScreenRect>().Stretch();
-        var dim = overlay.AddComponent<Image>();
-        dim.color = Backdrop;
         // The dimmed screen takes the presses, so a click beside the window neither shoots nor captures the mouse.
-        dim.raycastTarget = true;
+        var overlay = Widgets.Panel(hud, "ShopOverlay", Backdrop, ImageShape.Rectangle, blocks: true);
+        overlay.GetComponent<ScreenRect>()!.Stretch();
 
-        var window = overlay.AddChild("ShopWindow");
-        var windowRect = window.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Offset, new Vector2(Width, Height));
+        var window = Widgets.Panel(overlay, "ShopWindow", Window, blocks: true).At(new Vector2(0.5f, 0.5f), Offset, new Vector2(Width, Height));
+        var windowRect = window.GetComponent<ScreenRect>()!;
         // The window grows with the interface scale only while it, and the offset that keeps the counters in view, still fit.
         windowRect.fitWithin = new Vector2(2 * (Width / 2 + MathF.Abs(Offset.X)) + 10, 2 * (Height / 2 + MathF.Abs(Offset.Y)) + 10);
-        var face = window.AddComponent<Image>();
-        face.shape = ImageShape.RoundedRectangle;
-        face.color = Window;
-        face.raycastTarget = true;
 
         var chime = Chime(scene, overlay);
         var screen = hud.AddComponent<ShopScreen>();
@@ -67,20 +60,20 @@ public static class Shop
         screen.shopButton = pieces.shopButton;
         pieces.shopButton.GetComponent<Button>()!.onClick.Add(screen.Open);
 
-        Label(window, "Title", "SHOP", 24, 14, 150, 44, 34, TextAlign.Left);
+        Widgets.Label(window, "Title", "SHOP", 34, TextAlign.Left).Place(24, 14, 150, 44);
         var weaponsTab = Tab(window, "WeaponsTab", "Weapons", 186, screen.ShowWeapons);
         var buildingsTab = Tab(window, "BuildingsTab", "Buildings", 398, screen.ShowBuildings);
         screen.weaponsTab = weaponsTab;
         screen.buildingsTab = buildingsTab;
-        var keys = Label(window, "Keys", "", 660, 20, 300, 32, 18, TextAlign.Right);
+        var keys = Widgets.Label(window, "Keys", "", 18, TextAlign.Right).Place(660, 20, 300, 32);
         keys.color = Dim;
         KeyPrompt.On(keys, CloseHint, GameActions.Shop);
         var notice = window.AddComponent<ShopNotice>();
-        notice.label = Label(window, "Notice", "", 606, 14, 388, 44, 14, TextAlign.Right);
+        notice.label = Widgets.Label(window, "Notice", "", 14, TextAlign.Right).Place(606, 14, 388, 44);
         notice.label.color = NoticeInk;
         notice.keysHint = keys.gameObject;
-        var close = CampHud.LabelButton(window, "CloseButton", "X", 26, NameFace);
-        Place(close, Width - 60, 12, 44, 44);
+        var close = Widgets.Button(window, "CloseButton", "X", 26, NameFace);
+        close.Place(Width - 60, 12, 44, 44);
         close.GetComponent<Button>()!.onClick.Add(screen.Close);
 
         var weaponPage = window.AddChild("WeaponList");
@@ -111,27 +104,9 @@ public static class Shop
 
     private static Image Tab(GameObject window, string name, string caption, float left, Action click)
     {
-        var tab = CampHud.LabelButton(window, name, caption, 24, NameFace);
-        Place(tab, left, 14, 200, 46);
+        var tab = Widgets.Button(window, name, caption, 24, NameFace);
+        tab.Place(left, 14, 200, 46);
         tab.GetComponent<Button>()!.onClick.Add(click);
         return tab.GetComponent<Image>()!;
-    }
-
-    internal static Text Label(GameObject parent, string name, string text, float left, float top, float width, float height, float size, TextAlign align)
-    {
-        var go = parent.AddChild(name);
-        Place(go, left, top, width, height);
-        var label = go.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.alignment = align;
-        return label;
-    }
-
-    /// <summary>Places a widget by its top-left corner and size within its parent, in reference pixels.</summary>
-    internal static void Place(GameObject go, float left, float top, float width, float height)
-    {
-        var rect = go.GetComponent<ScreenRect>() ?? go.AddComponent<ScreenRect>();
-        rect.At(new Vector2(0, 1), new Vector2(left + width / 2, -(top + height / 2)), new Vector2(width, height));
     }
 }

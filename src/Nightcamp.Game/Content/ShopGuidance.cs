@@ -49,21 +49,12 @@ public static class ShopGuidance
 
     private static GameObject Hint(GameObject list)
     {
-        var caption = list.AddChild("SlideHintCaption");
-        Shop.Place(caption, 4, 76, 330, 24);
-        var text = caption.AddComponent<Text>();
-        text.text = Caption;
-        text.fontSize = 16;
-        text.alignment = TextAlign.Left;
-        text.color = Gold;
+        Widgets.Label(list, "SlideHintCaption", Caption, 16, TextAlign.Left).Place(4, 76, 330, 24).color = Gold;
 
         // In the window's margin, left of the names, so it never covers what it points at.
-        var pointer = list.AddChild("SlideHint");
-        pointer.AddComponent<ScreenRect>().At(new Vector2(0, 1), new Vector2(6, -FirstRowMiddle), new Vector2(10, 28));
-        var arrow = pointer.AddComponent<Text>();
-        arrow.text = "»";
-        arrow.fontSize = 17;
+        var arrow = Widgets.Label(list, "SlideHint", "»", 17).At(new Vector2(0, 1), new Vector2(6, -FirstRowMiddle), new Vector2(10, 28));
         arrow.color = Gold;
+        var pointer = arrow.gameObject;
         pointer.AddComponent<Animation>().clip = Sweep();
         pointer.AddComponent<SlideScrollBar>();
         return pointer;

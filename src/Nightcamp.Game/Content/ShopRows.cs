@@ -38,10 +38,10 @@ public static class ShopRows
 
     public static BuyWeapon[] Weapons(GameObject page, ChargeLoot[] counters, WeaponChange switcher, ShopChime chime, ShopNotice notice)
     {
-        Shop.Label(page, "PriceHeader", "Price", PricesLeft + 12, 76, PriceStep * 4, 24, 16, TextAlign.Center).color = Shop.Dim;
-        Shop.Label(page, "LevelHeader", "Level", LevelLeft + 12, 76, LevelWidth, 24, 16, TextAlign.Center).color = Shop.Dim;
+        Widgets.Label(page, "PriceHeader", "Price", 16, TextAlign.Center).Place(PricesLeft + 12, 76, PriceStep * 4, 24).color = Shop.Dim;
+        Widgets.Label(page, "LevelHeader", "Level", 16, TextAlign.Center).Place(LevelLeft + 12, 76, LevelWidth, 24).color = Shop.Dim;
         for (var j = 0; j < 3; j++)
-            Shop.Label(page, BarNames[j].Replace(" ", "", StringComparison.Ordinal) + "Header", BarNames[j], BarsLeft + 12 + j * BarStep - 4, 76, BarStep, 24, 16, TextAlign.Center).color = Shop.Dim;
+            Widgets.Label(page, BarNames[j].Replace(" ", "", StringComparison.Ordinal) + "Header", BarNames[j], 16, TextAlign.Center).Place(BarsLeft + 12 + j * BarStep - 4, 76, BarStep, 24).color = Shop.Dim;
 
         var maxima = BarMaxima();
         var icons = GunTable.Guns.Select(kind => new Template("GunPicture_" + kind.Name, root => ViewModel.Build(root, kind))).ToArray();
@@ -75,19 +75,19 @@ public static class ShopRows
             select.GetComponent<Button>()!.onClick.Add(entry.clickselection);
             (entry.res_wood, entry.res_stone, entry.res_metal, entry.res_money) = Prices(row);
             entry.textoboton = Action(row, entry.clickaction, GunNames.Of(kind.Name), notice, entry, null);
-            entry.Level = Shop.Label(row, "Level", "", LevelLeft, 11, LevelWidth, 44, 20, TextAlign.Center);
+            entry.Level = Widgets.Label(row, "Level", "", 20, TextAlign.Center).Place(LevelLeft, 11, LevelWidth, 44);
 
             var bars = new Slider[3];
             for (var j = 0; j < 3; j++)
             {
                 var bar = row.AddChild(BarNames[j].Replace(" ", "", StringComparison.Ordinal) + "Bar");
-                Shop.Place(bar, BarsLeft + j * BarStep, 36, BarWidth, 14);
+                bar.Place(BarsLeft + j * BarStep, 36, BarWidth, 14);
                 bars[j] = bar.AddComponent<Slider>();
                 bars[j].maxValue = maxima[j];
                 bars[j].fillColor = BarColors[j];
                 // Until the gun is owned its entry leaves the bars alone: they show what it starts with.
                 bars[j].value = entry.upgrade_profits1[j];
-                var readout = Shop.Label(row, bar.name + "Value", "", BarsLeft + j * BarStep, 8, BarWidth, 26, 17, TextAlign.Center);
+                var readout = Widgets.Label(row, bar.name + "Value", "", 17, TextAlign.Center).Place(BarsLeft + j * BarStep, 8, BarWidth, 26);
                 var shown = readout.gameObject.AddComponent<BarReadout>();
                 shown.bar = bars[j];
                 shown.label = readout;
@@ -105,7 +105,7 @@ public static class ShopRows
             ("Walls", "Palisade ring, two gates", 1, PrefKeys.WallsState, ShopPrices.WallsBuy, ShopPrices.WallsFix, defences.walls.gameObject),
             ("Turrets", "Guns inside the ring", 2, PrefKeys.TurretsState, ShopPrices.TurretsBuy, ShopPrices.TurretsFix, defences.turrets.gameObject),
         ];
-        Shop.Label(page, "PriceHeader", "Price", PricesLeft + 12, 76, PriceStep * 4, 24, 16, TextAlign.Center).color = Shop.Dim;
+        Widgets.Label(page, "PriceHeader", "Price", 16, TextAlign.Center).Place(PricesLeft + 12, 76, PriceStep * 4, 24).color = Shop.Dim;
         var entries = new BuyBuilding[buildings.Length];
         for (var i = 0; i < buildings.Length; i++)
         {
@@ -120,12 +120,12 @@ public static class ShopRows
             entry.controladorfix = rebuild;
             entry.chime = chime;
 
-            Shop.Label(row, "Name", name, 16, 11, NameWidth - 8, 44, 28, TextAlign.Left);
+            Widgets.Label(row, "Name", name, 28, TextAlign.Left).Place(16, 11, NameWidth - 8, 44);
             (entry.res_wood, entry.res_stone, entry.res_metal, entry.res_money) = Prices(row);
             entry.textoboton = Action(row, entry.clickaction, name, notice, null, entry);
-            entry.Level = Shop.Label(row, "Level", "", LevelLeft, 11, LevelWidth, 44, 20, TextAlign.Center);
+            entry.Level = Widgets.Label(row, "Level", "", 20, TextAlign.Center).Place(LevelLeft, 11, LevelWidth, 44);
             // Where the guns' bars are, which buildings have none.
-            Shop.Label(row, "About", about, BarsLeft, 11, BarStep * 2 + BarWidth, 44, 17, TextAlign.Center).color = Shop.Dim;
+            Widgets.Label(row, "About", about, 17, TextAlign.Center).Place(BarsLeft, 11, BarStep * 2 + BarWidth, 44).color = Shop.Dim;
             entries[i] = entry;
         }
         return entries;
@@ -157,7 +157,7 @@ public static class ShopRows
     private static GameObject Row(GameObject page, string name, float top, int index, float height = RowHeight)
     {
         var row = page.AddChild(name);
-        Shop.Place(row, 12, top, Shop.Width - 24, height);
+        row.Place(12, top, Shop.Width - 24, height);
         var band = row.AddComponent<Image>();
         band.shape = ImageShape.RoundedRectangle;
         band.color = index % 2 == 0 ? RowLight : RowDark;
@@ -206,9 +206,9 @@ public static class ShopRows
             var kind = ResourceLook.Kinds[i];
             var x = PricesLeft + i * PriceStep;
             var icon = row.AddChild(kind.Key + "Icon");
-            Shop.Place(icon, x, top + 8, 28, 28);
+            icon.Place(x, top + 8, 28, 28);
             CampHud.Tile(icon, kind, 18);
-            var label = Shop.Label(row, kind.Key + "Price", "", x + 32, top, 56, 44, 21, TextAlign.Left);
+            var label = Widgets.Label(row, kind.Key + "Price", "", 21, TextAlign.Left).Place(x + 32, top, 56, 44);
             var tint = label.gameObject.AddComponent<PriceTint>();
             tint.label = label;
             tint.resource = kind.Key;

@@ -106,21 +106,14 @@ public static class TutorialPanels
 
     private static GameObject Panel(GameObject root, string name)
     {
-        var panel = root.AddChild(name);
-        panel.AddComponent<ScreenRect>().At(Centre, new Vector2(0, 40), PanelSize);
-        var image = panel.AddComponent<Image>();
-        image.shape = ImageShape.RoundedRectangle;
-        image.color = Backdrop;
-        image.raycastTarget = true;
-        return panel;
+        return Widgets.Panel(root, name, Backdrop, blocks: true).At(Centre, new Vector2(0, 40), PanelSize);
     }
 
     private static GameObject Body(GameObject panel, DesktopControls controls, string keyboard, string gamepad, string touch)
     {
-        var body = panel.AddChild("Text");
-        body.AddComponent<ScreenRect>().Stretch(28);
-        var text = body.AddComponent<Text>();
-        text.fontSize = 22;
+        var text = Widgets.Label(panel, "Text", "", 22);
+        text.GetComponent<ScreenRect>()!.Stretch(28);
+        var body = text.gameObject;
         var hint = body.AddComponent<InputHint>();
         hint.label = text;
         hint.controls = controls;
@@ -132,18 +125,9 @@ public static class TutorialPanels
 
     private static Button StepButton(GameObject root, string name, string caption, string eventName)
     {
-        var go = root.AddChild(name);
-        go.AddComponent<ScreenRect>().At(Centre, new Vector2(0, -150), new Vector2(260, 60));
-        var face = go.AddComponent<Image>();
-        face.shape = ImageShape.RoundedRectangle;
-        face.color = ButtonFace;
-        var label = go.AddChild("Caption");
-        label.AddComponent<ScreenRect>().Stretch();
-        var text = label.AddComponent<Text>();
-        text.text = caption;
-        text.color = Ink;
-        text.fontSize = 24;
-        var button = go.AddComponent<Button>();
+        var go = Widgets.Button(root, name, caption, 24, ButtonFace).At(Centre, new Vector2(0, -150), new Vector2(260, 60));
+        Widgets.Caption(go).color = Ink;
+        var button = go.GetComponent<Button>()!;
         Tracking.Track(go, eventName);
         var shortcut = go.AddComponent<KeyShortcut>();
         shortcut.button = button;
@@ -153,13 +137,8 @@ public static class TutorialPanels
 
     private static GameObject Pointer(GameObject root, string name, Vector2 corner, Vector2 place, string caption, TextAlign align)
     {
-        var go = root.AddChild(name);
-        go.AddComponent<ScreenRect>().At(corner, place, new Vector2(300, 40));
-        var text = go.AddComponent<Text>();
-        text.text = caption;
-        text.alignment = align;
+        var text = Widgets.Label(root, name, caption, 22, align).At(corner, place, new Vector2(300, 40));
         text.color = new Color(1f, 0.85f, 0.4f);
-        text.fontSize = 22;
-        return go;
+        return text.gameObject;
     }
 }
