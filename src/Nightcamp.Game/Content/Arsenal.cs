@@ -114,20 +114,14 @@ public static class Arsenal
         var cross = hud.AddChild("Crosshair");
         cross.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
         var colour = new Color(1f, 1f, 1f, 0.85f);
-        var horizontal = cross.AddChild("Horizontal");
-        horizontal.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 3));
-        horizontal.AddComponent<Image>().color = colour;
-        var vertical = cross.AddChild("Vertical");
-        vertical.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(3, 26));
-        vertical.AddComponent<Image>().color = colour;
+        Widgets.Panel(cross, "Horizontal", colour, ImageShape.Rectangle).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 3));
+        Widgets.Panel(cross, "Vertical", colour, ImageShape.Rectangle).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(3, 26));
 
         var marks = cross.AddChild("HitMarks");
         marks.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
         foreach (var (x, y) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
         {
-            var mark = marks.AddChild("Mark");
-            mark.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), new Vector2(x * 15, y * 15), new Vector2(8, 8));
-            mark.AddComponent<Image>().color = HitMarkColor;
+            Widgets.Panel(marks, "Mark", HitMarkColor, ImageShape.Rectangle).At(new Vector2(0.5f, 0.5f), new Vector2(x * 15, y * 15), new Vector2(8, 8));
         }
         var marker = cross.AddComponent<HitMarker>();
         marker.marks = marks;

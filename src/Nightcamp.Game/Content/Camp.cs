@@ -65,13 +65,9 @@ public static class Camp
 
     private static Text BuildAlert(GameObject hud)
     {
-        var label = hud.AddChild("AlertLabel");
         // Below the reward at the top right, so a long warning never runs into it or the counters.
-        label.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -174), new Vector2(620, 40));
-        var text = label.AddComponent<Text>();
-        text.text = "";
+        var text = Widgets.Label(hud, "AlertLabel", "", 24).At(new Vector2(0.5f, 1f), new Vector2(0, -174), new Vector2(620, 40));
         text.color = StructureHealth.ClearedColor;
-        text.fontSize = 24;
         return text;
     }
 

@@ -15,10 +15,9 @@ public static class PlayerVitals
 
     public static PlayerHealth Build(Scene scene, GameObject hud, GameObject player)
     {
-        var overlay = hud.AddChild("DamageOverlay");
-        overlay.AddComponent<ScreenRect>().Stretch();
-        var image = overlay.AddComponent<Image>();
-        image.color = OverlayColor;
+        var overlay = Widgets.Panel(hud, "DamageOverlay", OverlayColor, ImageShape.Rectangle);
+        overlay.GetComponent<ScreenRect>()!.Stretch();
+        var image = overlay.GetComponent<Image>()!;
 
         var health = player.AddComponent<PlayerHealth>();
         health.live = image;

@@ -156,12 +156,7 @@ public static class ShopRows
 
     private static GameObject Row(GameObject page, string name, float top, int index, float height = RowHeight)
     {
-        var row = page.AddChild(name);
-        row.Place(12, top, Shop.Width - 24, height);
-        var band = row.AddComponent<Image>();
-        band.shape = ImageShape.RoundedRectangle;
-        band.color = index % 2 == 0 ? RowLight : RowDark;
-        return row;
+        return Widgets.Panel(page, name, index % 2 == 0 ? RowLight : RowDark).Place(12, top, Shop.Width - 24, height);
     }
 
     /// <summary>

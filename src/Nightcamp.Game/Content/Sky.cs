@@ -13,12 +13,8 @@ public static class Sky
 {
     public static DayNightCycle Build(Scene scene, GameObject hud)
     {
-        var label = hud.AddChild("DayLabel");
-        label.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(360, 30));
-        var daynum = label.AddComponent<Text>();
-        daynum.text = "";
         // Under the phase clock, which tells the phase and its time left.
-        daynum.fontSize = 24;
+        var daynum = Widgets.Label(hud, "DayLabel", "", 24).At(new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(360, 30));
 
         var sun = scene.CreateObject("Sun");
         var light = sun.AddComponent<Light>();

@@ -35,16 +35,9 @@ public static class TouchControls
         fieldRect.offsetMax = Vector2.Zero;
         var look = field.AddComponent<FixedTouchField>();
 
-        var stick = root.AddChild("Joystick");
-        stick.AddComponent<ScreenRect>().At(Vector2.Zero, new Vector2(170, 170), new Vector2(220, 220));
-        var rim = stick.AddComponent<Image>();
-        rim.shape = ImageShape.Circle;
-        rim.color = Rim;
-        var knob = stick.AddChild("Handle");
-        var knobRect = knob.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90));
-        var knobImage = knob.AddComponent<Image>();
-        knobImage.shape = ImageShape.Circle;
-        knobImage.color = Knob;
+        var stick = Widgets.Panel(root, "Joystick", Rim, ImageShape.Circle).At(Vector2.Zero, new Vector2(170, 170), new Vector2(220, 220));
+        var knob = Widgets.Panel(stick, "Handle", Knob, ImageShape.Circle).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90));
+        var knobRect = knob.GetComponent<ScreenRect>()!;
         var joystick = stick.AddComponent<FixedJoystick>();
         joystick.handle = knobRect;
         joystick.deadZone = 0.1f;
@@ -63,16 +56,8 @@ public static class TouchControls
 
     private static GameObject RoundButton(GameObject root, string name, Vector2 fromBottomRight, float size, string label)
     {
-        var go = root.AddChild(name);
-        go.AddComponent<ScreenRect>().At(new Vector2(1f, 0f), fromBottomRight, new Vector2(size, size));
-        var face = go.AddComponent<Image>();
-        face.shape = ImageShape.Circle;
-        face.color = Face;
-        var caption = go.AddChild("Label");
-        caption.AddComponent<ScreenRect>().Stretch();
-        var text = caption.AddComponent<Text>();
-        text.text = label;
-        text.fontSize = size * 0.24f;
+        var go = Widgets.Panel(root, name, Face, ImageShape.Circle).At(new Vector2(1f, 0f), fromBottomRight, new Vector2(size, size));
+        Widgets.Label(go, "Label", label, size * 0.24f).GetComponent<ScreenRect>()!.Stretch();
         return go;
     }
 }
