@@ -45,7 +45,7 @@ internal static class HordeBench
         var crowds = plain.Length > 1 ? plain.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : plot != null ? Sweep : Crowds;
 
         Console.WriteLine($"HordeBench: day {Siege.Day}, walls and turrets up; {MachineLoad.Now()}; median of {rounds} rounds of {Calls * FramesPerCall} frames; code optimised from the first call, as ahead of time");
-        Console.WriteLine($"baseline: a bare Jitter world with the scene's bodies and shapes, stepped as the scene steps ({StepsPerCall} steps beside every {FramesPerCall} game frames), each walker turned to face the camp and pushed on as the enemies are, the radar's trigger tested for overlap alone");
+        Console.WriteLine($"baseline: a bare Jitter world with the scene's bodies and shapes, stepped as the scene steps ({StepsPerCall} steps beside every {FramesPerCall} game frames), each walker facing the camp as the enemies do (a turn written to Jitter only where it moves a shape) and pushed on as they are, the radar's trigger tested for overlap alone");
         Console.WriteLine();
         Console.WriteLine("| enemies | phase | game per step | raw per step | ratio | our layer per enemy per frame | processor / wall, game · raw | bytes per frame, game / raw |");
         Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|");
@@ -145,7 +145,9 @@ internal static class HordeBench
             if (level.LengthSquared() > 1e-12f)
             {
                 var facing = Transform.LookRotation(level, Vector3.UnitY);
-                if ((Quaternion)body.Orientation != facing)
+                // As the scene does: an upright capsule's turn about its axis changes nothing Jitter sees, so is not written.
+                Quaternion was = body.Orientation;
+                if (was != facing && !Rigidbody.TurnsInPlace(body, was, facing))
                     Rigidbody.Teleport(body, moved: false, position, turned: true, facing);
             }
             if (velocity.Length() < speed)

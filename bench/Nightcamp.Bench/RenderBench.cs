@@ -16,8 +16,8 @@ namespace Nightcamp.Bench;
 /// cap: "GameMap" at day 40 with 200 zombies standing in view, drawn by the game's scene renderer at one quality with
 /// that quality's anti-aliasing, beside a bare loop in the same window (so the same anti-aliasing) that draws the same
 /// frame again without the game: the same sky, shadow map, shader programs, textures, lights and fog, and the very
-/// copies the game's culling kept at the levels of detail it chose, already sorted, sent with raw instanced draws; it
-/// reads no scene, culls, chooses and sorts nothing, and draws no particles. The scene is held still; frames alternate
+/// copies the game's culling kept at the levels of detail it chose, already sorted, sent with raw instanced draws, and
+/// the particles' sprites the game gathered; it reads no scene and culls, chooses, sorts and gathers nothing. The scene is held still; frames alternate
 /// between the two. Goal: the game at least 1.0 × the bare loop at every quality.
 /// Without --quality it runs every quality in turn, each in a window of its own (a process each: anti-aliasing is
 /// chosen when a window opens), and sets the quality this machine's first start picks beside today's former default,
@@ -31,9 +31,20 @@ internal static class RenderBench
     private const int Height = 720;
     private const int Zombies = 200;
     private const int Frames = 60;
+    private const string NoPrecompiled = "DOTNET_ReadyToRun";
 
     public static void Run(string[] args)
     {
+        // The Release build precompiles Nightcamp.Desktop.dll (ready to run) for a quicker launch. Without tiering that
+        // code is never compiled again, and it ran the renderer's loops over the scene ten times slower than the JIT's
+        // optimised code (or the release's native code) does, a cost no player pays: the measured process loads none.
+        if (Environment.GetEnvironmentVariable(NoPrecompiled) != "0")
+        {
+            using var again = Process.Start(Self(args))!;
+            again.WaitForExit();
+            Environment.ExitCode = again.ExitCode;
+            return;
+        }
         var rounds = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 9;
         var at = Array.IndexOf(args, "--quality");
         if (at >= 0 && at + 1 < args.Length)
@@ -53,21 +64,16 @@ internal static class RenderBench
         var chosen = FirstQuality.For(software);
         Console.WriteLine($"RenderBench: {Zombies} zombies in view, {Width}×{Height}, median of {rounds} rounds of {Frames} frames; {MachineLoad.Now()}");
         Console.WriteLine($"renderer: {software ?? "a graphics card"}; the first start here picks {chosen}");
-        Console.WriteLine("baseline: a bare loop in the same window drawing the same frame again: sky, shadow map, shader programs, textures, lights, fog and the copies the game's culling kept at its levels of detail, sorted; no scene, no culling, no particles");
+        Console.WriteLine("code: compiled optimised by the JIT from the first call, nothing precompiled (as the release's native code)");
+        Console.WriteLine("baseline: a bare loop in the same window drawing the same frame again: sky, shadow map, shader programs, textures, lights, fog, the copies the game's culling kept at its levels of detail, sorted, and the particles' sprites; no scene read, no culling, sorting or gathering of particles");
         Console.WriteLine();
         Console.WriteLine("| quality | anti-aliasing | the game | bare loop | ratio |");
         Console.WriteLine("|---|---|---:|---:|---:|");
         var fps = new Dictionary<GraphicsQuality, double>();
         foreach (var quality in Enum.GetValues<GraphicsQuality>())
         {
-            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-            // Run as "dotnet Nightcamp.Bench.dll" or as its own program.
-            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
-                start.ArgumentList.Add(typeof(RenderBench).Assembly.Location);
-            start.ArgumentList.Add("render");
-            start.ArgumentList.Add(rounds.ToString(CultureInfo.InvariantCulture));
-            start.ArgumentList.Add("--quality");
-            start.ArgumentList.Add(quality.ToString());
+            var start = Self([rounds.ToString(CultureInfo.InvariantCulture), "--quality", quality.ToString()]);
+            start.RedirectStandardOutput = true;
             using var child = Process.Start(start)!;
             var output = child.StandardOutput.ReadToEnd();
             child.WaitForExit();
@@ -90,6 +96,20 @@ internal static class RenderBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"the quality picked here ({chosen}) against the former default (Medium, 4× MSAA): {picked / former:0.00} × the frame rate"));
         Console.WriteLine($"finished at {MachineLoad.Now()}");
+    }
+
+    /// <summary>This benchmark again in a process of its own, with no precompiled code.</summary>
+    private static ProcessStartInfo Self(string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        // Run as "dotnet Nightcamp.Bench.dll" or as its own program.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+            start.ArgumentList.Add(typeof(RenderBench).Assembly.Location);
+        start.ArgumentList.Add("render");
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        start.Environment[NoPrecompiled] = "0";
+        return start;
     }
 
     private static void One(GraphicsQuality level, int rounds, string[] args)

@@ -91,6 +91,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
     private Sprite[] covering = new Sprite[256];
     private uint buffer;
     private int bufferCapacity;
+    private (int Glowing, int Covering) kept;
 
     public ParticleRenderer(int cap)
     {
@@ -114,6 +115,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
     public void Draw(Scene scene, in CameraPose pose, in Matrix4x4 viewProjectionGl, in SkyLook look)
     {
         Drawn = 0;
+        kept = (0, 0);
         var system = ParticleSystem.Of(scene);
         if (system == null || system.Count == 0)
             return;
@@ -135,8 +137,16 @@ internal sealed unsafe class ParticleRenderer : IDisposable
             else
                 Append(ref covering, ref covers, sprite);
         }
+        kept = (glows, covers);
         Drawn = glows + covers;
-        if (Drawn == 0)
+        DrawKept(pose, viewProjectionGl, look);
+    }
+
+    /// <summary>The sprites the last <see cref="Draw"/> gathered, again, for the render benchmark's bare loop.</summary>
+    public void DrawKept(in CameraPose pose, in Matrix4x4 viewProjectionGl, in SkyLook look)
+    {
+        var (glows, covers) = kept;
+        if (glows + covers == 0)
             return;
 
         Rlgl.DrawRenderBatchActive();

@@ -162,32 +162,35 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         return mesh;
     }
 
-    /// <summary>Queues one primitive with its engine world matrix into the batches of the meshes it is made of.</summary>
-    public void Add(PrimitiveShape shape, in Matrix4x4 engineWorld, Vector4 color, InstanceBatch[] batches)
+    /// <summary>
+    /// Queues one primitive with its engine world matrix for the meshes it is made of; <paramref name="first"/> is
+    /// the batch of mesh 0 in the surface's run of batches, one per mesh.
+    /// </summary>
+    public void Add(PrimitiveShape shape, in Matrix4x4 engineWorld, Vector4 color, CopyList into, int first)
     {
         var world = Handedness.ToGl(engineWorld);
         switch (shape)
         {
             case PrimitiveShape.Cube:
-                batches[CubeMesh].Add(centring[CubeMesh] * world, color);
+                into.Add(first + CubeMesh, centring[CubeMesh] * world, color);
                 break;
             case PrimitiveShape.Sphere:
-                batches[SphereMesh].Add(centring[SphereMesh] * world, color);
+                into.Add(first + SphereMesh, centring[SphereMesh] * world, color);
                 break;
             case PrimitiveShape.Cylinder:
-                batches[CylinderMesh].Add(centring[CylinderMesh] * world, color);
+                into.Add(first + CylinderMesh, centring[CylinderMesh] * world, color);
                 break;
             case PrimitiveShape.Plane:
-                batches[PlaneMesh].Add(centring[PlaneMesh] * world, color);
+                into.Add(first + PlaneMesh, centring[PlaneMesh] * world, color);
                 break;
             case PrimitiveShape.Bevel or PrimitiveShape.Taper or PrimitiveShape.Cone or PrimitiveShape.Wedge:
                 var mesh = BevelMesh + (int)shape - (int)PrimitiveShape.Bevel;
-                batches[mesh].Add(centring[mesh] * world, color);
+                into.Add(first + mesh, centring[mesh] * world, color);
                 break;
             case PrimitiveShape.Capsule:
-                batches[CylinderMesh].Add(centring[CylinderMesh] * world, color);
-                batches[SphereMesh].Add(centring[SphereMesh] * CapTop * world, color);
-                batches[SphereMesh].Add(centring[SphereMesh] * CapBottom * world, color);
+                into.Add(first + CylinderMesh, centring[CylinderMesh] * world, color);
+                into.Add(first + SphereMesh, centring[SphereMesh] * CapTop * world, color);
+                into.Add(first + SphereMesh, centring[SphereMesh] * CapBottom * world, color);
                 break;
         }
     }

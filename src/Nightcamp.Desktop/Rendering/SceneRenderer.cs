@@ -14,6 +14,8 @@ namespace Nightcamp.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    // Mesh renderers read as one part of the work: enough that taking a part costs little beside reading it.
+    private const int PartSize = 256;
     private static readonly EngineColor DefaultSunColor = new(1f, 0.95f, 0.85f);
     private static readonly Vector3 DefaultSunForward = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
 
@@ -36,6 +38,12 @@ internal sealed class SceneRenderer : IDisposable
     // Per surface code, per mesh.
     private readonly InstanceBatch[][] opaque = NewBatches();
     private readonly InstanceBatch[][] translucent = NewBatches();
+    // Both, surface by surface and mesh by mesh, as the gathered copies name them.
+    private readonly InstanceBatch[] flat;
+    private readonly GatherWorkers gatherers = new(GatherWorkers.ForThisMachine);
+    private readonly List<CopyList> gathered = new();
+    private readonly Action<int> gatherPart;
+    private IReadOnlyList<MeshRenderer>? renderers;
     private ViewFrustum frustum;
     private float focal;
 
@@ -50,6 +58,8 @@ internal sealed class SceneRenderer : IDisposable
         particles = new ParticleRenderer(quality.ParticleCap);
         if (quality.ShadowMapSize > 0)
             shadows = new ShadowPass(quality.ShadowMapSize);
+        flat = [.. opaque.SelectMany(b => b), .. translucent.SelectMany(b => b)];
+        gatherPart = GatherPart;
     }
 
     /// <summary>True when this start painted the material textures (nothing usable in the cache).</summary>
@@ -111,8 +121,8 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The last frame once more as a bare loop would draw it, for the render benchmark's baseline: the same sky, shadow
-    /// map, programs, textures, lights and fog, and the copies the view kept at the levels it chose, already sorted;
-    /// without reading the scene, culling, choosing levels, sorting or the particles.
+    /// map, programs, textures, lights and fog, the copies the view kept at the levels it chose, already sorted, and
+    /// the particles' sprites; without reading the scene, culling, choosing levels, sorting or gathering particles.
     /// </summary>
     internal void DrawLastFrameBare(Scene scene, in CameraPose pose, int width, int height)
     {
@@ -132,6 +142,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
             DrawKept(surface, translucent[surface], viewProjection, eye, look, shadow, seconds);
         Rlgl.EnableDepthMask();
+        particles.DrawKept(pose, viewProjection, look);
         Rlgl.DisableDepthTest();
     }
 
@@ -177,6 +188,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         foreach (var shader in shaders)
             shader.Dispose();
+        gatherers.Dispose();
         particles.Dispose();
         shadows?.Dispose();
         materials.Dispose();
@@ -225,45 +237,60 @@ internal sealed class SceneRenderer : IDisposable
 
     private void Collect(Scene scene)
     {
-        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
-        {
-            for (var i = 0; i < PrimitiveMeshes.Count; i++)
-            {
-                opaque[surface][i].Clear();
-                translucent[surface][i].Clear();
-            }
-        }
+        for (var i = 0; i < flat.Length; i++)
+            flat[i].Clear();
 
-        var renderers = scene.All<MeshRenderer>();
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            // Flat colours (Low) leave the ornaments out with the textures: the silhouettes stay, the crowd costs less.
-            if (!renderer.enabled || !renderer.gameObject.activeInHierarchy || renderer.color.a <= 0f || (renderer.ornament && !quality.Textures))
-                continue;
-            var c = renderer.color;
-            var batches = (c.a < 1f ? translucent : opaque)[LitShader.SurfaceCode(renderer.lit, renderer.material, quality.Textures)];
-            meshes.Add(renderer.shape, renderer.transform.localToWorldMatrix, new Vector4(c.r, c.g, c.b, c.a), batches);
-        }
+        renderers = scene.All<MeshRenderer>();
+        var parts = (renderers.Count + PartSize - 1) / PartSize;
+        while (gathered.Count <= parts)
+            gathered.Add(new CopyList());
+        gatherers.Run(parts, gatherPart);
+        renderers = null;
 
+        var lineCopies = gathered[parts];
+        lineCopies.Clear();
         var lines = scene.All<LineRenderer>();
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             if (line.isActiveAndEnabled)
-                AddLine(line);
+                AddLine(line, lineCopies);
         }
 
+        // In the order the scene lists them, whichever thread read them.
+        for (var part = 0; part <= parts; part++)
+            gathered[part].PourInto(flat);
+
         var drawn = 0;
-        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
-        {
-            for (var i = 0; i < PrimitiveMeshes.Count; i++)
-                drawn += opaque[surface][i].Count + translucent[surface][i].Count;
-        }
+        for (var i = 0; i < flat.Length; i++)
+            drawn += flat[i].Count;
         DrawnInstances = drawn;
     }
 
-    private void AddLine(LineRenderer line)
+    /// <summary>One part of the scene's mesh renderers into its own list of copies (on any of the gathering threads).</summary>
+    private void GatherPart(int part)
+    {
+        var list = renderers!;
+        var into = gathered[part];
+        into.Clear();
+        var end = Math.Min(list.Count, (part + 1) * PartSize);
+        for (var i = part * PartSize; i < end; i++)
+        {
+            var renderer = list[i];
+            // Flat colours (Low) leave the ornaments out with the textures: the silhouettes stay, the crowd costs less.
+            if (!renderer.enabled || !renderer.gameObject.activeInHierarchy || renderer.color.a <= 0f || (renderer.ornament && !quality.Textures))
+                continue;
+            var c = renderer.color;
+            var first = FirstBatch(c.a < 1f, LitShader.SurfaceCode(renderer.lit, renderer.material, quality.Textures));
+            meshes.Add(renderer.shape, renderer.transform.localToWorldMatrix, new Vector4(c.r, c.g, c.b, c.a), into, first);
+        }
+    }
+
+    /// <summary>Where a surface's batches start in <see cref="flat"/>: the opaque ones, then the translucent.</summary>
+    private static int FirstBatch(bool translucent, int surface) =>
+        ((translucent ? LitShader.SurfaceCount : 0) + surface) * PrimitiveMeshes.Count;
+
+    private void AddLine(LineRenderer line, CopyList into)
     {
         var from = line.GetPosition(0);
         var to = line.GetPosition(1);
@@ -277,8 +304,7 @@ internal sealed class SceneRenderer : IDisposable
             * Matrix4x4.CreateFromQuaternion(turn)
             * Matrix4x4.CreateTranslation((from + to) / 2f);
         var c = line.color;
-        var batches = (c.a < 1f ? translucent : opaque)[LitShader.Unlit];
-        meshes.Add(PrimitiveShape.Cylinder, world, new Vector4(c.r, c.g, c.b, c.a), batches);
+        meshes.Add(PrimitiveShape.Cylinder, world, new Vector4(c.r, c.g, c.b, c.a), into, FirstBatch(c.a < 1f, LitShader.Unlit));
     }
 
     private static int Textured(SurfaceMaterial material) => LitShader.SurfaceCode(lit: true, material, textured: true);

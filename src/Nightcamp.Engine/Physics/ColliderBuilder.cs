@@ -35,6 +35,7 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
         if (owner != null)
         {
             var body = EnsureBody(owner);
+            owner.AlignTurn();
             var bodyRotation = owner.transform.rotation;
             var inverse = Quaternion.Inverse(bodyRotation);
             var offset = Vector3.Transform(worldCentre - owner.transform.position, inverse);

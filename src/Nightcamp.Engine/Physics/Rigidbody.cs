@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Nightcamp.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -139,6 +141,20 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Turns Jitter's body to the transform's facing if it kept an older one (see <see cref="TurnsInPlace"/>), so a
+    /// shape built onto it now sits where the transform says.
+    /// </summary>
+    internal void AlignTurn()
+    {
+        var body = Body!;
+        var q = transform.rotation;
+        if (q == bodyRotation || (Quaternion)body.Orientation == q)
+            return;
+        Teleport(body, false, body.Position, true, q);
+        bodyRotation = q;
+    }
+
     /// <summary>After a step: the body's pose into the transform, its velocity into the fields.</summary>
     internal void PullFromBody()
     {
@@ -211,24 +227,66 @@ public sealed class Rigidbody : Component
         if (p == syncedPosition && q == syncedRotation)
             return;
         var body = Body!;
-        if (q != syncedRotation)
+        var turned = q != syncedRotation && !TurnsInPlace(body, bodyRotation, q);
+        if (turned)
             bodyRotation = q;
         if (TurnsNoInertia(body))
         {
-            Teleport(body, p != syncedPosition, p, q != syncedRotation, q);
+            // A walker that only turned to face its way writes nothing, and keeps the contacts Jitter cached.
+            if (turned || p != syncedPosition)
+                Teleport(body, p != syncedPosition, p, turned, q);
         }
         else
         {
             // Each write re-fits the body in Jitter's broad phase: write only what moved.
             if (p != syncedPosition)
                 body.Position = p;
-            if (q != syncedRotation)
+            if (turned)
                 body.Orientation = q;
         }
         body.SetActivationState(true);
         syncedPosition = p;
         syncedRotation = q;
     }
+
+    /// <summary>
+    /// True when turning a body that cannot turn of itself from <paramref name="from"/> to <paramref name="to"/>, both
+    /// about the vertical alone, leaves every shape of it where it was: its parts are upright capsules and spheres on
+    /// its axis. Jitter then keeps the old orientation and the transform the new one; contacts, rays and the broad
+    /// phase see the same shapes either way.
+    /// </summary>
+    internal static bool TurnsInPlace(JBody body, Quaternion from, Quaternion to)
+    {
+        if ((body.AllowedMotion & MotionAxes.Angular) != 0 && body.MotionType == MotionType.Dynamic)
+            return false;
+        if (!AboutVertical(from) || !AboutVertical(to))
+            return false;
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (!OnAxis(shapes[i]))
+                return false;
+        }
+        return shapes.Count > 0;
+    }
+
+    private static bool AboutVertical(Quaternion q) => MathF.Abs(q.X) < 1e-5f && MathF.Abs(q.Z) < 1e-5f;
+
+    private static bool OnAxis(RigidBodyShape shape)
+    {
+        if (shape is TransformedShape moved)
+        {
+            Vector3 offset = moved.Translation;
+            if (MathF.Abs(offset.X) > 1e-6f || MathF.Abs(offset.Z) > 1e-6f || !Upright(moved.Transformation))
+                return false;
+            return moved.OriginalShape is CapsuleShape or SphereShape;
+        }
+        return shape is CapsuleShape or SphereShape;
+    }
+
+    /// <summary>A turn that keeps the vertical where it is (so about the vertical alone).</summary>
+    private static bool Upright(in JMatrix m) =>
+        MathF.Abs(m.M12) < 1e-6f && MathF.Abs(m.M32) < 1e-6f && MathF.Abs(m.M21) < 1e-6f && MathF.Abs(m.M23) < 1e-6f;
 
     /// <summary>A body that cannot turn, or is not moved by forces, has no world inertia for a new pose to change.</summary>
     private static bool TurnsNoInertia(JBody body) =>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Nightcamp.Engine.Saving;
@@ -6,21 +7,23 @@ namespace Nightcamp.Engine.Saving;
 /// Folds the save's write-ahead log back into the database on a thread of its own, so that no commit on the game
 /// thread ever pays for a checkpoint (SQLite's automatic one runs inside the commit that fills the log, and costs
 /// milliseconds). Commits stay as durable as before: each is in the log when it returns; checkpoints only move
-/// committed pages into the main file. Passive checkpoints never wait for or block the game's writes.
+/// committed pages into the main file. Passive checkpoints never wait for or block the game's writes, but their
+/// flushes to disk hold up a write that lands on a page being flushed, so a checkpoint waits for a quiet moment: a
+/// tenth of a second without a commit, or a long burst of them, when the log has grown to some megabytes.
 /// </summary>
 internal sealed class WalCheckpointer : IDisposable
 {
-    /// <summary>Writes between checkpoints: a few hundred small commits keep the log to a few megabytes.</summary>
-    internal const int WritesPerCheckpoint = 200;
+    /// <summary>Writes after which a checkpoint runs even in the middle of a burst: the log stays a few megabytes.</summary>
+    internal const int WritesPerCheckpoint = 2000;
 
-    // The odd write of a quiet moment is folded in within a second.
-    private static readonly TimeSpan Idle = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan Quiet = TimeSpan.FromMilliseconds(100);
 
     private readonly SqliteConnection connection;
     private readonly Thread thread;
     private readonly AutoResetEvent wake = new(false);
     private volatile bool stopping;
     private int writes;
+    private long lastCommit;
     private int checkpoints;
 
     public WalCheckpointer(string connectionString)
@@ -34,10 +37,12 @@ internal sealed class WalCheckpointer : IDisposable
     /// <summary>Checkpoints completed so far (for tests).</summary>
     internal int Checkpoints => Volatile.Read(ref checkpoints);
 
-    /// <summary>Called after each commit on the game thread; costs an increment.</summary>
+    /// <summary>Called after each commit on the game thread; costs an increment and a look at the clock.</summary>
     public void Committed()
     {
-        if (Interlocked.Increment(ref writes) >= WritesPerCheckpoint)
+        Volatile.Write(ref lastCommit, Stopwatch.GetTimestamp());
+        // The first write since the last checkpoint wakes the thread; it then waits for the quiet itself.
+        if (Interlocked.Increment(ref writes) == 1)
             wake.Set();
     }
 
@@ -56,10 +61,10 @@ internal sealed class WalCheckpointer : IDisposable
         checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
         while (!stopping)
         {
-            wake.WaitOne(Idle);
-            if (stopping || Volatile.Read(ref writes) == 0)
+            wake.WaitOne();
+            WaitForQuiet();
+            if (stopping || Interlocked.Exchange(ref writes, 0) == 0)
                 continue;
-            Interlocked.Exchange(ref writes, 0);
             try
             {
                 checkpoint.ExecuteNonQuery();
@@ -69,6 +74,17 @@ internal sealed class WalCheckpointer : IDisposable
             {
                 // A checkpoint that cannot run now leaves the log longer; the next one folds it all in.
             }
+        }
+    }
+
+    private void WaitForQuiet()
+    {
+        while (!stopping && Volatile.Read(ref writes) < WritesPerCheckpoint)
+        {
+            var quietFor = Stopwatch.GetElapsedTime(Volatile.Read(ref lastCommit));
+            if (quietFor >= Quiet)
+                return;
+            wake.WaitOne(Quiet - quietFor);
         }
     }
 }

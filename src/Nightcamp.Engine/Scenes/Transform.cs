@@ -117,7 +117,8 @@ public sealed class Transform
     {
         get
         {
-            if (matrixStale)
+            // The renderer reads matrices from several threads at once: one that finds the matrix fresh must see it whole.
+            if (Volatile.Read(ref matrixStale))
                 RefreshMatrix();
             return worldMatrix;
         }
@@ -263,6 +264,6 @@ public sealed class Transform
             * Matrix4x4.CreateFromQuaternion(localRotationValue)
             * Matrix4x4.CreateTranslation(localPositionValue);
         worldMatrix = parent == null ? local : local * parent.localToWorldMatrix;
-        matrixStale = false;
+        Volatile.Write(ref matrixStale, false);
     }
 }

@@ -90,6 +90,28 @@ public class HotPathTests
         Assert.Same(nose, hit.gameObject);
     }
 
+    [Fact]
+    public void A_capsule_with_a_part_off_its_axis_carries_the_part_round_when_the_game_turns_it()
+    {
+        Rigidbody? body = null;
+        GameObject? arm = null;
+        var world = Load(scene =>
+        {
+            Ground(scene);
+            body = Capsule(scene, "Walker", new Vector3(0, 1, 0), mass: 3);
+            arm = body.gameObject.AddChild("Arm", new Vector3(0, 0, 1.5f));
+            arm.AddComponent<SphereCollider>().radius = 0.3f;
+        });
+        world.Steps(10);
+
+        // Only the capsule itself may keep Jitter's old facing; the arm has to swing to +x.
+        body!.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        world.Steps(1);
+        Assert.True(world.Scene.Physics.Raycast(new Vector3(1.5f, 5, 0), -Vector3.UnitY, out var hit, 10));
+        Assert.Same(arm, hit.gameObject);
+        Assert.False(world.Scene.Physics.Raycast(new Vector3(0, 5, 1.5f), -Vector3.UnitY, out hit, 10) && hit.gameObject == arm);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
