@@ -120,7 +120,9 @@ internal sealed class GameMenus(MenuStack stack, Scene scene, PlayerSettings set
         });
         ListPage.Choice(list.gameObject, "Back", Back);
         footer.Follows(() => scope.Capturing
-            ? (scope.CapturingPad ? "Press a gamepad button or push a stick for this action (Esc cancels)" : "Press a key or mouse button for this action (Esc cancels)")
+            ? (scope.CapturingPad ? "Press a gamepad button or push a stick for this action (Esc cancels)"
+                : AxisFocused(scope) ? "Press a key or mouse button, or move the mouse, for this way (Esc cancels)"
+                : "Press a key or mouse button for this action (Esc cancels)")
             : FocusedClash(scope) ?? "Enter / A change · Backspace / X clear · columns: key, second key, gamepad");
         scope.onBack = Back;
         return scope;
@@ -167,7 +169,7 @@ internal sealed class GameMenus(MenuStack stack, Scene scene, PlayerSettings set
         return
         [
             ("Walk", Keys(b[GameActions.MoveForward], b[GameActions.MoveLeft], b[GameActions.MoveBack], b[GameActions.MoveRight])),
-            ("Look", "mouse"),
+            ("Look", Look(b)),
             ("Shoot", "by itself, on a zombie under the crosshair"),
             ("Ask for a shot", Name(b[GameActions.Fire].primary)),
             ("Jump", Name(b[GameActions.Jump].primary)),
@@ -193,6 +195,12 @@ internal sealed class GameMenus(MenuStack stack, Scene scene, PlayerSettings set
     }
 
     private string? Clash(string action) => GameActions.Clashes(settings.Bindings).TryGetValue(action, out var other) ? other : null;
+
+    private static bool AxisFocused(FocusScope scope)
+    {
+        var row = scope.Focused?.transform.parent?.gameObject.name;
+        return GameActions.All.Any(a => a.label == row && GameActions.IsAxis(a.name));
+    }
 
     private string? FocusedClash(FocusScope scope)
     {
@@ -221,6 +229,15 @@ internal sealed class GameMenus(MenuStack stack, Scene scene, PlayerSettings set
     };
 
     private static string Keys(params Binding[] bindings) => string.Join(" ", bindings.Select(b => Name(b.primary)));
+
+    /// <summary>"mouse" while the mouse's movement looks every way, as it does by default; else each way's key.</summary>
+    private static string Look(InputBindings b)
+    {
+        string[] ways = [GameActions.LookUp, GameActions.LookDown, GameActions.LookLeft, GameActions.LookRight];
+        return ways.All(w => b[w].primary is >= Key.MouseMoveUp and <= Key.MouseMoveRight)
+            ? "mouse"
+            : Keys([.. ways.Select(w => b[w])]);
+    }
 
     public static string Name(Key? key) => key is { } k ? KeyNames.Of(k) : "-";
 

@@ -185,6 +185,33 @@ public sealed class MenuWindowTests
         s.Stop();
     }
 
+    /// <summary>Looking is bound like the buttons: a look direction rebound to a key in the menu turns the view while the key is held.</summary>
+    [Fact]
+    public void A_look_direction_rebound_to_a_key_in_the_menu_turns_the_view()
+    {
+        using var s = new Session();
+        s.Start("--play");
+        s.OpenSettings();
+        s.FocusOn("Key bindings");
+        s.TapThen("Return", "menu", "Key bindings");
+        s.FocusOn("Look left");
+        s.TapUntil("Right", d => d["focus"] == "Look left (second key)", "the second key's cell");
+        s.TapThen("Return", "waiting_for_key", "true");
+        s.TapThen("j", "waiting_for_key", "false");
+        Assert.Contains("look_left = [\"MouseMoveLeft\", \"J\"]", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
+        s.TapThen("Escape", "menu", "Settings");
+        s.TapThen("Escape", "menu", "Paused");
+        s.TapThen("Escape", "paused", "false");
+
+        var before = s.state["view"];
+        s.x.Run("keydown", "j");
+        s.state.WaitUntil(d => d["view"] != before, "the view turning", s.Game);
+        s.x.Run("keyup", "j");
+        var yaw = float.Parse(s.state["view"].Split(',')[0], CultureInfo.InvariantCulture);
+        Assert.True(yaw < float.Parse(before.Split(',')[0], CultureInfo.InvariantCulture), $"looking left went from {before} to {s.state["view"]}");
+        s.Stop();
+    }
+
     [Fact]
     public void A_damaged_settings_file_plays_on_its_defaults_names_the_bad_lines_and_is_left_as_it_was()
     {
