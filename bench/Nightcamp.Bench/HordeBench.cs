@@ -104,7 +104,7 @@ internal static class HordeBench
             if (oneThread)
                 siege.Scene.Physics.Multithreaded = false;
             raw = new RawWorld(siege.Scene, oneThread ? false : null);
-            camp = siege.Scene.FindWithTag(Tags.Player)!.transform.position;
+            camp = siege.Scene.FindWithTag(Tags.Player)!.Transform.Position;
             foreach (var (source, body) in raw.Bodies)
             {
                 if (source.GetComponent<AI>() is { } ai && body.MotionType == MotionType.Dynamic)

@@ -78,12 +78,12 @@ internal static class PhysicsStepBench
     private static void Build(Scene scene)
     {
         var ground = scene.CreateObject("Ground", new Vector3(0, -0.5f, 0));
-        ground.AddComponent<BoxCollider>().size = new Vector3(Yard * 3, 1, Yard * 3);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(Yard * 3, 1, Yard * 3);
         var random = scene.Random;
         for (var i = 0; i < Crates; i++)
         {
             var crate = scene.CreateObject("Crate" + i, new Vector3(random.Range(-Yard, Yard), 1, random.Range(-Yard, Yard)));
-            crate.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+            crate.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
         }
         for (var i = 0; i < Walkers; i++)
         {
@@ -91,8 +91,8 @@ internal static class PhysicsStepBench
             var z = i / 25 * 4f - Yard;
             var walker = scene.CreateObject("Walker" + i, new Vector3(x, 1.05f, z));
             var body = walker.AddComponent<Rigidbody>();
-            body.mass = 3;
-            body.freezeRotation = true;
+            body.Mass = 3;
+            body.FreezeRotation = true;
             walker.AddComponent<CapsuleCollider>();
             walker.AddComponent<Walker>();
         }
@@ -112,13 +112,13 @@ internal static class PhysicsStepBench
 
         protected internal override void FixedUpdate()
         {
-            var to = target - transform.position;
+            var to = target - Transform.Position;
             to.Y = 0;
             if (to.LengthSquared() < 1)
                 PickTarget();
-            if (body.velocity.Length() < Speed && to.LengthSquared() > 1e-6f)
+            if (body.Velocity.Length() < Speed && to.LengthSquared() > 1e-6f)
                 body.AddForce(Vector3.Normalize(to) * Speed, ForceMode.VelocityChange);
-            body.AddForce(new Vector3(0, -9.8f * body.mass, 0));
+            body.AddForce(new Vector3(0, -9.8f * body.Mass, 0));
         }
 
         private void PickTarget() => target = new Vector3(Scene.Random.Range(-Yard, Yard), 0, Scene.Random.Range(-Yard, Yard));

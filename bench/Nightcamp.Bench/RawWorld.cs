@@ -73,7 +73,7 @@ internal sealed class RawWorld : IDisposable
             var source = owner.Body!;
             body.MotionType = source.MotionType;
             if (source.MotionType == MotionType.Dynamic)
-                body.SetMassInertia(MathF.Max(owner.mass, 1e-6f));
+                body.SetMassInertia(MathF.Max(owner.Mass, 1e-6f));
             body.Velocity = source.Velocity;
             body.AngularVelocity = source.AngularVelocity;
         }

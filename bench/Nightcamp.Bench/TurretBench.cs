@@ -33,18 +33,18 @@ public class TurretBench
         world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(1) });
         world.LoadScene("GameMap");
         foreach (var turret in world.Scene.All<LiveTurret>().ToList())
-            prefs.SetInt(turret.gameObject.name, TurretsUp ? turret.startlive : 0);
+            prefs.SetInt(turret.GameObject.Name, TurretsUp ? turret.startlive : 0);
         prefs.SetInt(PrefKeys.TurretsState, TurretsUp ? 1 : 0);
         world.LoadScene("GameMap");
         var spawner = world.Scene.All<EnemySpawn>()[0];
-        spawner.enabled = false;
+        spawner.Enabled = false;
         // Nor resources, which would pile up over the millions of frames a run takes.
-        world.Scene.All<SpawnRes>()[0].enabled = false;
+        world.Scene.All<SpawnRes>()[0].Enabled = false;
         var walker = world.Scene.Instantiate(spawner.enemies[0], new Vector3(18, 1.05f, 24), Quaternion.Identity);
-        walker.GetComponent<AI>()!.enabled = false;
+        walker.GetComponent<AI>()!.Enabled = false;
         var health = walker.GetComponent<EnemyHealth>()!;
         health.health = 1e6f;
-        zombie = walker.transform;
+        zombie = walker.Transform;
         for (var i = 0; i < 600; i++)
             Frame();
         // Make sure the case measures what it names: turrets up shoot it, turrets down do not.
@@ -58,7 +58,7 @@ public class TurretBench
         // Across the north-east, 24 units out, at a walker's pace.
         var phase = frame++ % 600;
         var x = phase < 300 ? 6f + phase * 0.05f : 21f - (phase - 300) * 0.05f;
-        zombie.position = zombie.position with { X = x };
+        zombie.Position = zombie.Position with { X = x };
         world.Tick(1f / 60f);
     }
 }

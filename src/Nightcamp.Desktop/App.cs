@@ -116,7 +116,7 @@ internal sealed class App
 
         stats.BeginPart();
         last |= options.QuitAfter is { } limit
-            && (options.QuitAfterWallClock ? System.Diagnostics.Stopwatch.GetElapsedTime(begun).TotalSeconds : World.Time.time) >= limit;
+            && (options.QuitAfterWallClock ? System.Diagnostics.Stopwatch.GetElapsedTime(begun).TotalSeconds : World.Time.Elapsed) >= limit;
         last |= options.QuitAfterFrames is { } frames && stats.Frames + 1 >= frames;
         hooks?.Presenting(seconds, this, last);
         if (!Present(seconds, last ? options.ScreenshotPath : null))

@@ -107,18 +107,18 @@ internal sealed class GameShell
         var wasOpen = MenuShowing;
         if (MenuShowing)
         {
-            var startResumes = !onTitle && !stack.WaitingForKey && input.gamepad.connected && input.gamepad.WasPressed(GamepadButton.Start);
+            var startResumes = !onTitle && !stack.WaitingForKey && input.Gamepad.Connected && input.Gamepad.WasPressed(GamepadButton.Start);
             if (startResumes)
                 Resume();
             else
                 UpdateKit(input, realSeconds);
         }
-        else if (cardDue && world.Time.frameCount > cardAfterFrame)
+        else if (cardDue && world.Time.FrameCount > cardAfterFrame)
         {
             // One frame has run (held by the tutorial or not), so the new scene's objects have started (and hidden what starts hidden).
             cardDue = false;
             stack.Open(ButtonMenu.Build(screens.Scene, "How to play", pages.Card(), dim: true, ("Got it", Chosen(CardSeen))));
-            stack.Top!.onBack = Chosen(CardSeen);
+            stack.Top!.OnBack = Chosen(CardSeen);
         }
         else if (!onTitle)
         {
@@ -142,7 +142,7 @@ internal sealed class GameShell
         if (!MenuShowing)
             world.Cursor.Release(stack);
         else if (!world.Cursor.OnTop(stack))
-            world.Cursor.Claim(stack, CursorUse.Pointer);
+            world.Cursor.Claim(stack, CursorUse.Point);
     }
 
     public void Draw(int width, int height)
@@ -155,7 +155,7 @@ internal sealed class GameShell
     private void UpdateKit(InputState input, float realSeconds)
     {
         screens.Input.CopyFrom(input);
-        screens.Ui.scale = world.Ui.scale;
+        screens.Ui.Scale = world.Ui.Scale;
         screens.Tick(realSeconds);
         var focus = stack.Focus;
         if (focus != kitFocus)
@@ -173,7 +173,7 @@ internal sealed class GameShell
         pages.OverPlay = true;
         world.LoadScene(options.SceneName);
         cardDue = prefs.GetInt(ControlsCardShownKey) == 0;
-        cardAfterFrame = world.Time.frameCount;
+        cardAfterFrame = world.Time.FrameCount;
     }
 
     private void CardSeen()
@@ -189,7 +189,7 @@ internal sealed class GameShell
             ("Settings", Chosen(() => stack.Push(pages.Settings()))),
             ("Controls", Chosen(() => stack.Push(pages.Controls()))),
             ("Quit to desktop", Chosen(() => QuitRequested = true))));
-        stack.Top!.onBack = Chosen(Resume);
+        stack.Top!.OnBack = Chosen(Resume);
     }
 
     private Action Chosen(Action choose) => () =>
@@ -213,7 +213,7 @@ internal sealed class GameShell
         tutorialSkippedAt = world.SceneLoads;
         var tutorials = world.Scene.All<Tutorial>();
         for (var i = 0; i < tutorials.Count; i++)
-            tutorials[i].gameObject.SetActive(false);
+            tutorials[i].GameObject.SetActive(false);
     }
 
     private bool DeathCardShowing()
@@ -232,7 +232,7 @@ internal sealed class GameShell
         var shops = world.Scene.All<ShopScreen>();
         for (var i = 0; i < shops.Count; i++)
         {
-            if (shops[i].isOpen)
+            if (shops[i].IsOpen)
                 return true;
         }
         return false;

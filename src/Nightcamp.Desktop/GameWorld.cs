@@ -29,7 +29,7 @@ internal sealed class GameWorld : IDisposable
             ? new JsonLinesAnalytics(Path.GetDirectoryName(prefs.DatabasePath)!, Clock)
             : new NoAnalytics();
         // The command line (and DO_NOT_TRACK) decide whether there is a log at all; the setting switches it live.
-        Analytics = new SwitchedAnalytics(analytics) { on = settings.Settings.Analytics };
+        Analytics = new SwitchedAnalytics(analytics) { On = settings.Settings.Analytics };
         var services = new WorldServices
         {
             Prefs = prefs,

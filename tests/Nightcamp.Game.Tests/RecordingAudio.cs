@@ -25,9 +25,9 @@ public sealed class RecordingAudio : IAudioOutput
     public void StopLooping(AudioSource source) => looping.Remove(source);
 
     public void Play(AudioSource source, AudioClip clip, float volume) =>
-        played.Add(new Played(source, clip, volume, World?.Time.timeAsDouble ?? double.NaN));
+        played.Add(new Played(source, clip, volume, World?.Time.ElapsedAsDouble ?? double.NaN));
 
-    public List<Played> From(AudioSource source) => played.Where(p => p.source == source).ToList();
+    public List<Played> From(AudioSource source) => played.Where(p => p.Source == source).ToList();
 
-    public readonly record struct Played(AudioSource source, AudioClip clip, float volume, double time);
+    public readonly record struct Played(AudioSource Source, AudioClip Clip, float Volume, double Time);
 }

@@ -48,16 +48,16 @@ public static class ShopRound
                 counter.display = label.AddComponent<Text>();
                 return counter;
             }).ToArray();
-            claim = RewardHud.Build(hud, counters).claim;
+            claim = RewardHud.Build(hud, counters).Claim;
 
             var ring = scene.CreateObject("Ring");
             pieces = [.. Pieces.Select(name =>
             {
-                var live = scene.CreateObject(name, default, ring.transform).AddComponent<LiveWalls>();
+                var live = scene.CreateObject(name, default, ring.Transform).AddComponent<LiveWalls>();
                 live.startlive = StartLive;
                 return live;
             })];
-            ring.AddComponent<RebuildWalls>().walls = [.. pieces.Select(p => p.gameObject)];
+            ring.AddComponent<RebuildWalls>().walls = [.. pieces.Select(p => p.GameObject)];
             walls = scene.CreateObject("Walls entry").AddComponent<BuyBuilding>();
             walls.numbuild = 1;
             walls.buildinglocked = PrefKeys.WallsState;
@@ -88,7 +88,7 @@ public static class ShopRound
         }
         if (state == 1)
         {
-            pieces.First(p => p.gameObject.activeSelf).restarlivewallsboss();
+            pieces.First(p => p.GameObject.ActiveSelf).restarlivewallsboss();
             return "hit";
         }
         for (var n = FirstGun; n < guns.Length && state == 2; n++)

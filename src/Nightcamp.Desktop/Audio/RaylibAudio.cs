@@ -43,7 +43,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     public AudioMix Mix { get; set; }
 
     /// <summary>The player's interface volume, from 0 to 1, over the menus' sounds.</summary>
-    public float interfaceVolume = 1f;
+    public float InterfaceVolume = 1f;
 
     public bool Ready { get; }
 
@@ -61,13 +61,13 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         for (var i = loops.Count - 1; i >= 0; i--)
         {
             var loop = loops[i];
-            if (!loop.Source.isActiveAndEnabled)
+            if (!loop.Source.IsActiveAndEnabled)
             {
                 loop.Unload();
                 loops.RemoveAt(i);
                 continue;
             }
-            var (gain, pan) = Placement(loop.Source, loop.Source.volume);
+            var (gain, pan) = Placement(loop.Source, loop.Source.Volume);
             Raylib.SetMusicVolume(loop.Stream, Math.Clamp(gain, 0f, 1f));
             Raylib.SetMusicPan(loop.Stream, pan);
             Raylib.UpdateMusicStream(loop.Stream);
@@ -76,7 +76,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public void Play(AudioSource source, AudioClip clip, float volume)
     {
-        if (!Ready || clip.samples.Length == 0 || clip.sampleRate <= 0)
+        if (!Ready || clip.Samples.Length == 0 || clip.SampleRate <= 0)
             return;
         var (gain, pan) = Placement(source, volume);
         if (gain <= 0.001f)
@@ -87,7 +87,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>A sound of the desktop's own menus: not in the world, at the interface volume (under the master).</summary>
     public void PlayInterface(AudioClip clip)
     {
-        var gain = interfaceVolume * Math.Clamp(Mix.Master, 0f, 1f);
+        var gain = InterfaceVolume * Math.Clamp(Mix.Master, 0f, 1f);
         if (Ready && gain > 0.001f)
             PlayVoice(clip, gain, 0.5f);
     }
@@ -106,7 +106,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public void PlayLooping(AudioSource source, AudioClip clip)
     {
-        if (!Ready || clip.samples.Length == 0 || clip.sampleRate <= 0)
+        if (!Ready || clip.Samples.Length == 0 || clip.SampleRate <= 0)
             return;
         foreach (var loop in loops)
         {
@@ -117,7 +117,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         if (!Raylib.IsMusicValid(stream))
             return;
         stream.Looping = true;
-        var (gain, pan) = Placement(source, source.volume);
+        var (gain, pan) = Placement(source, source.Volume);
         Raylib.SetMusicVolume(stream, Math.Clamp(gain, 0f, 1f));
         Raylib.SetMusicPan(stream, pan);
         Raylib.PlayMusicStream(stream);
@@ -139,12 +139,12 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Gain after distance and the mix, and the pan (raylib's: 0.5 centred, towards 1 the left ear).</summary>
     private (float gain, float pan) Placement(AudioSource source, float volume)
     {
-        var gain = volume * Mix.Gain(source.channel);
+        var gain = volume * Mix.Gain(source.Channel);
         var pan = 0.5f;
-        if (source.spatialBlend > 0f)
+        if (source.SpatialBlend > 0f)
         {
-            var blend = Math.Clamp(source.spatialBlend, 0f, 1f);
-            var offset = source.transform.position - listener;
+            var blend = Math.Clamp(source.SpatialBlend, 0f, 1f);
+            var offset = source.Transform.Position - listener;
             var distance = offset.Length();
             gain *= float.Lerp(1f, Falloff(distance), blend);
             if (distance > 0.5f)
@@ -205,12 +205,12 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         public static Voices Load(AudioClip clip)
         {
             Sound main;
-            fixed (float* samples = clip.samples)
+            fixed (float* samples = clip.Samples)
             {
                 var wave = new Wave
                 {
-                    SampleCount = (uint)clip.samples.Length,
-                    SampleRate = (uint)clip.sampleRate,
+                    SampleCount = (uint)clip.Samples.Length,
+                    SampleRate = (uint)clip.SampleRate,
                     SampleSize = 32,
                     Channels = 1,
                     Data = samples,

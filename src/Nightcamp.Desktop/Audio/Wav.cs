@@ -8,7 +8,7 @@ internal static class Wav
 {
     public static byte[] Encode(AudioClip clip)
     {
-        var data = clip.samples.Length * 2;
+        var data = clip.Samples.Length * 2;
         var bytes = new byte[44 + data];
         var span = bytes.AsSpan();
         "RIFF"u8.CopyTo(span);
@@ -17,14 +17,14 @@ internal static class Wav
         BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
         BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], clip.sampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.sampleRate * 2);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], clip.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.SampleRate * 2);
         BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], data);
-        for (var i = 0; i < clip.samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], (short)(Math.Clamp(clip.samples[i], -1f, 1f) * short.MaxValue));
+        for (var i = 0; i < clip.Samples.Length; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue));
         return bytes;
     }
 }

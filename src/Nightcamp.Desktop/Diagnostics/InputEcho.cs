@@ -23,19 +23,19 @@ internal sealed class InputEcho
         }
         for (var i = 0; i < pad.Length; i++)
         {
-            var down = input.gamepad.connected && input.gamepad.IsDown((GamepadButton)i);
+            var down = input.Gamepad.Connected && input.Gamepad.IsDown((GamepadButton)i);
             if (down != pad[i])
             {
                 pad[i] = down;
                 Console.WriteLine($"probe input: pad {(GamepadButton)i} {(down ? "down" : "up")}");
             }
         }
-        if (input.mouseDown != mouse)
+        if (input.MouseDown != mouse)
         {
-            mouse = input.mouseDown;
-            var p = input.pointerPosition;
+            mouse = input.MouseDown;
+            var p = input.PointerPosition;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"probe input: mouse {(mouse ? "down" : "up")} at {p.X:F0},{p.Y:F0} of {input.screenWidth}x{input.screenHeight}"));
+                $"probe input: mouse {(mouse ? "down" : "up")} at {p.X:F0},{p.Y:F0} of {input.ScreenWidth}x{input.ScreenHeight}"));
         }
     }
 }

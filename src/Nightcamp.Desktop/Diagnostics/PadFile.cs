@@ -17,10 +17,10 @@ internal sealed class PadFile(string path)
     public void Apply(InputState input)
     {
         Read();
-        var pad = input.gamepad;
+        var pad = input.Gamepad;
         if (!present)
             return;
-        pad.connected = true;
+        pad.Connected = true;
         for (var b = 0; b < held.Length; b++)
         {
             var button = (GamepadButton)b;

@@ -7,7 +7,7 @@ namespace Nightcamp.Desktop.Diagnostics;
 /// <summary>Plays a short synthesised chime from alternating sides of the probe scene, overlapping, to exercise the sound path.</summary>
 internal sealed class ProbeChime : Behaviour
 {
-    public float interval = 0.15f;
+    public float Interval = 0.15f;
 
     private AudioSource? source;
     private AudioClip? chime;
@@ -29,12 +29,12 @@ internal sealed class ProbeChime : Behaviour
 
     protected override void Update()
     {
-        wait -= Time.deltaTime;
+        wait -= Time.DeltaTime;
         if (wait > 0f || source == null || chime == null)
             return;
-        wait = interval;
+        wait = Interval;
         count++;
-        transform.position = new Vector3(count % 2 == 0 ? 6f : -6f, 1f, 2f);
+        Transform.Position = new Vector3(count % 2 == 0 ? 6f : -6f, 1f, 2f);
         source.PlayOneShot(chime, 0.5f);
     }
 }

@@ -19,7 +19,7 @@ internal static class ProbeScene
     {
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<Light>();
-        sun.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f);
+        sun.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f);
 
         var eye = scene.CreateObject("Eye", new Vector3(0, 1.6f, -6f));
         eye.AddComponent<Camera>();
@@ -31,7 +31,7 @@ internal static class ProbeScene
         Shape(scene, "Post", PrimitiveShape.Cylinder, new Vector3(-1f, 0.75f, 5f), new Vector3(0.6f, 1.5f, 0.6f), new Color(0.6f, 0.4f, 0.25f));
         Shape(scene, "Body", PrimitiveShape.Capsule, new Vector3(1f, 1f, 5f), new Vector3(0.8f, 1f, 0.8f), new Color(0.35f, 0.6f, 0.35f));
         var glow = Shape(scene, "Glow", PrimitiveShape.Sphere, new Vector3(0, 2.8f, 2f), new Vector3(0.5f), new Color(1f, 0.95f, 0.4f));
-        glow.lit = false;
+        glow.Lit = false;
         for (var i = 0; i < 40; i++)
         {
             var angle = i * (MathF.Tau / 40f);
@@ -46,33 +46,33 @@ internal static class ProbeScene
         var tracer = scene.CreateObject("Tracer").AddComponent<LineRenderer>();
         tracer.SetPosition(0, new Vector3(-3f, 0.3f, 1f));
         tracer.SetPosition(1, new Vector3(3f, 2.5f, 6f));
-        tracer.width = 0.05f;
-        tracer.enabled = true;
+        tracer.Width = 0.05f;
+        tracer.Enabled = true;
 
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<ScreenRect>().Stretch();
         var panel = canvas.AddChild("Panel");
         panel.AddComponent<ScreenRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(560, 70));
         var image = panel.AddComponent<Image>();
-        image.color = new Color(0f, 0f, 0f, 0.55f);
-        image.shape = ImageShape.RoundedRectangle;
+        image.Color = new Color(0f, 0f, 0f, 0.55f);
+        image.Shape = ImageShape.RoundedRectangle;
         var label = panel.AddChild("Label");
         label.AddComponent<ScreenRect>().Stretch();
         var text = label.AddComponent<Text>();
-        text.text = "¡Your walls will be destroyed shortly!";
-        text.fontSize = 30;
+        text.Content = "¡Your walls will be destroyed shortly!";
+        text.FontSize = 30;
         var dot = canvas.AddChild("Dot");
         dot.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
-        dot.AddComponent<Image>().shape = ImageShape.Circle;
+        dot.AddComponent<Image>().Shape = ImageShape.Circle;
     }
 
     private static MeshRenderer Shape(Scene scene, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
     {
         var go = scene.CreateObject(name, position);
-        go.transform.localScale = scale;
+        go.Transform.LocalScale = scale;
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.shape = shape;
-        renderer.color = color;
+        renderer.Shape = shape;
+        renderer.Color = color;
         return renderer;
     }
 }

@@ -26,9 +26,9 @@ internal sealed class SceneEcho
         for (var i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
-            var on = go.activeSelf;
+            var on = go.ActiveSelf;
             if (seen.TryGetValue(go, out var was) && was != on)
-                Console.WriteLine($"scene: {go.name} {(on ? "on" : "off")}");
+                Console.WriteLine($"scene: {go.Name} {(on ? "on" : "off")}");
             seen[go] = on;
         }
         if (seen.Count > 2 * objects.Count + 64)

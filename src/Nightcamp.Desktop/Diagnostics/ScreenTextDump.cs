@@ -14,12 +14,12 @@ internal static class ScreenTextDump
     public static void Write(World world, string path)
     {
         var lines = new StringBuilder();
-        lines.Append("scene ").AppendLine(world.Scene.name);
-        lines.Append("time ").AppendLine(world.Time.time.ToString("F2", System.Globalization.CultureInfo.InvariantCulture));
+        lines.Append("scene ").AppendLine(world.Scene.Name);
+        lines.Append("time ").AppendLine(world.Time.Elapsed.ToString("F2", System.Globalization.CultureInfo.InvariantCulture));
         foreach (var text in world.Scene.All<Text>())
         {
-            if (text.isActiveAndEnabled && text.text.Length > 0 && text.color.a > 0f)
-                lines.Append("text ").Append(PathOf(text.gameObject)).Append(": ").AppendLine(text.text);
+            if (text.IsActiveAndEnabled && text.Content.Length > 0 && text.Color.A > 0f)
+                lines.Append("text ").Append(PathOf(text.GameObject)).Append(": ").AppendLine(text.Content);
         }
         try
         {
@@ -33,7 +33,7 @@ internal static class ScreenTextDump
 
     private static string PathOf(GameObject go)
     {
-        var parent = go.transform.parent;
-        return parent == null ? go.name : PathOf(parent.gameObject) + "/" + go.name;
+        var parent = go.Transform.Parent;
+        return parent == null ? go.Name : PathOf(parent.GameObject) + "/" + go.Name;
     }
 }

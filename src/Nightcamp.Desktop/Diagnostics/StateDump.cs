@@ -31,13 +31,13 @@ internal sealed class StateDump(string path)
         var scene = world.Scene;
         text.Clear();
         Line("frames", frames.ToString(CultureInfo.InvariantCulture));
-        Line("scene", scene.name);
-        Line("game_time", world.Time.time.ToString("F3", CultureInfo.InvariantCulture));
+        Line("scene", scene.Name);
+        Line("game_time", world.Time.Elapsed.ToString("F3", CultureInfo.InvariantCulture));
         Line("paused", shell.Paused);
         Line("held", world.Hold.IsHeld);
         var health = scene.All<PlayerHealth>();
         Line("health", health.Count > 0 ? health[0].playerhealth.ToString(CultureInfo.InvariantCulture) : "");
-        Line("death_card", health.Count > 0 && health[0].fell is { Showing: true });
+        Line("death_card", health.Count > 0 && health[0].Fell is { Showing: true });
         Line("scene_loads", world.SceneLoads.ToString(CultureInfo.InvariantCulture));
         Line("title", shell.OnTitle);
         Line("menu", shell.MenuTitle);
@@ -46,21 +46,21 @@ internal sealed class StateDump(string path)
         Line("window_mode", app.Settings.Window.Mode.ToString().ToLowerInvariant());
         Line("fullscreen", app.Window.Fullscreen);
         Line("screen", $"{app.Window.Width}x{app.Window.Height}");
-        Line("cursor_captured", shell.Cursor.captured);
+        Line("cursor_captured", shell.Cursor.Captured);
         var desktop = scene.All<DesktopControls>();
-        Line("input_family", desktop.Count > 0 ? desktop[0].active.ToString() : "");
-        Line("touch_controls_drawn", desktop.Count > 0 && desktop[0].touchControls is { activeInHierarchy: true });
+        Line("input_family", desktop.Count > 0 ? desktop[0].Active.ToString() : "");
+        Line("touch_controls_drawn", desktop.Count > 0 && desktop[0].TouchControls is { ActiveInHierarchy: true });
         var controller = scene.All<FirstPersonController>();
         var run = controller.Count > 0 ? controller[0].RunAxis : default;
         Line("run_axis", string.Create(CultureInfo.InvariantCulture, $"{run.X:F2},{run.Y:F2}"));
         // Where the player looks: the body's turn about the vertical and the camera's pitch (positive down), in degrees.
-        var forward = controller.Count > 0 ? Vector3.Transform(Vector3.UnitZ, controller[0].transform.rotation) : Vector3.UnitZ;
+        var forward = controller.Count > 0 ? Vector3.Transform(Vector3.UnitZ, controller[0].Transform.Rotation) : Vector3.UnitZ;
         var yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
-        var pitch = controller.Count > 0 ? controller[0].mouseLook.Pitch : 0f;
+        var pitch = controller.Count > 0 ? controller[0].MouseLook.Pitch : 0f;
         Line("view", string.Create(CultureInfo.InvariantCulture, $"{yaw:F2},{pitch:F2}"));
         Line("field_of_view", scene.All<Engine.Rendering.Camera>() is { Count: > 0 } cameras
-            ? cameras[0].fieldOfView.ToString("F1", CultureInfo.InvariantCulture) : "");
-        Line("ui_scale", world.Ui.scale.ToString("F2", CultureInfo.InvariantCulture));
+            ? cameras[0].FieldOfView.ToString("F1", CultureInfo.InvariantCulture) : "");
+        Line("ui_scale", world.Ui.Scale.ToString("F2", CultureInfo.InvariantCulture));
         Line("last_screenshot", app.Screenshots.Last ?? "");
         Line("message", app.Renderer.Toast.Messages.Current?.ReplaceLineEndings(" ") ?? "");
         Line("messages_waiting", app.Renderer.Toast.Messages.Waiting.ToString(CultureInfo.InvariantCulture));

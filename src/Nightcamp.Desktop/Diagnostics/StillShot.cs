@@ -73,36 +73,36 @@ internal sealed record StillShot(string Name, float Seconds, int Day, Vector3? E
     {
         var scene = world.Scene;
         foreach (var structure in scene.All<StructureHealth>())
-            world.Services.Prefs.SetInt(structure.gameObject.name, structure.startlive);
+            world.Services.Prefs.SetInt(structure.GameObject.Name, structure.startlive);
 
         if (!Horde)
         {
             foreach (var spawner in scene.All<EnemySpawn>())
-                spawner.enabled = false;
+                spawner.Enabled = false;
         }
 
         // A desktop player's view: the keys and mouse drive, so the on-screen controls are hidden.
         foreach (var controls in scene.All<DesktopControls>())
-            controls.active = InputSource.KeyboardMouse;
+            controls.Active = InputSource.KeyboardMouse;
 
         var player = scene.FindWithTag(Tags.Player);
-        var eye = player?.transform.Find("PlayerCamera");
+        var eye = player?.Transform.Find("PlayerCamera");
         var look = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * (MathF.PI / 180f));
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Pitch * (MathF.PI / 180f));
         if (Eye is { } at)
         {
             // A view of its own, high over the camp; the player's eye and gun stay out of it.
-            if (eye?.gameObject.GetComponent<Camera>() is { } own)
-                own.enabled = false;
-            eye?.Find("WeaponHolder")?.gameObject.SetActive(false);
+            if (eye?.GameObject.GetComponent<Camera>() is { } own)
+                own.Enabled = false;
+            eye?.Find("WeaponHolder")?.GameObject.SetActive(false);
             var still = scene.CreateObject("StillCamera", at);
-            still.transform.rotation = look * tilt;
+            still.Transform.Rotation = look * tilt;
             still.AddComponent<Camera>();
         }
         else if (player != null && eye != null)
         {
-            player.transform.rotation = look;
-            eye.localRotation = tilt;
+            player.Transform.Rotation = look;
+            eye.LocalRotation = tilt;
         }
     }
 
@@ -111,7 +111,7 @@ internal sealed record StillShot(string Name, float Seconds, int Day, Vector3? E
     {
         var loads = world.SceneLoads;
         var health = world.Scene.FindWithTag(Tags.Player)?.GetComponent<PlayerHealth>();
-        while (world.Time.time < Seconds - FrameSeconds / 2f)
+        while (world.Time.Elapsed < Seconds - FrameSeconds / 2f)
         {
             // The picture is of the camp holding out: a death would reload the scene and lose the view.
             if (health != null)

@@ -56,24 +56,24 @@ internal sealed class RaylibInput
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        input.screenWidth = width;
-        input.screenHeight = height;
+        input.ScreenWidth = width;
+        input.ScreenHeight = height;
 
         var mouse = Raylib.GetMousePosition();
-        input.pointerPosition = new Vector2(mouse.X, height - mouse.Y);
+        input.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
         // Coming back to the window, a captured pointer is put back in its middle: that jump is not the player's.
         var nowFocused = Raylib.IsWindowFocused();
         if (nowFocused != focused)
             staleDeltas = StaleDeltaFrames;
         focused = nowFocused;
         var delta = Raylib.GetMouseDelta();
-        input.pointerDelta = staleDeltas > 0 ? Vector2.Zero : new Vector2(delta.X, -delta.Y);
+        input.PointerDelta = staleDeltas > 0 ? Vector2.Zero : new Vector2(delta.X, -delta.Y);
         if (staleDeltas > 0)
             staleDeltas--;
         input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetKey(Key.MouseRight, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetKey(Key.MouseMiddle, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        input.wheel = Raylib.GetMouseWheelMove();
+        input.Wheel = Raylib.GetMouseWheelMove();
 
         // A tap shorter than a frame goes down and up within one poll and is never seen held: raylib's queue of
         // pressed keys still has it, so it counts as a press this frame.
@@ -98,15 +98,15 @@ internal sealed class RaylibInput
         }
         touches.End(input);
 
-        FillGamepad(input.gamepad);
+        FillGamepad(input.Gamepad);
     }
 
     /// <summary>Captures or frees the mouse when the topmost claim on it changed during the last tick.</summary>
     public void ApplyCursor(CursorClaims claims)
     {
-        if (claims.captured == cursorCaptured)
+        if (claims.Captured == cursorCaptured)
             return;
-        cursorCaptured = claims.captured;
+        cursorCaptured = claims.Captured;
         // Raylib moves the pointer to the middle as it captures (or frees) it, and reports the jump as movement.
         staleDeltas = StaleDeltaFrames;
         if (cursorCaptured)
@@ -143,24 +143,24 @@ internal sealed class RaylibInput
             padUsed[i] = used;
         }
         ActivePad = PadChooser.Choose(ActivePad, padConnected, padTakenUp);
-        pad.connected = ActivePad >= 0;
-        if (!pad.connected)
+        pad.Connected = ActivePad >= 0;
+        if (!pad.Connected)
         {
-            pad.leftStick = pad.rightStick = Vector2.Zero;
-            pad.leftTrigger = pad.rightTrigger = 0f;
+            pad.LeftStick = pad.RightStick = Vector2.Zero;
+            pad.LeftTrigger = pad.RightTrigger = 0f;
             for (var b = 0; b < (int)EngineButton.Count; b++)
                 pad.SetButton((EngineButton)b, false);
             return;
         }
         var p = ActivePad;
-        pad.leftStick = new Vector2(Axis(p, GamepadAxis.LeftX), -Axis(p, GamepadAxis.LeftY));
-        pad.rightStick = new Vector2(Axis(p, GamepadAxis.RightX), -Axis(p, GamepadAxis.RightY));
-        pad.leftTrigger = Trigger(p, GamepadAxis.LeftTrigger);
-        pad.rightTrigger = Trigger(p, GamepadAxis.RightTrigger);
+        pad.LeftStick = new Vector2(Axis(p, GamepadAxis.LeftX), -Axis(p, GamepadAxis.LeftY));
+        pad.RightStick = new Vector2(Axis(p, GamepadAxis.RightX), -Axis(p, GamepadAxis.RightY));
+        pad.LeftTrigger = Trigger(p, GamepadAxis.LeftTrigger);
+        pad.RightTrigger = Trigger(p, GamepadAxis.RightTrigger);
         for (var b = 0; b < ButtonMap.Length; b++)
             pad.SetButton((EngineButton)b, Raylib.IsGamepadButtonDown(p, ButtonMap[b]));
-        pad.SetButton(EngineButton.LeftTrigger, pad.leftTrigger > 0.5f);
-        pad.SetButton(EngineButton.RightTrigger, pad.rightTrigger > 0.5f);
+        pad.SetButton(EngineButton.LeftTrigger, pad.LeftTrigger > 0.5f);
+        pad.SetButton(EngineButton.RightTrigger, pad.RightTrigger > 0.5f);
     }
 
     /// <summary>A button held, a stick pushed well past any drift, or a trigger pulled: the player has this pad in hand.</summary>

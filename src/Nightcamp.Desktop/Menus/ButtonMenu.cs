@@ -46,7 +46,7 @@ internal static class ButtonMenu
         var height = top + rows.Length * (ButtonHeight + Gap) - Gap + 30f;
         // Above the middle, so the toasts' strip at the window's foot stays clear.
         var panel = Widgets.Panel(root, "Panel", PanelColor, blocks: true).At(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(width, height));
-        panel.GetComponent<ScreenRect>()!.fitWithin = new Vector2(width + 40f, height + 120f);
+        panel.GetComponent<ScreenRect>()!.FitWithin = new Vector2(width + 40f, height + 120f);
         Widgets.Label(panel, "Title", title, 34).Place(0, 10, width, 60);
         for (var i = 0; i < lines.Count; i++)
         {
@@ -54,20 +54,20 @@ internal static class ButtonMenu
             var y = Top - 6f + i * LineHeight;
             if (value.Length == 0)
             {
-                Widgets.Label(panel, "Line " + i, label, 21).Place(0, y, width, LineHeight).color = LineColor;
+                Widgets.Label(panel, "Line " + i, label, 21).Place(0, y, width, LineHeight).Color = LineColor;
                 continue;
             }
             Widgets.Label(panel, "Label " + i, label, 21, TextAlign.Left).Place(40, y, 260, LineHeight);
-            Widgets.Label(panel, "Value " + i, value, 19, TextAlign.Right).Place(310, y, width - 350, LineHeight).color = LineColor;
+            Widgets.Label(panel, "Value " + i, value, 19, TextAlign.Right).Place(310, y, width - 350, LineHeight).Color = LineColor;
         }
         var scope = root.AddComponent<FocusScope>();
         for (var i = 0; i < rows.Length; i++)
         {
             var (caption, choose) = rows[i];
             var button = Widgets.Button(panel, caption, caption, 24, Face).Place((width - 440) / 2, top + i * (ButtonHeight + Gap), 440, ButtonHeight);
-            button.GetComponent<Button>()!.onClick.Add(choose);
+            button.GetComponent<Button>()!.OnClick.Add(choose);
             if (i == 0)
-                scope.first = button.GetComponent<Button>();
+                scope.First = button.GetComponent<Button>();
         }
         return scope;
     }

@@ -44,28 +44,28 @@ internal sealed class GameMenus(MenuStack stack, Scene scene, PlayerSettings set
         foreach (var entry in SettingsSchema.All)
         {
             var e = entry;
-            var row = Widgets.Button(list.gameObject, e.Label, e.Label, 22, ListPage.RowFace).Place(0, 0, ListPage.RowWidth, ListPage.RowHeight);
+            var row = Widgets.Button(list.GameObject, e.Label, e.Label, 22, ListPage.RowFace).Place(0, 0, ListPage.RowWidth, ListPage.RowHeight);
             var caption = Widgets.Caption(row).Place(16, 0, 420, ListPage.RowHeight);
-            caption.alignment = TextAlign.Left;
+            caption.Alignment = TextAlign.Left;
             var value = Widgets.Label(row, "Value", "", 22, TextAlign.Right).Place(440, 0, ListPage.RowWidth - 456, ListPage.RowHeight);
-            value.color = ButtonMenu.LineColor;
+            value.Color = ButtonMenu.LineColor;
             value.Follows(() => "<  " + e.Show(settings) + "  >");
-            row.GetComponent<Button>()!.onStep = direction =>
+            row.GetComponent<Button>()!.OnStep = direction =>
             {
                 e.Step(settings, direction);
                 Chime();
                 changed();
             };
-            scope.first ??= row.GetComponent<Button>();
+            scope.First ??= row.GetComponent<Button>();
         }
-        ListPage.Choice(list.gameObject, "Key bindings", () =>
+        ListPage.Choice(list.GameObject, "Key bindings", () =>
         {
             Chime();
             stack.Push(Bindings());
         });
-        ListPage.Choice(list.gameObject, "Back", Back);
+        ListPage.Choice(list.GameObject, "Back", Back);
         footer.Follows(() => SettingsNotice() ?? "Left / right change · saved at once · Esc / B back");
-        scope.onBack = Back;
+        scope.OnBack = Back;
         return scope;
     }
 
@@ -76,20 +76,20 @@ internal sealed class GameMenus(MenuStack stack, Scene scene, PlayerSettings set
         foreach (var action in GameActions.All)
         {
             var a = action;
-            var row = list.gameObject.AddChild(a.label);
+            var row = list.GameObject.AddChild(a.Label);
             row.AddComponent<ScreenRect>();
             row.Place(0, 0, ListPage.RowWidth, ListPage.RowHeight);
-            Widgets.Label(row, "Label", a.label, 22, TextAlign.Left).Place(16, 0, 300, ListPage.RowHeight)
-                .Follows(() => Clash(a.name) == null ? a.label : a.label + "  !");
+            Widgets.Label(row, "Label", a.Label, 22, TextAlign.Left).Place(16, 0, 300, ListPage.RowHeight)
+                .Follows(() => Clash(a.Name) == null ? a.Label : a.Label + "  !");
             for (var c = 0; c < 3; c++)
             {
                 var column = c;
-                var cell = Widgets.Button(row, CellName(a.label, c), "", 19, ButtonMenu.Face).Place(330 + c * 150, 3, 142, ListPage.RowHeight - 6);
+                var cell = Widgets.Button(row, CellName(a.Label, c), "", 19, ButtonMenu.Face).Place(330 + c * 150, 3, 142, ListPage.RowHeight - 6);
                 var button = cell.GetComponent<Button>()!;
                 var caption = Widgets.Caption(cell);
-                caption.color = ButtonMenu.LineColor;
-                caption.Follows(() => scope.Capturing && scope.Focused == button ? "..." : Slot(settings.Bindings[a.name], column));
-                button.onClick.Add(() =>
+                caption.Color = ButtonMenu.LineColor;
+                caption.Follows(() => scope.Capturing && scope.Focused == button ? "..." : Slot(settings.Bindings[a.Name], column));
+                button.OnClick.Add(() =>
                 {
                     if (scope.Capturing)
                         return;
@@ -97,34 +97,34 @@ internal sealed class GameMenus(MenuStack stack, Scene scene, PlayerSettings set
                     Chime();
                     scope.Capture(pad: column == 2, (key, pad) =>
                     {
-                        if (Rebinding.Assign(settings.Bindings, a.name, (BindingSlot)column, key, pad) is { } told)
+                        if (Rebinding.Assign(settings.Bindings, a.Name, (BindingSlot)column, key, pad) is { } told)
                             Tell(told);
                         Chime();
                         changed();
-                    }, mouseMoves: GameActions.IsAxis(a.name));
+                    }, mouseMoves: GameActions.IsAxis(a.Name));
                 });
-                button.onClear = () =>
+                button.OnClear = () =>
                 {
-                    Rebinding.Assign(settings.Bindings, a.name, (BindingSlot)column, null, null);
+                    Rebinding.Assign(settings.Bindings, a.Name, (BindingSlot)column, null, null);
                     Chime();
                     changed();
                 };
-                scope.first ??= button;
+                scope.First ??= button;
             }
         }
-        ListPage.Choice(list.gameObject, "Reset to defaults", () =>
+        ListPage.Choice(list.GameObject, "Reset to defaults", () =>
         {
             settings.Bindings.CopyFrom(GameActions.Defaults());
             Chime();
             changed();
         });
-        ListPage.Choice(list.gameObject, "Back", Back);
+        ListPage.Choice(list.GameObject, "Back", Back);
         footer.Follows(() => scope.Capturing
             ? (scope.CapturingPad ? "Press a gamepad button or push a stick for this action (Esc cancels)"
                 : AxisFocused(scope) ? "Press a key or mouse button, or move the mouse, for this way (Esc cancels)"
                 : "Press a key or mouse button for this action (Esc cancels)")
             : FocusedClash(scope) ?? "Enter / A change · Backspace / X clear · columns: key, second key, gamepad");
-        scope.onBack = Back;
+        scope.OnBack = Back;
         return scope;
     }
 
@@ -136,29 +136,29 @@ internal sealed class GameMenus(MenuStack stack, Scene scene, PlayerSettings set
         const float lineHeight = 36f;
         const float roomBelow = ListPage.RowHeight + 6f;
         var (scope, list, footer) = ListPage.Build(scene, "Controls", OverPlay, roomBelow);
-        footer.text = "Up / down scroll · Esc / B back";
+        footer.Content = "Up / down scroll · Esc / B back";
         var lines = new List<(string label, string value)>();
         foreach (var action in GameActions.All)
         {
-            var binding = settings.Bindings[action.name];
-            lines.Add((action.label, Describe(settings.SwapSticks ? binding with { pad = GameActions.OtherStick(binding.pad) } : binding)));
+            var binding = settings.Bindings[action.Name];
+            lines.Add((action.Label, Describe(settings.SwapSticks ? binding with { Pad = GameActions.OtherStick(binding.Pad) } : binding)));
         }
         lines.Add(("Window", "Alt+Enter or the fullscreen key switches fullscreen"));
         foreach (var (label, value) in lines)
         {
-            var row = list.gameObject.AddChild(label);
+            var row = list.GameObject.AddChild(label);
             row.AddComponent<ScreenRect>();
             row.Place(0, 0, ListPage.RowWidth, lineHeight);
             Widgets.Label(row, "Label", label, 21, TextAlign.Left).Place(16, 0, 280, lineHeight);
-            Widgets.Label(row, "Value", value, 19, TextAlign.Right).Place(300, 0, ListPage.RowWidth - 316, lineHeight).color = ButtonMenu.LineColor;
+            Widgets.Label(row, "Value", value, 19, TextAlign.Right).Place(300, 0, ListPage.RowWidth - 316, lineHeight).Color = ButtonMenu.LineColor;
         }
         var leave = back ?? Back;
-        scope.first = ListPage.Choice(list.transform.parent!.gameObject, "Back", () =>
+        scope.First = ListPage.Choice(list.Transform.Parent!.GameObject, "Back", () =>
         {
             Chime();
             leave();
         }, left: (ListPage.Width - 440) / 2, top: ListPage.BelowTop(roomBelow));
-        scope.onBack = leave;
+        scope.OnBack = leave;
         return scope;
     }
 
@@ -171,21 +171,21 @@ internal sealed class GameMenus(MenuStack stack, Scene scene, PlayerSettings set
             ("Walk", Keys(b[GameActions.MoveForward], b[GameActions.MoveLeft], b[GameActions.MoveBack], b[GameActions.MoveRight])),
             ("Look", Look(b)),
             ("Shoot", "by itself, on a zombie under the crosshair"),
-            ("Ask for a shot", Name(b[GameActions.Fire].primary)),
-            ("Jump", Name(b[GameActions.Jump].primary)),
-            ("Next weapon", Name(b[GameActions.NextWeapon].primary) + " or the mouse wheel"),
-            ("Pause and settings", Name(b[GameActions.Pause].primary)),
-            ("Every control", Name(b[GameActions.ShowControls].primary)),
+            ("Ask for a shot", Name(b[GameActions.Fire].Primary)),
+            ("Jump", Name(b[GameActions.Jump].Primary)),
+            ("Next weapon", Name(b[GameActions.NextWeapon].Primary) + " or the mouse wheel"),
+            ("Pause and settings", Name(b[GameActions.Pause].Primary)),
+            ("Every control", Name(b[GameActions.ShowControls].Primary)),
         ];
     }
 
     public static string Describe(Binding b)
     {
-        var keys = new[] { b.primary, b.secondary }.Where(k => k != null).Select(k => Name(k));
+        var keys = new[] { b.Primary, b.Secondary }.Where(k => k != null).Select(k => Name(k));
         var text = string.Join(" / ", keys);
         if (text.Length == 0)
             text = "no key";
-        return b.pad is { } pad ? text + " · pad " + PadName(pad) : text;
+        return b.Pad is { } pad ? text + " · pad " + PadName(pad) : text;
     }
 
     private void Back()
@@ -198,17 +198,17 @@ internal sealed class GameMenus(MenuStack stack, Scene scene, PlayerSettings set
 
     private static bool AxisFocused(FocusScope scope)
     {
-        var row = scope.Focused?.transform.parent?.gameObject.name;
-        return GameActions.All.Any(a => a.label == row && GameActions.IsAxis(a.name));
+        var row = scope.Focused?.Transform.Parent?.GameObject.Name;
+        return GameActions.All.Any(a => a.Label == row && GameActions.IsAxis(a.Name));
     }
 
     private string? FocusedClash(FocusScope scope)
     {
-        var row = scope.Focused?.transform.parent?.gameObject.name;
+        var row = scope.Focused?.Transform.Parent?.GameObject.Name;
         foreach (var action in GameActions.All)
         {
-            if (action.label == row && Clash(action.name) is { } other)
-                return action.label + " clashes with " + other;
+            if (action.Label == row && Clash(action.Name) is { } other)
+                return action.Label + " clashes with " + other;
         }
         return null;
     }
@@ -223,18 +223,18 @@ internal sealed class GameMenus(MenuStack stack, Scene scene, PlayerSettings set
 
     private static string Slot(Binding b, int column) => column switch
     {
-        0 => b.primary is { } k ? Name(k) : "-",
-        1 => b.secondary is { } k2 ? Name(k2) : "-",
-        _ => b.pad is { } p ? PadName(p) : "-",
+        0 => b.Primary is { } k ? Name(k) : "-",
+        1 => b.Secondary is { } k2 ? Name(k2) : "-",
+        _ => b.Pad is { } p ? PadName(p) : "-",
     };
 
-    private static string Keys(params Binding[] bindings) => string.Join(" ", bindings.Select(b => Name(b.primary)));
+    private static string Keys(params Binding[] bindings) => string.Join(" ", bindings.Select(b => Name(b.Primary)));
 
     /// <summary>"mouse" while the mouse's movement looks every way, as it does by default; else each way's key.</summary>
     private static string Look(InputBindings b)
     {
         string[] ways = [GameActions.LookUp, GameActions.LookDown, GameActions.LookLeft, GameActions.LookRight];
-        return ways.All(w => b[w].primary is >= Key.MouseMoveUp and <= Key.MouseMoveRight)
+        return ways.All(w => b[w].Primary is >= Key.MouseMoveUp and <= Key.MouseMoveRight)
             ? "mouse"
             : Keys([.. ways.Select(w => b[w])]);
     }

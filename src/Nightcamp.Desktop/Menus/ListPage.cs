@@ -32,20 +32,20 @@ internal static class ListPage
         if (dim)
             Widgets.Panel(root, "Dim", ButtonMenu.Dim, ImageShape.Rectangle, blocks: true).GetComponent<ScreenRect>()!.Stretch();
         var panel = Widgets.Panel(root, "Panel", ButtonMenu.PanelColor, blocks: true).At(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(Width, Height));
-        panel.GetComponent<ScreenRect>()!.fitWithin = new Vector2(Width + 80f, Height + 190f);
+        panel.GetComponent<ScreenRect>()!.FitWithin = new Vector2(Width + 80f, Height + 190f);
         Widgets.Label(panel, "Title", title, 34).Place(0, 8, Width, 48);
         var above = Widgets.Label(panel, "More above", "^   more   ^", 14).Place(20, ListTop - MoreHeight - 1, RowWidth, MoreHeight);
-        above.color = QuietColor;
+        above.Color = QuietColor;
         var listHeight = Height - ListTop - MoreHeight - FooterHeight - 12f - roomBelow;
         var list = Widgets.ScrollList(panel, "List", 2f).Place(20, ListTop, RowWidth, listHeight);
         var below = Widgets.Label(panel, "More below", "v   more   v", 14).Place(20, ListTop + listHeight + 1, RowWidth, MoreHeight);
-        below.color = QuietColor;
-        list.moreAbove = above.gameObject;
-        list.moreBelow = below.gameObject;
+        below.Color = QuietColor;
+        list.MoreAbove = above.GameObject;
+        list.MoreBelow = below.GameObject;
         var footer = Widgets.Label(panel, "Footer", "", 17).Place(20, Height - FooterHeight - 8, RowWidth, FooterHeight);
-        footer.color = QuietColor;
+        footer.Color = QuietColor;
         var scope = root.AddComponent<FocusScope>();
-        scope.list = list;
+        scope.List = list;
         return (scope, list, footer);
     }
 
@@ -57,7 +57,7 @@ internal static class ListPage
     {
         var go = Widgets.Button(parent, caption, caption, 22, ButtonMenu.Face).Place(left, top, 440, RowHeight);
         var button = go.GetComponent<Button>()!;
-        button.onClick.Add(choose);
+        button.OnClick.Add(choose);
         return button;
     }
 }

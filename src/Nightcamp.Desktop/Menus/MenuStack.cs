@@ -15,10 +15,10 @@ internal sealed class MenuStack(Scene scene)
     public bool IsOpen => pages.Count > 0;
 
     /// <summary>The title of the page on screen; "" with none.</summary>
-    public string Title => Top?.gameObject.name ?? "";
+    public string Title => Top?.GameObject.Name ?? "";
 
     /// <summary>The name of the focused button; before the first frame, of the one the focus will go to.</summary>
-    public string Focus => (Top?.Focused ?? Top?.first)?.gameObject.name ?? "";
+    public string Focus => (Top?.Focused ?? Top?.First)?.GameObject.Name ?? "";
 
     public bool WaitingForKey => Top?.Capturing == true;
 
@@ -32,8 +32,8 @@ internal sealed class MenuStack(Scene scene)
     {
         if (Top is { } under)
         {
-            under.first = under.Focused ?? under.first;
-            under.gameObject.SetActive(false);
+            under.First = under.Focused ?? under.First;
+            under.GameObject.SetActive(false);
         }
         pages.Add(page);
     }
@@ -44,7 +44,7 @@ internal sealed class MenuStack(Scene scene)
             return;
         Drop(top);
         pages.RemoveAt(pages.Count - 1);
-        Top?.gameObject.SetActive(true);
+        Top?.GameObject.SetActive(true);
     }
 
     public void Close()
@@ -56,7 +56,7 @@ internal sealed class MenuStack(Scene scene)
 
     private void Drop(FocusScope page)
     {
-        page.gameObject.SetActive(false);
-        scene.Destroy(page.gameObject);
+        page.GameObject.SetActive(false);
+        scene.Destroy(page.GameObject);
     }
 }

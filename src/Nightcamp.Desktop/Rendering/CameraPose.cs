@@ -19,10 +19,10 @@ internal readonly record struct CameraPose(Vector3 Position, Quaternion Rotation
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
-            if (camera.isMain && camera.isActiveAndEnabled)
+            if (camera.IsMain && camera.IsActiveAndEnabled)
             {
-                var t = camera.transform;
-                return new CameraPose(t.position, t.rotation, camera.fieldOfView, camera.nearClip, camera.farClip);
+                var t = camera.Transform;
+                return new CameraPose(t.Position, t.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip);
             }
         }
         var look = Transform.LookRotation(-OverviewPosition, Vector3.UnitY);

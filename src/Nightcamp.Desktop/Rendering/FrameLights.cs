@@ -23,12 +23,12 @@ internal sealed class FrameLights
         for (var i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
-            if (light.type != LightType.Point || !light.isActiveAndEnabled || light.intensity <= 0f || light.range <= 0f)
+            if (light.Type != LightType.Point || !light.IsActiveAndEnabled || light.Intensity <= 0f || light.Range <= 0f)
                 continue;
-            var at = light.transform.position;
-            var strength = light.intensity * Flicker(light.flicker, seconds, i);
-            Insert(Vector3.Distance(at, camera), new Vector4(Handedness.ToGl(at), light.range),
-                new Vector3(light.color.r, light.color.g, light.color.b) * strength);
+            var at = light.Transform.Position;
+            var strength = light.Intensity * Flicker(light.Flicker, seconds, i);
+            Insert(Vector3.Distance(at, camera), new Vector4(Handedness.ToGl(at), light.Range),
+                new Vector3(light.Color.R, light.Color.G, light.Color.B) * strength);
         }
     }
 

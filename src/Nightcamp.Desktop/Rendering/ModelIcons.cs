@@ -21,10 +21,10 @@ internal sealed class ModelIcons(SceneRenderer renderer) : IDisposable
     /// <summary>The picture of <paramref name="model"/>, drawn now if it has not been yet.</summary>
     public Texture2D Picture(Template model)
     {
-        if (!pictures.TryGetValue(model.name, out var picture))
+        if (!pictures.TryGetValue(model.Name, out var picture))
         {
             picture = Draw(model);
-            pictures[model.name] = picture;
+            pictures[model.Name] = picture;
         }
         return picture.Texture;
     }
@@ -44,8 +44,8 @@ internal sealed class ModelIcons(SceneRenderer renderer) : IDisposable
             s.Instantiate(model, Vector3.Zero);
             var sun = s.CreateObject("Sun");
             // High over the viewer's shoulder, so the side in view is lit and the top catches the light.
-            sun.transform.rotation = Quaternion.CreateFromYawPitchRoll(-2.2f, 0.9f, 0f);
-            sun.AddComponent<Light>().type = LightType.Directional;
+            sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-2.2f, 0.9f, 0f);
+            sun.AddComponent<Light>().Type = LightType.Directional;
         });
         var picture = Raylib.LoadRenderTexture(PictureWidth, PictureHeight);
         Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
@@ -77,7 +77,7 @@ internal sealed class ModelIcons(SceneRenderer renderer) : IDisposable
             for (var corner = 0; corner < 8; corner++)
             {
                 var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
-                var at = mesh.transform.TransformPoint(local);
+                var at = mesh.Transform.TransformPoint(local);
                 min = Vector3.Min(min, at);
                 max = Vector3.Max(max, at);
             }

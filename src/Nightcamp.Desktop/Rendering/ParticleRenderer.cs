@@ -125,14 +125,14 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         for (var i = 0; i < count; i++)
         {
             ref readonly var p = ref particles[i];
-            if (p.color.a <= 0.004f || p.size <= 0f)
+            if (p.Color.A <= 0.004f || p.Size <= 0f)
                 continue;
             var sprite = new Sprite
             {
-                Centre = new Vector4(Handedness.ToGl(p.position), p.size),
-                Color = new Vector4(p.color.r, p.color.g, p.color.b, p.color.a),
+                Centre = new Vector4(Handedness.ToGl(p.Position), p.Size),
+                Color = new Vector4(p.Color.R, p.Color.G, p.Color.B, p.Color.A),
             };
-            if (p.glow >= 0.5f)
+            if (p.Glow >= 0.5f)
                 Append(ref glowing, ref glows, sprite);
             else
                 Append(ref covering, ref covers, sprite);

@@ -82,7 +82,7 @@ internal sealed class SceneRenderer : IDisposable
         var look = SkyOf(scene);
         var aspect = width / (float)Math.Max(height, 1);
         var viewProjection = pose.ViewProjectionGl(aspect);
-        var seconds = scene.Time.time;
+        var seconds = scene.Time.Elapsed;
 
         Collect(scene);
         frustum = new ViewFrustum(viewProjection);
@@ -128,7 +128,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var look = SkyOf(scene);
         var viewProjection = pose.ViewProjectionGl(width / (float)Math.Max(height, 1));
-        var seconds = scene.Time.time;
+        var seconds = scene.Time.Elapsed;
         var shadow = Shadow(pose, look);
         Raylib.ClearBackground(ToRaylib(look.Horizon));
         backdrop.Draw(look, pose, viewProjection, width, height);
@@ -253,7 +253,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            if (line.isActiveAndEnabled)
+            if (line.IsActiveAndEnabled)
                 AddLine(line, lineCopies);
         }
 
@@ -278,11 +278,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             var renderer = list[i];
             // Flat colours (Low) leave the ornaments out with the textures: the silhouettes stay, the crowd costs less.
-            if (!renderer.enabled || !renderer.gameObject.activeInHierarchy || renderer.color.a <= 0f || (renderer.ornament && !quality.Textures))
+            if (!renderer.Enabled || !renderer.GameObject.ActiveInHierarchy || renderer.Color.A <= 0f || (renderer.Ornament && !quality.Textures))
                 continue;
-            var c = renderer.color;
-            var first = FirstBatch(c.a < 1f, LitShader.SurfaceCode(renderer.lit, renderer.material, quality.Textures));
-            meshes.Add(renderer.shape, renderer.transform.localToWorldMatrix, new Vector4(c.r, c.g, c.b, c.a), into, first);
+            var c = renderer.Color;
+            var first = FirstBatch(c.A < 1f, LitShader.SurfaceCode(renderer.Lit, renderer.Material, quality.Textures));
+            meshes.Add(renderer.Shape, renderer.Transform.LocalToWorldMatrix, new Vector4(c.R, c.G, c.B, c.A), into, first);
         }
     }
 
@@ -299,12 +299,12 @@ internal sealed class SceneRenderer : IDisposable
         if (length < 1e-4f)
             return;
         var turn = FromUpTo(along / length);
-        var width = MathF.Max(line.width, 0.005f);
+        var width = MathF.Max(line.Width, 0.005f);
         var world = Matrix4x4.CreateScale(width, length, width)
             * Matrix4x4.CreateFromQuaternion(turn)
             * Matrix4x4.CreateTranslation((from + to) / 2f);
-        var c = line.color;
-        meshes.Add(PrimitiveShape.Cylinder, world, new Vector4(c.r, c.g, c.b, c.a), into, FirstBatch(c.a < 1f, LitShader.Unlit));
+        var c = line.Color;
+        meshes.Add(PrimitiveShape.Cylinder, world, new Vector4(c.R, c.G, c.B, c.A), into, FirstBatch(c.A < 1f, LitShader.Unlit));
     }
 
     private static int Textured(SurfaceMaterial material) => LitShader.SurfaceCode(lit: true, material, textured: true);
@@ -315,8 +315,8 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
-            if (light.type == LightType.Directional && light.isActiveAndEnabled)
-                return SkyLook.For(light.transform.forward, light.color, light.intensity);
+            if (light.Type == LightType.Directional && light.IsActiveAndEnabled)
+                return SkyLook.For(light.Transform.Forward, light.Color, light.Intensity);
         }
         return SkyLook.For(DefaultSunForward, DefaultSunColor, 1f);
     }

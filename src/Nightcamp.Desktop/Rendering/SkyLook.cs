@@ -63,7 +63,7 @@ internal readonly struct SkyLook
         var moonUp = SmoothStep(-0.06f, 0.14f, -elevation);
         // Low in the sky the sun's light turns golden, then red.
         var golden = Vector3.Lerp(new Vector3(1f, 0.55f, 0.3f), Vector3.One, SmoothStep(0.04f, 0.4f, elevation));
-        var sun = new Vector3(sunColor.r, sunColor.g, sunColor.b) * golden * intensity;
+        var sun = new Vector3(sunColor.R, sunColor.G, sunColor.B) * golden * intensity;
 
         var horizon = Vector3.Lerp(Vector3.Lerp(NightHorizon, DayHorizon, day), DuskGlow, dusk * 0.55f);
         // Hand the light from the moon to the sun (and back) over a few degrees around the horizon.

@@ -75,16 +75,16 @@ internal sealed class Toast
         var padding = size * Padding;
         var at = Box(font.Measure(wrapped, size), width, height);
         // The kit places by reference pixels from the bottom left; the box keeps its place in window pixels.
-        var scale = box.transform.parent!.gameObject.GetComponent<ScreenRect>()!.Scale(width, height);
+        var scale = box.Transform.Parent!.GameObject.GetComponent<ScreenRect>()!.Scale(width, height);
         var rect = box.GetComponent<ScreenRect>()!;
-        rect.anchorMin = rect.anchorMax = Vector2.Zero;
-        rect.offsetMin = new Vector2(at.X, height - at.Y - at.Height) / scale;
-        rect.offsetMax = new Vector2(at.X + at.Width, height - at.Y) / scale;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.OffsetMin = new Vector2(at.X, height - at.Y - at.Height) / scale;
+        rect.OffsetMax = new Vector2(at.X + at.Width, height - at.Y) / scale;
         words.GetComponent<ScreenRect>()!.Stretch(padding / scale);
-        words.text = wrapped;
-        words.fontSize = size / scale;
-        face.color = BoxColor with { a = BoxColor.a * fade };
-        words.color = WordsColor with { a = fade };
+        words.Content = wrapped;
+        words.FontSize = size / scale;
+        face.Color = BoxColor with { A = BoxColor.A * fade };
+        words.Color = WordsColor with { A = fade };
         box.SetActive(true);
         view.Draw(world.Scene, width, height, Vector2.Zero);
     }

@@ -32,38 +32,38 @@ internal sealed class UiRenderer(UiFont font)
         for (var i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
-            if (go.transform.parent == null)
+            if (go.Transform.Parent == null)
                 DrawTree(go);
         }
     }
 
     private void DrawTree(GameObject go)
     {
-        if (!go.activeInHierarchy || go.IsDestroyed)
+        if (!go.ActiveInHierarchy || go.IsDestroyed)
             return;
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
-                case Image image when image.enabled:
+                case Image image when image.Enabled:
                     DrawImage(image);
                     break;
-                case Text text when text.enabled:
+                case Text text when text.Enabled:
                     DrawText(text);
                     break;
-                case Slider slider when slider.enabled:
+                case Slider slider when slider.Enabled:
                     DrawSlider(slider);
                     break;
-                case ModelIcon icon when icon.enabled && icon.model != null && Icons != null:
-                    DrawIcon(Icons.Picture(icon.model), icon);
+                case ModelIcon icon when icon.Enabled && icon.Model != null && Icons != null:
+                    DrawIcon(Icons.Picture(icon.Model), icon);
                     break;
             }
         }
-        var children = go.transform.children;
+        var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            DrawTree(children[i].gameObject);
-        if (go.GetComponent<Button>() is { enabled: true } button)
+            DrawTree(children[i].GameObject);
+        if (go.GetComponent<Button>() is { Enabled: true } button)
             DrawButtonState(button);
     }
 
@@ -73,9 +73,9 @@ internal sealed class UiRenderer(UiFont font)
     /// </summary>
     private void DrawButtonState(Button button)
     {
-        if (!button.interactable && TryBounds(button, out var face))
+        if (!button.Interactable && TryBounds(button, out var face))
             Raylib.DrawRectangleRounded(face, 0.35f, 8, Veil);
-        if (!button.hasFocus || !TryBounds(button, out var rect))
+        if (!button.HasFocus || !TryBounds(button, out var rect))
             return;
         var scale = button.GetComponent<ScreenRect>()!.Scale(width, height);
         var gap = MathF.Max(2f, 3f * scale);
@@ -86,10 +86,10 @@ internal sealed class UiRenderer(UiFont font)
 
     private void DrawImage(Image image)
     {
-        if (image.color.a <= 0f || !TryBounds(image, out var rect))
+        if (image.Color.A <= 0f || !TryBounds(image, out var rect))
             return;
-        var color = ToRaylib(image.color);
-        switch (image.shape)
+        var color = ToRaylib(image.Color);
+        switch (image.Shape)
         {
             case ImageShape.Rectangle:
                 Raylib.DrawRectangleRec(rect, color);
@@ -120,20 +120,20 @@ internal sealed class UiRenderer(UiFont font)
     {
         if (!TryBounds(slider, out var rect))
             return;
-        Raylib.DrawRectangleRec(rect, ToRaylib(slider.backColor));
-        var fill = rect with { Width = rect.Width * Math.Clamp(slider.normalizedValue, 0f, 1f) };
+        Raylib.DrawRectangleRec(rect, ToRaylib(slider.BackColor));
+        var fill = rect with { Width = rect.Width * Math.Clamp(slider.NormalizedValue, 0f, 1f) };
         if (fill.Width >= 1f)
-            Raylib.DrawRectangleRec(fill, ToRaylib(slider.fillColor));
+            Raylib.DrawRectangleRec(fill, ToRaylib(slider.FillColor));
     }
 
     private void DrawText(Text text)
     {
-        if (string.IsNullOrEmpty(text.text) || text.color.a <= 0f || !TryBounds(text, out var rect))
+        if (string.IsNullOrEmpty(text.Content) || text.Color.A <= 0f || !TryBounds(text, out var rect))
             return;
         var scale = text.GetComponent<ScreenRect>()!.Scale(width, height);
-        var size = MathF.Max(text.fontSize * scale, 6f);
-        var measured = font.Measure(text.text, size);
-        var x = text.alignment switch
+        var size = MathF.Max(text.FontSize * scale, 6f);
+        var measured = font.Measure(text.Content, size);
+        var x = text.Alignment switch
         {
             TextAlign.Left => rect.X,
             TextAlign.Right => rect.X + rect.Width - measured.X,
@@ -141,11 +141,11 @@ internal sealed class UiRenderer(UiFont font)
         };
         var y = rect.Y + (rect.Height - measured.Y) / 2f;
         var at = new Vector2(MathF.Round(x), MathF.Round(y));
-        var color = ToRaylib(text.color);
+        var color = ToRaylib(text.Color);
         // A soft drop shadow keeps light labels readable over a bright sky.
         var shadowOffset = MathF.Max(1f, MathF.Round(size / 18f));
-        font.Draw(text.text, at + new Vector2(shadowOffset, shadowOffset), size, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.4f)));
-        font.Draw(text.text, at, size, color);
+        font.Draw(text.Content, at + new Vector2(shadowOffset, shadowOffset), size, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.4f)));
+        font.Draw(text.Content, at, size, color);
     }
 
     private bool TryBounds(Component widget, out Rectangle rect)
@@ -162,8 +162,8 @@ internal sealed class UiRenderer(UiFont font)
     }
 
     private static Raylib_cs.Color ToRaylib(EngineColor c) => new(
-        (byte)Math.Clamp(c.r * 255f, 0f, 255f),
-        (byte)Math.Clamp(c.g * 255f, 0f, 255f),
-        (byte)Math.Clamp(c.b * 255f, 0f, 255f),
-        (byte)Math.Clamp(c.a * 255f, 0f, 255f));
+        (byte)Math.Clamp(c.R * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.G * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.B * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.A * 255f, 0f, 255f));
 }

@@ -5,17 +5,17 @@ namespace Nightcamp.Desktop.Services;
 /// <summary>The analytics log behind the player's setting: events pass while it is on, and are dropped (never queued) while off.</summary>
 internal sealed class SwitchedAnalytics(IAnalytics log) : IAnalytics
 {
-    public bool on = true;
+    public bool On = true;
 
     public void LogEvent(string name)
     {
-        if (on)
+        if (On)
             log.LogEvent(name);
     }
 
     public void LogEvent(string name, string parameterName, string value)
     {
-        if (on)
+        if (On)
             log.LogEvent(name, parameterName, value);
     }
 }

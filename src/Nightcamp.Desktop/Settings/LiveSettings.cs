@@ -31,27 +31,27 @@ internal sealed class LiveSettings(PlayerSettings settings, RaylibAudio audio, S
 
         world.Bindings.CopyFrom(settings.Bindings);
         GameActions.AddDefaults(world.Bindings);
-        world.Ui.scale = settings.UiScale / 100f;
-        world.Ui.showFps = settings.FpsCounter;
+        world.Ui.Scale = settings.UiScale / 100f;
+        world.Ui.ShowFps = settings.FpsCounter;
         // The effects volume covers every sound of the world, its ambience too; --volume scales the master.
         var effects = settings.EffectsVolume / 100f;
         audio.Mix = new AudioMix(Master: settings.MasterVolume / 100f * launchVolume, Effects: effects, Ambience: effects);
-        audio.interfaceVolume = settings.InterfaceVolume / 100f;
-        analytics.on = settings.Analytics;
+        audio.InterfaceVolume = settings.InterfaceVolume / 100f;
+        analytics.On = settings.Analytics;
 
         foreach (var controls in scene.All<DesktopControls>())
         {
-            controls.look.mouse = settings.MouseSensitivity;
-            controls.look.invertMouseY = settings.InvertMouseY;
-            controls.look.invertPadY = settings.InvertPadY;
-            controls.swapSticks = settings.SwapSticks;
+            controls.Look.Mouse = settings.MouseSensitivity;
+            controls.Look.InvertMouseY = settings.InvertMouseY;
+            controls.Look.InvertPadY = settings.InvertPadY;
+            controls.SwapSticks = settings.SwapSticks;
             // A desktop starts on the keyboard and mouse; the on-screen controls wait for a touch.
             if (firstFrame)
-                controls.active = InputSource.KeyboardMouse;
+                controls.Active = InputSource.KeyboardMouse;
         }
         var vertical = VerticalFieldOfView(settings.FieldOfView);
         foreach (var camera in scene.All<Camera>())
-            camera.fieldOfView = vertical;
+            camera.FieldOfView = vertical;
     }
 
     /// <summary>The setting is horizontal degrees on a 16:9 screen; cameras take vertical degrees.</summary>

@@ -182,13 +182,13 @@ internal sealed class SettingsFile
             .Append(KeysSection).Append("]\n");
         foreach (var action in GameActions.All)
         {
-            var b = settings.Bindings[action.name];
-            var keys = new[] { b.primary, b.secondary }.Where(k => k != null).Select(k => "\"" + k + "\"");
-            text.Append(action.name).Append(" = [").Append(string.Join(", ", keys)).Append("]\n");
+            var b = settings.Bindings[action.Name];
+            var keys = new[] { b.Primary, b.Secondary }.Where(k => k != null).Select(k => "\"" + k + "\"");
+            text.Append(action.Name).Append(" = [").Append(string.Join(", ", keys)).Append("]\n");
         }
         text.Append("\n# One gamepad button for each action, or a stick's push (LeftStickUp ... RightStickRight); \"\" for none.\n[").Append(PadSection).Append("]\n");
         foreach (var action in GameActions.All)
-            text.Append(action.name).Append(" = \"").Append(settings.Bindings[action.name].pad?.ToString() ?? "").Append("\"\n");
+            text.Append(action.Name).Append(" = \"").Append(settings.Bindings[action.Name].Pad?.ToString() ?? "").Append("\"\n");
         return text.ToString();
     }
 
@@ -221,7 +221,7 @@ internal sealed class SettingsFile
             keys.Add(key);
         }
         var current = bindings[action];
-        bindings[action] = current with { primary = keys.Count > 0 ? keys[0] : null, secondary = keys.Count > 1 ? keys[1] : null };
+        bindings[action] = current with { Primary = keys.Count > 0 ? keys[0] : null, Secondary = keys.Count > 1 ? keys[1] : null };
     }
 
     private static void ReadPad(InputBindings bindings, string action, object value, string name, List<string> problems)
@@ -246,7 +246,7 @@ internal sealed class SettingsFile
             }
             button = parsed;
         }
-        bindings[action] = bindings[action] with { pad = button };
+        bindings[action] = bindings[action] with { Pad = button };
     }
 
     /// <summary>

@@ -10,11 +10,11 @@ public sealed class AnimationClip
 {
     private readonly List<(float time, Vector3 offset)> keys = new();
 
-    public AnimationClip(bool loop = false) => this.loop = loop;
+    public AnimationClip(bool loop = false) => this.Loop = loop;
 
-    public readonly bool loop;
+    public readonly bool Loop;
 
-    public float length => keys.Count == 0 ? 0f : keys[^1].time;
+    public float Length => keys.Count == 0 ? 0f : keys[^1].time;
 
     /// <summary>Adds a key; keys must come in time order.</summary>
     public AnimationClip Key(float time, Vector3 offset)
@@ -30,8 +30,8 @@ public sealed class AnimationClip
     {
         if (keys.Count == 0)
             return Vector3.Zero;
-        if (loop && length > 0f)
-            time %= length;
+        if (Loop && Length > 0f)
+            time %= Length;
         if (time <= keys[0].time)
             return keys[0].offset;
         for (var i = 1; i < keys.Count; i++)

@@ -14,7 +14,7 @@ public sealed class Animator : Behaviour
     private int current = -1;
     private float stateTime;
 
-    public float speed = 1f;
+    public float Speed = 1f;
 
     /// <summary>Adds a state; the first one added is where the animator starts.</summary>
     public Animator AddState(string name, float length, bool loop = false, string? next = null)
@@ -34,13 +34,13 @@ public sealed class Animator : Behaviour
         if (current < 0)
             return new AnimatorStateInfo("", 0f, 0f, false);
         var state = states[current];
-        return new AnimatorStateInfo(state.name, state.length, stateTime / state.length, state.loop);
+        return new AnimatorStateInfo(state.Name, state.Length, stateTime / state.Length, state.Loop);
     }
 
     /// <summary>Starts the named state from its beginning; a state that is already playing goes on undisturbed.</summary>
     public void Play(string stateName)
     {
-        if (!enabled)
+        if (!Enabled)
             return;
         var index = IndexOf(stateName);
         if (index < 0 || index == current)
@@ -53,14 +53,14 @@ public sealed class Animator : Behaviour
     {
         if (current < 0)
             return;
-        stateTime += Time.deltaTime * speed;
+        stateTime += Time.DeltaTime * Speed;
         var state = states[current];
-        if (state.loop || state.next == null || stateTime < state.length)
+        if (state.Loop || state.Next == null || stateTime < state.Length)
             return;
-        var next = IndexOf(state.next);
+        var next = IndexOf(state.Next);
         if (next < 0)
             return;
-        stateTime -= state.length;
+        stateTime -= state.Length;
         current = next;
     }
 
@@ -68,11 +68,11 @@ public sealed class Animator : Behaviour
     {
         for (var i = 0; i < states.Count; i++)
         {
-            if (string.Equals(states[i].name, name, StringComparison.Ordinal))
+            if (string.Equals(states[i].Name, name, StringComparison.Ordinal))
                 return i;
         }
         return -1;
     }
 
-    private sealed record State(string name, float length, bool loop, string? next);
+    private sealed record State(string Name, float Length, bool Loop, string? Next);
 }

@@ -9,10 +9,10 @@ public sealed class LineRenderer : Behaviour
 {
     private readonly Vector3[] points = new Vector3[2];
 
-    public Color color = new(1f, 0.9f, 0.5f);
-    public float width = 0.03f;
+    public Color Color = new(1f, 0.9f, 0.5f);
+    public float Width = 0.03f;
 
-    public LineRenderer() => enabled = false;
+    public LineRenderer() => Enabled = false;
 
     public void SetPosition(int index, Vector3 position) => points[index] = position;
 

@@ -5,16 +5,16 @@ public sealed class AudioClip
 {
     public AudioClip(string name, int sampleRate, float[] samples)
     {
-        this.name = name;
-        this.sampleRate = sampleRate;
-        this.samples = samples;
+        this.Name = name;
+        this.SampleRate = sampleRate;
+        this.Samples = samples;
     }
 
-    public readonly string name;
-    public readonly int sampleRate;
-    public readonly float[] samples;
+    public readonly string Name;
+    public readonly int SampleRate;
+    public readonly float[] Samples;
 
-    public float length => samples.Length / (float)sampleRate;
+    public float Length => Samples.Length / (float)SampleRate;
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

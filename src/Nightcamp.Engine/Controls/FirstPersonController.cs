@@ -16,7 +16,7 @@ namespace Nightcamp.Engine.Controls;
 public sealed class FirstPersonController : Behaviour
 {
     /// <summary>The eye; when not set, the first camera among the children.</summary>
-    public Camera? cam;
+    public Camera? Cam;
 
     public float ForwardSpeed = 8f;
     public float BackwardSpeed = 4f;
@@ -26,12 +26,12 @@ public sealed class FirstPersonController : Behaviour
     public float JumpSpeed = 5f;
 
     /// <summary>How far below the capsule's bottom the ground may be and still count.</summary>
-    public float groundCheckDistance = 0.1f;
+    public float GroundCheckDistance = 0.1f;
 
     /// <summary>Whether the stick steers the body while it is in the air.</summary>
-    public bool airControl;
+    public bool AirControl;
 
-    public readonly MouseLook mouseLook = new();
+    public readonly MouseLook MouseLook = new();
 
     /// <summary>The movement wish: x to the right, y forward, length up to 1.</summary>
     public Vector2 RunAxis;
@@ -50,21 +50,21 @@ public sealed class FirstPersonController : Behaviour
     {
         body = GetComponent<Rigidbody>();
         capsule = GetComponent<CapsuleCollider>();
-        cam ??= GetComponentInChildren<Camera>();
+        Cam ??= GetComponentInChildren<Camera>();
         if (body != null)
-            body.freezeRotation = true;
+            body.FreezeRotation = true;
     }
 
     protected internal override void Start()
     {
-        if (cam != null)
-            mouseLook.Init(transform, cam.transform);
+        if (Cam != null)
+            MouseLook.Init(Transform, Cam.Transform);
     }
 
     protected internal override void EarlyUpdate()
     {
-        if (cam != null)
-            mouseLook.LookRotation(transform, cam.transform, Time.deltaTime);
+        if (Cam != null)
+            MouseLook.LookRotation(Transform, Cam.Transform, Time.DeltaTime);
         if (JumpAxis)
             jumpRequested = true;
     }
@@ -74,8 +74,8 @@ public sealed class FirstPersonController : Behaviour
         if (body == null)
             return;
         grounded = FindGround();
-        var v = body.velocity;
-        if (grounded || airControl)
+        var v = body.Velocity;
+        if (grounded || AirControl)
         {
             var target = DesiredMove();
             body.AddForce(new Vector3(target.X - v.X, 0, target.Z - v.Z), ForceMode.VelocityChange);
@@ -102,8 +102,8 @@ public sealed class FirstPersonController : Behaviour
             speed = BackwardSpeed;
         if (input.Y > 0)
             speed = ForwardSpeed;
-        var forward = Flat(transform.forward);
-        var right = Flat(transform.right);
+        var forward = Flat(Transform.Forward);
+        var right = Flat(Transform.Right);
         var direction = forward * input.Y + right * input.X;
         if (direction.LengthSquared() < 1e-8f)
             return Vector3.Zero;
@@ -113,11 +113,11 @@ public sealed class FirstPersonController : Behaviour
     /// <summary>A ray from the capsule's centre, which starts inside the capsule and so passes through it.</summary>
     private bool FindGround()
     {
-        var t = transform;
-        var scale = t.lossyScale;
-        var centre = t.TransformPoint(capsule?.center ?? Vector3.Zero);
-        var halfHeight = capsule != null ? MathF.Max(capsule.height * MathF.Abs(scale.Y), 2 * capsule.radius) / 2 : 1f;
-        return Scene.Physics.Raycast(centre, -Vector3.UnitY, out _, halfHeight + groundCheckDistance, Layers.AllLayers, hitTriggers: false);
+        var t = Transform;
+        var scale = t.LossyScale;
+        var centre = t.TransformPoint(capsule?.Center ?? Vector3.Zero);
+        var halfHeight = capsule != null ? MathF.Max(capsule.Height * MathF.Abs(scale.Y), 2 * capsule.Radius) / 2 : 1f;
+        return Scene.Physics.Raycast(centre, -Vector3.UnitY, out _, halfHeight + GroundCheckDistance, Layers.AllLayers, hitTriggers: false);
     }
 
     private static Vector3 Flat(Vector3 v)

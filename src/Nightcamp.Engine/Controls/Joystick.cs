@@ -14,13 +14,13 @@ namespace Nightcamp.Engine.Controls;
 public class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>How far the handle travels, as a fraction of the stick's radius, for a full deflection.</summary>
-    public float handleRange = 1f;
+    public float HandleRange = 1f;
 
     /// <summary>Deflections shorter than this fraction of full travel count as none.</summary>
-    public float deadZone = 0.1f;
+    public float DeadZone = 0.1f;
 
     /// <summary>The knob drawn on the stick, a child widget moved with the pointer; optional.</summary>
-    public ScreenRect? handle;
+    public ScreenRect? Handle;
 
     private Vector2 handleOffsetMin;
     private Vector2 handleOffsetMax;
@@ -29,20 +29,20 @@ public class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
     public Vector2 Direction { get; private set; }
     public float Horizontal => Direction.X;
     public float Vertical => Direction.Y;
-    public bool isHeld { get; private set; }
+    public bool IsHeld { get; private set; }
 
     protected internal override void Awake()
     {
-        if (handle != null)
+        if (Handle != null)
         {
-            handleOffsetMin = handle.offsetMin;
-            handleOffsetMax = handle.offsetMax;
+            handleOffsetMin = Handle.OffsetMin;
+            handleOffsetMax = Handle.OffsetMax;
         }
     }
 
     protected internal override void EarlyUpdate()
     {
-        if (isHeld && Scene.Input.TryGetPointerPosition(pointerId, out var position))
+        if (IsHeld && Scene.Input.TryGetPointerPosition(pointerId, out var position))
             Track(position);
     }
 
@@ -50,20 +50,20 @@ public class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        isHeld = true;
-        pointerId = eventData.pointerId;
-        Track(eventData.position);
+        IsHeld = true;
+        pointerId = eventData.PointerId;
+        Track(eventData.Position);
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        if (eventData.pointerId == pointerId)
+        if (eventData.PointerId == pointerId)
             LetGo();
     }
 
     private void LetGo()
     {
-        isHeld = false;
+        IsHeld = false;
         Direction = Vector2.Zero;
         MoveHandle(Vector2.Zero, 0);
     }
@@ -74,25 +74,25 @@ public class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (rect == null)
             return;
         var input = Scene.Input;
-        var (min, max) = rect.ScreenBounds(input.screenWidth, input.screenHeight);
+        var (min, max) = rect.ScreenBounds(input.ScreenWidth, input.ScreenHeight);
         var centre = (min + max) / 2;
-        var radius = MathF.Min(max.X - min.X, max.Y - min.Y) / 2 * handleRange;
+        var radius = MathF.Min(max.X - min.X, max.Y - min.Y) / 2 * HandleRange;
         if (radius <= 0)
             return;
         var raw = (position - centre) / radius;
         if (raw.LengthSquared() > 1)
             raw = Vector2.Normalize(raw);
-        Direction = raw.Length() < deadZone ? Vector2.Zero : raw;
-        var scale = ScreenRect.CanvasScale(input.screenWidth, input.screenHeight, Scene.Ui.scale);
+        Direction = raw.Length() < DeadZone ? Vector2.Zero : raw;
+        var scale = ScreenRect.CanvasScale(input.ScreenWidth, input.ScreenHeight, Scene.Ui.Scale);
         MoveHandle(raw, scale > 0 ? radius / scale : 0);
     }
 
     private void MoveHandle(Vector2 deflection, float referenceRadius)
     {
-        if (handle == null)
+        if (Handle == null)
             return;
         var shift = deflection * referenceRadius;
-        handle.offsetMin = handleOffsetMin + shift;
-        handle.offsetMax = handleOffsetMax + shift;
+        Handle.OffsetMin = handleOffsetMin + shift;
+        Handle.OffsetMax = handleOffsetMax + shift;
     }
 }

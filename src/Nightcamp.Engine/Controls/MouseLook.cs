@@ -12,14 +12,14 @@ public sealed class MouseLook
 {
     public float XSensitivity = 2f;
     public float YSensitivity = 2f;
-    public bool clampVerticalRotation = true;
+    public bool ClampVerticalRotation = true;
 
     /// <summary>Pitch limits in degrees; positive is down, as the camera's x angle reads.</summary>
     public float MinimumX = -90f;
     public float MaximumX = 90f;
 
-    public bool smooth;
-    public float smoothTime = 5f;
+    public bool Smooth;
+    public float SmoothTime = 5f;
 
     /// <summary>The look wish of this frame: x turns right, y tilts up.</summary>
     public Vector2 LookAxis;
@@ -29,8 +29,8 @@ public sealed class MouseLook
 
     public void Init(Transform character, Transform camera)
     {
-        characterTarget = character.localRotation;
-        cameraTarget = camera.localRotation;
+        characterTarget = character.LocalRotation;
+        cameraTarget = camera.LocalRotation;
     }
 
     public void LookRotation(Transform character, Transform camera, float deltaTime)
@@ -41,19 +41,19 @@ public sealed class MouseLook
             characterTarget = Quaternion.Normalize(characterTarget * Quaternion.CreateFromAxisAngle(Vector3.UnitY, ToRadians(yaw)));
         if (pitch != 0)
             cameraTarget = Quaternion.Normalize(cameraTarget * Quaternion.CreateFromAxisAngle(Vector3.UnitX, ToRadians(-pitch)));
-        if (clampVerticalRotation)
+        if (ClampVerticalRotation)
             cameraTarget = ClampAroundX(cameraTarget, MinimumX, MaximumX);
 
-        if (smooth)
+        if (Smooth)
         {
-            var t = Math.Clamp(smoothTime * deltaTime, 0f, 1f);
-            character.localRotation = Quaternion.Slerp(character.localRotation, characterTarget, t);
-            camera.localRotation = Quaternion.Slerp(camera.localRotation, cameraTarget, t);
+            var t = Math.Clamp(SmoothTime * deltaTime, 0f, 1f);
+            character.LocalRotation = Quaternion.Slerp(character.LocalRotation, characterTarget, t);
+            camera.LocalRotation = Quaternion.Slerp(camera.LocalRotation, cameraTarget, t);
         }
         else
         {
-            character.localRotation = characterTarget;
-            camera.localRotation = cameraTarget;
+            character.LocalRotation = characterTarget;
+            camera.LocalRotation = cameraTarget;
         }
     }
 

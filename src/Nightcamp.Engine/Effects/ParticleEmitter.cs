@@ -5,30 +5,30 @@ namespace Nightcamp.Engine.Effects;
 /// <summary>Emits a burst from its object's position into the scene's particle system at a steady rate (a fire's embers, a coin's glint).</summary>
 public sealed class ParticleEmitter : Behaviour
 {
-    public ParticleBurst? burst;
+    public ParticleBurst? Burst;
 
     /// <summary>Emissions per second.</summary>
-    public float rate = 4f;
+    public float Rate = 4f;
 
     /// <summary>Particles per emission; 0 takes the burst's own count.</summary>
-    public int perEmission;
+    public int PerEmission;
 
     private float owed;
     private ParticleSystem? system;
 
     protected internal override void Update()
     {
-        if (burst == null || rate <= 0f)
+        if (Burst == null || Rate <= 0f)
             return;
-        owed += rate * Time.deltaTime;
+        owed += Rate * Time.DeltaTime;
         if (owed < 1f)
             return;
         system ??= ParticleSystem.Of(Scene);
-        var count = perEmission > 0 ? perEmission : burst.count;
+        var count = PerEmission > 0 ? PerEmission : Burst.Count;
         while (owed >= 1f)
         {
             owed -= 1f;
-            system?.Emit(burst, transform.position, transform.up, count);
+            system?.Emit(Burst, Transform.Position, Transform.Up, count);
         }
     }
 }

@@ -4,7 +4,7 @@ using Nightcamp.Engine.Scenes;
 namespace Nightcamp.Engine.Effects;
 
 /// <summary>
-/// Every particle of the scene, in one fixed pool of <see cref="maxParticles"/> made when the system wakes: an emission
+/// Every particle of the scene, in one fixed pool of <see cref="MaxParticles"/> made when the system wakes: an emission
 /// beyond the cap is dropped, so a firefight never costs more than the cap allows and a frame never allocates. The
 /// renderer draws the live particles in one instanced call. Its random draws are its own, so effects never change
 /// the game's random sequence.
@@ -14,7 +14,7 @@ public sealed class ParticleSystem : Behaviour
     public const float Gravity = 9.81f;
 
     /// <summary>The most particles alive at once.</summary>
-    public int maxParticles = 4096;
+    public int MaxParticles = 4096;
 
     private Particle[] pool = [];
     private int live;
@@ -31,7 +31,7 @@ public sealed class ParticleSystem : Behaviour
         var systems = scene.All<ParticleSystem>();
         for (var i = 0; i < systems.Count; i++)
         {
-            if (systems[i].isActiveAndEnabled)
+            if (systems[i].IsActiveAndEnabled)
                 return systems[i];
         }
         return null;
@@ -41,29 +41,29 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void Update()
     {
-        var dt = Time.deltaTime;
+        var dt = Time.DeltaTime;
         for (var i = 0; i < live;)
         {
             ref var p = ref pool[i];
-            p.age += dt;
-            if (p.age >= p.life)
+            p.Age += dt;
+            if (p.Age >= p.Life)
             {
                 pool[i] = pool[--live];
                 continue;
             }
-            p.velocity *= MathF.Max(0f, 1f - p.drag * dt);
-            p.velocity.Y -= Gravity * p.gravity * dt;
-            p.position += p.velocity * dt;
-            var t = p.age / p.life;
-            var burst = p.burst;
-            p.size = float.Lerp(burst.sizeStart, burst.sizeEnd, t);
-            p.color = Rendering.Color.Lerp(burst.colorStart, burst.colorEnd, t);
+            p.Velocity *= MathF.Max(0f, 1f - p.Drag * dt);
+            p.Velocity.Y -= Gravity * p.Gravity * dt;
+            p.Position += p.Velocity * dt;
+            var t = p.Age / p.Life;
+            var burst = p.Burst;
+            p.Size = float.Lerp(burst.SizeStart, burst.SizeEnd, t);
+            p.Color = Rendering.Color.Lerp(burst.ColorStart, burst.ColorEnd, t);
             i++;
         }
     }
 
     /// <summary>Throws out one burst at <paramref name="position"/>, round <paramref name="direction"/> (any length; zero means up).</summary>
-    public void Emit(ParticleBurst burst, Vector3 position, Vector3 direction) => Emit(burst, position, direction, burst.count);
+    public void Emit(ParticleBurst burst, Vector3 position, Vector3 direction) => Emit(burst, position, direction, burst.Count);
 
     /// <summary>As <see cref="Emit(ParticleBurst, Vector3, Vector3)"/> with a count of its own (a trickle from a fire).</summary>
     public void Emit(ParticleBurst burst, Vector3 position, Vector3 direction, int count)
@@ -73,20 +73,20 @@ public sealed class ParticleSystem : Behaviour
         for (var n = 0; n < count && live < pool.Length; n++)
         {
             ref var p = ref pool[live++];
-            var offset = burst.radius > 0f ? RandomDirection() * (burst.radius * Next()) : Vector3.Zero;
-            p.position = position + offset;
-            var heading = Vector3.Normalize(axis + RandomDirection() * burst.spread);
+            var offset = burst.Radius > 0f ? RandomDirection() * (burst.Radius * Next()) : Vector3.Zero;
+            p.Position = position + offset;
+            var heading = Vector3.Normalize(axis + RandomDirection() * burst.Spread);
             if (float.IsNaN(heading.X))
                 heading = axis;
-            p.velocity = heading * float.Lerp(burst.speedMin, burst.speedMax, Next());
-            p.age = 0f;
-            p.life = MathF.Max(0.01f, float.Lerp(burst.lifeMin, burst.lifeMax, Next()));
-            p.gravity = burst.gravity;
-            p.drag = burst.drag;
-            p.glow = burst.glow;
-            p.size = burst.sizeStart;
-            p.color = burst.colorStart;
-            p.burst = burst;
+            p.Velocity = heading * float.Lerp(burst.SpeedMin, burst.SpeedMax, Next());
+            p.Age = 0f;
+            p.Life = MathF.Max(0.01f, float.Lerp(burst.LifeMin, burst.LifeMax, Next()));
+            p.Gravity = burst.Gravity;
+            p.Drag = burst.Drag;
+            p.Glow = burst.Glow;
+            p.Size = burst.SizeStart;
+            p.Color = burst.ColorStart;
+            p.Burst = burst;
         }
     }
 
@@ -95,9 +95,9 @@ public sealed class ParticleSystem : Behaviour
 
     private void EnsurePool()
     {
-        if (pool.Length != Math.Max(maxParticles, 0))
+        if (pool.Length != Math.Max(MaxParticles, 0))
         {
-            pool = new Particle[Math.Max(maxParticles, 0)];
+            pool = new Particle[Math.Max(MaxParticles, 0)];
             live = 0;
         }
     }

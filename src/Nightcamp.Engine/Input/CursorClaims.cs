@@ -7,7 +7,7 @@ public enum CursorUse
     Look,
 
     /// <summary>Shown and free, for pointing at widgets.</summary>
-    Pointer,
+    Point,
 }
 
 /// <summary>
@@ -21,10 +21,10 @@ public sealed class CursorClaims
     private readonly List<(object owner, CursorUse use)> claims = new();
 
     /// <summary>What the topmost claim wants; the pointer when nothing claims the cursor.</summary>
-    public CursorUse Use => claims.Count > 0 ? claims[^1].use : CursorUse.Pointer;
+    public CursorUse Use => claims.Count > 0 ? claims[^1].use : CursorUse.Point;
 
     /// <summary>Whether the cursor is held for mouse look now.</summary>
-    public bool captured => Use == CursorUse.Look;
+    public bool Captured => Use == CursorUse.Look;
 
     /// <summary>Puts <paramref name="owner"/>'s claim on top, replacing any claim it already had.</summary>
     public void Claim(object owner, CursorUse use)

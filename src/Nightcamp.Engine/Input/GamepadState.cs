@@ -46,11 +46,11 @@ public sealed class GamepadState
 
     private readonly ButtonStates buttons = new((int)GamepadButton.Count);
 
-    public bool connected;
-    public Vector2 leftStick;
-    public Vector2 rightStick;
-    public float leftTrigger;
-    public float rightTrigger;
+    public bool Connected;
+    public Vector2 LeftStick;
+    public Vector2 RightStick;
+    public float LeftTrigger;
+    public float RightTrigger;
 
     public bool IsDown(GamepadButton button)
     {
@@ -67,7 +67,7 @@ public sealed class GamepadState
     public bool AnyPressed()
     {
         FollowSticks();
-        return connected && buttons.AnyPressed();
+        return Connected && buttons.AnyPressed();
     }
 
     public void SetButton(GamepadButton button, bool isDown) => buttons.Set((int)button, isDown);
@@ -75,16 +75,16 @@ public sealed class GamepadState
     /// <summary>How far a button asks: a stick's push along its direction or a trigger's pull (0 to 1), 1 or 0 for any other button.</summary>
     public float Deflection(GamepadButton button) => button switch
     {
-        GamepadButton.LeftStickUp => MathF.Max(0f, leftStick.Y),
-        GamepadButton.LeftStickDown => MathF.Max(0f, -leftStick.Y),
-        GamepadButton.LeftStickLeft => MathF.Max(0f, -leftStick.X),
-        GamepadButton.LeftStickRight => MathF.Max(0f, leftStick.X),
-        GamepadButton.RightStickUp => MathF.Max(0f, rightStick.Y),
-        GamepadButton.RightStickDown => MathF.Max(0f, -rightStick.Y),
-        GamepadButton.RightStickLeft => MathF.Max(0f, -rightStick.X),
-        GamepadButton.RightStickRight => MathF.Max(0f, rightStick.X),
-        GamepadButton.LeftTrigger => leftTrigger,
-        GamepadButton.RightTrigger => rightTrigger,
+        GamepadButton.LeftStickUp => MathF.Max(0f, LeftStick.Y),
+        GamepadButton.LeftStickDown => MathF.Max(0f, -LeftStick.Y),
+        GamepadButton.LeftStickLeft => MathF.Max(0f, -LeftStick.X),
+        GamepadButton.LeftStickRight => MathF.Max(0f, LeftStick.X),
+        GamepadButton.RightStickUp => MathF.Max(0f, RightStick.Y),
+        GamepadButton.RightStickDown => MathF.Max(0f, -RightStick.Y),
+        GamepadButton.RightStickLeft => MathF.Max(0f, -RightStick.X),
+        GamepadButton.RightStickRight => MathF.Max(0f, RightStick.X),
+        GamepadButton.LeftTrigger => LeftTrigger,
+        GamepadButton.RightTrigger => RightTrigger,
         _ => IsDown(button) ? 1f : 0f,
     };
 
@@ -119,10 +119,10 @@ public sealed class GamepadState
     internal void CopyFrom(GamepadState other)
     {
         buttons.CopyFrom(other.buttons);
-        connected = other.connected;
-        leftStick = other.leftStick;
-        rightStick = other.rightStick;
-        leftTrigger = other.leftTrigger;
-        rightTrigger = other.rightTrigger;
+        Connected = other.Connected;
+        LeftStick = other.LeftStick;
+        RightStick = other.RightStick;
+        LeftTrigger = other.LeftTrigger;
+        RightTrigger = other.RightTrigger;
     }
 }

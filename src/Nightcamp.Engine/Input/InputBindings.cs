@@ -32,11 +32,11 @@ public sealed class InputBindings
     public string Label(string action, bool pad = false)
     {
         var b = this[action];
-        if (pad && b.pad is { } button)
+        if (pad && b.Pad is { } button)
             return KeyNames.Of(button);
-        if ((b.primary ?? b.secondary) is { } key)
+        if ((b.Primary ?? b.Secondary) is { } key)
             return KeyNames.Of(key);
-        return b.pad is { } only ? KeyNames.Of(only) : "";
+        return b.Pad is { } only ? KeyNames.Of(only) : "";
     }
 
     public void CopyFrom(InputBindings other)

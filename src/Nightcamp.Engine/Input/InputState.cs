@@ -11,24 +11,24 @@ public sealed class InputState
     private readonly List<Touch> touches = new();
     private readonly ButtonStates keys = new((int)Key.Count);
 
-    public int screenWidth = 1280;
-    public int screenHeight = 720;
+    public int ScreenWidth = 1280;
+    public int ScreenHeight = 720;
 
     /// <summary>The mouse position (on a touch screen, derived from the touches).</summary>
-    public Vector2 pointerPosition;
+    public Vector2 PointerPosition;
 
     /// <summary>Mouse movement this frame in pixels, also while the cursor is captured.</summary>
-    public Vector2 pointerDelta;
+    public Vector2 PointerDelta;
 
-    public bool mouseDown;
-    public bool mousePressed;
-    public bool mouseReleased;
-    public float wheel;
+    public bool MouseDown;
+    public bool MousePressed;
+    public bool MouseReleased;
+    public float Wheel;
 
-    public GamepadState gamepad { get; } = new();
+    public GamepadState Gamepad { get; } = new();
 
     public IReadOnlyList<Touch> Touches => touches;
-    public int touchCount => touches.Count;
+    public int TouchCount => touches.Count;
     public Touch GetTouch(int index) => touches[index];
 
     /// <summary>
@@ -39,14 +39,14 @@ public sealed class InputState
     {
         if (pointerId < 0)
         {
-            position = pointerPosition;
+            position = PointerPosition;
             return true;
         }
         for (var i = 0; i < touches.Count; i++)
         {
-            if (touches[i].fingerId == pointerId)
+            if (touches[i].FingerId == pointerId)
             {
-                position = touches[i].position;
+                position = touches[i].Position;
                 return true;
             }
         }
@@ -58,7 +58,7 @@ public sealed class InputState
     public bool WasKeyPressed(Key key) => keys.WasPressed((int)key);
 
     /// <summary>A key, a mouse button or a pad button went down this frame: "press any key".</summary>
-    public bool AnyPressed() => keys.AnyPressed() || mousePressed || gamepad.AnyPressed() || HasNewTouch();
+    public bool AnyPressed() => keys.AnyPressed() || MousePressed || Gamepad.AnyPressed() || HasNewTouch();
 
     public void SetKey(Key key, bool isDown) => keys.Set((int)key, isDown);
 
@@ -83,7 +83,7 @@ public sealed class InputState
     {
         for (var i = 0; i < touches.Count; i++)
         {
-            if (touches[i].phase == TouchPhase.Began)
+            if (touches[i].Phase == TouchPhase.Began)
                 return true;
         }
         return false;
@@ -95,9 +95,9 @@ public sealed class InputState
 
     public void SetMouseButton(bool isDown)
     {
-        mousePressed |= isDown && !mouseDown;
-        mouseReleased |= !isDown && mouseDown;
-        mouseDown = isDown;
+        MousePressed |= isDown && !MouseDown;
+        MouseReleased |= !isDown && MouseDown;
+        MouseDown = isDown;
         keys.Set((int)Key.MouseLeft, isDown);
     }
 
@@ -114,27 +114,27 @@ public sealed class InputState
     public void CopyFrom(InputState other)
     {
         keys.CopyFrom(other.keys);
-        gamepad.CopyFrom(other.gamepad);
+        Gamepad.CopyFrom(other.Gamepad);
         touches.Clear();
         touches.AddRange(other.touches);
-        screenWidth = other.screenWidth;
-        screenHeight = other.screenHeight;
-        pointerPosition = other.pointerPosition;
-        pointerDelta = other.pointerDelta;
-        mouseDown = other.mouseDown;
-        mousePressed = other.mousePressed;
-        mouseReleased = other.mouseReleased;
-        wheel = other.wheel;
+        ScreenWidth = other.ScreenWidth;
+        ScreenHeight = other.ScreenHeight;
+        PointerPosition = other.PointerPosition;
+        PointerDelta = other.PointerDelta;
+        MouseDown = other.MouseDown;
+        MousePressed = other.MousePressed;
+        MouseReleased = other.MouseReleased;
+        Wheel = other.Wheel;
     }
 
     /// <summary>Clears what happened during the frame (presses, movement), keeping what is held.</summary>
     internal void EndFrame()
     {
         keys.EndFrame();
-        mousePressed = false;
-        mouseReleased = false;
-        pointerDelta = Vector2.Zero;
-        wheel = 0;
-        gamepad.EndFrame();
+        MousePressed = false;
+        MouseReleased = false;
+        PointerDelta = Vector2.Zero;
+        Wheel = 0;
+        Gamepad.EndFrame();
     }
 }

@@ -12,4 +12,4 @@ public enum TouchPhase
 }
 
 /// <summary>One finger on the screen; positions in pixels, x from the left, y from the bottom.</summary>
-public readonly record struct Touch(int fingerId, Vector2 position, Vector2 deltaPosition, TouchPhase phase);
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);

@@ -11,12 +11,12 @@ public abstract class Collider : Component
     private bool enabledValue = true;
 
     /// <summary>A trigger overlaps without any push and reports enter, stay and exit.</summary>
-    public bool isTrigger;
+    public bool IsTrigger;
 
     /// <summary>Offset of the shape from its object's origin, in local space.</summary>
-    public Vector3 center;
+    public Vector3 Center;
 
-    public bool enabled
+    public bool Enabled
     {
         get => enabledValue;
         set => Switch(ref enabledValue, value);
@@ -25,7 +25,7 @@ public abstract class Collider : Component
     internal override bool IsSwitchedOn => enabledValue;
 
     /// <summary>The rigid body this collider moves with: on its own object or the nearest ancestor.</summary>
-    public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>Identity of this registration; a fresh one each time the collider joins the world, 0 while out.</summary>
     internal int PhysicsId { get; set; }

@@ -26,19 +26,19 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
     public void Build(Collider c)
     {
         Detach(c);
-        var t = c.transform;
-        var scale = t.lossyScale;
+        var t = c.Transform;
+        var scale = t.LossyScale;
         var shape = c.CreateShape(scale);
-        var worldCentre = t.TransformPoint(c.center);
-        var worldRotation = t.rotation;
+        var worldCentre = t.TransformPoint(c.Center);
+        var worldRotation = t.Rotation;
         var owner = FindOwner(c);
         if (owner != null)
         {
             var body = EnsureBody(owner);
             owner.AlignTurn();
-            var bodyRotation = owner.transform.rotation;
+            var bodyRotation = owner.Transform.Rotation;
             var inverse = Quaternion.Inverse(bodyRotation);
-            var offset = Vector3.Transform(worldCentre - owner.transform.position, inverse);
+            var offset = Vector3.Transform(worldCentre - owner.Transform.Position, inverse);
             var turn = Quaternion.Normalize(inverse * worldRotation);
             RigidBodyShape part = shape;
             if (offset.LengthSquared() > 1e-12f || !IsIdentity(turn))
@@ -46,7 +46,7 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
             c.Shape = part;
             c.Owner = owner;
             owner.Parts.Add(c);
-            if (c.isTrigger)
+            if (c.IsTrigger)
                 owner.TriggerParts++;
             body.AddShape(part, MassInertiaUpdateMode.Preserve);
             owner.RefreshMass();
@@ -72,8 +72,8 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
         c.BuiltVersion = t.Version;
         c.BuiltScale = scale;
         c.BuiltDimensions = c.Dimensions;
-        c.BuiltCenter = c.center;
-        c.BuiltTrigger = c.isTrigger;
+        c.BuiltCenter = c.Center;
+        c.BuiltTrigger = c.IsTrigger;
     }
 
     /// <summary>Takes the collider's shape out of the world, waking what it held up or overlapped.</summary>
@@ -103,9 +103,9 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
 
     private static Rigidbody? FindOwner(Collider c)
     {
-        for (var t = c.transform; t != null; t = t.parent)
+        for (var t = c.Transform; t != null; t = t.Parent)
         {
-            var rb = t.gameObject.GetComponent<Rigidbody>();
+            var rb = t.GameObject.GetComponent<Rigidbody>();
             if (rb != null && rb.Registered)
                 return rb;
         }

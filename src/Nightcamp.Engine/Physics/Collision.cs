@@ -4,8 +4,8 @@ using Nightcamp.Engine.Scenes;
 namespace Nightcamp.Engine.Physics;
 
 /// <summary>What a behaviour learns of a contact: the other collider, its object and body, and one contact point.</summary>
-public readonly record struct Collision(Collider collider, Rigidbody? rigidbody, Vector3 point, Vector3 normal)
+public readonly record struct Collision(Collider Collider, Rigidbody? Rigidbody, Vector3 Point, Vector3 Normal)
 {
-    public GameObject gameObject => collider.gameObject;
-    public Transform transform => collider.transform;
+    public GameObject GameObject => Collider.GameObject;
+    public Transform Transform => Collider.Transform;
 }

@@ -296,14 +296,14 @@ internal sealed class ContactTracker
     }
 
     private static int ComponentCount(Collider c) =>
-        c.gameObject.Components.Count + (c.Owner is { } body && body.gameObject != c.gameObject ? body.gameObject.Components.Count : 0);
+        c.GameObject.Components.Count + (c.Owner is { } body && body.GameObject != c.GameObject ? body.GameObject.Components.Count : 0);
 
     /// <summary>Whether a behaviour on the collider's object or its body's wants to hear of touching <paramref name="other"/>.</summary>
     private static bool Listens(Collider self, Collider other)
     {
-        if (AnyHears(self.gameObject, ref self.Receivers, other))
+        if (AnyHears(self.GameObject, ref self.Receivers, other))
             return true;
-        return self.Owner is { } body && body.gameObject != self.gameObject && AnyHears(body.gameObject, ref body.Receivers, other);
+        return self.Owner is { } body && body.GameObject != self.GameObject && AnyHears(body.GameObject, ref body.Receivers, other);
     }
 
     private static bool AnyHears(GameObject go, ref ContactReceivers receivers, Collider other)
@@ -336,7 +336,7 @@ internal sealed class ContactTracker
     /// kept at all; a handler added later meets it as a fresh contact, with an enter.
     /// </summary>
     private static bool Heard(Collider c) =>
-        ((c.gameObject.ContactHooks | (c.Owner?.gameObject.ContactHooks ?? 0)) & BehaviourHooks.Contacts) != 0;
+        ((c.GameObject.ContactHooks | (c.Owner?.GameObject.ContactHooks ?? 0)) & BehaviourHooks.Contacts) != 0;
 
     private static bool IsAwake(Collider c)
     {
@@ -356,27 +356,27 @@ internal sealed class ContactTracker
     }
 
     private static bool Handles(Collider self, Rigidbody? body, BehaviourHooks hook) =>
-        (self.gameObject.ContactHooks & hook) != 0 || (body != null && (body.gameObject.ContactHooks & hook) != 0);
+        (self.GameObject.ContactHooks & hook) != 0 || (body != null && (body.GameObject.ContactHooks & hook) != 0);
 
     /// <summary>To the collider's object and, when the body sits higher up, to the body's object too.</summary>
     private void SendTo(Collider self, Rigidbody? body, ContactEvent kind, BehaviourHooks hook, Collider other, in Collision collision)
     {
-        var go = self.gameObject;
+        var go = self.GameObject;
         SendToObject(go, ref self.Receivers, kind, hook, other, collision);
-        if (body != null && body.gameObject != go)
-            SendToObject(body.gameObject, ref body.Receivers, kind, hook, other, collision);
+        if (body != null && body.GameObject != go)
+            SendToObject(body.GameObject, ref body.Receivers, kind, hook, other, collision);
     }
 
     private void SendToObject(GameObject go, ref ContactReceivers receivers, ContactEvent kind, BehaviourHooks hook, Collider other, in Collision collision)
     {
-        if ((go.ContactHooks & hook) == 0 || go.IsDestroyed || !go.activeInHierarchy)
+        if ((go.ContactHooks & hook) == 0 || go.IsDestroyed || !go.ActiveInHierarchy)
             return;
         // Listed before the first call: a behaviour added by a callback hears the next contact, not this one.
         var list = receivers.Of(go);
         for (var i = 0; i < list.Length; i++)
         {
             var b = list[i];
-            if ((b.Hooks & hook) == 0 || !b.isActiveAndEnabled)
+            if ((b.Hooks & hook) == 0 || !b.IsActiveAndEnabled)
                 continue;
             if (!b.Started)
             {
@@ -407,7 +407,7 @@ internal sealed class ContactTracker
         for (var i = 0; i < heldEnters.Count; i++)
         {
             var h = heldEnters[i];
-            if (h.Behaviour.gameObject.IsDestroyed)
+            if (h.Behaviour.GameObject.IsDestroyed)
             {
                 heldEnters.RemoveAt(i--);
                 continue;
@@ -415,7 +415,7 @@ internal sealed class ContactTracker
             if (!h.Behaviour.Started)
                 continue;
             heldEnters.RemoveAt(i--);
-            if (h.Behaviour.isActiveAndEnabled && !h.Other.gameObject.IsDestroyed)
+            if (h.Behaviour.IsActiveAndEnabled && !h.Other.GameObject.IsDestroyed)
                 Call(h.Behaviour, h.Kind, h.Other, h.Collision);
         }
     }

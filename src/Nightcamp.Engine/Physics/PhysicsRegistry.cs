@@ -49,7 +49,7 @@ internal sealed class PhysicsRegistry
         Bodies.Add(rb);
         bodiesPending = true;
         // Colliders already in the world as static move onto the body.
-        MarkSubtree(rb.transform, rb);
+        MarkSubtree(rb.Transform, rb);
     }
 
     /// <summary>Forgets the body; false if it was not registered.</summary>
@@ -113,17 +113,17 @@ internal sealed class PhysicsRegistry
 
     private void MarkSubtree(Transform t, Rigidbody rb)
     {
-        var components = t.gameObject.Components;
+        var components = t.GameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Collider c && c.PhysicsId != 0 && c.Owner != rb)
                 Pend(c);
         }
-        for (var i = 0; i < t.childCount; i++)
+        for (var i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
             // A child with its own body keeps its colliders.
-            if (child.gameObject.GetComponent<Rigidbody>() == null)
+            if (child.GameObject.GetComponent<Rigidbody>() == null)
                 MarkSubtree(child, rb);
         }
     }

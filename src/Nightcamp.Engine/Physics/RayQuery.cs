@@ -50,7 +50,7 @@ internal sealed class RayQuery
     {
         if (proxy is not RigidBodyShape shape || !byShapeId.TryGetValue(shape.ShapeId, out var c))
             return false;
-        if ((mask & (1 << (c.gameObject.layer & 31))) == 0)
+        if ((mask & (1 << (c.GameObject.Layer & 31))) == 0)
             return false;
         return hitTriggers || !c.BuiltTrigger;
     }

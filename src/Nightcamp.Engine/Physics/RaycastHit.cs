@@ -4,9 +4,9 @@ using Nightcamp.Engine.Scenes;
 namespace Nightcamp.Engine.Physics;
 
 /// <summary>The nearest collider a ray met: where, the surface normal facing the ray, how far, and what.</summary>
-public readonly record struct RaycastHit(Vector3 point, Vector3 normal, float distance, Collider collider)
+public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
 {
-    public Rigidbody? rigidbody => collider.attachedRigidbody;
-    public GameObject gameObject => collider.gameObject;
-    public Transform transform => collider.transform;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+    public GameObject GameObject => Collider.GameObject;
+    public Transform Transform => Collider.Transform;
 }

@@ -11,18 +11,18 @@ namespace Nightcamp.Engine.Physics;
 /// <summary>A body the physics world moves; its colliders are those on its object and its children.</summary>
 public sealed class Rigidbody : Component
 {
-    public float mass = 1f;
+    public float Mass = 1f;
 
     /// <summary>A kinematic body is moved only by its transform and pushes others without being pushed.</summary>
-    public bool isKinematic;
-    public bool useGravity = true;
+    public bool IsKinematic;
+    public bool UseGravity = true;
 
     /// <summary>Locks every rotation so the body stays upright; its transform may still turn it.</summary>
-    public bool freezeRotation;
+    public bool FreezeRotation;
 
     /// <summary>World velocity: read after each step, and what the next step starts from when written.</summary>
-    public Vector3 velocity;
-    public Vector3 angularVelocity;
+    public Vector3 Velocity;
+    public Vector3 AngularVelocity;
 
     private Vector3 pendingForce;
 
@@ -63,7 +63,7 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic || !IsFinite(force))
+        if (IsKinematic || !IsFinite(force))
             return;
         switch (mode)
         {
@@ -71,15 +71,15 @@ public sealed class Rigidbody : Component
                 pendingForce += force;
                 break;
             case ForceMode.Impulse:
-                velocity += force / SafeMass;
+                Velocity += force / SafeMass;
                 break;
             case ForceMode.VelocityChange:
-                velocity += force;
+                Velocity += force;
                 break;
         }
     }
 
-    private float SafeMass => mass > 1e-6f ? mass : 1e-6f;
+    private float SafeMass => Mass > 1e-6f ? Mass : 1e-6f;
 
     /// <summary>Sets up a fresh Jitter body at the transform's pose.</summary>
     internal void Attach(JBody body)
@@ -91,9 +91,9 @@ public sealed class Rigidbody : Component
         syncedPosition = new Vector3(float.NaN);
         bodyRotation = new Quaternion(float.NaN, float.NaN, float.NaN, float.NaN);
         builtMass = -1;
-        builtKinematic = !isKinematic;
-        builtFreeze = !freezeRotation;
-        builtGravity = !useGravity;
+        builtKinematic = !IsKinematic;
+        builtFreeze = !FreezeRotation;
+        builtGravity = !UseGravity;
         syncedVelocity = new Vector3(float.NaN);
         syncedAngular = new Vector3(float.NaN);
         PushSettings();
@@ -115,12 +115,12 @@ public sealed class Rigidbody : Component
         var body = Body!;
         PushSettings();
         PushPose();
-        if (isKinematic)
+        if (IsKinematic)
         {
             pendingForce = Vector3.Zero;
             return;
         }
-        var v = velocity + pendingForce / SafeMass * step;
+        var v = Velocity + pendingForce / SafeMass * step;
         pendingForce = Vector3.Zero;
         if (!IsFinite(v))
             v = Vector3.Zero;
@@ -131,7 +131,7 @@ public sealed class Rigidbody : Component
                 body.SetActivationState(true);
             syncedVelocity = v;
         }
-        var w = freezeRotation ? Vector3.Zero : angularVelocity;
+        var w = FreezeRotation ? Vector3.Zero : AngularVelocity;
         if (w != syncedAngular)
         {
             body.AngularVelocity = w;
@@ -148,7 +148,7 @@ public sealed class Rigidbody : Component
     internal void AlignTurn()
     {
         var body = Body!;
-        var q = transform.rotation;
+        var q = Transform.Rotation;
         if (q == bodyRotation || (Quaternion)body.Orientation == q)
             return;
         Teleport(body, false, body.Position, true, q);
@@ -159,58 +159,58 @@ public sealed class Rigidbody : Component
     internal void PullFromBody()
     {
         var body = Body!;
-        if (isKinematic)
+        if (IsKinematic)
             return;
         Vector3 p = body.Position;
         Quaternion q = body.Orientation;
-        var t = transform;
+        var t = Transform;
         if (p != syncedPosition)
-            t.position = p;
+            t.Position = p;
         if (q != bodyRotation)
         {
-            t.rotation = q;
+            t.Rotation = q;
             bodyRotation = q;
         }
         if (t.Version != syncedVersion)
         {
             syncedPosition = p;
-            syncedRotation = t.rotation;
+            syncedRotation = t.Rotation;
             syncedVersion = t.Version;
         }
-        velocity = body.Velocity;
-        angularVelocity = body.AngularVelocity;
-        syncedVelocity = velocity;
-        syncedAngular = angularVelocity;
+        Velocity = body.Velocity;
+        AngularVelocity = body.AngularVelocity;
+        syncedVelocity = Velocity;
+        syncedAngular = AngularVelocity;
     }
 
     private void PushSettings()
     {
         var body = Body!;
-        if (builtKinematic != isKinematic)
+        if (builtKinematic != IsKinematic)
         {
-            builtKinematic = isKinematic;
-            body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-            if (isKinematic)
+            builtKinematic = IsKinematic;
+            body.MotionType = IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (IsKinematic)
                 body.Velocity = Vector3.Zero;
             body.SetActivationState(true);
             syncedVelocity = new Vector3(float.NaN);
             builtMass = -1;
         }
-        if (builtGravity != useGravity)
+        if (builtGravity != UseGravity)
         {
-            builtGravity = useGravity;
-            body.AffectedByGravity = useGravity;
+            builtGravity = UseGravity;
+            body.AffectedByGravity = UseGravity;
             body.SetActivationState(true);
         }
-        if (builtFreeze != freezeRotation)
+        if (builtFreeze != FreezeRotation)
         {
-            builtFreeze = freezeRotation;
-            body.AllowedMotion = freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+            builtFreeze = FreezeRotation;
+            body.AllowedMotion = FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
             syncedAngular = new Vector3(float.NaN);
         }
-        if (builtMass != mass)
+        if (builtMass != Mass)
         {
-            builtMass = mass;
+            builtMass = Mass;
             body.SetMassInertia(SafeMass);
         }
     }
@@ -218,11 +218,11 @@ public sealed class Rigidbody : Component
     /// <summary>A transform moved by game code (not by the last step) teleports the body and wakes it.</summary>
     private void PushPose()
     {
-        var t = transform;
+        var t = Transform;
         if (t.Version == syncedVersion)
             return;
-        var p = t.position;
-        var q = t.rotation;
+        var p = t.Position;
+        var q = t.Rotation;
         syncedVersion = t.Version;
         if (p == syncedPosition && q == syncedRotation)
             return;

@@ -5,14 +5,14 @@ namespace Nightcamp.Engine.Physics;
 
 public sealed class SphereCollider : Collider
 {
-    public float radius = 0.5f;
+    public float Radius = 0.5f;
 
-    internal override Vector4 Dimensions => new(radius, 0, 0, 0);
+    internal override Vector4 Dimensions => new(Radius, 0, 0, 0);
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
         var s = Vector3.Abs(scale);
-        var r = MathF.Abs(radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        var r = MathF.Abs(Radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
         return new SphereShape(Math.Max(r, ShapeLimits.MinimumSize));
     }
 }

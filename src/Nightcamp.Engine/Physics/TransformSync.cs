@@ -15,24 +15,24 @@ internal sealed class TransformSync(ColliderBuilder builder, Waker waker)
             var c = colliders[i];
             if (c.Shape == null)
                 continue;
-            if (c.Dimensions != c.BuiltDimensions || c.center != c.BuiltCenter || c.isTrigger != c.BuiltTrigger)
+            if (c.Dimensions != c.BuiltDimensions || c.Center != c.BuiltCenter || c.IsTrigger != c.BuiltTrigger)
             {
                 builder.Build(c);
                 continue;
             }
-            var t = c.transform;
+            var t = c.Transform;
             if (t.Version == c.BuiltVersion)
                 continue;
             c.BuiltVersion = t.Version;
-            if (t.lossyScale != c.BuiltScale)
+            if (t.LossyScale != c.BuiltScale)
             {
                 builder.Build(c);
                 continue;
             }
             if (c.StaticBody != null)
             {
-                var p = t.TransformPoint(c.center);
-                var q = t.rotation;
+                var p = t.TransformPoint(c.Center);
+                var q = t.Rotation;
                 if (p != c.BuiltPosition || q != c.BuiltRotation)
                 {
                     waker.WakeOverlapping(c.Shape);
@@ -43,7 +43,7 @@ internal sealed class TransformSync(ColliderBuilder builder, Waker waker)
                     waker.WakeOverlapping(c.Shape);
                 }
             }
-            else if (c.Owner != null && c.gameObject != c.Owner.gameObject && ChildMoved(c, c.Owner))
+            else if (c.Owner != null && c.GameObject != c.Owner.GameObject && ChildMoved(c, c.Owner))
             {
                 builder.Build(c);
             }
@@ -53,9 +53,9 @@ internal sealed class TransformSync(ColliderBuilder builder, Waker waker)
     /// <summary>A collider on a child of its body: did it move relative to the body?</summary>
     private static bool ChildMoved(Collider c, Rigidbody owner)
     {
-        var inverse = Quaternion.Inverse(owner.transform.rotation);
-        var offset = Vector3.Transform(c.transform.TransformPoint(c.center) - owner.transform.position, inverse);
-        var turn = Quaternion.Normalize(inverse * c.transform.rotation);
+        var inverse = Quaternion.Inverse(owner.Transform.Rotation);
+        var offset = Vector3.Transform(c.Transform.TransformPoint(c.Center) - owner.Transform.Position, inverse);
+        var turn = Quaternion.Normalize(inverse * c.Transform.Rotation);
         return Vector3.DistanceSquared(offset, c.BuiltPosition) > 1e-8f || MathF.Abs(Quaternion.Dot(turn, c.BuiltRotation)) < 0.99999f;
     }
 }

@@ -7,13 +7,13 @@ namespace Nightcamp.Engine.Rendering;
 public sealed class Camera : Behaviour
 {
     /// <summary>Vertical field of view in degrees.</summary>
-    public float fieldOfView = 60f;
-    public float nearClip = 0.05f;
-    public float farClip = 400f;
-    public bool isMain = true;
+    public float FieldOfView = 60f;
+    public float NearClip = 0.05f;
+    public float FarClip = 400f;
+    public bool IsMain = true;
 
     /// <summary>The point at the centre of the view at depth 0: the camera's own position.</summary>
-    public Vector3 ViewPoint => transform.position;
+    public Vector3 ViewPoint => Transform.Position;
 
-    public Vector3 Forward => transform.forward;
+    public Vector3 Forward => Transform.Forward;
 }

@@ -10,19 +10,19 @@ public static class ShapeBuilder
     public static GameObject AddShape(this GameObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 size, Color color, bool lit = true, SurfaceMaterial material = SurfaceMaterial.Plain)
     {
         var part = parent.AddChild(name, at);
-        part.transform.localScale = size;
+        part.Transform.LocalScale = size;
         var renderer = part.AddComponent<MeshRenderer>();
-        renderer.shape = shape;
-        renderer.color = color;
-        renderer.lit = lit;
-        renderer.material = material;
+        renderer.Shape = shape;
+        renderer.Color = color;
+        renderer.Lit = lit;
+        renderer.Material = material;
         return part;
     }
 
     /// <summary>Marks a part as a detail the flat-coloured quality leaves out.</summary>
     public static GameObject AsOrnament(this GameObject part)
     {
-        part.GetComponent<MeshRenderer>()!.ornament = true;
+        part.GetComponent<MeshRenderer>()!.Ornament = true;
         return part;
     }
 }

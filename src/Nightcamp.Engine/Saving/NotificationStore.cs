@@ -72,7 +72,7 @@ public sealed class NotificationStore
         insert.Parameters.AddWithValue("$light", request.Light);
         insert.Parameters.AddWithValue("$icon", (int)request.SmallIcon);
         var c = request.SmallIconColor;
-        insert.Parameters.AddWithValue("$colour", FormattableString.Invariant($"{c.r} {c.g} {c.b} {c.a}"));
+        insert.Parameters.AddWithValue("$colour", FormattableString.Invariant($"{c.R} {c.G} {c.B} {c.A}"));
         insert.Parameters.AddWithValue("$large", request.LargeIcon);
         return (long)insert.ExecuteScalar()!;
     }

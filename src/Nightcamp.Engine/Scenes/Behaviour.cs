@@ -23,7 +23,7 @@ public abstract class Behaviour : Component
 
     private bool enabledValue = true;
 
-    public bool enabled
+    public bool Enabled
     {
         get => enabledValue;
         set => Switch(ref enabledValue, value);

@@ -12,15 +12,15 @@ public abstract class Component
 {
     private GameObject? owner;
 
-    public GameObject gameObject => owner ?? throw new InvalidOperationException("The component is not attached.");
-    public Transform transform => gameObject.transform;
-    public Scene Scene => gameObject.Scene;
-    public Time Time => gameObject.Scene.Time;
+    public GameObject GameObject => owner ?? throw new InvalidOperationException("The component is not attached.");
+    public Transform Transform => GameObject.Transform;
+    public Scene Scene => GameObject.Scene;
+    public Time Time => GameObject.Scene.Time;
 
-    public string tag
+    public string Tag
     {
-        get => gameObject.tag;
-        set => gameObject.tag = value;
+        get => GameObject.Tag;
+        set => GameObject.Tag = value;
     }
 
     /// <summary>Switches a behaviour or collider on or off and lets the scene run OnEnable or OnDisable.</summary>
@@ -43,11 +43,11 @@ public abstract class Component
     /// <summary>Whether the component takes part; only behaviours and colliders can be switched off.</summary>
     internal virtual bool IsSwitchedOn => true;
 
-    public bool isActiveAndEnabled => owner != null && owner.activeInHierarchy && IsSwitchedOn && !owner.IsDestroyed;
+    public bool IsActiveAndEnabled => owner != null && owner.ActiveInHierarchy && IsSwitchedOn && !owner.IsDestroyed;
 
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

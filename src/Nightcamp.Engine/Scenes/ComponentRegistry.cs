@@ -32,7 +32,7 @@ internal sealed class ComponentRegistry
     public void RemoveDestroyed()
     {
         foreach (var list in lists.Values)
-            list.RemoveAll(static c => c.gameObject.IsDestroyed);
+            list.RemoveAll(static c => c.GameObject.IsDestroyed);
     }
 
     private List<Component>[] ChainFor(Type type)

@@ -28,8 +28,8 @@ internal sealed class DestroyQueue(SceneLifecycle lifecycle, TagIndex tags)
     {
         if (go.IsDestroyed)
             return;
-        for (var i = go.transform.childCount - 1; i >= 0; i--)
-            DestroyNow(go.transform.GetChild(i).gameObject);
+        for (var i = go.Transform.ChildCount - 1; i >= 0; i--)
+            DestroyNow(go.Transform.GetChild(i).GameObject);
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
             lifecycle.Sleep(components[i]);
@@ -40,7 +40,7 @@ internal sealed class DestroyQueue(SceneLifecycle lifecycle, TagIndex tags)
         }
         go.MarkDestroyed();
         tags.Remove(go);
-        if (go.transform.parent is { } parent && !parent.gameObject.IsDestroyed)
-            go.transform.SetParent(null, worldPositionStays: true);
+        if (go.Transform.Parent is { } parent && !parent.GameObject.IsDestroyed)
+            go.Transform.SetParent(null, worldPositionStays: true);
     }
 }

@@ -12,13 +12,13 @@ public sealed class GameObject
     internal GameObject(Scene scene, string name)
     {
         Scene = scene;
-        this.name = name;
-        transform = new Transform(this);
+        this.Name = name;
+        Transform = new Transform(this);
     }
 
-    public string name;
-    public int layer;
-    public readonly Transform transform;
+    public string Name;
+    public int Layer;
+    public readonly Transform Transform;
     public Scene Scene { get; }
 
     /// <summary>Set once the object has been destroyed (at the end of the frame it was marked in).</summary>
@@ -31,7 +31,7 @@ public sealed class GameObject
     /// <summary>Creation order within the scene.</summary>
     internal int Serial { get; init; }
 
-    public string tag
+    public string Tag
     {
         get => tagValue;
         set
@@ -46,10 +46,10 @@ public sealed class GameObject
 
     public bool CompareTag(string value) => tagValue == value;
 
-    public bool activeSelf => selfActive;
+    public bool ActiveSelf => selfActive;
 
     /// <summary>Active itself and under active parents; kept up to date on every change, so reading it is free.</summary>
-    public bool activeInHierarchy { get; private set; } = true;
+    public bool ActiveInHierarchy { get; private set; } = true;
 
     public IReadOnlyList<Component> Components => components;
 
@@ -64,16 +64,16 @@ public sealed class GameObject
     /// <summary>Recomputes the active-in-hierarchy state of this object and its subtree after a change above it.</summary>
     internal void RefreshActive()
     {
-        var parentActive = transform.parent?.gameObject.activeInHierarchy ?? true;
+        var parentActive = Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
         var now = selfActive && parentActive && !IsDestroyed;
-        if (now == activeInHierarchy)
+        if (now == ActiveInHierarchy)
             return;
-        activeInHierarchy = now;
+        ActiveInHierarchy = now;
         Scene.OnActiveChanged(this, now);
         // By index: a foreach over the read-only list would box its enumerator on every change.
-        var children = transform.children;
+        var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            children[i].gameObject.RefreshActive();
+            children[i].GameObject.RefreshActive();
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -105,9 +105,9 @@ public sealed class GameObject
     /// <summary>This object's component of type T, or the nearest ancestor's.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
-        for (var t = transform; t != null; t = t.parent)
+        for (var t = Transform; t != null; t = t.Parent)
         {
-            var found = t.gameObject.GetComponent<T>();
+            var found = t.GameObject.GetComponent<T>();
             if (found != null)
                 return found;
         }
@@ -117,15 +117,15 @@ public sealed class GameObject
     /// <summary>This object's component of type T, or the first found depth first among its children.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeInHierarchy)
+        if (!includeInactive && !ActiveInHierarchy)
             return null;
         var own = GetComponent<T>();
         if (own != null)
             return own;
-        var children = transform.children;
+        var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null)
                 return found;
         }
@@ -136,8 +136,8 @@ public sealed class GameObject
     public GameObject AddChild(string childName, Vector3 localPosition = default)
     {
         var child = Scene.CreateObject(childName);
-        child.transform.SetParent(transform, worldPositionStays: false);
-        child.transform.localPosition = localPosition;
+        child.Transform.SetParent(Transform, worldPositionStays: false);
+        child.Transform.LocalPosition = localPosition;
         return child;
     }
 
@@ -154,8 +154,8 @@ public sealed class GameObject
     {
         IsDestroyed = true;
         MarkedForDestroy = true;
-        activeInHierarchy = false;
+        ActiveInHierarchy = false;
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -20,7 +20,7 @@ internal sealed class ObjectStore
     {
         foreach (var go in objects)
         {
-            if (go.name == name && go.activeInHierarchy)
+            if (go.Name == name && go.ActiveInHierarchy)
                 return go;
         }
         return null;

@@ -26,7 +26,7 @@ public sealed class Scene
     internal Scene(World world, string name)
     {
         this.world = world;
-        this.name = name;
+        this.Name = name;
         Coroutines = new CoroutineScheduler(world.Time);
         Physics = new PhysicsWorld(this);
         PointerEvents = new PointerEventSystem(this);
@@ -34,7 +34,7 @@ public sealed class Scene
         destruction = new DestroyQueue(lifecycle, tags);
     }
 
-    public readonly string name;
+    public readonly string Name;
     public World World => world;
     public Time Time => world.Time;
     public IPrefs Prefs => world.Services.Prefs;
@@ -65,8 +65,8 @@ public sealed class Scene
     {
         var go = CreateObject(objectName);
         if (parent != null)
-            go.transform.SetParent(parent, worldPositionStays: false);
-        go.transform.position = position;
+            go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.Position = position;
         return go;
     }
 
@@ -76,12 +76,12 @@ public sealed class Scene
         GameObject root;
         using (HoldLifecycle())
         {
-            root = CreateObject(template.name);
+            root = CreateObject(template.Name);
             if (parent != null)
-                root.transform.SetParent(parent, worldPositionStays: false);
+                root.Transform.SetParent(parent, worldPositionStays: false);
             template.Build(root);
-            root.transform.position = position;
-            root.transform.rotation = rotation;
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
         }
         return root;
     }
@@ -160,7 +160,7 @@ public sealed class Scene
     {
         foreach (var go in objects.All)
         {
-            if (go.transform.parent == null)
+            if (go.Transform.Parent == null)
                 Destroy(go);
         }
         FlushDestroyed();

@@ -22,7 +22,7 @@ internal sealed class SceneLifecycle(CoroutineScheduler coroutines)
     {
         if (holdDepth > 0)
             heldBack.Add(component);
-        else if (component.gameObject.activeInHierarchy)
+        else if (component.GameObject.ActiveInHierarchy)
             Wake(component);
     }
 
@@ -45,7 +45,7 @@ internal sealed class SceneLifecycle(CoroutineScheduler coroutines)
 
     public void SwitchChanged(Component component)
     {
-        if (holdDepth > 0 || !component.gameObject.activeInHierarchy)
+        if (holdDepth > 0 || !component.GameObject.ActiveInHierarchy)
             return;
         if (component.IsSwitchedOn)
             Wake(component);
@@ -56,7 +56,7 @@ internal sealed class SceneLifecycle(CoroutineScheduler coroutines)
     /// <summary>Calls Awake (once) and OnEnable on a component whose object is active.</summary>
     public void Wake(Component component)
     {
-        if (component.gameObject.IsDestroyed || !component.gameObject.activeInHierarchy)
+        if (component.GameObject.IsDestroyed || !component.GameObject.ActiveInHierarchy)
             return;
         if (!component.Awoken)
         {
@@ -65,7 +65,7 @@ internal sealed class SceneLifecycle(CoroutineScheduler coroutines)
             if (component is Behaviour b)
                 toStart.Add(b);
         }
-        if (component.IsSwitchedOn && !component.EnabledCalled && component.gameObject.activeInHierarchy)
+        if (component.IsSwitchedOn && !component.EnabledCalled && component.GameObject.ActiveInHierarchy)
         {
             component.EnabledCalled = true;
             component.OnEnable();
@@ -85,12 +85,12 @@ internal sealed class SceneLifecycle(CoroutineScheduler coroutines)
         for (var i = 0; i < toStart.Count; i++)
         {
             var b = toStart[i];
-            if (b.Started || b.gameObject.IsDestroyed)
+            if (b.Started || b.GameObject.IsDestroyed)
             {
                 toStart.RemoveAt(i--);
                 continue;
             }
-            if (!b.isActiveAndEnabled)
+            if (!b.IsActiveAndEnabled)
                 continue;
             b.Started = true;
             toStart.RemoveAt(i--);

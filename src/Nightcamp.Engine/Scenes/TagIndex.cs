@@ -6,11 +6,11 @@ internal sealed class TagIndex
     private static readonly IReadOnlyList<GameObject> None = Array.Empty<GameObject>();
     private readonly Dictionary<string, List<GameObject>> byTag = new();
 
-    public void Add(GameObject go) => Insert(go.tag, go);
+    public void Add(GameObject go) => Insert(go.Tag, go);
 
     public void Remove(GameObject go)
     {
-        if (byTag.TryGetValue(go.tag, out var list))
+        if (byTag.TryGetValue(go.Tag, out var list))
             list.Remove(go);
     }
 
@@ -19,7 +19,7 @@ internal sealed class TagIndex
         if (byTag.TryGetValue(oldTag, out var list))
             list.Remove(go);
         if (!go.IsDestroyed)
-            Insert(go.tag, go);
+            Insert(go.Tag, go);
     }
 
     public IReadOnlyList<GameObject> All(string tag) => byTag.TryGetValue(tag, out var list) ? list : None;
@@ -30,7 +30,7 @@ internal sealed class TagIndex
             return null;
         foreach (var go in list)
         {
-            if (go.activeInHierarchy)
+            if (go.ActiveInHierarchy)
                 return go;
         }
         return null;
@@ -43,7 +43,7 @@ internal sealed class TagIndex
             return;
         foreach (var go in list)
         {
-            if (go.activeInHierarchy)
+            if (go.ActiveInHierarchy)
                 results.Add(go);
         }
     }

@@ -7,13 +7,13 @@ public sealed class Template
 
     public Template(string name, Action<GameObject> build)
     {
-        this.name = name;
+        this.Name = name;
         this.build = build;
     }
 
-    public readonly string name;
+    public readonly string Name;
 
     internal void Build(GameObject root) => build(root);
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -23,12 +23,12 @@ public sealed class Transform
     private bool matrixStale;
     private int version;
 
-    internal Transform(GameObject owner) => gameObject = owner;
+    internal Transform(GameObject owner) => GameObject = owner;
 
-    public GameObject gameObject { get; }
-    public Transform? parent { get; private set; }
-    public IReadOnlyList<Transform> children => childList;
-    public int childCount => childList.Count;
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => childList;
+    public int ChildCount => childList.Count;
     public Transform GetChild(int index) => childList[index];
 
     /// <summary>
@@ -45,25 +45,25 @@ public sealed class Transform
         }
     }
 
-    public Vector3 localPosition
+    public Vector3 LocalPosition
     {
         get => localPositionValue;
         set { localPositionValue = value; Touch(); }
     }
 
-    public Quaternion localRotation
+    public Quaternion LocalRotation
     {
         get => localRotationValue;
         set { localRotationValue = Quaternion.Normalize(value); Touch(); }
     }
 
-    public Vector3 localScale
+    public Vector3 LocalScale
     {
         get => localScaleValue;
         set { localScaleValue = value; Touch(); }
     }
 
-    public Vector3 position
+    public Vector3 Position
     {
         get
         {
@@ -71,10 +71,10 @@ public sealed class Transform
                 RefreshWorld();
             return worldPosition;
         }
-        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
-    public Quaternion rotation
+    public Quaternion Rotation
     {
         get
         {
@@ -82,11 +82,11 @@ public sealed class Transform
                 RefreshWorld();
             return worldRotation;
         }
-        set => localRotation = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>Scale of the object in the world, ignoring any skew that rotated parents may add.</summary>
-    public Vector3 lossyScale
+    public Vector3 LossyScale
     {
         get
         {
@@ -96,24 +96,24 @@ public sealed class Transform
         }
     }
 
-    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
-    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
-    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 localEulerAngles
+    public Vector3 LocalEulerAngles
     {
-        get => EulerAngles.FromQuaternion(localRotationValue);
-        set => localRotation = EulerAngles.ToQuaternion(value);
+        get => Scenes.EulerAngles.FromQuaternion(localRotationValue);
+        set => LocalRotation = Scenes.EulerAngles.ToQuaternion(value);
     }
 
-    public Vector3 eulerAngles
+    public Vector3 EulerAngles
     {
-        get => EulerAngles.FromQuaternion(rotation);
-        set => rotation = EulerAngles.ToQuaternion(value);
+        get => Scenes.EulerAngles.FromQuaternion(Rotation);
+        set => Rotation = Scenes.EulerAngles.ToQuaternion(value);
     }
 
     /// <summary>The world matrix (row vectors, as System.Numerics multiplies: v * M).</summary>
-    public Matrix4x4 localToWorldMatrix
+    public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
@@ -127,39 +127,39 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 local)
     {
         var p = Vector3.Transform(local * localScaleValue, localRotationValue) + localPositionValue;
-        return parent == null ? p : parent.TransformPoint(p);
+        return Parent == null ? p : Parent.TransformPoint(p);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var p = parent == null ? world : parent.InverseTransformPoint(world);
+        var p = Parent == null ? world : Parent.InverseTransformPoint(world);
         return Vector3.Transform(p - localPositionValue, Quaternion.Inverse(localRotationValue)) / localScaleValue;
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Turns by <paramref name="degrees"/> about <paramref name="axis"/>, given in local or world space.</summary>
     public void Rotate(Vector3 axis, float degrees, Space space = Space.Self)
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * (MathF.PI / 180f));
         if (space == Space.Self)
-            localRotation = localRotationValue * turn;
+            LocalRotation = localRotationValue * turn;
         else
-            rotation = turn * rotation;
+            Rotation = turn * Rotation;
     }
 
     public void Translate(Vector3 offset, Space space = Space.Self) =>
-        position += space == Space.Self ? TransformDirection(offset) : offset;
+        Position += space == Space.Self ? TransformDirection(offset) : offset;
 
     /// <summary>Turns the forward axis towards <paramref name="target"/>, keeping <paramref name="worldUp"/> as up.</summary>
     public void LookAt(Vector3 target, Vector3? worldUp = null)
     {
-        var direction = target - position;
+        var direction = target - Position;
         if (direction.LengthSquared() < 1e-12f)
             return;
-        rotation = LookRotation(direction, worldUp ?? Vector3.UnitY);
+        Rotation = LookRotation(direction, worldUp ?? Vector3.UnitY);
     }
 
     /// <summary>The rotation whose forward axis is <paramref name="forward"/> and whose up axis leans to <paramref name="up"/>.</summary>
@@ -181,44 +181,44 @@ public sealed class Transform
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
-        if (newParent == parent)
+        if (newParent == Parent)
             return;
-        for (var p = newParent; p != null; p = p.parent)
+        for (var p = newParent; p != null; p = p.Parent)
         {
             if (p == this)
-                throw new InvalidOperationException($"'{gameObject.name}' cannot become a child of its own descendant.");
+                throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant.");
         }
-        var worldPosition = position;
-        var worldRotation = rotation;
-        var worldScale = lossyScale;
-        parent?.childList.Remove(this);
-        parent = newParent;
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        var worldScale = LossyScale;
+        Parent?.childList.Remove(this);
+        Parent = newParent;
         newParent?.childList.Add(this);
         if (worldPositionStays)
         {
-            var parentScale = newParent?.lossyScale ?? Vector3.One;
+            var parentScale = newParent?.LossyScale ?? Vector3.One;
             localScaleValue = worldScale / parentScale;
-            rotation = worldRotation;
-            position = worldPosition;
+            Rotation = worldRotation;
+            Position = worldPosition;
         }
         Touch();
-        gameObject.RefreshActive();
+        GameObject.RefreshActive();
     }
 
     /// <summary>Moves this object to the front of its parent's children, so it is drawn first, under its siblings.</summary>
     public void SetAsFirstSibling()
     {
-        if (parent == null || parent.childList[0] == this)
+        if (Parent == null || Parent.childList[0] == this)
             return;
-        parent.childList.Remove(this);
-        parent.childList.Insert(0, this);
+        Parent.childList.Remove(this);
+        Parent.childList.Insert(0, this);
     }
 
     public Transform? Find(string childName)
     {
         foreach (var child in childList)
         {
-            if (child.gameObject.name == childName)
+            if (child.GameObject.Name == childName)
                 return child;
         }
         return null;
@@ -241,7 +241,7 @@ public sealed class Transform
 
     private void RefreshWorld()
     {
-        var p = parent;
+        var p = Parent;
         if (p == null)
         {
             worldPosition = localPositionValue;
@@ -252,8 +252,8 @@ public sealed class Transform
         {
             // The parent's own getters refresh the stale chain above, nearest the root first.
             worldPosition = p.TransformPoint(localPositionValue);
-            worldRotation = Quaternion.Normalize(p.rotation * localRotationValue);
-            worldScale = p.lossyScale * localScaleValue;
+            worldRotation = Quaternion.Normalize(p.Rotation * localRotationValue);
+            worldScale = p.LossyScale * localScaleValue;
         }
         worldStale = false;
     }
@@ -263,7 +263,7 @@ public sealed class Transform
         var local = Matrix4x4.CreateScale(localScaleValue)
             * Matrix4x4.CreateFromQuaternion(localRotationValue)
             * Matrix4x4.CreateTranslation(localPositionValue);
-        worldMatrix = parent == null ? local : local * parent.localToWorldMatrix;
+        worldMatrix = Parent == null ? local : local * Parent.LocalToWorldMatrix;
         Volatile.Write(ref matrixStale, false);
     }
 }

@@ -25,7 +25,7 @@ internal sealed class UpdateLists
         for (var i = 0; i < joining.Count; i++)
         {
             var b = joining[i];
-            if (b.gameObject.IsDestroyed)
+            if (b.GameObject.IsDestroyed)
                 continue;
             if ((b.Hooks & BehaviourHooks.FixedUpdate) != 0)
                 Insert(fixedUpdaters, b);
@@ -46,11 +46,11 @@ internal sealed class UpdateLists
 
     public void RemoveDestroyed()
     {
-        joining.RemoveAll(static b => b.gameObject.IsDestroyed);
-        fixedUpdaters.RemoveAll(static b => b.gameObject.IsDestroyed);
-        earlyUpdaters.RemoveAll(static b => b.gameObject.IsDestroyed);
-        updaters.RemoveAll(static b => b.gameObject.IsDestroyed);
-        lateUpdaters.RemoveAll(static b => b.gameObject.IsDestroyed);
+        joining.RemoveAll(static b => b.GameObject.IsDestroyed);
+        fixedUpdaters.RemoveAll(static b => b.GameObject.IsDestroyed);
+        earlyUpdaters.RemoveAll(static b => b.GameObject.IsDestroyed);
+        updaters.RemoveAll(static b => b.GameObject.IsDestroyed);
+        lateUpdaters.RemoveAll(static b => b.GameObject.IsDestroyed);
     }
 
     /// <summary>After every behaviour of a lower or equal order, so ties keep the order of adding.</summary>
@@ -68,7 +68,7 @@ internal sealed class UpdateLists
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.Started && b.isActiveAndEnabled && (!held || b.RunsWhileHeld))
+            if (b.Started && b.IsActiveAndEnabled && (!held || b.RunsWhileHeld))
                 step(b);
         }
     }

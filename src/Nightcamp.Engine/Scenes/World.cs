@@ -113,7 +113,7 @@ public sealed class World
         {
             var scene = Scene;
             Time.BeginFrame(frameSeconds);
-            var frameDelta = Time.deltaTime;
+            var frameDelta = Time.DeltaTime;
             scene.RunStarts();
             scene.PointerEvents.Dispatch();
             scene.RunEarlyUpdates();

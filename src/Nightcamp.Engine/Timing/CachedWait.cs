@@ -5,7 +5,7 @@ public static class CachedWait
 {
     public static WaitForSeconds For(ref WaitForSeconds? cache, float seconds)
     {
-        if (cache == null || cache.seconds != seconds)
+        if (cache == null || cache.Seconds != seconds)
             cache = new WaitForSeconds(seconds);
         return cache;
     }

@@ -23,7 +23,7 @@ public sealed class CoroutineScheduler
     internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var coroutine = new Coroutine(owner, routine);
-        if (!owner.gameObject.activeInHierarchy)
+        if (!owner.GameObject.ActiveInHierarchy)
         {
             // A routine cannot start on an inactive object: it would be ended at once anyway.
             coroutine.Stop();
@@ -38,7 +38,7 @@ public sealed class CoroutineScheduler
     /// <summary>As <see cref="Start"/>, with no handle to wait on or stop, so its bookkeeping is reused too.</summary>
     internal void StartPooled(Behaviour owner, PooledRoutine routine)
     {
-        if (!owner.gameObject.activeInHierarchy)
+        if (!owner.GameObject.ActiveInHierarchy)
         {
             routine.Release();
             return;
@@ -135,7 +135,7 @@ public sealed class CoroutineScheduler
     {
         foreach (var coroutine in running)
         {
-            if (!coroutine.Owner.gameObject.activeInHierarchy)
+            if (!coroutine.Owner.GameObject.ActiveInHierarchy)
                 coroutine.Stop();
         }
     }
@@ -160,11 +160,11 @@ public sealed class CoroutineScheduler
 
     private bool IsDue(Coroutine coroutine)
     {
-        if (time.frameCount <= coroutine.YieldedOnFrame)
+        if (time.FrameCount <= coroutine.YieldedOnFrame)
             return false;
         if (coroutine.WaitingFor != null)
             return coroutine.WaitingFor.IsFinished;
-        return time.timeAsDouble >= coroutine.ResumeAt;
+        return time.ElapsedAsDouble >= coroutine.ResumeAt;
     }
 
     private void Advance(Coroutine coroutine)
@@ -184,18 +184,18 @@ public sealed class CoroutineScheduler
             coroutine.Stop();
             return;
         }
-        coroutine.YieldedOnFrame = time.frameCount;
+        coroutine.YieldedOnFrame = time.FrameCount;
         coroutine.WaitingFor = null;
         switch (coroutine.Routine.Current)
         {
             case WaitForSeconds wait:
-                coroutine.ResumeAt = time.timeAsDouble + wait.seconds;
+                coroutine.ResumeAt = time.ElapsedAsDouble + wait.Seconds;
                 break;
             case Coroutine other:
                 coroutine.WaitingFor = other;
                 break;
             default:
-                coroutine.ResumeAt = time.timeAsDouble;
+                coroutine.ResumeAt = time.ElapsedAsDouble;
                 break;
         }
     }

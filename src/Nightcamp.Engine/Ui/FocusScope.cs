@@ -7,12 +7,12 @@ namespace Nightcamp.Engine.Ui;
 /// <summary>
 /// A panel that keys and the pad can work, as the mouse does: one of the buttons under it holds the focus (ringed
 /// on screen), the arrows, D-pad or left stick move the focus to the nearest button that way, Enter or A presses
-/// it, Esc or B runs <see cref="onBack"/>. The pointer moved over a button focuses it. Only the topmost active
-/// scope (highest <see cref="layer"/>, then the one shown last) listens; it takes the presses it acts on before the
+/// it, Esc or B runs <see cref="OnBack"/>. The pointer moved over a button focuses it. Only the topmost active
+/// scope (highest <see cref="Layer"/>, then the one shown last) listens; it takes the presses it acts on before the
 /// world reads them. A button counts when a click at its middle would reach it, so one covered by another panel is
-/// never focused. On a value row (<see cref="Button.onStep"/>) left and right change the value instead of moving;
-/// Backspace, Delete or the pad's X run the focused button's <see cref="Button.onClear"/>. Where no button lies
-/// up or down, the scope's <see cref="list"/> scrolls that way. While it waits for a key (<see cref="Capture"/>)
+/// never focused. On a value row (<see cref="Button.OnStep"/>) left and right change the value instead of moving;
+/// Backspace, Delete or the pad's X run the focused button's <see cref="Button.OnClear"/>. Where no button lies
+/// up or down, the scope's <see cref="List"/> scrolls that way. While it waits for a key (<see cref="Capture"/>)
 /// that key is all it reads.
 /// </summary>
 [UpdateOrder(UpdateOrderAttribute.Modal + 1)]
@@ -20,16 +20,16 @@ namespace Nightcamp.Engine.Ui;
 public sealed class FocusScope : Behaviour
 {
     /// <summary>Which scope listens when several show: the highest.</summary>
-    public int layer;
+    public int Layer;
 
     /// <summary>Where the focus goes when the scope shows, or when the focused button goes away; null takes the first button.</summary>
-    public Button? first;
+    public Button? First;
 
     /// <summary>Esc or B; null leaves those keys to others.</summary>
-    public Action? onBack;
+    public Action? OnBack;
 
     /// <summary>The scrolling list of the scope, if it has one: up and down past its shown rows scroll it.</summary>
-    public ScrollList? list;
+    public ScrollList? List;
 
     private readonly UiNavigation navigation = new();
     private readonly KeyCapture capture = new();
@@ -46,7 +46,7 @@ public sealed class FocusScope : Behaviour
     /// <summary>Waiting for a pad button rather than a key.</summary>
     public bool CapturingPad => capture.Waiting && capture.ForPad;
 
-    protected internal override void OnEnable() => shownAt = Scene.Time.frameCount;
+    protected internal override void OnEnable() => shownAt = Scene.Time.FrameCount;
 
     protected internal override void OnDisable()
     {
@@ -62,7 +62,7 @@ public sealed class FocusScope : Behaviour
             return;
         }
         var input = Scene.Input;
-        navigation.Read(input, Time.unscaledDeltaTime);
+        navigation.Read(input, Time.UnscaledDeltaTime);
         if (capture.Waiting)
         {
             if (capture.Read(input))
@@ -71,29 +71,29 @@ public sealed class FocusScope : Behaviour
             return;
         }
         if (!Showing(focused))
-            SetFocus(Showing(first) && Focusable(first) ? first : FirstFocusable());
-        if (!Scene.Cursor.captured && input.pointerDelta != Vector2.Zero && Under(input.pointerPosition) is { } hovered)
+            SetFocus(Showing(First) && Focusable(First) ? First : FirstFocusable());
+        if (!Scene.Cursor.Captured && input.PointerDelta != Vector2.Zero && Under(input.PointerPosition) is { } hovered)
             SetFocus(hovered);
-        var step = navigation.step;
-        if (step.X != 0 && focused?.onStep is { } change)
+        var step = navigation.Step;
+        if (step.X != 0 && focused?.OnStep is { } change)
         {
             change(Math.Sign(step.X));
             step.X = 0;
         }
         if (step != Vector2.Zero && focused != null)
             SetFocus(Nearest(focused, step) ?? Scrolled(focused, step) ?? focused);
-        var accept = navigation.accept && focused != null;
-        var back = navigation.back && onBack != null;
-        var clear = focused?.onClear != null && (input.WasKeyPressed(Key.Backspace) || input.WasKeyPressed(Key.Delete)
-            || (input.gamepad.connected && input.gamepad.WasPressed(GamepadButton.West)));
-        if (navigation.step != Vector2.Zero || accept || back)
+        var accept = navigation.Accept && focused != null;
+        var back = navigation.Back && OnBack != null;
+        var clear = focused?.OnClear != null && (input.WasKeyPressed(Key.Backspace) || input.WasKeyPressed(Key.Delete)
+            || (input.Gamepad.Connected && input.Gamepad.WasPressed(GamepadButton.West)));
+        if (navigation.Step != Vector2.Zero || accept || back)
             UiNavigation.TakePresses(input);
         if (accept)
             focused!.Click();
         else if (back)
-            onBack!();
+            OnBack!();
         else if (clear)
-            focused!.onClear!();
+            focused!.OnClear!();
     }
 
     /// <summary>Puts the focus on a button of this scope (a page that opens on its first entry).</summary>
@@ -109,7 +109,7 @@ public sealed class FocusScope : Behaviour
     /// <summary>Up or down past the list's shown rows: it scrolls one row, and the focus goes on to the row that came into view.</summary>
     private Button? Scrolled(Button from, Vector2 step)
     {
-        if (list == null || step.Y == 0 || !list.Scroll(step.Y > 0 ? -1 : 1))
+        if (List == null || step.Y == 0 || !List.Scroll(step.Y > 0 ? -1 : 1))
             return null;
         return Nearest(from, step);
     }
@@ -120,9 +120,9 @@ public sealed class FocusScope : Behaviour
         for (var i = 0; i < scopes.Count; i++)
         {
             var other = scopes[i];
-            if (other == this || !other.isActiveAndEnabled)
+            if (other == this || !other.IsActiveAndEnabled)
                 continue;
-            if (other.layer > layer || (other.layer == layer && other.shownAt > shownAt))
+            if (other.Layer > Layer || (other.Layer == Layer && other.shownAt > shownAt))
                 return false;
         }
         return true;
@@ -133,14 +133,14 @@ public sealed class FocusScope : Behaviour
         if (focused == button)
         {
             if (focused != null)
-                focused.hasFocus = true;
+                focused.HasFocus = true;
             return;
         }
         if (focused != null)
-            focused.hasFocus = false;
+            focused.HasFocus = false;
         focused = button;
         if (focused != null)
-            focused.hasFocus = true;
+            focused.HasFocus = true;
     }
 
     /// <summary>The nearest button in the direction: distance along it, with sideways distance counting double.</summary>
@@ -181,11 +181,11 @@ public sealed class FocusScope : Behaviour
     private Button? Under(Vector2 point)
     {
         var button = Scene.PointerEvents.Topmost(point)?.GetComponentInParent<Button>();
-        if (button == null || !button.interactable)
+        if (button == null || !button.Interactable)
             return null;
-        for (var t = button.transform; t != null; t = t.parent)
+        for (var t = button.Transform; t != null; t = t.Parent)
         {
-            if (t == transform)
+            if (t == Transform)
                 return button;
         }
         return null;
@@ -195,7 +195,7 @@ public sealed class FocusScope : Behaviour
     private void Gather()
     {
         candidates.Clear();
-        Collect(gameObject);
+        Collect(GameObject);
         for (var i = 0; i < scratch.Count; i++)
         {
             if (Focusable(scratch[i]))
@@ -206,25 +206,25 @@ public sealed class FocusScope : Behaviour
 
     private void Collect(GameObject go)
     {
-        if (!go.activeInHierarchy)
+        if (!go.ActiveInHierarchy)
             return;
         if (go.GetComponent<Button>() is { } button)
             scratch.Add(button);
-        var children = go.transform.children;
+        var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            Collect(children[i].gameObject);
+            Collect(children[i].GameObject);
     }
 
     /// <summary>On screen and pressable: the cheap test, made every frame for the focused button.</summary>
     private bool Showing(Button? button)
     {
-        if (button == null || button.gameObject.IsDestroyed || !button.isActiveAndEnabled || !button.interactable)
+        if (button == null || button.GameObject.IsDestroyed || !button.IsActiveAndEnabled || !button.Interactable)
             return false;
         var rect = button.GetComponent<ScreenRect>();
         if (rect == null)
             return false;
         var input = Scene.Input;
-        var (min, max) = rect.ScreenBounds(input.screenWidth, input.screenHeight);
+        var (min, max) = rect.ScreenBounds(input.ScreenWidth, input.ScreenHeight);
         return max.X > min.X && max.Y > min.Y;
     }
 
@@ -233,13 +233,13 @@ public sealed class FocusScope : Behaviour
     {
         if (!Showing(button))
             return false;
-        var (min, max) = button!.GetComponent<ScreenRect>()!.ScreenBounds(Scene.Input.screenWidth, Scene.Input.screenHeight);
+        var (min, max) = button!.GetComponent<ScreenRect>()!.ScreenBounds(Scene.Input.ScreenWidth, Scene.Input.ScreenHeight);
         return Scene.PointerEvents.Topmost((min + max) / 2)?.GetComponentInParent<Button>() == button;
     }
 
     private Vector2 Centre(Button button)
     {
-        var (min, max) = button.GetComponent<ScreenRect>()!.ScreenBounds(Scene.Input.screenWidth, Scene.Input.screenHeight);
+        var (min, max) = button.GetComponent<ScreenRect>()!.ScreenBounds(Scene.Input.ScreenWidth, Scene.Input.ScreenHeight);
         return (min + max) / 2;
     }
 }

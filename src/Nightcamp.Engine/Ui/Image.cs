@@ -13,9 +13,9 @@ public enum ImageShape
 /// <summary>A flat coloured panel drawn over its object's <see cref="ScreenRect"/>.</summary>
 public sealed class Image : Behaviour
 {
-    public Color color = Color.White;
-    public ImageShape shape = ImageShape.Rectangle;
+    public Color Color = Color.White;
+    public ImageShape Shape = ImageShape.Rectangle;
 
     /// <summary>Whether the panel catches presses, so widgets drawn under it get none there.</summary>
-    public bool raycastTarget;
+    public bool RaycastTarget;
 }

@@ -45,11 +45,11 @@ internal sealed class KeyCapture
         }
         if (ForPad)
         {
-            if (input.gamepad.connected && input.gamepad.TryGetPressedButton(out var button))
+            if (input.Gamepad.Connected && input.Gamepad.TryGetPressedButton(out var button))
                 Answer(null, button);
             return false;
         }
-        if (movement && Moved(input.pointerDelta) is { } moved)
+        if (movement && Moved(input.PointerDelta) is { } moved)
         {
             Answer(moved, null);
             return false;

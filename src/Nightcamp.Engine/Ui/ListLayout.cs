@@ -5,7 +5,7 @@ namespace Nightcamp.Engine.Ui;
 
 /// <summary>
 /// Stacks the shown children of its object from an anchor of its rectangle, each at its own size, one after the
-/// other along <see cref="direction"/> with <see cref="spacing"/> reference pixels between them. A hidden child takes
+/// other along <see cref="Direction"/> with <see cref="Spacing"/> reference pixels between them. A hidden child takes
 /// no room, so what shows never overlaps and never leaves a gap. It lays out once when it starts and at the end of
 /// every frame after.
 /// </summary>
@@ -13,12 +13,12 @@ namespace Nightcamp.Engine.Ui;
 public sealed class ListLayout : Behaviour
 {
     /// <summary>Where the first child sits, as a fraction of the list's rectangle (0,0 bottom left).</summary>
-    public Vector2 anchor = new(0.5f, 1f);
+    public Vector2 Anchor = new(0.5f, 1f);
 
     /// <summary>The way the list grows, on screen axes: (0,-1) down from the anchor, (1,0) rightwards.</summary>
-    public Vector2 direction = new(0, -1);
+    public Vector2 Direction = new(0, -1);
 
-    public float spacing = 8f;
+    public float Spacing = 8f;
 
     protected internal override void Start() => Arrange();
 
@@ -28,21 +28,21 @@ public sealed class ListLayout : Behaviour
     public void Arrange()
     {
         var at = Vector2.Zero;
-        var children = transform.children;
+        var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var child = children[i].gameObject;
-            if (!child.activeSelf || child.GetComponent<ScreenRect>() is not { } rect)
+            var child = children[i].GameObject;
+            if (!child.ActiveSelf || child.GetComponent<ScreenRect>() is not { } rect)
                 continue;
-            var size = rect.offsetMax - rect.offsetMin;
-            var along = new Vector2(MathF.Abs(direction.X) * size.X, MathF.Abs(direction.Y) * size.Y);
-            rect.anchorMin = rect.anchorMax = anchor;
+            var size = rect.OffsetMax - rect.OffsetMin;
+            var along = new Vector2(MathF.Abs(Direction.X) * size.X, MathF.Abs(Direction.Y) * size.Y);
+            rect.AnchorMin = rect.AnchorMax = Anchor;
             // Across the list, a child lines up with the anchor as the anchor lies in the list (left, centre, right).
-            var across = new Vector2(direction.X == 0 ? (0.5f - anchor.X) * size.X : 0, direction.Y == 0 ? (0.5f - anchor.Y) * size.Y : 0);
-            var centre = at + direction * (along.Length() / 2) + across;
-            rect.offsetMin = centre - size / 2;
-            rect.offsetMax = centre + size / 2;
-            at += direction * (along.Length() + spacing);
+            var across = new Vector2(Direction.X == 0 ? (0.5f - Anchor.X) * size.X : 0, Direction.Y == 0 ? (0.5f - Anchor.Y) * size.Y : 0);
+            var centre = at + Direction * (along.Length() / 2) + across;
+            rect.OffsetMin = centre - size / 2;
+            rect.OffsetMax = centre + size / 2;
+            at += Direction * (along.Length() + Spacing);
         }
     }
 }

@@ -4,12 +4,12 @@ namespace Nightcamp.Engine.Ui;
 
 /// <summary>
 /// A label whose words follow the state they show (a setting's value, a key's name): its <see cref="Text"/> is
-/// rewritten from <see cref="source"/> at the end of every frame, and when it starts.
+/// rewritten from <see cref="Source"/> at the end of every frame, and when it starts.
 /// </summary>
 [RunsWhileHeld]
 public sealed class LiveText : Behaviour
 {
-    public Func<string> source = () => "";
+    public Func<string> Source = () => "";
 
     protected internal override void Start() => Refresh();
 
@@ -18,6 +18,6 @@ public sealed class LiveText : Behaviour
     public void Refresh()
     {
         if (GetComponent<Text>() is { } text)
-            text.text = source();
+            text.Content = Source();
     }
 }

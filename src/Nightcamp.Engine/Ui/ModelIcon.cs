@@ -9,5 +9,5 @@ namespace Nightcamp.Engine.Ui;
 /// </summary>
 public sealed class ModelIcon : Behaviour
 {
-    public Template? model;
+    public Template? Model;
 }

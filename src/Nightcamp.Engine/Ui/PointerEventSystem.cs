@@ -19,13 +19,13 @@ public sealed class PointerEventSystem
     internal PointerEventSystem(Scene scene) => this.scene = scene;
 
     /// <summary>A mouse press landed on a widget this frame (so it is not a click into the world).</summary>
-    public bool mousePressTaken { get; private set; }
+    public bool MousePressTaken { get; private set; }
 
     /// <summary>The widget a pointer holds down now, or null.</summary>
     public GameObject? PressedBy(int pointerId)
     {
         var i = IndexOf(pointerId);
-        return i < 0 ? null : pressed[i].target;
+        return i < 0 ? null : pressed[i].Target;
     }
 
     /// <summary>Lets go of what a pointer holds without a release: its press meant something else (a key being bound).</summary>
@@ -34,46 +34,46 @@ public sealed class PointerEventSystem
         var i = IndexOf(pointerId);
         if (i < 0)
             return;
-        pressed[i].target.GetComponent<Button>()?.CancelPress();
+        pressed[i].Target.GetComponent<Button>()?.CancelPress();
         pressed.RemoveAt(i);
     }
 
     internal void Dispatch()
     {
         var input = scene.Input;
-        mousePressTaken = false;
+        MousePressTaken = false;
 
         // A click shorter than a frame is a press, then a release; otherwise the old press ends before a new one.
         var mouse = PointerEventData.MousePointerId;
-        var clickWithinFrame = input.mousePressed && input.mouseReleased && !input.mouseDown;
-        if (input.mouseReleased && !clickWithinFrame)
-            Release(mouse, input.pointerPosition);
-        if (input.mousePressed && !scene.Cursor.captured)
-            mousePressTaken = Press(mouse, input.pointerPosition);
+        var clickWithinFrame = input.MousePressed && input.MouseReleased && !input.MouseDown;
+        if (input.MouseReleased && !clickWithinFrame)
+            Release(mouse, input.PointerPosition);
+        if (input.MousePressed && !scene.Cursor.Captured)
+            MousePressTaken = Press(mouse, input.PointerPosition);
         if (clickWithinFrame)
-            Release(mouse, input.pointerPosition);
+            Release(mouse, input.PointerPosition);
 
-        for (var i = 0; i < input.touchCount; i++)
+        for (var i = 0; i < input.TouchCount; i++)
         {
             var touch = input.GetTouch(i);
-            if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled)
-                Release(touch.fingerId, touch.position);
-            else if (touch.phase == TouchPhase.Began)
-                Press(touch.fingerId, touch.position);
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+                Release(touch.FingerId, touch.Position);
+            else if (touch.Phase == TouchPhase.Began)
+                Press(touch.FingerId, touch.Position);
         }
 
         // A finger the platform stopped reporting without an end is released where it was last held.
         for (var i = pressed.Count - 1; i >= 0; i--)
         {
-            var id = pressed[i].pointerId;
+            var id = pressed[i].PointerId;
             if (id >= 0 && !input.TryGetPointerPosition(id, out _))
-                Release(id, pressed[i].lastPosition);
+                Release(id, pressed[i].LastPosition);
         }
         for (var i = 0; i < pressed.Count; i++)
         {
             var p = pressed[i];
-            if (p.pointerId >= 0 && input.TryGetPointerPosition(p.pointerId, out var position))
-                pressed[i] = p with { lastPosition = position };
+            if (p.PointerId >= 0 && input.TryGetPointerPosition(p.PointerId, out var position))
+                pressed[i] = p with { LastPosition = position };
         }
     }
 
@@ -102,7 +102,7 @@ public sealed class PointerEventSystem
         var i = IndexOf(pointerId);
         if (i < 0)
             return;
-        var target = pressed[i].target;
+        var target = pressed[i].Target;
         pressed.RemoveAt(i);
         if (target.IsDestroyed)
             return;
@@ -124,7 +124,7 @@ public sealed class PointerEventSystem
         for (var i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
-            if (go.transform.parent == null)
+            if (go.Transform.Parent == null)
                 Visit(go, position, ref found);
         }
         return found;
@@ -132,18 +132,18 @@ public sealed class PointerEventSystem
 
     private void Visit(GameObject go, Vector2 position, ref GameObject? found)
     {
-        if (!go.activeInHierarchy || go.IsDestroyed)
+        if (!go.ActiveInHierarchy || go.IsDestroyed)
             return;
         if (TakesPresses(go))
         {
             var rect = go.GetComponent<ScreenRect>();
             var input = scene.Input;
-            if (rect != null && rect.Contains(position, input.screenWidth, input.screenHeight))
+            if (rect != null && rect.Contains(position, input.ScreenWidth, input.ScreenHeight))
                 found = go;
         }
-        var children = go.transform.children;
+        var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            Visit(children[i].gameObject, position, ref found);
+            Visit(children[i].GameObject, position, ref found);
     }
 
     private static bool TakesPresses(GameObject go)
@@ -156,23 +156,23 @@ public sealed class PointerEventSystem
                 continue;
             if (c is IPointerDownHandler or IPointerUpHandler)
                 return true;
-            if (c is Image { raycastTarget: true })
+            if (c is Image { RaycastTarget: true })
                 return true;
         }
         return false;
     }
 
-    private static bool Listens(Component c) => c is not Behaviour b || b.enabled;
+    private static bool Listens(Component c) => c is not Behaviour b || b.Enabled;
 
     private int IndexOf(int pointerId)
     {
         for (var i = 0; i < pressed.Count; i++)
         {
-            if (pressed[i].pointerId == pointerId)
+            if (pressed[i].PointerId == pointerId)
                 return i;
         }
         return -1;
     }
 
-    private readonly record struct Pressed(int pointerId, GameObject target, Vector2 lastPosition);
+    private readonly record struct Pressed(int PointerId, GameObject Target, Vector2 LastPosition);
 }

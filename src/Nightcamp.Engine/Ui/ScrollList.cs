@@ -4,7 +4,7 @@ using Nightcamp.Engine.Scenes;
 namespace Nightcamp.Engine.Ui;
 
 /// <summary>
-/// A list longer than its rectangle: every child is a row, stacked down from the top with <see cref="spacing"/>
+/// A list longer than its rectangle: every child is a row, stacked down from the top with <see cref="Spacing"/>
 /// reference pixels between them, and only the rows that fit whole are shown (the rest are switched off). The row
 /// that holds its <see cref="FocusScope"/>'s focus is always among them, whatever the window size or interface
 /// scale does to the room; the wheel over the list scrolls it, taking the focus along to a row still shown. It
@@ -14,11 +14,11 @@ namespace Nightcamp.Engine.Ui;
 [RunsWhileHeld]
 public sealed class ScrollList : Behaviour
 {
-    public float spacing = 2f;
+    public float Spacing = 2f;
 
     /// <summary>Shown while rows are hidden above or below (a "more" mark); optional.</summary>
-    public GameObject? moreAbove;
-    public GameObject? moreBelow;
+    public GameObject? MoreAbove;
+    public GameObject? MoreBelow;
 
     private FocusScope? scope;
 
@@ -33,8 +33,8 @@ public sealed class ScrollList : Behaviour
     protected internal override void EarlyUpdate()
     {
         var input = Scene.Input;
-        if (input.wheel != 0 && GetComponent<ScreenRect>() is { } rect && rect.Contains(input.pointerPosition, input.screenWidth, input.screenHeight))
-            Scroll(-Math.Sign(input.wheel));
+        if (input.Wheel != 0 && GetComponent<ScreenRect>() is { } rect && rect.Contains(input.PointerPosition, input.ScreenWidth, input.ScreenHeight))
+            Scroll(-Math.Sign(input.Wheel));
         Arrange();
     }
 
@@ -56,7 +56,7 @@ public sealed class ScrollList : Behaviour
 
     private void Lay(float room, bool follow)
     {
-        var rows = transform.children;
+        var rows = Transform.Children;
         if (rows.Count == 0)
             return;
         var focusRow = RowOf(Scope()?.Focused);
@@ -73,24 +73,24 @@ public sealed class ScrollList : Behaviour
         ShownCount = 0;
         for (var i = 0; i < rows.Count; i++)
         {
-            var row = rows[i].gameObject;
+            var row = rows[i].GameObject;
             var rect = row.GetComponent<ScreenRect>();
-            var h = rect == null ? 0f : rect.offsetMax.Y - rect.offsetMin.Y;
+            var h = rect == null ? 0f : rect.OffsetMax.Y - rect.OffsetMin.Y;
             var shown = rect != null && i >= FirstShown && ShownCount == i - FirstShown && (ShownCount == 0 || y + h <= room + 0.5f);
             if (shown)
             {
-                rect!.anchorMin = new Vector2(rect.anchorMin.X, 1);
-                rect.anchorMax = new Vector2(rect.anchorMax.X, 1);
-                rect.offsetMax = new Vector2(rect.offsetMax.X, -y);
-                rect.offsetMin = new Vector2(rect.offsetMin.X, -y - h);
-                y += h + spacing;
+                rect!.AnchorMin = new Vector2(rect.AnchorMin.X, 1);
+                rect.AnchorMax = new Vector2(rect.AnchorMax.X, 1);
+                rect.OffsetMax = new Vector2(rect.OffsetMax.X, -y);
+                rect.OffsetMin = new Vector2(rect.OffsetMin.X, -y - h);
+                y += h + Spacing;
                 ShownCount++;
             }
-            if (row.activeSelf != shown)
+            if (row.ActiveSelf != shown)
                 row.SetActive(shown);
         }
-        moreAbove?.SetActive(FirstShown > 0);
-        moreBelow?.SetActive(FirstShown + ShownCount < rows.Count);
+        MoreAbove?.SetActive(FirstShown > 0);
+        MoreBelow?.SetActive(FirstShown + ShownCount < rows.Count);
         if (!follow && focusRow >= 0 && (focusRow < FirstShown || focusRow >= FirstShown + ShownCount))
             Scope()?.Focus(FirstButton(focusRow < FirstShown ? FirstShown : FirstShown + ShownCount - 1));
     }
@@ -102,28 +102,28 @@ public sealed class ScrollList : Behaviour
         if (rect == null)
             return 0f;
         var input = Scene.Input;
-        var (min, max) = rect.ScreenBounds(input.screenWidth, input.screenHeight);
-        var scale = rect.Scale(input.screenWidth, input.screenHeight);
+        var (min, max) = rect.ScreenBounds(input.ScreenWidth, input.ScreenHeight);
+        var scale = rect.Scale(input.ScreenWidth, input.ScreenHeight);
         return scale > 0 ? (max.Y - min.Y) / scale : 0f;
     }
 
     /// <summary>Rows <paramref name="from"/> to <paramref name="to"/> with the spacing between them.</summary>
     private float Height(int from, int to)
     {
-        var rows = transform.children;
+        var rows = Transform.Children;
         var total = 0f;
         for (var i = from; i <= to; i++)
         {
-            if (rows[i].gameObject.GetComponent<ScreenRect>() is { } rect)
-                total += rect.offsetMax.Y - rect.offsetMin.Y;
+            if (rows[i].GameObject.GetComponent<ScreenRect>() is { } rect)
+                total += rect.OffsetMax.Y - rect.OffsetMin.Y;
         }
-        return total + spacing * (to - from);
+        return total + Spacing * (to - from);
     }
 
     /// <summary>The highest first row that still fills the room to the last row.</summary>
     private int LastFirst(float room)
     {
-        var last = transform.children.Count - 1;
+        var last = Transform.Children.Count - 1;
         var first = last;
         while (first > 0 && Height(first - 1, last) <= room + 0.5f)
             first--;
@@ -134,11 +134,11 @@ public sealed class ScrollList : Behaviour
 
     private int RowOf(Button? button)
     {
-        for (var t = button?.transform; t != null; t = t.parent)
+        for (var t = button?.Transform; t != null; t = t.Parent)
         {
-            if (t.parent != transform)
+            if (t.Parent != Transform)
                 continue;
-            var rows = transform.children;
+            var rows = Transform.Children;
             for (var i = 0; i < rows.Count; i++)
             {
                 if (rows[i] == t)
@@ -150,7 +150,7 @@ public sealed class ScrollList : Behaviour
 
     private Button? FirstButton(int row)
     {
-        var go = transform.children[row].gameObject;
+        var go = Transform.Children[row].GameObject;
         return go.GetComponent<Button>() ?? go.GetComponentInChildren<Button>();
     }
 }

@@ -13,10 +13,10 @@ public enum TextAlign
 /// <summary>A text label drawn inside its object's <see cref="ScreenRect"/>.</summary>
 public sealed class Text : Behaviour
 {
-    public string text = "";
-    public Color color = Color.White;
+    public string Content = "";
+    public Color Color = Color.White;
 
     /// <summary>Font size in reference pixels.</summary>
-    public float fontSize = 28f;
-    public TextAlign alignment = TextAlign.Center;
+    public float FontSize = 28f;
+    public TextAlign Alignment = TextAlign.Center;
 }

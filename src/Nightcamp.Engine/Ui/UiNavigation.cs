@@ -14,32 +14,32 @@ public sealed class UiNavigation
     private readonly DirectionRepeat repeat = new();
 
     /// <summary>The step this frame, on screen axes (x right, y up); zero when there is none.</summary>
-    public Vector2 step { get; private set; }
+    public Vector2 Step { get; private set; }
 
-    public bool accept { get; private set; }
-    public bool back { get; private set; }
+    public bool Accept { get; private set; }
+    public bool Back { get; private set; }
 
     public void Read(InputState input, float realSeconds)
     {
-        var pad = input.gamepad;
+        var pad = input.Gamepad;
         var direction = Vector2.Zero;
-        if (input.IsKeyDown(Key.Up) || Held(pad, GamepadButton.DpadUp) || (pad.connected && pad.leftStick.Y > StickThreshold))
+        if (input.IsKeyDown(Key.Up) || Held(pad, GamepadButton.DpadUp) || (pad.Connected && pad.LeftStick.Y > StickThreshold))
             direction.Y += 1;
-        if (input.IsKeyDown(Key.Down) || Held(pad, GamepadButton.DpadDown) || (pad.connected && pad.leftStick.Y < -StickThreshold))
+        if (input.IsKeyDown(Key.Down) || Held(pad, GamepadButton.DpadDown) || (pad.Connected && pad.LeftStick.Y < -StickThreshold))
             direction.Y -= 1;
-        if (input.IsKeyDown(Key.Left) || Held(pad, GamepadButton.DpadLeft) || (pad.connected && pad.leftStick.X < -StickThreshold))
+        if (input.IsKeyDown(Key.Left) || Held(pad, GamepadButton.DpadLeft) || (pad.Connected && pad.LeftStick.X < -StickThreshold))
             direction.X -= 1;
-        if (input.IsKeyDown(Key.Right) || Held(pad, GamepadButton.DpadRight) || (pad.connected && pad.leftStick.X > StickThreshold))
+        if (input.IsKeyDown(Key.Right) || Held(pad, GamepadButton.DpadRight) || (pad.Connected && pad.LeftStick.X > StickThreshold))
             direction.X += 1;
         var moved = repeat.Step(direction, realSeconds);
         // A tap that went down and up within one slow frame is never seen held, only pressed.
         if (moved == Vector2.Zero && direction == Vector2.Zero)
             moved = Tapped(input);
-        step = moved;
+        Step = moved;
 
         var alt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
-        accept = (!alt && (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KpEnter))) || (pad.connected && pad.WasPressed(GamepadButton.South));
-        back = input.WasKeyPressed(Key.Escape) || (pad.connected && pad.WasPressed(GamepadButton.East));
+        Accept = (!alt && (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KpEnter))) || (pad.Connected && pad.WasPressed(GamepadButton.South));
+        Back = input.WasKeyPressed(Key.Escape) || (pad.Connected && pad.WasPressed(GamepadButton.East));
     }
 
     /// <summary>Takes this frame's presses of the navigation keys and buttons, so nothing behind the panel acts on them too.</summary>
@@ -52,7 +52,7 @@ public sealed class UiNavigation
         input.TakePress(Key.Enter);
         input.TakePress(Key.KpEnter);
         input.TakePress(Key.Escape);
-        var pad = input.gamepad;
+        var pad = input.Gamepad;
         pad.TakePress(GamepadButton.DpadUp);
         pad.TakePress(GamepadButton.DpadDown);
         pad.TakePress(GamepadButton.DpadLeft);
@@ -61,12 +61,12 @@ public sealed class UiNavigation
         pad.TakePress(GamepadButton.East);
     }
 
-    private static bool Held(GamepadState pad, GamepadButton button) => pad.connected && pad.IsDown(button);
+    private static bool Held(GamepadState pad, GamepadButton button) => pad.Connected && pad.IsDown(button);
 
     private static Vector2 Tapped(InputState input)
     {
-        var pad = input.gamepad;
-        bool Pressed(Key key, GamepadButton button) => input.WasKeyPressed(key) || (pad.connected && pad.WasPressed(button));
+        var pad = input.Gamepad;
+        bool Pressed(Key key, GamepadButton button) => input.WasKeyPressed(key) || (pad.Connected && pad.WasPressed(button));
         return new Vector2(
             (Pressed(Key.Right, GamepadButton.DpadRight) ? 1 : 0) - (Pressed(Key.Left, GamepadButton.DpadLeft) ? 1 : 0),
             (Pressed(Key.Up, GamepadButton.DpadUp) ? 1 : 0) - (Pressed(Key.Down, GamepadButton.DpadDown) ? 1 : 0));

@@ -9,12 +9,12 @@ public sealed class UiSettings
     private float scaleValue = 1f;
 
     /// <summary>Grows every widget and its text about its anchor, from 1 (100 %) to 2 (200 %).</summary>
-    public float scale
+    public float Scale
     {
         get => scaleValue;
         set => scaleValue = Math.Clamp(float.IsFinite(value) ? value : 1f, MinScale, MaxScale);
     }
 
     /// <summary>The HUD shows the frame rate while this is on.</summary>
-    public bool showFps;
+    public bool ShowFps;
 }

@@ -19,9 +19,9 @@ public static class Widgets
         var go = parent.AddChild(name);
         go.AddComponent<ScreenRect>();
         var image = go.AddComponent<Image>();
-        image.color = color;
-        image.shape = shape;
-        image.raycastTarget = blocks;
+        image.Color = color;
+        image.Shape = shape;
+        image.RaycastTarget = blocks;
         return go;
     }
 
@@ -30,9 +30,9 @@ public static class Widgets
         var go = parent.AddChild(name);
         go.AddComponent<ScreenRect>();
         var label = go.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.alignment = align;
+        label.Content = text;
+        label.FontSize = fontSize;
+        label.Alignment = align;
         return label;
     }
 
@@ -42,19 +42,19 @@ public static class Widgets
         var go = parent.AddChild(name);
         go.AddComponent<ScreenRect>();
         var image = go.AddComponent<Image>();
-        image.shape = ImageShape.RoundedRectangle;
-        image.color = face;
+        image.Shape = ImageShape.RoundedRectangle;
+        image.Color = face;
         go.AddComponent<Button>();
         var label = go.AddChild("Caption");
         label.AddComponent<ScreenRect>().Stretch();
         var text = label.AddComponent<Text>();
-        text.text = caption;
-        text.fontSize = fontSize;
+        text.Content = caption;
+        text.FontSize = fontSize;
         return go;
     }
 
     /// <summary>A widget's caption label, as <see cref="Button"/> makes it.</summary>
-    public static Text Caption(GameObject button) => button.transform.Find("Caption")!.gameObject.GetComponent<Text>()!;
+    public static Text Caption(GameObject button) => button.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
 
     /// <summary>A list: an empty object whose children <see cref="ListLayout"/> stacks from an anchor.</summary>
     public static ListLayout List(GameObject parent, string name, Vector2 anchor, Vector2 direction, float spacing)
@@ -62,9 +62,9 @@ public static class Widgets
         var go = parent.AddChild(name);
         go.AddComponent<ScreenRect>().Stretch();
         var list = go.AddComponent<ListLayout>();
-        list.anchor = anchor;
-        list.direction = direction;
-        list.spacing = spacing;
+        list.Anchor = anchor;
+        list.Direction = direction;
+        list.Spacing = spacing;
         return list;
     }
 
@@ -74,23 +74,23 @@ public static class Widgets
         var go = parent.AddChild(name);
         go.AddComponent<ScreenRect>().Stretch();
         var list = go.AddComponent<ScrollList>();
-        list.spacing = spacing;
+        list.Spacing = spacing;
         return list;
     }
 
     /// <summary>A label that follows <paramref name="source"/> (<see cref="LiveText"/>).</summary>
     public static Text Follows(this Text label, Func<string> source)
     {
-        var live = label.GetComponent<LiveText>() ?? label.gameObject.AddComponent<LiveText>();
-        live.source = source;
-        label.text = source();
+        var live = label.GetComponent<LiveText>() ?? label.GameObject.AddComponent<LiveText>();
+        live.Source = source;
+        label.Content = source();
         return label;
     }
 
     /// <summary>Places a widget at an anchor of its parent, centred on the anchor plus the offset.</summary>
     public static T At<T>(this T widget, Vector2 anchor, Vector2 centreOffset, Vector2 size) where T : Component
     {
-        Rect(widget.gameObject).At(anchor, centreOffset, size);
+        Rect(widget.GameObject).At(anchor, centreOffset, size);
         return widget;
     }
 
@@ -109,7 +109,7 @@ public static class Widgets
 
     public static T Place<T>(this T widget, float left, float top, float width, float height) where T : Component
     {
-        widget.gameObject.Place(left, top, width, height);
+        widget.GameObject.Place(left, top, width, height);
         return widget;
     }
 

@@ -29,28 +29,28 @@ public static class Arsenal
 
     public static void Build(Scene scene, GameObject hud, GameObject player)
     {
-        var eye = player.transform.Find("PlayerCamera")!.gameObject;
+        var eye = player.Transform.Find("PlayerCamera")!.GameObject;
         var switcher = BuildGuns(eye, Crosshair(hud), scene.World.Shared(GunShots.Create));
         var controls = TouchControls.Build(hud, switcher);
 
         var controller = player.GetComponent<FirstPersonController>()!;
-        controller.mouseLook.XSensitivity = LookSensitivity.DegreesPerUnit;
-        controller.mouseLook.YSensitivity = LookSensitivity.DegreesPerUnit;
+        controller.MouseLook.XSensitivity = LookSensitivity.DegreesPerUnit;
+        controller.MouseLook.YSensitivity = LookSensitivity.DegreesPerUnit;
         var bridge = player.AddComponent<Fpsmobiletouch>();
-        bridge.FJ = controls.joystick;
-        bridge.FB = controls.jump;
-        bridge.FTF = controls.look;
+        bridge.FJ = controls.Joystick;
+        bridge.FB = controls.Jump;
+        bridge.FTF = controls.Look;
         var desktop = player.AddComponent<DesktopControls>();
-        desktop.bridge = bridge;
-        desktop.switcher = switcher;
-        desktop.nextWeapon = controls.nextWeapon;
-        desktop.touchControls = controls.root;
+        desktop.Bridge = bridge;
+        desktop.Switcher = switcher;
+        desktop.NextWeapon = controls.NextWeapon;
+        desktop.TouchControls = controls.Root;
     }
 
     private static WeaponChange BuildGuns(GameObject eye, HitMarker hitMarker, GunShots shots)
     {
         var holder = eye.AddChild("WeaponHolder", HoldPoint);
-        holder.transform.localScale = new Vector3(ViewModelScale);
+        holder.Transform.LocalScale = new Vector3(ViewModelScale);
         var switcher = holder.AddComponent<WeaponChange>();
         var guns = new GameObject[GunTable.Guns.Count];
         for (var n = 0; n < guns.Length; n++)
@@ -71,18 +71,18 @@ public static class Arsenal
         var look = ViewModel.Build(gun, kind);
 
         var line = gun.AddComponent<LineRenderer>();
-        line.color = TracerColor;
-        line.width = 0.012f;
+        line.Color = TracerColor;
+        line.Width = 0.012f;
         var audio = gun.AddComponent<AudioSource>();
-        audio.clip = shot;
-        audio.spatialBlend = 0f;
+        audio.Clip = shot;
+        audio.SpatialBlend = 0f;
 
         var fire = gun.AddComponent<RaycastShootComplete>();
         fire.weaponlvid = kind.LevelKey;
         fire.hitForce = kind.HitForce;
         fire.gunEnd = look.Muzzle;
-        fire.muzzleFlash = MuzzleFlash(look.Muzzle.gameObject, kind);
-        fire.hitMarker = hitMarker;
+        fire.MuzzleFlash = MuzzleFlash(look.Muzzle.GameObject, kind);
+        fire.HitMarker = hitMarker;
         fire.lv0 = GunTable.Row(number, 0);
         fire.lv1 = GunTable.Row(number, 1);
         fire.lv2 = GunTable.Row(number, 2);
@@ -90,10 +90,10 @@ public static class Arsenal
         fire.lv4 = GunTable.Row(number, 4);
 
         var feel = Effects.AddGunFeel(gun, fire, look.Model, look.Muzzle, MuzzleLight, range: 7f);
-        feel.ejection = look.Ejection;
-        feel.shellSpark = Effects.ShellSpark;
-        feel.recoil = kind.Recoil;
-        feel.climb = kind.Climb;
+        feel.Ejection = look.Ejection;
+        feel.ShellSpark = Effects.ShellSpark;
+        feel.Recoil = kind.Recoil;
+        feel.Climb = kind.Climb;
         return gun;
     }
 
@@ -124,7 +124,7 @@ public static class Arsenal
             Widgets.Panel(marks, "Mark", HitMarkColor, ImageShape.Rectangle).At(new Vector2(0.5f, 0.5f), new Vector2(x * 15, y * 15), new Vector2(8, 8));
         }
         var marker = cross.AddComponent<HitMarker>();
-        marker.marks = marks;
+        marker.Marks = marks;
         return marker;
     }
 }

@@ -52,7 +52,7 @@ public static class Camp
     private static readonly Color FireStone = new(0.5f, 0.49f, 0.47f);
 
     /// <summary>The objects that carry the rebuild controllers, which the building shop calls after a payment.</summary>
-    public readonly record struct Structures(RebuildWalls walls, RebuildTurret turrets);
+    public readonly record struct Structures(RebuildWalls Walls, RebuildTurret Turrets);
 
     public static Structures Build(Scene scene, GameObject hud)
     {
@@ -67,7 +67,7 @@ public static class Camp
     {
         // Below the reward at the top right, so a long warning never runs into it or the counters.
         var text = Widgets.Label(hud, "AlertLabel", "", 24).At(new Vector2(0.5f, 1f), new Vector2(0, -174), new Vector2(620, 40));
-        text.color = StructureHealth.ClearedColor;
+        text.Color = StructureHealth.ClearedColor;
         return text;
     }
 
@@ -80,10 +80,10 @@ public static class Camp
         {
             var angle = MathF.Tau * i / WallPieces;
             var outward = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
-            var piece = scene.CreateObject(PrefKeys.WallPieces[i], outward * WallRadius + new Vector3(0, WallHeight / 2, 0), ring.transform);
-            piece.tag = Tags.Wall;
+            var piece = scene.CreateObject(PrefKeys.WallPieces[i], outward * WallRadius + new Vector3(0, WallHeight / 2, 0), ring.Transform);
+            piece.Tag = Tags.Wall;
             pieces[i] = piece;
-            piece.transform.rotation = Transform.LookRotation(outward, Vector3.UnitY);
+            piece.Transform.Rotation = Transform.LookRotation(outward, Vector3.UnitY);
 
             var gate = Array.FindIndex(Gates, g => g.Piece == i);
             var isGate = gate >= 0;
@@ -95,10 +95,10 @@ public static class Camp
             }
 
             var collider = piece.AddComponent<BoxCollider>();
-            collider.size = new Vector3(length, WallHeight, WallThickness);
+            collider.Size = new Vector3(length, WallHeight, WallThickness);
             var health = piece.AddComponent<LiveWalls>();
             health.alert = alert;
-            health.fallDust = Effects.WallDust;
+            health.FallDust = Effects.WallDust;
             health.startlive = isGate ? GateStartLive : WallStartLive;
             health.istorreta = isGate;
 
@@ -124,8 +124,8 @@ public static class Camp
         for (var i = 0; i < Turrets.Length; i++)
         {
             var (name, x, z, startLive) = Turrets[i];
-            pieces[i] = TurretModel.Build(scene, group.transform, name, new Vector2(x, z), startLive, alert, sounds);
-            pieces[i].GetComponent<LiveTurret>()!.fallDust = Effects.WallDust;
+            pieces[i] = TurretModel.Build(scene, group.Transform, name, new Vector2(x, z), startLive, alert, sounds);
+            pieces[i].GetComponent<LiveTurret>()!.FallDust = Effects.WallDust;
         }
         var rebuild = group.AddComponent<RebuildTurret>();
         rebuild.Turrets = pieces;
@@ -135,37 +135,37 @@ public static class Camp
     private static void BuildBaseCamp(Scene scene)
     {
         var camp = scene.CreateObject("BaseCamp", Vector3.Zero);
-        camp.tag = Tags.BaseCamp;
+        camp.Tag = Tags.BaseCamp;
 
         // A ridge tent behind the spawn, a fire ahead of it and a few crates, all clear of the centre.
         var tent = camp.AddChild("Tent", new Vector3(-5f, 0, -5.5f));
         var leftPanel = tent.AddShape("TentLeft", PrimitiveShape.Cube, new Vector3(-0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas, material: SurfaceMaterial.Cloth);
-        leftPanel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f);
+        leftPanel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f);
         var rightPanel = tent.AddShape("TentRight", PrimitiveShape.Cube, new Vector3(0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas, material: SurfaceMaterial.Cloth);
-        rightPanel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
+        rightPanel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
 
         var fire = camp.AddChild("Campfire", new Vector3(3f, 0, 7f));
         fire.AddShape("LogA", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.18f, 0.18f), Timber, material: SurfaceMaterial.Planks);
         fire.AddShape("LogB", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(0.18f, 0.18f, 1.2f), Timber, material: SurfaceMaterial.Planks);
         var flame = fire.AddChild("Flame", new Vector3(0, 0.45f, 0));
-        flame.transform.localScale = new Vector3(0.5f, 0.7f, 0.5f);
+        flame.Transform.LocalScale = new Vector3(0.5f, 0.7f, 0.5f);
         var glow = flame.AddComponent<MeshRenderer>();
-        glow.shape = PrimitiveShape.Sphere;
-        glow.color = Ember;
-        glow.lit = false;
+        glow.Shape = PrimitiveShape.Sphere;
+        glow.Color = Ember;
+        glow.Lit = false;
         // The fire lights the camp round it, wavering.
         var light = flame.AddComponent<Light>();
-        light.type = LightType.Point;
-        light.color = FireLight;
-        light.intensity = 2.8f;
-        light.range = 12f;
-        light.flicker = 0.6f;
+        light.Type = LightType.Point;
+        light.Color = FireLight;
+        light.Intensity = 2.8f;
+        light.Range = 12f;
+        light.Flicker = 0.6f;
         var embers = flame.AddComponent<ParticleEmitter>();
-        embers.burst = Effects.Embers;
-        embers.rate = 9f;
+        embers.Burst = Effects.Embers;
+        embers.Rate = 9f;
         var smoke = fire.AddChild("Smoke", new Vector3(0, 0.9f, 0)).AddComponent<ParticleEmitter>();
-        smoke.burst = Effects.Smoke;
-        smoke.rate = 3f;
+        smoke.Burst = Effects.Smoke;
+        smoke.Rate = 3f;
         // A ring of stones round the logs.
         for (var i = 0; i < 8; i++)
         {

@@ -28,7 +28,7 @@ public static class CampHud
     /// <summary>The word after a pickup's amount, by counter: "+6 wood", "+8 $".</summary>
     private static readonly string[] GainUnits = ["wood", "stone", "metal", "$"];
 
-    public readonly record struct Pieces(ChargeLoot[] counters, GameObject shopButton, GameObject crossButton);
+    public readonly record struct Pieces(ChargeLoot[] Counters, GameObject ShopButton, GameObject CrossButton);
 
     public static Pieces Build(GameObject hud, GameObject player)
     {
@@ -41,8 +41,8 @@ public static class CampHud
         var crossButton = CrossButton(hud);
         var cross = player.AddComponent<CrossWalls>();
         cross.boton = crossButton;
-        crossButton.GetComponent<Button>()!.onClick.Add(cross.cruzar);
-        player.AddComponent<CrossKey>().cross = cross;
+        crossButton.GetComponent<Button>()!.OnClick.Add(cross.cruzar);
+        player.AddComponent<CrossKey>().Cross = cross;
         return new Pieces(counters, shopButton, crossButton);
     }
 
@@ -50,14 +50,14 @@ public static class CampHud
     public static void Tile(GameObject go, ResourceKind kind, float fontSize)
     {
         var tile = go.AddComponent<Image>();
-        tile.shape = ImageShape.RoundedRectangle;
-        tile.color = kind.Tile;
+        tile.Shape = ImageShape.RoundedRectangle;
+        tile.Color = kind.Tile;
         var letter = go.AddChild("Letter");
         letter.AddComponent<ScreenRect>().Stretch();
         var text = letter.AddComponent<Text>();
-        text.text = kind.Letter;
-        text.fontSize = fontSize;
-        text.color = new Color(0.08f, 0.07f, 0.06f);
+        text.Content = kind.Letter;
+        text.FontSize = fontSize;
+        text.Color = new Color(0.08f, 0.07f, 0.06f);
     }
 
     private static ChargeLoot[] Counters(GameObject hud)
@@ -80,11 +80,11 @@ public static class CampHud
             loot.display = text;
             // What the last pickup gave, just right of the panel, clear of the clock.
             var gain = Widgets.Label(row, "Gain", "", 18, TextAlign.Left).At(new Vector2(1, 0.5f), new Vector2(66, 0), new Vector2(112, 36));
-            gain.color = new Color(1f, 0.92f, 0.55f);
+            gain.Color = new Color(1f, 0.92f, 0.55f);
             var flash = row.AddComponent<GainFlash>();
-            flash.label = gain;
-            flash.unit = GainUnits[i];
-            flash.resource = kinds[i].Key;
+            flash.Label = gain;
+            flash.Unit = GainUnits[i];
+            flash.Resource = kinds[i].Key;
             counters[i] = loot;
         }
         return counters;
@@ -93,7 +93,7 @@ public static class CampHud
     private static GameObject ShopButton(GameObject hud)
     {
         var go = Widgets.Button(hud, "ShopButton", "", 26, ShopFace);
-        KeyPrompt.On(go.transform.Find("Caption")!.gameObject.GetComponent<Text>()!, ShopCaption, GameActions.Shop);
+        KeyPrompt.On(go.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!, ShopCaption, GameActions.Shop);
         go.GetComponent<ScreenRect>()!.At(new Vector2(1, 1), new Vector2(-110, -44), new Vector2(190, 60));
         go.SetActive(false);
         return go;

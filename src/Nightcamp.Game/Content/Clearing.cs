@@ -52,12 +52,12 @@ public static class Clearing
             var size = 0.5f + 0.9f * Jitter(i, 6);
             var rock = clearing.AddShape("Rock" + i, PrimitiveShape.Bevel, OnGround(MathF.Sin(angle) * distance, MathF.Cos(angle) * distance) + new Vector3(0, size * 0.3f, 0),
                 new Vector3(size * 1.3f, size * 0.8f, size), Color.Lerp(Rock, Color.Black, 0.25f * Jitter(i, 7)));
-            rock.transform.localRotation = Quaternion.CreateFromYawPitchRoll(angle * 3f, 0.2f * Jitter(i, 8), 0.15f);
+            rock.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(angle * 3f, 0.2f * Jitter(i, 8), 0.15f);
         }
 
         // Inside the ring, on the east side away from the gates (north and south) and the fire.
         var tent = clearing.AddChild("SupplyTent", new Vector3(8.5f, 0, 4f));
-        tent.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        tent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
         tent.AddShape("Canvas", PrimitiveShape.Wedge, new Vector3(0, 0.8f, 0), new Vector3(2.2f, 1.6f, 2.6f), Canvas, material: SurfaceMaterial.Cloth);
         tent.AddShape("Pole", PrimitiveShape.Cylinder, new Vector3(0, 0.9f, 1.35f), new Vector3(0.08f, 1.8f, 0.08f), Bark);
         foreach (var (x, z, turn) in new[] { (9.5f, -3f, 0.2f), (10.2f, -2.2f, 1.1f), (-9.5f, -2.5f, 0.6f) })
@@ -65,7 +65,7 @@ public static class Clearing
         foreach (var (x, z, size, turn) in new[] { (11f, 1f, 0.8f, 0.3f), (11.4f, 1.9f, 0.6f, 0.9f), (-10.5f, 4.5f, 0.9f, 0.1f), (-11f, 5.6f, 0.7f, 0.7f) })
         {
             var crate = clearing.AddShape("Crate", PrimitiveShape.Bevel, new Vector3(x, size / 2, z), new Vector3(size), Color.Lerp(Barrel, Color.White, 0.15f), material: SurfaceMaterial.Planks);
-            crate.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
+            crate.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
         }
         foreach (var (x, z) in new[] { (6f, -8.5f), (-7.5f, 7.5f), (12f, 6f), (-12.5f, -5f) })
             LanternAt(clearing, new Vector3(x, 0, z));
@@ -88,7 +88,7 @@ public static class Clearing
             if (MathF.Abs(x) < 1.6f || Array.Exists(Trodden, t => (x - t.X) * (x - t.X) + (z - t.Z) * (z - t.Z) < t.Radius * t.Radius))
                 continue;
             var tuft = clearing.AddChild("Tuft" + placed, new Vector3(x, 0, z));
-            tuft.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Tau * Jitter(i, 12));
+            tuft.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Tau * Jitter(i, 12));
             var height = 0.4f + 0.35f * Jitter(i, 13);
             var color = Color.Lerp(Grass, DryGrass, 0.6f * Jitter(i, 14));
             for (var b = 0; b < 3; b++)
@@ -96,7 +96,7 @@ public static class Clearing
                 var lean = (b - 1) * 0.35f;
                 var blade = tuft.AddShape("Blade" + b, PrimitiveShape.Cone, new Vector3((b - 1) * 0.07f, height * (0.45f - 0.05f * MathF.Abs(b - 1)), 0.03f * b),
                     new Vector3(0.11f, height * (1f - 0.2f * MathF.Abs(b - 1)), 0.09f), Color.Lerp(color, Color.Black, 0.1f * b)).AsOrnament();
-                blade.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, lean);
+                blade.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, lean);
             }
             placed++;
         }
@@ -105,7 +105,7 @@ public static class Clearing
     private static void BarrelAt(GameObject parent, Vector3 at, float turn)
     {
         var barrel = parent.AddChild("Barrel", at);
-        barrel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
+        barrel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
         barrel.AddShape("Staves", PrimitiveShape.Cylinder, new Vector3(0, 0.45f, 0), new Vector3(0.62f, 0.9f, 0.62f), Barrel, material: SurfaceMaterial.Planks);
         barrel.AddShape("Hoop", PrimitiveShape.Cylinder, new Vector3(0, 0.62f, 0), new Vector3(0.65f, 0.06f, 0.65f), Hoop, material: SurfaceMaterial.Metal);
     }

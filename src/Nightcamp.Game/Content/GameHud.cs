@@ -37,20 +37,20 @@ public static class GameHud
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 DeathPlate = new(820, 230);
 
-    public readonly record struct Parts(PhaseClock clock, HealthBar health, GunReadout gun, NightStarter night, FpsCounter fps, BlowMarker blows);
+    public readonly record struct Parts(PhaseClock Clock, HealthBar Health, GunReadout Gun, NightStarter Night, FpsCounter Fps, BlowMarker Blows);
 
     public static Parts Build(GameObject hud, DayNightCycle cycle, GameObject player)
     {
         var health = player.GetComponent<PlayerHealth>()!;
         var switcher = player.GetComponentInChildren<WeaponChange>(includeInactive: true)!;
-        BreachMarker(hud, player.transform);
+        BreachMarker(hud, player.Transform);
         return new Parts(
             PhaseClock(hud, cycle),
             HealthBar(hud, health),
             GunReadout(hud, switcher),
             NightButton(hud, cycle),
             FpsCounter(hud),
-            BlowMarker(hud, health, player.transform));
+            BlowMarker(hud, health, player.Transform));
     }
 
     /// <summary>The card over a death; built last, so it covers every other widget.</summary>
@@ -62,18 +62,18 @@ public static class GameHud
         card.GetComponent<ScreenRect>()!.Stretch();
         // A solid plate under the words, so whatever was on screen at the fall does not show through them.
         var plate = Widgets.Panel(card, "Plate", new Color(0.05f, 0.04f, 0.05f, 0.97f)).At(Centre, Vector2.Zero, DeathPlate);
-        plate.GetComponent<ScreenRect>()!.fitWithin = DeathPlate + new Vector2(40, 40);
+        plate.GetComponent<ScreenRect>()!.FitWithin = DeathPlate + new Vector2(40, 40);
         var line = Widgets.Label(plate, "Line", "", 50).At(new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(DeathPlate.X - 40, 70));
         var detail = Widgets.Label(plate, "Detail", "", 24).At(new Vector2(0.5f, 1f), new Vector2(0, -118), new Vector2(DeathPlate.X - 40, 36));
-        detail.color = new Color(1f, 0.85f, 0.75f);
+        detail.Color = new Color(1f, 0.85f, 0.75f);
         var hint = Widgets.Label(plate, "Hint", "", 22).At(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(DeathPlate.X - 40, 36));
-        hint.color = new Color(0.75f, 0.75f, 0.8f);
+        hint.Color = new Color(0.75f, 0.75f, 0.8f);
         var fell = root.AddComponent<DeathCard>();
-        fell.card = card;
-        fell.line = line;
-        fell.detailText = detail;
-        fell.hint = hint;
-        health.fell = fell;
+        fell.Card = card;
+        fell.Line = line;
+        fell.DetailText = detail;
+        fell.Hint = hint;
+        health.Fell = fell;
         return fell;
     }
 
@@ -82,8 +82,8 @@ public static class GameHud
         var panel = Widgets.Panel(hud, "PhaseClock", Panel).At(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(380, 50));
         var label = Widgets.Label(panel, "Time", "", 36).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 50));
         var clock = panel.AddComponent<PhaseClock>();
-        clock.cycle = cycle;
-        clock.label = label;
+        clock.Cycle = cycle;
+        clock.Label = label;
         return clock;
     }
 
@@ -91,20 +91,20 @@ public static class GameHud
     {
         var panel = Widgets.Panel(hud, "Health", Panel).At(Vector2.Zero, new Vector2(190, 40), new Vector2(340, 48));
         var caption = Widgets.Label(panel, "Caption", "", 20).At(new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(80, 40));
-        caption.text = "HEALTH";
+        caption.Content = "HEALTH";
         var barObject = panel.AddChild("Bar");
         barObject.AddComponent<ScreenRect>().At(new Vector2(0f, 0.5f), new Vector2(212, 0), new Vector2(236, 28));
         var bar = barObject.AddComponent<Slider>();
-        bar.fillColor = HealthFill;
-        bar.backColor = HealthBack;
-        bar.maxValue = PlayerHealth.MaxHealth;
+        bar.FillColor = HealthFill;
+        bar.BackColor = HealthBack;
+        bar.MaxValue = PlayerHealth.MaxHealth;
         var number = Widgets.Label(barObject, "Number", "", 24).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(236, 28));
         var readout = panel.AddComponent<HealthBar>();
-        readout.health = health;
-        readout.bar = bar;
+        readout.Health = health;
+        readout.Bar = bar;
         var written = barObject.AddComponent<BarReadout>();
-        written.bar = bar;
-        written.label = number;
+        written.Bar = bar;
+        written.Label = number;
         return readout;
     }
 
@@ -113,9 +113,9 @@ public static class GameHud
         var panel = Widgets.Panel(hud, "GunInHand", Panel).At(new Vector2(1f, 0f), new Vector2(-190, 40), new Vector2(340, 48));
         var label = Widgets.Label(panel, "Gun", "", 26).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 44));
         var readout = panel.AddComponent<GunReadout>();
-        readout.switcher = switcher;
-        readout.label = label;
-        readout.shownName = GunNames.Of;
+        readout.Switcher = switcher;
+        readout.Label = label;
+        readout.ShownName = GunNames.Of;
         return readout;
     }
 
@@ -124,16 +124,16 @@ public static class GameHud
         var root = hud.AddChild("StartNight");
         root.AddComponent<ScreenRect>().Stretch();
         var button = Widgets.Button(root, "StartNightButton", "", 28, NightFace);
-        KeyPrompt.On(button.transform.Find("Caption")!.gameObject.GetComponent<Text>()!, NightStarter.Caption, GameActions.StartNight);
+        KeyPrompt.On(button.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!, NightStarter.Caption, GameActions.StartNight);
         button.GetComponent<ScreenRect>()!.At(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(330, 60));
         var press = button.GetComponent<Button>()!;
         var starter = root.AddComponent<NightStarter>();
-        starter.cycle = cycle;
-        starter.button = button;
-        press.onClick.Add(starter.startnight);
+        starter.Cycle = cycle;
+        starter.Button = button;
+        press.OnClick.Add(starter.StartNight);
         var shortcut = button.AddComponent<KeyShortcut>();
-        shortcut.button = press;
-        shortcut.action = GameActions.StartNight;
+        shortcut.Button = press;
+        shortcut.Action = GameActions.StartNight;
         button.SetActive(false);
         return starter;
     }
@@ -141,10 +141,10 @@ public static class GameHud
     private static FpsCounter FpsCounter(GameObject hud)
     {
         var label = Widgets.Label(hud, "FpsCounter", "", 20, TextAlign.Left).At(new Vector2(0f, 1f), new Vector2(70, -228), new Vector2(120, 28));
-        label.enabled = false;
-        var go = label.gameObject;
+        label.Enabled = false;
+        var go = label.GameObject;
         var counter = go.AddComponent<FpsCounter>();
-        counter.label = label;
+        counter.Label = label;
         return counter;
     }
 
@@ -156,10 +156,10 @@ public static class GameHud
         var rect = bar.GetComponent<ScreenRect>()!;
         var image = bar.GetComponent<Image>()!;
         var marker = root.AddComponent<BlowMarker>();
-        marker.health = health;
-        marker.facing = facing;
-        marker.marker = rect;
-        marker.image = image;
+        marker.Health = health;
+        marker.Facing = facing;
+        marker.Marker = rect;
+        marker.Image = image;
         return marker;
     }
 
@@ -170,10 +170,10 @@ public static class GameHud
         var tag = Widgets.Panel(root, "Tag", BreachColor);
         var rect = tag.GetComponent<ScreenRect>()!;
         var label = Widgets.Label(tag, "Text", "", 24).At(Centre, Vector2.Zero, new Vector2(160, 32));
-        label.color = Color.White;
+        label.Color = Color.White;
         var marker = root.AddComponent<BreachMarker>();
-        marker.facing = facing;
-        marker.marker = rect;
-        marker.label = label;
+        marker.Facing = facing;
+        marker.Marker = rect;
+        marker.Label = label;
     }
 }

@@ -27,12 +27,12 @@ public static class GameMap
         GameHud.Build(hud, cycle, player);
         var pieces = CampHud.Build(hud, player);
         Pickups.Build(scene);
-        RewardHud.Build(hud, pieces.counters);
+        RewardHud.Build(hud, pieces.Counters);
         TutorialPanels.Build(hud, player.GetComponent<DesktopControls>()!);
         Tracking.Main(scene);
         // Last but one under the canvas, so the shop is drawn over every other widget but the card over a death.
         var shop = Shop.Build(scene, hud, pieces, player.GetComponentInChildren<WeaponChange>()!, defences);
-        ShopGuidance.Build(shop, pieces.shopButton);
+        ShopGuidance.Build(shop, pieces.ShopButton);
         GameHud.BuildDeathCard(hud, player.GetComponent<Player.PlayerHealth>()!);
     }
 }

@@ -29,7 +29,7 @@ public static class Horde
             var angle = MathF.Tau * (i + 0.5f) / SpawnPointCount;
             var radius = SpawnRadius + (i % 3 - 1) * 4f;
             var at = new Vector3(MathF.Sin(angle) * radius, SpawnHeight, MathF.Cos(angle) * radius);
-            points[i] = scene.CreateObject("SpawnPoint_" + i, at, root.transform);
+            points[i] = scene.CreateObject("SpawnPoint_" + i, at, root.Transform);
         }
 
         var spawner = root.AddComponent<EnemySpawn>();

@@ -13,7 +13,7 @@ public static class Hud
     {
         var canvas = scene.CreateObject("Canvas");
         // The interface scale grows the HUD as far as its corners and its top row still fit side by side.
-        canvas.AddComponent<ScreenRect>().Stretch().fitWithin = Room;
+        canvas.AddComponent<ScreenRect>().Stretch().FitWithin = Room;
         return canvas;
     }
 }

@@ -24,11 +24,11 @@ public static class MoneyDrop
     public static Template Template() => Pickups.Resource(Name, (PrefKeys.Money, MinQuantity, MaxQuantity), Radius, CoinRadius, look =>
     {
         var coin = look.AddChild("Coin");
-        coin.transform.localScale = new Vector3(CoinRadius * 2, 0.08f, CoinRadius * 2);
-        coin.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        coin.Transform.LocalScale = new Vector3(CoinRadius * 2, 0.08f, CoinRadius * 2);
+        coin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         var disc = coin.AddComponent<MeshRenderer>();
-        disc.shape = PrimitiveShape.Cylinder;
-        disc.color = Gold;
-        disc.material = SurfaceMaterial.Metal;
+        disc.Shape = PrimitiveShape.Cylinder;
+        disc.Color = Gold;
+        disc.Material = SurfaceMaterial.Metal;
     });
 }

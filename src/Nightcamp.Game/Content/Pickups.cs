@@ -58,7 +58,7 @@ public static class Pickups
             var (degrees, radius) = Points[i];
             var angle = degrees * MathF.PI / 180f;
             var at = new Vector3(MathF.Sin(angle) * radius, DropHeight, MathF.Cos(angle) * radius);
-            points[i] = scene.CreateObject("ResourcePoint_" + i, at, root.transform);
+            points[i] = scene.CreateObject("ResourcePoint_" + i, at, root.Transform);
         }
         var spawner = root.AddComponent<SpawnRes>();
         spawner.spawnpoints = points;
@@ -69,16 +69,16 @@ public static class Pickups
     public static Template WoodTemplate() => Resource("Wood", Wood, PickupRadius, halfHeight: 0.16f, look =>
     {
         var log = look.AddChild("Log");
-        log.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
-        log.transform.localScale = new Vector3(0.32f, 0.9f, 0.32f);
+        log.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        log.Transform.LocalScale = new Vector3(0.32f, 0.9f, 0.32f);
         var bark = log.AddComponent<MeshRenderer>();
-        bark.shape = PrimitiveShape.Cylinder;
-        bark.color = Bark;
-        bark.material = SurfaceMaterial.Planks;
+        bark.Shape = PrimitiveShape.Cylinder;
+        bark.Color = Bark;
+        bark.Material = SurfaceMaterial.Planks;
         look.AddShape("EndL", PrimitiveShape.Cylinder, new Vector3(-0.46f, 0, 0), new Vector3(0.26f, 0.03f, 0.26f), CutWood)
-            .transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+            .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         look.AddShape("EndR", PrimitiveShape.Cylinder, new Vector3(0.46f, 0, 0), new Vector3(0.26f, 0.03f, 0.26f), CutWood)
-            .transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+            .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
     });
 
     public static Template StoneTemplate() => Resource("Stone", Stone, PickupRadius, halfHeight: 0.21f, look =>
@@ -95,14 +95,14 @@ public static class Pickups
 
     public static Template AppleTemplate() => new("Apple", root =>
     {
-        root.layer = Layers.IgnoreRaycast;
+        root.Layer = Layers.IgnoreRaycast;
         var body = root.AddComponent<Rigidbody>();
-        body.mass = 0.2f;
+        body.Mass = 0.2f;
         var ball = root.AddComponent<SphereCollider>();
-        ball.radius = 0.2f;
+        ball.Radius = 0.2f;
         var trigger = root.AddComponent<SphereCollider>();
-        trigger.radius = PickupRadius;
-        trigger.isTrigger = true;
+        trigger.Radius = PickupRadius;
+        trigger.IsTrigger = true;
         root.AddComponent<Apples>();
         Effects.AddGlint(root);
         root.AddShape("Fruit", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.4f), AppleRed);
@@ -116,19 +116,19 @@ public static class Pickups
     /// </summary>
     public static Template Resource(string name, (string kind, int min, int max) amount, float radius, float halfHeight, Action<GameObject> look) => new(name, root =>
     {
-        root.layer = Layers.IgnoreRaycast;
+        root.Layer = Layers.IgnoreRaycast;
         var body = root.AddComponent<Rigidbody>();
-        body.mass = 0.5f;
+        body.Mass = 0.5f;
         var trigger = root.AddComponent<SphereCollider>();
-        trigger.radius = radius;
-        trigger.center = new Vector3(0, radius - halfHeight - Lead, 0);
-        trigger.isTrigger = true;
+        trigger.Radius = radius;
+        trigger.Center = new Vector3(0, radius - halfHeight - Lead, 0);
+        trigger.IsTrigger = true;
         var collect = root.AddComponent<ResCollect>();
         collect.typeres = amount.kind;
         collect.minquantity = amount.min;
         collect.maxquantity = amount.max;
         root.AddComponent<AudioSource>();
-        collect.collectClip = root.Scene.World.Shared(() => new PickupSounds()).Collected;
+        collect.CollectClip = root.Scene.World.Shared(() => new PickupSounds()).Collected;
         look(root.AddChild("Look"));
         // Every pickup twinkles, so it can be found at night.
         Effects.AddGlint(root);

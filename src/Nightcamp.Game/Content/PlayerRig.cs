@@ -20,17 +20,17 @@ public static class PlayerRig
     public static GameObject Build(Scene scene)
     {
         var player = scene.CreateObject(Tags.Player, Spawn);
-        player.tag = Tags.Player;
+        player.Tag = Tags.Player;
         var body = player.AddComponent<Rigidbody>();
-        body.mass = Mass;
-        body.freezeRotation = true;
+        body.Mass = Mass;
+        body.FreezeRotation = true;
         var capsule = player.AddComponent<CapsuleCollider>();
-        capsule.radius = Radius;
-        capsule.height = Height;
+        capsule.Radius = Radius;
+        capsule.Height = Height;
         var eye = player.AddChild("PlayerCamera", new Vector3(0, EyeHeight, 0));
         var camera = eye.AddComponent<Camera>();
         var controller = player.AddComponent<FirstPersonController>();
-        controller.cam = camera;
+        controller.Cam = camera;
         return player;
     }
 }

@@ -23,11 +23,11 @@ public static class PlayerVitals
         health.live = image;
 
         var ears = player.AddChild("Ears").AddComponent<AudioSource>();
-        ears.spatialBlend = 0f;
+        ears.SpatialBlend = 0f;
         var heart = player.AddComponent<Heartbeat>();
-        heart.health = health;
-        heart.ears = ears;
-        heart.beat = scene.World.Shared(AmbienceSounds.Create).Heartbeat;
+        heart.Health = health;
+        heart.Ears = ears;
+        heart.Beat = scene.World.Shared(AmbienceSounds.Create).Heartbeat;
         return health;
     }
 }

@@ -42,11 +42,11 @@ public static class Radar
     public static SAONARadar Build(Scene scene, GameObject hud)
     {
         var radar = scene.CreateObject("ZombieRadar", Vector3.Zero);
-        radar.layer = Layers.IgnoreRaycast;
+        radar.Layer = Layers.IgnoreRaycast;
         // A body that never moves holds the segments together, so every segment's reports reach the radar.
         var body = radar.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
+        body.IsKinematic = true;
+        body.UseGravity = false;
 
         var depth = OuterRadius - InnerRadius;
         var middle = (OuterRadius + InnerRadius) / 2;
@@ -57,11 +57,11 @@ public static class Radar
             var angle = MathF.Tau * i / Segments;
             var outward = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
             var segment = radar.AddChild($"RadarSegment_{i:00}", outward * middle + new Vector3(0, (BandBottom + BandTop) / 2, 0));
-            segment.layer = Layers.IgnoreRaycast;
-            segment.transform.rotation = Transform.LookRotation(outward, Vector3.UnitY);
+            segment.Layer = Layers.IgnoreRaycast;
+            segment.Transform.Rotation = Transform.LookRotation(outward, Vector3.UnitY);
             var trigger = segment.AddComponent<BoxCollider>();
-            trigger.isTrigger = true;
-            trigger.size = new Vector3(length, BandTop - BandBottom, depth);
+            trigger.IsTrigger = true;
+            trigger.Size = new Vector3(length, BandTop - BandBottom, depth);
         }
 
         var watch = radar.AddComponent<SAONARadar>();
@@ -87,12 +87,12 @@ public static class Radar
         var markers = BuildEdgeMarkers(shown);
 
         var speaker = warning.AddComponent<AudioSource>();
-        speaker.spatialBlend = 0f;
+        speaker.SpatialBlend = 0f;
         var follow = warning.AddComponent<RadarWarning>();
-        follow.alert = alert;
-        follow.banner = shown;
-        follow.sound = scene.World.Shared(DefenceSounds.Create).RadarWarning;
-        follow.markers = markers;
+        follow.Alert = alert;
+        follow.Banner = shown;
+        follow.Sound = scene.World.Shared(DefenceSounds.Create).RadarWarning;
+        follow.Markers = markers;
         shown.SetActive(false);
         return alert;
     }
@@ -104,8 +104,8 @@ public static class Radar
         var icon = Widgets.Panel(banner, "Icon", WarningRed, ImageShape.Circle).At(new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(36, 36));
         var bang = Widgets.Label(icon, "Mark", "!", 30);
         bang.GetComponent<ScreenRect>()!.Stretch();
-        bang.color = Color.White;
-        Widgets.Label(banner, "Text", WarningText, 26).At(new Vector2(0.5f, 0.5f), new Vector2(24, 0), new Vector2(400, 44)).color = new Color(1f, 0.85f, 0.8f);
+        bang.Color = Color.White;
+        Widgets.Label(banner, "Text", WarningText, 26).At(new Vector2(0.5f, 0.5f), new Vector2(24, 0), new Vector2(400, 44)).Color = new Color(1f, 0.85f, 0.8f);
     }
 
     /// <summary>The dashes down both side edges, left then right, each bottom to top.</summary>
@@ -118,19 +118,19 @@ public static class Radar
         {
             var edge = shown.AddChild(side == 0 ? "LeftEdge" : "RightEdge");
             var strip = edge.AddComponent<ScreenRect>();
-            strip.anchorMin = new Vector2(side, 0);
-            strip.anchorMax = new Vector2(side, 1);
-            strip.offsetMin = new Vector2(side == 0 ? 0 : -EdgeWidth, 110);
-            strip.offsetMax = new Vector2(side == 0 ? EdgeWidth : 0, -260);
+            strip.AnchorMin = new Vector2(side, 0);
+            strip.AnchorMax = new Vector2(side, 1);
+            strip.OffsetMin = new Vector2(side == 0 ? 0 : -EdgeWidth, 110);
+            strip.OffsetMax = new Vector2(side == 0 ? EdgeWidth : 0, -260);
             for (var i = 0; i < EdgeDashes; i++)
             {
                 var dash = edge.AddChild("Dash");
                 var rect = dash.AddComponent<ScreenRect>();
-                rect.anchorMin = new Vector2(0, (i + 0.2f) / EdgeDashes);
-                rect.anchorMax = new Vector2(1, (i + 0.8f) / EdgeDashes);
-                rect.offsetMin = rect.offsetMax = Vector2.Zero;
+                rect.AnchorMin = new Vector2(0, (i + 0.2f) / EdgeDashes);
+                rect.AnchorMax = new Vector2(1, (i + 0.8f) / EdgeDashes);
+                rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
                 var image = dash.AddComponent<Image>();
-                image.color = EdgeAmber;
+                image.Color = EdgeAmber;
                 markers[side * EdgeDashes + i] = image;
             }
         }

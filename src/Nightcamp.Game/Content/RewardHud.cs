@@ -27,7 +27,7 @@ public static class RewardHud
     private static readonly Color Ink = new(0.18f, 0.1f, 0f);
     private static readonly Color Panel = new(0.05f, 0.06f, 0.1f, 0.6f);
 
-    public readonly record struct Parts(claimgift claim, Button button, Remaining countdown, giftbtn claimShows, giftbtn countdownShows);
+    public readonly record struct Parts(claimgift Claim, Button Button, Remaining Countdown, giftbtn ClaimShows, giftbtn CountdownShows);
 
     public static Parts Build(GameObject hud, ChargeLoot[] counters)
     {
@@ -37,11 +37,11 @@ public static class RewardHud
         var claim = claimObject.AddComponent<claimgift>();
         var claimShows = claimObject.AddComponent<giftbtn>();
         claimShows.boton = giftbtn.ClaimButton;
-        button.onClick.Add(claim.claimpoints);
+        button.OnClick.Add(claim.claimpoints);
         Tracking.Track(claimObject, "reward_claim");
         var shortcut = claimObject.AddComponent<KeyShortcut>();
-        shortcut.button = button;
-        shortcut.action = GameActions.ClaimReward;
+        shortcut.Button = button;
+        shortcut.Action = GameActions.ClaimReward;
 
         var countdownObject = Widgets.Panel(hud, "RewardCountdown", Panel).At(Corner, Place, Size);
         Caption(countdownObject, CountdownCaption, Color.White, 18, new Vector2(0, 14));
@@ -62,9 +62,9 @@ public static class RewardHud
     {
         var label = Widgets.Label(parent, "Caption", text, size);
         var rect = label.GetComponent<ScreenRect>()!.Stretch();
-        rect.offsetMin += offset;
-        rect.offsetMax += offset;
-        label.color = color;
+        rect.OffsetMin += offset;
+        rect.OffsetMax += offset;
+        label.Color = color;
         return label;
     }
 }

@@ -35,7 +35,7 @@ public static class Rises
             var half = height / (1f - Sunk);
             var mound = rises.AddShape("Rise" + i, PrimitiveShape.Sphere, new Vector3(MathF.Sin(angle) * distance, -Sunk * half, MathF.Cos(angle) * distance),
                 new Vector3(width * 2f, half * 2f, depth * 2f), Color.Lerp(Terrain.GroundColor, Color.Black, 0.08f * (i % 3)), material: SurfaceMaterial.Ground);
-            mound.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+            mound.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
             // The rim lies deep in the fog, where the flat-coloured quality's frame is better spent on the horde.
             if (distance > Horde.SpawnRadius)
                 mound.AsOrnament();

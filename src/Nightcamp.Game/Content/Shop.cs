@@ -49,44 +49,44 @@ public static class Shop
         var window = Widgets.Panel(overlay, "ShopWindow", Window, blocks: true).At(new Vector2(0.5f, 0.5f), Offset, new Vector2(Width, Height));
         var windowRect = window.GetComponent<ScreenRect>()!;
         // The window grows with the interface scale only while it, and the offset that keeps the counters in view, still fit.
-        windowRect.fitWithin = new Vector2(2 * (Width / 2 + MathF.Abs(Offset.X)) + 10, 2 * (Height / 2 + MathF.Abs(Offset.Y)) + 10);
+        windowRect.FitWithin = new Vector2(2 * (Width / 2 + MathF.Abs(Offset.X)) + 10, 2 * (Height / 2 + MathF.Abs(Offset.Y)) + 10);
 
         var chime = Chime(scene, overlay);
         var screen = hud.AddComponent<ShopScreen>();
         var focus = overlay.AddComponent<FocusScope>();
-        focus.layer = Layer;
-        focus.onBack = screen.Close;
-        screen.panel = overlay;
-        screen.shopButton = pieces.shopButton;
-        pieces.shopButton.GetComponent<Button>()!.onClick.Add(screen.Open);
+        focus.Layer = Layer;
+        focus.OnBack = screen.Close;
+        screen.Panel = overlay;
+        screen.ShopButton = pieces.ShopButton;
+        pieces.ShopButton.GetComponent<Button>()!.OnClick.Add(screen.Open);
 
         Widgets.Label(window, "Title", "SHOP", 34, TextAlign.Left).Place(24, 14, 150, 44);
         var weaponsTab = Tab(window, "WeaponsTab", "Weapons", 186, screen.ShowWeapons);
         var buildingsTab = Tab(window, "BuildingsTab", "Buildings", 398, screen.ShowBuildings);
-        screen.weaponsTab = weaponsTab;
-        screen.buildingsTab = buildingsTab;
+        screen.WeaponsTab = weaponsTab;
+        screen.BuildingsTab = buildingsTab;
         var keys = Widgets.Label(window, "Keys", "", 18, TextAlign.Right).Place(660, 20, 300, 32);
-        keys.color = Dim;
+        keys.Color = Dim;
         KeyPrompt.On(keys, CloseHint, GameActions.Shop);
         var notice = window.AddComponent<ShopNotice>();
-        notice.label = Widgets.Label(window, "Notice", "", 14, TextAlign.Right).Place(606, 14, 388, 44);
-        notice.label.color = NoticeInk;
-        notice.keysHint = keys.gameObject;
+        notice.Label = Widgets.Label(window, "Notice", "", 14, TextAlign.Right).Place(606, 14, 388, 44);
+        notice.Label.Color = NoticeInk;
+        notice.KeysHint = keys.GameObject;
         var close = Widgets.Button(window, "CloseButton", "X", 26, NameFace);
         close.Place(Width - 60, 12, 44, 44);
-        close.GetComponent<Button>()!.onClick.Add(screen.Close);
+        close.GetComponent<Button>()!.OnClick.Add(screen.Close);
 
         var weaponPage = window.AddChild("WeaponList");
         weaponPage.AddComponent<ScreenRect>().Stretch();
-        screen.weapons = ShopRows.Weapons(weaponPage, pieces.counters, switcher, chime, notice);
-        screen.weaponsPage = weaponPage;
+        screen.Weapons = ShopRows.Weapons(weaponPage, pieces.Counters, switcher, chime, notice);
+        screen.WeaponsPage = weaponPage;
 
         var buildingPage = window.AddChild("BuildingList");
         buildingPage.AddComponent<ScreenRect>().Stretch();
-        screen.buildings = ShopRows.Buildings(buildingPage, pieces.counters, defences, chime, notice);
-        screen.buildingsPage = buildingPage;
+        screen.Buildings = ShopRows.Buildings(buildingPage, pieces.Counters, defences, chime, notice);
+        screen.BuildingsPage = buildingPage;
         // Keys and the pad start on the first gun's action, the press a new player came for.
-        focus.first = screen.weapons[0].transform.Find("Action")!.gameObject.GetComponent<Button>();
+        focus.First = screen.Weapons[0].Transform.Find("Action")!.GameObject.GetComponent<Button>();
         return screen;
     }
 
@@ -94,11 +94,11 @@ public static class Shop
     {
         var sounds = scene.World.Shared(() => new ShopSounds());
         var source = overlay.AddComponent<AudioSource>();
-        source.spatialBlend = 0f;
+        source.SpatialBlend = 0f;
         var chime = overlay.AddComponent<ShopChime>();
-        chime.source = source;
-        chime.paidClip = sounds.Paid;
-        chime.refusedClip = sounds.Refused;
+        chime.Source = source;
+        chime.PaidClip = sounds.Paid;
+        chime.RefusedClip = sounds.Refused;
         return chime;
     }
 
@@ -106,7 +106,7 @@ public static class Shop
     {
         var tab = Widgets.Button(window, name, caption, 24, NameFace);
         tab.Place(left, 14, 200, 46);
-        tab.GetComponent<Button>()!.onClick.Add(click);
+        tab.GetComponent<Button>()!.OnClick.Add(click);
         return tab.GetComponent<Image>()!;
     }
 }

@@ -32,30 +32,30 @@ public static class ShopGuidance
 
     public static void Build(ShopScreen shop, GameObject shopButton)
     {
-        Hint(shop.weaponsPage);
+        Hint(shop.WeaponsPage);
         Tracking.Track(shopButton, "shop_open");
-        Tracking.Track(shop.weaponsTab!.gameObject, "shop_tab_weapons");
-        Tracking.Track(shop.buildingsTab!.gameObject, "shop_tab_buildings");
-        Tracking.Track(shop.weaponsPage.transform.parent!.Find("CloseButton")!.gameObject, "shop_close");
-        foreach (var entry in shop.weapons)
+        Tracking.Track(shop.WeaponsTab!.GameObject, "shop_tab_weapons");
+        Tracking.Track(shop.BuildingsTab!.GameObject, "shop_tab_buildings");
+        Tracking.Track(shop.WeaponsPage.Transform.Parent!.Find("CloseButton")!.GameObject, "shop_close");
+        foreach (var entry in shop.Weapons)
         {
-            var name = EventName(entry.gameObject.name);
-            Tracking.Track(entry.transform.Find("Select")!.gameObject, "shop_hold_" + name);
-            Tracking.Track(entry.transform.Find("Action")!.gameObject, "shop_weapon_" + name);
+            var name = EventName(entry.GameObject.Name);
+            Tracking.Track(entry.Transform.Find("Select")!.GameObject, "shop_hold_" + name);
+            Tracking.Track(entry.Transform.Find("Action")!.GameObject, "shop_weapon_" + name);
         }
-        foreach (var entry in shop.buildings)
-            Tracking.Track(entry.transform.Find("Action")!.gameObject, "shop_building_" + EventName(entry.gameObject.name));
+        foreach (var entry in shop.Buildings)
+            Tracking.Track(entry.Transform.Find("Action")!.GameObject, "shop_building_" + EventName(entry.GameObject.Name));
     }
 
     private static GameObject Hint(GameObject list)
     {
-        Widgets.Label(list, "SlideHintCaption", Caption, 16, TextAlign.Left).Place(4, 76, 330, 24).color = Gold;
+        Widgets.Label(list, "SlideHintCaption", Caption, 16, TextAlign.Left).Place(4, 76, 330, 24).Color = Gold;
 
         // In the window's margin, left of the names, so it never covers what it points at.
         var arrow = Widgets.Label(list, "SlideHint", "»", 17).At(new Vector2(0, 1), new Vector2(6, -FirstRowMiddle), new Vector2(10, 28));
-        arrow.color = Gold;
-        var pointer = arrow.gameObject;
-        pointer.AddComponent<Animation>().clip = Sweep();
+        arrow.Color = Gold;
+        var pointer = arrow.GameObject;
+        pointer.AddComponent<Animation>().Clip = Sweep();
         pointer.AddComponent<SlideScrollBar>();
         return pointer;
     }

@@ -38,10 +38,10 @@ public static class ShopRows
 
     public static BuyWeapon[] Weapons(GameObject page, ChargeLoot[] counters, WeaponChange switcher, ShopChime chime, ShopNotice notice)
     {
-        Widgets.Label(page, "PriceHeader", "Price", 16, TextAlign.Center).Place(PricesLeft + 12, 76, PriceStep * 4, 24).color = Shop.Dim;
-        Widgets.Label(page, "LevelHeader", "Level", 16, TextAlign.Center).Place(LevelLeft + 12, 76, LevelWidth, 24).color = Shop.Dim;
+        Widgets.Label(page, "PriceHeader", "Price", 16, TextAlign.Center).Place(PricesLeft + 12, 76, PriceStep * 4, 24).Color = Shop.Dim;
+        Widgets.Label(page, "LevelHeader", "Level", 16, TextAlign.Center).Place(LevelLeft + 12, 76, LevelWidth, 24).Color = Shop.Dim;
         for (var j = 0; j < 3; j++)
-            Widgets.Label(page, BarNames[j].Replace(" ", "", StringComparison.Ordinal) + "Header", BarNames[j], 16, TextAlign.Center).Place(BarsLeft + 12 + j * BarStep - 4, 76, BarStep, 24).color = Shop.Dim;
+            Widgets.Label(page, BarNames[j].Replace(" ", "", StringComparison.Ordinal) + "Header", BarNames[j], 16, TextAlign.Center).Place(BarsLeft + 12 + j * BarStep - 4, 76, BarStep, 24).Color = Shop.Dim;
 
         var maxima = BarMaxima();
         var icons = GunTable.Guns.Select(kind => new Template("GunPicture_" + kind.Name, root => ViewModel.Build(root, kind))).ToArray();
@@ -65,14 +65,14 @@ public static class ShopRows
             entry.upgrade_profits4 = Profits(n, 3);
             entry.updateres = counters;
             entry.updatewp = switcher;
-            entry.chime = chime;
+            entry.Chime = chime;
 
             var select = Widgets.Button(row, "Select", GunNames.Of(kind.Name), 17, Shop.NameFace).Place(8, 7, NameWidth, 52);
             // The gun's own picture over its name, so each reads at a glance.
             Widgets.Caption(select).Place(0, 30, NameWidth, 22);
             var picture = select.AddChild("Picture").Place(10, 1, NameWidth - 20, 31);
-            picture.AddComponent<ModelIcon>().model = icons[n];
-            select.GetComponent<Button>()!.onClick.Add(entry.clickselection);
+            picture.AddComponent<ModelIcon>().Model = icons[n];
+            select.GetComponent<Button>()!.OnClick.Add(entry.clickselection);
             (entry.res_wood, entry.res_stone, entry.res_metal, entry.res_money) = Prices(row);
             entry.textoboton = Action(row, entry.clickaction, GunNames.Of(kind.Name), notice, entry, null);
             entry.Level = Widgets.Label(row, "Level", "", 20, TextAlign.Center).Place(LevelLeft, 11, LevelWidth, 44);
@@ -92,14 +92,14 @@ public static class ShopRows
             var bar = row.AddChild(BarNames[j].Replace(" ", "", StringComparison.Ordinal) + "Bar");
             bar.Place(BarsLeft + j * BarStep, 36, BarWidth, 14);
             bars[j] = bar.AddComponent<Slider>();
-            bars[j].maxValue = maxima[j];
-            bars[j].fillColor = BarColors[j];
+            bars[j].MaxValue = maxima[j];
+            bars[j].FillColor = BarColors[j];
             // Until the gun is owned its entry leaves the bars alone: they show what it starts with.
-            bars[j].value = start[j];
-            var readout = Widgets.Label(row, bar.name + "Value", "", 17, TextAlign.Center).Place(BarsLeft + j * BarStep, 8, BarWidth, 26);
-            var shown = readout.gameObject.AddComponent<BarReadout>();
-            shown.bar = bars[j];
-            shown.label = readout;
+            bars[j].Value = start[j];
+            var readout = Widgets.Label(row, bar.Name + "Value", "", 17, TextAlign.Center).Place(BarsLeft + j * BarStep, 8, BarWidth, 26);
+            var shown = readout.GameObject.AddComponent<BarReadout>();
+            shown.Bar = bars[j];
+            shown.Label = readout;
         }
         return bars;
     }
@@ -108,10 +108,10 @@ public static class ShopRows
     {
         (string name, string about, int number, string key, int[] buy, int[] fix, GameObject rebuild)[] buildings =
         [
-            ("Walls", "Palisade ring, two gates", 1, PrefKeys.WallsState, ShopPrices.WallsBuy, ShopPrices.WallsFix, defences.walls.gameObject),
-            ("Turrets", "Guns inside the ring", 2, PrefKeys.TurretsState, ShopPrices.TurretsBuy, ShopPrices.TurretsFix, defences.turrets.gameObject),
+            ("Walls", "Palisade ring, two gates", 1, PrefKeys.WallsState, ShopPrices.WallsBuy, ShopPrices.WallsFix, defences.Walls.GameObject),
+            ("Turrets", "Guns inside the ring", 2, PrefKeys.TurretsState, ShopPrices.TurretsBuy, ShopPrices.TurretsFix, defences.Turrets.GameObject),
         ];
-        Widgets.Label(page, "PriceHeader", "Price", 16, TextAlign.Center).Place(PricesLeft + 12, 76, PriceStep * 4, 24).color = Shop.Dim;
+        Widgets.Label(page, "PriceHeader", "Price", 16, TextAlign.Center).Place(PricesLeft + 12, 76, PriceStep * 4, 24).Color = Shop.Dim;
         var entries = new BuyBuilding[buildings.Length];
         for (var i = 0; i < buildings.Length; i++)
         {
@@ -124,14 +124,14 @@ public static class ShopRows
             entry.res_fix = [.. fix];
             entry.updateres = counters;
             entry.controladorfix = rebuild;
-            entry.chime = chime;
+            entry.Chime = chime;
 
             Widgets.Label(row, "Name", name, 28, TextAlign.Left).Place(16, 11, NameWidth - 8, 44);
             (entry.res_wood, entry.res_stone, entry.res_metal, entry.res_money) = Prices(row);
             entry.textoboton = Action(row, entry.clickaction, name, notice, null, entry);
             entry.Level = Widgets.Label(row, "Level", "", 20, TextAlign.Center).Place(LevelLeft, 11, LevelWidth, 44);
             // Where the guns' bars are, which buildings have none.
-            Widgets.Label(row, "About", about, 17, TextAlign.Center).Place(BarsLeft, 11, BarStep * 2 + BarWidth, 44).color = Shop.Dim;
+            Widgets.Label(row, "About", about, 17, TextAlign.Center).Place(BarsLeft, 11, BarStep * 2 + BarWidth, 44).Color = Shop.Dim;
             entries[i] = entry;
         }
         return entries;
@@ -174,28 +174,28 @@ public static class ShopRows
         var action = Widgets.Button(row, "Action", "Buy", 22, ActionFace).Place(ActionLeft, 7, ActionWidth, 52);
         var prices = PriceLabels(row);
         var report = row.AddComponent<PurchaseReport>();
-        report.itemName = name;
-        report.weapon = weapon;
-        report.building = building;
-        report.notice = notice;
-        report.prices = prices;
+        report.ItemName = name;
+        report.Weapon = weapon;
+        report.Building = building;
+        report.Notice = notice;
+        report.Prices = prices;
         var button = action.GetComponent<Button>()!;
-        button.onClick.Add(report.Before);
-        button.onClick.Add(click);
-        button.onClick.Add(report.After);
+        button.OnClick.Add(report.Before);
+        button.OnClick.Add(click);
+        button.OnClick.Add(report.After);
         var caption = Widgets.Caption(action);
         var look = row.AddComponent<EntryLook>();
-        look.action = button;
-        look.face = action.GetComponent<Image>()!;
-        look.caption = caption;
-        look.ready = ActionFace;
-        look.prices = prices;
-        look.strikes = prices.Select(p => p.transform.Find("Strike")!.gameObject).ToArray();
+        look.Action = button;
+        look.Face = action.GetComponent<Image>()!;
+        look.Caption = caption;
+        look.Ready = ActionFace;
+        look.Prices = prices;
+        look.Strikes = prices.Select(p => p.Transform.Find("Strike")!.GameObject).ToArray();
         return caption;
     }
 
     private static Text[] PriceLabels(GameObject row) =>
-        ResourceLook.Kinds.Select(k => row.transform.Find(k.Key + "Price")!.gameObject.GetComponent<Text>()!).ToArray();
+        ResourceLook.Kinds.Select(k => row.Transform.Find(k.Key + "Price")!.GameObject.GetComponent<Text>()!).ToArray();
 
     /// <summary>Four lettered tiles with their price labels, wood to money; each label turns red while it can't be paid.</summary>
     private static (Text, Text, Text, Text) Prices(GameObject row)
@@ -210,18 +210,18 @@ public static class ShopRows
             icon.Place(x, top + 8, 28, 28);
             CampHud.Tile(icon, kind, 18);
             var label = Widgets.Label(row, kind.Key + "Price", "", 21, TextAlign.Left).Place(x + 32, top, 56, 44);
-            var tint = label.gameObject.AddComponent<PriceTint>();
-            tint.label = label;
-            tint.resource = kind.Key;
-            tint.affordable = ResourceLook.Affordable;
-            tint.tooDear = ResourceLook.TooDear;
+            var tint = label.GameObject.AddComponent<PriceTint>();
+            tint.Label = label;
+            tint.Resource = kind.Key;
+            tint.Affordable = ResourceLook.Affordable;
+            tint.TooDear = ResourceLook.TooDear;
             // Struck through while it can't be paid, so the price reads as out of reach by shape, not by colour alone.
-            var strike = Widgets.Panel(label.gameObject, "Strike", ResourceLook.TooDear, ImageShape.Rectangle);
+            var strike = Widgets.Panel(label.GameObject, "Strike", ResourceLook.TooDear, ImageShape.Rectangle);
             var line = strike.GetComponent<ScreenRect>()!;
-            line.anchorMin = new Vector2(0, 0.5f);
-            line.anchorMax = new Vector2(1, 0.5f);
-            line.offsetMin = new Vector2(-2, -1.5f);
-            line.offsetMax = new Vector2(-4, 1.5f);
+            line.AnchorMin = new Vector2(0, 0.5f);
+            line.AnchorMax = new Vector2(1, 0.5f);
+            line.OffsetMin = new Vector2(-2, -1.5f);
+            line.OffsetMax = new Vector2(-4, 1.5f);
             strike.SetActive(false);
             labels[i] = label;
         }

@@ -18,27 +18,27 @@ public static class Sky
 
         var sun = scene.CreateObject("Sun");
         var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.95f, 0.85f);
+        light.Type = LightType.Directional;
+        light.Color = new Color(1f, 0.95f, 0.85f);
         var cycle = sun.AddComponent<DayNightCycle>();
         cycle.daynum = daynum;
 
         // The backgrounds play everywhere alike, on their own channel of the mix.
         var sounds = scene.World.Shared(AmbienceSounds.Create);
         var ambience = sun.AddComponent<Ambience>();
-        ambience.sun = sun.transform;
-        ambience.day = Loop(sun, "DayAmbience", sounds.Day);
-        ambience.night = Loop(sun, "NightAmbience", sounds.Night);
+        ambience.Sun = sun.Transform;
+        ambience.Day = Loop(sun, "DayAmbience", sounds.Day);
+        ambience.Night = Loop(sun, "NightAmbience", sounds.Night);
         return cycle;
     }
 
     private static AudioSource Loop(GameObject sun, string name, AudioClip clip)
     {
         var source = sun.AddChild(name).AddComponent<AudioSource>();
-        source.clip = clip;
-        source.loop = true;
-        source.spatialBlend = 0f;
-        source.channel = AudioChannel.Ambience;
+        source.Clip = clip;
+        source.Loop = true;
+        source.SpatialBlend = 0f;
+        source.Channel = AudioChannel.Ambience;
         return source;
     }
 }

@@ -18,16 +18,16 @@ public static class Terrain
     public static GameObject Build(Scene scene)
     {
         var ground = scene.CreateObject("Ground");
-        ground.tag = Tags.DontPassGround;
-        ground.transform.localScale = new Vector3(GroundSize, 1, GroundSize);
+        ground.Tag = Tags.DontPassGround;
+        ground.Transform.LocalScale = new Vector3(GroundSize, 1, GroundSize);
         var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.shape = PrimitiveShape.Plane;
-        renderer.color = GroundColor;
-        renderer.material = SurfaceMaterial.Ground;
+        renderer.Shape = PrimitiveShape.Plane;
+        renderer.Color = GroundColor;
+        renderer.Material = SurfaceMaterial.Ground;
         // A thin box under the plane, its top at the plane (sizes are before the object's 240 × 1 × 240 scale).
         var box = ground.AddComponent<BoxCollider>();
-        box.size = new Vector3(1, GroundThickness, 1);
-        box.center = new Vector3(0, -GroundThickness / 2, 0);
+        box.Size = new Vector3(1, GroundThickness, 1);
+        box.Center = new Vector3(0, -GroundThickness / 2, 0);
         return ground;
     }
 }

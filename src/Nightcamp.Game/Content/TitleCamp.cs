@@ -36,20 +36,20 @@ public static class TitleCamp
         Camp.Build(scene, hud);
 
         var sun = scene.CreateObject("Sun");
-        sun.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, SunDegrees * (MathF.PI / 180f));
+        sun.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, SunDegrees * (MathF.PI / 180f));
         var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.82f, 0.62f);
+        light.Type = LightType.Directional;
+        light.Color = new Color(1f, 0.82f, 0.62f);
 
         BuildWatchers(scene);
 
         var eye = scene.CreateObject("TitleCamera", new Vector3(0, 7f, 24f));
         eye.AddComponent<Camera>();
         var orbit = eye.AddComponent<TitleOrbit>();
-        orbit.startDegrees = 25f;
-        orbit.radius = 21f;
-        orbit.height = 4.2f;
-        orbit.centre = new Vector3(0f, 1.4f, 0f);
+        orbit.StartDegrees = 25f;
+        orbit.Radius = 21f;
+        orbit.Height = 4.2f;
+        orbit.Centre = new Vector3(0f, 1.4f, 0f);
     }
 
     private static void BuildWatchers(Scene scene)
@@ -64,11 +64,11 @@ public static class TitleCamp
             var facing = Transform.LookRotation(new Vector3(-at.X, 0, -at.Z), Vector3.UnitY);
             var figure = scene.Instantiate(Zombies.Template(kinds[kind], sounds, money), at, facing);
             // Scenery: they sway where they stand, out of the turrets' sight and silent.
-            figure.tag = "Untagged";
-            figure.GetComponent<Rigidbody>()!.isKinematic = true;
-            figure.GetComponent<AI>()!.enabled = false;
-            figure.GetComponent<EnemyStrikes>()!.enabled = false;
-            figure.GetComponent<ZSound>()!.enabled = false;
+            figure.Tag = "Untagged";
+            figure.GetComponent<Rigidbody>()!.IsKinematic = true;
+            figure.GetComponent<AI>()!.Enabled = false;
+            figure.GetComponent<EnemyStrikes>()!.Enabled = false;
+            figure.GetComponent<ZSound>()!.Enabled = false;
         }
     }
 }

@@ -19,28 +19,28 @@ public static class TouchControls
     private static readonly Color Knob = new(1f, 1f, 1f, 0.45f);
     private static readonly Color Face = new(1f, 1f, 1f, 0.3f);
 
-    public readonly record struct Controls(GameObject root, FixedJoystick joystick, FixedButton jump, FixedTouchField look, ChangePlayerWeapon nextWeapon);
+    public readonly record struct Controls(GameObject Root, FixedJoystick Joystick, FixedButton Jump, FixedTouchField Look, ChangePlayerWeapon NextWeapon);
 
     public static Controls Build(GameObject hud, WeaponChange switcher)
     {
         var root = hud.AddChild("TouchControls");
         root.AddComponent<ScreenRect>().Stretch();
-        root.transform.SetAsFirstSibling();
+        root.Transform.SetAsFirstSibling();
 
         var field = root.AddChild("LookField");
         var fieldRect = field.AddComponent<ScreenRect>();
-        fieldRect.anchorMin = new Vector2(0.5f, 0f);
-        fieldRect.anchorMax = Vector2.One;
-        fieldRect.offsetMin = Vector2.Zero;
-        fieldRect.offsetMax = Vector2.Zero;
+        fieldRect.AnchorMin = new Vector2(0.5f, 0f);
+        fieldRect.AnchorMax = Vector2.One;
+        fieldRect.OffsetMin = Vector2.Zero;
+        fieldRect.OffsetMax = Vector2.Zero;
         var look = field.AddComponent<FixedTouchField>();
 
         var stick = Widgets.Panel(root, "Joystick", Rim, ImageShape.Circle).At(Vector2.Zero, new Vector2(170, 170), new Vector2(220, 220));
         var knob = Widgets.Panel(stick, "Handle", Knob, ImageShape.Circle).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90));
         var knobRect = knob.GetComponent<ScreenRect>()!;
         var joystick = stick.AddComponent<FixedJoystick>();
-        joystick.handle = knobRect;
-        joystick.deadZone = 0.1f;
+        joystick.Handle = knobRect;
+        joystick.DeadZone = 0.1f;
 
         var jumpObject = RoundButton(root, "JumpButton", new Vector2(-130, 150), 130, "JUMP");
         var jump = jumpObject.AddComponent<FixedButton>();
@@ -49,7 +49,7 @@ public static class TouchControls
         var button = weaponObject.AddComponent<Button>();
         var nextWeapon = weaponObject.AddComponent<ChangePlayerWeapon>();
         nextWeapon.wpc = switcher;
-        button.onClick.Add(nextWeapon.changeweapon);
+        button.OnClick.Add(nextWeapon.changeweapon);
 
         return new Controls(root, joystick, jump, look, nextWeapon);
     }

@@ -20,7 +20,7 @@ public static class Tracking
     {
         var tracker = go.AddComponent<TrackElement>();
         tracker.eventname = eventName;
-        go.GetComponent<Button>()!.onClick.Add(tracker.seteventwithparamhere);
+        go.GetComponent<Button>()!.OnClick.Add(tracker.seteventwithparamhere);
         return tracker;
     }
 }

@@ -37,9 +37,9 @@ public static class TurretModel
     public static GameObject Build(Scene scene, Transform group, string name, Vector2 place, int startLive, Text alert, DefenceSounds sounds)
     {
         var turret = scene.CreateObject(name, new Vector3(place.X, TowerHeight / 2, place.Y), group);
-        turret.tag = Tags.Turret;
+        turret.Tag = Tags.Turret;
         var collider = turret.AddComponent<BoxCollider>();
-        collider.size = new Vector3(TowerWidth, TowerHeight, TowerWidth);
+        collider.Size = new Vector3(TowerWidth, TowerHeight, TowerWidth);
         var health = turret.AddComponent<LiveTurret>();
         health.alert = alert;
         health.startlive = startLive;
@@ -51,12 +51,12 @@ public static class TurretModel
 
         var barrel = head.AddChild("Barrel", new Vector3(0, 0.05f, -0.35f));
         var tube = barrel.AddChild("Tube", new Vector3(0, 0, -BarrelLength / 2));
-        tube.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        tube.transform.localScale = new Vector3(0.2f, BarrelLength, 0.2f);
+        tube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        tube.Transform.LocalScale = new Vector3(0.2f, BarrelLength, 0.2f);
         var look = tube.AddComponent<MeshRenderer>();
-        look.shape = PrimitiveShape.Cylinder;
-        look.color = DarkIron;
-        look.material = SurfaceMaterial.Metal;
+        look.Shape = PrimitiveShape.Cylinder;
+        look.Color = DarkIron;
+        look.Material = SurfaceMaterial.Metal;
         var muzzle = barrel.AddChild("gunEnd", new Vector3(0, 0, -BarrelLength));
         var aimPoint = barrel.AddChild("gunvector", new Vector3(0, 0, -BarrelLength - 1f));
 
@@ -64,25 +64,25 @@ public static class TurretModel
         flash.SetActive(false);
 
         var line = barrel.AddComponent<LineRenderer>();
-        line.color = TracerColor;
-        line.width = 0.05f;
+        line.Color = TracerColor;
+        line.Width = 0.05f;
         var audio = barrel.AddComponent<AudioSource>();
-        audio.clip = sounds.TurretShot;
+        audio.Clip = sounds.TurretShot;
         // Heard where the turret stands, quieter the farther the player is.
-        audio.spatialBlend = 1f;
-        audio.volume = 0.8f;
+        audio.SpatialBlend = 1f;
+        audio.Volume = 0.8f;
 
-        var gun = AddGun(barrel, muzzle.transform, aimPoint.transform, flash);
+        var gun = AddGun(barrel, muzzle.Transform, aimPoint.Transform, flash);
 
         // The barrel kicks back (towards +z here) and each shot flashes, lights the tower for a moment and marks
         // where it struck; the flash leaves along -z.
         var outward = muzzle.AddChild("Outward");
-        outward.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var feel = Effects.AddGunFeel(barrel, gun, tube.transform, outward.transform, FlashColor, range: 8f);
-        feel.recoil = -0.18f;
-        feel.climb = 0f;
-        feel.sway = 0f;
-        feel.recovery = 5f;
+        outward.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var feel = Effects.AddGunFeel(barrel, gun, tube.Transform, outward.Transform, FlashColor, range: 8f);
+        feel.Recoil = -0.18f;
+        feel.Climb = 0f;
+        feel.Sway = 0f;
+        feel.Recovery = 5f;
 
         var aim = head.AddComponent<TurretControl>();
         aim.canon = barrel;
@@ -98,7 +98,7 @@ public static class TurretModel
         gun.hitForce = TurretTable.HitForce;
         gun.gunEnd = muzzle;
         gun.gunvector = aimPoint;
-        gun.muzzleFlash = flash;
+        gun.MuzzleFlash = flash;
         gun.lv0 = TurretTable.Row(0);
         gun.lv1 = TurretTable.Row(1);
         gun.lv2 = TurretTable.Row(2);

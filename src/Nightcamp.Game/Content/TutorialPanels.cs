@@ -40,10 +40,10 @@ public static class TutorialPanels
         GameActions.AddDefaults(keys);
         var root = hud.AddChild("Tutorial");
         // The pointers at the corners need the whole reference canvas beside the panels, so the scale grows it only on wide windows.
-        root.AddComponent<ScreenRect>().Stretch().fitWithin = new Vector2(ScreenRect.ReferenceWidth, ScreenRect.ReferenceHeight);
+        root.AddComponent<ScreenRect>().Stretch().FitWithin = new Vector2(ScreenRect.ReferenceWidth, ScreenRect.ReferenceHeight);
         var tutorial = root.AddComponent<Tutorial>();
         // Keys and the pad reach the button in front, ringed; A presses it as Enter does.
-        root.AddComponent<FocusScope>().layer = Layer;
+        root.AddComponent<FocusScope>().Layer = Layer;
 
         // The second step first, so the first step is drawn over it and takes the presses while it shows.
         var secondPanel = Panel(root, "TutorialSecond");
@@ -54,10 +54,10 @@ public static class TutorialPanels
         var secondButton = StepButton(root, "TutorialDone", Caption(SecondButtonCaption, keys), "tutorial_done");
         var rewardPointer = Pointer(root, "TutorialRewardPointer", new Vector2(1f, 1f), new Vector2(-470, -118), "Free daily reward »", TextAlign.Right);
         var resourcesPointer = Pointer(root, "TutorialResourcesPointer", new Vector2(0f, 1f), new Vector2(350, -110), "« Your resources", TextAlign.Left);
-        GameObject[] second = [secondPanel, secondText, secondButton.gameObject, rewardPointer, resourcesPointer];
-        secondButton.onClick.Add(tutorial.paso2);
+        GameObject[] second = [secondPanel, secondText, secondButton.GameObject, rewardPointer, resourcesPointer];
+        secondButton.OnClick.Add(tutorial.paso2);
         // The step only shows at the next load; the panel the player just closed goes now.
-        secondButton.onClick.Add(() =>
+        secondButton.OnClick.Add(() =>
         {
             foreach (var part in second)
                 part.SetActive(false);
@@ -73,16 +73,16 @@ public static class TutorialPanels
                 $"{Pad(keys, GameActions.NextWeapon)} changes gun."),
             touch: Lines("Welcome to the camp. The night is coming.", "The stick at the bottom left walks,", "a drag on the right looks, JUMP jumps.", Shoots, "GUN changes gun."));
         var firstButton = StepButton(root, "TutorialNext", Caption(FirstButtonCaption, keys), "tutorial_next");
-        firstButton.onClick.Add(tutorial.paso1);
-        firstButton.onClick.Add(tutorial.closetuto);
+        firstButton.OnClick.Add(tutorial.paso1);
+        firstButton.OnClick.Add(tutorial.closetuto);
 
-        secondButton.GetComponent<KeyShortcut>()!.coveredBy = firstPanel;
+        secondButton.GetComponent<KeyShortcut>()!.CoveredBy = firstPanel;
 
         tutorial.tuto1 = firstPanel;
-        tutorial.tuto2 = firstButton.gameObject;
+        tutorial.tuto2 = firstButton.GameObject;
         tutorial.restuto = second;
         // After the tutorial, so the saved step has hidden what it hides before the hold looks.
-        root.AddComponent<TutorialHold>().panels = [firstPanel, secondPanel];
+        root.AddComponent<TutorialHold>().Panels = [firstPanel, secondPanel];
         return tutorial;
     }
 
@@ -113,32 +113,32 @@ public static class TutorialPanels
     {
         var text = Widgets.Label(panel, "Text", "", 22);
         text.GetComponent<ScreenRect>()!.Stretch(28);
-        var body = text.gameObject;
+        var body = text.GameObject;
         var hint = body.AddComponent<InputHint>();
-        hint.label = text;
-        hint.controls = controls;
-        hint.keyboard = keyboard;
-        hint.gamepad = gamepad;
-        hint.touch = touch;
+        hint.Label = text;
+        hint.Controls = controls;
+        hint.Keyboard = keyboard;
+        hint.Gamepad = gamepad;
+        hint.Touch = touch;
         return body;
     }
 
     private static Button StepButton(GameObject root, string name, string caption, string eventName)
     {
         var go = Widgets.Button(root, name, caption, 24, ButtonFace).At(Centre, new Vector2(0, -150), new Vector2(260, 60));
-        Widgets.Caption(go).color = Ink;
+        Widgets.Caption(go).Color = Ink;
         var button = go.GetComponent<Button>()!;
         Tracking.Track(go, eventName);
         var shortcut = go.AddComponent<KeyShortcut>();
-        shortcut.button = button;
-        shortcut.action = GameActions.TutorialNext;
+        shortcut.Button = button;
+        shortcut.Action = GameActions.TutorialNext;
         return button;
     }
 
     private static GameObject Pointer(GameObject root, string name, Vector2 corner, Vector2 place, string caption, TextAlign align)
     {
         var text = Widgets.Label(root, name, caption, 22, align).At(corner, place, new Vector2(300, 40));
-        text.color = new Color(1f, 0.85f, 0.4f);
-        return text.gameObject;
+        text.Color = new Color(1f, 0.85f, 0.4f);
+        return text.GameObject;
     }
 }

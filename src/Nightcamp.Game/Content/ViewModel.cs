@@ -35,7 +35,7 @@ public static class ViewModel
         Box(model, "Port", new Vector3(t * 0.5f, t * 0.25f, kind.BodyLength * 0.08f), new Vector3(t * 0.04f, t * 0.32f, t * 0.9f), Color.Lerp(kind.BodyColor, Color.Black, 0.7f));
         // The grip raked back under the receiver, its trigger and guard in front of it.
         var grip = Shaped(model, "Grip", new Vector3(0, -t * 1.2f, -kind.BodyLength * 0.3f), new Vector3(t * 0.8f, t * 1.8f, t), Grip);
-        grip.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.22f);
+        grip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.22f);
         Box(model, "Guard", new Vector3(0, -t * 0.95f, -kind.BodyLength * 0.1f), new Vector3(t * 0.22f, t * 0.12f, t * 1.1f), Grip);
         Box(model, "Trigger", new Vector3(0, -t * 0.75f, -kind.BodyLength * 0.14f), new Vector3(t * 0.12f, t * 0.35f, t * 0.12f), Steel);
 
@@ -44,7 +44,7 @@ public static class ViewModel
         var muzzleZ = half + kind.BarrelLength + (kind.Name == "BarretM107" ? t * 0.45f : 0f);
         var muzzle = model.AddChild("Muzzle", new Vector3(0, kind.Name == "ShotGun" ? t * 0.25f : t * 0.1f, muzzleZ));
         var ejection = model.AddChild("Ejection", new Vector3(t * 0.55f, t * 0.4f, half * 0.2f));
-        return new GunModel(model.transform, muzzle.transform, ejection.transform);
+        return new GunModel(model.Transform, muzzle.Transform, ejection.Transform);
     }
 
     /// <summary>What sets each gun apart: its barrels, magazine, sights and stock.</summary>
@@ -87,7 +87,7 @@ public static class ViewModel
                 // The curved magazine: two boxes, the lower one swept forward.
                 Shaped(model, "Magazine", new Vector3(0, -t * 1.3f, half * 0.35f), new Vector3(t * 0.5f, t * 1.2f, t * 0.8f), Steel);
                 var sweep = Shaped(model, "MagazineCurve", new Vector3(0, -t * 2.3f, half * 0.35f + t * 0.4f), new Vector3(t * 0.5f, t * 1.1f, t * 0.8f), Steel);
-                sweep.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
+                sweep.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
                 Stock(model, kind, Wood, SurfaceMaterial.Planks);
                 break;
             case "BarretM107":
@@ -134,13 +134,13 @@ public static class ViewModel
         var t = kind.Thickness;
         // A stock that deepens towards the shoulder.
         var stock = model.AddShape("Stock", PrimitiveShape.Taper, new Vector3(0, -t * 0.3f, -kind.BodyLength * 0.7f), new Vector3(t * 0.8f, kind.BodyLength * 0.4f, t * 1.5f), color, material: material);
-        stock.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+        stock.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
     }
 
     private static void Barrel(GameObject model, string name, Vector3 at, float diameter, float length)
     {
         var barrel = model.AddShape(name, PrimitiveShape.Cylinder, at, new Vector3(diameter, length, diameter), Steel, material: SurfaceMaterial.Metal);
         // The cylinder stands along y; lay it along the view.
-        barrel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        barrel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
     }
 }

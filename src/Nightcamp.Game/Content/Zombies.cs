@@ -34,14 +34,14 @@ public static class Zombies
     private static void Build(GameObject root, EnemyKind kind, ZombieSounds sounds, Template money)
     {
         var s = kind.Size;
-        root.tag = Tags.Zombie;
+        root.Tag = Tags.Zombie;
 
         var body = root.AddComponent<Rigidbody>();
-        body.mass = kind.Mass;
-        body.freezeRotation = true;
+        body.Mass = kind.Mass;
+        body.FreezeRotation = true;
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.radius = RadiusPerSize * s;
-        capsule.height = 2f * s;
+        capsule.Radius = RadiusPerSize * s;
+        capsule.Height = 2f * s;
         root.AddComponent<AudioSource>();
 
         var anim = root.AddComponent<Animator>()
@@ -72,9 +72,9 @@ public static class Zombies
         voice.otherClip = sounds.Groans;
 
         var pose = root.AddComponent<ZombieFigure>();
-        pose.anim = anim;
-        pose.attackClip = sounds.Attack;
-        pose.fullStrideSpeed = kind.Speed;
+        pose.Anim = anim;
+        pose.AttackClip = sounds.Attack;
+        pose.FullStrideSpeed = kind.Speed;
         BuildFigure(root, kind, pose);
     }
 
@@ -90,26 +90,26 @@ public static class Zombies
     {
         var s = kind.Size;
         var figure = root.AddChild("Figure", new Vector3(0, -s, 0));
-        figure.transform.localScale = new Vector3(s);
-        pose.figure = figure.transform;
+        figure.Transform.LocalScale = new Vector3(s);
+        pose.Figure = figure.Transform;
         var brute = kind.Brawny;
         var boss = kind.Boss;
-        pose.stoop = boss ? 4f : brute ? 22f : 12f;
+        pose.Stoop = boss ? 4f : brute ? 22f : 12f;
         var shade = Color.Lerp(kind.Skin, Color.Black, 0.4f);
 
         var legWidth = boss ? 0.27f : brute ? 0.26f : 0.19f;
         var hip = boss ? 0.17f : brute ? 0.17f : 0.12f;
-        pose.legLeft = Leg(figure, "HipL", "LegL", new Vector3(-hip, 0.9f, 0), legWidth, kind, torn: !boss);
-        pose.legRight = Leg(figure, "HipR", "LegR", new Vector3(hip, 0.9f, 0), legWidth, kind, torn: false);
+        pose.LegLeft = Leg(figure, "HipL", "LegL", new Vector3(-hip, 0.9f, 0), legWidth, kind, torn: !boss);
+        pose.LegRight = Leg(figure, "HipR", "LegR", new Vector3(hip, 0.9f, 0), legWidth, kind, torn: false);
 
         var torso = figure.AddChild("Torso", new Vector3(0, 0.9f, 0));
-        pose.torso = torso.transform;
+        pose.Torso = torso.Transform;
         var chest = boss ? new Vector3(0.8f, 0.8f, 0.46f) : brute ? new Vector3(0.86f, 0.68f, 0.5f) : new Vector3(0.5f, 0.64f, 0.28f);
         torso.AddShape("Chest", PrimitiveShape.Taper, new Vector3(0, chest.Y / 2, 0), chest, kind.Shirt, material: SurfaceMaterial.Cloth);
         // The shirt torn open over the ribs, and its hem hanging in a rag lower on one side.
         torso.AddShape("Rent", PrimitiveShape.Bevel, new Vector3(-chest.X * 0.12f, chest.Y * 0.45f, chest.Z * 0.42f), new Vector3(chest.X * 0.3f, chest.Y * 0.32f, 0.06f), shade).AsOrnament();
         var rag = torso.AddShape("Rag", PrimitiveShape.Wedge, new Vector3(chest.X * 0.2f, -0.06f, 0.01f), new Vector3(chest.X * 0.42f, 0.2f, chest.Z * 0.9f), kind.Shirt, material: SurfaceMaterial.Cloth).AsOrnament();
-        rag.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        rag.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         var shoulderY = chest.Y - 0.06f;
         var shoulderX = chest.X / 2 + (boss ? 0.1f : brute ? 0.11f : 0.06f);
         // Shoulders hunched up round the neck.
@@ -117,14 +117,14 @@ public static class Zombies
 
         var neck = boss ? chest.Y + 0.2f : brute ? chest.Y + 0.06f : chest.Y + 0.2f;
         var headJoint = torso.AddChild("Neck", new Vector3(0, neck - 0.12f, brute ? 0.12f : 0.07f));
-        pose.head = headJoint.transform;
+        pose.Head = headJoint.Transform;
         var headSize = Head(headJoint, kind, shade);
 
         var armWidth = boss ? 0.22f : brute ? 0.25f : 0.13f;
         var armLength = boss ? 0.8f : brute ? 0.72f : 0.64f;
-        pose.armLeft = Arm(torso, "ShoulderL", "ArmL", new Vector3(-shoulderX, shoulderY, 0), armWidth, armLength, kind, heavy: brute || boss);
+        pose.ArmLeft = Arm(torso, "ShoulderL", "ArmL", new Vector3(-shoulderX, shoulderY, 0), armWidth, armLength, kind, heavy: brute || boss);
         // A walker's right arm hangs longer; the others are matched.
-        pose.armRight = Arm(torso, "ShoulderR", "ArmR", new Vector3(shoulderX, shoulderY, 0), armWidth, brute || boss ? armLength : armLength + 0.1f, kind, heavy: brute || boss);
+        pose.ArmRight = Arm(torso, "ShoulderR", "ArmR", new Vector3(shoulderX, shoulderY, 0), armWidth, brute || boss ? armLength : armLength + 0.1f, kind, heavy: brute || boss);
 
         Bulk(torso, headJoint, kind, chest, headSize, shoulderX, shoulderY);
     }
@@ -161,11 +161,11 @@ public static class Zombies
             torso.AddShape("Wound", PrimitiveShape.Bevel, new Vector3(0.06f, chest.Y * 0.55f, chest.Z / 2 + 0.01f), new Vector3(0.1f, chest.Y * 0.5f, 0.04f), WoundGlow, lit: false);
             // The wound glows on the ground and the walls round the boss, pulsing slowly.
             var glow = torso.AddChild("Glow", new Vector3(0, chest.Y * 0.55f, chest.Z / 2 + 0.4f)).AddComponent<Light>();
-            glow.type = LightType.Point;
-            glow.color = WoundGlow;
-            glow.intensity = 0.9f;
-            glow.range = 4.5f;
-            glow.flicker = 0.4f;
+            glow.Type = LightType.Point;
+            glow.Color = WoundGlow;
+            glow.Intensity = 0.9f;
+            glow.Range = 4.5f;
+            glow.Flicker = 0.4f;
         }
     }
 
@@ -190,7 +190,7 @@ public static class Zombies
         headJoint.AddShape("EyeR", PrimitiveShape.Sphere, new Vector3(0.075f, eyeY, front - 0.01f), new Vector3(eyeSize), eyes, lit: false);
         // The jaw hangs open on a dark mouth.
         var jaw = headJoint.AddShape("Jaw", PrimitiveShape.Taper, new Vector3(0, -0.02f, front * 0.35f), new Vector3(headSize.X * 0.7f, 0.1f, headSize.Z * 0.7f), Color.Lerp(kind.Skin, Color.Black, 0.2f)).AsOrnament();
-        jaw.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        jaw.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
         headJoint.AddShape("Mouth", PrimitiveShape.Bevel, new Vector3(0, 0.04f, front - 0.04f), new Vector3(headSize.X * 0.5f, 0.06f, 0.06f), new Color(0.12f, 0.03f, 0.03f)).AsOrnament();
         return headSize;
     }
@@ -204,7 +204,7 @@ public static class Zombies
         if (torn)
             pivot.AddShape(name + "Shin", PrimitiveShape.Taper, new Vector3(0, -0.71f, 0), new Vector3(width * 0.72f, 0.34f, width * 0.8f), kind.Skin);
         pivot.AddShape(name + "Foot", PrimitiveShape.Bevel, new Vector3(0, -0.85f, 0.05f), new Vector3(width * 0.95f, 0.1f, width * 1.5f), Color.Lerp(kind.Trousers, Color.Black, 0.5f)).AsOrnament();
-        return pivot.transform;
+        return pivot.Transform;
     }
 
     /// <summary>An arm held from the shoulder: a ragged sleeve, the bare forearm, a hand (a heavy fist for brutes and bosses, kept by every quality).</summary>
@@ -218,13 +218,13 @@ public static class Zombies
         // In flat colour a thin hand is one with its forearm; a heavy fist still widens the silhouette.
         if (!heavy)
             fist.AsOrnament();
-        return pivot.transform;
+        return pivot.Transform;
     }
 
     /// <summary>A spike, horn or crown point, leaning out sideways by <paramref name="lean"/> radians.</summary>
     private static void Spike(GameObject parent, string name, Vector3 at, float length, float lean, Color color, bool lit)
     {
         var spike = parent.AddShape(name, PrimitiveShape.Cone, at, new Vector3(0.08f, length, 0.08f), color, lit);
-        spike.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -lean) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f);
+        spike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -lean) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f);
     }
 }

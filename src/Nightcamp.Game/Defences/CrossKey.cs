@@ -7,14 +7,14 @@ namespace Nightcamp.Game.Defences;
 /// <summary>On the player, beside <see cref="CrossWalls"/>: the cross action's key crosses while a crossing is offered, as the button does.</summary>
 public sealed class CrossKey : Behaviour
 {
-    public CrossWalls? cross;
+    public CrossWalls? Cross;
 
     /// <summary>The action in the world's bindings that crosses.</summary>
-    public string action = GameActions.Cross;
+    public string Action = GameActions.Cross;
 
     protected override void Update()
     {
-        if (cross != null && cross.spawn != null && Scene.Bindings.WasPressed(Scene.Input, action))
-            cross.cruzar();
+        if (Cross != null && Cross.spawn != null && Scene.Bindings.WasPressed(Scene.Input, Action))
+            Cross.cruzar();
     }
 }

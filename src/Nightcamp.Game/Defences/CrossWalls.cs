@@ -16,11 +16,11 @@ public sealed class CrossWalls : Behaviour
 
     protected override void OnCollisionStay(Collision collision)
     {
-        var touched = collision.gameObject;
+        var touched = collision.GameObject;
         if (!touched.CompareTag(Tags.Wall) || touched.GetComponent<LiveWalls>() is not { istorreta: true })
             return;
         boton?.SetActive(true);
-        spawn = touched.transform.GetChild(0);
+        spawn = touched.Transform.GetChild(0);
     }
 
     protected override void OnCollisionExit(Collision collision)
@@ -33,6 +33,6 @@ public sealed class CrossWalls : Behaviour
     public void cruzar()
     {
         if (spawn != null)
-            transform.position = spawn.position;
+            Transform.Position = spawn.Position;
     }
 }

@@ -19,13 +19,13 @@ public sealed class RadarWarning : Behaviour
     public const float PulsesPerSecond = 1.5f;
 
     /// <summary>The radar's alert, which this follows.</summary>
-    public GameObject? alert;
+    public GameObject? Alert;
 
     /// <summary>What the player sees: text, icon and edge markers.</summary>
-    public GameObject? banner;
+    public GameObject? Banner;
 
-    public AudioClip? sound;
-    public Image[] markers = [];
+    public AudioClip? Sound;
+    public Image[] Markers = [];
 
     private AudioSource? speaker;
     private double seenAt = double.NegativeInfinity;
@@ -35,28 +35,28 @@ public sealed class RadarWarning : Behaviour
 
     protected override void Update()
     {
-        if (alert == null || banner == null)
+        if (Alert == null || Banner == null)
             return;
-        var now = Time.timeAsDouble;
-        if (alert.activeSelf)
+        var now = Time.ElapsedAsDouble;
+        if (Alert.ActiveSelf)
             seenAt = now;
         var show = now - seenAt <= HoldSeconds;
-        if (show && !banner.activeSelf)
+        if (show && !Banner.ActiveSelf)
         {
-            if (now - hiddenAt >= QuietSeconds && sound != null)
-                speaker?.PlayOneShot(sound);
-            banner.SetActive(true);
+            if (now - hiddenAt >= QuietSeconds && Sound != null)
+                speaker?.PlayOneShot(Sound);
+            Banner.SetActive(true);
         }
-        else if (!show && banner.activeSelf)
+        else if (!show && Banner.ActiveSelf)
         {
-            banner.SetActive(false);
+            Banner.SetActive(false);
             hiddenAt = now;
         }
         if (show)
         {
             var pulse = 0.55f + 0.45f * MathF.Abs(MathF.Sin((float)(now * Math.PI * PulsesPerSecond)));
-            foreach (var marker in markers)
-                marker.color = marker.color with { a = pulse };
+            foreach (var marker in Markers)
+                marker.Color = marker.Color with { A = pulse };
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed class RaycastTurret : HitScanGun
     // Both points are read at each cast; if they coincide the direction is zero and the ray meets nothing.
     protected override void AimRay(out Vector3 origin, out Vector3 direction)
     {
-        origin = gunEnd!.position;
-        direction = gunvector!.position - origin;
+        origin = gunEnd!.Position;
+        direction = gunvector!.Position - origin;
     }
 }

@@ -21,8 +21,8 @@ public sealed class SAONARadar : Behaviour
 
     protected override void Update()
     {
-        if (zombie && reported != null && !(reported.enabled && reported.gameObject.activeInHierarchy
-            && !reported.gameObject.IsDestroyed && reported.gameObject.CompareTag(Tags.Zombie)))
+        if (zombie && reported != null && !(reported.Enabled && reported.GameObject.ActiveInHierarchy
+            && !reported.GameObject.IsDestroyed && reported.GameObject.CompareTag(Tags.Zombie)))
         {
             zombie = false;
         }
@@ -32,7 +32,7 @@ public sealed class SAONARadar : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.gameObject.CompareTag(Tags.Zombie))
+        if (other.GameObject.CompareTag(Tags.Zombie))
         {
             alert?.SetActive(true);
             zombie = true;
@@ -46,7 +46,7 @@ public sealed class SAONARadar : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.gameObject.CompareTag(Tags.Zombie))
+        if (other.GameObject.CompareTag(Tags.Zombie))
             zombie = false;
     }
 }

@@ -24,10 +24,10 @@ public abstract class StructureHealth : Behaviour
     public int startlive;
 
     /// <summary>When the last blow landed, in game time, so the HUD can point at a piece under attack.</summary>
-    public float lastHitAt = float.NegativeInfinity;
+    public float LastHitAt = float.NegativeInfinity;
 
     /// <summary>The cloud of dust thrown up where the structure falls.</summary>
-    public ParticleBurst? fallDust;
+    public ParticleBurst? FallDust;
 
     /// <summary>The text shown while the structure is nearly gone.</summary>
     protected abstract string Warning { get; }
@@ -40,10 +40,10 @@ public abstract class StructureHealth : Behaviour
 
     protected override void Start()
     {
-        livesaveid = gameObject.name;
+        livesaveid = GameObject.Name;
         live = Ledger.Of(Scene).Read(livesaveid);
         if (live <= 0)
-            gameObject.SetActive(false);
+            GameObject.SetActive(false);
     }
 
     // restarlivewalls ("take from the walls' life"): the kept name, used for turrets as well.
@@ -67,38 +67,38 @@ public abstract class StructureHealth : Behaviour
         for (var i = 0; i < all.Count; i++)
         {
             var other = all[i];
-            if (other != this && other.alert == label && other.gameObject.activeInHierarchy && other.live >= 1 && other.live <= 10)
+            if (other != this && other.alert == label && other.GameObject.ActiveInHierarchy && other.live >= 1 && other.live <= 10)
             {
-                label.text = other.Warning;
-                label.color = WarningColor;
+                label.Content = other.Warning;
+                label.Color = WarningColor;
                 return;
             }
         }
-        label.text = "";
-        label.color = ClearedColor;
+        label.Content = "";
+        label.Color = ClearedColor;
     }
 
     private void Hit(int amount, int bandTop)
     {
         var ledger = Ledger.Of(Scene);
         using var batch = ledger.Batch();
-        livesaveid = gameObject.name;
-        lastHitAt = Time.time;
+        livesaveid = GameObject.Name;
+        LastHitAt = Time.Elapsed;
         ledger.Add(livesaveid, -amount);
         live = ledger.Read(livesaveid);
         if (live >= 1 && live <= bandTop && alert != null)
         {
-            alert.text = Warning;
-            alert.color = WarningColor;
+            alert.Content = Warning;
+            alert.Color = WarningColor;
         }
         if (live <= 0)
         {
             if (alert != null)
                 HandOverAlert(alert);
             ledger.Write(StateKey, 2);
-            if (fallDust != null)
-                ParticleSystem.Of(Scene)?.Emit(fallDust, transform.position, Vector3.UnitY);
-            gameObject.SetActive(false);
+            if (FallDust != null)
+                ParticleSystem.Of(Scene)?.Emit(FallDust, Transform.Position, Vector3.UnitY);
+            GameObject.SetActive(false);
         }
     }
 }

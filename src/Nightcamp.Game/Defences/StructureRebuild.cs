@@ -22,9 +22,9 @@ internal static class StructureRebuild
             {
                 piece.SetActive(true);
                 var health = piece.GetComponent<StructureHealth>()!;
-                ledger.Write(piece.name, health.startlive);
+                ledger.Write(piece.Name, health.startlive);
                 // A piece hidden since the scene loaded has not started yet; its key is its name all the same.
-                health.livesaveid = piece.name;
+                health.livesaveid = piece.Name;
                 health.updatelive();
             }
             if (ledger.Read(stateKey) == 0)

@@ -20,11 +20,11 @@ public sealed class TurretControl : Behaviour
         Enemy = FindClosestEnemy();
         if (Enemy == null)
             return;
-        var target = Enemy.transform.position;
-        var f = MathF.Min(Time.deltaTime * damping, 1f);
-        Turn(transform, target, f);
+        var target = Enemy.Transform.Position;
+        var f = MathF.Min(Time.DeltaTime * damping, 1f);
+        Turn(Transform, target, f);
         if (canon != null)
-            Turn(canon.transform, target, f);
+            Turn(canon.Transform, target, f);
     }
 
     /// <summary>The nearest active zombie to this turret by squared distance; the first listed wins a tie.</summary>
@@ -32,15 +32,15 @@ public sealed class TurretControl : Behaviour
     {
         // A dying enemy is retagged at once, so it is not in this list.
         var enemies = Scene.TaggedObjects(Tags.Zombie);
-        var position = transform.position;
+        var position = Transform.Position;
         var best = float.PositiveInfinity;
         GameObject? closest = null;
         for (var i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
-            if (!enemy.activeInHierarchy)
+            if (!enemy.ActiveInHierarchy)
                 continue;
-            var distance = Vector3.DistanceSquared(enemy.transform.position, position);
+            var distance = Vector3.DistanceSquared(enemy.Transform.Position, position);
             if (distance < best)
             {
                 best = distance;
@@ -52,11 +52,11 @@ public sealed class TurretControl : Behaviour
 
     private static void Turn(Transform part, Vector3 enemy, float f)
     {
-        var away = part.position - enemy;
+        var away = part.Position - enemy;
         // An enemy at the very point gives no direction to face; hold that part still.
         if (away.LengthSquared() < 1e-12f)
             return;
         var goal = Transform.LookRotation(away, Vector3.UnitY);
-        part.rotation = Quaternion.Slerp(part.rotation, goal, f);
+        part.Rotation = Quaternion.Slerp(part.Rotation, goal, f);
     }
 }

@@ -12,11 +12,11 @@ public sealed class Apples : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var touched = other.gameObject;
+        var touched = other.GameObject;
         if (!touched.CompareTag(Tags.Player))
             return;
         Scene.Services.Vibration.Vibrate(ResCollect.VibrateMilliseconds);
         touched.GetComponent<PlayerHealth>()!.playerhealth += Heal;
-        Scene.Destroy(gameObject);
+        Scene.Destroy(GameObject);
     }
 }

@@ -8,17 +8,17 @@ namespace Nightcamp.Game.Economy;
 [RunsWhileHeld]
 public sealed class BarReadout : Behaviour
 {
-    public Slider bar = null!;
-    public Text label = null!;
+    public Slider Bar = null!;
+    public Text Label = null!;
 
     private float shown = float.NaN;
 
     protected override void Update()
     {
-        var value = bar.value;
+        var value = Bar.Value;
         if (value == shown)
             return;
         shown = value;
-        label.text = ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+        Label.Content = ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -29,7 +29,7 @@ public sealed class BuyBuilding : Behaviour
     public GameObject? controladorfix;
 
     /// <summary>Plays the paid or refused sound after a press; not part of the saved behaviour.</summary>
-    public ShopChime? chime;
+    public ShopChime? Chime;
 
     protected override void Awake() => refreshrequirements();
 
@@ -82,11 +82,11 @@ public sealed class BuyBuilding : Behaviour
             ledger.Pay(price);
             ledger.Write(buildinglocked, 1);
             updatebuild();
-            chime?.Paid();
+            Chime?.Paid();
         }
         else
         {
-            chime?.Refused();
+            Chime?.Refused();
         }
         refreshrequirements();
     }

@@ -38,7 +38,7 @@ public sealed class BuyWeapon : Behaviour
     public WeaponChange? updatewp;
 
     /// <summary>Plays the paid or refused sound after a press; not part of the saved behaviour.</summary>
-    public ShopChime? chime;
+    public ShopChime? Chime;
 
     // What the press in progress did, for its sound.
     private bool paidThisPress;
@@ -93,9 +93,9 @@ public sealed class BuyWeapon : Behaviour
             }
         }
         if (paidThisPress)
-            chime?.Paid();
+            Chime?.Paid();
         else if (refusedThisPress)
-            chime?.Refused();
+            Chime?.Refused();
     }
 
     /// <summary>Selecting the entry: an owned gun becomes the gun in hand at once.</summary>
@@ -171,7 +171,7 @@ public sealed class BuyWeapon : Behaviour
         PriceArray.SetText(textoboton, caption);
         ShowPrice(price);
         for (var j = 0; j < 3; j++)
-            upgrade_sliders[j].value = bars[j];
+            upgrade_sliders[j].Value = bars[j];
     }
 
     private void ShowPrice(int[] price) => PriceArray.Show(price, res_wood, res_stone, res_metal, res_money);

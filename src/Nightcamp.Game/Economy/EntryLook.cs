@@ -14,34 +14,34 @@ namespace Nightcamp.Game.Economy;
 [RunsWhileHeld]
 public sealed class EntryLook : Behaviour
 {
-    public Button action = null!;
-    public Image face = null!;
-    public Text caption = null!;
+    public Button Action = null!;
+    public Image Face = null!;
+    public Text Caption = null!;
 
     /// <summary>The four price labels, wood to money, and the stroke drawn through each.</summary>
-    public Text[] prices = [];
-    public GameObject[] strikes = [];
+    public Text[] Prices = [];
+    public GameObject[] Strikes = [];
 
-    public Color ready = new(0.2f, 0.5f, 0.25f, 0.95f);
-    public Color off = new(0.3f, 0.3f, 0.32f, 0.95f);
+    public Color Ready = new(0.2f, 0.5f, 0.25f, 0.95f);
+    public Color Off = new(0.3f, 0.3f, 0.32f, 0.95f);
 
     protected override void Update()
     {
         var soon = false;
         var dear = false;
-        for (var i = 0; i < prices.Length; i++)
+        for (var i = 0; i < Prices.Length; i++)
         {
-            var label = prices[i].text;
+            var label = Prices[i].Content;
             soon |= label == BuyBuilding.Soon;
             var cantPay = int.TryParse(label, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var price)
                 && Scene.Prefs.GetInt(PriceArray.Kinds[i]) < price;
             dear |= cantPay;
-            if (i < strikes.Length && strikes[i].activeSelf != cantPay)
-                strikes[i].SetActive(cantPay);
+            if (i < Strikes.Length && Strikes[i].ActiveSelf != cantPay)
+                Strikes[i].SetActive(cantPay);
         }
-        var top = caption.text == "Max Level";
-        face.color = soon || top || dear ? off : ready;
+        var top = Caption.Content == "Max Level";
+        Face.Color = soon || top || dear ? Off : Ready;
         // A press on a dear price stays open, to say what is missing; one on "Soon" would do nothing at all.
-        action.interactable = !soon;
+        Action.Interactable = !soon;
     }
 }

@@ -34,7 +34,7 @@ public static class PriceArray
     public static void SetText(Text? label, string text)
     {
         if (label != null)
-            label.text = text;
+            label.Content = text;
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -13,15 +13,15 @@ namespace Nightcamp.Game.Economy;
 [RunsWhileHeld]
 public sealed class PriceTint : Behaviour
 {
-    public Text label = null!;
-    public string resource = PrefKeys.None;
-    public Color affordable = Color.White;
-    public Color tooDear = Color.Red;
+    public Text Label = null!;
+    public string Resource = PrefKeys.None;
+    public Color Affordable = Color.White;
+    public Color TooDear = Color.Red;
 
     protected override void Update()
     {
-        var cantPay = int.TryParse(label.text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var price)
-            && Ledger.Of(Scene).Read(resource) < price;
-        label.color = cantPay ? tooDear : affordable;
+        var cantPay = int.TryParse(Label.Content, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var price)
+            && Ledger.Of(Scene).Read(Resource) < price;
+        Label.Color = cantPay ? TooDear : Affordable;
     }
 }

@@ -12,11 +12,11 @@ namespace Nightcamp.Game.Economy;
 /// </summary>
 public sealed class PurchaseReport : Behaviour
 {
-    public string itemName = "";
-    public BuyWeapon? weapon;
-    public BuyBuilding? building;
-    public ShopNotice notice = null!;
-    public Text[] prices = [];
+    public string ItemName = "";
+    public BuyWeapon? Weapon;
+    public BuyBuilding? Building;
+    public ShopNotice Notice = null!;
+    public Text[] Prices = [];
 
     private readonly int[] counts = new int[4];
     private readonly int[] shown = new int[4];
@@ -31,7 +31,7 @@ public sealed class PurchaseReport : Behaviour
         for (var i = 0; i < 4; i++)
         {
             counts[i] = prefs.GetInt(PriceArray.Kinds[i]);
-            priced &= i < prices.Length && int.TryParse(prices[i].text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out shown[i]);
+            priced &= i < Prices.Length && int.TryParse(Prices[i].Content, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out shown[i]);
         }
         (owned, level) = State();
     }
@@ -44,9 +44,9 @@ public sealed class PurchaseReport : Behaviour
             paid |= prefs.GetInt(PriceArray.Kinds[i]) != counts[i];
         var (nowOwned, nowLevel) = State();
         if (paid)
-            notice.Show(Bought(nowOwned, nowLevel));
+            Notice.Show(Bought(nowOwned, nowLevel));
         else if (priced && Missing() is { } missing)
-            notice.Show(missing);
+            Notice.Show(missing);
     }
 
     /// <summary>
@@ -73,18 +73,18 @@ public sealed class PurchaseReport : Behaviour
 
     private string Bought(int nowOwned, int nowLevel)
     {
-        if (building != null)
-            return itemName + (owned == 2 ? " repaired" : " built");
+        if (Building != null)
+            return ItemName + (owned == 2 ? " repaired" : " built");
         if (owned == 0 && nowOwned == 1)
-            return nowLevel > 0 ? $"Bought {itemName}, level {nowLevel.ToString(CultureInfo.InvariantCulture)}" : "Bought " + itemName;
-        return itemName + " to level " + nowLevel.ToString(CultureInfo.InvariantCulture);
+            return nowLevel > 0 ? $"Bought {ItemName}, level {nowLevel.ToString(CultureInfo.InvariantCulture)}" : "Bought " + ItemName;
+        return ItemName + " to level " + nowLevel.ToString(CultureInfo.InvariantCulture);
     }
 
     private (int owned, int level) State()
     {
         var prefs = Scene.Prefs;
-        if (weapon != null)
-            return (prefs.GetInt(weapon.weaponlocked), prefs.GetInt(weapon.weaponlevel));
-        return building != null ? (prefs.GetInt(building.buildinglocked), 0) : (0, 0);
+        if (Weapon != null)
+            return (prefs.GetInt(Weapon.weaponlocked), prefs.GetInt(Weapon.weaponlevel));
+        return Building != null ? (prefs.GetInt(Building.buildinglocked), 0) : (0, 0);
     }
 }

@@ -21,16 +21,16 @@ public sealed class ResCollect : Behaviour
     public int maxquantity;
 
     /// <summary>Played where the pickup lay as it is taken.</summary>
-    public AudioClip? collectClip;
+    public AudioClip? CollectClip;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var touched = other.gameObject;
+        var touched = other.GameObject;
         if (touched.CompareTag(Tags.Player))
         {
             Scene.Services.Vibration.Vibrate(VibrateMilliseconds);
-            if (collectClip != null)
-                GetComponent<AudioSource>()?.PlayOneShot(collectClip, CollectVolume);
+            if (CollectClip != null)
+                GetComponent<AudioSource>()?.PlayOneShot(CollectClip, CollectVolume);
             using (Ledger.Of(Scene).Batch())
             {
                 if (typeres == PrefKeys.Money)
@@ -42,13 +42,13 @@ public sealed class ResCollect : Behaviour
                 else if (typeres == PrefKeys.Metal)
                     Add(PrefKeys.Metal);
             }
-            Scene.Destroy(gameObject);
+            Scene.Destroy(GameObject);
         }
         if (touched.CompareTag(Tags.DontPassGround) && GetComponent<Rigidbody>() is { } body)
         {
-            body.isKinematic = true;
-            body.useGravity = false;
-            body.velocity = Vector3.Zero;
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            body.Velocity = Vector3.Zero;
         }
     }
 

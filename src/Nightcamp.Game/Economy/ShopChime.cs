@@ -6,17 +6,17 @@ namespace Nightcamp.Game.Economy;
 /// <summary>The shop's two short sounds: one when a press pays, another when it can't be afforded.</summary>
 public sealed class ShopChime : Behaviour
 {
-    public AudioSource? source;
-    public AudioClip? paidClip;
-    public AudioClip? refusedClip;
+    public AudioSource? Source;
+    public AudioClip? PaidClip;
+    public AudioClip? RefusedClip;
 
-    public void Paid() => Play(paidClip);
+    public void Paid() => Play(PaidClip);
 
-    public void Refused() => Play(refusedClip);
+    public void Refused() => Play(RefusedClip);
 
     private void Play(AudioClip? clip)
     {
-        if (source != null && clip != null)
-            source.PlayOneShot(clip);
+        if (Source != null && clip != null)
+            Source.PlayOneShot(clip);
     }
 }

@@ -12,8 +12,8 @@ public sealed class ShopNotice : Behaviour
 {
     public const float ShowSeconds = 3f;
 
-    public Text label = null!;
-    public GameObject? keysHint;
+    public Text Label = null!;
+    public GameObject? KeysHint;
 
     private float left;
 
@@ -21,7 +21,7 @@ public sealed class ShopNotice : Behaviour
     {
         if (left <= 0)
             return;
-        left -= Time.unscaledDeltaTime;
+        left -= Time.UnscaledDeltaTime;
         if (left <= 0)
             Clear();
     }
@@ -30,15 +30,15 @@ public sealed class ShopNotice : Behaviour
 
     public void Show(string text)
     {
-        label.text = text;
+        Label.Content = text;
         left = ShowSeconds;
-        keysHint?.SetActive(false);
+        KeysHint?.SetActive(false);
     }
 
     private void Clear()
     {
         left = 0;
-        label.text = "";
-        keysHint?.SetActive(true);
+        Label.Content = "";
+        KeysHint?.SetActive(true);
     }
 }

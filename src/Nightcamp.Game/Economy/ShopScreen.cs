@@ -15,31 +15,31 @@ namespace Nightcamp.Game.Economy;
 [RunsWhileHeld]
 public sealed class ShopScreen : Behaviour
 {
-    public GameObject panel = null!;
-    public GameObject weaponsPage = null!;
-    public GameObject buildingsPage = null!;
-    public Image? weaponsTab;
-    public Image? buildingsTab;
+    public GameObject Panel = null!;
+    public GameObject WeaponsPage = null!;
+    public GameObject BuildingsPage = null!;
+    public Image? WeaponsTab;
+    public Image? BuildingsTab;
 
     /// <summary>The shop button; the shop opens only while it shows.</summary>
-    public GameObject? shopButton;
+    public GameObject? ShopButton;
 
     /// <summary>The action in the world's bindings that opens and shuts the shop.</summary>
-    public string toggleAction = GameActions.Shop;
+    public string ToggleAction = GameActions.Shop;
 
     /// <summary>The action that also shuts it (pause, so Esc or the pad's Start closes the shop instead of pausing behind it).</summary>
-    public string closeAction = GameActions.Pause;
+    public string CloseAction = GameActions.Pause;
 
-    public Color tabOn = new(0.95f, 0.72f, 0.25f, 0.95f);
-    public Color tabOff = new(0.3f, 0.3f, 0.32f, 0.9f);
+    public Color TabOn = new(0.95f, 0.72f, 0.25f, 0.95f);
+    public Color TabOff = new(0.3f, 0.3f, 0.32f, 0.9f);
 
-    public BuyWeapon[] weapons = [];
-    public BuyBuilding[] buildings = [];
+    public BuyWeapon[] Weapons = [];
+    public BuyBuilding[] Buildings = [];
 
-    public bool isOpen => panel.activeSelf;
+    public bool IsOpen => Panel.ActiveSelf;
 
     // The entries woke with the scene while the panel was up; from the first frame on it starts shut.
-    protected override void Start() => panel.SetActive(false);
+    protected override void Start() => Panel.SetActive(false);
 
     protected override void OnDisable()
     {
@@ -50,11 +50,11 @@ public sealed class ShopScreen : Behaviour
     protected override void Update()
     {
         var input = Scene.Input;
-        var toggle = Scene.Bindings.WasPressed(input, toggleAction);
-        if (isOpen)
+        var toggle = Scene.Bindings.WasPressed(input, ToggleAction);
+        if (IsOpen)
         {
             // Esc is every screen's way back, whatever the pause action is bound to.
-            if (toggle || Scene.Bindings.WasPressed(input, closeAction) || input.WasKeyPressed(Key.Escape) || !InReach)
+            if (toggle || Scene.Bindings.WasPressed(input, CloseAction) || input.WasKeyPressed(Key.Escape) || !InReach)
                 Close();
         }
         else if (toggle)
@@ -66,23 +66,23 @@ public sealed class ShopScreen : Behaviour
     /// <summary>The shop button's handler and the shop key's: opens on the weapons page.</summary>
     public void Open()
     {
-        if (isOpen || !InReach)
+        if (IsOpen || !InReach)
             return;
-        panel.SetActive(true);
+        Panel.SetActive(true);
         ShowWeapons();
-        for (var i = 0; i < weapons.Length; i++)
-            weapons[i].refreshrequirements();
-        for (var i = 0; i < buildings.Length; i++)
-            buildings[i].refreshrequirements();
-        Scene.Cursor.Claim(this, CursorUse.Pointer);
+        for (var i = 0; i < Weapons.Length; i++)
+            Weapons[i].refreshrequirements();
+        for (var i = 0; i < Buildings.Length; i++)
+            Buildings[i].refreshrequirements();
+        Scene.Cursor.Claim(this, CursorUse.Point);
         Scene.World.Hold.Take(this);
     }
 
     public void Close()
     {
-        if (!isOpen)
+        if (!IsOpen)
             return;
-        panel.SetActive(false);
+        Panel.SetActive(false);
         Scene.Cursor.Release(this);
         Scene.World.Hold.Release(this);
     }
@@ -91,15 +91,15 @@ public sealed class ShopScreen : Behaviour
 
     public void ShowBuildings() => ShowPage(weapons: false);
 
-    private bool InReach => shopButton == null || shopButton.activeSelf;
+    private bool InReach => ShopButton == null || ShopButton.ActiveSelf;
 
     private void ShowPage(bool weapons)
     {
-        weaponsPage.SetActive(weapons);
-        buildingsPage.SetActive(!weapons);
-        if (weaponsTab != null)
-            weaponsTab.color = weapons ? tabOn : tabOff;
-        if (buildingsTab != null)
-            buildingsTab.color = weapons ? tabOff : tabOn;
+        WeaponsPage.SetActive(weapons);
+        BuildingsPage.SetActive(!weapons);
+        if (WeaponsTab != null)
+            WeaponsTab.Color = weapons ? TabOn : TabOff;
+        if (BuildingsTab != null)
+            BuildingsTab.Color = weapons ? TabOff : TabOn;
     }
 }

@@ -65,10 +65,10 @@ public sealed class SpawnRes : Behaviour
     private void Spawn(int index)
     {
         var point = spawnpoints[Scene.Random.Range(0, spawnpoints.Length)];
-        var copy = Scene.Instantiate(resources[index], point.transform.position, Quaternion.Identity);
+        var copy = Scene.Instantiate(resources[index], point.Transform.Position, Quaternion.Identity);
         var x = Scene.Random.Range(0.1f, 1f);
         var z = Scene.Random.Range(0.1f, 1f);
         copy.GetComponent<Rigidbody>()!.AddForce(new Vector3(x, 0, z), ForceMode.Impulse);
-        copy.transform.SetParent(transform, worldPositionStays: true);
+        copy.Transform.SetParent(Transform, worldPositionStays: true);
     }
 }

@@ -30,14 +30,14 @@ public sealed class AI : Behaviour
     {
         if (Player == null || body == null)
             return;
-        var position = transform.position;
-        var target = Player.transform.position;
+        var position = Transform.Position;
+        var target = Player.Transform.Position;
 
         var level = new Vector3(target.X, position.Y, target.Z) - position;
         if (level.LengthSquared() > 1e-12f)
-            transform.rotation = Transform.LookRotation(level, Vector3.UnitY);
+            Transform.Rotation = Transform.LookRotation(level, Vector3.UnitY);
 
-        if (mover && body.velocity.Length() < movementSpeed)
+        if (mover && body.Velocity.Length() < movementSpeed)
         {
             var towards = target - position;
             var length = towards.Length();
@@ -45,6 +45,6 @@ public sealed class AI : Behaviour
             body.AddForce(direction * movementSpeed, ForceMode.VelocityChange);
         }
 
-        body.AddForce(new Vector3(0, -ExtraGravity * body.mass, 0), ForceMode.Force);
+        body.AddForce(new Vector3(0, -ExtraGravity * body.Mass, 0), ForceMode.Force);
     }
 }

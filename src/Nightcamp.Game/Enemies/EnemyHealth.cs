@@ -51,7 +51,7 @@ public sealed class EnemyHealth : Behaviour, IDamageable
     protected override void FixedUpdate()
     {
         if (goback)
-            transform.position += transform.forward * (-SlideSpeed * Time.deltaTime);
+            Transform.Position += Transform.Forward * (-SlideSpeed * Time.DeltaTime);
     }
 
     public void Damage(float dmg)
@@ -83,7 +83,7 @@ public sealed class EnemyHealth : Behaviour, IDamageable
                     Current = Seconds(LingerSeconds);
                     return true;
                 case 3:
-                    h.Scene.Destroy(h.gameObject);
+                    h.Scene.Destroy(h.GameObject);
                     return false;
                 default:
                     return false;
@@ -94,7 +94,7 @@ public sealed class EnemyHealth : Behaviour, IDamageable
     /// <summary>The death's first part, up to the fall; returns how long to wait for the fall.</summary>
     private float Fall()
     {
-        gameObject.tag = Tags.ZombieDead;
+        GameObject.Tag = Tags.ZombieDead;
         SwitchOff(GetComponent<ZSound>());
 
         if (snd)
@@ -114,20 +114,20 @@ public sealed class EnemyHealth : Behaviour, IDamageable
         if (ai != null)
             ai.mover = false;
         if (GetComponent<Rigidbody>() is { } body)
-            body.isKinematic = true;
+            body.IsKinematic = true;
         if (GetComponent<CapsuleCollider>() is { } capsule)
-            capsule.enabled = false;
+            capsule.Enabled = false;
 
         anim?.Play(FallState);
         var fall = anim?.GetCurrentStateInfo(0) ?? default;
-        return fall.length + fall.normalizedTime;
+        return fall.Length + fall.NormalizedTime;
     }
 
     /// <summary>After the fall: the figure and the walker off, the slide over, a boss's coin unless the money is cut.</summary>
     private void Lie()
     {
         if (anim != null)
-            anim.enabled = false;
+            anim.Enabled = false;
         SwitchOff(GetComponent<AI>());
         goback = false;
 
@@ -139,7 +139,7 @@ public sealed class EnemyHealth : Behaviour, IDamageable
     {
         if (money == null)
             return;
-        var coin = Scene.Instantiate(money, transform.position, Quaternion.Identity);
+        var coin = Scene.Instantiate(money, Transform.Position, Quaternion.Identity);
         var x = Scene.Random.Range(0.1f, 1f);
         var z = Scene.Random.Range(0.1f, 1f);
         coin.GetComponent<Rigidbody>()?.AddForce(new Vector3(x, 0, z), ForceMode.Impulse);
@@ -148,6 +148,6 @@ public sealed class EnemyHealth : Behaviour, IDamageable
     private static void SwitchOff(Behaviour? behaviour)
     {
         if (behaviour != null)
-            behaviour.enabled = false;
+            behaviour.Enabled = false;
     }
 }

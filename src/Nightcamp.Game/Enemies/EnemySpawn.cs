@@ -79,7 +79,7 @@ public sealed class EnemySpawn : Behaviour
         var set = OrdinaryFor(Day);
         var template = set[Scene.Random.Range(0, 2)];
         var point = spawnpoints[Scene.Random.Range(0, spawnpoints.Length)];
-        Scene.Instantiate(template, point.transform.position, Quaternion.Identity);
+        Scene.Instantiate(template, point.Transform.Position, Quaternion.Identity);
         spawn();
     }
 
@@ -95,7 +95,7 @@ public sealed class EnemySpawn : Behaviour
         if (day >= FirstBossDay)
         {
             var point = spawnpoints[Scene.Random.Range(0, spawnpoints.Length)];
-            Scene.Instantiate(BossFor(day), point.transform.position, Quaternion.Identity);
+            Scene.Instantiate(BossFor(day), point.Transform.Position, Quaternion.Identity);
         }
         spawnbosses();
     }

@@ -60,14 +60,14 @@ public abstract class EnemyStrikes : Behaviour
     {
         if (player == null)
             return;
-        var d = Vector3.Distance(player.transform.position, transform.position);
+        var d = Vector3.Distance(player.Transform.Position, Transform.Position);
         if (d < attackdist && attack)
         {
             anim?.Play(AttackState);
             if (playerHealth != null)
             {
                 HitPlayer(playerHealth);
-                playerHealth.StruckFrom(transform.position);
+                playerHealth.StruckFrom(Transform.Position);
             }
             Recoil();
         }
@@ -77,11 +77,11 @@ public abstract class EnemyStrikes : Behaviour
 
     /// <summary>Only walls and turrets are struck: the other zombies and the ground need no callback.</summary>
     protected override bool HearsContactWith(Collider other) =>
-        other.gameObject.CompareTag(Tags.Wall) || other.gameObject.CompareTag(Tags.Turret);
+        other.GameObject.CompareTag(Tags.Wall) || other.GameObject.CompareTag(Tags.Turret);
 
     protected override void OnCollisionStay(Collision collision)
     {
-        var other = collision.gameObject;
+        var other = collision.GameObject;
         StrikeStructure<LiveWalls>(other, Tags.Wall);
         StrikeStructure<LiveTurret>(other, Tags.Turret);
     }
@@ -103,7 +103,7 @@ public abstract class EnemyStrikes : Behaviour
         if (ai != null)
             ai.mover = false;
         if (body != null)
-            body.velocity = Vector3.Zero;
+            body.Velocity = Vector3.Zero;
         StartPooledRoutine(Scene.Coroutines.Rent<Waitattack>().For(this));
     }
 

@@ -11,7 +11,7 @@ public sealed class HitFlash : Behaviour
     public const float FlashSeconds = 0.08f;
 
     /// <summary>How far each colour goes towards white during the flash.</summary>
-    public float strength = 0.65f;
+    public float Strength = 0.65f;
 
     private readonly List<MeshRenderer> renderers = new();
     private Color[] colours = [];
@@ -20,22 +20,22 @@ public sealed class HitFlash : Behaviour
 
     protected override void Start()
     {
-        Collect(transform);
+        Collect(Transform);
         colours = new Color[renderers.Count];
         for (var i = 0; i < renderers.Count; i++)
-            colours[i] = renderers[i].color;
+            colours[i] = renderers[i].Color;
     }
 
     protected override void Update()
     {
-        if (lit && Time.time >= endsAt)
+        if (lit && Time.Elapsed >= endsAt)
             Set(false);
     }
 
     /// <summary>The enemy was hit: flash now (a hit during a flash makes it last longer).</summary>
     public void Flash()
     {
-        endsAt = Time.time + FlashSeconds;
+        endsAt = Time.Elapsed + FlashSeconds;
         if (!lit)
             Set(true);
     }
@@ -46,15 +46,15 @@ public sealed class HitFlash : Behaviour
         for (var i = 0; i < renderers.Count; i++)
         {
             var c = colours[i];
-            renderers[i].color = on ? new Color(c.r + (1 - c.r) * strength, c.g + (1 - c.g) * strength, c.b + (1 - c.b) * strength, c.a) : c;
+            renderers[i].Color = on ? new Color(c.R + (1 - c.R) * Strength, c.G + (1 - c.G) * Strength, c.B + (1 - c.B) * Strength, c.A) : c;
         }
     }
 
     private void Collect(Transform t)
     {
-        if (t.gameObject.GetComponent<MeshRenderer>() is { } renderer)
+        if (t.GameObject.GetComponent<MeshRenderer>() is { } renderer)
             renderers.Add(renderer);
-        var children = t.children;
+        var children = t.Children;
         for (var i = 0; i < children.Count; i++)
             Collect(children[i]);
     }

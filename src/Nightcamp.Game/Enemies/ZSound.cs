@@ -42,14 +42,14 @@ public sealed class ZSound : Behaviour
                     Current = Seconds(gap);
                     return true;
                 case 1:
-                    if (!v.enabled)
+                    if (!v.Enabled)
                         return false;
                     if (v.otherClip.Length > 0)
                         v.audioData?.PlayOneShot(v.otherClip[v.Scene.Random.Range(0, v.otherClip.Length)], GroanVolume);
                     Current = Seconds(AfterSoundSeconds);
                     return true;
                 case 2:
-                    if (v.enabled)
+                    if (v.Enabled)
                         v.StartVoice();
                     return false;
                 default:

@@ -23,15 +23,15 @@ public sealed class ZombieFigure : Behaviour
     /// <summary>How long a flinch lasts, in seconds.</summary>
     public const float FlinchSeconds = 0.3f;
 
-    public Animator? anim;
-    public Transform? figure;
-    public Transform? torso;
-    public Transform? head;
-    public Transform? armLeft;
-    public Transform? armRight;
-    public Transform? legLeft;
-    public Transform? legRight;
-    public AudioClip? attackClip;
+    public Animator? Anim;
+    public Transform? Figure;
+    public Transform? Torso;
+    public Transform? Head;
+    public Transform? ArmLeft;
+    public Transform? ArmRight;
+    public Transform? LegLeft;
+    public Transform? LegRight;
+    public AudioClip? AttackClip;
 
     /// <summary>Within this distance of the camera a figure is posed every frame, seen or not (it may step into view).</summary>
     public const float NearDistance = 12f;
@@ -40,10 +40,10 @@ public sealed class ZombieFigure : Behaviour
     public const int UnseenEvery = 6;
 
     /// <summary>The pace at which the legs swing fully and the cycle runs at its own length; slower bodies shuffle.</summary>
-    public float fullStrideSpeed = 3f;
+    public float FullStrideSpeed = 3f;
 
     /// <summary>How far forward the body stoops, in degrees: brutes hunch more than walkers.</summary>
-    public float stoop = 8f;
+    public float Stoop = 8f;
 
     private Rigidbody? body;
     private AudioSource? voice;
@@ -61,45 +61,45 @@ public sealed class ZombieFigure : Behaviour
         health = GetComponent<EnemyHealth>();
         lastHealth = health?.health ?? 0f;
         // Spread over the frames by where the figure starts, so a crowd placed at once is not posed all in one frame.
-        var at = transform.position;
+        var at = Transform.Position;
         stagger = (int)(MathF.Abs(at.X * 7.31f + at.Z * 3.17f)) % UnseenEvery;
     }
 
     protected override void LateUpdate()
     {
-        if (anim == null)
+        if (Anim == null)
             return;
-        var state = anim.GetCurrentStateInfo(0);
+        var state = Anim.GetCurrentStateInfo(0);
         var swinging = state.IsName(EnemyStrikes.AttackState);
-        if (swinging && !wasSwinging && attackClip != null && anim.enabled)
-            voice?.PlayOneShot(attackClip, AttackVolume);
+        if (swinging && !wasSwinging && AttackClip != null && Anim.Enabled)
+            voice?.PlayOneShot(AttackClip, AttackVolume);
         wasSwinging = swinging;
 
         var falling = state.IsName(EnemyHealth.FallState);
         if (health != null)
         {
             if (health.health < lastHealth && !falling)
-                flinchStart = Time.time;
+                flinchStart = Time.Elapsed;
             lastHealth = health.health;
         }
 
         var pace = Pace();
         // The walk cycle runs with the pace, so feet keep roughly to the ground; the other states keep their lengths.
-        if (anim.enabled)
-            anim.speed = state.IsName(WalkState) ? Math.Clamp(pace / fullStrideSpeed, 0.35f, 1.4f) : 1f;
+        if (Anim.Enabled)
+            Anim.Speed = state.IsName(WalkState) ? Math.Clamp(pace / FullStrideSpeed, 0.35f, 1.4f) : 1f;
 
-        if (!Seen() && (Time.frameCount + stagger) % UnseenEvery != 0)
+        if (!Seen() && (Time.FrameCount + stagger) % UnseenEvery != 0)
             return;
 
         if (falling)
-            PoseFall(Math.Clamp(state.normalizedTime, 0f, 1f));
+            PoseFall(Math.Clamp(state.NormalizedTime, 0f, 1f));
         else if (swinging)
-            PoseSwing(Math.Clamp(state.normalizedTime, 0f, 1f));
+            PoseSwing(Math.Clamp(state.NormalizedTime, 0f, 1f));
         else
-            PoseWalk(state.normalizedTime, pace);
+            PoseWalk(state.NormalizedTime, pace);
 
         if (!falling)
-            AddFlinch((Time.time - flinchStart) / FlinchSeconds);
+            AddFlinch((Time.Elapsed - flinchStart) / FlinchSeconds);
     }
 
     /// <summary>
@@ -108,15 +108,15 @@ public sealed class ZombieFigure : Behaviour
     /// </summary>
     private bool Seen()
     {
-        if (view == null || !view.isActiveAndEnabled || !view.isMain)
+        if (view == null || !view.IsActiveAndEnabled || !view.IsMain)
             view = FindView();
         if (view == null)
             return true;
-        var to = transform.position - view.ViewPoint;
+        var to = Transform.Position - view.ViewPoint;
         var distance = to.Length();
         if (distance < NearDistance)
             return true;
-        var halfHeight = MathF.Tan(view.fieldOfView * (MathF.PI / 360f));
+        var halfHeight = MathF.Tan(view.FieldOfView * (MathF.PI / 360f));
         var halfAngle = MathF.Atan(halfHeight * MathF.Sqrt(1f + 2.4f * 2.4f)) + 0.2f;
         return Vector3.Dot(to, view.Forward) >= distance * MathF.Cos(MathF.Min(halfAngle, MathF.PI));
     }
@@ -126,7 +126,7 @@ public sealed class ZombieFigure : Behaviour
         var cameras = Scene.All<Camera>();
         for (var i = 0; i < cameras.Count; i++)
         {
-            if (cameras[i].isMain && cameras[i].isActiveAndEnabled)
+            if (cameras[i].IsMain && cameras[i].IsActiveAndEnabled)
                 return cameras[i];
         }
         return null;
@@ -134,37 +134,37 @@ public sealed class ZombieFigure : Behaviour
 
     private float Pace()
     {
-        var velocity = body?.velocity ?? Vector3.Zero;
+        var velocity = body?.Velocity ?? Vector3.Zero;
         return MathF.Sqrt(velocity.X * velocity.X + velocity.Z * velocity.Z);
     }
 
     private void PoseWalk(float cycle, float pace)
     {
-        var stride = Math.Clamp(pace / fullStrideSpeed, 0.15f, 1f);
+        var stride = Math.Clamp(pace / FullStrideSpeed, 0.15f, 1f);
         var phase = cycle * MathF.Tau;
         var swing = MathF.Sin(phase);
         // A shamble: the left leg drags (a shorter, later step), the body lurches onto the good leg.
         var lurch = MathF.Max(0f, MathF.Sin(phase + 0.4f));
-        Set(figure, Roll(3f * swing));
-        Set(torso, Pitch(stoop + 4f * lurch * stride) * Roll(5f * swing));
-        Set(head, Roll(9f * MathF.Sin(phase * 0.5f)) * Pitch(6f - 5f * lurch));
-        Set(armLeft, Pitch(-82f + 9f * swing) * Roll(-6f));
-        Set(armRight, Pitch(-88f - 7f * MathF.Sin(phase + 0.7f)) * Roll(5f));
-        Set(legLeft, Pitch(16f * stride * MathF.Sin(phase - 0.5f) + 4f));
-        Set(legRight, Pitch(-30f * stride * swing));
+        Set(Figure, Roll(3f * swing));
+        Set(Torso, Pitch(Stoop + 4f * lurch * stride) * Roll(5f * swing));
+        Set(Head, Roll(9f * MathF.Sin(phase * 0.5f)) * Pitch(6f - 5f * lurch));
+        Set(ArmLeft, Pitch(-82f + 9f * swing) * Roll(-6f));
+        Set(ArmRight, Pitch(-88f - 7f * MathF.Sin(phase + 0.7f)) * Roll(5f));
+        Set(LegLeft, Pitch(16f * stride * MathF.Sin(phase - 0.5f) + 4f));
+        Set(LegRight, Pitch(-30f * stride * swing));
     }
 
     private void PoseSwing(float t)
     {
         // Arms go up over the head, then slam down in front.
         var arms = t < 0.35f ? Lerp(-90f, -165f, Ease(t / 0.35f)) : Lerp(-165f, -30f, Ease((t - 0.35f) / 0.65f));
-        Set(figure, Quaternion.Identity);
-        Set(torso, Pitch(stoop - 16f + 34f * MathF.Sin(MathF.PI * t)));
-        Set(head, Pitch(-10f + 20f * t));
-        Set(armLeft, Pitch(arms));
-        Set(armRight, Pitch(arms));
-        Set(legLeft, Pitch(-12f));
-        Set(legRight, Pitch(10f));
+        Set(Figure, Quaternion.Identity);
+        Set(Torso, Pitch(Stoop - 16f + 34f * MathF.Sin(MathF.PI * t)));
+        Set(Head, Pitch(-10f + 20f * t));
+        Set(ArmLeft, Pitch(arms));
+        Set(ArmRight, Pitch(arms));
+        Set(LegLeft, Pitch(-12f));
+        Set(LegRight, Pitch(10f));
     }
 
     private void PoseFall(float t)
@@ -172,13 +172,13 @@ public sealed class ZombieFigure : Behaviour
         // First the knees give and the body sags (a third of the fall), then it topples back onto the ground.
         var sag = Ease(Math.Clamp(t / 0.33f, 0f, 1f));
         var topple = Ease(Math.Clamp((t - 0.2f) / 0.8f, 0f, 1f));
-        Set(figure, Pitch(-88f * topple));
-        Set(torso, Pitch(Lerp(stoop, 25f, sag) - 35f * topple));
-        Set(head, Pitch(Lerp(0f, 20f, sag) - 40f * topple));
-        Set(armLeft, Pitch(Lerp(-85f, -40f, sag) - 130f * topple));
-        Set(armRight, Pitch(Lerp(-85f, -30f, sag) - 110f * topple));
-        Set(legLeft, Pitch(Lerp(0f, -35f, sag) + 50f * topple));
-        Set(legRight, Pitch(Lerp(0f, -20f, sag) + 15f * topple));
+        Set(Figure, Pitch(-88f * topple));
+        Set(Torso, Pitch(Lerp(Stoop, 25f, sag) - 35f * topple));
+        Set(Head, Pitch(Lerp(0f, 20f, sag) - 40f * topple));
+        Set(ArmLeft, Pitch(Lerp(-85f, -40f, sag) - 130f * topple));
+        Set(ArmRight, Pitch(Lerp(-85f, -30f, sag) - 110f * topple));
+        Set(LegLeft, Pitch(Lerp(0f, -35f, sag) + 50f * topple));
+        Set(LegRight, Pitch(Lerp(0f, -20f, sag) + 15f * topple));
     }
 
     /// <summary>A hit snaps the torso and head back and throws the arms up, fading out over the flinch.</summary>
@@ -187,22 +187,22 @@ public sealed class ZombieFigure : Behaviour
         if (t is < 0f or >= 1f)
             return;
         var k = (1f - t) * (1f - t);
-        Turn(torso, Pitch(-22f * k));
-        Turn(head, Pitch(-18f * k));
-        Turn(armLeft, Pitch(-25f * k));
-        Turn(armRight, Pitch(-20f * k));
+        Turn(Torso, Pitch(-22f * k));
+        Turn(Head, Pitch(-18f * k));
+        Turn(ArmLeft, Pitch(-25f * k));
+        Turn(ArmRight, Pitch(-20f * k));
     }
 
     private static void Set(Transform? part, Quaternion rotation)
     {
         if (part != null)
-            part.localRotation = rotation;
+            part.LocalRotation = rotation;
     }
 
     private static void Turn(Transform? part, Quaternion by)
     {
         if (part != null)
-            part.localRotation = by * part.localRotation;
+            part.LocalRotation = by * part.LocalRotation;
     }
 
     private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * (MathF.PI / 180f));

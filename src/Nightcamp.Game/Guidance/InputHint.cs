@@ -13,11 +13,11 @@ namespace Nightcamp.Game.Guidance;
 [RunsWhileHeld]
 public sealed class InputHint : Behaviour
 {
-    public Text label = null!;
-    public DesktopControls controls = null!;
-    public string keyboard = "";
-    public string gamepad = "";
-    public string touch = "";
+    public Text Label = null!;
+    public DesktopControls Controls = null!;
+    public string Keyboard = "";
+    public string Gamepad = "";
+    public string Touch = "";
 
     private bool touched;
     private InputSource? heldSource;
@@ -29,13 +29,13 @@ public sealed class InputHint : Behaviour
     private void Show()
     {
         var input = Scene.Input;
-        touched |= input.touchCount > 0;
-        var source = controls.active;
+        touched |= input.TouchCount > 0;
+        var source = Controls.Active;
         if (Scene.World.Hold.IsHeld)
         {
-            if (input.touchCount > 0)
+            if (input.TouchCount > 0)
                 heldSource = InputSource.Touch;
-            else if (input.gamepad.connected && (input.gamepad.AnyPressed() || input.gamepad.leftStick.LengthSquared() > 0.25f || input.gamepad.rightStick.LengthSquared() > 0.25f))
+            else if (input.Gamepad.Connected && (input.Gamepad.AnyPressed() || input.Gamepad.LeftStick.LengthSquared() > 0.25f || input.Gamepad.RightStick.LengthSquared() > 0.25f))
                 heldSource = InputSource.Gamepad;
             else if (input.AnyPressed())
                 heldSource = InputSource.KeyboardMouse;
@@ -45,11 +45,11 @@ public sealed class InputHint : Behaviour
             heldSource = null;
         var wanted = source switch
         {
-            InputSource.Gamepad => gamepad,
-            InputSource.Touch when touched => touch,
-            _ => keyboard,
+            InputSource.Gamepad => Gamepad,
+            InputSource.Touch when touched => Touch,
+            _ => Keyboard,
         };
-        if (!ReferenceEquals(wanted, label.text))
-            label.text = wanted;
+        if (!ReferenceEquals(wanted, Label.Content))
+            Label.Content = wanted;
     }
 }

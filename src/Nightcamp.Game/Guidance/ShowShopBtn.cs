@@ -14,7 +14,7 @@ public sealed class ShowShopBtn : Behaviour
     protected override void Update()
     {
         var camp = Scene.FindWithTag(Tags.BaseCamp)!;
-        var d = Vector3.Distance(camp.transform.position, transform.position);
+        var d = Vector3.Distance(camp.Transform.Position, Transform.Position);
         btn?.SetActive(d <= Reach);
     }
 }

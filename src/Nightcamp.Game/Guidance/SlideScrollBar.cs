@@ -28,18 +28,18 @@ public sealed class SlideScrollBar : Behaviour
     protected override void Start()
     {
         if (Ledger.Of(Scene).Read(PrefKeys.TutoSlide) == 1)
-            GetComponent<Animation>()!.enabled = false;
+            GetComponent<Animation>()!.Enabled = false;
     }
 
     protected override void Update()
     {
         if (!counting)
             return;
-        shown += Scene.World.Hold.IsHeld ? Time.unscaledDeltaTime : Time.deltaTime;
+        shown += Scene.World.Hold.IsHeld ? Time.UnscaledDeltaTime : Time.DeltaTime;
         if (shown < PlaySeconds)
             return;
         counting = false;
-        GetComponent<Animation>()!.enabled = false;
+        GetComponent<Animation>()!.Enabled = false;
         Ledger.Of(Scene).Write(PrefKeys.TutoSlide, 1);
     }
 }

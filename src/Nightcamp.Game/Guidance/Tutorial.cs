@@ -30,7 +30,7 @@ public sealed class Tutorial : Behaviour
         {
             for (var i = 0; i < RestCount; i++)
                 Scene.Destroy(restuto[i]);
-            gameObject.SetActive(false);
+            GameObject.SetActive(false);
         }
     }
 
@@ -47,6 +47,6 @@ public sealed class Tutorial : Behaviour
     private void CloseFirstStep()
     {
         tuto1.SetActive(false);
-        tuto2.transform.localScale = Vector3.Zero;
+        tuto2.Transform.LocalScale = Vector3.Zero;
     }
 }

@@ -9,7 +9,7 @@ namespace Nightcamp.Game.Guidance;
 [RunsWhileHeld]
 public sealed class TutorialHold : Behaviour
 {
-    public GameObject[] panels = [];
+    public GameObject[] Panels = [];
 
     protected override void OnEnable() => Refresh();
 
@@ -20,8 +20,8 @@ public sealed class TutorialHold : Behaviour
     private void Refresh()
     {
         var showing = false;
-        foreach (var panel in panels)
-            showing |= panel != null && !panel.IsDestroyed && panel.activeInHierarchy;
+        foreach (var panel in Panels)
+            showing |= panel != null && !panel.IsDestroyed && panel.ActiveInHierarchy;
         Scene.World.Hold.Set(this, showing);
     }
 }

@@ -14,49 +14,49 @@ public sealed class BlowMarker : Behaviour
 {
     public const float ShowSeconds = 1.2f;
 
-    public PlayerHealth health = null!;
+    public PlayerHealth Health = null!;
 
     /// <summary>The player's body, whose facing is the screen's up.</summary>
-    public Transform facing = null!;
+    public Transform Facing = null!;
 
-    public ScreenRect marker = null!;
-    public Image image = null!;
+    public ScreenRect Marker = null!;
+    public Image Image = null!;
 
     /// <summary>Half the ellipse the marker runs on, in reference pixels from the screen's centre.</summary>
-    public Vector2 reach = new(560, 290);
+    public Vector2 Reach = new(560, 290);
 
-    public Vector2 size = new(120, 18);
+    public Vector2 Size = new(120, 18);
 
     private float baseAlpha = -1;
 
     protected override void Start()
     {
-        baseAlpha = image.color.a;
-        marker.gameObject.SetActive(false);
+        baseAlpha = Image.Color.A;
+        Marker.GameObject.SetActive(false);
     }
 
     protected override void Update()
     {
-        var age = Time.time - health.lastBlowAt;
+        var age = Time.Elapsed - Health.LastBlowAt;
         var showing = age >= 0 && age < ShowSeconds;
-        if (marker.gameObject.activeSelf != showing)
-            marker.gameObject.SetActive(showing);
+        if (Marker.GameObject.ActiveSelf != showing)
+            Marker.GameObject.SetActive(showing);
         if (!showing)
             return;
-        var angle = ScreenAngle(facing, health.lastBlowFrom);
-        var at = new Vector2(MathF.Sin(angle) * reach.X, MathF.Cos(angle) * reach.Y);
+        var angle = ScreenAngle(Facing, Health.LastBlowFrom);
+        var at = new Vector2(MathF.Sin(angle) * Reach.X, MathF.Cos(angle) * Reach.Y);
         // Tangent to the ellipse: lying flat at the top and bottom, standing at the sides.
         var along = MathF.Abs(MathF.Cos(angle)) >= MathF.Abs(MathF.Sin(angle));
-        marker.At(new Vector2(0.5f, 0.5f), at, along ? size : new Vector2(size.Y, size.X));
-        image.color = image.color.WithAlpha(baseAlpha * (1f - age / ShowSeconds * 0.6f));
+        Marker.At(new Vector2(0.5f, 0.5f), at, along ? Size : new Vector2(Size.Y, Size.X));
+        Image.Color = Image.Color.WithAlpha(baseAlpha * (1f - age / ShowSeconds * 0.6f));
     }
 
     /// <summary>The blow's direction on screen, radians clockwise from straight ahead (right is positive).</summary>
     public static float ScreenAngle(Transform facing, Vector3 from)
     {
-        var to = from - facing.position;
-        var forward = facing.forward;
-        var right = facing.right;
+        var to = from - facing.Position;
+        var forward = facing.Forward;
+        var right = facing.Right;
         var x = Vector3.Dot(to, new Vector3(right.X, 0, right.Z));
         var y = Vector3.Dot(to, new Vector3(forward.X, 0, forward.Z));
         return x * x + y * y < 1e-8f ? 0f : MathF.Atan2(x, y);

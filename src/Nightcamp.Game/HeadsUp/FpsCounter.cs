@@ -13,7 +13,7 @@ public sealed class FpsCounter : Behaviour
 {
     public const float Window = 0.5f;
 
-    public Text label = null!;
+    public Text Label = null!;
 
     private int frames;
     private float seconds;
@@ -22,8 +22,8 @@ public sealed class FpsCounter : Behaviour
 
     protected override void Update()
     {
-        var on = Scene.Ui.showFps;
-        label.enabled = on;
+        var on = Scene.Ui.ShowFps;
+        Label.Enabled = on;
         if (!on)
         {
             frames = 0;
@@ -31,7 +31,7 @@ public sealed class FpsCounter : Behaviour
             return;
         }
         frames++;
-        seconds += Time.unscaledDeltaTime;
+        seconds += Time.UnscaledDeltaTime;
         if (seconds < Window)
             return;
         var fps = Math.Clamp((int)MathF.Round(frames / seconds), 0, texts.Length - 1);
@@ -40,6 +40,6 @@ public sealed class FpsCounter : Behaviour
         if (fps == shown)
             return;
         shown = fps;
-        label.text = texts[fps] ??= string.Create(CultureInfo.InvariantCulture, $"{fps} FPS");
+        Label.Content = texts[fps] ??= string.Create(CultureInfo.InvariantCulture, $"{fps} FPS");
     }
 }

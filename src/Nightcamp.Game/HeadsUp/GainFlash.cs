@@ -15,13 +15,13 @@ public sealed class GainFlash : Behaviour
 {
     public const float ShowSeconds = 2f;
 
-    public Text label = null!;
+    public Text Label = null!;
 
     /// <summary>The saved count it follows, "Wood" to "Money".</summary>
-    public string resource = PrefKeys.None;
+    public string Resource = PrefKeys.None;
 
     /// <summary>The kind's word after the amount: "wood", "$".</summary>
-    public string unit = "";
+    public string Unit = "";
 
     private float shownFor = float.PositiveInfinity;
     private int amount;
@@ -44,28 +44,28 @@ public sealed class GainFlash : Behaviour
     {
         if (float.IsPositiveInfinity(shownFor))
             return;
-        shownFor += Time.unscaledDeltaTime;
+        shownFor += Time.UnscaledDeltaTime;
         if (shownFor >= ShowSeconds)
         {
             shownFor = float.PositiveInfinity;
             amount = 0;
-            label.text = "";
+            Label.Content = "";
             return;
         }
-        label.color = label.color.WithAlpha(Math.Clamp((ShowSeconds - shownFor) / 0.5f, 0f, 1f));
+        Label.Color = Label.Color.WithAlpha(Math.Clamp((ShowSeconds - shownFor) / 0.5f, 0f, 1f));
     }
 
     public void Show(int gained)
     {
         amount = float.IsPositiveInfinity(shownFor) ? gained : amount + gained;
         shownFor = 0;
-        label.text = Text(amount, unit);
-        label.color = label.color.WithAlpha(1f);
+        Label.Content = Text(amount, Unit);
+        Label.Color = Label.Color.WithAlpha(1f);
     }
 
     private void Follow(SavedChange change)
     {
-        if (change.Key == resource && change.Added > 0)
+        if (change.Key == Resource && change.Added > 0)
             Show(change.Added);
     }
 

@@ -13,18 +13,18 @@ namespace Nightcamp.Game.HeadsUp;
 [RunsWhileHeld]
 public sealed class GunReadout : Behaviour
 {
-    public WeaponChange switcher = null!;
-    public Text label = null!;
+    public WeaponChange Switcher = null!;
+    public Text Label = null!;
 
     /// <summary>The gun's name as players read it, from its object's name; null shows the object's name.</summary>
-    public Func<string, string>? shownName;
+    public Func<string, string>? ShownName;
 
     private RaycastShootComplete? shownGun;
     private int shownLevel = -1;
 
     protected override void Update()
     {
-        var gun = switcher.ActiveGun();
+        var gun = Switcher.ActiveGun();
         var level = gun == null ? -1 : Ledger.Of(Scene).Read(gun.weaponlvid);
         if (gun == shownGun && level == shownLevel)
             return;
@@ -32,10 +32,10 @@ public sealed class GunReadout : Behaviour
         shownLevel = level;
         if (gun == null)
         {
-            label.text = "";
+            Label.Content = "";
             return;
         }
-        var name = shownName?.Invoke(gun.gameObject.name) ?? gun.gameObject.name;
-        label.text = SavedRange.IsGunLevel(level) ? string.Create(CultureInfo.InvariantCulture, $"{name} — Level {level}") : name;
+        var name = ShownName?.Invoke(gun.GameObject.Name) ?? gun.GameObject.Name;
+        Label.Content = SavedRange.IsGunLevel(level) ? string.Create(CultureInfo.InvariantCulture, $"{name} — Level {level}") : name;
     }
 }

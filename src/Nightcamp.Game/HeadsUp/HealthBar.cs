@@ -11,14 +11,14 @@ namespace Nightcamp.Game.HeadsUp;
 [RunsWhileHeld]
 public sealed class HealthBar : Behaviour
 {
-    public PlayerHealth health = null!;
-    public Slider bar = null!;
+    public PlayerHealth Health = null!;
+    public Slider Bar = null!;
 
     protected override void Start()
     {
-        bar.minValue = 0;
-        bar.maxValue = PlayerHealth.MaxHealth;
+        Bar.MinValue = 0;
+        Bar.MaxValue = PlayerHealth.MaxHealth;
     }
 
-    protected override void Update() => bar.value = Math.Clamp(health.playerhealth, 0, PlayerHealth.MaxHealth);
+    protected override void Update() => Bar.Value = Math.Clamp(Health.playerhealth, 0, PlayerHealth.MaxHealth);
 }

@@ -8,22 +8,22 @@ public sealed class HitMarker : Behaviour
     public const float ShowSeconds = 0.15f;
 
     /// <summary>The marks round the crosshair, hidden between hits.</summary>
-    public GameObject marks = null!;
+    public GameObject Marks = null!;
 
     private float hideAt = float.NegativeInfinity;
 
-    protected override void Start() => marks.SetActive(false);
+    protected override void Start() => Marks.SetActive(false);
 
     protected override void Update()
     {
-        if (marks.activeSelf && Time.time >= hideAt)
-            marks.SetActive(false);
+        if (Marks.ActiveSelf && Time.Elapsed >= hideAt)
+            Marks.SetActive(false);
     }
 
     /// <summary>A shot hit: show the marks.</summary>
     public void Show()
     {
-        hideAt = Time.time + ShowSeconds;
-        marks.SetActive(true);
+        hideAt = Time.Elapsed + ShowSeconds;
+        Marks.SetActive(true);
     }
 }

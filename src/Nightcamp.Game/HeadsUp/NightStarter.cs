@@ -13,15 +13,15 @@ public sealed class NightStarter : Behaviour
     /// <summary>The button's caption, with the start-the-night action's key.</summary>
     public const string Caption = "Start the night  [{0}]";
 
-    public DayNightCycle cycle = null!;
-    public GameObject button = null!;
+    public DayNightCycle Cycle = null!;
+    public GameObject Button = null!;
 
-    protected override void Update() => button.SetActive(!cycle.canspawn);
+    protected override void Update() => Button.SetActive(!Cycle.canspawn);
 
     /// <summary>Starts the night at once if it is day; the button's click handler.</summary>
-    public void startnight()
+    public void StartNight()
     {
-        if (!cycle.canspawn)
-            cycle.saltarronda();
+        if (!Cycle.canspawn)
+            Cycle.saltarronda();
     }
 }

@@ -15,12 +15,12 @@ namespace Nightcamp.Game.HeadsUp;
 [RunsWhileHeld]
 public sealed class PhaseClock : Behaviour
 {
-    public DayNightCycle cycle = null!;
-    public Text label = null!;
+    public DayNightCycle Cycle = null!;
+    public Text Label = null!;
 
     public const string Survived = "Night survived";
-    public float survivedSeconds = 4f;
-    public Color survivedColor = new(1f, 0.85f, 0.35f);
+    public float SurvivedSeconds = 4f;
+    public Color SurvivedColor = new(1f, 0.85f, 0.35f);
 
     private readonly string[] texts = new string[(int)DayNightCycle.PhaseSeconds + 1];
     private bool madeNight;
@@ -30,19 +30,19 @@ public sealed class PhaseClock : Behaviour
     private float survivedLeft;
     private Color plainColor;
 
-    protected override void Start() => plainColor = label.color;
+    protected override void Start() => plainColor = Label.Color;
 
     protected override void Update()
     {
-        var night = cycle.canspawn;
+        var night = Cycle.canspawn;
         var counter = Ledger.Of(Scene).Read(PrefKeys.Difficulty);
         var number = night ? SavedRange.Night(counter) : SavedRange.Day(counter);
-        var seconds = Math.Clamp((int)MathF.Ceiling(cycle.SecondsLeft), 0, texts.Length - 1);
+        var seconds = Math.Clamp((int)MathF.Ceiling(Cycle.SecondsLeft), 0, texts.Length - 1);
         if (night != madeNight || number != madeNumber)
         {
             // A night that ends while the clock watched it was survived (a death reloads the map instead).
             if (seenNight && madeNight && !night)
-                survivedLeft = survivedSeconds;
+                survivedLeft = SurvivedSeconds;
             madeNight = night;
             madeNumber = number;
             for (var s = 0; s < texts.Length; s++)
@@ -52,17 +52,17 @@ public sealed class PhaseClock : Behaviour
         seenNight |= night;
         if (survivedLeft > 0)
         {
-            survivedLeft -= Time.deltaTime;
+            survivedLeft -= Time.DeltaTime;
             var ended = survivedLeft <= 0;
-            label.text = ended ? texts[seconds] : Survived;
-            label.color = ended ? plainColor : survivedColor;
+            Label.Content = ended ? texts[seconds] : Survived;
+            Label.Color = ended ? plainColor : SurvivedColor;
             shownSeconds = ended ? seconds : -1;
             return;
         }
         if (seconds == shownSeconds)
             return;
         shownSeconds = seconds;
-        label.text = texts[seconds];
+        Label.Content = texts[seconds];
     }
 
     /// <summary>"Night 2 — 3:41": the phase, its number and the minutes and seconds left.</summary>

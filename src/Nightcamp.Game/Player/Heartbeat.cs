@@ -9,22 +9,22 @@ public sealed class Heartbeat : Behaviour
     /// <summary>The heart is heard at this health and below (while still alive).</summary>
     public const int LowHealth = 40;
 
-    public PlayerHealth? health;
-    public AudioSource? ears;
-    public AudioClip? beat;
+    public PlayerHealth? Health;
+    public AudioSource? Ears;
+    public AudioClip? Beat;
 
     private float nextBeat;
 
     protected override void Update()
     {
-        if (health == null || ears == null || beat == null)
+        if (Health == null || Ears == null || Beat == null)
             return;
-        var h = health.playerhealth;
-        if (h > LowHealth || h <= 0 || Time.time < nextBeat)
+        var h = Health.playerhealth;
+        if (h > LowHealth || h <= 0 || Time.Elapsed < nextBeat)
             return;
         var danger = 1f - h / (float)LowHealth;
-        ears.PlayOneShot(beat, float.Lerp(0.35f, 0.9f, danger));
-        nextBeat = Time.time + Interval(h);
+        Ears.PlayOneShot(Beat, float.Lerp(0.35f, 0.9f, danger));
+        nextBeat = Time.Elapsed + Interval(h);
     }
 
     /// <summary>Seconds from one beat to the next at health <paramref name="h"/>: about one a second at the threshold, nearly two near death.</summary>

@@ -17,14 +17,14 @@ public sealed class PlayerHealth : Behaviour
     public Image? live;
 
     /// <summary>The card shown over a death before the map starts again; without one the map reloads at once.</summary>
-    public DeathCard? fell;
+    public DeathCard? Fell;
 
     /// <summary>Where the last blow came from, and when (game time), for the HUD's marker.</summary>
-    public Vector3 lastBlowFrom;
-    public float lastBlowAt = float.NegativeInfinity;
+    public Vector3 LastBlowFrom;
+    public float LastBlowAt = float.NegativeInfinity;
 
     /// <summary>Whether the last blow was a boss's, for the card over a death.</summary>
-    public bool lastBlowByBoss;
+    public bool LastBlowByBoss;
 
     protected override void Update()
     {
@@ -36,8 +36,8 @@ public sealed class PlayerHealth : Behaviour
         SetAlpha(OverlayAlpha(h));
         if (h >= 0)
             return;
-        if (fell != null)
-            fell.Fall();
+        if (Fell != null)
+            Fell.Fall();
         else
             Scene.World.LoadScene(PlayScene.Name);
     }
@@ -46,20 +46,20 @@ public sealed class PlayerHealth : Behaviour
     public void restlive()
     {
         playerhealth -= 20;
-        lastBlowByBoss = false;
+        LastBlowByBoss = false;
     }
 
     public void restliveboss()
     {
         playerhealth -= 50;
-        lastBlowByBoss = true;
+        LastBlowByBoss = true;
     }
 
     /// <summary>Notes where a blow that just landed came from; the blow itself is <see cref="restlive"/> or <see cref="restliveboss"/>.</summary>
     public void StruckFrom(Vector3 position)
     {
-        lastBlowFrom = position;
-        lastBlowAt = Time.time;
+        LastBlowFrom = position;
+        LastBlowAt = Time.Elapsed;
     }
 
     /// <summary>The overlay's alpha for a health other than exactly 0 (which leaves the overlay as it is).</summary>
@@ -76,6 +76,6 @@ public sealed class PlayerHealth : Behaviour
     private void SetAlpha(float alpha)
     {
         if (live != null)
-            live.color = live.color.WithAlpha(alpha);
+            live.Color = live.Color.WithAlpha(alpha);
     }
 }

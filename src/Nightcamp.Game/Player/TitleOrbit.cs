@@ -9,16 +9,16 @@ namespace Nightcamp.Game.Player;
 /// </summary>
 public sealed class TitleOrbit : Behaviour
 {
-    public Vector3 centre = new(0f, 1.5f, 0f);
-    public float radius = 24f;
-    public float height = 7f;
+    public Vector3 Centre = new(0f, 1.5f, 0f);
+    public float Radius = 24f;
+    public float Height = 7f;
     /// <summary>Degrees of the circle per second; one turn takes a few minutes.</summary>
-    public float degreesPerSecond = 1.6f;
+    public float DegreesPerSecond = 1.6f;
     /// <summary>Where on the circle the camera starts, in degrees to the right of north (+z).</summary>
-    public float startDegrees = 200f;
+    public float StartDegrees = 200f;
     /// <summary>How far the camera drifts in and out of its circle, and over how many seconds.</summary>
-    public float drift = 4f;
-    public float driftSeconds = 40f;
+    public float Drift = 4f;
+    public float DriftSeconds = 40f;
 
     protected override void Start() => Place();
 
@@ -26,11 +26,11 @@ public sealed class TitleOrbit : Behaviour
 
     private void Place()
     {
-        var angle = (startDegrees + degreesPerSecond * Time.time) * (MathF.PI / 180f);
-        var phase = MathF.Sin(MathF.Tau * Time.time / driftSeconds);
-        var distance = radius + drift * phase;
-        var eye = centre + new Vector3(MathF.Sin(angle) * distance, height + 0.25f * drift * phase, MathF.Cos(angle) * distance);
-        transform.position = eye;
-        transform.rotation = Transform.LookRotation(centre - eye, Vector3.UnitY);
+        var angle = (StartDegrees + DegreesPerSecond * Time.Elapsed) * (MathF.PI / 180f);
+        var phase = MathF.Sin(MathF.Tau * Time.Elapsed / DriftSeconds);
+        var distance = Radius + Drift * phase;
+        var eye = Centre + new Vector3(MathF.Sin(angle) * distance, Height + 0.25f * Drift * phase, MathF.Cos(angle) * distance);
+        Transform.Position = eye;
+        Transform.Rotation = Transform.LookRotation(Centre - eye, Vector3.UnitY);
     }
 }

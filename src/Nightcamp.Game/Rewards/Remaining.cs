@@ -49,10 +49,10 @@ public sealed class Remaining : Behaviour
     private void Show(int r)
     {
         var minute = r / 60;
-        if (minute == shownMinute && remain.text.Length > 0)
+        if (minute == shownMinute && remain.Content.Length > 0)
             return;
         shownMinute = minute;
-        remain.text = Format(r);
+        remain.Content = Format(r);
     }
 
     private int getsecs() => RewardClock.Now(Scene.Services.Clock);

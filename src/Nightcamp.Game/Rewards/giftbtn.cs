@@ -30,17 +30,17 @@ public sealed class giftbtn : Behaviour
         {
             if (ledger.Read(PrefKeys.Reward) != 0)
             {
-                gameObject.SetActive(false);
+                GameObject.SetActive(false);
             }
             else
             {
-                gameObject.SetActive(true);
+                GameObject.SetActive(true);
                 GetComponent<claimgift>()!.resetclaim();
             }
         }
         else if (boton == Countdown)
         {
-            gameObject.SetActive(ledger.Read(PrefKeys.Reward) == 1);
+            GameObject.SetActive(ledger.Read(PrefKeys.Reward) == 1);
         }
     }
 

@@ -9,20 +9,20 @@ namespace Nightcamp.Game.State;
 /// </summary>
 public sealed class Ambience : Behaviour
 {
-    public AudioSource? day;
-    public AudioSource? night;
+    public AudioSource? Day;
+    public AudioSource? Night;
 
     /// <summary>The sun: a directional light shining along the object's forward axis.</summary>
-    public Transform? sun;
+    public Transform? Sun;
 
-    public float dayVolume = 0.35f;
-    public float nightVolume = 0.45f;
+    public float DayVolume = 0.35f;
+    public float NightVolume = 0.45f;
 
     protected override void Start()
     {
         Follow();
-        day?.Play();
-        night?.Play();
+        Day?.Play();
+        Night?.Play();
     }
 
     protected override void Update() => Follow();
@@ -36,12 +36,12 @@ public sealed class Ambience : Behaviour
 
     private void Follow()
     {
-        if (sun == null)
+        if (Sun == null)
             return;
-        var share = DayShare(-sun.forward.Y);
-        if (day != null)
-            day.volume = dayVolume * share;
-        if (night != null)
-            night.volume = nightVolume * (1f - share);
+        var share = DayShare(-Sun.Forward.Y);
+        if (Day != null)
+            Day.Volume = DayVolume * share;
+        if (Night != null)
+            Night.Volume = NightVolume * (1f - share);
     }
 }

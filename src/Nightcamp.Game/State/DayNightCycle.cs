@@ -26,21 +26,21 @@ public sealed class DayNightCycle : Behaviour
     private double phaseEnds = PhaseSeconds;
 
     /// <summary>Seconds of game time until the phase begun last ends; 0 once it has.</summary>
-    public float SecondsLeft => (float)Math.Max(0, phaseEnds - Time.timeAsDouble);
+    public float SecondsLeft => (float)Math.Max(0, phaseEnds - Time.ElapsedAsDouble);
 
     protected override void Start()
     {
-        transform.rotation = Quaternion.Identity;
+        Transform.Rotation = Quaternion.Identity;
         StartCoroutine(SpawnEnemies());
     }
 
     protected override void Update() =>
-        transform.Rotate(Vector3.UnitX, DegreesPerSecond * Time.deltaTime, Space.Self);
+        Transform.Rotate(Vector3.UnitX, DegreesPerSecond * Time.DeltaTime, Space.Self);
 
     /// <summary>Cuts the day short: the sun goes back to the start of the night and a night begins at once.</summary>
     public void saltarronda()
     {
-        transform.rotation = Quaternion.Identity;
+        Transform.Rotation = Quaternion.Identity;
         lockntspen = true;
         StartCoroutine(SpawnEnemies());
     }
@@ -48,7 +48,7 @@ public sealed class DayNightCycle : Behaviour
     private IEnumerator SpawnEnemies()
     {
         canspawn = true;
-        phaseEnds = Time.timeAsDouble + PhaseSeconds;
+        phaseEnds = Time.ElapsedAsDouble + PhaseSeconds;
         yield return phase;
         canspawn = false;
         lockntspen = false;
@@ -60,9 +60,9 @@ public sealed class DayNightCycle : Behaviour
     private IEnumerator NotSpawnEnemies()
     {
         canspawn = false;
-        phaseEnds = Time.timeAsDouble + PhaseSeconds;
+        phaseEnds = Time.ElapsedAsDouble + PhaseSeconds;
         if (daynum != null)
-            daynum.text = "Day: " + SavedRange.Day(Ledger.Of(Scene).Read(PrefKeys.Difficulty)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            daynum.Content = "Day: " + SavedRange.Day(Ledger.Of(Scene).Read(PrefKeys.Difficulty)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         yield return phase;
         if (!lockntspen)
         {

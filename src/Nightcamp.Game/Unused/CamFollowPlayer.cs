@@ -8,5 +8,5 @@ public sealed class CamFollowPlayer : Behaviour
 {
     public GameObject Player = null!;
 
-    protected override void LateUpdate() => transform.position = Player.transform.position;
+    protected override void LateUpdate() => Transform.Position = Player.Transform.Position;
 }

@@ -11,8 +11,8 @@ public sealed class CameraFollow : Behaviour
 
     protected override void Update()
     {
-        var c = camera.transform.position;
-        var o = transform.position;
-        transform.LookAt(new Vector3(c.X, o.Y, c.Z), Vector3.UnitY);
+        var c = camera.Transform.Position;
+        var o = Transform.Position;
+        Transform.LookAt(new Vector3(c.X, o.Y, c.Z), Vector3.UnitY);
     }
 }

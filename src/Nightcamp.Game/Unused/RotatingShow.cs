@@ -10,5 +10,5 @@ public sealed class RotatingShow : Behaviour
     /// <summary>Degrees per second; negative spins the other way.</summary>
     public float velocity;
 
-    protected override void FixedUpdate() => transform.Rotate(Vector3.UnitY, velocity * Time.deltaTime, Space.Self);
+    protected override void FixedUpdate() => Transform.Rotate(Vector3.UnitY, velocity * Time.DeltaTime, Space.Self);
 }

@@ -15,24 +15,24 @@ public sealed class TouchLook : Behaviour
     protected override void Update()
     {
         var input = Scene.Input;
-        if (input.touchCount == 0)
+        if (input.TouchCount == 0)
             return;
         var touch = input.GetTouch(0);
         // Integer third, compared as a float: on a 1080-wide screen x = 360 is ignored, 360.5 turns.
-        if (!(touch.position.X > input.screenWidth / 3))
+        if (!(touch.Position.X > input.ScreenWidth / 3))
             return;
-        if (touch.phase != TouchPhase.Moved)
+        if (touch.Phase != TouchPhase.Moved)
             return;
-        var t = Time.deltaTime;
-        var yaw = touch.deltaPosition.X * sensitivityX * t;
-        var pitch = touch.deltaPosition.Y * sensitivityY * t;
+        var t = Time.DeltaTime;
+        var yaw = touch.DeltaPosition.X * sensitivityX * t;
+        var pitch = touch.DeltaPosition.Y * sensitivityY * t;
         if (!invertX)
             yaw = -yaw;
         if (!invertY)
             pitch = -pitch;
-        var angles = transform.localEulerAngles;
+        var angles = Transform.LocalEulerAngles;
         angles.X += pitch;
         angles.Y += yaw;
-        transform.localEulerAngles = angles;
+        Transform.LocalEulerAngles = angles;
     }
 }

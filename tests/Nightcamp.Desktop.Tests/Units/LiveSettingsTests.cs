@@ -36,19 +36,19 @@ public sealed class LiveSettingsTests
         ["mouse_sensitivity"] = (s => s.MouseSensitivity = 1f, c => c.PitchFromMouse(new Vector2(0, 10)), 2f),
         ["invert_mouse_y"] = (s => s.InvertMouseY = true, c => c.PitchFromMouse(new Vector2(0, 10)), -1f),
         ["invert_pad_y"] = (s => s.InvertPadY = true, c => c.PitchFromPad(new Vector2(0, 0.8f)), -1f),
-        ["field_of_view"] = (s => s.FieldOfView = 60, c => c.Camera.fieldOfView, LiveSettings.VerticalFieldOfView(60) / LiveSettings.VerticalFieldOfView(90)),
-        ["master_volume"] = (s => s.MasterVolume = 50, c => c.Audio.Mix.Gain(AudioChannel.Effects) + c.Audio.interfaceVolume * c.Audio.Mix.Master, 0.5f),
+        ["field_of_view"] = (s => s.FieldOfView = 60, c => c.Camera.FieldOfView, LiveSettings.VerticalFieldOfView(60) / LiveSettings.VerticalFieldOfView(90)),
+        ["master_volume"] = (s => s.MasterVolume = 50, c => c.Audio.Mix.Gain(AudioChannel.Effects) + c.Audio.InterfaceVolume * c.Audio.Mix.Master, 0.5f),
         ["effects_volume"] = (s => s.EffectsVolume = 25, c => c.Audio.Mix.Gain(AudioChannel.Effects), 0.25f),
         ["effects_volume, over the ambience"] = (s => s.EffectsVolume = 25, c => c.Audio.Mix.Gain(AudioChannel.Ambience), 0.25f),
-        ["interface_volume"] = (s => s.InterfaceVolume = 40, c => c.Audio.interfaceVolume, 0.4f),
-        ["ui_scale"] = (s => s.UiScale = 150, c => c.World.Ui.scale, 1.5f),
+        ["interface_volume"] = (s => s.InterfaceVolume = 40, c => c.Audio.InterfaceVolume, 0.4f),
+        ["ui_scale"] = (s => s.UiScale = 150, c => c.World.Ui.Scale, 1.5f),
     };
 
     /// <summary>A setting that switches what it reaches: how it is changed, what is read, and what that reads after the change.</summary>
     private static readonly Dictionary<string, (Action<PlayerSettings> change, Func<Camp, string> read, string after)> Switched = new()
     {
         ["swap_sticks"] = (s => s.SwapSticks = true, c => c.WalkFromRightStick(), "1.00"),
-        ["fps_counter"] = (s => s.FpsCounter = true, c => c.World.Ui.showFps ? "shown" : "hidden", "shown"),
+        ["fps_counter"] = (s => s.FpsCounter = true, c => c.World.Ui.ShowFps ? "shown" : "hidden", "shown"),
         ["analytics"] = (s => s.Analytics = false, c => c.EventsLogged(), "0"),
         ["keys"] = (s => Rebinding.Assign(s.Bindings, GameActions.Jump, BindingSlot.Key, Key.J, null), c => c.World.Bindings.Label(GameActions.Jump), "J"),
         ["window_mode"] = (s => s.WindowMode = WindowMode.Fullscreen, c => c.Window, "Resize 1280x720, ToggleFullscreen"),
@@ -172,11 +172,11 @@ public sealed class LiveSettingsTests
         /// <summary>How far one frame of mouse movement pitches the view.</summary>
         public float PitchFromMouse(Vector2 pixels)
         {
-            var from = Controller.mouseLook.Pitch;
-            World.Input.pointerDelta = pixels;
+            var from = Controller.MouseLook.Pitch;
+            World.Input.PointerDelta = pixels;
             World.Tick(Frame);
-            World.Input.pointerDelta = Vector2.Zero;
-            var turned = Controller.mouseLook.Pitch - from;
+            World.Input.PointerDelta = Vector2.Zero;
+            var turned = Controller.MouseLook.Pitch - from;
             World.Tick(Frame);
             return turned;
         }
@@ -184,14 +184,14 @@ public sealed class LiveSettingsTests
         /// <summary>How far a few frames of the right stick pitch the view.</summary>
         public float PitchFromPad(Vector2 stick)
         {
-            var pad = World.Input.gamepad;
-            pad.connected = true;
-            pad.rightStick = stick;
+            var pad = World.Input.Gamepad;
+            pad.Connected = true;
+            pad.RightStick = stick;
             World.Tick(Frame);
-            var from = Controller.mouseLook.Pitch;
+            var from = Controller.MouseLook.Pitch;
             World.Run(0.1f, Frame);
-            var turned = Controller.mouseLook.Pitch - from;
-            pad.rightStick = Vector2.Zero;
+            var turned = Controller.MouseLook.Pitch - from;
+            pad.RightStick = Vector2.Zero;
             World.Tick(Frame);
             return turned;
         }
@@ -199,12 +199,12 @@ public sealed class LiveSettingsTests
         /// <summary>How far forward the right stick pushed all the way walks the player.</summary>
         public string WalkFromRightStick()
         {
-            var pad = World.Input.gamepad;
-            pad.connected = true;
-            pad.rightStick = new Vector2(0, 1);
+            var pad = World.Input.Gamepad;
+            pad.Connected = true;
+            pad.RightStick = new Vector2(0, 1);
             World.Tick(Frame);
             var walk = Controller.RunAxis.Y;
-            pad.rightStick = Vector2.Zero;
+            pad.RightStick = Vector2.Zero;
             World.Tick(Frame);
             return walk.ToString("F2", CultureInfo.InvariantCulture);
         }

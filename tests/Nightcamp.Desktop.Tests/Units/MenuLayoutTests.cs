@@ -38,9 +38,9 @@ public sealed class MenuLayoutTests
     public void Every_part_of_the_page_lies_in_the_panel_in_the_window_and_none_overlaps(string name, int width, int height, int scale)
     {
         var world = new World(new WorldServices());
-        world.Ui.scale = scale / 100f;
-        world.Input.screenWidth = width;
-        world.Input.screenHeight = height;
+        world.Ui.Scale = scale / 100f;
+        world.Input.ScreenWidth = width;
+        world.Input.ScreenHeight = height;
         var scene = world.LoadScene("Menus", _ => { });
         var pages = new GameMenus(new MenuStack(scene), scene, new PlayerSettings(), () => { }) { OverPlay = true };
         var scope = name switch
@@ -55,7 +55,7 @@ public sealed class MenuLayoutTests
             var (min, max) = go.GetComponent<ScreenRect>()!.ScreenBounds(width, height);
             return new Rectangle(min.X, height - max.Y, max.X - min.X, max.Y - min.Y);
         }
-        var panel = scope.transform.Find("Panel")!.gameObject;
+        var panel = scope.Transform.Find("Panel")!.GameObject;
         var box = Bounds(panel);
         Inside(box, new Rectangle(0, 0, width, height), "the panel");
         Assert.True(box.Y + box.Height <= height - Toast.Band(height) + 0.5f, $"the panel {Show(box)} reaches into the toasts' strip at {width}x{height}, {scale} %");
@@ -66,10 +66,10 @@ public sealed class MenuLayoutTests
         var checkedWidgets = 0;
         void Check(GameObject parent)
         {
-            var shown = parent.transform.children.Select(c => c.gameObject).Where(c => c.activeSelf && c.GetComponent<ScreenRect>() != null).ToList();
+            var shown = parent.Transform.Children.Select(c => c.GameObject).Where(c => c.ActiveSelf && c.GetComponent<ScreenRect>() != null).ToList();
             foreach (var child in shown)
             {
-                Inside(Bounds(child), Bounds(parent), $"{child.name} of {parent.name}");
+                Inside(Bounds(child), Bounds(parent), $"{child.Name} of {parent.Name}");
                 checkedWidgets++;
                 Check(child);
             }
@@ -77,14 +77,14 @@ public sealed class MenuLayoutTests
             for (var i = 0; i < shown.Count; i++)
             {
                 for (var j = i + 1; j < shown.Count; j++)
-                    Assert.False(Overlap(Bounds(shown[i]), Bounds(shown[j])) > 1f, $"{shown[i].name} overlaps {shown[j].name} in {parent.name} at {width}x{height}, {scale} %");
+                    Assert.False(Overlap(Bounds(shown[i]), Bounds(shown[j])) > 1f, $"{shown[i].Name} overlaps {shown[j].Name} in {parent.Name} at {width}x{height}, {scale} %");
             }
         }
         Check(panel);
-        var list = scope.list!;
+        var list = scope.List!;
         Assert.True(list.ShownCount >= 3, $"{list.ShownCount} rows shown");
         Assert.True(checkedWidgets > 3 * list.ShownCount);
-        Assert.True(scope.Focused is { } focused && focused.gameObject.activeInHierarchy, "the focus is on no shown button");
+        Assert.True(scope.Focused is { } focused && focused.GameObject.ActiveInHierarchy, "the focus is on no shown button");
     }
 
     public static TheoryData<string, int, int, int> KitCases()
@@ -107,7 +107,7 @@ public sealed class MenuLayoutTests
     public void A_menu_of_the_kit_lies_in_the_window_clear_of_the_toasts_and_none_of_its_parts_overlaps(string name, int width, int height, int scale)
     {
         var world = new World(new WorldServices());
-        world.Ui.scale = scale / 100f;
+        world.Ui.Scale = scale / 100f;
         var scene = world.LoadScene("Menus", _ => { });
         (string, Action)[] rows = [("Play", () => { }), ("Settings", () => { }), ("Controls", () => { }), ("Quit to desktop", () => { })];
         var scope = name switch
@@ -116,7 +116,7 @@ public sealed class MenuLayoutTests
             "pause" => ButtonMenu.Build(scene, "Paused", [], dim: true, rows),
             _ => ButtonMenu.Build(scene, "How to play", new GameMenus(new MenuStack(scene), scene, new PlayerSettings(), () => { }).Card(), dim: true, rows[0]),
         };
-        var panel = scope.transform.Find("Panel")!.gameObject;
+        var panel = scope.Transform.Find("Panel")!.GameObject;
         Rectangle Bounds(GameObject go)
         {
             var (min, max) = go.GetComponent<ScreenRect>()!.ScreenBounds(width, height);
@@ -125,14 +125,14 @@ public sealed class MenuLayoutTests
         var box = Bounds(panel);
         Inside(box, new Rectangle(0, 0, width, height), "the panel");
         Assert.True(box.Y + box.Height <= height - Toast.Band(height) + 0.5f, $"the panel {Show(box)} reaches into the toasts' strip at {width}x{height}, {scale} %");
-        var parts = panel.transform.children.Select(c => (c.gameObject.name, rect: Bounds(c.gameObject))).ToList();
+        var parts = panel.Transform.Children.Select(c => (c.GameObject.Name, rect: Bounds(c.GameObject))).ToList();
         Assert.Equal(name switch { "title" => 6, "pause" => 5, _ => 1 + 8 * 2 + 1 }, parts.Count);
         foreach (var (what, rect) in parts)
             Inside(rect, box, what);
         for (var i = 0; i < parts.Count; i++)
         {
             for (var j = i + 1; j < parts.Count; j++)
-                Assert.False(Overlap(parts[i].rect, parts[j].rect) > 1f, $"{parts[i].name} overlaps {parts[j].name} at {width}x{height}, {scale} %");
+                Assert.False(Overlap(parts[i].rect, parts[j].rect) > 1f, $"{parts[i].Name} overlaps {parts[j].Name} at {width}x{height}, {scale} %");
         }
     }
 

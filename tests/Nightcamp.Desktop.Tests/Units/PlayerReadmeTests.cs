@@ -19,13 +19,13 @@ public sealed class PlayerReadmeTests
         var wrong = new List<string>();
         foreach (var action in GameActions.All)
         {
-            var b = action.defaults;
-            var keys = string.Join(" or ", new[] { b.primary, b.secondary }.Where(k => k != null).Select(GameMenus.Name));
-            var pad = b.pad is { } p ? GameMenus.PadName(p) : "—";
-            if (!rows.TryGetValue(action.label, out var row))
-                wrong.Add($"no row for {action.label}");
+            var b = action.Defaults;
+            var keys = string.Join(" or ", new[] { b.Primary, b.Secondary }.Where(k => k != null).Select(GameMenus.Name));
+            var pad = b.Pad is { } p ? GameMenus.PadName(p) : "—";
+            if (!rows.TryGetValue(action.Label, out var row))
+                wrong.Add($"no row for {action.Label}");
             else if (!row[1].StartsWith(keys, StringComparison.Ordinal) || row[2] != pad)
-                wrong.Add($"{action.label}: README says \"{row[1]}\" and \"{row[2]}\"; the game binds {keys} and {pad}");
+                wrong.Add($"{action.Label}: README says \"{row[1]}\" and \"{row[2]}\"; the game binds {keys} and {pad}");
         }
         Assert.True(wrong.Count == 0, string.Join('\n', wrong));
     }

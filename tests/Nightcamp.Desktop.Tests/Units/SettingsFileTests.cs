@@ -71,7 +71,7 @@ public sealed class SettingsFileTests
         var problems = SettingsFile.Parse("[keys]\nshop = [\"Q\"]\n", settings);
         Assert.Equal(["Q is bound to both Next weapon and Shop; Shop gives it up."], problems);
         Assert.Empty(GameActions.Clashes(settings.Bindings));
-        Assert.Equal(Key.Q, settings.Bindings[GameActions.NextWeapon].primary);
+        Assert.Equal(Key.Q, settings.Bindings[GameActions.NextWeapon].Primary);
     }
 
     [Fact]

@@ -21,20 +21,20 @@ public sealed class SkyLookTests
         for (var t = 10; t < 1200; t += 10)
         {
             world.Run(10, step);
-            var phase = world.Time.time % 600f;
+            var phase = world.Time.Elapsed % 600f;
             if (phase < 30 || Math.Abs(phase - 300f) < 30 || phase > 570)
                 continue;
-            var look = SkyLook.For(sun.transform.forward, sun.color, sun.intensity);
+            var look = SkyLook.For(sun.Transform.Forward, sun.Color, sun.Intensity);
             var night = phase < 300f;
             if (night)
             {
-                Assert.True(look.Daylight < 0.05f, $"t={world.Time.time}: daylight {look.Daylight} at night");
-                Assert.True(look.Zenith.Length() < 0.15f, $"t={world.Time.time}: night sky {look.Zenith}");
+                Assert.True(look.Daylight < 0.05f, $"t={world.Time.Elapsed}: daylight {look.Daylight} at night");
+                Assert.True(look.Zenith.Length() < 0.15f, $"t={world.Time.Elapsed}: night sky {look.Zenith}");
             }
             else
             {
-                Assert.True(look.Daylight > 0.95f, $"t={world.Time.time}: daylight {look.Daylight} by day");
-                Assert.True(look.LightColor.X > 0.5f && look.Zenith.Z > 0.7f, $"t={world.Time.time}: day light {look.LightColor}, sky {look.Zenith}");
+                Assert.True(look.Daylight > 0.95f, $"t={world.Time.Elapsed}: daylight {look.Daylight} by day");
+                Assert.True(look.LightColor.X > 0.5f && look.Zenith.Z > 0.7f, $"t={world.Time.Elapsed}: day light {look.LightColor}, sky {look.Zenith}");
                 Assert.True(look.LightDirectionGl.Y < 0, "the sun shines downwards by day");
             }
         }
@@ -47,21 +47,21 @@ public sealed class SkyLookTests
         world.LoadScene("Sky", scene => Sky.Build(scene, Hud.Build(scene)));
         var sun = world.Scene.All<Light>()[0];
         var ring = Horde.SpawnRadius - 4f;
-        var last = SkyLook.For(sun.transform.forward, sun.color, sun.intensity);
+        var last = SkyLook.For(sun.Transform.Forward, sun.Color, sun.Intensity);
         for (var step = 0; step < 1200; step++)
         {
             world.Run(0.5f, 0.25f);
-            var look = SkyLook.For(sun.transform.forward, sun.color, sun.intensity);
+            var look = SkyLook.For(sun.Transform.Forward, sun.Color, sun.Intensity);
             // Half a second of play never throws the light across the sky or flashes its colour.
             var turn = MathF.Acos(Math.Clamp(System.Numerics.Vector3.Dot(look.LightDirectionGl, last.LightDirectionGl), -1f, 1f)) * 180f / MathF.PI;
             var strength = MathF.Max(look.LightColor.Length(), last.LightColor.Length());
-            Assert.True(turn * strength < 8f, $"t={world.Time.time}: the light turned {turn:F1} degrees at strength {strength:F2}");
-            Assert.True((look.LightColor - last.LightColor).Length() < 0.15f, $"t={world.Time.time}: light colour jumped");
-            Assert.True(look.FogAt(ring) > (look.Daylight < 0.05f ? 0.95f : 0.8f), $"t={world.Time.time}: the ring shows through the fog ({look.FogAt(ring):F2})");
+            Assert.True(turn * strength < 8f, $"t={world.Time.Elapsed}: the light turned {turn:F1} degrees at strength {strength:F2}");
+            Assert.True((look.LightColor - last.LightColor).Length() < 0.15f, $"t={world.Time.Elapsed}: light colour jumped");
+            Assert.True(look.FogAt(ring) > (look.Daylight < 0.05f ? 0.95f : 0.8f), $"t={world.Time.Elapsed}: the ring shows through the fog ({look.FogAt(ring):F2})");
             last = look;
         }
-        var night = SkyLook.For(System.Numerics.Vector3.UnitY, sun.color, 1f);
-        var noon = SkyLook.For(-System.Numerics.Vector3.UnitY, sun.color, 1f);
+        var night = SkyLook.For(System.Numerics.Vector3.UnitY, sun.Color, 1f);
+        var noon = SkyLook.For(-System.Numerics.Vector3.UnitY, sun.Color, 1f);
         Assert.True(night.FogAt(25f) > noon.FogAt(25f) + 0.2f, "the fog deepens at night");
     }
 }

@@ -36,7 +36,7 @@ public sealed class TouchTrackerTests
                 tracker.Report(id, new Vector2(x, y));
             tracker.End(input);
 
-            var seen = input.Touches.Select(t => (t.fingerId, t.phase, t.deltaPosition.X, t.deltaPosition.Y)).ToArray();
+            var seen = input.Touches.Select(t => (t.FingerId, t.Phase, t.DeltaPosition.X, t.DeltaPosition.Y)).ToArray();
             Assert.Equal(expected[f], seen);
         }
     }

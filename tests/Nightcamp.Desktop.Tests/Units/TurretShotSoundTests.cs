@@ -20,13 +20,13 @@ public sealed class TurretShotSoundTests
         {
             var hud = scene.CreateObject("Canvas");
             var alert = hud.AddChild("Alert").AddComponent<Text>();
-            TurretModel.Build(scene, hud.transform, "Turret_A", new Vector2(8, 8), 50, alert, world.Shared(DefenceSounds.Create));
+            TurretModel.Build(scene, hud.Transform, "Turret_A", new Vector2(8, 8), 50, alert, world.Shared(DefenceSounds.Create));
         });
         var gun = world.Scene.All<RaycastTurret>()[0];
         var source = gun.GetComponent<AudioSource>()!;
-        Assert.Equal(1f, source.spatialBlend);
-        Assert.Same(world.Shared(DefenceSounds.Create).TurretShot, source.clip);
-        var turret = source.transform.position;
+        Assert.Equal(1f, source.SpatialBlend);
+        Assert.Same(world.Shared(DefenceSounds.Create).TurretShot, source.Clip);
+        var turret = source.Transform.Position;
 
         // What the desktop output makes of it, from the camp's centre out to past the spawn ring.
         var previous = float.PositiveInfinity;

@@ -8,7 +8,7 @@ namespace Nightcamp.Desktop.Tests.Window;
 /// Every file a player can damage, damaged one way at a time: the game still starts, keeps what it could not use
 /// byte for byte, and says so on screen and on the terminal.
 /// </summary>
-[Collection(DisplayCollection.Name)]
+[Collection(SharedDisplay.Name)]
 public sealed class DamagedFilesTests(XvfbDisplay display)
 {
     private const string Sound = "";

@@ -6,7 +6,7 @@ namespace Nightcamp.Desktop.Tests.Window;
 /// The open window tells the desktop who it is: its X11 class is the one the desktop entry's StartupWMClass names
 /// (so the desktop puts the entry's name and icon on it), and it carries the game's icon itself.
 /// </summary>
-[Collection(DisplayCollection.Name)]
+[Collection(SharedDisplay.Name)]
 public sealed partial class DesktopIdentityTests(XvfbDisplay display)
 {
     [Fact]

@@ -5,7 +5,7 @@ using Nightcamp.Desktop.Rendering;
 namespace Nightcamp.Desktop.Tests.Window;
 
 /// <summary>The night with the horde at the wall keeps to each quality's written triangle and draw budget.</summary>
-[Collection(DisplayCollection.Name)]
+[Collection(SharedDisplay.Name)]
 public sealed partial class FrameBudgetTests(XvfbDisplay display)
 {
     [Theory]

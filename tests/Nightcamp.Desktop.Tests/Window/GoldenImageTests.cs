@@ -7,7 +7,7 @@ namespace Nightcamp.Desktop.Tests.Window;
 /// meant, the stored pictures are drawn again by running:
 ///   NIGHTCAMP_UPDATE_PICTURES=1 dotnet test tests/Nightcamp.Desktop.Tests --filter GoldenImageTests
 /// </summary>
-[Collection(DisplayCollection.Name)]
+[Collection(SharedDisplay.Name)]
 public sealed class GoldenImageTests(XvfbDisplay display)
 {
     public const string UpdateVariable = "NIGHTCAMP_UPDATE_PICTURES";

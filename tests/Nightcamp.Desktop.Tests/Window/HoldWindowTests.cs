@@ -12,56 +12,56 @@ public sealed class HoldWindowTests
 {
     private sealed class Session : IDisposable
     {
-        public readonly TempFolder folder = new();
-        public readonly XvfbDisplay display = new(privateServer: true);
-        public readonly Xdo x;
-        public GameProcess game = null!;
-        public GameState state = null!;
+        public readonly TempFolder Folder = new();
+        public readonly XvfbDisplay Display = new(privateServer: true);
+        public readonly Xdo X;
+        public GameProcess Game = null!;
+        public GameState State = null!;
 
-        public Session() => x = new Xdo(display.Require());
+        public Session() => X = new Xdo(Display.Require());
 
-        public string Save => folder.File("save");
+        public string Save => Folder.File("save");
 
         public void Start(params string[] extra)
         {
-            var stateFile = folder.File("state");
-            state = new GameState(stateFile);
-            game = GameProcess.Start(display.Require(), new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = folder.File("config") },
+            var stateFile = Folder.File("state");
+            State = new GameState(stateFile);
+            Game = GameProcess.Start(Display.Require(), new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = Folder.File("config") },
                 ["--data-dir", Save, "--state-file", stateFile, "--no-msaa", .. extra]);
-            Assert.True(game.WaitUntilPlaying(), $"the game did not start:\n{game.Output}\n{game.Error}");
-            state.WaitUntil(s => s.ContainsKey("game_time"), "a first state dump", game);
-            x.FocusGame();
+            Assert.True(Game.WaitUntilPlaying(), $"the game did not start:\n{Game.Output}\n{Game.Error}");
+            State.WaitUntil(s => s.ContainsKey("game_time"), "a first state dump", Game);
+            X.FocusGame();
         }
 
-        public float GameTime => state.Number("game_time");
+        public float GameTime => State.Number("game_time");
 
         /// <summary>Taps <paramref name="key"/> until the state shows <paramref name="stateKey"/> = <paramref name="value"/>.</summary>
         public void TapThen(string key, string stateKey, string value)
         {
             for (var attempt = 0; attempt < 5; attempt++)
             {
-                x.Tap(key);
-                if (state.Within(TimeSpan.FromSeconds(3), s => s.TryGetValue(stateKey, out var v) && v == value, game))
+                X.Tap(key);
+                if (State.Within(TimeSpan.FromSeconds(3), s => s.TryGetValue(stateKey, out var v) && v == value, Game))
                     return;
             }
-            Assert.Fail($"no {stateKey}={value} after tapping {key}:\n{string.Join('\n', state.Read().Select(p => p.Key + "=" + p.Value))}");
+            Assert.Fail($"no {stateKey}={value} after tapping {key}:\n{string.Join('\n', State.Read().Select(p => p.Key + "=" + p.Value))}");
         }
 
         /// <summary>One press of <paramref name="key"/> after the game has settled, then its effect waited for.</summary>
         public void PressThen(string key, string stateKey, string value)
         {
-            state.Settle(game);
-            x.Tap(key);
-            state.WaitFor(stateKey, value, game);
-            state.Settle(game);
+            State.Settle(Game);
+            X.Tap(key);
+            State.WaitFor(stateKey, value, Game);
+            State.Settle(Game);
         }
 
         /// <summary>Waits <paramref name="seconds"/> of real time and checks that neither game time nor health moved.</summary>
         public void HeldFor(float seconds, string what)
         {
-            var (time, health) = (state["game_time"], state["health"]);
+            var (time, health) = (State["game_time"], State["health"]);
             Thread.Sleep(TimeSpan.FromSeconds(seconds));
-            var now = state.Read();
+            var now = State.Read();
             Assert.True(now["held"] == "true", $"{what}: the world is not held");
             Assert.True(time == now["game_time"], $"{what}: game time went from {time} to {now["game_time"]}");
             Assert.True(health == now["health"], $"{what}: health went from {health} to {now["health"]}");
@@ -69,9 +69,9 @@ public sealed class HoldWindowTests
 
         public void Dispose()
         {
-            game?.Dispose();
-            display.Dispose();
-            folder.Dispose();
+            Game?.Dispose();
+            Display.Dispose();
+            Folder.Dispose();
         }
     }
 
@@ -86,17 +86,17 @@ public sealed class HoldWindowTests
 
         s.PressThen("Return", "paused", "false");
         s.HeldFor(10, "the first tutorial panel");
-        var loads = s.state["scene_loads"];
+        var loads = s.State["scene_loads"];
 
         // The page key turns to the second panel, which holds the world too; the next one lets it go.
-        s.x.Tap("Return");
-        s.state.Settle(s.game);
+        s.X.Tap("Return");
+        s.State.Settle(s.Game);
         s.HeldFor(10, "the second tutorial panel");
         s.PressThen("Return", "held", "false");
         var from = s.GameTime;
-        s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > from + 1f, "game time running", s.game);
-        Assert.Equal(loads, s.state["scene_loads"]);
-        Assert.Equal(0, s.game.Terminate());
+        s.State.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > from + 1f, "game time running", s.Game);
+        Assert.Equal(loads, s.State["scene_loads"]);
+        Assert.Equal(0, s.Game.Terminate());
         using var prefs = SqlitePrefs.Open(s.Save);
         Assert.Equal(2, prefs.GetInt(PrefKeys.Tutorial));
     }
@@ -107,15 +107,15 @@ public sealed class HoldWindowTests
         using var s = new Session();
         s.Start("--play");
         // The first walker comes 10 s into the night and reaches the camp's centre about 14 s later.
-        s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > 22f, "the first walker near", s.game);
+        s.State.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > 22f, "the first walker near", s.Game);
         s.TapThen("b", "held", "true");
-        s.state.Settle(s.game);
+        s.State.Settle(s.Game);
         s.HeldFor(10, "the shop");
-        Assert.Equal("false", s.state["paused"]);
+        Assert.Equal("false", s.State["paused"]);
         s.TapThen("b", "held", "false");
         var from = s.GameTime;
-        s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > from + 1f, "game time running", s.game);
-        Assert.Equal(0, s.game.Terminate());
+        s.State.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > from + 1f, "game time running", s.Game);
+        Assert.Equal(0, s.Game.Terminate());
     }
 
     [Fact]
@@ -126,18 +126,18 @@ public sealed class HoldWindowTests
             prefs.SetInt(PrefKeys.Difficulty, 40);
         s.Start("--play");
         // No walls on day 40: the horde's first brutes end the player within a minute.
-        s.state.WaitFor("death_card", "true", s.game);
-        var loads = s.state["scene_loads"];
-        var time = s.state["game_time"];
+        s.State.WaitFor("death_card", "true", s.Game);
+        var loads = s.State["scene_loads"];
+        var time = s.State["game_time"];
         Thread.Sleep(500);
-        Assert.Equal(time, s.state["game_time"]);
-        s.x.Tap("Escape");
-        s.state.WaitUntil(d => d["scene_loads"] != loads, "the map loaded again", s.game);
-        s.state.Settle(s.game);
-        var now = s.state.Read();
+        Assert.Equal(time, s.State["game_time"]);
+        s.X.Tap("Escape");
+        s.State.WaitUntil(d => d["scene_loads"] != loads, "the map loaded again", s.Game);
+        s.State.Settle(s.Game);
+        var now = s.State.Read();
         Assert.Equal("", now["menu"]);
         Assert.Equal("false", now["paused"]);
         Assert.Equal("false", now["death_card"]);
-        Assert.Equal(0, s.game.Terminate());
+        Assert.Equal(0, s.Game.Terminate());
     }
 }

@@ -4,7 +4,7 @@ using Nightcamp.Engine.Saving;
 namespace Nightcamp.Desktop.Tests.Window;
 
 /// <summary>The HUD in the real window, read from the game's own dump of what was on screen and from its picture.</summary>
-[Collection(DisplayCollection.Name)]
+[Collection(SharedDisplay.Name)]
 public sealed partial class HudWindowTests(XvfbDisplay display)
 {
     [Fact]

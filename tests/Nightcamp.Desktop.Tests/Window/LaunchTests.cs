@@ -4,7 +4,7 @@ using System.Text.RegularExpressions;
 namespace Nightcamp.Desktop.Tests.Window;
 
 /// <summary>The launch: the loading screen is on screen before play, and each step is traced on request, in order.</summary>
-[Collection(DisplayCollection.Name)]
+[Collection(SharedDisplay.Name)]
 public sealed partial class LaunchTests(XvfbDisplay display)
 {
     [Theory]

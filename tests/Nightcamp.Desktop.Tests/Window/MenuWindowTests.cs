@@ -11,28 +11,28 @@ public sealed class MenuWindowTests
 {
     private sealed class Session : IDisposable
     {
-        public readonly TempFolder folder = new();
-        public readonly XvfbDisplay display = new(privateServer: true);
-        public readonly Xdo x;
-        public GameProcess? game;
-        public GameState state = null!;
-        public GameProcess Game => game!;
+        public readonly TempFolder Folder = new();
+        public readonly XvfbDisplay Display = new(privateServer: true);
+        public readonly Xdo X;
+        public GameProcess? Launched;
+        public GameState State = null!;
+        public GameProcess Game => Launched!;
 
-        public Session() => x = new Xdo(display.Require());
+        public Session() => X = new Xdo(Display.Require());
 
-        public string Config => folder.File("config");
+        public string Config => Folder.File("config");
         public string SettingsPath => Path.Combine(Config, "nightcamp", "settings.toml");
 
         public void Start(params string[] extra)
         {
-            game?.Dispose();
-            var stateFile = folder.File("state-" + Guid.NewGuid().ToString("N"));
-            state = new GameState(stateFile);
-            game = GameProcess.Start(display.Require(), new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = Config },
-                ["--data-dir", folder.File("save"), "--state-file", stateFile, .. extra]);
+            Launched?.Dispose();
+            var stateFile = Folder.File("state-" + Guid.NewGuid().ToString("N"));
+            State = new GameState(stateFile);
+            Launched = GameProcess.Start(Display.Require(), new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = Config },
+                ["--data-dir", Folder.File("save"), "--state-file", stateFile, .. extra]);
             Assert.True(Game.WaitUntilPlaying(), $"the game did not start:\n{Game.Output}\n{Game.Error}");
-            state.WaitUntil(s => s.ContainsKey("game_time"), "a first state dump", Game);
-            x.FocusGame();
+            State.WaitUntil(s => s.ContainsKey("game_time"), "a first state dump", Game);
+            X.FocusGame();
         }
 
         public void Stop()
@@ -52,12 +52,12 @@ public sealed class MenuWindowTests
         /// <summary>Moves down the open menu until <paramref name="label"/> has the focus.</summary>
         public void FocusOn(string label)
         {
-            for (var i = 0; i < 30 && state["focus"] != label; i++)
+            for (var i = 0; i < 30 && State["focus"] != label; i++)
             {
-                var before = state["focus"];
+                var before = State["focus"];
                 TapUntil("Down", s => s["focus"] != before, "the focus to move");
             }
-            Assert.Equal(label, state["focus"]);
+            Assert.Equal(label, State["focus"]);
         }
 
         /// <summary>Taps <paramref name="key"/> until the state shows <paramref name="stateKey"/> = <paramref name="value"/>.</summary>
@@ -69,18 +69,18 @@ public sealed class MenuWindowTests
         {
             for (var attempt = 0; attempt < 5; attempt++)
             {
-                x.Tap(key);
-                if (state.Within(TimeSpan.FromSeconds(3), effect, Game))
+                X.Tap(key);
+                if (State.Within(TimeSpan.FromSeconds(3), effect, Game))
                     return;
             }
-            Assert.Fail($"no {what} after tapping {key}:\n{string.Join('\n', state.Read().Select(p => p.Key + "=" + p.Value))}");
+            Assert.Fail($"no {what} after tapping {key}:\n{string.Join('\n', State.Read().Select(p => p.Key + "=" + p.Value))}");
         }
 
         public void Dispose()
         {
-            game?.Dispose();
-            display.Dispose();
-            folder.Dispose();
+            Launched?.Dispose();
+            Display.Dispose();
+            Folder.Dispose();
         }
     }
 
@@ -89,19 +89,19 @@ public sealed class MenuWindowTests
     {
         using var s = new Session();
         s.Start("--play");
-        s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > 0.5f, "some play", s.Game);
+        s.State.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > 0.5f, "some play", s.Game);
 
         s.TapThen("Escape", "menu", "Paused");
-        Assert.Equal("false", s.state["cursor_captured"]);
-        var paused = s.state.Number("game_time");
+        Assert.Equal("false", s.State["cursor_captured"]);
+        var paused = s.State.Number("game_time");
         Thread.Sleep(2000);
-        Assert.Equal(paused, s.state.Number("game_time"));
-        Assert.Equal("true", s.state["paused"]);
+        Assert.Equal(paused, s.State.Number("game_time"));
+        Assert.Equal("true", s.State["paused"]);
 
-        Assert.Equal("Resume", s.state["focus"]);
-        s.x.Tap("Return");
-        s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > paused + 0.5f, "time running again", s.Game);
-        Assert.Equal("true", s.state["cursor_captured"]);
+        Assert.Equal("Resume", s.State["focus"]);
+        s.X.Tap("Return");
+        s.State.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > paused + 0.5f, "time running again", s.Game);
+        Assert.Equal("true", s.State["cursor_captured"]);
         s.Stop();
         Assert.DoesNotContain("ALSA lib", s.Game.Error, StringComparison.Ordinal);
         Assert.DoesNotContain("AUDIO:", s.Game.Output, StringComparison.Ordinal);
@@ -118,21 +118,21 @@ public sealed class MenuWindowTests
         s.FocusOn("Interface scale");
         for (var i = 0; i < 6; i++)
         {
-            var before = s.state["ui_scale"];
+            var before = s.State["ui_scale"];
             s.TapUntil("Right", d => d["ui_scale"] != before, "a larger interface");
-            Assert.Equal("Interface scale", s.state["focus"]);
+            Assert.Equal("Interface scale", s.State["focus"]);
         }
-        var scale = s.state["ui_scale"];
-        s.x.Tap("Return");
+        var scale = s.State["ui_scale"];
+        s.X.Tap("Return");
         Thread.Sleep(500);
-        Assert.Equal(scale, s.state["ui_scale"]);
-        Assert.Equal("Interface scale", s.state["focus"]);
+        Assert.Equal(scale, s.State["ui_scale"]);
+        Assert.Equal("Interface scale", s.State["focus"]);
 
         s.TapThen("Escape", "menu", "Paused");
         s.TapThen("Escape", "menu", "");
         s.TapThen("F1", "menu", "Controls");
         s.TapThen("Escape", "menu", "");
-        s.state.WaitFor("paused", "false", s.Game);
+        s.State.WaitFor("paused", "false", s.Game);
         s.Stop();
     }
 
@@ -149,12 +149,12 @@ public sealed class MenuWindowTests
             s.TapUntil("Right", d => d["field_of_view"] == wanted, "a wider view");
         }
         var expected = LiveSettings.VerticalFieldOfView(93).ToString("F1", CultureInfo.InvariantCulture);
-        s.state.WaitFor("field_of_view", expected, s.Game);
+        s.State.WaitFor("field_of_view", expected, s.Game);
         Assert.Contains("field_of_view = 93\n", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
         s.Stop();
 
         s.Start("--play");
-        s.state.WaitFor("field_of_view", expected, s.Game);
+        s.State.WaitFor("field_of_view", expected, s.Game);
         s.Stop();
     }
 
@@ -166,7 +166,7 @@ public sealed class MenuWindowTests
         s.OpenSettings();
         s.FocusOn("Key bindings");
         s.TapThen("Return", "menu", "Key bindings");
-        Assert.Equal("Walk forward", s.state["focus"]);
+        Assert.Equal("Walk forward", s.State["focus"]);
         s.TapThen("Return", "waiting_for_key", "true");
         s.TapThen("i", "waiting_for_key", "false");
         Assert.Contains("move_forward = [\"I\", \"Up\"]", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
@@ -174,14 +174,14 @@ public sealed class MenuWindowTests
         s.TapThen("Escape", "menu", "Paused");
         s.TapThen("Escape", "paused", "false");
 
-        s.x.Run("keydown", "i");
-        s.state.WaitFor("run_axis", "0.00,1.00", s.Game);
-        s.x.Run("keyup", "i");
-        s.state.WaitFor("run_axis", "0.00,0.00", s.Game);
-        s.x.Run("keydown", "w");
+        s.X.Run("keydown", "i");
+        s.State.WaitFor("run_axis", "0.00,1.00", s.Game);
+        s.X.Run("keyup", "i");
+        s.State.WaitFor("run_axis", "0.00,0.00", s.Game);
+        s.X.Run("keydown", "w");
         Thread.Sleep(300);
-        Assert.Equal("0.00,0.00", s.state["run_axis"]);
-        s.x.Run("keyup", "w");
+        Assert.Equal("0.00,0.00", s.State["run_axis"]);
+        s.X.Run("keyup", "w");
         s.Stop();
     }
 
@@ -203,12 +203,12 @@ public sealed class MenuWindowTests
         s.TapThen("Escape", "menu", "Paused");
         s.TapThen("Escape", "paused", "false");
 
-        var before = s.state["view"];
-        s.x.Run("keydown", "j");
-        s.state.WaitUntil(d => d["view"] != before, "the view turning", s.Game);
-        s.x.Run("keyup", "j");
-        var yaw = float.Parse(s.state["view"].Split(',')[0], CultureInfo.InvariantCulture);
-        Assert.True(yaw < float.Parse(before.Split(',')[0], CultureInfo.InvariantCulture), $"looking left went from {before} to {s.state["view"]}");
+        var before = s.State["view"];
+        s.X.Run("keydown", "j");
+        s.State.WaitUntil(d => d["view"] != before, "the view turning", s.Game);
+        s.X.Run("keyup", "j");
+        var yaw = float.Parse(s.State["view"].Split(',')[0], CultureInfo.InvariantCulture);
+        Assert.True(yaw < float.Parse(before.Split(',')[0], CultureInfo.InvariantCulture), $"looking left went from {before} to {s.State["view"]}");
         s.Stop();
     }
 
@@ -220,8 +220,8 @@ public sealed class MenuWindowTests
         const string damaged = "[controls]\nfield_of_view = \"very wide\"\nmouse_sensitivity = 1.5\n[keys]\njump = [\"Spacebar\"]\n";
         File.WriteAllText(s.SettingsPath, damaged);
         s.Start("--play");
-        s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > 0.5f, "some play", s.Game);
-        Assert.Equal(LiveSettings.VerticalFieldOfView(90).ToString("F1", CultureInfo.InvariantCulture), s.state["field_of_view"]);
+        s.State.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > 0.5f, "some play", s.Game);
+        Assert.Equal(LiveSettings.VerticalFieldOfView(90).ToString("F1", CultureInfo.InvariantCulture), s.State["field_of_view"]);
         s.Stop();
 
         Assert.Contains("controls.field_of_view", s.Game.Error, StringComparison.Ordinal);
@@ -239,19 +239,19 @@ public sealed class MenuWindowTests
         Directory.CreateDirectory(Path.GetDirectoryName(s.SettingsPath)!);
         File.WriteAllText(s.SettingsPath, $"[game]\npause_on_focus_loss = {(pauseOnFocusLoss ? "true" : "false")}\n");
         s.Start("--play");
-        s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > 0.5f, "some play", s.Game);
+        s.State.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > 0.5f, "some play", s.Game);
 
         // Another window takes the keyboard: here the root window, as there is no window manager.
-        var root = ExternalTool.Check("xwininfo", ["-root"], new Dictionary<string, string?> { ["DISPLAY"] = s.display.Require() });
-        s.x.Run("windowfocus", System.Text.RegularExpressions.Regex.Match(root, @"Window id: (\S+)").Groups[1].Value);
+        var root = ExternalTool.Check("xwininfo", ["-root"], new Dictionary<string, string?> { ["DISPLAY"] = s.Display.Require() });
+        s.X.Run("windowfocus", System.Text.RegularExpressions.Regex.Match(root, @"Window id: (\S+)").Groups[1].Value);
         if (pauseOnFocusLoss)
-            s.state.WaitFor("menu", "Paused", s.Game);
+            s.State.WaitFor("menu", "Paused", s.Game);
         else
         {
-            s.state.Settle(s.Game);
-            var time = s.state.Number("game_time");
-            s.state.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > time + 0.3f, "time running on", s.Game);
-            Assert.Equal("", s.state["menu"]);
+            s.State.Settle(s.Game);
+            var time = s.State.Number("game_time");
+            s.State.WaitUntil(d => float.Parse(d["game_time"], CultureInfo.InvariantCulture) > time + 0.3f, "time running on", s.Game);
+            Assert.Equal("", s.State["menu"]);
         }
         s.Stop();
     }
@@ -263,9 +263,9 @@ public sealed class MenuWindowTests
         s.Start("--play");
         s.TapThen("F11", "fullscreen", "true");
         Assert.Contains("window_mode = \"fullscreen\"", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
-        s.state.Settle(s.Game);
+        s.State.Settle(s.Game);
         s.TapThen("F11", "fullscreen", "false");
-        Assert.Equal("windowed", s.state["window_mode"]);
+        Assert.Equal("windowed", s.State["window_mode"]);
         Assert.Contains("window_mode = \"windowed\"", File.ReadAllText(s.SettingsPath), StringComparison.Ordinal);
         s.Stop();
     }
@@ -275,16 +275,16 @@ public sealed class MenuWindowTests
     {
         using var s = new Session();
         s.Start();
-        Assert.Equal("true", s.state["title"]);
-        Assert.Equal("Play", s.state["focus"]);
-        Assert.Equal("0.000", s.state["game_time"]);
+        Assert.Equal("true", s.State["title"]);
+        Assert.Equal("Play", s.State["focus"]);
+        Assert.Equal("0.000", s.State["game_time"]);
         s.TapThen("Return", "menu", "How to play");
-        s.state.Settle(s.Game);
+        s.State.Settle(s.Game);
         s.TapThen("Return", "paused", "false");
         s.TapUntil("F12", d => d["last_screenshot"].Length > 0, "a screenshot");
-        var first = s.state["last_screenshot"];
+        var first = s.State["last_screenshot"];
         s.TapUntil("F12", d => d["last_screenshot"] != first, "a second screenshot");
-        var second = s.state["last_screenshot"];
+        var second = s.State["last_screenshot"];
         Assert.True(File.Exists(first) && File.Exists(second), $"{first}\n{second}");
         Assert.Contains("Nightcamp: screenshot " + second, s.Game.Output, StringComparison.Ordinal);
         s.Stop();
@@ -292,9 +292,9 @@ public sealed class MenuWindowTests
         s.Start();
         s.TapThen("Return", "title", "false");
         // No card the second time: play goes on.
-        s.state.WaitFor("paused", "false", s.Game);
-        s.state.Settle(s.Game);
-        Assert.Equal("", s.state["menu"]);
+        s.State.WaitFor("paused", "false", s.Game);
+        s.State.Settle(s.Game);
+        Assert.Equal("", s.State["menu"]);
         s.Stop();
     }
 }

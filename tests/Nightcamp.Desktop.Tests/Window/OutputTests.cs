@@ -4,7 +4,7 @@ using Nightcamp.Engine.Saving;
 namespace Nightcamp.Desktop.Tests.Window;
 
 /// <summary>A terminal that is gone (closed, or a log on a full disk) never stops the game.</summary>
-[Collection(DisplayCollection.Name)]
+[Collection(SharedDisplay.Name)]
 public sealed class OutputTests(XvfbDisplay display)
 {
     [Theory]

@@ -3,7 +3,7 @@ using Nightcamp.Engine.Saving;
 namespace Nightcamp.Desktop.Tests.Window;
 
 /// <summary>The reward and the analytics log as a player meets them: in the real window, on a save on disk.</summary>
-[Collection(DisplayCollection.Name)]
+[Collection(SharedDisplay.Name)]
 public sealed class RewardWindowTests(XvfbDisplay display)
 {
     // No test may reach the developer's own desktop bus.

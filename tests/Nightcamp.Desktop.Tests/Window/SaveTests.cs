@@ -1,7 +1,7 @@
 namespace Nightcamp.Desktop.Tests.Window;
 
 /// <summary>The save as the player meets it: one game per save folder, and a damaged save kept, never overwritten.</summary>
-[Collection(DisplayCollection.Name)]
+[Collection(SharedDisplay.Name)]
 public sealed class SaveTests(XvfbDisplay display)
 {
     [Fact]

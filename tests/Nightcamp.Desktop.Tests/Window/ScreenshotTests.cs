@@ -1,7 +1,7 @@
 namespace Nightcamp.Desktop.Tests.Window;
 
 /// <summary>A screenshot is reported as written only when a whole PNG of the window is on disk.</summary>
-[Collection(DisplayCollection.Name)]
+[Collection(SharedDisplay.Name)]
 public sealed class ScreenshotTests(XvfbDisplay display)
 {
     [Theory]

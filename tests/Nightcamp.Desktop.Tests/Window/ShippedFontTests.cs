@@ -6,7 +6,7 @@ namespace Nightcamp.Desktop.Tests.Window;
 /// The HUD font comes with the game: on a distribution that keeps its fonts elsewhere, or has none, "—" and "¡"
 /// still draw from the shipped file instead of falling back to raylib's pixel font, which has no "—".
 /// </summary>
-[Collection(DisplayCollection.Name)]
+[Collection(SharedDisplay.Name)]
 public sealed class ShippedFontTests(XvfbDisplay display)
 {
     [Fact]

@@ -156,11 +156,11 @@ public sealed class ShopWindowTests
     {
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = new MemoryPrefs() });
         world.LoadScene("GameMap");
-        var window = world.Scene.Objects.First(o => o.name == "ShopWindow").transform;
+        var window = world.Scene.Objects.First(o => o.Name == "ShopWindow").Transform;
         var target = window.Find(path.Split('/')[0]) ?? window.Find("BuildingList")!.Find(path.Split('/')[0])!;
         foreach (var part in path.Split('/').Skip(1))
             target = target.Find(part)!;
-        var (min, max) = target.gameObject.GetComponent<ScreenRect>()!.ScreenBounds(Width, Height);
+        var (min, max) = target.GameObject.GetComponent<ScreenRect>()!.ScreenBounds(Width, Height);
         var centre = (min + max) / 2;
         return (((int)centre.X).ToString(CultureInfo.InvariantCulture), ((int)(Height - centre.Y)).ToString(CultureInfo.InvariantCulture));
     }

@@ -5,7 +5,7 @@ using Nightcamp.Desktop.Diagnostics;
 namespace Nightcamp.Desktop.Tests.Window;
 
 /// <summary>The real game in a real window under X: it plays, draws the world the right way round and quits cleanly.</summary>
-[Collection(DisplayCollection.Name)]
+[Collection(SharedDisplay.Name)]
 public sealed class WindowTests(XvfbDisplay display)
 {
     [Fact]

@@ -89,7 +89,7 @@ public sealed class XvfbDisplay : IDisposable
 }
 
 [CollectionDefinition(Name)]
-public sealed class DisplayCollection : ICollectionFixture<XvfbDisplay>
+public sealed class SharedDisplay : ICollectionFixture<XvfbDisplay>
 {
     public const string Name = "X display";
 }

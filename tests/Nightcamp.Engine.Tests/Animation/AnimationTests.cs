@@ -42,21 +42,21 @@ public class AnimationTests
             var widget = scene.CreateObject("Widget");
             rect = widget.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), new Vector2(100, 0), new Vector2(20, 20));
             player = widget.AddComponent<Nightcamp.Engine.Animation.Animation>();
-            player.clip = Bob;
+            player.Clip = Bob;
             thing = scene.CreateObject("Thing", new Vector3(1, 2, 3));
-            thing.AddComponent<Nightcamp.Engine.Animation.Animation>().clip = Bob;
+            thing.AddComponent<Nightcamp.Engine.Animation.Animation>().Clip = Bob;
         });
         world.Run(0.5f, Frame);
-        Assert.Equal(90f, rect!.offsetMin.X, 3);
-        Assert.Equal(-5f, rect.offsetMin.Y, 3);
-        var stoppedAt = rect.offsetMin;
-        Assert.Equal(2f + 5f, thing!.transform.localPosition.Y, 3);
-        Assert.True(player!.isPlaying);
+        Assert.Equal(90f, rect!.OffsetMin.X, 3);
+        Assert.Equal(-5f, rect.OffsetMin.Y, 3);
+        var stoppedAt = rect.OffsetMin;
+        Assert.Equal(2f + 5f, thing!.Transform.LocalPosition.Y, 3);
+        Assert.True(player!.IsPlaying);
 
-        player.enabled = false;
+        player.Enabled = false;
         world.Run(0.5f, Frame);
-        Assert.Equal(stoppedAt, rect.offsetMin);
-        Assert.Equal(2f + 10f, thing.transform.localPosition.Y, 3);
+        Assert.Equal(stoppedAt, rect.OffsetMin);
+        Assert.Equal(2f + 10f, thing.Transform.LocalPosition.Y, 3);
     }
 
     [Fact]
@@ -69,11 +69,11 @@ public class AnimationTests
             var widget = scene.CreateObject("Widget");
             rect = widget.AddComponent<ScreenRect>();
             var player = widget.AddComponent<Nightcamp.Engine.Animation.Animation>();
-            player.clip = Bob;
-            player.enabled = false;
+            player.Clip = Bob;
+            player.Enabled = false;
         });
-        var authored = rect!.offsetMin;
+        var authored = rect!.OffsetMin;
         world.Run(1f, Frame);
-        Assert.Equal(authored, rect.offsetMin);
+        Assert.Equal(authored, rect.OffsetMin);
     }
 }

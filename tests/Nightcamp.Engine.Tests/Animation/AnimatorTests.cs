@@ -24,21 +24,21 @@ public class AnimatorTests
     public void Starts_in_the_first_state_and_play_restarts_only_another_state()
     {
         var (world, anim) = Make();
-        Assert.Equal("Walk", anim.GetCurrentStateInfo(0).name);
+        Assert.Equal("Walk", anim.GetCurrentStateInfo(0).Name);
         anim.Play("Fall");
         world.Run(1f, Frame);
         var info = anim.GetCurrentStateInfo(0);
-        Assert.Equal(2f, info.length);
-        Assert.Equal(0.5f, info.normalizedTime, 3);
+        Assert.Equal(2f, info.Length);
+        Assert.Equal(0.5f, info.NormalizedTime, 3);
 
         anim.Play("Fall");
-        Assert.Equal(0.5f, anim.GetCurrentStateInfo(0).normalizedTime, 3);
+        Assert.Equal(0.5f, anim.GetCurrentStateInfo(0).NormalizedTime, 3);
         anim.Play("No such state");
-        Assert.Equal("Fall", anim.GetCurrentStateInfo(0).name);
+        Assert.Equal("Fall", anim.GetCurrentStateInfo(0).Name);
 
         // A state without a follower runs on past its end.
         world.Run(2f, Frame);
-        Assert.Equal(1.5f, anim.GetCurrentStateInfo(0).normalizedTime, 3);
+        Assert.Equal(1.5f, anim.GetCurrentStateInfo(0).NormalizedTime, 3);
     }
 
     [Fact]
@@ -47,11 +47,11 @@ public class AnimatorTests
         var (world, anim) = Make();
         anim.Play("Swing");
         world.Run(0.4f, Frame);
-        Assert.Equal("Swing", anim.GetCurrentStateInfo(0).name);
+        Assert.Equal("Swing", anim.GetCurrentStateInfo(0).Name);
         world.Run(0.2f, Frame);
         var info = anim.GetCurrentStateInfo(0);
-        Assert.Equal("Walk", info.name);
-        Assert.InRange(info.normalizedTime, 0.05f, 0.15f);
+        Assert.Equal("Walk", info.Name);
+        Assert.InRange(info.NormalizedTime, 0.05f, 0.15f);
     }
 
     [Fact]
@@ -60,11 +60,11 @@ public class AnimatorTests
         var (world, anim) = Make();
         anim.Play("Fall");
         world.Run(1f, Frame);
-        anim.enabled = false;
+        anim.Enabled = false;
         world.Run(3f, Frame);
         anim.Play("Walk");
         var info = anim.GetCurrentStateInfo(0);
-        Assert.Equal("Fall", info.name);
-        Assert.Equal(0.5f, info.normalizedTime, 3);
+        Assert.Equal("Fall", info.Name);
+        Assert.Equal(0.5f, info.NormalizedTime, 3);
     }
 }

@@ -19,12 +19,12 @@ public class FirstPersonControllerTests
         {
             Ground(scene, size: 200);
             var player = Capsule(scene, "Player", new Vector3(0, startHeight, 0), mass: 10);
-            player.tag = "Player";
-            player.gameObject.AddChild("Eye", new Vector3(0, 0.7f, 0)).AddComponent<Camera>();
-            fps = player.gameObject.AddComponent<FirstPersonController>();
+            player.Tag = "Player";
+            player.GameObject.AddChild("Eye", new Vector3(0, 0.7f, 0)).AddComponent<Camera>();
+            fps = player.GameObject.AddComponent<FirstPersonController>();
         });
         world.Run(0.5f, Frame);
-        return (world, fps!, fps!.GetComponent<Rigidbody>()!, fps.cam!);
+        return (world, fps!, fps!.GetComponent<Rigidbody>()!, fps.Cam!);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
@@ -40,19 +40,19 @@ public class FirstPersonControllerTests
     public void It_walks_where_it_faces(float yaw, float stickX, float stickY, float expectX, float expectZ)
     {
         var (world, fps, body, _) = Player();
-        fps.mouseLook.LookAxis = new Vector2(yaw / fps.mouseLook.XSensitivity, 0);
+        fps.MouseLook.LookAxis = new Vector2(yaw / fps.MouseLook.XSensitivity, 0);
         world.Tick(Frame);
-        fps.mouseLook.LookAxis = Vector2.Zero;
-        var start = body.transform.position;
+        fps.MouseLook.LookAxis = Vector2.Zero;
+        var start = body.Transform.Position;
         fps.RunAxis = new Vector2(stickX, stickY);
         world.Run(1, Frame);
 
-        var moved = Flat(body.transform.position - start);
+        var moved = Flat(body.Transform.Position - start);
         var expected = new Vector3(expectX, 0, expectZ);
         Assert.True(Vector3.Dot(Vector3.Normalize(moved), expected) > 0.999f, $"moved {moved}, expected along {expected}");
         var speed = stickY > 0 ? fps.ForwardSpeed : stickY < 0 ? fps.BackwardSpeed : fps.StrafeSpeed;
-        Assert.Equal(speed, Flat(body.velocity).Length(), 1);
-        Assert.Equal(1f, body.transform.position.Y, 1);
+        Assert.Equal(speed, Flat(body.Velocity).Length(), 1);
+        Assert.Equal(1f, body.Transform.Position.Y, 1);
     }
 
     [Fact]
@@ -61,10 +61,10 @@ public class FirstPersonControllerTests
         var (world, fps, body, _) = Player();
         fps.RunAxis = new Vector2(0, 0.5f);
         world.Run(0.5f, Frame);
-        Assert.Equal(fps.ForwardSpeed / 2, Flat(body.velocity).Length(), 1);
+        Assert.Equal(fps.ForwardSpeed / 2, Flat(body.Velocity).Length(), 1);
         fps.RunAxis = Vector2.Zero;
         world.Run(0.2f, Frame);
-        Assert.Equal(0f, Flat(body.velocity).Length(), 2);
+        Assert.Equal(0f, Flat(body.Velocity).Length(), 2);
     }
 
     [Fact]
@@ -76,18 +76,18 @@ public class FirstPersonControllerTests
         world.Tick(Frame);
         fps.JumpAxis = false;
         world.Tick(Frame);
-        Assert.True(body.velocity.Y > fps.JumpSpeed * 0.8f);
+        Assert.True(body.Velocity.Y > fps.JumpSpeed * 0.8f);
 
         // Asking again in the air does nothing: the climb only slows.
         var peak = 0f;
-        var lastVy = body.velocity.Y;
+        var lastVy = body.Velocity.Y;
         for (var i = 0; i < 30; i++)
         {
             fps.JumpAxis = true;
             world.Tick(Frame);
-            Assert.True(body.velocity.Y <= lastVy + 1e-4f, "no second jump in the air");
-            lastVy = body.velocity.Y;
-            peak = MathF.Max(peak, body.transform.position.Y);
+            Assert.True(body.Velocity.Y <= lastVy + 1e-4f, "no second jump in the air");
+            lastVy = body.Velocity.Y;
+            peak = MathF.Max(peak, body.Transform.Position.Y);
         }
         Assert.False(fps.Grounded);
         var expectedPeak = 1 + fps.JumpSpeed * fps.JumpSpeed / (2 * 9.81f);
@@ -99,7 +99,7 @@ public class FirstPersonControllerTests
         for (var i = 0; i < 240; i++)
         {
             world.Tick(Frame);
-            var rising = body.velocity.Y > 1;
+            var rising = body.Velocity.Y > 1;
             if (rising && !wasRising)
                 jumps++;
             wasRising = rising;
@@ -108,7 +108,7 @@ public class FirstPersonControllerTests
         fps.JumpAxis = false;
         world.Run(2, Frame);
         Assert.True(fps.Grounded);
-        Assert.Equal(1f, body.transform.position.Y, 1);
+        Assert.Equal(1f, body.Transform.Position.Y, 1);
     }
 
     [Fact]
@@ -121,36 +121,36 @@ public class FirstPersonControllerTests
         world.Tick(0.004f);
         fps.JumpAxis = false;
         world.Tick(0.004f);
-        Assert.True(body.velocity.Y > fps.JumpSpeed * 0.8f);
+        Assert.True(body.Velocity.Y > fps.JumpSpeed * 0.8f);
     }
 
     [Fact]
     public void Looking_yaws_the_body_and_pitches_the_camera_within_the_clamp()
     {
         var (world, fps, body, eye) = Player();
-        fps.mouseLook.LookAxis = new Vector2(10, 0);
+        fps.MouseLook.LookAxis = new Vector2(10, 0);
         world.Tick(Frame);
         world.Tick(Frame);
-        var yaw = 2 * 10 * fps.mouseLook.XSensitivity;
-        Assert.Equal(yaw, body.transform.eulerAngles.Y, 2);
-        Assert.Equal(0f, eye.transform.localEulerAngles.X, 2);
+        var yaw = 2 * 10 * fps.MouseLook.XSensitivity;
+        Assert.Equal(yaw, body.Transform.EulerAngles.Y, 2);
+        Assert.Equal(0f, eye.Transform.LocalEulerAngles.X, 2);
 
         // Up tilts the view up (the x angle goes negative), and stops at the clamp.
-        fps.mouseLook.LookAxis = new Vector2(0, 5);
+        fps.MouseLook.LookAxis = new Vector2(0, 5);
         world.Tick(Frame);
-        Assert.Equal(-5 * fps.mouseLook.YSensitivity, fps.mouseLook.Pitch, 2);
+        Assert.Equal(-5 * fps.MouseLook.YSensitivity, fps.MouseLook.Pitch, 2);
         Assert.True(eye.Forward.Y > 0.1f);
         for (var i = 0; i < 100; i++)
             world.Tick(Frame);
-        Assert.Equal(fps.mouseLook.MinimumX, fps.mouseLook.Pitch, 2);
+        Assert.Equal(fps.MouseLook.MinimumX, fps.MouseLook.Pitch, 2);
         Assert.Equal(1f, eye.Forward.Y, 2);
-        fps.mouseLook.LookAxis = new Vector2(0, -40);
+        fps.MouseLook.LookAxis = new Vector2(0, -40);
         for (var i = 0; i < 5; i++)
             world.Tick(Frame);
-        Assert.Equal(fps.mouseLook.MaximumX, fps.mouseLook.Pitch, 2);
+        Assert.Equal(fps.MouseLook.MaximumX, fps.MouseLook.Pitch, 2);
 
         // The body never tips, whatever the camera does.
-        Assert.Equal(1f, body.transform.up.Y, 4);
+        Assert.Equal(1f, body.Transform.Up.Y, 4);
     }
 
     [Fact]
@@ -158,10 +158,10 @@ public class FirstPersonControllerTests
     {
         var (world, fps, body, _) = Player();
         var wall = Box(world.Scene, "Wall", new Vector3(0, 2, 5), new Vector3(6, 4, 1));
-        var log = body.gameObject.AddComponent<ContactLog>();
+        var log = body.GameObject.AddComponent<ContactLog>();
         fps.RunAxis = new Vector2(0, 1);
         world.Run(2, Frame);
-        Assert.Equal(wall.transform.position.Z - 1, body.transform.position.Z, 1);
+        Assert.Equal(wall.Transform.Position.Z - 1, body.Transform.Position.Z, 1);
         Assert.True(log.Count("stay", "Wall") > 10);
         fps.RunAxis = new Vector2(0, -1);
         world.Run(0.5f, Frame);

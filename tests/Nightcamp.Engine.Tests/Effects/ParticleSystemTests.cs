@@ -11,17 +11,17 @@ public class ParticleSystemTests
 
     private static readonly ParticleBurst Puff = new()
     {
-        count = 10,
-        speedMin = 2f,
-        speedMax = 2f,
-        spread = 0f,
-        lifeMin = 1f,
-        lifeMax = 1f,
-        drag = 0f,
-        sizeStart = 0.2f,
-        sizeEnd = 1f,
-        colorStart = new Color(1, 0, 0, 1),
-        colorEnd = new Color(0, 0, 1, 0),
+        Count = 10,
+        SpeedMin = 2f,
+        SpeedMax = 2f,
+        Spread = 0f,
+        LifeMin = 1f,
+        LifeMax = 1f,
+        Drag = 0f,
+        SizeStart = 0.2f,
+        SizeEnd = 1f,
+        ColorStart = new Color(1, 0, 0, 1),
+        ColorEnd = new Color(0, 0, 1, 0),
     };
 
     private static (World world, ParticleSystem system) Make(int cap)
@@ -31,7 +31,7 @@ public class ParticleSystemTests
         world.LoadScene("Fixture", scene =>
         {
             system = scene.CreateObject("Effects").AddComponent<ParticleSystem>();
-            system.maxParticles = cap;
+            system.MaxParticles = cap;
         });
         world.Tick(Frame);
         return (world, system!);
@@ -55,16 +55,16 @@ public class ParticleSystemTests
     public void A_particle_flies_along_the_direction_and_its_size_and_colour_follow_its_age()
     {
         var (world, system) = Make(cap: 100);
-        system.Emit(Puff with { count = 1 }, new Vector3(1, 2, 3), new Vector3(0, 0, 5));
+        system.Emit(Puff with { Count = 1 }, new Vector3(1, 2, 3), new Vector3(0, 0, 5));
         world.Run(0.5f, Frame);
 
         var p = system.Live[0];
-        Assert.Equal(1f, p.position.X, 3);
-        Assert.Equal(2f, p.position.Y, 3);
-        Assert.InRange(p.position.Z, 3f + 2f * 0.45f, 3f + 2f * 0.55f);
-        Assert.InRange(p.size, 0.55f, 0.65f);
-        Assert.InRange(p.color.r, 0.45f, 0.55f);
-        Assert.InRange(p.color.a, 0.45f, 0.55f);
+        Assert.Equal(1f, p.Position.X, 3);
+        Assert.Equal(2f, p.Position.Y, 3);
+        Assert.InRange(p.Position.Z, 3f + 2f * 0.45f, 3f + 2f * 0.55f);
+        Assert.InRange(p.Size, 0.55f, 0.65f);
+        Assert.InRange(p.Color.R, 0.45f, 0.55f);
+        Assert.InRange(p.Color.A, 0.45f, 0.55f);
     }
 
     [Theory]
@@ -73,9 +73,9 @@ public class ParticleSystemTests
     public void Gravity_pulls_down_or_lets_smoke_rise(float gravity, float sign)
     {
         var (world, system) = Make(cap: 10);
-        system.Emit(Puff with { count = 1, speedMin = 0f, speedMax = 0f, gravity = gravity }, Vector3.Zero, Vector3.UnitX);
+        system.Emit(Puff with { Count = 1, SpeedMin = 0f, SpeedMax = 0f, Gravity = gravity }, Vector3.Zero, Vector3.UnitX);
         world.Run(0.5f, Frame);
-        Assert.Equal(sign, MathF.Sign(system.Live[0].position.Y));
+        Assert.Equal(sign, MathF.Sign(system.Live[0].Position.Y));
     }
 
     [Fact]
@@ -87,8 +87,8 @@ public class ParticleSystemTests
         {
             system = scene.CreateObject("Effects").AddComponent<ParticleSystem>();
             var emitter = scene.CreateObject("Fire").AddComponent<ParticleEmitter>();
-            emitter.burst = Puff with { count = 1, lifeMin = 10f, lifeMax = 10f };
-            emitter.rate = 8f;
+            emitter.Burst = Puff with { Count = 1, LifeMin = 10f, LifeMax = 10f };
+            emitter.Rate = 8f;
         });
         world.Run(2f, Frame);
         Assert.InRange(system!.Count, 15, 17);

@@ -9,15 +9,15 @@ public class CursorClaimsTests
     /// "_x look" claims beneath, "-x" releases x's claim.
     /// </summary>
     [Theory]
-    [InlineData("+play look:look, +shop pointer:pointer, -shop:look")]
+    [InlineData("+play look:look, +shop point:point, -shop:look")]
     // Released out of order: the menu goes first, the shop's claim still holds.
-    [InlineData("+play look:look, +shop pointer:pointer, +menu pointer:pointer, -menu:pointer, -shop:look")]
+    [InlineData("+play look:look, +shop point:point, +menu point:point, -menu:point, -shop:look")]
     // Play taking look up again lies beneath the open shop, never over it.
-    [InlineData("+play look:look, +shop pointer:pointer, _play look:pointer, -shop:look")]
+    [InlineData("+play look:look, +shop point:point, _play look:point, -shop:look")]
     // A second claim by the same owner replaces its first and comes on top.
-    [InlineData("+play look:look, +free pointer:pointer, +play look:look, -play:pointer, -free:pointer")]
+    [InlineData("+play look:look, +free point:point, +play look:look, -play:point, -free:point")]
     // Releasing what one never claimed changes nothing; no claim at all is a free pointer.
-    [InlineData("-shop:pointer, +play look:look, -shop:look, -play:pointer")]
+    [InlineData("-shop:point, +play look:look, -shop:look, -play:point")]
     public void The_topmost_claim_decides_and_each_owner_releases_only_its_own(string steps)
     {
         var claims = new CursorClaims();
@@ -42,7 +42,7 @@ public class CursorClaimsTests
                     break;
             }
             Assert.Equal(expected, claims.Use);
-            Assert.Equal(expected == CursorUse.Look, claims.captured);
+            Assert.Equal(expected == CursorUse.Look, claims.Captured);
         }
     }
 }

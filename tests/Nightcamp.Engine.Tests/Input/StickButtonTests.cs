@@ -13,9 +13,9 @@ public sealed class StickButtonTests
     public void A_push_past_half_way_is_pressed_once_held_while_it_lasts_and_read_by_how_far(float x, float y, GamepadButton direction, float deflection)
     {
         var input = new InputState();
-        var pad = input.gamepad;
-        pad.connected = true;
-        pad.leftStick = new Vector2(x, y);
+        var pad = input.Gamepad;
+        pad.Connected = true;
+        pad.LeftStick = new Vector2(x, y);
         Assert.Equal(deflection, pad.Deflection(direction), 3);
         var past = deflection > 0.5f;
         Assert.Equal(past, pad.WasPressed(direction));
@@ -23,7 +23,7 @@ public sealed class StickButtonTests
         input.EndFrame();
         Assert.Equal(past, pad.IsDown(direction));
         Assert.False(pad.WasPressed(direction));
-        pad.leftStick = Vector2.Zero;
+        pad.LeftStick = Vector2.Zero;
         Assert.False(pad.IsDown(direction));
         Assert.Equal(0f, pad.Deflection(direction));
     }

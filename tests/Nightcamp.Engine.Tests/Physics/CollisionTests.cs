@@ -10,12 +10,12 @@ public class CollisionTests
     /// <summary>Pushes towards +x every step, as an enemy walks at a wall.</summary>
     private sealed class Walker : Behaviour
     {
-        public bool pushing = true;
+        public bool Pushing = true;
 
         protected internal override void FixedUpdate()
         {
             var body = GetComponent<Rigidbody>()!;
-            if (pushing && body.velocity.Length() < 4)
+            if (Pushing && body.Velocity.Length() < 4)
                 body.AddForce(new Vector3(4, 0, 0), ForceMode.VelocityChange);
         }
     }
@@ -23,18 +23,18 @@ public class CollisionTests
     /// <summary>Hears only of what carries the wall tag, and counts how often it was asked.</summary>
     private sealed class WallsOnly : Behaviour
     {
-        public readonly List<string> heard = new();
-        public int asked;
+        public readonly List<string> Heard = new();
+        public int Asked;
 
         protected internal override bool HearsContactWith(Collider other)
         {
-            asked++;
-            return other.gameObject.CompareTag("Wall_LV1");
+            Asked++;
+            return other.GameObject.CompareTag("Wall_LV1");
         }
 
-        protected internal override void OnCollisionEnter(Collision collision) => heard.Add("enter:" + collision.gameObject.name);
+        protected internal override void OnCollisionEnter(Collision collision) => Heard.Add("enter:" + collision.GameObject.Name);
 
-        protected internal override void OnCollisionStay(Collision collision) => heard.Add("stay:" + collision.gameObject.name);
+        protected internal override void OnCollisionStay(Collision collision) => Heard.Add("stay:" + collision.GameObject.Name);
     }
 
     [Fact]
@@ -45,12 +45,12 @@ public class CollisionTests
         {
             Ground(scene);
             var wall = Box(scene, "Wall", new Vector3(3, 2, 0), new Vector3(1, 4, 6));
-            wall.tag = "Wall_LV1";
+            wall.Tag = "Wall_LV1";
             foreach (var (name, z) in new[] { ("First", -0.45f), ("Second", 0.45f) })
             {
                 var body = Capsule(scene, name, new Vector3(0, 1, z), mass: 3);
-                body.gameObject.AddComponent<Walker>();
-                var listener = body.gameObject.AddComponent<WallsOnly>();
+                body.GameObject.AddComponent<Walker>();
+                var listener = body.GameObject.AddComponent<WallsOnly>();
                 if (name == "First")
                     first = listener;
                 else
@@ -62,18 +62,18 @@ public class CollisionTests
         // Pressed to the wall side by side: each hears the wall, never the ground or the other walker.
         foreach (var walker in new[] { first!, second! })
         {
-            Assert.Contains("enter:Wall", walker.heard);
-            Assert.All(walker.heard, h => Assert.EndsWith(":Wall", h, StringComparison.Ordinal));
+            Assert.Contains("enter:Wall", walker.Heard);
+            Assert.All(walker.Heard, h => Assert.EndsWith(":Wall", h, StringComparison.Ordinal));
         }
         // Asked when a pair first touches (or Jitter moves it in its contact buffer), not once a step and side,
         // which would be some 360 times.
-        Assert.InRange(first!.asked + second!.asked, 4, 30);
+        Assert.InRange(first!.Asked + second!.Asked, 4, 30);
 
         // A listener that hears everything joins one walker: its pairs are decided afresh and heard from then on.
-        var log = first.gameObject.AddComponent<ContactLog>();
+        var log = first.GameObject.AddComponent<ContactLog>();
         world.Steps(5);
-        Assert.True(log.Count("stay", "Ground") > 0, string.Join(", ", log.entries));
-        Assert.True(log.Count("stay", "Second") > 0, string.Join(", ", log.entries));
+        Assert.True(log.Count("stay", "Ground") > 0, string.Join(", ", log.Entries));
+        Assert.True(log.Count("stay", "Second") > 0, string.Join(", ", log.Entries));
     }
 
     private static (World world, Rigidbody enemy, ContactLog enemyLog, ContactLog wallLog) EnemyAtWall()
@@ -84,11 +84,11 @@ public class CollisionTests
         {
             Ground(scene);
             var wall = Box(scene, "Wall", new Vector3(3, 2, 0), new Vector3(1, 4, 6));
-            wall.tag = "Wall_LV1";
+            wall.Tag = "Wall_LV1";
             wallLog = wall.AddComponent<ContactLog>();
             enemy = Capsule(scene, "Zombie", new Vector3(0, 1, 0), mass: 3);
-            enemyLog = enemy.gameObject.AddComponent<ContactLog>();
-            enemy.gameObject.AddComponent<Walker>();
+            enemyLog = enemy.GameObject.AddComponent<ContactLog>();
+            enemy.GameObject.AddComponent<Walker>();
         });
         return (world, enemy!, enemyLog!, wallLog!);
     }
@@ -98,22 +98,22 @@ public class CollisionTests
     {
         var (world, enemy, enemyLog, wallLog) = EnemyAtWall();
         world.Steps(60);
-        Assert.Equal(2f, enemy.transform.position.X, 1);
-        var first = enemyLog.entries.First(e => e.EndsWith(":stay:Wall", StringComparison.Ordinal));
+        Assert.Equal(2f, enemy.Transform.Position.X, 1);
+        var first = enemyLog.Entries.First(e => e.EndsWith(":stay:Wall", StringComparison.Ordinal));
         var firstStep = int.Parse(first.Split(':')[0], System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(60 - firstStep + 1, enemyLog.Count("stay", "Wall"));
         Assert.Equal(1, enemyLog.Count("enter", "Wall"));
         Assert.Equal(enemyLog.Count("stay", "Wall"), wallLog.Count("stay", "Zombie"));
 
         // The enemy's collision tells of the wall, its tag, a point on the wall's face and a normal pushing the enemy back.
-        var touch = enemyLog.stays.Last(c => c.gameObject.name == "Wall");
-        Assert.Equal("Wall_LV1", touch.gameObject.tag);
-        Assert.Null(touch.rigidbody);
-        Assert.Equal(2.5f, touch.point.X, 1);
-        Assert.True(touch.normal.X < -0.9f, $"normal {touch.normal}");
-        var seenByWall = wallLog.stays.Last(c => c.gameObject.name == "Zombie");
-        Assert.Same(enemy, seenByWall.rigidbody);
-        Assert.True(seenByWall.normal.X > 0.9f, $"normal {seenByWall.normal}");
+        var touch = enemyLog.Stays.Last(c => c.GameObject.Name == "Wall");
+        Assert.Equal("Wall_LV1", touch.GameObject.Tag);
+        Assert.Null(touch.Rigidbody);
+        Assert.Equal(2.5f, touch.Point.X, 1);
+        Assert.True(touch.Normal.X < -0.9f, $"normal {touch.Normal}");
+        var seenByWall = wallLog.Stays.Last(c => c.GameObject.Name == "Zombie");
+        Assert.Same(enemy, seenByWall.Rigidbody);
+        Assert.True(seenByWall.Normal.X > 0.9f, $"normal {seenByWall.Normal}");
     }
 
     [Fact]
@@ -125,12 +125,12 @@ public class CollisionTests
         {
             Ground(scene);
             body = Capsule(scene, "Zombie", new Vector3(0, 1, 0));
-            log = body.gameObject.AddComponent<ContactLog>();
+            log = body.GameObject.AddComponent<ContactLog>();
         });
         world.Steps(300);
         Assert.False(body!.Body!.IsActive);
         Assert.True(log!.Count("stay", "Ground") >= 295);
-        var last = log.entries.Last();
+        var last = log.Entries.Last();
         Assert.Equal("300:stay:Ground", last);
     }
 
@@ -139,13 +139,13 @@ public class CollisionTests
     {
         var (world, enemy, enemyLog, wallLog) = EnemyAtWall();
         world.Steps(40);
-        enemy.GetComponent<Walker>()!.pushing = false;
-        enemy.velocity = new Vector3(-4, 0, 0);
+        enemy.GetComponent<Walker>()!.Pushing = false;
+        enemy.Velocity = new Vector3(-4, 0, 0);
         world.Steps(40);
         Assert.Equal(1, enemyLog.Count("exit", "Wall"));
         Assert.Equal(1, wallLog.Count("exit", "Zombie"));
         Assert.Equal(0, enemyLog.Count("exit", "Ground"));
-        var firstOnGround = int.Parse(enemyLog.entries.First(e => e.EndsWith(":stay:Ground", StringComparison.Ordinal)).Split(':')[0], System.Globalization.CultureInfo.InvariantCulture);
+        var firstOnGround = int.Parse(enemyLog.Entries.First(e => e.EndsWith(":stay:Ground", StringComparison.Ordinal)).Split(':')[0], System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(80 - firstOnGround + 1, enemyLog.Count("stay", "Ground"));
     }
 
@@ -155,17 +155,17 @@ public class CollisionTests
         var (world, enemy, enemyLog, wallLog) = EnemyAtWall();
         world.Steps(40);
         var capsule = enemy.GetComponent<CapsuleCollider>()!;
-        capsule.enabled = false;
-        enemy.isKinematic = true;
-        enemy.velocity = Vector3.Zero;
+        capsule.Enabled = false;
+        enemy.IsKinematic = true;
+        enemy.Velocity = Vector3.Zero;
         var staysBefore = wallLog.Count("stay", "Zombie");
         world.Steps(20);
         Assert.Equal(staysBefore, wallLog.Count("stay", "Zombie"));
         Assert.Equal(1, wallLog.Count("exit", "Zombie"));
         Assert.Equal(1, enemyLog.Count("exit", "Wall"));
         Assert.Equal(1, enemyLog.Count("exit", "Ground"));
-        Assert.False(world.Scene.Physics.Raycast(new Vector3(enemy.transform.position.X, 5, 0), -Vector3.UnitY, out var hit, 3.5f));
-        Assert.False(hit.collider != null);
+        Assert.False(world.Scene.Physics.Raycast(new Vector3(enemy.Transform.Position.X, 5, 0), -Vector3.UnitY, out var hit, 3.5f));
+        Assert.False(hit.Collider != null);
     }
 
     [Fact]
@@ -173,20 +173,20 @@ public class CollisionTests
     {
         var (world, enemy, enemyLog, wallLog) = EnemyAtWall();
         world.Steps(40);
-        var wall = wallLog.gameObject;
+        var wall = wallLog.GameObject;
         wall.SetActive(false);
         world.Steps(30);
         Assert.Equal(1, enemyLog.Count("exit", "Wall"));
-        Assert.True(enemy.transform.position.X > 3.5f, "with the wall gone the enemy walks on");
+        Assert.True(enemy.Transform.Position.X > 3.5f, "with the wall gone the enemy walks on");
 
         // The piece comes back somewhere else, ahead of the enemy again.
-        wall.transform.position = new Vector3(enemy.transform.position.X + 3, 2, 0);
+        wall.Transform.Position = new Vector3(enemy.Transform.Position.X + 3, 2, 0);
         wall.SetActive(true);
         var staysBefore = enemyLog.Count("stay", "Wall");
         world.Steps(40);
         Assert.Equal(2, enemyLog.Count("enter", "Wall"));
         Assert.True(enemyLog.Count("stay", "Wall") > staysBefore);
-        Assert.Equal(wall.transform.position.X - 1, enemy.transform.position.X, 1);
+        Assert.Equal(wall.Transform.Position.X - 1, enemy.Transform.Position.X, 1);
     }
 
     [Fact]
@@ -194,11 +194,11 @@ public class CollisionTests
     {
         var (world, enemy, enemyLog, wallLog) = EnemyAtWall();
         world.Steps(40);
-        world.Scene.Destroy(enemy.gameObject);
+        world.Scene.Destroy(enemy.GameObject);
         world.Steps(1);
-        var entriesAtDeath = enemyLog.entries.Count;
+        var entriesAtDeath = enemyLog.Entries.Count;
         world.Steps(10);
-        Assert.Equal(entriesAtDeath, enemyLog.entries.Count);
+        Assert.Equal(entriesAtDeath, enemyLog.Entries.Count);
         Assert.Equal(1, wallLog.Count("exit", "Zombie"));
         Assert.Equal(0, world.Scene.Physics.PairCount);
     }

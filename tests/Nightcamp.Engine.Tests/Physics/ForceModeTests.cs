@@ -11,8 +11,8 @@ public class ForceModeTests
     /// <summary>Pushes once from FixedUpdate of the first step, as game code does.</summary>
     private sealed class PushOnce : Behaviour
     {
-        public Vector3 amount;
-        public ForceMode mode;
+        public Vector3 Amount;
+        public ForceMode Mode;
         private bool done;
 
         protected internal override void FixedUpdate()
@@ -20,7 +20,7 @@ public class ForceModeTests
             if (done)
                 return;
             done = true;
-            GetComponent<Rigidbody>()!.AddForce(amount, mode);
+            GetComponent<Rigidbody>()!.AddForce(Amount, Mode);
         }
     }
 
@@ -38,17 +38,17 @@ public class ForceModeTests
         var world = Load(scene =>
         {
             body = Ball(scene, "Ball", new Vector3(0, 10, 0), mass, gravity: false);
-            var pusher = body.gameObject.AddComponent<PushOnce>();
-            pusher.amount = new Vector3(push, 0, 0);
-            pusher.mode = mode;
+            var pusher = body.GameObject.AddComponent<PushOnce>();
+            pusher.Amount = new Vector3(push, 0, 0);
+            pusher.Mode = mode;
         });
         world.Steps(1);
-        Assert.Equal(expected, body!.velocity.X, 4);
-        Assert.Equal(expected * Time.FixedStep, body.transform.position.X, 4);
+        Assert.Equal(expected, body!.Velocity.X, 4);
+        Assert.Equal(expected * Time.FixedStep, body.Transform.Position.X, 4);
 
         // A force lasts one step only; the others were instant: the velocity holds from here on.
         world.Steps(5);
-        Assert.Equal(expected, body.velocity.X, 4);
+        Assert.Equal(expected, body.Velocity.X, 4);
     }
 
     [Fact]
@@ -60,10 +60,10 @@ public class ForceModeTests
         body.AddForce(new Vector3(1, 0, 0), ForceMode.VelocityChange);
         body.AddForce(new Vector3(2, 0, 0), ForceMode.Impulse);
         body.AddForce(new Vector3(0, 0, 50), ForceMode.Force);
-        Assert.Equal(2f, body.velocity.X, 5);
+        Assert.Equal(2f, body.Velocity.X, 5);
         world.Steps(1);
-        Assert.Equal(2f, body.velocity.X, 4);
-        Assert.Equal(50f / 2 * Time.FixedStep, body.velocity.Z, 4);
+        Assert.Equal(2f, body.Velocity.X, 4);
+        Assert.Equal(50f / 2 * Time.FixedStep, body.Velocity.Z, 4);
     }
 
     [Fact]
@@ -77,8 +77,8 @@ public class ForceModeTests
         });
         world.Steps(50);
         // Jitter applies gravity from the step after a body appears: 49 steps of it.
-        Assert.Equal(-9.81f * 49 / 50, falling!.velocity.Y, 2);
-        Assert.Equal(20f, floating!.transform.position.Y, 4);
+        Assert.Equal(-9.81f * 49 / 50, falling!.Velocity.Y, 2);
+        Assert.Equal(20f, floating!.Transform.Position.Y, 4);
     }
 
     [Fact]
@@ -88,22 +88,22 @@ public class ForceModeTests
         var world = Load(scene =>
         {
             wall = Ball(scene, "Kinematic", new Vector3(0, 5, 0), gravity: false, radius: 1);
-            wall.isKinematic = true;
+            wall.IsKinematic = true;
             ball = Ball(scene, "Ball", new Vector3(-3, 5, 0), mass: 50, gravity: false);
-            ball.velocity = new Vector3(10, 0, 0);
+            ball.Velocity = new Vector3(10, 0, 0);
         });
         wall!.AddForce(new Vector3(100, 0, 0), ForceMode.VelocityChange);
         wall.AddForce(new Vector3(100, 0, 0), ForceMode.Impulse);
         world.Steps(60);
-        Assert.Equal(new Vector3(0, 5, 0), wall.transform.position);
-        Assert.True(ball!.velocity.X < 1, $"the heavy ball bounced off, velocity {ball.velocity}");
+        Assert.Equal(new Vector3(0, 5, 0), wall.Transform.Position);
+        Assert.True(ball!.Velocity.X < 1, $"the heavy ball bounced off, velocity {ball.Velocity}");
 
         // Game code still moves it by its transform, and the physics follows.
-        wall.transform.position = new Vector3(0, 5, 30);
+        wall.Transform.Position = new Vector3(0, 5, 30);
         world.Steps(1);
-        Assert.Equal(new Vector3(0, 5, 30), wall.transform.position);
+        Assert.Equal(new Vector3(0, 5, 30), wall.Transform.Position);
         Assert.True(world.Scene.Physics.Raycast(new Vector3(0, 5, 20), Vector3.UnitZ, out var hit, 20));
-        Assert.Same(wall, hit.rigidbody);
+        Assert.Same(wall, hit.Rigidbody);
     }
 
     [Fact]
@@ -116,11 +116,11 @@ public class ForceModeTests
             body = Ball(scene, "Pickup", new Vector3(0, 5, 0));
         });
         world.Steps(20);
-        body!.isKinematic = true;
-        body.useGravity = false;
-        body.velocity = Vector3.Zero;
-        var frozenAt = body.transform.position;
+        body!.IsKinematic = true;
+        body.UseGravity = false;
+        body.Velocity = Vector3.Zero;
+        var frozenAt = body.Transform.Position;
         world.Steps(50);
-        Assert.Equal(frozenAt, body.transform.position);
+        Assert.Equal(frozenAt, body.Transform.Position);
     }
 }

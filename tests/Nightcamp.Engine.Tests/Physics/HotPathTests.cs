@@ -11,9 +11,9 @@ public class HotPathTests
     /// <summary>Handles only the end of a touch.</summary>
     private sealed class ExitOnly : Behaviour
     {
-        public int exits;
+        public int Exits;
 
-        protected internal override void OnCollisionExit(Collision collision) => exits++;
+        protected internal override void OnCollisionExit(Collision collision) => Exits++;
     }
 
     [Fact]
@@ -26,16 +26,16 @@ public class HotPathTests
             ball = Ball(scene, "Ball", new Vector3(0, 0.5f, 0));
         });
         world.Steps(20);
-        var log = ball!.gameObject.AddComponent<ContactLog>();
-        var exitOnly = ball.gameObject.AddComponent<ExitOnly>();
+        var log = ball!.GameObject.AddComponent<ContactLog>();
+        var exitOnly = ball.GameObject.AddComponent<ExitOnly>();
         world.Steps(5);
-        Assert.True(log.Count("stay", "Ground") >= 4, string.Join(" ", log.entries));
+        Assert.True(log.Count("stay", "Ground") >= 4, string.Join(" ", log.Entries));
 
-        ball.transform.position = new Vector3(0, 10, 0);
-        ball.velocity = Vector3.Zero;
+        ball.Transform.Position = new Vector3(0, 10, 0);
+        ball.Velocity = Vector3.Zero;
         world.Steps(3);
         Assert.Equal(1, log.Count("exit", "Ground"));
-        Assert.Equal(1, exitOnly.exits);
+        Assert.Equal(1, exitOnly.Exits);
     }
 
     [Fact]
@@ -49,19 +49,19 @@ public class HotPathTests
                 balls.Add(Ball(scene, "Ball" + i, new Vector3(i * 2, 3 + i, 0)));
         });
         world.Steps(2);
-        world.Scene.Destroy(balls[1].gameObject);
-        balls[3].gameObject.SetActive(false);
+        world.Scene.Destroy(balls[1].GameObject);
+        balls[3].GameObject.SetActive(false);
         world.Steps(1);
         // Off and on again before the next step: built once, as a new registration.
-        var collider = balls[4].gameObject.GetComponent<SphereCollider>()!;
-        collider.enabled = false;
-        collider.enabled = true;
-        balls[3].gameObject.SetActive(true);
+        var collider = balls[4].GameObject.GetComponent<SphereCollider>()!;
+        collider.Enabled = false;
+        collider.Enabled = true;
+        balls[3].GameObject.SetActive(true);
         world.Steps(200);
         foreach (var i in new[] { 0, 2, 3, 4, 5 })
-            Assert.Equal(0.5f, balls[i].transform.position.Y, 1);
+            Assert.Equal(0.5f, balls[i].Transform.Position.Y, 1);
         Assert.True(world.Scene.Physics.Raycast(new Vector3(6, 5, 0), -Vector3.UnitY, out var hit, 10));
-        Assert.Same(balls[3].gameObject, hit.gameObject);
+        Assert.Same(balls[3].GameObject, hit.GameObject);
     }
 
     [Fact]
@@ -77,17 +77,17 @@ public class HotPathTests
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         for (var i = 0; i < 5; i++)
         {
-            body!.transform.rotation = yaw;
+            body!.Transform.Rotation = yaw;
             world.Steps(1);
-            Assert.True(MathF.Abs(Quaternion.Dot(yaw, body.transform.rotation)) > 0.99999f, $"step {i}: {body.transform.rotation}");
+            Assert.True(MathF.Abs(Quaternion.Dot(yaw, body.Transform.Rotation)) > 0.99999f, $"step {i}: {body.Transform.Rotation}");
         }
 
         // A box on a child one unit ahead: ahead is +x after the quarter turn.
-        var nose = body!.gameObject.AddChild("Nose", new Vector3(0, 0, 1.5f));
-        nose.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.4f, 0.4f);
+        var nose = body!.GameObject.AddChild("Nose", new Vector3(0, 0, 1.5f));
+        nose.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
         world.Steps(1);
         Assert.True(world.Scene.Physics.Raycast(new Vector3(1.5f, 5, 0), -Vector3.UnitY, out var hit, 10));
-        Assert.Same(nose, hit.gameObject);
+        Assert.Same(nose, hit.GameObject);
     }
 
     [Fact]
@@ -99,17 +99,17 @@ public class HotPathTests
         {
             Ground(scene);
             body = Capsule(scene, "Walker", new Vector3(0, 1, 0), mass: 3);
-            arm = body.gameObject.AddChild("Arm", new Vector3(0, 0, 1.5f));
-            arm.AddComponent<SphereCollider>().radius = 0.3f;
+            arm = body.GameObject.AddChild("Arm", new Vector3(0, 0, 1.5f));
+            arm.AddComponent<SphereCollider>().Radius = 0.3f;
         });
         world.Steps(10);
 
         // Only the capsule itself may keep Jitter's old facing; the arm has to swing to +x.
-        body!.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        body!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         world.Steps(1);
         Assert.True(world.Scene.Physics.Raycast(new Vector3(1.5f, 5, 0), -Vector3.UnitY, out var hit, 10));
-        Assert.Same(arm, hit.gameObject);
-        Assert.False(world.Scene.Physics.Raycast(new Vector3(0, 5, 1.5f), -Vector3.UnitY, out hit, 10) && hit.gameObject == arm);
+        Assert.Same(arm, hit.GameObject);
+        Assert.False(world.Scene.Physics.Raycast(new Vector3(0, 5, 1.5f), -Vector3.UnitY, out hit, 10) && hit.GameObject == arm);
     }
 
     [Theory]
@@ -123,17 +123,17 @@ public class HotPathTests
         {
             var go = Box(scene, "Beam", Vector3.Zero, new Vector3(8, 0.5f, 0.5f));
             beam = go.AddComponent<Rigidbody>();
-            beam.useGravity = false;
-            beam.freezeRotation = true;
-            beam.isKinematic = kinematic;
+            beam.UseGravity = false;
+            beam.FreezeRotation = true;
+            beam.IsKinematic = kinematic;
             log = go.AddComponent<ContactLog>();
             Ball(scene, "Ball", new Vector3(0, 0, 3), gravity: false);
         });
         world.Steps(5);
-        Assert.Empty(log!.entries);
+        Assert.Empty(log!.Entries);
 
         // A quarter turn swings the beam's end into the ball: its shape leaves the box the broad phase kept for it.
-        beam!.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        beam!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         world.Steps(1);
         Assert.Equal(1, log.Count("enter", "Ball"));
     }

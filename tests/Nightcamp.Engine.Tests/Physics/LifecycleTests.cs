@@ -10,42 +10,42 @@ public class LifecycleTests
     /// <summary>Spawns a falling ball from FixedUpdate once, as a spawner does mid-frame.</summary>
     private sealed class Spawner : Behaviour
     {
-        public Template? template;
-        public GameObject? spawned;
+        public Template? Template;
+        public GameObject? Spawned;
 
         protected internal override void FixedUpdate()
         {
-            if (spawned == null)
-                spawned = Scene.Instantiate(template!, new Vector3(0, 2, 0));
+            if (Spawned == null)
+                Spawned = Scene.Instantiate(Template!, new Vector3(0, 2, 0));
         }
     }
 
     /// <summary>Logs its Start and every contact it hears, in the order they come.</summary>
     private sealed class StartThenContacts : Behaviour
     {
-        public readonly List<string> calls = new();
+        public readonly List<string> Calls = new();
 
-        protected internal override void Start() => calls.Add("start");
-        protected internal override void OnCollisionEnter(Collision collision) => calls.Add("enter");
-        protected internal override void OnCollisionStay(Collision collision) => calls.Add("stay");
-        protected internal override void OnTriggerEnter(Collider other) => calls.Add("tenter");
-        protected internal override void OnTriggerStay(Collider other) => calls.Add("tstay");
+        protected internal override void Start() => Calls.Add("start");
+        protected internal override void OnCollisionEnter(Collision collision) => Calls.Add("enter");
+        protected internal override void OnCollisionStay(Collision collision) => Calls.Add("stay");
+        protected internal override void OnTriggerEnter(Collider other) => Calls.Add("tenter");
+        protected internal override void OnTriggerStay(Collider other) => Calls.Add("tstay");
     }
 
     /// <summary>In its first FixedUpdate, puts a box onto the ground with a logger on it, as a spawner of the game might.</summary>
     private sealed class BoxDropper : Behaviour
     {
-        public bool trigger;
-        public StartThenContacts? log;
+        public bool Trigger;
+        public StartThenContacts? Log;
 
         protected internal override void FixedUpdate()
         {
-            if (log != null)
+            if (Log != null)
                 return;
-            var go = Box(Scene, "Dropped", new Vector3(0, 0.45f, 0), Vector3.One, trigger);
+            var go = Box(Scene, "Dropped", new Vector3(0, 0.45f, 0), Vector3.One, Trigger);
             // A trigger falls through the ground, so it floats where it overlaps it.
-            go.AddComponent<Rigidbody>().useGravity = !trigger;
-            log = go.AddComponent<StartThenContacts>();
+            go.AddComponent<Rigidbody>().UseGravity = !Trigger;
+            Log = go.AddComponent<StartThenContacts>();
         }
     }
 
@@ -59,13 +59,13 @@ public class LifecycleTests
         {
             Ground(scene);
             dropper = scene.CreateObject("Dropper").AddComponent<BoxDropper>();
-            dropper.trigger = trigger;
+            dropper.Trigger = trigger;
         });
         // Several fixed steps in one frame: the box touches the ground in the step it was made, and again in the
         // steps before the next frame's Starts.
         world.Tick(0.1f);
         world.Steps(3);
-        var calls = dropper!.log!.calls;
+        var calls = dropper!.Log!.Calls;
         var (enter, stay) = trigger ? ("tenter", "tstay") : ("enter", "stay");
         // Its Start first, then the enter it would have heard, once, then the contact going on.
         Assert.Equal(["start", enter, stay], calls.Take(3));
@@ -85,17 +85,17 @@ public class LifecycleTests
         {
             Ground(scene);
             spawner = scene.CreateObject("Spawner").AddComponent<Spawner>();
-            spawner.template = template;
+            spawner.Template = template;
         });
         world.Steps(1);
-        var ball = spawner!.spawned!;
+        var ball = spawner!.Spawned!;
         Assert.True(world.Scene.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10));
-        Assert.Same(ball, hit.gameObject);
+        Assert.Same(ball, hit.GameObject);
         // Jitter's gravity acts from the body's second step.
         world.Steps(1);
-        Assert.True(ball.transform.position.Y < 2, "it falls");
+        Assert.True(ball.Transform.Position.Y < 2, "it falls");
         world.Steps(100);
-        Assert.Equal(0.5f, ball.transform.position.Y, 1);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
     }
 
     [Fact]
@@ -110,15 +110,15 @@ public class LifecycleTests
             wheel.AddComponent<SphereCollider>();
             root.AddComponent<BoxCollider>();
             body = root.AddComponent<Rigidbody>();
-            body.freezeRotation = true;
+            body.FreezeRotation = true;
         });
         Assert.True(world.Scene.Physics.Raycast(new Vector3(2, 10, 0), -Vector3.UnitY, out var hit, 20));
-        Assert.Equal("Wheel", hit.gameObject.name);
-        Assert.Same(body, hit.rigidbody);
+        Assert.Equal("Wheel", hit.GameObject.Name);
+        Assert.Same(body, hit.Rigidbody);
         world.Steps(100);
         // The body came down until its lowest part, the wheel, rests on the ground.
-        Assert.Equal(0.5f, body!.transform.position.Y, 1);
-        Assert.Equal(0.5f, world.Scene.Find("Wheel")!.transform.position.Y, 1);
+        Assert.Equal(0.5f, body!.Transform.Position.Y, 1);
+        Assert.Equal(0.5f, world.Scene.Find("Wheel")!.Transform.Position.Y, 1);
     }
 
     [Fact]
@@ -132,12 +132,12 @@ public class LifecycleTests
         });
         world.Steps(200);
         Assert.False(body!.Body!.IsActive);
-        body.transform.position = new Vector3(5, 4, 5);
+        body.Transform.Position = new Vector3(5, 4, 5);
         world.Steps(1);
-        Assert.True(body.transform.position.Y < 4);
-        Assert.Equal(5f, body.transform.position.X, 3);
+        Assert.True(body.Transform.Position.Y < 4);
+        Assert.Equal(5f, body.Transform.Position.X, 3);
         world.Steps(100);
-        Assert.Equal(1f, body.transform.position.Y, 1);
+        Assert.Equal(1f, body.Transform.Position.Y, 1);
     }
 
     [Fact]
@@ -145,17 +145,17 @@ public class LifecycleTests
     {
         Rigidbody? body = null;
         var world = Load(scene => body = Ball(scene, "Ball", new Vector3(0, 5, 0), gravity: false));
-        body!.velocity = new Vector3(2, 0, 0);
+        body!.Velocity = new Vector3(2, 0, 0);
         world.Steps(10);
-        body.gameObject.SetActive(false);
+        body.GameObject.SetActive(false);
         Assert.False(world.Scene.Physics.Raycast(new Vector3(0.4f, 10, 0), -Vector3.UnitY, out _, 10));
         world.Steps(10);
-        Assert.Equal(0.4f, body.transform.position.X, 3);
-        body.gameObject.SetActive(true);
+        Assert.Equal(0.4f, body.Transform.Position.X, 3);
+        body.GameObject.SetActive(true);
         world.Steps(10);
-        Assert.Equal(new Vector3(0.8f, 5, 0), body.transform.position, new Vec3Tolerance(1e-3f));
+        Assert.Equal(new Vector3(0.8f, 5, 0), body.Transform.Position, new Vec3Tolerance(1e-3f));
         Assert.True(world.Scene.Physics.Raycast(new Vector3(0.8f, 10, 0), -Vector3.UnitY, out var hit, 10));
-        Assert.Same(body, hit.rigidbody);
+        Assert.Same(body, hit.Rigidbody);
     }
 
     [Fact]
@@ -175,7 +175,7 @@ public class LifecycleTests
         Assert.NotSame(first, world.Scene);
         Assert.False(first.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 10));
         Assert.True(world.Scene.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10));
-        Assert.Equal("Ball", hit.gameObject.name);
+        Assert.Equal("Ball", hit.GameObject.Name);
     }
 
     [Fact]
@@ -184,9 +184,9 @@ public class LifecycleTests
         var world = Load(scene =>
         {
             Ground(scene);
-            Box(scene, "Area", Vector3.Zero, new Vector3(6, 6, 6), trigger: true).AddComponent<ContactLog>().enabled = false;
+            Box(scene, "Area", Vector3.Zero, new Vector3(6, 6, 6), trigger: true).AddComponent<ContactLog>().Enabled = false;
             for (var i = 0; i < 10; i++)
-                Capsule(scene, "Walker" + i, new Vector3(i * 1.5f - 7, 1, 0)).gameObject.AddComponent<PushEveryStep>();
+                Capsule(scene, "Walker" + i, new Vector3(i * 1.5f - 7, 1, 0)).GameObject.AddComponent<PushEveryStep>();
         });
         world.Steps(50);
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -200,8 +200,8 @@ public class LifecycleTests
         {
             var body = GetComponent<Rigidbody>()!;
             body.AddForce(new Vector3(0, 0, 1), ForceMode.VelocityChange);
-            body.AddForce(new Vector3(0, -9.8f * body.mass, 0));
-            Scene.Physics.Raycast(transform.position, Vector3.UnitZ, out _, 10);
+            body.AddForce(new Vector3(0, -9.8f * body.Mass, 0));
+            Scene.Physics.Raycast(Transform.Position, Vector3.UnitZ, out _, 10);
         }
     }
 }

@@ -26,7 +26,7 @@ internal static class PhysicsFixture
     public static GameObject Ground(Scene scene, float size = 40)
     {
         var ground = scene.CreateObject("Ground", new Vector3(0, -0.5f, 0));
-        ground.AddComponent<BoxCollider>().size = new Vector3(size, 1, size);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(size, 1, size);
         return ground;
     }
 
@@ -34,8 +34,8 @@ internal static class PhysicsFixture
     {
         var go = scene.CreateObject(name, position);
         var box = go.AddComponent<BoxCollider>();
-        box.size = size;
-        box.isTrigger = trigger;
+        box.Size = size;
+        box.IsTrigger = trigger;
         return go;
     }
 
@@ -43,9 +43,9 @@ internal static class PhysicsFixture
     {
         var go = scene.CreateObject(name, position);
         var body = go.AddComponent<Rigidbody>();
-        body.mass = mass;
-        body.useGravity = gravity;
-        go.AddComponent<SphereCollider>().radius = radius;
+        body.Mass = mass;
+        body.UseGravity = gravity;
+        go.AddComponent<SphereCollider>().Radius = radius;
         return body;
     }
 
@@ -54,8 +54,8 @@ internal static class PhysicsFixture
     {
         var go = scene.CreateObject(name, position);
         var body = go.AddComponent<Rigidbody>();
-        body.mass = mass;
-        body.freezeRotation = true;
+        body.Mass = mass;
+        body.FreezeRotation = true;
         go.AddComponent<CapsuleCollider>();
         return body;
     }
@@ -64,24 +64,24 @@ internal static class PhysicsFixture
 /// <summary>Writes every contact and trigger callback it receives as "step:kind:other".</summary>
 internal sealed class ContactLog : Behaviour
 {
-    public readonly List<string> entries = new();
-    public readonly List<Collision> stays = new();
+    public readonly List<string> Entries = new();
+    public readonly List<Collision> Stays = new();
     private int step;
 
     protected internal override void FixedUpdate() => step++;
 
-    public int Count(string kind, string other) => entries.Count(e => e.EndsWith($":{kind}:{other}", StringComparison.Ordinal));
+    public int Count(string kind, string other) => Entries.Count(e => e.EndsWith($":{kind}:{other}", StringComparison.Ordinal));
 
-    protected internal override void OnCollisionEnter(Collision collision) => Add("enter", collision.gameObject.name);
+    protected internal override void OnCollisionEnter(Collision collision) => Add("enter", collision.GameObject.Name);
     protected internal override void OnCollisionStay(Collision collision)
     {
-        stays.Add(collision);
-        Add("stay", collision.gameObject.name);
+        Stays.Add(collision);
+        Add("stay", collision.GameObject.Name);
     }
-    protected internal override void OnCollisionExit(Collision collision) => Add("exit", collision.gameObject.name);
-    protected internal override void OnTriggerEnter(Collider other) => Add("tenter", other.gameObject.name);
-    protected internal override void OnTriggerStay(Collider other) => Add("tstay", other.gameObject.name);
-    protected internal override void OnTriggerExit(Collider other) => Add("texit", other.gameObject.name);
+    protected internal override void OnCollisionExit(Collision collision) => Add("exit", collision.GameObject.Name);
+    protected internal override void OnTriggerEnter(Collider other) => Add("tenter", other.GameObject.Name);
+    protected internal override void OnTriggerStay(Collider other) => Add("tstay", other.GameObject.Name);
+    protected internal override void OnTriggerExit(Collider other) => Add("texit", other.GameObject.Name);
 
-    private void Add(string kind, string other) => entries.Add($"{step}:{kind}:{other}");
+    private void Add(string kind, string other) => Entries.Add($"{step}:{kind}:{other}");
 }

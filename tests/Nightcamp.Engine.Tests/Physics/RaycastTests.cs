@@ -10,7 +10,7 @@ public class RaycastTests
     // A wall whose near face is at x = 10, seen from the origin.
     private static World WallAtTen(Action<Scene>? more = null) => Load(scene =>
     {
-        Box(scene, "Wall", new Vector3(10.5f, 0, 0), new Vector3(1, 4, 4)).tag = "Wall_LV1";
+        Box(scene, "Wall", new Vector3(10.5f, 0, 0), new Vector3(1, 4, 4)).Tag = "Wall_LV1";
         more?.Invoke(scene);
     });
 
@@ -24,10 +24,10 @@ public class RaycastTests
         Assert.Equal(hits, world.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, maxDistance));
         if (hits)
         {
-            Assert.Equal(10f, hit.distance, 3);
-            Assert.Equal("Wall", hit.gameObject.name);
-            Assert.Equal("Wall_LV1", hit.collider.tag);
-            Assert.Null(hit.rigidbody);
+            Assert.Equal(10f, hit.Distance, 3);
+            Assert.Equal("Wall", hit.GameObject.Name);
+            Assert.Equal("Wall_LV1", hit.Collider.Tag);
+            Assert.Null(hit.Rigidbody);
         }
     }
 
@@ -39,8 +39,8 @@ public class RaycastTests
     {
         var world = WallAtTen();
         Assert.True(world.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX * length, out var hit, 10.5f));
-        Assert.Equal(10f, hit.distance, 3);
-        Assert.Equal(new Vector3(10, 0, 0), hit.point, new Vec3Tolerance(1e-3f));
+        Assert.Equal(10f, hit.Distance, 3);
+        Assert.Equal(new Vector3(10, 0, 0), hit.Point, new Vec3Tolerance(1e-3f));
     }
 
     [Fact]
@@ -61,8 +61,8 @@ public class RaycastTests
         var world = Load(scene => Box(scene, "Crate", Vector3.Zero, new Vector3(2, 2, 2)));
         var origin = -direction * 6;
         Assert.True(world.Scene.Physics.Raycast(origin, direction, out var hit, 20));
-        Assert.True(Vector3.Dot(hit.normal, direction) < -0.5f, $"normal {hit.normal} for ray {direction}");
-        Assert.Equal(1f, hit.normal.Length(), 4);
+        Assert.True(Vector3.Dot(hit.Normal, direction) < -0.5f, $"normal {hit.Normal} for ray {direction}");
+        Assert.Equal(1f, hit.Normal.Length(), 4);
     }
 
     [Fact]
@@ -74,19 +74,19 @@ public class RaycastTests
             Box(scene, "Near", new Vector3(8, 0, 0), Vector3.One);
         });
         Assert.True(world.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var forward, 50));
-        Assert.Equal("Near", forward.gameObject.name);
+        Assert.Equal("Near", forward.GameObject.Name);
         Assert.True(world.Scene.Physics.Raycast(new Vector3(30, 0, 0), -Vector3.UnitX, out var back, 50));
-        Assert.Equal("Far", back.gameObject.name);
+        Assert.Equal("Far", back.GameObject.Name);
     }
 
     [Fact]
     public void IgnoreRaycast_colliders_are_skipped_unless_the_mask_names_their_layer()
     {
-        var world = WallAtTen(scene => Box(scene, "Radar", new Vector3(5, 0, 0), new Vector3(2, 2, 2), trigger: true).layer = Layers.IgnoreRaycast);
+        var world = WallAtTen(scene => Box(scene, "Radar", new Vector3(5, 0, 0), new Vector3(2, 2, 2), trigger: true).Layer = Layers.IgnoreRaycast);
         Assert.True(world.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 50));
-        Assert.Equal("Wall", hit.gameObject.name);
+        Assert.Equal("Wall", hit.GameObject.Name);
         Assert.True(world.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out hit, 50, Layers.AllLayers));
-        Assert.Equal("Radar", hit.gameObject.name);
+        Assert.Equal("Radar", hit.GameObject.Name);
         Assert.False(world.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _, 50, 1 << 5));
     }
 
@@ -95,9 +95,9 @@ public class RaycastTests
     {
         var world = WallAtTen(scene => Box(scene, "Pickup", new Vector3(5, 0, 0), Vector3.One, trigger: true));
         Assert.True(world.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 50));
-        Assert.Equal("Pickup", hit.gameObject.name);
+        Assert.Equal("Pickup", hit.GameObject.Name);
         Assert.True(world.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out hit, 50, Layers.DefaultRaycastMask, hitTriggers: false));
-        Assert.Equal("Wall", hit.gameObject.name);
+        Assert.Equal("Wall", hit.GameObject.Name);
     }
 
     [Fact]
@@ -107,15 +107,15 @@ public class RaycastTests
         var world = WallAtTen(scene =>
         {
             var player = Capsule(scene, "Player", new Vector3(0, 0, 0));
-            player.useGravity = false;
+            player.UseGravity = false;
             zombie = Capsule(scene, "Zombie", new Vector3(5, 0, 0));
-            zombie.useGravity = false;
+            zombie.UseGravity = false;
         });
         // From inside the player's own capsule, at a height where the zombie's side is straight.
         Assert.True(world.Scene.Physics.Raycast(new Vector3(0, 0.3f, 0), Vector3.UnitX, out var hit, 50));
-        Assert.Equal("Zombie", hit.gameObject.name);
-        Assert.Same(zombie, hit.rigidbody);
-        Assert.Equal(4.5f, hit.distance, 2);
+        Assert.Equal("Zombie", hit.GameObject.Name);
+        Assert.Same(zombie, hit.Rigidbody);
+        Assert.Equal(4.5f, hit.Distance, 2);
     }
 
     [Fact]
@@ -124,17 +124,17 @@ public class RaycastTests
         var world = WallAtTen(scene => Box(scene, "Door", new Vector3(5, 0, 0), Vector3.One));
         var door = world.Scene.Find("Door")!;
         var collider = door.GetComponent<BoxCollider>()!;
-        collider.enabled = false;
+        collider.Enabled = false;
         Assert.True(world.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 50));
-        Assert.Equal("Wall", hit.gameObject.name);
+        Assert.Equal("Wall", hit.GameObject.Name);
 
-        collider.enabled = true;
+        collider.Enabled = true;
         Assert.True(world.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out hit, 50));
-        Assert.Equal("Door", hit.gameObject.name);
+        Assert.Equal("Door", hit.GameObject.Name);
 
         door.SetActive(false);
         Assert.True(world.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out hit, 50));
-        Assert.Equal("Wall", hit.gameObject.name);
+        Assert.Equal("Wall", hit.GameObject.Name);
     }
 
     [Fact]
@@ -143,19 +143,19 @@ public class RaycastTests
         var world = Load(scene =>
         {
             var pillar = Box(scene, "Pillar", new Vector3(10, 0, 0), Vector3.One);
-            pillar.transform.localScale = new Vector3(4, 1, 1);
+            pillar.Transform.LocalScale = new Vector3(4, 1, 1);
             var child = scene.CreateObject("Offset", new Vector3(0, 0, 10));
             var sphere = child.AddComponent<SphereCollider>();
-            sphere.radius = 0.5f;
-            sphere.center = new Vector3(0, 0, 2);
-            child.transform.localScale = new Vector3(2, 2, 2);
-            child.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            sphere.Radius = 0.5f;
+            sphere.Center = new Vector3(0, 0, 2);
+            child.Transform.LocalScale = new Vector3(2, 2, 2);
+            child.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         });
         Assert.True(world.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 50));
-        Assert.Equal(8f, hit.distance, 3);
+        Assert.Equal(8f, hit.Distance, 3);
         // The centre (0, 0, 2) scaled by 2 and turned a quarter right sits at (4, 0, 10); radius 1.
         Assert.True(world.Scene.Physics.Raycast(new Vector3(0, 0, 10), Vector3.UnitX, out hit, 50));
-        Assert.Equal(3f, hit.distance, 3);
+        Assert.Equal(3f, hit.Distance, 3);
     }
 
     [Fact]
@@ -165,12 +165,12 @@ public class RaycastTests
         world.Steps(1);
         var crate = Box(world.Scene, "Crate", new Vector3(6, 0, 0), Vector3.One);
         Assert.True(world.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 50));
-        Assert.Equal(5.5f, hit.distance, 3);
+        Assert.Equal(5.5f, hit.Distance, 3);
 
-        crate.transform.position = new Vector3(3, 0, 0);
+        crate.Transform.Position = new Vector3(3, 0, 0);
         world.Steps(1);
         Assert.True(world.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out hit, 50));
-        Assert.Equal(2.5f, hit.distance, 3);
+        Assert.Equal(2.5f, hit.Distance, 3);
     }
 }
 

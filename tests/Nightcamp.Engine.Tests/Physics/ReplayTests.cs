@@ -38,12 +38,12 @@ public class ReplayTests
             var body = i % 2 == 0
                 ? Capsule(scene, "Capsule" + i, new Vector3(i % 8 * 1.5f - 6, 1 + i / 8 * 2.2f, i % 5 - 2))
                 : Ball(scene, "Ball" + i, new Vector3(i % 8 * 1.5f - 6, 1 + i / 8 * 2.2f, i % 5 - 2));
-            body.gameObject.AddComponent<Shover>();
+            body.GameObject.AddComponent<Shover>();
         }
     }, seed);
 
     private static Vector3[] Positions(World world) =>
-        world.Scene.All<Rigidbody>().Select(b => b.transform.position).ToArray();
+        world.Scene.All<Rigidbody>().Select(b => b.Transform.Position).ToArray();
 
     [Theory]
     [InlineData(20)]

@@ -15,11 +15,11 @@ public class TriggerTests
         {
             var zone = Box(scene, "Area", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
             if (kinematicArea)
-                zone.AddComponent<Rigidbody>().isKinematic = true;
+                zone.AddComponent<Rigidbody>().IsKinematic = true;
             area = zone.AddComponent<ContactLog>();
             body = Ball(scene, "Ball", new Vector3(-5, 0, 0), gravity: false);
-            body.velocity = new Vector3(5, 0, 0);
-            ballLog = body.gameObject.AddComponent<ContactLog>();
+            body.Velocity = new Vector3(5, 0, 0);
+            ballLog = body.GameObject.AddComponent<ContactLog>();
         });
         return (world, area!, ballLog!, body!);
     }
@@ -34,7 +34,7 @@ public class TriggerTests
         for (var step = 1; step <= 200; step++)
         {
             world.Steps(1);
-            if (MathF.Abs(body.transform.position.X) < 1.45f)
+            if (MathF.Abs(body.Transform.Position.X) < 1.45f)
                 inside.Add(step);
         }
 
@@ -42,14 +42,14 @@ public class TriggerTests
         {
             Assert.Equal(1, log.Count("tenter", other));
             Assert.Equal(1, log.Count("texit", other));
-            var stays = log.entries.Where(e => e.EndsWith(":tstay:" + other, StringComparison.Ordinal)).Select(e => int.Parse(e.Split(':')[0], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+            var stays = log.Entries.Where(e => e.EndsWith(":tstay:" + other, StringComparison.Ordinal)).Select(e => int.Parse(e.Split(':')[0], System.Globalization.CultureInfo.InvariantCulture)).ToList();
             // Every step where the ball is clearly inside is a stay, and the stays run unbroken.
             Assert.Subset(stays.ToHashSet(), inside.ToHashSet());
             Assert.Equal(Enumerable.Range(stays[0], stays.Count), stays);
-            Assert.DoesNotContain(log.entries, e => e.Contains(":stay:", StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Entries, e => e.Contains(":stay:", StringComparison.Ordinal));
         }
         // Nothing pushed it: it sailed through at its own speed.
-        Assert.Equal(5f, body.velocity.X, 4);
+        Assert.Equal(5f, body.Velocity.X, 4);
         Assert.Equal(0, world.Scene.Physics.PairCount);
     }
 
@@ -70,13 +70,13 @@ public class TriggerTests
         Assert.Equal(300, area.Count("tstay", "Crate"));
         Assert.Equal(0, area.Count("texit", "Crate"));
 
-        area.transform.position = new Vector3(20, 1, 0);
+        area.Transform.Position = new Vector3(20, 1, 0);
         world.Steps(3);
         Assert.Equal(1, area.Count("texit", "Crate"));
         Assert.Equal(300, area.Count("tstay", "Crate"));
 
         // And back over the sleeping crate: a new overlap.
-        area.transform.position = new Vector3(0, 1, 0);
+        area.Transform.Position = new Vector3(0, 1, 0);
         world.Steps(3);
         Assert.Equal(2, area.Count("tenter", "Crate"));
     }
@@ -88,14 +88,14 @@ public class TriggerTests
         var world = Load(scene =>
         {
             var ground = Ground(scene);
-            ground.tag = "DontPassGround";
+            ground.Tag = "DontPassGround";
             var body = Ball(scene, "Pickup", new Vector3(0, 3, 0), radius: 0.25f);
-            body.GetComponent<SphereCollider>()!.isTrigger = true;
-            pickup = body.gameObject.AddComponent<ContactLog>();
+            body.GetComponent<SphereCollider>()!.IsTrigger = true;
+            pickup = body.GameObject.AddComponent<ContactLog>();
         });
         world.Steps(100);
         Assert.Equal(1, pickup!.Count("tenter", "Ground"));
-        Assert.True(pickup.transform.position.Y < -1, "a trigger is never held up");
+        Assert.True(pickup.Transform.Position.Y < -1, "a trigger is never held up");
     }
 
     [Fact]
@@ -106,11 +106,11 @@ public class TriggerTests
         {
             area = Box(scene, "Area", Vector3.Zero, new Vector3(10, 10, 10), trigger: true).AddComponent<ContactLog>();
             for (var i = 0; i < 3; i++)
-                Ball(scene, "Zombie" + i, new Vector3(i * 2 - 2, 0, 0), gravity: false).gameObject.AddComponent<ContactLog>();
+                Ball(scene, "Zombie" + i, new Vector3(i * 2 - 2, 0, 0), gravity: false).GameObject.AddComponent<ContactLog>();
         });
         world.Steps(2);
         var zombies = Enumerable.Range(0, 3).Select(i => world.Scene.Find("Zombie" + i)!).ToArray();
-        zombies[0].GetComponent<SphereCollider>()!.enabled = false;
+        zombies[0].GetComponent<SphereCollider>()!.Enabled = false;
         zombies[1].SetActive(false);
         world.Scene.Destroy(zombies[2]);
         world.Steps(5);
@@ -127,7 +127,7 @@ public class TriggerTests
         Assert.Equal(0, world.Scene.Physics.PairCount);
 
         // Switched on again, it enters anew.
-        zombies[0].GetComponent<SphereCollider>()!.enabled = true;
+        zombies[0].GetComponent<SphereCollider>()!.Enabled = true;
         world.Steps(1);
         Assert.Equal(2, area!.Count("tenter", "Zombie0"));
     }
@@ -136,9 +136,9 @@ public class TriggerTests
     public void A_disabled_behaviour_hears_nothing()
     {
         var (world, area, _, _) = BallThroughArea();
-        area.enabled = false;
+        area.Enabled = false;
         world.Steps(200);
-        Assert.Empty(area.entries);
+        Assert.Empty(area.Entries);
     }
 
     [Fact]
@@ -149,24 +149,24 @@ public class TriggerTests
         var world = Load(scene =>
         {
             var cart = scene.CreateObject("Cart", Vector3.Zero);
-            cart.AddComponent<Rigidbody>().isKinematic = true;
-            cart.AddComponent<BoxCollider>().size = new Vector3(1, 1, 1);
+            cart.AddComponent<Rigidbody>().IsKinematic = true;
+            cart.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
             log = cart.AddComponent<ContactLog>();
             var shelf = cart.AddChild("Shelf", new Vector3(3, 0, 0));
             part = shelf.AddComponent<BoxCollider>();
-            part.size = new Vector3(2, 0.5f, 2);
-            part.isTrigger = true;
+            part.Size = new Vector3(2, 0.5f, 2);
+            part.IsTrigger = true;
             Ball(scene, "First", new Vector3(3, 2, 0));
         });
         world.Steps(100);
         Assert.Equal(1, log!.Count("tenter", "First"));
         Assert.Equal(1, log.Count("texit", "First"));
-        Assert.True(world.Scene.Find("First")!.transform.position.Y < -5, "a trigger holds nothing up");
+        Assert.True(world.Scene.Find("First")!.Transform.Position.Y < -5, "a trigger holds nothing up");
 
-        part!.isTrigger = false;
+        part!.IsTrigger = false;
         Ball(world.Scene, "Second", new Vector3(3, 2, 0));
         world.Steps(100);
         Assert.Equal(0, log.Count("tenter", "Second"));
-        Assert.InRange(world.Scene.Find("Second")!.transform.position.Y, 0.7f, 0.8f);
+        Assert.InRange(world.Scene.Find("Second")!.Transform.Position.Y, 0.7f, 0.8f);
     }
 }

@@ -11,7 +11,7 @@ public class LifecycleTests
         world.LoadScene("Fixture", scene =>
         {
             recorder = scene.CreateObject("Thing").AddComponent<Recorder>();
-            recorder.startRoutine = routine;
+            recorder.StartRoutine = routine;
         });
         return (world, recorder!);
     }
@@ -20,15 +20,15 @@ public class LifecycleTests
     public void A_frame_runs_start_fixed_steps_update_routines_and_late_update_in_order()
     {
         var (world, r) = Make(routine: true);
-        Assert.Equal(["r.Awake", "r.OnEnable"], r.log);
-        r.log.Clear();
+        Assert.Equal(["r.Awake", "r.OnEnable"], r.Log);
+        r.Log.Clear();
 
         world.Tick(0.045f); // two fixed steps of 0.02 s fit, 0.005 s carries over
-        Assert.Equal(["r.Start", "r.Routine", "r.FixedUpdate", "r.FixedUpdate", "r.Update", "r.LateUpdate"], r.log);
-        r.log.Clear();
+        Assert.Equal(["r.Start", "r.Routine", "r.FixedUpdate", "r.FixedUpdate", "r.Update", "r.LateUpdate"], r.Log);
+        r.Log.Clear();
 
         world.Tick(0.016f); // 0.021 s accumulated: one step
-        Assert.Equal(["r.FixedUpdate", "r.Update", "r.Routine", "r.LateUpdate"], r.log);
+        Assert.Equal(["r.FixedUpdate", "r.Update", "r.Routine", "r.LateUpdate"], r.Log);
     }
 
     [Theory]
@@ -41,8 +41,8 @@ public class LifecycleTests
         var (world, r) = Make();
         for (var i = 0; i < ticks; i++)
             world.Tick(frame);
-        Assert.InRange(r.log.Count(c => c == "r.FixedUpdate"), expectedSteps - 1, expectedSteps);
-        Assert.Equal(ticks * Math.Min(frame, 1f / 3f), world.Time.time, 3);
+        Assert.InRange(r.Log.Count(c => c == "r.FixedUpdate"), expectedSteps - 1, expectedSteps);
+        Assert.Equal(ticks * Math.Min(frame, 1f / 3f), world.Time.Elapsed, 3);
     }
 
     [Fact]
@@ -53,11 +53,11 @@ public class LifecycleTests
         world.LoadScene("Fixture", scene =>
         {
             var a = scene.CreateObject("A").AddComponent<Recorder>();
-            a.id = "a";
-            a.log = seen; // set after AddComponent: Awake must already see it
+            a.Id = "a";
+            a.Log = seen; // set after AddComponent: Awake must already see it
             var b = scene.CreateObject("B").AddComponent<Recorder>();
-            b.id = "b";
-            b.log = seen;
+            b.Id = "b";
+            b.Log = seen;
             Assert.Empty(seen);
         });
         Assert.Equal(["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable"], seen);
@@ -68,12 +68,12 @@ public class LifecycleTests
     {
         var (world, r) = Make();
         world.Tick(0.005f);
-        var late = r.gameObject.AddComponent<Recorder>();
-        late.id = "late";
-        late.log = r.log;
-        r.log.Clear();
+        var late = r.GameObject.AddComponent<Recorder>();
+        late.Id = "late";
+        late.Log = r.Log;
+        r.Log.Clear();
         world.Tick(0.005f);
-        Assert.Equal(["late.Start", "r.Update", "late.Update", "r.LateUpdate", "late.LateUpdate"], r.log);
+        Assert.Equal(["late.Start", "r.Update", "late.Update", "r.LateUpdate", "late.LateUpdate"], r.Log);
     }
 
     [Theory]
@@ -89,31 +89,31 @@ public class LifecycleTests
         {
             parent = scene.CreateObject("Parent");
             r = parent.AddChild("Child").AddComponent<Recorder>();
-            r.startRoutine = true;
+            r.StartRoutine = true;
         });
         world.Tick(0.005f);
-        r!.log.Clear();
+        r!.Log.Clear();
 
         Switch(false);
-        Assert.Equal(off, r.log);
-        r.log.Clear();
+        Assert.Equal(off, r.Log);
+        r.Log.Clear();
         world.Tick(0.005f);
-        Assert.Equal(routineSurvives ? ["r.Routine"] : [], r.log);
+        Assert.Equal(routineSurvives ? ["r.Routine"] : [], r.Log);
 
-        r.log.Clear();
+        r.Log.Clear();
         Switch(true);
-        Assert.Equal(on, r.log);
-        r.log.Clear();
+        Assert.Equal(on, r.Log);
+        r.Log.Clear();
         world.Tick(0.005f);
-        Assert.Contains("r.Update", r.log);
-        Assert.Equal(routineSurvives, r.log.Contains("r.Routine"));
+        Assert.Contains("r.Update", r.Log);
+        Assert.Equal(routineSurvives, r.Log.Contains("r.Routine"));
 
         void Switch(bool value)
         {
             switch (how)
             {
-                case "deactivate object": r.gameObject.SetActive(value); break;
-                case "disable behaviour": r.enabled = value; break;
+                case "deactivate object": r.GameObject.SetActive(value); break;
+                case "disable behaviour": r.Enabled = value; break;
                 default: parent!.SetActive(value); break;
             }
         }
@@ -131,10 +131,10 @@ public class LifecycleTests
             go.SetActive(false);
         });
         world.Tick(0.005f);
-        Assert.Empty(r!.log);
-        r.gameObject.SetActive(true);
+        Assert.Empty(r!.Log);
+        r.GameObject.SetActive(true);
         world.Tick(0.005f);
-        Assert.Equal(["r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate"], r.log);
+        Assert.Equal(["r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate"], r.Log);
     }
 
     [Fact]
@@ -146,26 +146,26 @@ public class LifecycleTests
         world.LoadScene("Fixture", scene =>
         {
             parent = scene.CreateObject("Parent").AddComponent<Recorder>();
-            parent.id = "p";
-            child = parent.gameObject.AddChild("Child").AddComponent<Recorder>();
-            child.id = "c";
-            child.log = parent.log;
+            parent.Id = "p";
+            child = parent.GameObject.AddChild("Child").AddComponent<Recorder>();
+            child.Id = "c";
+            child.Log = parent.Log;
         });
         world.Tick(0.005f);
-        parent!.log.Clear();
+        parent!.Log.Clear();
 
-        world.Scene.Destroy(parent.gameObject);
-        Assert.False(parent.gameObject.IsDestroyed);
-        Assert.Empty(parent.log);
+        world.Scene.Destroy(parent.GameObject);
+        Assert.False(parent.GameObject.IsDestroyed);
+        Assert.Empty(parent.Log);
 
         world.Tick(0.005f); // still runs this frame, destroyed at its end
-        Assert.Equal(["p.Update", "c.Update", "p.LateUpdate", "c.LateUpdate", "c.OnDisable", "c.OnDestroy", "p.OnDisable", "p.OnDestroy"], parent.log);
-        Assert.True(parent.gameObject.IsDestroyed && child!.gameObject.IsDestroyed);
+        Assert.Equal(["p.Update", "c.Update", "p.LateUpdate", "c.LateUpdate", "c.OnDisable", "c.OnDestroy", "p.OnDisable", "p.OnDestroy"], parent.Log);
+        Assert.True(parent.GameObject.IsDestroyed && child!.GameObject.IsDestroyed);
         Assert.Empty(world.Scene.Objects);
 
-        parent.log.Clear();
+        parent.Log.Clear();
         world.Tick(0.005f);
-        Assert.Empty(parent.log);
+        Assert.Empty(parent.Log);
     }
 
     [Fact]
@@ -177,27 +177,27 @@ public class LifecycleTests
         var template = new Template("Enemy", root =>
         {
             var r = root.AddComponent<Recorder>();
-            r.log = seen;
-            r.id = root.transform.position.X.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            r.Log = seen;
+            r.Id = root.Transform.Position.X.ToString(System.Globalization.CultureInfo.InvariantCulture);
             root.AddChild("Head", new System.Numerics.Vector3(0, 1, 0));
         });
         var a = world.Scene.Instantiate(template, new System.Numerics.Vector3(3, 0, 0));
         var b = world.Scene.Instantiate(template, new System.Numerics.Vector3(5, 0, 0));
         Assert.Equal(["0.Awake", "0.OnEnable", "0.Awake", "0.OnEnable"], seen); // built at the origin, then placed
         Assert.NotSame(a, b);
-        Assert.Equal(new System.Numerics.Vector3(5, 1, 0), b.transform.Find("Head")!.position);
-        Assert.Equal("Enemy", a.name);
+        Assert.Equal(new System.Numerics.Vector3(5, 1, 0), b.Transform.Find("Head")!.Position);
+        Assert.Equal("Enemy", a.Name);
     }
 
     private sealed class BornOff : Behaviour
     {
-        public readonly List<string> log = new();
+        public readonly List<string> Log = new();
 
-        public BornOff() => enabled = false;
+        public BornOff() => Enabled = false;
 
-        protected internal override void Awake() => log.Add("Awake");
-        protected internal override void OnEnable() => log.Add("OnEnable");
-        protected internal override void Update() => log.Add("Update");
+        protected internal override void Awake() => Log.Add("Awake");
+        protected internal override void OnEnable() => Log.Add("OnEnable");
+        protected internal override void Update() => Log.Add("Update");
     }
 
     [Fact]
@@ -207,9 +207,9 @@ public class LifecycleTests
         var scene = world.LoadScene("Fixture", _ => { });
         var off = scene.CreateObject("Thing").AddComponent<BornOff>();
         world.Tick(0.005f);
-        Assert.Equal(["Awake"], off.log);
-        off.enabled = true;
+        Assert.Equal(["Awake"], off.Log);
+        off.Enabled = true;
         world.Tick(0.005f);
-        Assert.Equal(["Awake", "OnEnable", "Update"], off.log);
+        Assert.Equal(["Awake", "OnEnable", "Update"], off.Log);
     }
 }

@@ -11,15 +11,15 @@ public class PauseTests
 {
     private sealed class Counter : Behaviour
     {
-        public int updates;
-        public int fixedUpdates;
-        public int waitsDone;
+        public int Updates;
+        public int FixedUpdates;
+        public int WaitsDone;
 
         protected internal override void Start() => StartCoroutine(Waits());
 
-        protected internal override void Update() => updates++;
+        protected internal override void Update() => Updates++;
 
-        protected internal override void FixedUpdate() => fixedUpdates++;
+        protected internal override void FixedUpdate() => FixedUpdates++;
 
         private IEnumerator Waits()
         {
@@ -27,7 +27,7 @@ public class PauseTests
             while (true)
             {
                 yield return wait;
-                waitsDone++;
+                WaitsDone++;
             }
         }
     }
@@ -46,34 +46,34 @@ public class PauseTests
             body = ball.AddComponent<Rigidbody>();
         });
         world.Run(1f);
-        var before = (world.Time.time, counter.updates, counter.fixedUpdates, counter.waitsDone, body.transform.position);
+        var before = (world.Time.Elapsed, counter.Updates, counter.FixedUpdates, counter.WaitsDone, body.Transform.Position);
 
         world.Hold.Take(this, screensToo: true);
         world.Input.SetKey(Key.E, true);
         world.Run(3f);
-        Assert.Equal(before, (world.Time.time, counter.updates, counter.fixedUpdates, counter.waitsDone, body.transform.position));
+        Assert.Equal(before, (world.Time.Elapsed, counter.Updates, counter.FixedUpdates, counter.WaitsDone, body.Transform.Position));
 
         // A press made during the pause is let go of with it, so it does not fire once play goes on.
         world.Hold.Release(this);
         Assert.False(world.Input.WasKeyPressed(Key.E));
         world.Run(1f);
-        Assert.Equal(before.time + 1f, world.Time.time, 3);
-        Assert.Equal(before.waitsDone + 2, counter.waitsDone);
-        Assert.True(body.transform.position.Y < before.position.Y);
+        Assert.Equal(before.Elapsed + 1f, world.Time.Elapsed, 3);
+        Assert.Equal(before.WaitsDone + 2, counter.WaitsDone);
+        Assert.True(body.Transform.Position.Y < before.Position.Y);
     }
 
     [RunsWhileHeld]
     private sealed class Screen : Behaviour
     {
-        public int updates;
-        public float gameSeconds;
-        public float realSeconds;
+        public int Updates;
+        public float GameSeconds;
+        public float RealSeconds;
 
         protected internal override void Update()
         {
-            updates++;
-            gameSeconds += Time.deltaTime;
-            realSeconds += Time.unscaledDeltaTime;
+            Updates++;
+            GameSeconds += Time.DeltaTime;
+            RealSeconds += Time.UnscaledDeltaTime;
         }
     }
 
@@ -93,7 +93,7 @@ public class PauseTests
             body = ball.AddComponent<Rigidbody>();
         });
         world.Run(1f);
-        var before = (world.Time.time, counter.updates, counter.fixedUpdates, counter.waitsDone, body.transform.position);
+        var before = (world.Time.Elapsed, counter.Updates, counter.FixedUpdates, counter.WaitsDone, body.Transform.Position);
 
         // Two screens hold it; letting go of one leaves it held.
         var shop = new object();
@@ -103,22 +103,22 @@ public class PauseTests
         world.Run(1f);
         world.Hold.Release(shop);
         world.Run(1f);
-        Assert.Equal(before, (world.Time.time, counter.updates, counter.fixedUpdates, counter.waitsDone, body.transform.position));
-        Assert.Equal(120, screen.updates - 60);
-        Assert.Equal(1f, screen.gameSeconds, 3);
-        Assert.Equal(3f, screen.realSeconds, 3);
+        Assert.Equal(before, (world.Time.Elapsed, counter.Updates, counter.FixedUpdates, counter.WaitsDone, body.Transform.Position));
+        Assert.Equal(120, screen.Updates - 60);
+        Assert.Equal(1f, screen.GameSeconds, 3);
+        Assert.Equal(3f, screen.RealSeconds, 3);
 
         // A pause drawn over the screens holds them too.
         world.Hold.Take(this, screensToo: true);
-        var screenUpdates = screen.updates;
+        var screenUpdates = screen.Updates;
         world.Run(1f);
-        Assert.Equal(screenUpdates, screen.updates);
+        Assert.Equal(screenUpdates, screen.Updates);
 
         world.Hold.Release(this);
         world.Hold.Release(card);
         world.Run(1f);
-        Assert.Equal(before.time + 1f, world.Time.time, 3);
-        Assert.True(body.transform.position.Y < before.position.Y);
+        Assert.Equal(before.Elapsed + 1f, world.Time.Elapsed, 3);
+        Assert.True(body.Transform.Position.Y < before.Position.Y);
     }
 
     [Fact]

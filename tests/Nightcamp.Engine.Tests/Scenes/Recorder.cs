@@ -7,16 +7,16 @@ namespace Nightcamp.Engine.Tests.Scenes;
 /// <summary>Writes every lifecycle call into a log the test owns.</summary>
 internal sealed class Recorder : Behaviour
 {
-    public List<string> log = new();
-    public string id = "r";
-    public bool startRoutine;
+    public List<string> Log = new();
+    public string Id = "r";
+    public bool StartRoutine;
 
     protected internal override void Awake() => Add("Awake");
     protected internal override void OnEnable() => Add("OnEnable");
     protected internal override void Start()
     {
         Add("Start");
-        if (startRoutine)
+        if (StartRoutine)
             StartCoroutine(Routine());
     }
     protected internal override void FixedUpdate() => Add("FixedUpdate");
@@ -34,5 +34,5 @@ internal sealed class Recorder : Behaviour
         }
     }
 
-    private void Add(string call) => log.Add(id + "." + call);
+    private void Add(string call) => Log.Add(Id + "." + call);
 }

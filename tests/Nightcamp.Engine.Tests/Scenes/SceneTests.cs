@@ -8,11 +8,11 @@ public class SceneTests
 {
     private sealed class Reloader : Behaviour
     {
-        public float after = 1f;
+        public float After = 1f;
 
         protected internal override void Update()
         {
-            if (Time.time >= after)
+            if (Time.Elapsed >= After)
                 Scene.World.LoadScene("Level");
         }
     }
@@ -26,8 +26,8 @@ public class SceneTests
         {
             builds++;
             scene.Prefs.SetInt("builds", scene.Prefs.GetInt("builds") + 1);
-            scene.CreateObject("Player").tag = "Player";
-            scene.CreateObject("Reloader").AddComponent<Reloader>().after = 0.5f + builds;
+            scene.CreateObject("Player").Tag = "Player";
+            scene.CreateObject("Reloader").AddComponent<Reloader>().After = 0.5f + builds;
         });
         var world = new World(new WorldServices { Prefs = prefs }, registry);
         world.LoadScene("Level");
@@ -67,7 +67,7 @@ public class SceneTests
         Assert.Equal(new[] { b, c }, runnersEarly);
         Assert.Same(walkers, scene.All<Walker>());
 
-        scene.Destroy(b.gameObject);
+        scene.Destroy(b.GameObject);
         world.Run(0.1f, 0.1f);
         Assert.Equal(new Walker[] { a, c }, walkers);
         Assert.Equal(new[] { c }, scene.All<Runner>());
@@ -80,18 +80,18 @@ public class SceneTests
         var scene = world.LoadScene("Fixture", s =>
         {
             for (var i = 0; i < 5; i++)
-                s.CreateObject("z" + i).tag = i % 2 == 0 ? "Zombie" : "Other";
+                s.CreateObject("z" + i).Tag = i % 2 == 0 ? "Zombie" : "Other";
         });
         var results = new List<GameObject>();
         scene.FindGameObjectsWithTag("Zombie", results);
-        Assert.Equal(["z0", "z2", "z4"], results.Select(g => g.name));
+        Assert.Equal(["z0", "z2", "z4"], results.Select(g => g.Name));
 
-        scene.Objects[1].tag = "Zombie";
+        scene.Objects[1].Tag = "Zombie";
         scene.Objects[0].SetActive(false);
-        scene.Objects[4].tag = "ZombieDead";
+        scene.Objects[4].Tag = "ZombieDead";
         scene.FindGameObjectsWithTag("Zombie", results);
-        Assert.Equal(["z1", "z2"], results.Select(g => g.name));
-        Assert.Equal("z1", scene.FindWithTag("Zombie")!.name);
+        Assert.Equal(["z1", "z2"], results.Select(g => g.Name));
+        Assert.Equal("z1", scene.FindWithTag("Zombie")!.Name);
         Assert.Null(scene.FindWithTag("Nobody"));
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -109,17 +109,17 @@ public class SceneTests
         var world = new World(new WorldServices());
         var scene = world.LoadScene("Fixture", _ => { });
         var parent = scene.CreateObject("Parent", new Vector3(10, 0, 0));
-        parent.transform.Rotate(Vector3.UnitY, 90);
+        parent.Transform.Rotate(Vector3.UnitY, 90);
         var child = parent.AddChild("Child", new Vector3(0, 0, 2));
-        AssertNear(new Vector3(12, 0, 0), child.transform.position); // forward of a body turned right is +x
+        AssertNear(new Vector3(12, 0, 0), child.Transform.Position); // forward of a body turned right is +x
 
-        parent.transform.position = new Vector3(0, 5, 0);
-        AssertNear(new Vector3(2, 5, 0), child.transform.position);
+        parent.Transform.Position = new Vector3(0, 5, 0);
+        AssertNear(new Vector3(2, 5, 0), child.Transform.Position);
 
-        child.transform.SetParent(null);
-        parent.transform.position = Vector3.Zero;
-        AssertNear(new Vector3(2, 5, 0), child.transform.position);
-        AssertNear(Vector3.UnitX, child.transform.forward);
+        child.Transform.SetParent(null);
+        parent.Transform.Position = Vector3.Zero;
+        AssertNear(new Vector3(2, 5, 0), child.Transform.Position);
+        AssertNear(Vector3.UnitX, child.Transform.Forward);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

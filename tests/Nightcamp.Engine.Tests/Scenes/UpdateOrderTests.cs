@@ -11,8 +11,8 @@ public class UpdateOrderTests
     /// <summary>Logs every per-frame call; the subclasses differ only in their update order.</summary>
     private abstract class Logger : Behaviour
     {
-        public List<string> log = new();
-        public string id = "";
+        public List<string> Log = new();
+        public string Id = "";
 
         protected internal override void Start() => Add("Start");
         protected internal override void EarlyUpdate() => Add("EarlyUpdate");
@@ -20,7 +20,7 @@ public class UpdateOrderTests
         protected internal override void Update() => Add("Update");
         protected internal override void LateUpdate() => Add("LateUpdate");
 
-        private void Add(string call) => log.Add(id + "." + call);
+        private void Add(string call) => Log.Add(Id + "." + call);
     }
 
     [UpdateOrder(UpdateOrderAttribute.ReadDevices)]
@@ -37,9 +37,9 @@ public class UpdateOrderTests
     /// <summary>Adds a behaviour, in the phase it is told to, to a second object; the new one logs into the same list.</summary>
     private sealed class Spawner : Behaviour, IPointerDownHandler
     {
-        public string when = "";
-        public List<string> log = null!;
-        public bool done;
+        public string When = "";
+        public List<string> Log = null!;
+        public bool Done;
 
         protected internal override void Start() => Maybe("Start");
         protected internal override void EarlyUpdate() => Maybe("EarlyUpdate");
@@ -57,14 +57,14 @@ public class UpdateOrderTests
 
         public void Maybe(string phase)
         {
-            if (done || phase != when)
+            if (Done || phase != When)
                 return;
-            done = true;
+            Done = true;
             // A lower order than the spawner's own, so an early insertion would shift the running list.
             var added = Scene.CreateObject("Late").AddComponent<Reader>();
-            added.id = "new";
-            added.log = log;
-            log.Add("added in " + phase);
+            added.Id = "new";
+            added.Log = Log;
+            Log.Add("added in " + phase);
         }
     }
 
@@ -91,8 +91,8 @@ public class UpdateOrderTests
             foreach (var (add, id) in adds)
             {
                 var b = add();
-                b.id = id;
-                b.log = log;
+                b.Id = id;
+                b.Log = log;
             }
         });
         world.Tick(0.02f);
@@ -123,8 +123,8 @@ public class UpdateOrderTests
             var canvas = scene.CreateObject("Canvas");
             canvas.AddComponent<ScreenRect>().Stretch();
             spawner = canvas.AddComponent<Spawner>();
-            spawner.when = when;
-            spawner.log = log;
+            spawner.When = when;
+            spawner.Log = log;
         });
         if (when == "between frames")
             spawner!.Maybe(when);

@@ -41,7 +41,7 @@ public class CoroutineTests
         var (world, host) = Make();
         var wait = new WaitForSeconds(0.5f);
         var marks = new List<double>();
-        var started = world.Time.timeAsDouble;
+        var started = world.Time.ElapsedAsDouble;
         host.StartCoroutine(TwoWaits());
 
         // Sweep in frames of 0.1 s and check each resume fell on the first frame at or past its wait.
@@ -54,9 +54,9 @@ public class CoroutineTests
         IEnumerator TwoWaits()
         {
             yield return wait;
-            marks.Add(world.Time.timeAsDouble);
+            marks.Add(world.Time.ElapsedAsDouble);
             yield return wait;
-            marks.Add(world.Time.timeAsDouble);
+            marks.Add(world.Time.ElapsedAsDouble);
         }
     }
 
@@ -67,21 +67,21 @@ public class CoroutineTests
     public void A_wait_ends_on_the_first_frame_whose_time_has_reached_it(float frame)
     {
         var (world, host) = Make();
-        var end = world.Time.timeAsDouble + 1.0;
+        var end = world.Time.ElapsedAsDouble + 1.0;
         double? resumedAt = null;
         host.StartCoroutine(Wait());
         while (resumedAt == null)
         {
-            var before = world.Time.timeAsDouble;
+            var before = world.Time.ElapsedAsDouble;
             world.Tick(frame);
             if (resumedAt != null)
-                Assert.True(before < end - 1e-6 && world.Time.timeAsDouble >= end - 1e-6);
+                Assert.True(before < end - 1e-6 && world.Time.ElapsedAsDouble >= end - 1e-6);
         }
 
         IEnumerator Wait()
         {
             yield return new WaitForSeconds(1f);
-            resumedAt = world.Time.timeAsDouble;
+            resumedAt = world.Time.ElapsedAsDouble;
         }
     }
 
@@ -119,7 +119,7 @@ public class CoroutineTests
         var ticks = 0;
         host.StartCoroutine(Forever());
         world.Tick(0.01f);
-        world.Scene.Destroy(host.gameObject);
+        world.Scene.Destroy(host.GameObject);
         world.Tick(0.01f); // the routine still runs in the frame of the destroy
         var atDestroy = ticks;
         world.Run(1f);

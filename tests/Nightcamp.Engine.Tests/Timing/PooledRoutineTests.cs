@@ -8,25 +8,25 @@ public class PooledRoutineTests
 {
     private sealed class Host : Behaviour
     {
-        public readonly List<string> log = new();
-        public bool quiet;
-        public int steps;
+        public readonly List<string> Log = new();
+        public bool Quiet;
+        public int Steps;
     }
 
     /// <summary>Logs, waits the given seconds, logs, waits a frame, logs: the iterator below written out.</summary>
     private sealed class Steps : PooledRoutine<Host>
     {
-        public float seconds;
+        public float Delay;
 
         protected override bool Advance(Host host, int stage)
         {
-            host.steps++;
-            if (!host.quiet)
-                host.log.Add($"{stage}@{host.Time.frameCount}");
+            host.Steps++;
+            if (!host.Quiet)
+                host.Log.Add($"{stage}@{host.Time.FrameCount}");
             switch (stage)
             {
                 case 0:
-                    Current = Seconds(seconds);
+                    Current = Seconds(Delay);
                     return true;
                 case 1:
                     Current = null;
@@ -39,11 +39,11 @@ public class PooledRoutineTests
 
     private static IEnumerator Iterator(Host host, float seconds)
     {
-        host.log.Add($"0@{host.Time.frameCount}");
+        host.Log.Add($"0@{host.Time.FrameCount}");
         yield return new WaitForSeconds(seconds);
-        host.log.Add($"1@{host.Time.frameCount}");
+        host.Log.Add($"1@{host.Time.FrameCount}");
         yield return null;
-        host.log.Add($"2@{host.Time.frameCount}");
+        host.Log.Add($"2@{host.Time.FrameCount}");
     }
 
     private static (World world, Host host) Make()
@@ -65,7 +65,7 @@ public class PooledRoutineTests
         var (pooledWorld, pooledHost) = Make();
         var (iteratorWorld, iteratorHost) = Make();
         var routine = pooledWorld.Scene.Coroutines.Rent<Steps>();
-        routine.seconds = seconds;
+        routine.Delay = seconds;
         pooledHost.StartPooledRoutine(routine.For(pooledHost));
         iteratorHost.StartCoroutine(Iterator(iteratorHost, seconds));
         for (var i = 0; i < 60; i++)
@@ -73,8 +73,8 @@ public class PooledRoutineTests
             pooledWorld.Tick(1 / 60f);
             iteratorWorld.Tick(1 / 60f);
         }
-        Assert.Equal(3, iteratorHost.log.Count);
-        Assert.Equal(iteratorHost.log, pooledHost.log);
+        Assert.Equal(3, iteratorHost.Log.Count);
+        Assert.Equal(iteratorHost.Log, pooledHost.Log);
     }
 
     [Fact]
@@ -88,10 +88,10 @@ public class PooledRoutineTests
         Assert.Same(first, scheduler.Rent<Steps>());
 
         // Ended by its object going inactive halfway through.
-        first.seconds = 10f;
+        first.Delay = 10f;
         host.StartPooledRoutine(first.For(host));
         Assert.NotSame(first, scheduler.Rent<Steps>());
-        host.gameObject.SetActive(false);
+        host.GameObject.SetActive(false);
         world.Tick(1 / 60f);
         Assert.Same(first, scheduler.Rent<Steps>());
         Assert.Equal(0, scheduler.Count);
@@ -102,21 +102,21 @@ public class PooledRoutineTests
     {
         var (world, host) = Make();
         var scheduler = world.Scene.Coroutines;
-        host.quiet = true;
+        host.Quiet = true;
         void Frame()
         {
             var routine = scheduler.Rent<Steps>();
-            routine.seconds = 0.1f;
+            routine.Delay = 0.1f;
             host.StartPooledRoutine(routine.For(host));
             world.Tick(1 / 60f);
         }
         for (var i = 0; i < 200; i++)
             Frame();
-        var stepsBefore = host.steps;
+        var stepsBefore = host.Steps;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 200; i++)
             Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(host.steps - stepsBefore >= 3 * 190, "the routines ran to their ends");
+        Assert.True(host.Steps - stepsBefore >= 3 * 190, "the routines ran to their ends");
     }
 }

@@ -8,20 +8,20 @@ public class TimeScaleTests
 {
     private sealed class Counter : Behaviour
     {
-        public int updates;
-        public int fixedSteps;
-        public bool resumed;
+        public int Updates;
+        public int FixedSteps;
+        public bool Resumed;
 
         protected internal override void Start() => StartCoroutine(After());
 
-        protected internal override void Update() => updates++;
+        protected internal override void Update() => Updates++;
 
-        protected internal override void FixedUpdate() => fixedSteps++;
+        protected internal override void FixedUpdate() => FixedSteps++;
 
         private IEnumerator After()
         {
             yield return new Nightcamp.Engine.Timing.WaitForSeconds(0.5f);
-            resumed = true;
+            Resumed = true;
         }
     }
 
@@ -32,22 +32,22 @@ public class TimeScaleTests
         Counter? counter = null;
         world.LoadScene("Fixture", scene => counter = scene.CreateObject("C").AddComponent<Counter>());
         world.Run(0.2f, 0.02f);
-        var steps = counter!.fixedSteps;
-        var time = world.Time.timeAsDouble;
+        var steps = counter!.FixedSteps;
+        var time = world.Time.ElapsedAsDouble;
 
-        world.Time.timeScale = 0f;
+        world.Time.TimeScale = 0f;
         world.Run(2f, 0.02f);
-        Assert.Equal(time, world.Time.timeAsDouble);
-        Assert.Equal(steps, counter.fixedSteps);
-        Assert.False(counter.resumed);
-        Assert.True(counter.updates > 100);
-        Assert.Equal(0.02f, world.Time.unscaledDeltaTime);
-        Assert.Equal(0f, world.Time.deltaTime);
+        Assert.Equal(time, world.Time.ElapsedAsDouble);
+        Assert.Equal(steps, counter.FixedSteps);
+        Assert.False(counter.Resumed);
+        Assert.True(counter.Updates > 100);
+        Assert.Equal(0.02f, world.Time.UnscaledDeltaTime);
+        Assert.Equal(0f, world.Time.DeltaTime);
 
-        world.Time.timeScale = 1f;
+        world.Time.TimeScale = 1f;
         world.Run(0.4f, 0.02f);
-        Assert.True(counter.resumed);
-        Assert.True(counter.fixedSteps > steps);
+        Assert.True(counter.Resumed);
+        Assert.True(counter.FixedSteps > steps);
     }
 
     [Fact]
@@ -72,8 +72,8 @@ public class TimeScaleTests
         state.SetMouseButton(true);
         Assert.True(state.AnyPressed());
         world.Tick(0.02f);
-        state.gamepad.connected = true;
-        state.gamepad.SetButton(GamepadButton.South, true);
+        state.Gamepad.Connected = true;
+        state.Gamepad.SetButton(GamepadButton.South, true);
         Assert.True(state.AnyPressed());
         world.Tick(0.02f);
         Assert.False(state.AnyPressed());

@@ -20,8 +20,8 @@ public class JoystickTests
             go.AddComponent<ScreenRect>().At(Vector2.Zero, new Vector2(200, 200), new Vector2(200, 200));
             handle = go.AddChild("Handle").AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
             stick = go.AddComponent<Joystick>();
-            stick.handle = handle;
-            stick.deadZone = 0.2f;
+            stick.Handle = handle;
+            stick.DeadZone = 0.2f;
         });
         return (world, stick!, handle!);
     }
@@ -48,18 +48,18 @@ public class JoystickTests
     public void The_mouse_drags_it_and_letting_go_recentres_it()
     {
         var (world, stick, handle) = Make();
-        world.Input.pointerPosition = new Vector2(200, 200);
+        world.Input.PointerPosition = new Vector2(200, 200);
         world.Input.SetMouseButton(true);
         world.Tick(1 / 60f);
-        world.Input.pointerPosition = new Vector2(200, 260);
+        world.Input.PointerPosition = new Vector2(200, 260);
         world.Tick(1 / 60f);
         Assert.Equal(0.6f, stick.Direction.Y, 4);
-        Assert.Equal(40f, handle.offsetMin.Y, 3);
+        Assert.Equal(40f, handle.OffsetMin.Y, 3);
 
         world.Input.SetMouseButton(false);
         world.Tick(1 / 60f);
         Assert.Equal(Vector2.Zero, stick.Direction);
-        Assert.False(stick.isHeld);
-        Assert.Equal(new Vector2(-20, -20), handle.offsetMin);
+        Assert.False(stick.IsHeld);
+        Assert.Equal(new Vector2(-20, -20), handle.OffsetMin);
     }
 }

@@ -17,69 +17,69 @@ public sealed class MenuWidgetTests
 
     private sealed class Page
     {
-        public readonly World world = new(new WorldServices());
-        public readonly List<Button> rows = new();
-        public readonly int[] values;
-        public readonly List<string> clicks = new();
-        public FocusScope scope = null!;
-        public ScrollList list = null!;
+        public readonly World World = new(new WorldServices());
+        public readonly List<Button> Rows = new();
+        public readonly int[] Values;
+        public readonly List<string> Clicks = new();
+        public FocusScope Scope = null!;
+        public ScrollList List = null!;
 
         /// <summary><paramref name="count"/> rows of 40 reference pixels in a list over the whole window; the first <paramref name="valueRows"/> are value rows.</summary>
         public Page(int count, int valueRows)
         {
-            values = new int[count];
-            world.LoadScene("Menu", scene =>
+            Values = new int[count];
+            World.LoadScene("Menu", scene =>
             {
                 var root = scene.CreateObject("Page");
                 root.AddComponent<ScreenRect>().Stretch();
-                list = Widgets.ScrollList(root, "List", 0f);
+                List = Widgets.ScrollList(root, "List", 0f);
                 for (var i = 0; i < count; i++)
                 {
                     var index = i;
-                    var go = Widgets.Button(list.gameObject, "Row " + i, "Row " + i, 20, Color.White).Place(0, 0, 600, 40);
+                    var go = Widgets.Button(List.GameObject, "Row " + i, "Row " + i, 20, Color.White).Place(0, 0, 600, 40);
                     var button = go.GetComponent<Button>()!;
                     if (i < valueRows)
-                        button.onStep = d => values[index] += d;
+                        button.OnStep = d => Values[index] += d;
                     else
-                        button.onClick.Add(() => clicks.Add("Row " + index));
-                    rows.Add(button);
+                        button.OnClick.Add(() => Clicks.Add("Row " + index));
+                    Rows.Add(button);
                 }
-                scope = root.AddComponent<FocusScope>();
-                scope.list = list;
+                Scope = root.AddComponent<FocusScope>();
+                Scope.List = List;
             });
-            world.Tick(Frame);
+            World.Tick(Frame);
         }
 
-        public InputState Input => world.Input;
+        public InputState Input => World.Input;
 
-        public int FocusedRow => scope.Focused is { } b ? rows.IndexOf(b) : -1;
+        public int FocusedRow => Scope.Focused is { } b ? Rows.IndexOf(b) : -1;
 
         public void Press(Key key)
         {
             Input.SetKey(key, true);
-            world.Tick(Frame);
+            World.Tick(Frame);
             Input.SetKey(key, false);
-            world.Tick(Frame);
+            World.Tick(Frame);
         }
 
         public void Click(Button button, float across = 0.5f)
         {
-            var (min, max) = button.GetComponent<ScreenRect>()!.ScreenBounds(Input.screenWidth, Input.screenHeight);
-            Input.pointerPosition = new Vector2(min.X + (max.X - min.X) * across, (min.Y + max.Y) / 2);
+            var (min, max) = button.GetComponent<ScreenRect>()!.ScreenBounds(Input.ScreenWidth, Input.ScreenHeight);
+            Input.PointerPosition = new Vector2(min.X + (max.X - min.X) * across, (min.Y + max.Y) / 2);
             Input.SetMouseButton(true);
-            world.Tick(Frame);
+            World.Tick(Frame);
             Input.SetMouseButton(false);
-            world.Tick(Frame);
+            World.Tick(Frame);
         }
 
         /// <summary>Every row the list shows lies whole in the window, and the focused one is among them.</summary>
         public void FocusInView()
         {
-            Assert.True(rows[FocusedRow].gameObject.activeSelf, $"row {FocusedRow} has the focus but is not shown");
-            foreach (var row in rows.Where(r => r.gameObject.activeSelf))
+            Assert.True(Rows[FocusedRow].GameObject.ActiveSelf, $"row {FocusedRow} has the focus but is not shown");
+            foreach (var row in Rows.Where(r => r.GameObject.ActiveSelf))
             {
-                var (min, max) = row.GetComponent<ScreenRect>()!.ScreenBounds(Input.screenWidth, Input.screenHeight);
-                Assert.True(min.Y >= -0.5f && max.Y <= Input.screenHeight + 0.5f, $"{row.gameObject.name} at {min.Y}..{max.Y} leaves the window");
+                var (min, max) = row.GetComponent<ScreenRect>()!.ScreenBounds(Input.ScreenWidth, Input.ScreenHeight);
+                Assert.True(min.Y >= -0.5f && max.Y <= Input.ScreenHeight + 0.5f, $"{row.GameObject.Name} at {min.Y}..{max.Y} leaves the window");
             }
         }
     }
@@ -92,7 +92,7 @@ public sealed class MenuWidgetTests
     {
         var page = new Page(4, valueRows: 2);
         page.Press(key);
-        Assert.Equal(change, page.values[0]);
+        Assert.Equal(change, page.Values[0]);
         Assert.Equal(0, page.FocusedRow);
     }
 
@@ -102,15 +102,15 @@ public sealed class MenuWidgetTests
     public void A_click_on_a_value_rows_left_half_steps_it_down_and_on_its_right_half_up(float across, int change)
     {
         var page = new Page(4, valueRows: 2);
-        page.Click(page.rows[1], across);
-        Assert.Equal(change, page.values[1]);
+        page.Click(page.Rows[1], across);
+        Assert.Equal(change, page.Values[1]);
     }
 
     [Fact]
     public void Down_past_the_shown_rows_scrolls_the_list_and_the_focused_row_stays_in_view_to_the_end_and_back()
     {
         var page = new Page(30, valueRows: 0);
-        Assert.True(page.list.ShownCount is > 3 and < 30, $"{page.list.ShownCount} rows shown");
+        Assert.True(page.List.ShownCount is > 3 and < 30, $"{page.List.ShownCount} rows shown");
         for (var i = 1; i < 30; i++)
         {
             page.Press(Key.Down);
@@ -125,7 +125,7 @@ public sealed class MenuWidgetTests
             Assert.Equal(i, page.FocusedRow);
             page.FocusInView();
         }
-        Assert.Equal(0, page.list.FirstShown);
+        Assert.Equal(0, page.List.FirstShown);
     }
 
     [Theory]
@@ -134,30 +134,30 @@ public sealed class MenuWidgetTests
     public void A_new_interface_scale_keeps_the_focused_row_focused_and_in_view(float from, float to)
     {
         var page = new Page(30, valueRows: 0);
-        page.world.Ui.scale = from;
-        page.world.Tick(Frame);
+        page.World.Ui.Scale = from;
+        page.World.Tick(Frame);
         for (var i = 0; i < 14; i++)
             page.Press(Key.Down);
-        var shownBefore = page.list.ShownCount;
-        page.world.Ui.scale = to;
-        page.world.Tick(Frame);
+        var shownBefore = page.List.ShownCount;
+        page.World.Ui.Scale = to;
+        page.World.Tick(Frame);
         Assert.Equal(14, page.FocusedRow);
         page.FocusInView();
-        Assert.NotEqual(shownBefore, page.list.ShownCount);
+        Assert.NotEqual(shownBefore, page.List.ShownCount);
     }
 
     [Fact]
     public void The_wheel_scrolls_the_list_and_takes_the_focus_along_to_a_shown_row()
     {
         var page = new Page(30, valueRows: 0);
-        page.Input.pointerPosition = new Vector2(640, 360);
+        page.Input.PointerPosition = new Vector2(640, 360);
         for (var i = 0; i < 20; i++)
         {
-            page.Input.wheel = -1;
-            page.world.Tick(Frame);
+            page.Input.Wheel = -1;
+            page.World.Tick(Frame);
         }
-        Assert.True(page.list.FirstShown > 0);
-        Assert.True(page.FocusedRow >= page.list.FirstShown, $"focus {page.FocusedRow}, first shown {page.list.FirstShown}");
+        Assert.True(page.List.FirstShown > 0);
+        Assert.True(page.FocusedRow >= page.List.FirstShown, $"focus {page.FocusedRow}, first shown {page.List.FirstShown}");
         page.FocusInView();
     }
 
@@ -166,27 +166,27 @@ public sealed class MenuWidgetTests
     {
         var page = new Page(3, valueRows: 0);
         var answers = new List<string>();
-        void Wait() => page.scope.Capture(pad: false, (key, _) => answers.Add(key?.ToString() ?? "none"));
+        void Wait() => page.Scope.Capture(pad: false, (key, _) => answers.Add(key?.ToString() ?? "none"));
 
         Wait();
-        page.world.Tick(Frame);
+        page.World.Tick(Frame);
         page.Press(Key.Down);
         Assert.Equal(["Down"], answers);
         Assert.Equal(0, page.FocusedRow);
 
         Wait();
-        page.world.Tick(Frame);
+        page.World.Tick(Frame);
         page.Press(Key.Escape);
-        Assert.False(page.scope.Capturing);
+        Assert.False(page.Scope.Capturing);
         Assert.Equal(["Down"], answers);
 
         Wait();
-        page.world.Tick(Frame);
-        page.Click(page.rows[2]);
+        page.World.Tick(Frame);
+        page.Click(page.Rows[2]);
         Assert.Equal(["Down", "MouseLeft"], answers);
-        Assert.Empty(page.clicks);
+        Assert.Empty(page.Clicks);
         page.Press(Key.Enter);
-        Assert.Equal(["Row 0"], page.clicks);
+        Assert.Equal(["Row 0"], page.Clicks);
     }
 
     [Theory]
@@ -198,10 +198,10 @@ public sealed class MenuWidgetTests
     {
         var page = new Page(3, valueRows: 0);
         var answers = new List<string>();
-        page.scope.Capture(pad: false, (key, _) => answers.Add(key?.ToString() ?? "none"), mouseMoves);
-        page.world.Tick(Frame);
-        page.Input.pointerDelta = new Vector2(x, y);
-        page.world.Tick(Frame);
+        page.Scope.Capture(pad: false, (key, _) => answers.Add(key?.ToString() ?? "none"), mouseMoves);
+        page.World.Tick(Frame);
+        page.Input.PointerDelta = new Vector2(x, y);
+        page.World.Tick(Frame);
         Assert.Equal(answer, answers.SingleOrDefault() ?? "none");
     }
 }

@@ -9,57 +9,57 @@ public class PointerEventSystemTests
 {
     private sealed class Catcher : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
-        public readonly List<string> log = new();
+        public readonly List<string> Log = new();
 
-        public void OnPointerDown(PointerEventData e) => log.Add($"down {e.pointerId} {e.position.X},{e.position.Y}");
+        public void OnPointerDown(PointerEventData e) => Log.Add($"down {e.PointerId} {e.Position.X},{e.Position.Y}");
 
-        public void OnPointerUp(PointerEventData e) => log.Add($"up {e.pointerId} {e.position.X},{e.position.Y}");
+        public void OnPointerUp(PointerEventData e) => Log.Add($"up {e.PointerId} {e.Position.X},{e.Position.Y}");
     }
 
     private sealed class Fixture
     {
-        public readonly World world = new(new WorldServices());
-        public Catcher back = null!;
-        public Catcher front = null!;
-        public Button button = null!;
-        public int clicks;
+        public readonly World World = new(new WorldServices());
+        public Catcher Back = null!;
+        public Catcher Front = null!;
+        public Button Button = null!;
+        public int Clicks;
 
         public Fixture()
         {
-            world.LoadScene("Ui", scene =>
+            World.LoadScene("Ui", scene =>
             {
                 var canvas = scene.CreateObject("Canvas");
                 canvas.AddComponent<ScreenRect>().Stretch();
                 // Back covers the left half; front overlaps its middle, later in draw order.
                 var backObject = canvas.AddChild("Back");
                 var backRect = backObject.AddComponent<ScreenRect>();
-                backRect.anchorMin = Vector2.Zero;
-                backRect.anchorMax = new Vector2(0.5f, 1f);
-                backRect.offsetMin = backRect.offsetMax = Vector2.Zero;
-                back = backObject.AddComponent<Catcher>();
+                backRect.AnchorMin = Vector2.Zero;
+                backRect.AnchorMax = new Vector2(0.5f, 1f);
+                backRect.OffsetMin = backRect.OffsetMax = Vector2.Zero;
+                Back = backObject.AddComponent<Catcher>();
                 var frontObject = canvas.AddChild("Front");
                 frontObject.AddComponent<ScreenRect>().At(Vector2.Zero, new Vector2(300, 300), new Vector2(200, 200));
-                front = frontObject.AddComponent<Catcher>();
+                Front = frontObject.AddComponent<Catcher>();
                 var buttonObject = canvas.AddChild("Button");
                 buttonObject.AddComponent<ScreenRect>().At(Vector2.One, new Vector2(-100, -100), new Vector2(100, 100));
-                button = buttonObject.AddComponent<Button>();
-                button.onClick.Add(() => clicks++);
+                Button = buttonObject.AddComponent<Button>();
+                Button.OnClick.Add(() => Clicks++);
             });
         }
 
-        public Engine.Input.InputState Input => world.Input;
+        public Engine.Input.InputState Input => World.Input;
 
         public void Mouse(float x, float y, bool down)
         {
-            Input.pointerPosition = new Vector2(x, y);
+            Input.PointerPosition = new Vector2(x, y);
             Input.SetMouseButton(down);
-            world.Tick(1 / 60f);
+            World.Tick(1 / 60f);
         }
 
         public void Touches(params Touch[] touches)
         {
             Input.SetTouches(touches);
-            world.Tick(1 / 60f);
+            World.Tick(1 / 60f);
         }
     }
 
@@ -69,16 +69,16 @@ public class PointerEventSystemTests
         var f = new Fixture();
         f.Mouse(300, 300, down: true);
         f.Mouse(100, 600, down: false);
-        Assert.Equal(["down -1 300,300", "up -1 100,600"], f.front.log);
-        Assert.Empty(f.back.log);
+        Assert.Equal(["down -1 300,300", "up -1 100,600"], f.Front.Log);
+        Assert.Empty(f.Back.Log);
 
         f.Mouse(100, 600, down: true);
         f.Mouse(100, 600, down: false);
-        Assert.Equal(["down -1 100,600", "up -1 100,600"], f.back.log);
+        Assert.Equal(["down -1 100,600", "up -1 100,600"], f.Back.Log);
 
-        f.front.gameObject.SetActive(false);
+        f.Front.GameObject.SetActive(false);
         f.Mouse(300, 300, down: true);
-        Assert.Equal("down -1 300,300", f.back.log[^1]);
+        Assert.Equal("down -1 300,300", f.Back.Log[^1]);
     }
 
     [Theory]
@@ -88,36 +88,36 @@ public class PointerEventSystemTests
     public void A_button_clicks_on_release_over_itself_when_interactable(float releaseX, float releaseY, bool interactable, int clicks)
     {
         var f = new Fixture();
-        f.button.interactable = interactable;
+        f.Button.Interactable = interactable;
         f.Mouse(1180, 620, down: true);
-        Assert.Equal(0, f.clicks);
+        Assert.Equal(0, f.Clicks);
         f.Mouse(releaseX, releaseY, down: false);
-        Assert.Equal(clicks, f.clicks);
+        Assert.Equal(clicks, f.Clicks);
     }
 
     [Fact]
     public void A_click_within_one_frame_is_a_press_then_a_release()
     {
         var f = new Fixture();
-        f.Input.pointerPosition = new Vector2(1180, 620);
+        f.Input.PointerPosition = new Vector2(1180, 620);
         f.Input.SetMouseButton(true);
         f.Input.SetMouseButton(false);
-        f.world.Tick(1 / 60f);
-        Assert.Equal(1, f.clicks);
+        f.World.Tick(1 / 60f);
+        Assert.Equal(1, f.Clicks);
     }
 
     [Fact]
     public void A_captured_mouse_presses_nothing_but_touches_still_do()
     {
         var f = new Fixture();
-        f.world.Cursor.Claim(f, Engine.Input.CursorUse.Look);
+        f.World.Cursor.Claim(f, Engine.Input.CursorUse.Look);
         f.Mouse(300, 300, down: true);
         f.Mouse(300, 300, down: false);
-        Assert.Empty(f.front.log);
-        Assert.False(f.world.Scene.PointerEvents.mousePressTaken);
+        Assert.Empty(f.Front.Log);
+        Assert.False(f.World.Scene.PointerEvents.MousePressTaken);
 
         f.Touches(new Touch(0, new Vector2(300, 300), Vector2.Zero, TouchPhase.Began));
-        Assert.Equal(["down 0 300,300"], f.front.log);
+        Assert.Equal(["down 0 300,300"], f.Front.Log);
     }
 
     [Fact]
@@ -130,28 +130,28 @@ public class PointerEventSystemTests
         f.Touches(
             new Touch(0, new Vector2(320, 310), new Vector2(20, 10), TouchPhase.Moved),
             new Touch(1, new Vector2(100, 600), Vector2.Zero, TouchPhase.Ended));
-        Assert.Equal(["down 0 300,300"], f.front.log);
-        Assert.Equal(["down 1 100,600", "up 1 100,600"], f.back.log);
+        Assert.Equal(["down 0 300,300"], f.Front.Log);
+        Assert.Equal(["down 1 100,600", "up 1 100,600"], f.Back.Log);
 
         // The platform drops finger 0 without an end: it is released where it was last seen.
         f.Touches();
-        Assert.Equal(["down 0 300,300", "up 0 320,310"], f.front.log);
+        Assert.Equal(["down 0 300,300", "up 0 320,310"], f.Front.Log);
     }
 
     [Fact]
     public void A_panel_that_catches_presses_shields_the_widgets_under_it()
     {
         var f = new Fixture();
-        var panel = f.world.Scene.Find("Canvas")!.AddChild("Panel");
+        var panel = f.World.Scene.Find("Canvas")!.AddChild("Panel");
         panel.AddComponent<ScreenRect>().Stretch();
         var image = panel.AddComponent<Image>();
         f.Mouse(300, 300, down: true);
         f.Mouse(300, 300, down: false);
-        Assert.Equal(2, f.front.log.Count);
+        Assert.Equal(2, f.Front.Log.Count);
 
-        image.raycastTarget = true;
+        image.RaycastTarget = true;
         f.Mouse(300, 300, down: true);
-        Assert.Equal(2, f.front.log.Count);
-        Assert.True(f.world.Scene.PointerEvents.mousePressTaken);
+        Assert.Equal(2, f.Front.Log.Count);
+        Assert.True(f.World.Scene.PointerEvents.MousePressTaken);
     }
 }

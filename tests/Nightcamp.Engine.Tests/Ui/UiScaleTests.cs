@@ -29,7 +29,7 @@ public class UiScaleTests
     public void Widgets_grow_with_the_window_and_the_interface_scale_from_their_anchor(int width, int height, float scale, float x0, float y0, float x1, float y1)
     {
         var (world, corner, stretched) = Make();
-        world.Ui.scale = scale;
+        world.Ui.Scale = scale;
         var (min, max) = corner.ScreenBounds(width, height);
         Assert.Equal(new Vector2(x0, y0), min);
         Assert.Equal(new Vector2(x1, y1), max);
@@ -44,7 +44,7 @@ public class UiScaleTests
     [InlineData(1.25f, 1.25f)]
     public void The_interface_scale_stays_between_100_and_200_percent(float asked, float kept)
     {
-        var options = new UiSettings { scale = asked };
-        Assert.Equal(kept, options.scale);
+        var options = new UiSettings { Scale = asked };
+        Assert.Equal(kept, options.Scale);
     }
 }

@@ -68,8 +68,8 @@ internal sealed class Campaign
         var wasNight = true;
         var settling = false;
         var (hits, zombies) = (0, 0);
-        var limit = world.Time.time + lastNight * 700f + 600f;
-        while (world.Time.time < limit)
+        var limit = world.Time.Elapsed + lastNight * 700f + 600f;
+        while (world.Time.Elapsed < limit)
         {
             player.Step();
             if (world.SceneLoads != loads)
@@ -79,10 +79,10 @@ internal sealed class Campaign
                     current.Deaths++;
                 else
                     current.DayDeaths++;
-                current.Falls.Add(world.Time.time - lifeStart);
+                current.Falls.Add(world.Time.Elapsed - lifeStart);
                 if (float.IsPositiveInfinity(FirstLife))
-                    FirstLife = world.Time.time - player.PlayStarted;
-                lifeStart = world.Time.time;
+                    FirstLife = world.Time.Elapsed - player.PlayStarted;
+                lifeStart = world.Time.Elapsed;
                 cycle = world.Scene.All<DayNightCycle>()[0];
                 if (stopAtFirstFall)
                     break;
@@ -110,7 +110,7 @@ internal sealed class Campaign
             else
             {
                 current = StartNight(prefs.GetInt(PrefKeys.Difficulty) + 1, prefs);
-                lifeStart = world.Time.time;
+                lifeStart = world.Time.Elapsed;
                 if (current.Night == lastNight && !throughIt)
                     break;
             }

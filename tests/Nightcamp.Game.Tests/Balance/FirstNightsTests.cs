@@ -21,53 +21,53 @@ public class FirstNightsTests(ITestOutputHelper output)
 
     private sealed class Run
     {
-        public readonly MemoryPrefs prefs = Saves.PastTutorial();
-        public readonly World world;
-        public readonly ScriptedPlayer bot;
-        public int deaths;
-        public int lowestHealth = PlayerHealth.MaxHealth;
+        public readonly MemoryPrefs Prefs = Saves.PastTutorial();
+        public readonly World World;
+        public readonly ScriptedPlayer Bot;
+        public int Deaths;
+        public int LowestHealth = PlayerHealth.MaxHealth;
 
         public Run(int seed, bool buyWalls)
         {
-            world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(seed) });
-            world.LoadScene(GameMap.Name);
-            bot = new ScriptedPlayer(world);
-            world.Tick(Frame);
+            World = GameScenes.CreateWorld(new WorldServices { Prefs = Prefs, Random = new SeededRandom(seed) });
+            World.LoadScene(GameMap.Name);
+            Bot = new ScriptedPlayer(World);
+            World.Tick(Frame);
             ClaimFirstReward();
             if (buyWalls)
-                bot.BuyWalls(Frame);
+                Bot.BuyWalls(Frame);
         }
 
-        public int Day => prefs.GetInt(PrefKeys.Difficulty);
-        public bool Night => world.Scene.All<DayNightCycle>()[0].canspawn;
+        public int Day => Prefs.GetInt(PrefKeys.Difficulty);
+        public bool Night => World.Scene.All<DayNightCycle>()[0].canspawn;
 
         /// <summary>Plays until <paramref name="done"/> holds, counting deaths.</summary>
         public void Until(Func<bool> done, float limit)
         {
-            var loads = world.SceneLoads;
-            var end = world.Time.time + limit;
-            while (!done() && world.Time.time < end)
+            var loads = World.SceneLoads;
+            var end = World.Time.Elapsed + limit;
+            while (!done() && World.Time.Elapsed < end)
             {
-                bot.Step(Frame);
-                if (world.SceneLoads != loads)
+                Bot.Step(Frame);
+                if (World.SceneLoads != loads)
                 {
-                    deaths++;
-                    loads = world.SceneLoads;
+                    Deaths++;
+                    loads = World.SceneLoads;
                 }
                 else
                 {
-                    lowestHealth = Math.Min(lowestHealth, bot.Health.playerhealth);
+                    LowestHealth = Math.Min(LowestHealth, Bot.Health.playerhealth);
                 }
             }
         }
 
-        public int[] Purse() => [.. PriceArray.Kinds.Select(prefs.GetInt)];
+        public int[] Purse() => [.. PriceArray.Kinds.Select(Prefs.GetInt)];
 
         /// <summary>A click on the gold "Reward ready" button that a fresh save shows.</summary>
         private void ClaimFirstReward()
         {
-            var claim = world.Scene.All<claimgift>()[0];
-            Assert.True(claim.gameObject.activeInHierarchy, "a fresh save offers its first reward");
+            var claim = World.Scene.All<claimgift>()[0];
+            Assert.True(claim.GameObject.ActiveInHierarchy, "a fresh save offers its first reward");
             claim.GetComponent<Button>()!.Click();
             Assert.Equal([claimgift.Wood, claimgift.Stone, claimgift.Metal, claimgift.Money], Purse());
         }
@@ -82,19 +82,19 @@ public class FirstNightsTests(ITestOutputHelper output)
     public void With_walls_from_the_first_reward_the_bot_survives_night_1_on_the_level_0_handgun_and_by_night_3_affords_the_turrets_or_the_handguns_second_upgrade(int seed)
     {
         var run = new Run(seed, buyWalls: true);
-        Assert.Equal(1, run.prefs.GetInt(PrefKeys.WallsState));
-        Assert.Equal(0, run.prefs.GetInt("HandGun_Level"));
-        Assert.Equal("HandGun", run.bot.Gun!.gameObject.name);
+        Assert.Equal(1, run.Prefs.GetInt(PrefKeys.WallsState));
+        Assert.Equal(0, run.Prefs.GetInt("HandGun_Level"));
+        Assert.Equal("HandGun", run.Bot.Gun!.GameObject.Name);
 
         run.Until(() => run.Day == 1, 320);
-        output.WriteLine($"night 1: deaths {run.deaths}, lowest health {run.lowestHealth}, purse {string.Join(",", run.Purse())}");
-        Assert.Equal(0, run.deaths);
+        output.WriteLine($"night 1: deaths {run.Deaths}, lowest health {run.LowestHealth}, purse {string.Join(",", run.Purse())}");
+        Assert.Equal(0, run.Deaths);
         Assert.Equal(1, run.Day);
 
         run.Until(() => run.Day == 2 && run.Night, 1000);
         var purse = run.Purse();
         var handgun = ShopPrices.Guns[0];
-        output.WriteLine($"night 3 begins at {run.world.Time.time:F0} s: deaths {run.deaths}, purse {string.Join(",", purse)}");
+        output.WriteLine($"night 3 begins at {run.World.Time.Elapsed:F0} s: deaths {run.Deaths}, purse {string.Join(",", purse)}");
         Assert.Equal(2, run.Day);
         Assert.True(run.Night);
         Assert.True(Covers(purse, ShopPrices.TurretsBuy) || Covers(purse, handgun.Upgrade1, handgun.Upgrade2),
@@ -108,11 +108,11 @@ public class FirstNightsTests(ITestOutputHelper output)
     {
         // The walkers are set so a newcomer in the open learns what the night is before it ends them.
         var run = new Run(seed, buyWalls: false);
-        Assert.Equal(0, run.prefs.GetInt(PrefKeys.WallsState));
+        Assert.Equal(0, run.Prefs.GetInt(PrefKeys.WallsState));
 
-        run.Until(() => run.deaths > 0, 120);
-        output.WriteLine($"after {run.world.Time.time:F0} s: {run.deaths} falls, lowest health {run.lowestHealth}");
-        Assert.Equal(0, run.deaths);
+        run.Until(() => run.Deaths > 0, 120);
+        output.WriteLine($"after {run.World.Time.Elapsed:F0} s: {run.Deaths} falls, lowest health {run.LowestHealth}");
+        Assert.Equal(0, run.Deaths);
         Assert.Equal(0, run.Day);
     }
 }

@@ -98,10 +98,10 @@ internal sealed class HumanPlayer
     public void Begin()
     {
         ReadTutorial();
-        playStarted = world.Time.time;
+        playStarted = world.Time.Elapsed;
         if (kind == HumanKind.Careless)
         {
-            while (world.Time.time - playStarted < CarelessSeconds)
+            while (world.Time.Elapsed - playStarted < CarelessSeconds)
                 Tick();
         }
         if (kind == HumanKind.NeverBuys)
@@ -117,9 +117,9 @@ internal sealed class HumanPlayer
     public void Step()
     {
         var input = world.Input;
-        input.pointerDelta = Vector2.Zero;
+        input.PointerDelta = Vector2.Zero;
         input.SetKey(Key.W, false);
-        if (world.Hold.IsHeld || Health.fell is { Showing: true })
+        if (world.Hold.IsHeld || Health.Fell is { Showing: true })
         {
             Tick();
             return;
@@ -128,7 +128,7 @@ internal sealed class HumanPlayer
         if (wantShop && kind != HumanKind.NeverBuys && ShopInReach())
             VisitShop();
 
-        var player = PlayerObject.transform;
+        var player = PlayerObject.Transform;
         var eye = player.Find("PlayerCamera")!;
         Look(player, eye);
         if (target != null)
@@ -137,7 +137,7 @@ internal sealed class HumanPlayer
             Tick();
             return;
         }
-        if (striker is { IsDestroyed: false } && world.Time.time < turnToStrikerUntil)
+        if (striker is { IsDestroyed: false } && world.Time.Elapsed < turnToStrikerUntil)
         {
             Aim(player, eye, striker);
             Tick();
@@ -170,7 +170,7 @@ internal sealed class HumanPlayer
         {
             wasNight = night;
             wantShop = true;
-            phaseBegan = world.Time.time;
+            phaseBegan = world.Time.Elapsed;
             if (night && trip != Trip.Inside)
                 trip = Trip.ComingIn;
         }
@@ -186,12 +186,12 @@ internal sealed class HumanPlayer
         {
             HitsTaken += lastHealth - health;
             // A blow: the marker shows where from, so it turns to the one that struck at once, even from behind.
-            striker = Nearest(PlayerObject.transform.position, 4f);
+            striker = Nearest(PlayerObject.Transform.Position, 4f);
             if (striker != null)
             {
-                seenSince[striker] = world.Time.time - Reaction;
+                seenSince[striker] = world.Time.Elapsed - Reaction;
                 target = striker;
-                turnToStrikerUntil = world.Time.time + StrikerTurnSeconds;
+                turnToStrikerUntil = world.Time.Elapsed + StrikerTurnSeconds;
             }
         }
         lastHealth = health;
@@ -210,7 +210,7 @@ internal sealed class HumanPlayer
     private void Look(Transform player, Transform eye)
     {
         Scene.FindGameObjectsWithTag(Tags.Zombie, zombies);
-        var now = world.Time.time;
+        var now = world.Time.Elapsed;
         foreach (var z in zombies)
             countedZombies.Add(z);
         foreach (var z in seenSince.Keys.ToList())
@@ -232,7 +232,7 @@ internal sealed class HumanPlayer
         {
             if (now - since < Reaction)
                 continue;
-            var d = Vector3.Distance(player.position, z.transform.position);
+            var d = Vector3.Distance(player.Position, z.Transform.Position);
             if (d < best)
             {
                 best = d;
@@ -244,26 +244,26 @@ internal sealed class HumanPlayer
     private bool Sees(Transform eye, GameObject zombie)
     {
         var at = AimPoint(zombie);
-        var to = at - eye.position;
+        var to = at - eye.Position;
         var distance = to.Length();
         if (distance > SightRange || distance < 0.01f)
             return false;
-        var forward = eye.forward;
+        var forward = eye.Forward;
         var flatTo = Flat(to);
         var flatForward = Flat(forward);
         var side = MathF.Acos(Math.Clamp(Vector3.Dot(flatTo, flatForward), -1f, 1f)) * 180f / MathF.PI;
         var up = (MathF.Asin(Math.Clamp(to.Y / distance, -1f, 1f)) - MathF.Asin(Math.Clamp(forward.Y, -1f, 1f))) * 180f / MathF.PI;
         if (side > ViewHalfWidth || MathF.Abs(up) > ViewHalfHeight)
             return false;
-        return Scene.Physics.Raycast(eye.position, to, out var hit, distance + 1f) && hit.gameObject == zombie;
+        return Scene.Physics.Raycast(eye.Position, to, out var hit, distance + 1f) && hit.GameObject == zombie;
     }
 
     /// <summary>The upper body, which shows over a chest-high wall.</summary>
     private static Vector3 AimPoint(GameObject zombie)
     {
         var capsule = zombie.GetComponent<Engine.Physics.CapsuleCollider>();
-        var height = capsule?.height ?? 2f;
-        return zombie.transform.position + new Vector3(0, 0.3f * height, 0);
+        var height = capsule?.Height ?? 2f;
+        return zombie.Transform.Position + new Vector3(0, 0.3f * height, 0);
     }
 
     private void Aim(Transform player, Transform eye, GameObject zombie)
@@ -291,10 +291,10 @@ internal sealed class HumanPlayer
 
     private void Scan()
     {
-        var player = PlayerObject.transform;
+        var player = PlayerObject.Transform;
         var eye = player.Find("PlayerCamera")!;
-        var (_, level) = Errors(player, eye, eye.position + Flat(player.forward) * 10f - new Vector3(0, 0.15f, 0) * 10f);
-        var warned = Scene.All<RadarWarning>()[0].banner?.activeSelf ?? false;
+        var (_, level) = Errors(player, eye, eye.Position + Flat(player.Forward) * 10f - new Vector3(0, 0.15f, 0) * 10f);
+        var warned = Scene.All<RadarWarning>()[0].Banner?.ActiveSelf ?? false;
         Turn(TagBearing() ?? (warned ? AlertScanTurn : ScanTurn) * frame, level, MaxTurn * frame);
     }
 
@@ -305,34 +305,34 @@ internal sealed class HumanPlayer
     private float? TagBearing()
     {
         var tag = Scene.All<BreachMarker>()[0];
-        if (!tag.marker.gameObject.activeSelf)
+        if (!tag.Marker.GameObject.ActiveSelf)
             return null;
-        var at = (tag.marker.offsetMin + tag.marker.offsetMax) / 2;
-        return MathF.Atan2(at.X / tag.reach.X, at.Y / tag.reach.Y) * 180f / MathF.PI;
+        var at = (tag.Marker.OffsetMin + tag.Marker.OffsetMax) / 2;
+        return MathF.Atan2(at.X / tag.Reach.X, at.Y / tag.Reach.Y) * 180f / MathF.PI;
     }
 
     // ---- moving ----
 
-    private bool StandingStill(Transform player) => Goal(player) is not { } goal || Vector2.Distance(Xz(player.position), Xz(goal)) < 0.8f;
+    private bool StandingStill(Transform player) => Goal(player) is not { } goal || Vector2.Distance(Xz(player.Position), Xz(goal)) < 0.8f;
 
     private void Walk(Transform player, Transform eye)
     {
         var goal = Goal(player);
         if (goal is not { } at)
         {
-            Turn(0, Errors(player, eye, eye.position + Flat(player.forward)).pitch, MaxTurn * frame);
+            Turn(0, Errors(player, eye, eye.Position + Flat(player.Forward)).pitch, MaxTurn * frame);
             return;
         }
-        var step = Around(player.position, at);
+        var step = Around(player.Position, at);
         var (toGoal, _) = Errors(player, eye, step);
-        var (_, level) = Errors(player, eye, eye.position + Flat(player.forward));
+        var (_, level) = Errors(player, eye, eye.Position + Flat(player.Forward));
         Turn(toGoal, level, MaxTurn * frame);
-        if (MathF.Abs(toGoal) < 30f && Vector2.Distance(Xz(player.position), Xz(at)) > 0.6f)
+        if (MathF.Abs(toGoal) < 30f && Vector2.Distance(Xz(player.Position), Xz(at)) > 0.6f)
             world.Input.SetKey(Key.W, true);
 
         // No nearer after a few seconds: something is in the way, so it gives that goal up for a while.
-        var distance = Vector2.Distance(Xz(player.position), Xz(at));
-        if (givenUp is not { } was || Vector3.Distance(was, at) > 0.5f || world.Time.time > givenUpUntil)
+        var distance = Vector2.Distance(Xz(player.Position), Xz(at));
+        if (givenUp is not { } was || Vector3.Distance(was, at) > 0.5f || world.Time.Elapsed > givenUpUntil)
         {
             if (Vector3.Distance(lastGoal, at) > 0.5f || distance < bestDistance - 0.5f)
             {
@@ -344,7 +344,7 @@ internal sealed class HumanPlayer
             if (stuckFor > 4f)
             {
                 givenUp = at;
-                givenUpUntil = world.Time.time + 20f;
+                givenUpUntil = world.Time.Elapsed + 20f;
                 stuckFor = 0f;
                 bestDistance = float.MaxValue;
             }
@@ -354,7 +354,7 @@ internal sealed class HumanPlayer
     /// <summary>Where it is heading now, or nowhere (it stays put at the centre).</summary>
     private Vector3? Goal(Transform player)
     {
-        var here = player.position;
+        var here = player.Position;
         var night = Cycle.canspawn;
         var ring = Scene.FindGameObjectsWithTag(Tags.Wall).Length > 0;
         // It knows which side of the palisade it stands on, whatever it meant to do.
@@ -368,7 +368,7 @@ internal sealed class HumanPlayer
         switch (trip)
         {
             case Trip.Inside:
-                var goOut = !night && world.Time.time > backInAt + TripEvery && Cycle.SecondsLeft > BackBeforeDusk + 20f
+                var goOut = !night && world.Time.Elapsed > backInAt + TripEvery && Cycle.SecondsLeft > BackBeforeDusk + 20f
                     && NearestPickup(here, OutsideRadius, OutsideReach) is not null;
                 if (NearestPickup(here, 0f, InsideRadius) is { } inside && !(goOut && DayGone() > InsideFirst))
                     return inside;
@@ -379,12 +379,12 @@ internal sealed class HumanPlayer
                 }
                 return Vector2.Distance(Xz(here), Vector2.Zero) > 2f ? Vector3.Zero : null;
             case Trip.GoingOut:
-                if (Gate(0) is not { activeInHierarchy: true } gateOut)
+                if (Gate(0) is not { ActiveInHierarchy: true } gateOut)
                     return ThroughGap(here, 0f, Trip.Outside);
                 if (Crossing(gateOut) && Xz(here).Length() < Camp.WallRadius)
                 {
                     Press(Key.E);
-                    if (Xz(PlayerObject.transform.position).Length() > Camp.WallRadius)
+                    if (Xz(PlayerObject.Transform.Position).Length() > Camp.WallRadius)
                         trip = Trip.Outside;
                     return Goal(player);
                 }
@@ -397,16 +397,16 @@ internal sealed class HumanPlayer
                 }
                 return outside;
             default:
-                if (Gate(1) is not { activeInHierarchy: true } gateIn)
+                if (Gate(1) is not { ActiveInHierarchy: true } gateIn)
                     return ThroughGap(here, 15f, Trip.Inside);
                 if (Crossing(gateIn) && Xz(here).Length() > Camp.WallRadius)
                 {
                     Press(Key.E);
-                    if (Xz(PlayerObject.transform.position).Length() < Camp.WallRadius)
+                    if (Xz(PlayerObject.Transform.Position).Length() < Camp.WallRadius)
                     {
                         trip = Trip.Inside;
                         wantShop = true;
-                        backInAt = world.Time.time;
+                        backInAt = world.Time.Elapsed;
                     }
                     return Goal(player);
                 }
@@ -414,7 +414,7 @@ internal sealed class HumanPlayer
         }
     }
 
-    private float DayGone() => world.Time.time - phaseBegan;
+    private float DayGone() => world.Time.Elapsed - phaseBegan;
 
     /// <summary>With a gate fallen, it walks through the gap where it stood.</summary>
     private Vector3 ThroughGap(Vector3 here, float degrees, Trip then)
@@ -426,15 +426,15 @@ internal sealed class HumanPlayer
         return far;
     }
 
-    private GameObject? Gate(int piece) => Scene.Objects.FirstOrDefault(o => o.name == $"Wall_{piece + 1:00}" && !o.IsDestroyed);
+    private GameObject? Gate(int piece) => Scene.Objects.FirstOrDefault(o => o.Name == $"Wall_{piece + 1:00}" && !o.IsDestroyed);
 
     /// <summary>"E — cross the wall" shows, leaning on <paramref name="gate"/>.</summary>
-    private bool Crossing(GameObject gate) => PlayerObject.GetComponent<CrossWalls>()?.spawn?.parent?.gameObject == gate;
+    private bool Crossing(GameObject gate) => PlayerObject.GetComponent<CrossWalls>()?.spawn?.Parent?.GameObject == gate;
 
     /// <summary>A point pressed against the gate's face, on the inner or outer side.</summary>
     private static Vector3 Face(GameObject gate, bool inside)
     {
-        var outward = Vector3.Normalize(new Vector3(gate.transform.position.X, 0, gate.transform.position.Z));
+        var outward = Vector3.Normalize(new Vector3(gate.Transform.Position.X, 0, gate.Transform.Position.Z));
         // The middle of the palisade: it walks on until it leans on the gate.
         return outward * Camp.WallRadius;
     }
@@ -474,7 +474,7 @@ internal sealed class HumanPlayer
         foreach (var at in Pickups())
         {
             var r = Xz(at).Length();
-            if (r < minRadius || r > maxRadius || (givenUp is { } g && world.Time.time < givenUpUntil && Vector3.Distance(g, at) < 0.5f))
+            if (r < minRadius || r > maxRadius || (givenUp is { } g && world.Time.Elapsed < givenUpUntil && Vector3.Distance(g, at) < 0.5f))
                 continue;
             var d = Vector3.Distance(from, at);
             if (d < bestDistance)
@@ -490,13 +490,13 @@ internal sealed class HumanPlayer
     {
         foreach (var r in Scene.All<ResCollect>())
         {
-            if (r.isActiveAndEnabled)
-                yield return r.transform.position;
+            if (r.IsActiveAndEnabled)
+                yield return r.Transform.Position;
         }
         foreach (var a in Scene.All<Apples>())
         {
-            if (a.isActiveAndEnabled && Health.playerhealth < PlayerHealth.MaxHealth)
-                yield return a.transform.position;
+            if (a.IsActiveAndEnabled && Health.playerhealth < PlayerHealth.MaxHealth)
+                yield return a.Transform.Position;
         }
     }
 
@@ -506,7 +506,7 @@ internal sealed class HumanPlayer
         var bestDistance = within;
         foreach (var z in zombies)
         {
-            var d = Vector3.Distance(from, z.transform.position);
+            var d = Vector3.Distance(from, z.Transform.Position);
             if (d < bestDistance)
             {
                 best = z;
@@ -527,14 +527,14 @@ internal sealed class HumanPlayer
         }
     }
 
-    private bool ShopInReach() => Scene.Objects.FirstOrDefault(o => o.name == "ShopButton") is { activeSelf: true };
+    private bool ShopInReach() => Scene.Objects.FirstOrDefault(o => o.Name == "ShopButton") is { ActiveSelf: true };
 
     private void VisitShop()
     {
         wantShop = false;
         Press(Key.B);
         var shop = Scene.All<ShopScreen>()[0];
-        if (!shop.isOpen)
+        if (!shop.IsOpen)
             return;
         var bought = true;
         while (bought)
@@ -557,7 +557,7 @@ internal sealed class HumanPlayer
         Click($"Building_{name}/Action");
         if (Get(key) != 1)
             return false;
-        Purchases.Add((state == 0 ? name : name + " repaired", Night, world.Time.time));
+        Purchases.Add((state == 0 ? name : name + " repaired", Night, world.Time.Elapsed));
         return true;
     }
 
@@ -573,7 +573,7 @@ internal sealed class HumanPlayer
             Click($"Weapon_{GunTable.Guns[n].Name}/Action");
             if (Get(PrefKeys.WeaponOwnership[n]) != 1)
                 return false;
-            Purchases.Add((GunTable.Guns[n].Name, Night, world.Time.time));
+            Purchases.Add((GunTable.Guns[n].Name, Night, world.Time.Elapsed));
             return true;
         }
         var held = Get(PrefKeys.DefGun);
@@ -589,7 +589,7 @@ internal sealed class HumanPlayer
         Click($"Weapon_{kind.Name}/Action");
         if (Get(kind.LevelKey) != level + 1)
             return false;
-        Purchases.Add(($"{kind.Name} level {level + 1}", Night, world.Time.time));
+        Purchases.Add(($"{kind.Name} level {level + 1}", Night, world.Time.Elapsed));
         return true;
     }
 
@@ -611,7 +611,7 @@ internal sealed class HumanPlayer
             }
         }
         var inHand = PlayerObject.GetComponentInChildren<WeaponChange>(includeInactive: true)?.ActiveGun();
-        if (inHand?.gameObject.name == GunTable.Guns[best].Name)
+        if (inHand?.GameObject.Name == GunTable.Guns[best].Name)
             return;
         Click("WeaponsTab");
         Click($"Weapon_{GunTable.Guns[best].Name}/Select");
@@ -630,14 +630,14 @@ internal sealed class HumanPlayer
     /// <summary>A click of the mouse on the middle of a widget of the shop window.</summary>
     private void Click(string path)
     {
-        var window = Scene.Objects.First(o => o.name == "ShopWindow").transform;
+        var window = Scene.Objects.First(o => o.Name == "ShopWindow").Transform;
         var parts = path.Split('/');
         var at = window.Find(parts[0]) ?? window.Find("WeaponList")?.Find(parts[0]) ?? window.Find("BuildingList")!.Find(parts[0])!;
         foreach (var part in parts.Skip(1))
             at = at!.Find(part)!;
         var input = world.Input;
-        var (min, max) = at!.gameObject.GetComponent<ScreenRect>()!.ScreenBounds(input.screenWidth, input.screenHeight);
-        input.pointerPosition = (min + max) / 2;
+        var (min, max) = at!.GameObject.GetComponent<ScreenRect>()!.ScreenBounds(input.ScreenWidth, input.ScreenHeight);
+        input.PointerPosition = (min + max) / 2;
         input.SetMouseButton(true);
         Tick();
         input.SetMouseButton(false);
@@ -665,19 +665,19 @@ internal sealed class HumanPlayer
     private void Turn(float yaw, float pitch, float maxTurn)
     {
         var controls = PlayerObject.GetComponent<DesktopControls>()!;
-        var degreesPerPixel = controls.look.MouseDegreesPerPixel;
+        var degreesPerPixel = controls.Look.MouseDegreesPerPixel;
         var x = Math.Clamp(yaw, -maxTurn, maxTurn) / degreesPerPixel;
         var y = Math.Clamp(pitch, -maxTurn, maxTurn) / degreesPerPixel;
-        world.Input.pointerDelta = new Vector2(x, y);
+        world.Input.PointerDelta = new Vector2(x, y);
     }
 
     /// <summary>Degrees to turn right and to tilt up to look from the eye at <paramref name="point"/>.</summary>
     private static (float yaw, float pitch) Errors(Transform body, Transform eye, Vector3 point)
     {
-        var to = point - eye.position;
-        var yaw = MathF.Atan2(Vector3.Dot(to, Flat(body.right)), Vector3.Dot(to, Flat(body.forward))) * 180f / MathF.PI;
+        var to = point - eye.Position;
+        var yaw = MathF.Atan2(Vector3.Dot(to, Flat(body.Right)), Vector3.Dot(to, Flat(body.Forward))) * 180f / MathF.PI;
         var wantedUp = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length());
-        var nowUp = MathF.Asin(Math.Clamp(eye.forward.Y, -1f, 1f));
+        var nowUp = MathF.Asin(Math.Clamp(eye.Forward.Y, -1f, 1f));
         return (yaw, (wantedUp - nowUp) * 180f / MathF.PI);
     }
 

@@ -38,26 +38,26 @@ internal sealed class ScriptedPlayer(World world)
     public void Step(float seconds)
     {
         var input = world.Input;
-        input.pointerDelta = Vector2.Zero;
+        input.PointerDelta = Vector2.Zero;
         input.SetKey(Key.W, false);
         input.SetMouseButton(false);
-        if (Player.GetComponent<DesktopControls>() is { } controls && Health.fell is not { Showing: true })
+        if (Player.GetComponent<DesktopControls>() is { } controls && Health.Fell is not { Showing: true })
             Act(input, controls, seconds);
         world.Tick(seconds);
     }
 
     private void Act(InputState input, DesktopControls controls, float seconds)
     {
-        var player = Player.transform;
+        var player = Player.Transform;
         var eye = player.Find("PlayerCamera")!;
-        var gun = controls.switcher.ActiveGun();
+        var gun = controls.Switcher.ActiveGun();
         var reach = gun?.weaponRange ?? 40f;
         var maxTurn = TurnDegreesPerSecond * seconds;
 
-        var target = NearestZombie(player.position, reach);
+        var target = NearestZombie(player.Position, reach);
         if (target != null)
         {
-            var aim = target.transform.position + new Vector3(0, AimAbove, 0);
+            var aim = target.Transform.Position + new Vector3(0, AimAbove, 0);
             var (yaw, pitch) = Errors(player, eye, aim);
             Turn(input, controls, yaw, pitch, maxTurn);
             // Asks for shots too once the aim is close; the gun itself fires whenever the crosshair is on a zombie.
@@ -66,12 +66,12 @@ internal sealed class ScriptedPlayer(World world)
             return;
         }
 
-        var goal = NearestPickup(player.position) ?? Vector3.Zero;
-        var flat = new Vector3(goal.X - player.position.X, 0, goal.Z - player.position.Z);
+        var goal = NearestPickup(player.Position) ?? Vector3.Zero;
+        var flat = new Vector3(goal.X - player.Position.X, 0, goal.Z - player.Position.Z);
         if (flat.Length() < 0.8f)
         {
             // At the goal: level the view again, ready for the next zombie.
-            var (_, level) = Errors(player, eye, eye.position + new Vector3(player.forward.X, 0, player.forward.Z));
+            var (_, level) = Errors(player, eye, eye.Position + new Vector3(player.Forward.X, 0, player.Forward.Z));
             Turn(input, controls, 0, level, maxTurn);
             return;
         }
@@ -88,7 +88,7 @@ internal sealed class ScriptedPlayer(World world)
         var bestDistance = reach;
         foreach (var z in zombies)
         {
-            var d = Vector3.Distance(from, z.transform.position);
+            var d = Vector3.Distance(from, z.Transform.Position);
             if (d < bestDistance)
             {
                 best = z;
@@ -104,7 +104,7 @@ internal sealed class ScriptedPlayer(World world)
         var bestDistance = float.MaxValue;
         foreach (var p in Pickups())
         {
-            var at = p.position;
+            var at = p.Position;
             if (new Vector2(at.X, at.Z).Length() > InsideRadius)
                 continue;
             var d = Vector3.Distance(from, at);
@@ -122,13 +122,13 @@ internal sealed class ScriptedPlayer(World world)
     {
         foreach (var r in Scene.All<ResCollect>())
         {
-            if (r.isActiveAndEnabled)
-                yield return r.transform;
+            if (r.IsActiveAndEnabled)
+                yield return r.Transform;
         }
         foreach (var a in Scene.All<Apples>())
         {
-            if (a.isActiveAndEnabled)
-                yield return a.transform;
+            if (a.IsActiveAndEnabled)
+                yield return a.Transform;
         }
     }
 
@@ -137,12 +137,12 @@ internal sealed class ScriptedPlayer(World world)
     {
         Press(Key.B, seconds);
         var shop = Scene.All<ShopScreen>()[0];
-        Assert.True(shop.isOpen, "the shop opens at the camp");
+        Assert.True(shop.IsOpen, "the shop opens at the camp");
         shop.ShowBuildings();
         var walls = Scene.All<BuyBuilding>().Single(b => b.numbuild == 1);
-        walls.textoboton!.transform.parent!.gameObject.GetComponent<Button>()!.Click();
+        walls.textoboton!.Transform.Parent!.GameObject.GetComponent<Button>()!.Click();
         Press(Key.B, seconds);
-        Assert.False(shop.isOpen);
+        Assert.False(shop.IsOpen);
     }
 
     private void Press(Key key, float seconds)
@@ -156,12 +156,12 @@ internal sealed class ScriptedPlayer(World world)
     /// <summary>Degrees to turn right and to tilt up to look from the eye at <paramref name="point"/>.</summary>
     private static (float yaw, float pitch) Errors(Transform body, Transform eye, Vector3 point)
     {
-        var to = point - eye.position;
-        var forward = body.forward;
-        var right = body.right;
+        var to = point - eye.Position;
+        var forward = body.Forward;
+        var right = body.Right;
         var yaw = MathF.Atan2(Vector3.Dot(to, Flat(right)), Vector3.Dot(to, Flat(forward))) * 180f / MathF.PI;
         var wantedUp = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length());
-        var nowUp = MathF.Asin(Math.Clamp(eye.forward.Y, -1f, 1f));
+        var nowUp = MathF.Asin(Math.Clamp(eye.Forward.Y, -1f, 1f));
         return (yaw, (wantedUp - nowUp) * 180f / MathF.PI);
     }
 
@@ -170,10 +170,10 @@ internal sealed class ScriptedPlayer(World world)
     /// <summary>Moves the mouse by as many pixels as the turn takes, at most <paramref name="maxTurn"/> degrees each way.</summary>
     private static void Turn(InputState input, DesktopControls controls, float yaw, float pitch, float maxTurn)
     {
-        var degreesPerPixel = controls.look.MouseDegreesPerPixel;
+        var degreesPerPixel = controls.Look.MouseDegreesPerPixel;
         var x = Math.Clamp(yaw, -maxTurn, maxTurn) / degreesPerPixel;
         var y = Math.Clamp(pitch, -maxTurn, maxTurn) / degreesPerPixel;
-        input.pointerDelta = new Vector2(x, y);
+        input.PointerDelta = new Vector2(x, y);
     }
 
     /// <summary>The gun in hand, for a test to check what the bot fought with.</summary>

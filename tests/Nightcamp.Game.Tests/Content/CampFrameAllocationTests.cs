@@ -15,7 +15,7 @@ public class CampFrameAllocationTests
         var world = new World(new WorldServices { Prefs = Saves.PastTutorial(), Random = new Engine.Services.SeededRandom(3) });
         world.LoadScene(GameMap.Name, GameMap.Build);
         // The spawner's own frame cost is the horde benchmark's business; this is about the look and sound of the camp.
-        world.Scene.All<EnemySpawn>()[0].enabled = false;
+        world.Scene.All<EnemySpawn>()[0].Enabled = false;
         // Nor is a resource dropping in, once their chains have started: a new object is made, which allocates,
         // whenever its timer says.
         world.Tick(1 / 60f);

@@ -44,9 +44,9 @@ public class LayoutTests
     public void Every_widget_fits_the_window_and_none_overlaps_another(string screen, int width, int height, int scale)
     {
         var world = Show(screen);
-        world.Ui.scale = scale / 100f;
-        world.Input.screenWidth = width;
-        world.Input.screenHeight = height;
+        world.Ui.Scale = scale / 100f;
+        world.Input.ScreenWidth = width;
+        world.Input.ScreenHeight = height;
         world.Tick(Frame);
 
         var widgets = Visible(world.Scene, width, height);
@@ -58,22 +58,22 @@ public class LayoutTests
             "tutorial" => "TutorialNext",
             _ => "Plate/Detail",
         };
-        Assert.Contains(widgets, w => w.path.EndsWith(expected, StringComparison.Ordinal));
+        Assert.Contains(widgets, w => w.Path.EndsWith(expected, StringComparison.Ordinal));
         var problems = new List<string>();
         foreach (var w in widgets)
         {
-            if (w.box.min.X < -1 || w.box.min.Y < -1 || w.box.max.X > width + 1 || w.box.max.Y > height + 1)
-                problems.Add($"{w.path} {Show(w.box)} leaves the window");
+            if (w.Box.min.X < -1 || w.Box.min.Y < -1 || w.Box.max.X > width + 1 || w.Box.max.Y > height + 1)
+                problems.Add($"{w.Path} {Show(w.Box)} leaves the window");
         }
         for (var i = 0; i < widgets.Count; i++)
         {
             for (var j = i + 1; j < widgets.Count; j++)
             {
                 var (a, b) = (widgets[i], widgets[j]);
-                if (a.layer != b.layer || Related(a.go, b.go) || MeantTogether(a.go, b.go))
+                if (a.Layer != b.Layer || Related(a.Go, b.Go) || MeantTogether(a.Go, b.Go))
                     continue;
-                if (Overlap(a.box, b.box) > 1f)
-                    problems.Add($"{a.path} {Show(a.box)} overlaps {b.path} {Show(b.box)}");
+                if (Overlap(a.Box, b.Box) > 1f)
+                    problems.Add($"{a.Path} {Show(a.Box)} overlaps {b.Path} {Show(b.Box)}");
             }
         }
         Assert.True(problems.Count == 0, $"{screen} at {width}x{height}, {scale} %:\n" + string.Join("\n", problems));
@@ -93,8 +93,8 @@ public class LayoutTests
         var scene = world.Scene;
         // A desktop: the on-screen controls show only on a real touch, and are a layout of their own.
         var desktop = scene.FindWithTag(Tags.Player)!.GetComponent<DesktopControls>()!;
-        desktop.active = InputSource.KeyboardMouse;
-        desktop.touchControls?.SetActive(false);
+        desktop.Active = InputSource.KeyboardMouse;
+        desktop.TouchControls?.SetActive(false);
         switch (screen)
         {
             case "hud":
@@ -102,7 +102,7 @@ public class LayoutTests
                 break;
             case "shop_weapons":
             case "shop_buildings":
-                OnlyOne(scene.Objects.Where(o => o.name == "ShopButton")).SetActive(true);
+                OnlyOne(scene.Objects.Where(o => o.Name == "ShopButton")).SetActive(true);
                 var shop = scene.All<ShopScreen>()[0];
                 shop.Open();
                 if (screen == "shop_buildings")
@@ -111,7 +111,7 @@ public class LayoutTests
                 scene.All<ShopNotice>()[0].Show("Not enough: 450 more wood, 350 more stone,\n80 more metal, 500 more money");
                 break;
             case "death_card":
-                scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.fell!.Fall();
+                scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.Fell!.Fall();
                 break;
         }
         return world;
@@ -121,31 +121,31 @@ public class LayoutTests
 
     private static void EveryHudElementUp(Scene scene)
     {
-        GameObject Named(string name) => scene.Objects.First(o => o.name == name && !o.IsDestroyed);
+        GameObject Named(string name) => scene.Objects.First(o => o.Name == name && !o.IsDestroyed);
         Named("ShopButton").SetActive(true);
         Named("CrossButton").SetActive(true);
         Named("StartNightButton").SetActive(true);
-        Named("RadarWarning").transform.Find("Shown")!.gameObject.SetActive(true);
-        Named("FpsCounter").GetComponent<Text>()!.enabled = true;
-        Named("FpsCounter").GetComponent<Text>()!.text = "60 fps";
-        Named("AlertLabel").GetComponent<Text>()!.text = "¡Your turrets will be destroyed shortly!";
-        Named("DayLabel").GetComponent<Text>()!.text = "Day: 8";
+        Named("RadarWarning").Transform.Find("Shown")!.GameObject.SetActive(true);
+        Named("FpsCounter").GetComponent<Text>()!.Enabled = true;
+        Named("FpsCounter").GetComponent<Text>()!.Content = "60 fps";
+        Named("AlertLabel").GetComponent<Text>()!.Content = "¡Your turrets will be destroyed shortly!";
+        Named("DayLabel").GetComponent<Text>()!.Content = "Day: 8";
         Named("RewardCountdown").SetActive(true);
         Named("RewardClaim").SetActive(false);
         // The radar and the alert come and go by themselves; keep them up for the frame the test measures.
         foreach (var warning in scene.All<RadarWarning>())
-            warning.enabled = false;
+            warning.Enabled = false;
         foreach (var structure in scene.All<PhaseClock>())
-            structure.label.text = "Night 9 — 4:59";
+            structure.Label.Content = "Night 9 — 4:59";
     }
 
-    private readonly record struct Widget(GameObject go, string path, (Vector2 min, Vector2 max) box, GameObject? layer);
+    private readonly record struct Widget(GameObject Go, string Path, (Vector2 min, Vector2 max) Box, GameObject? Layer);
 
     /// <summary>Every widget that draws something and is not hidden under a panel drawn after it, in draw order.</summary>
     private static List<Widget> Visible(Scene scene, int width, int height)
     {
         var drawn = new List<Widget>();
-        foreach (var root in scene.Objects.Where(o => o.transform.parent == null))
+        foreach (var root in scene.Objects.Where(o => o.Transform.Parent == null))
             Walk(root, width, height, null, drawn);
         var shown = new List<Widget>();
         for (var i = 0; i < drawn.Count; i++)
@@ -161,15 +161,15 @@ public class LayoutTests
 
     private static void Walk(GameObject go, int width, int height, GameObject? layer, List<Widget> into)
     {
-        if (!go.activeInHierarchy || go.IsDestroyed)
+        if (!go.ActiveInHierarchy || go.IsDestroyed)
             return;
         // A panel over the play (the shop, the tutorial, the card over a death) is a layer of its own.
         if (go.GetComponent<FocusScope>() != null || go.GetComponent<DeathCard>() != null)
             layer = go;
         if (go.GetComponent<ScreenRect>() is { } rect && Box(go, rect, width, height) is { } box && !FullScreen(box, width, height))
             into.Add(new Widget(go, Path(go), box, layer));
-        foreach (var child in go.transform.children)
-            Walk(child.gameObject, width, height, layer, into);
+        foreach (var child in go.Transform.Children)
+            Walk(child.GameObject, width, height, layer, into);
     }
 
     /// <summary>What the widget paints: its rectangle, or for a label the measured run of its text.</summary>
@@ -179,14 +179,14 @@ public class LayoutTests
         if (max.X - min.X < 0.5f || max.Y - min.Y < 0.5f)
             return null;
         var image = go.GetComponent<Image>();
-        var paints = (image is { enabled: true } && image.color.a > 0.02f) || go.GetComponent<Slider>() is { enabled: true } || go.GetComponent<Button>() != null;
-        if (go.GetComponent<Text>() is { enabled: true } text && text.text.Length > 0 && text.color.a > 0)
+        var paints = (image is { Enabled: true } && image.Color.A > 0.02f) || go.GetComponent<Slider>() is { Enabled: true } || go.GetComponent<Button>() != null;
+        if (go.GetComponent<Text>() is { Enabled: true } text && text.Content.Length > 0 && text.Color.A > 0)
         {
-            var size = MathF.Max(text.fontSize * rect.Scale(width, height), 6f);
-            var lines = text.text.Split('\n');
+            var size = MathF.Max(text.FontSize * rect.Scale(width, height), 6f);
+            var lines = text.Content.Split('\n');
             var textWidth = lines.Max(l => l.Length) * CharWidth * size;
             var textHeight = lines.Length * LineHeight * size;
-            var x = text.alignment switch
+            var x = text.Alignment switch
             {
                 TextAlign.Left => min.X,
                 TextAlign.Right => max.X - textWidth,
@@ -205,21 +205,21 @@ public class LayoutTests
     /// <summary>An opaque panel drawn later over the whole of an earlier widget hides it (the tutorial's first step over its second).</summary>
     private static bool Covers(Widget over, Widget under)
     {
-        if (Related(over.go, under.go) && IsAncestor(under.go, over.go))
+        if (Related(over.Go, under.Go) && IsAncestor(under.Go, over.Go))
             return false;
-        var image = over.go.GetComponent<Image>();
-        if (image is not { enabled: true } || image.color.a < 0.9f)
+        var image = over.Go.GetComponent<Image>();
+        if (image is not { Enabled: true } || image.Color.A < 0.9f)
             return false;
-        return over.box.min.X <= under.box.min.X && over.box.min.Y <= under.box.min.Y && over.box.max.X >= under.box.max.X && over.box.max.Y >= under.box.max.Y;
+        return over.Box.min.X <= under.Box.min.X && over.Box.min.Y <= under.Box.min.Y && over.Box.max.X >= under.Box.max.X && over.Box.max.Y >= under.Box.max.Y;
     }
 
     private static bool Related(GameObject a, GameObject b) => IsAncestor(a, b) || IsAncestor(b, a);
 
     private static bool IsAncestor(GameObject ancestor, GameObject of)
     {
-        for (var t = of.transform.parent; t != null; t = t.parent)
+        for (var t = of.Transform.Parent; t != null; t = t.Parent)
         {
-            if (t.gameObject == ancestor)
+            if (t.GameObject == ancestor)
                 return true;
         }
         return false;
@@ -230,9 +230,9 @@ public class LayoutTests
 
     private static bool Within(GameObject go, string name)
     {
-        for (var t = go.transform; t != null; t = t.parent)
+        for (var t = go.Transform; t != null; t = t.Parent)
         {
-            if (t.gameObject.name == name)
+            if (t.GameObject.Name == name)
                 return true;
         }
         return false;
@@ -248,8 +248,8 @@ public class LayoutTests
     private static string Path(GameObject go)
     {
         var parts = new List<string>();
-        for (var t = go.transform; t != null; t = t.parent)
-            parts.Add(t.gameObject.name);
+        for (var t = go.Transform; t != null; t = t.Parent)
+            parts.Add(t.GameObject.Name);
         parts.Reverse();
         return string.Join('/', parts.Skip(1));
     }

@@ -28,25 +28,25 @@ public class PlayerRigTests
         var player = world.Scene.FindWithTag(Tags.Player)!;
         var fps = player.GetComponent<FirstPersonController>()!;
         Assert.NotNull(player.GetComponentInChildren<Camera>());
-        Assert.Same(player.GetComponentInChildren<Camera>(), fps.cam);
+        Assert.Same(player.GetComponentInChildren<Camera>(), fps.Cam);
 
         world.Run(2, Frame);
         Assert.True(fps.Grounded);
-        Assert.Equal(PlayerRig.Spawn.Y, player.transform.position.Y, 1);
+        Assert.Equal(PlayerRig.Spawn.Y, player.Transform.Position.Y, 1);
 
         // The map's controls write the controller every frame, so walk and jump through the keys.
         world.Input.SetKey(Key.W, true);
         world.Run(1, Frame);
         world.Input.SetKey(Key.W, false);
-        Assert.True(player.transform.position.Z > 5, $"walked to {player.transform.position}");
+        Assert.True(player.Transform.Position.Z > 5, $"walked to {player.Transform.Position}");
 
         world.Input.SetKey(Key.Space, true);
         world.Tick(Frame);
         world.Input.SetKey(Key.Space, false);
         world.Run(0.3f, Frame);
-        Assert.True(player.transform.position.Y > PlayerRig.Spawn.Y + 0.5f);
+        Assert.True(player.Transform.Position.Y > PlayerRig.Spawn.Y + 0.5f);
         world.Run(2, Frame);
-        Assert.Equal(PlayerRig.Spawn.Y, player.transform.position.Y, 1);
+        Assert.Equal(PlayerRig.Spawn.Y, player.Transform.Position.Y, 1);
     }
 
     [Fact]
@@ -55,11 +55,11 @@ public class PlayerRigTests
         var world = GameMapWorld();
         world.Tick(Frame);
         Assert.True(world.Scene.Physics.Raycast(new Vector3(100, 10, -100), Vector3.UnitY * -1, out var hit, 20));
-        Assert.Equal("DontPassGround", hit.collider.tag);
-        Assert.Equal(0f, hit.point.Y, 3);
+        Assert.Equal("DontPassGround", hit.Collider.Tag);
+        Assert.Equal(0f, hit.Point.Y, 3);
 
         var eye = world.Scene.FindWithTag(Tags.Player)!.GetComponentInChildren<Camera>()!;
         if (world.Scene.Physics.Raycast(eye.ViewPoint, eye.Forward, out var seen, 500))
-            Assert.NotEqual("Player", seen.collider.tag);
+            Assert.NotEqual("Player", seen.Collider.Tag);
     }
 }

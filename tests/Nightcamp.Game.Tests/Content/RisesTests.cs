@@ -17,7 +17,7 @@ public class RisesTests
     {
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = Saves.PastTutorial(), Random = new SeededRandom(3) });
         world.LoadScene(GameMap.Name);
-        var spawns = world.Scene.All<EnemySpawn>().Single().spawnpoints.Select(p => p.transform.position).ToArray();
+        var spawns = world.Scene.All<EnemySpawn>().Single().spawnpoints.Select(p => p.Transform.Position).ToArray();
         Assert.NotEmpty(spawns);
 
         var highest = 0f;

@@ -17,18 +17,18 @@ public class ShopPictureTests
 
         Assert.Equal(GunTable.Guns.Count, icons.Length);
         for (var n = 0; n < icons.Length; n++)
-            Assert.Equal("Weapon_" + GunTable.Guns[n].Name, icons[n].transform.parent!.parent!.gameObject.name);
+            Assert.Equal("Weapon_" + GunTable.Guns[n].Name, icons[n].Transform.Parent!.Parent!.GameObject.Name);
         // The platform keeps one picture per template name: two guns under one name would show the same picture.
-        Assert.Equal(icons.Length, icons.Select(i => i.model!.name).Distinct().Count());
+        Assert.Equal(icons.Length, icons.Select(i => i.Model!.Name).Distinct().Count());
 
         // Built away from the play scene, each is a gun model of its own: no two have the same parts.
         var parts = icons.Select(icon =>
         {
             var alone = new World(new WorldServices());
-            var scene = alone.LoadScene("Picture", s => s.Instantiate(icon.model!, System.Numerics.Vector3.Zero));
+            var scene = alone.LoadScene("Picture", s => s.Instantiate(icon.Model!, System.Numerics.Vector3.Zero));
             var meshes = scene.All<MeshRenderer>();
             Assert.NotEmpty(meshes);
-            return string.Join(",", meshes.Select(m => m.gameObject.name).Order(StringComparer.Ordinal));
+            return string.Join(",", meshes.Select(m => m.GameObject.Name).Order(StringComparer.Ordinal));
         }).ToArray();
         Assert.Equal(parts.Length, parts.Distinct().Count());
     }

@@ -25,20 +25,20 @@ public class TitleCampTests
         world.Tick(Frame);
 
         var camera = scene.All<Camera>().Single();
-        var figures = scene.All<ZombieFigure>().Select(f => f.transform).ToArray();
-        var standing = figures.Select(f => f.position).ToArray();
-        var from = camera.transform.position;
+        var figures = scene.All<ZombieFigure>().Select(f => f.Transform).ToArray();
+        var standing = figures.Select(f => f.Position).ToArray();
+        var from = camera.Transform.Position;
         world.Run(20f, Frame);
 
-        Assert.All(scene.All<StructureHealth>(), s => Assert.True(s.gameObject.activeInHierarchy, s.gameObject.name + " is hidden"));
+        Assert.All(scene.All<StructureHealth>(), s => Assert.True(s.GameObject.ActiveInHierarchy, s.GameObject.Name + " is hidden"));
         Assert.Equal(Camp.WallPieces + 4, scene.All<StructureHealth>().Count);
         // Scenery, not a horde: nothing hunts them, they walk nowhere, none dies and the day never turns.
         Assert.True(figures.Length >= 5);
         Assert.Empty(scene.FindGameObjectsWithTag(Tags.Zombie));
-        Assert.Equal(standing, figures.Select(f => f.position));
+        Assert.Equal(standing, figures.Select(f => f.Position));
         Assert.Equal(0, prefs.GetInt(PrefKeys.Difficulty));
 
-        var to = camera.transform.position;
+        var to = camera.Transform.Position;
         var moved = Vector3.Distance(from, to);
         Assert.InRange(moved, 3f, 20f);
         // Outside the ring and over the palisade, looking in at the camp.

@@ -30,7 +30,7 @@ public class CampContentTests
 
         Assert.True(walls.Count >= 16, $"{walls.Count} wall pieces");
         Assert.InRange(turrets.Count, 3, 4);
-        var keys = walls.Concat(turrets).Select(o => o.name).ToList();
+        var keys = walls.Concat(turrets).Select(o => o.Name).ToList();
         Assert.Equal(keys.Count, keys.Distinct(StringComparer.Ordinal).Count());
         Assert.DoesNotContain(keys, k => k is "Walls_State" or "Turrets_State" or "Money" or "Difficulty" or "none");
 
@@ -40,16 +40,16 @@ public class CampContentTests
             Assert.True(live.startlive > 0);
             Assert.NotNull(live.alert);
             Assert.NotNull(wall.GetComponent<BoxCollider>());
-            var r = new Vector2(wall.transform.position.X, wall.transform.position.Z).Length();
+            var r = new Vector2(wall.Transform.Position.X, wall.Transform.Position.Z).Length();
             Assert.InRange(r, 14, 18);
             if (live.istorreta)
-                Assert.True(wall.transform.childCount > 0 && wall.transform.GetChild(0).gameObject.GetComponent<Engine.Rendering.MeshRenderer>() == null,
+                Assert.True(wall.Transform.ChildCount > 0 && wall.Transform.GetChild(0).GameObject.GetComponent<Engine.Rendering.MeshRenderer>() == null,
                     "a crossable piece's first child is its crossing point");
         }
         var gates = walls.Where(w => w.GetComponent<LiveWalls>()!.istorreta).ToList();
         Assert.NotEmpty(gates);
         // Some gates lead out of the ring and some back in.
-        var sides = gates.Select(g => new Vector2(g.transform.GetChild(0).position.X, g.transform.GetChild(0).position.Z).Length() > 16).Distinct().Count();
+        var sides = gates.Select(g => new Vector2(g.Transform.GetChild(0).Position.X, g.Transform.GetChild(0).Position.Z).Length() > 16).Distinct().Count();
         Assert.Equal(2, sides);
 
         foreach (var turret in turrets)
@@ -57,11 +57,11 @@ public class CampContentTests
             var live = turret.GetComponent<LiveTurret>()!;
             Assert.True(live.startlive > 0);
             Assert.NotNull(live.alert);
-            Assert.True(new Vector2(turret.transform.position.X, turret.transform.position.Z).Length() < 14);
+            Assert.True(new Vector2(turret.Transform.Position.X, turret.Transform.Position.Z).Length() < 14);
         }
 
         var camp = Assert.Single(scene.TaggedObjects("Base_Camp"));
-        Assert.True(new Vector2(camp.transform.position.X, camp.transform.position.Z).Length() < 0.01f);
+        Assert.True(new Vector2(camp.Transform.Position.X, camp.Transform.Position.Z).Length() < 0.01f);
     }
 
     [Fact]
@@ -79,23 +79,23 @@ public class CampContentTests
         var prefs = Saves.PastTutorial();
         prefs.SetInt(PrefKeys.WallsState, 1);
         var world = Load(prefs);
-        var names = world.Scene.TaggedObjects("Wall_LV1").Select(w => w.name).ToList();
+        var names = world.Scene.TaggedObjects("Wall_LV1").Select(w => w.Name).ToList();
         // A night wore every piece down to 30, and the first to its last point. (A load with the walls standing
         // restores them all, so the damage is written into the running scene.)
         foreach (var name in names)
             prefs.SetInt(name, 30);
         prefs.SetInt(names[0], 1);
 
-        var fallen = world.Scene.FindGameObjectsWithTag("Wall_LV1").Single(w => w.name == names[0]);
+        var fallen = world.Scene.FindGameObjectsWithTag("Wall_LV1").Single(w => w.Name == names[0]);
         fallen.GetComponent<LiveWalls>()!.restarlivewallsboss();
         Assert.Equal(2, prefs.GetInt(PrefKeys.WallsState));
         var alert = fallen.GetComponent<LiveWalls>()!.alert!;
-        Assert.Same(world.Scene.All<Text>().Single(t => t.gameObject.name == "AlertLabel"), alert);
+        Assert.Same(world.Scene.All<Text>().Single(t => t.GameObject.Name == "AlertLabel"), alert);
 
         world.LoadScene("GameMap");
         world.Tick(Frame);
         var standing = world.Scene.FindGameObjectsWithTag("Wall_LV1");
-        Assert.DoesNotContain(standing, w => w.name == names[0]);
+        Assert.DoesNotContain(standing, w => w.Name == names[0]);
         Assert.Equal(names.Count - 1, standing.Length);
         Assert.All(standing, w => Assert.Equal(30, w.GetComponent<LiveWalls>()!.live));
     }
@@ -104,13 +104,13 @@ public class CampContentTests
     public void The_alert_label_starts_empty_and_the_damage_overlay_covers_the_screen_in_clear_red()
     {
         var world = Load(Saves.PastTutorial());
-        var alert = world.Scene.All<Text>().Single(t => t.gameObject.name == "AlertLabel");
-        Assert.Equal("", alert.text);
+        var alert = world.Scene.All<Text>().Single(t => t.GameObject.Name == "AlertLabel");
+        Assert.Equal("", alert.Content);
 
         var player = world.Scene.FindWithTag(Tags.Player)!;
         var overlay = player.GetComponent<Nightcamp.Game.Player.PlayerHealth>()!.live!;
-        Assert.Equal(0f, overlay.color.a);
-        Assert.True(overlay.color.r > 0.5f && overlay.color.g < 0.1f && overlay.color.b < 0.1f);
+        Assert.Equal(0f, overlay.Color.A);
+        Assert.True(overlay.Color.R > 0.5f && overlay.Color.G < 0.1f && overlay.Color.B < 0.1f);
         var (min, max) = overlay.GetComponent<ScreenRect>()!.ScreenBounds(1280, 720);
         Assert.Equal(Vector2.Zero, min);
         Assert.Equal(new Vector2(1280, 720), max);

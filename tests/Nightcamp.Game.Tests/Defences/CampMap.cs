@@ -19,41 +19,41 @@ internal sealed class CampMap
 {
     private sealed class NoVibration : IVibration
     {
-        public int shakes;
+        public int Shakes;
 
-        public void Vibrate(int milliseconds) => shakes++;
+        public void Vibrate(int milliseconds) => Shakes++;
     }
 
-    public readonly MemoryPrefs prefs = Saves.PastTutorial();
-    public readonly RecordingAudio audio = new();
+    public readonly MemoryPrefs Prefs = Saves.PastTutorial();
+    public readonly RecordingAudio Audio = new();
     private readonly NoVibration vibration = new();
-    public readonly World world;
+    public readonly World World;
 
     public CampMap(bool spawning = false, int seed = 3, Action<MemoryPrefs>? save = null)
     {
-        world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(seed), Audio = audio, Vibration = vibration });
-        audio.World = world;
-        prefs.SetInt(PrefKeys.WallsState, 1);
-        prefs.SetInt(PrefKeys.TurretsState, 1);
-        save?.Invoke(prefs);
+        World = GameScenes.CreateWorld(new WorldServices { Prefs = Prefs, Random = new SeededRandom(seed), Audio = Audio, Vibration = vibration });
+        Audio.World = World;
+        Prefs.SetInt(PrefKeys.WallsState, 1);
+        Prefs.SetInt(PrefKeys.TurretsState, 1);
+        save?.Invoke(Prefs);
         // The rebuild at load puts every piece of a bought kind up at full hit points.
-        world.LoadScene(GameMap.Name);
+        World.LoadScene(GameMap.Name);
         if (!spawning)
-            Spawner.enabled = false;
-        foreach (var turret in world.Scene.TaggedObjects(Tags.Turret))
-            turrets[turret.name] = turret;
+            Spawner.Enabled = false;
+        foreach (var turret in World.Scene.TaggedObjects(Tags.Turret))
+            turrets[turret.Name] = turret;
     }
 
     private readonly Dictionary<string, GameObject> turrets = new();
 
-    public Scene Scene => world.Scene;
+    public Scene Scene => World.Scene;
 
     public EnemySpawn Spawner => Scene.All<EnemySpawn>()[0];
 
     /// <summary>Times the player's gun shook the device: its shots.</summary>
-    public int PlayerShots => vibration.shakes;
+    public int PlayerShots => vibration.Shakes;
 
-    public AudioClip TurretShot => world.Shared(DefenceSounds.Create).TurretShot;
+    public AudioClip TurretShot => World.Shared(DefenceSounds.Create).TurretShot;
 
     public GameObject Turret(string name) => turrets[name];
 
@@ -65,20 +65,20 @@ internal sealed class CampMap
     public List<double> ShotsOf(string name)
     {
         var source = Gun(name).GetComponent<AudioSource>()!;
-        return audio.From(source).Select(p => p.time).ToList();
+        return Audio.From(source).Select(p => p.Time).ToList();
     }
 
     public int TurretShots => TurretShotsSince(double.NegativeInfinity);
 
     /// <summary>Shots of all turrets after the game time <paramref name="time"/>.</summary>
-    public int TurretShotsSince(double time) => audio.Sounds.Count(p => p.clip == TurretShot && p.time > time);
+    public int TurretShotsSince(double time) => Audio.Sounds.Count(p => p.Clip == TurretShot && p.Time > time);
 
     /// <summary>A night-1 walker that stands where it is put: it neither walks nor strikes.</summary>
     public EnemyHealth StandingZombie(Vector3 at, float health = 10_000f)
     {
         var zombie = Scene.Instantiate(Spawner.enemies[0], at, Quaternion.Identity);
-        zombie.GetComponent<AI>()!.enabled = false;
-        zombie.GetComponent<EnemyAtack>()!.enabled = false;
+        zombie.GetComponent<AI>()!.Enabled = false;
+        zombie.GetComponent<EnemyAtack>()!.Enabled = false;
         var life = zombie.GetComponent<EnemyHealth>()!;
         life.health = health;
         return life;

@@ -17,45 +17,45 @@ public class CrossWallsTests
 
     private sealed class Wall
     {
-        public readonly World world;
-        public GameObject player = null!;
-        public Rigidbody body = null!;
-        public CrossWalls cross = null!;
-        public GameObject button = null!;
+        public readonly World World;
+        public GameObject Player = null!;
+        public Rigidbody Body = null!;
+        public CrossWalls Cross = null!;
+        public GameObject Button = null!;
 
         public Wall()
         {
             var prefs = new MemoryPrefs();
-            world = new World(new WorldServices { Prefs = prefs });
-            GameActions.AddDefaults(world.Bindings);
-            world.LoadScene("Wall", scene =>
+            World = new World(new WorldServices { Prefs = prefs });
+            GameActions.AddDefaults(World.Bindings);
+            World.LoadScene("Wall", scene =>
             {
                 Piece(scene, prefs, "Gate", new Vector3(0, 1.5f, 5), crossable: true);
                 Piece(scene, prefs, "Plain", new Vector3(10, 1.5f, 5), crossable: false);
                 var crate = scene.CreateObject("Crate", new Vector3(-10, 1.5f, 5));
-                crate.AddComponent<BoxCollider>().size = new Vector3(4, 3, 0.8f);
+                crate.AddComponent<BoxCollider>().Size = new Vector3(4, 3, 0.8f);
 
-                player = scene.CreateObject("Player", new Vector3(0, 1, 0));
-                player.tag = Tags.Player;
-                body = player.AddComponent<Rigidbody>();
-                body.useGravity = false;
-                body.freezeRotation = true;
-                player.AddComponent<CapsuleCollider>();
-                button = scene.CreateObject("CrossButton");
-                button.SetActive(false);
-                cross = player.AddComponent<CrossWalls>();
-                cross.boton = button;
-                player.AddComponent<CrossKey>().cross = cross;
+                Player = scene.CreateObject("Player", new Vector3(0, 1, 0));
+                Player.Tag = Tags.Player;
+                Body = Player.AddComponent<Rigidbody>();
+                Body.UseGravity = false;
+                Body.FreezeRotation = true;
+                Player.AddComponent<CapsuleCollider>();
+                Button = scene.CreateObject("CrossButton");
+                Button.SetActive(false);
+                Cross = Player.AddComponent<CrossWalls>();
+                Cross.boton = Button;
+                Player.AddComponent<CrossKey>().Cross = Cross;
             });
-            world.Tick(Frame);
+            World.Tick(Frame);
         }
 
         private static void Piece(Scene scene, MemoryPrefs prefs, string name, Vector3 at, bool crossable)
         {
             prefs.SetInt(name, 50);
             var piece = scene.CreateObject(name, at);
-            piece.tag = Tags.Wall;
-            piece.AddComponent<BoxCollider>().size = new Vector3(4, 3, 0.8f);
+            piece.Tag = Tags.Wall;
+            piece.AddComponent<BoxCollider>().Size = new Vector3(4, 3, 0.8f);
             piece.AddComponent<LiveWalls>().istorreta = crossable;
             if (crossable)
                 piece.AddChild("CrossPoint", CrossPoint - at);
@@ -64,11 +64,11 @@ public class CrossWallsTests
         /// <summary>Stands the player at x and pushes it into the wall line (z = 5) for a while.</summary>
         public void LeanOn(float x)
         {
-            player.transform.position = new Vector3(x, 1, 3);
+            Player.Transform.Position = new Vector3(x, 1, 3);
             for (var i = 0; i < 40; i++)
             {
-                body.velocity = new Vector3(0, 0, 3);
-                world.Tick(Frame);
+                Body.Velocity = new Vector3(0, 0, 3);
+                World.Tick(Frame);
             }
         }
 
@@ -76,8 +76,8 @@ public class CrossWallsTests
         {
             for (var i = 0; i < 20; i++)
             {
-                body.velocity = new Vector3(0, 0, -4);
-                world.Tick(Frame);
+                Body.Velocity = new Vector3(0, 0, -4);
+                World.Tick(Frame);
             }
         }
     }
@@ -90,43 +90,43 @@ public class CrossWallsTests
     {
         var wall = new Wall();
         wall.LeanOn(x);
-        Assert.Equal(offered, wall.button.activeSelf);
-        Assert.Equal(offered, wall.cross.spawn != null);
+        Assert.Equal(offered, wall.Button.ActiveSelf);
+        Assert.Equal(offered, wall.Cross.spawn != null);
         if (offered)
-            Assert.Equal("CrossPoint", wall.cross.spawn!.gameObject.name);
+            Assert.Equal("CrossPoint", wall.Cross.spawn!.GameObject.Name);
 
         wall.StepBack();
-        Assert.False(wall.button.activeSelf);
-        Assert.Null(wall.cross.spawn);
+        Assert.False(wall.Button.ActiveSelf);
+        Assert.Null(wall.Cross.spawn);
     }
 
     [Fact]
     public void Crossing_puts_the_player_at_the_gates_first_child_and_with_nothing_offered_it_stays()
     {
         var wall = new Wall();
-        wall.cross.cruzar();
-        Assert.Equal(new Vector3(0, 1, 0), wall.player.transform.position);
+        wall.Cross.cruzar();
+        Assert.Equal(new Vector3(0, 1, 0), wall.Player.Transform.Position);
 
         wall.LeanOn(0);
-        wall.cross.cruzar();
-        Assert.Equal(CrossPoint, wall.player.transform.position);
-        wall.world.Run(0.2f, Frame);
-        Assert.InRange(wall.player.transform.position.Z, 7f, 9f);
-        Assert.False(wall.button.activeSelf);
+        wall.Cross.cruzar();
+        Assert.Equal(CrossPoint, wall.Player.Transform.Position);
+        wall.World.Run(0.2f, Frame);
+        Assert.InRange(wall.Player.Transform.Position.Z, 7f, 9f);
+        Assert.False(wall.Button.ActiveSelf);
     }
 
     [Fact]
     public void E_crosses_while_a_crossing_is_offered_and_does_nothing_otherwise()
     {
         var wall = new Wall();
-        wall.world.Input.SetKey(Key.E, true);
-        wall.world.Tick(Frame);
-        wall.world.Input.SetKey(Key.E, false);
-        Assert.InRange(wall.player.transform.position.Z, -0.1f, 0.1f);
+        wall.World.Input.SetKey(Key.E, true);
+        wall.World.Tick(Frame);
+        wall.World.Input.SetKey(Key.E, false);
+        Assert.InRange(wall.Player.Transform.Position.Z, -0.1f, 0.1f);
 
         wall.LeanOn(0);
-        wall.world.Input.SetKey(Key.E, true);
-        wall.world.Tick(Frame);
-        Assert.InRange(wall.player.transform.position.Z, 7.3f, 7.7f);
+        wall.World.Input.SetKey(Key.E, true);
+        wall.World.Tick(Frame);
+        Assert.InRange(wall.Player.Transform.Position.Z, 7.3f, 7.7f);
     }
 }

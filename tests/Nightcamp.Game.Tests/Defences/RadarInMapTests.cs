@@ -18,25 +18,25 @@ public class RadarInMapTests
     {
         // No turrets: the walker must live to reach the palisade.
         var map = new CampMap(save: prefs => prefs.SetInt(PrefKeys.TurretsState, 0));
-        Assert.All(map.Scene.All<LiveTurret>(), t => Assert.False(t.gameObject.activeSelf));
+        Assert.All(map.Scene.All<LiveTurret>(), t => Assert.False(t.GameObject.ActiveSelf));
         var radar = map.Scene.All<SAONARadar>()[0];
         var warning = map.Scene.All<RadarWarning>()[0];
-        Assert.Same(radar.alert, warning.alert);
-        var alert = warning.banner!;
-        Assert.False(alert.activeSelf);
-        var segments = Below(radar.gameObject).SelectMany(o => o.Components.OfType<Collider>()).ToList();
+        Assert.Same(radar.alert, warning.Alert);
+        var alert = warning.Banner!;
+        Assert.False(alert.ActiveSelf);
+        var segments = Below(radar.GameObject).SelectMany(o => o.Components.OfType<Collider>()).ToList();
         Assert.Equal(Radar.Segments, segments.Count);
         Assert.All(segments, c =>
         {
-            Assert.True(c.isTrigger);
-            Assert.Equal(Layers.IgnoreRaycast, c.gameObject.layer);
+            Assert.True(c.IsTrigger);
+            Assert.Equal(Layers.IgnoreRaycast, c.GameObject.Layer);
         });
         // Not colour alone: a text, a round icon with a mark, and a dashed strip down each side edge.
-        var texts = Below(alert).SelectMany(o => o.Components.OfType<Text>()).Select(t => t.text).ToList();
+        var texts = Below(alert).SelectMany(o => o.Components.OfType<Text>()).Select(t => t.Content).ToList();
         Assert.Contains(Radar.WarningText, texts);
         Assert.Contains("!", texts);
-        Assert.Contains(warning.markers, m => m.transform.parent!.gameObject.name == "LeftEdge");
-        Assert.Contains(warning.markers, m => m.transform.parent!.gameObject.name == "RightEdge");
+        Assert.Contains(warning.Markers, m => m.Transform.Parent!.GameObject.Name == "LeftEdge");
+        Assert.Contains(warning.Markers, m => m.Transform.Parent!.GameObject.Name == "RightEdge");
 
         var walker = map.Scene.Instantiate(map.Spawner.enemies[0], new Vector3(0, Horde.SpawnHeight, 48f), Quaternion.Identity);
         // The gun in hand fires on it as it comes: it must live to reach the palisade, so it is made hard to put down.
@@ -44,32 +44,32 @@ public class RadarInMapTests
         var warnedAt = -1f;
         var struckAt = -1f;
         var shownFrames = 0;
-        while (map.world.Time.time < 40f && struckAt < 0)
+        while (map.World.Time.Elapsed < 40f && struckAt < 0)
         {
-            map.world.Tick(Frame);
-            if (alert.activeSelf)
+            map.World.Tick(Frame);
+            if (alert.ActiveSelf)
             {
                 shownFrames++;
                 if (warnedAt < 0)
-                    warnedAt = map.world.Time.time;
+                    warnedAt = map.World.Time.Elapsed;
             }
             else
             {
-                Assert.True(warnedAt < 0, $"the alert went out at {map.world.Time.time} with the walker at {walker.transform.position}");
+                Assert.True(warnedAt < 0, $"the alert went out at {map.World.Time.Elapsed} with the walker at {walker.Transform.Position}");
             }
             if (map.Scene.All<LiveWalls>().Any(w => w.live < w.startlive))
-                struckAt = map.world.Time.time;
+                struckAt = map.World.Time.Elapsed;
         }
         Assert.True(struckAt > 0, "the walker never reached the walls");
         Assert.True(struckAt - warnedAt >= 4f, $"warned at {warnedAt}, the wall struck at {struckAt}");
-        Assert.Single(map.audio.Sounds, s => s.clip == map.world.Shared(Nightcamp.Game.Content.Sounds.DefenceSounds.Create).RadarWarning);
+        Assert.Single(map.Audio.Sounds, s => s.Clip == map.World.Shared(Nightcamp.Game.Content.Sounds.DefenceSounds.Create).RadarWarning);
 
         // Dead, it puts the alert out.
         walker.GetComponent<EnemyHealth>()!.Damage(20_000);
-        map.world.Run(0.1f, Frame);
-        Assert.False(radar.alert!.activeSelf);
-        map.world.Run(RadarWarning.HoldSeconds, Frame);
-        Assert.False(alert.activeSelf);
+        map.World.Run(0.1f, Frame);
+        Assert.False(radar.alert!.ActiveSelf);
+        map.World.Run(RadarWarning.HoldSeconds, Frame);
+        Assert.False(alert.ActiveSelf);
     }
 
     [Fact]
@@ -82,20 +82,20 @@ public class RadarInMapTests
         for (var i = 0; i < templates.Length; i++)
             map.Scene.Instantiate(templates[i], new Vector3(-2f + i, Pickups.DropHeight, 24f + (i % 2)), Quaternion.Identity);
         var radar = map.Scene.All<SAONARadar>()[0];
-        map.world.Run(1.5f, Frame);
+        map.World.Run(1.5f, Frame);
         for (var i = 0; i < 180; i++)
         {
-            map.world.Tick(Frame);
-            Assert.True(radar.alert!.activeSelf, $"the alert went out at {map.world.Time.time}");
+            map.World.Tick(Frame);
+            Assert.True(radar.alert!.ActiveSelf, $"the alert went out at {map.World.Time.Elapsed}");
         }
     }
 
     private static IEnumerable<GameObject> Below(GameObject root)
     {
         yield return root;
-        foreach (var child in root.transform.children)
+        foreach (var child in root.Transform.Children)
         {
-            foreach (var go in Below(child.gameObject))
+            foreach (var go in Below(child.GameObject))
                 yield return go;
         }
     }

@@ -14,57 +14,57 @@ public class RadarTests
     /// <summary>Writes down, on the radar's object, every report the radar gets, with the frame it came in.</summary>
     private sealed class Witness : Behaviour
     {
-        public readonly List<(int frame, string what, GameObject who)> reports = new();
+        public readonly List<(int frame, string what, GameObject who)> Reports = new();
 
-        protected override void OnTriggerStay(Collider other) => reports.Add((Time.frameCount, "stay", other.gameObject));
+        protected override void OnTriggerStay(Collider other) => Reports.Add((Time.FrameCount, "stay", other.GameObject));
 
-        protected override void OnTriggerExit(Collider other) => reports.Add((Time.frameCount, "exit", other.gameObject));
+        protected override void OnTriggerExit(Collider other) => Reports.Add((Time.FrameCount, "exit", other.GameObject));
     }
 
     /// <summary>A radar area 8 wide round the origin, and bodies that glide through it on no gravity.</summary>
     private sealed class Area
     {
-        public readonly World world = new(new WorldServices());
-        public GameObject alert = null!;
-        public Witness witness = null!;
+        public readonly World World = new(new WorldServices());
+        public GameObject Alert = null!;
+        public Witness Witness = null!;
         private readonly List<Rigidbody> bodies = new();
 
         public Area(params (string tag, Vector3 at, Vector3 velocity)[] movers)
         {
-            world.LoadScene("Radar", scene =>
+            World.LoadScene("Radar", scene =>
             {
                 var zone = scene.CreateObject("Radar", Vector3.Zero);
-                zone.layer = Layers.IgnoreRaycast;
+                zone.Layer = Layers.IgnoreRaycast;
                 var box = zone.AddComponent<BoxCollider>();
-                box.isTrigger = true;
-                box.size = new Vector3(8, 4, 8);
-                alert = scene.CreateObject("Alert");
-                alert.SetActive(false);
-                zone.AddComponent<SAONARadar>().alert = alert;
-                witness = zone.AddComponent<Witness>();
+                box.IsTrigger = true;
+                box.Size = new Vector3(8, 4, 8);
+                Alert = scene.CreateObject("Alert");
+                Alert.SetActive(false);
+                zone.AddComponent<SAONARadar>().alert = Alert;
+                Witness = zone.AddComponent<Witness>();
                 foreach (var (tag, at, velocity) in movers)
                 {
                     var mover = scene.CreateObject(tag + bodies.Count, at);
-                    mover.tag = tag;
+                    mover.Tag = tag;
                     var body = mover.AddComponent<Rigidbody>();
-                    body.useGravity = false;
-                    body.velocity = velocity;
+                    body.UseGravity = false;
+                    body.Velocity = velocity;
                     var capsule = mover.AddComponent<CapsuleCollider>();
-                    capsule.radius = 0.4f;
-                    capsule.height = 2f;
+                    capsule.Radius = 0.4f;
+                    capsule.Height = 2f;
                     bodies.Add(body);
                 }
             });
         }
 
-        public GameObject Mover(int i) => bodies[i].gameObject;
+        public GameObject Mover(int i) => bodies[i].GameObject;
 
-        public int Frame => world.Time.frameCount;
+        public int Frame => World.Time.FrameCount;
 
-        public void Tick() => world.Tick(RadarTests.Frame);
+        public void Tick() => World.Tick(RadarTests.Frame);
 
         public int FirstFrame(string what, GameObject who, int after = 0) =>
-            witness.reports.First(r => r.what == what && r.who == who && r.frame > after).frame;
+            Witness.Reports.First(r => r.what == what && r.who == who && r.frame > after).frame;
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class RadarTests
         for (var i = 0; i < 240; i++)
         {
             area.Tick();
-            shown.Add(area.alert.activeSelf);
+            shown.Add(area.Alert.ActiveSelf);
         }
         var zombie = area.Mover(0);
         var firstStay = area.FirstFrame("stay", zombie);
@@ -95,7 +95,7 @@ public class RadarTests
         for (var i = 0; i < 120; i++)
         {
             area.Tick();
-            shownAt[area.Frame] = area.alert.activeSelf;
+            shownAt[area.Frame] = area.Alert.ActiveSelf;
         }
         var exit = area.FirstFrame("exit", leaver);
         // The leave is dispatched after the step's stays, so it is the last word of its step.
@@ -120,18 +120,18 @@ public class RadarTests
         var verdicts = 0;
         for (var i = 0; i < 90; i++)
         {
-            var before = area.witness.reports.Count;
-            var wasShown = area.alert.activeSelf;
+            var before = area.Witness.Reports.Count;
+            var wasShown = area.Alert.ActiveSelf;
             area.Tick();
-            var reports = area.witness.reports.Skip(before).ToList();
+            var reports = area.Witness.Reports.Skip(before).ToList();
             if (reports.Count == 0)
             {
                 // No physics step this frame: the alert keeps its state.
-                Assert.Equal(wasShown, area.alert.activeSelf);
+                Assert.Equal(wasShown, area.Alert.ActiveSelf);
                 continue;
             }
             var last = reports[^1];
-            Assert.Equal(last.what == "stay" && last.who.CompareTag(Tags.Zombie), area.alert.activeSelf);
+            Assert.Equal(last.what == "stay" && last.who.CompareTag(Tags.Zombie), area.Alert.ActiveSelf);
             verdicts++;
         }
         Assert.True(verdicts > 60);
@@ -145,17 +145,17 @@ public class RadarTests
         health.health = 10;
         for (var i = 0; i < 30; i++)
             area.Tick();
-        Assert.True(area.alert.activeSelf);
+        Assert.True(area.Alert.ActiveSelf);
 
         health.Damage(10);
         area.Tick(); // retagged, its collider off: it will not be reported again
         area.Tick();
-        Assert.Equal(Tags.ZombieDead, area.Mover(0).tag);
-        Assert.False(area.alert.activeSelf);
+        Assert.Equal(Tags.ZombieDead, area.Mover(0).Tag);
+        Assert.False(area.Alert.ActiveSelf);
         for (var i = 0; i < 60; i++)
         {
             area.Tick();
-            Assert.False(area.alert.activeSelf);
+            Assert.False(area.Alert.ActiveSelf);
         }
     }
 
@@ -190,9 +190,9 @@ public class RadarTests
             var banner = hud.AddChild("Shown");
             banner.SetActive(false);
             warning = hud.AddComponent<RadarWarning>();
-            warning.alert = alert;
-            warning.banner = banner;
-            warning.sound = clip;
+            warning.Alert = alert;
+            warning.Banner = banner;
+            warning.Sound = clip;
         });
         world.Tick(Frame);
         var lastShown = 0.0;
@@ -202,13 +202,13 @@ public class RadarTests
             for (var i = 0; i < runs[r]; i++)
             {
                 world.Tick(Frame);
-                var now = world.Time.timeAsDouble;
-                if (alert.activeSelf)
+                var now = world.Time.ElapsedAsDouble;
+                if (alert.ActiveSelf)
                     lastShown = now;
-                Assert.Equal(now - lastShown <= RadarWarning.HoldSeconds, warning.banner!.activeSelf);
+                Assert.Equal(now - lastShown <= RadarWarning.HoldSeconds, warning.Banner!.ActiveSelf);
             }
         }
-        Assert.Equal(shownAtEnd, warning.banner!.activeSelf);
-        Assert.Equal(sounds, audio.Sounds.Count(s => s.clip == clip));
+        Assert.Equal(shownAtEnd, warning.Banner!.ActiveSelf);
+        Assert.Equal(sounds, audio.Sounds.Count(s => s.Clip == clip));
     }
 }

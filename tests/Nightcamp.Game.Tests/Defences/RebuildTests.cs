@@ -9,10 +9,10 @@ public class RebuildTests
 {
     private const float Frame = 1f / 60f;
 
-    private sealed record Camp(World world, MemoryPrefs prefs, StructureHealth[] walls, StructureHealth[] turrets)
+    private sealed record Camp(World World, MemoryPrefs Prefs, StructureHealth[] Walls, StructureHealth[] Turrets)
     {
         public string Shown(StructureHealth[] pieces) =>
-            string.Join(" ", pieces.Select(p => $"{(p.gameObject.activeSelf ? 1 : 0)}:{prefs.GetInt(p.gameObject.name)}:{p.live}"));
+            string.Join(" ", pieces.Select(p => $"{(p.GameObject.ActiveSelf ? 1 : 0)}:{Prefs.GetInt(p.GameObject.Name)}:{p.live}"));
     }
 
     /// <summary>Two walls and two turrets with saved hit points; the rebuild controllers come first or last.</summary>
@@ -35,8 +35,8 @@ public class RebuildTests
             turrets = [Piece<LiveTurret>(scene, "TurretA", turretGroup, 50), Piece<LiveTurret>(scene, "TurretB", turretGroup, 50)];
             rebuildWalls ??= wallRing.AddComponent<RebuildWalls>();
             rebuildTurrets ??= turretGroup.AddComponent<RebuildTurret>();
-            rebuildWalls.walls = walls.Select(w => w.gameObject).ToArray();
-            rebuildTurrets.Turrets = turrets.Select(t => t.gameObject).ToArray();
+            rebuildWalls.walls = walls.Select(w => w.GameObject).ToArray();
+            rebuildTurrets.Turrets = turrets.Select(t => t.GameObject).ToArray();
         });
         world.Tick(Frame);
         return new Camp(world, prefs, walls, turrets);
@@ -44,7 +44,7 @@ public class RebuildTests
 
     private static T Piece<T>(Scene scene, string name, GameObject parent, int startlive) where T : StructureHealth, new()
     {
-        var piece = scene.CreateObject(name, default, parent.transform);
+        var piece = scene.CreateObject(name, default, parent.Transform);
         var live = piece.AddComponent<T>();
         live.startlive = startlive;
         return live;
@@ -78,22 +78,22 @@ public class RebuildTests
         }
         var camp = Load(prefs, controllersFirst);
 
-        Assert.Equal(walls, camp.Shown(camp.walls));
-        Assert.Equal(turrets, camp.Shown(camp.turrets));
+        Assert.Equal(walls, camp.Shown(camp.Walls));
+        Assert.Equal(turrets, camp.Shown(camp.Turrets));
     }
 
     [Fact]
     public void A_rebuild_after_the_state_turns_1_restores_pieces_that_were_hidden_since_the_load()
     {
         var camp = Load(new MemoryPrefs(), controllersFirst: false);
-        camp.prefs.SetInt(PrefKeys.WallsState, 1);
-        camp.world.Scene.All<RebuildWalls>()[0].rebuildwalls();
-        Assert.Equal("1:60:60 1:80:80", camp.Shown(camp.walls));
+        camp.Prefs.SetInt(PrefKeys.WallsState, 1);
+        camp.World.Scene.All<RebuildWalls>()[0].rebuildwalls();
+        Assert.Equal("1:60:60 1:80:80", camp.Shown(camp.Walls));
 
         // Their own start, on the next frame, finds the same points; a hit then counts from them.
-        camp.world.Tick(Frame);
-        camp.walls[1].restarlivewalls();
-        Assert.Equal("1:60:60 1:79:79", camp.Shown(camp.walls));
-        Assert.Equal("0:0:0 0:0:0", camp.Shown(camp.turrets));
+        camp.World.Tick(Frame);
+        camp.Walls[1].restarlivewalls();
+        Assert.Equal("1:60:60 1:79:79", camp.Shown(camp.Walls));
+        Assert.Equal("0:0:0 0:0:0", camp.Shown(camp.Turrets));
     }
 }

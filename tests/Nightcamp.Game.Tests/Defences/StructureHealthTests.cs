@@ -16,37 +16,37 @@ public class StructureHealthTests
 
     private sealed class Fixture
     {
-        public readonly MemoryPrefs prefs = new();
-        public readonly World world;
-        public Text alert = null!;
-        public LiveWalls wallA = null!;
-        public LiveWalls wallB = null!;
-        public LiveTurret turret = null!;
+        public readonly MemoryPrefs Prefs = new();
+        public readonly World World;
+        public Text Alert = null!;
+        public LiveWalls WallA = null!;
+        public LiveWalls WallB = null!;
+        public LiveTurret Turret = null!;
 
         public Fixture(int wallA = 0, int wallB = 0, int turret = 0)
         {
-            prefs.SetInt("WallA", wallA);
-            prefs.SetInt("WallB", wallB);
-            prefs.SetInt("TurretA", turret);
-            world = new World(new WorldServices { Prefs = prefs });
-            world.LoadScene("Fixture", scene =>
+            Prefs.SetInt("WallA", wallA);
+            Prefs.SetInt("WallB", wallB);
+            Prefs.SetInt("TurretA", turret);
+            World = new World(new WorldServices { Prefs = Prefs });
+            World.LoadScene("Fixture", scene =>
             {
-                alert = scene.CreateObject("Alert").AddComponent<Text>();
-                alert.text = "scene text";
-                alert.color = SceneColor;
-                this.wallA = Make<LiveWalls>(scene, "WallA", "Wall_LV1");
-                this.wallB = Make<LiveWalls>(scene, "WallB", "Wall_LV1");
-                this.turret = Make<LiveTurret>(scene, "TurretA", "Canon");
+                Alert = scene.CreateObject("Alert").AddComponent<Text>();
+                Alert.Content = "scene text";
+                Alert.Color = SceneColor;
+                this.WallA = Make<LiveWalls>(scene, "WallA", "Wall_LV1");
+                this.WallB = Make<LiveWalls>(scene, "WallB", "Wall_LV1");
+                this.Turret = Make<LiveTurret>(scene, "TurretA", "Canon");
             });
-            world.Tick(Frame);
+            World.Tick(Frame);
         }
 
         private T Make<T>(Scene scene, string name, string tag) where T : StructureHealth, new()
         {
             var go = scene.CreateObject(name);
-            go.tag = tag;
+            go.Tag = tag;
             var health = go.AddComponent<T>();
-            health.alert = alert;
+            health.alert = Alert;
             health.startlive = 40;
             return health;
         }
@@ -72,21 +72,21 @@ public class StructureHealthTests
     public void A_hit_lowers_the_saved_points_and_warns_in_red_inside_the_band(bool isTurret, int start, bool boss, int after, string text)
     {
         var f = isTurret ? new Fixture(turret: start, wallA: 50) : new Fixture(wallA: start);
-        StructureHealth target = isTurret ? f.turret : f.wallA;
+        StructureHealth target = isTurret ? f.Turret : f.WallA;
         var key = isTurret ? "TurretA" : "WallA";
         if (boss)
             target.restarlivewallsboss();
         else
             target.restarlivewalls();
 
-        Assert.Equal(after, f.prefs.GetInt(key));
+        Assert.Equal(after, f.Prefs.GetInt(key));
         Assert.Equal(after, target.live);
         Assert.Equal(key, target.livesaveid);
-        Assert.Equal(text, f.alert.text);
-        Assert.Equal(text == "scene text" ? SceneColor : new Color(1, 0, 0, 1), f.alert.color);
-        Assert.True(target.gameObject.activeSelf);
-        Assert.Equal(0, f.prefs.GetInt(PrefKeys.WallsState));
-        Assert.Equal(0, f.prefs.GetInt(PrefKeys.TurretsState));
+        Assert.Equal(text, f.Alert.Content);
+        Assert.Equal(text == "scene text" ? SceneColor : new Color(1, 0, 0, 1), f.Alert.Color);
+        Assert.True(target.GameObject.ActiveSelf);
+        Assert.Equal(0, f.Prefs.GetInt(PrefKeys.WallsState));
+        Assert.Equal(0, f.Prefs.GetInt(PrefKeys.TurretsState));
     }
 
     [Theory]
@@ -97,26 +97,26 @@ public class StructureHealthTests
     public void At_zero_or_less_the_structure_hides_clears_the_label_and_marks_its_kind_fallen(bool isTurret, int start, bool boss, int after, string stateKey)
     {
         var f = isTurret ? new Fixture(turret: start, wallA: 50, wallB: 50) : new Fixture(wallA: start, wallB: 30, turret: 50);
-        f.prefs.SetInt(stateKey, 1);
-        StructureHealth target = isTurret ? f.turret : f.wallA;
+        f.Prefs.SetInt(stateKey, 1);
+        StructureHealth target = isTurret ? f.Turret : f.WallA;
         if (boss)
             target.restarlivewallsboss();
         else
             target.restarlivewalls();
 
-        Assert.Equal(after, f.prefs.GetInt(target.gameObject.name));
-        Assert.Equal("", f.alert.text);
-        Assert.Equal(new Color(0, 0, 0, 1), f.alert.color);
-        Assert.Equal(2, f.prefs.GetInt(stateKey));
-        Assert.False(target.gameObject.activeSelf);
-        Assert.DoesNotContain(target.gameObject, f.world.Scene.FindGameObjectsWithTag(isTurret ? "Canon" : "Wall_LV1"));
+        Assert.Equal(after, f.Prefs.GetInt(target.GameObject.Name));
+        Assert.Equal("", f.Alert.Content);
+        Assert.Equal(new Color(0, 0, 0, 1), f.Alert.Color);
+        Assert.Equal(2, f.Prefs.GetInt(stateKey));
+        Assert.False(target.GameObject.ActiveSelf);
+        Assert.DoesNotContain(target.GameObject, f.World.Scene.FindGameObjectsWithTag(isTurret ? "Canon" : "Wall_LV1"));
 
         // The other pieces keep their own points and can still be hit.
         if (!isTurret)
         {
-            Assert.True(f.wallB.gameObject.activeSelf);
-            f.wallB.restarlivewalls();
-            Assert.Equal(29, f.prefs.GetInt("WallB"));
+            Assert.True(f.WallB.GameObject.ActiveSelf);
+            f.WallB.restarlivewalls();
+            Assert.Equal(29, f.Prefs.GetInt("WallB"));
         }
     }
 
@@ -130,32 +130,32 @@ public class StructureHealthTests
     public void A_fall_leaves_the_warning_up_while_another_structure_on_the_label_is_still_nearly_gone(int wallB, int turret, string text)
     {
         var f = new Fixture(wallA: 1, wallB: wallB, turret: turret);
-        f.wallB.restarlivewalls();
-        f.turret.restarlivewalls();
-        f.wallA.restarlivewalls();
+        f.WallB.restarlivewalls();
+        f.Turret.restarlivewalls();
+        f.WallA.restarlivewalls();
 
-        Assert.False(f.wallA.gameObject.activeSelf);
-        Assert.Equal(text, f.alert.text);
-        Assert.Equal(text == "" ? new Color(0, 0, 0, 1) : new Color(1, 0, 0, 1), f.alert.color);
+        Assert.False(f.WallA.GameObject.ActiveSelf);
+        Assert.Equal(text, f.Alert.Content);
+        Assert.Equal(text == "" ? new Color(0, 0, 0, 1) : new Color(1, 0, 0, 1), f.Alert.Color);
     }
 
     [Fact]
     public void At_creation_a_structure_with_no_points_or_none_saved_hides_and_the_others_stand()
     {
         var f = new Fixture(wallA: 0, wallB: 25, turret: -3);
-        Assert.False(f.wallA.gameObject.activeSelf);
-        Assert.True(f.wallB.gameObject.activeSelf);
-        Assert.Equal(25, f.wallB.live);
-        Assert.False(f.turret.gameObject.activeSelf);
-        Assert.Equal("WallB", f.wallB.livesaveid);
+        Assert.False(f.WallA.GameObject.ActiveSelf);
+        Assert.True(f.WallB.GameObject.ActiveSelf);
+        Assert.Equal(25, f.WallB.live);
+        Assert.False(f.Turret.GameObject.ActiveSelf);
+        Assert.Equal("WallB", f.WallB.livesaveid);
     }
 
     [Fact]
     public void Updatelive_rereads_the_store()
     {
         var f = new Fixture(wallB: 25);
-        f.prefs.SetInt("WallB", 40);
-        f.wallB.updatelive();
-        Assert.Equal(40, f.wallB.live);
+        f.Prefs.SetInt("WallB", 40);
+        f.WallB.updatelive();
+        Assert.Equal(40, f.WallB.live);
     }
 }

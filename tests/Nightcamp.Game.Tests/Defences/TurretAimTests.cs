@@ -13,33 +13,33 @@ public class TurretAimTests
     /// <summary>A turret at the origin with its barrel on top, and zombies where a case puts them.</summary>
     private sealed class Range
     {
-        public readonly World world = new(new WorldServices());
-        public TurretControl turret = null!;
-        public readonly List<GameObject> zombies = new();
+        public readonly World World = new(new WorldServices());
+        public TurretControl Turret = null!;
+        public readonly List<GameObject> Zombies = new();
 
         public Range(float damping, params Vector3[] at)
         {
-            world.LoadScene("Aim", scene =>
+            World.LoadScene("Aim", scene =>
             {
                 var body = scene.CreateObject("Turret", Vector3.Zero);
                 var barrel = body.AddChild("Barrel", new Vector3(0, 0.6f, -0.4f));
-                turret = body.AddComponent<TurretControl>();
-                turret.canon = barrel;
-                turret.damping = damping;
+                Turret = body.AddComponent<TurretControl>();
+                Turret.canon = barrel;
+                Turret.damping = damping;
                 for (var i = 0; i < at.Length; i++)
                 {
                     var z = scene.CreateObject("Zombie" + i, at[i]);
-                    z.tag = Tags.Zombie;
-                    zombies.Add(z);
+                    z.Tag = Tags.Zombie;
+                    Zombies.Add(z);
                 }
             });
         }
 
-        public Transform Body => turret.transform;
-        public Transform Barrel => turret.canon!.transform;
+        public Transform Body => Turret.Transform;
+        public Transform Barrel => Turret.canon!.Transform;
 
         /// <summary>One frame of exactly one physics step.</summary>
-        public void StepOnce() => world.Tick(Step);
+        public void StepOnce() => World.Tick(Step);
     }
 
     private static float Angle(Quaternion a, Quaternion b) =>
@@ -48,8 +48,8 @@ public class TurretAimTests
     /// <summary>How far, in radians, the part's backward axis is from pointing at the point.</summary>
     private static float OffAim(Transform part, Vector3 point)
     {
-        var backward = -part.forward;
-        var towards = Vector3.Normalize(point - part.position);
+        var backward = -part.Forward;
+        var towards = Vector3.Normalize(point - part.Position);
         return MathF.Acos(Math.Clamp(Vector3.Dot(backward, towards), -1f, 1f));
     }
 
@@ -68,9 +68,9 @@ public class TurretAimTests
     public void The_nearest_zombie_is_the_target_and_the_first_listed_wins_a_tie(Vector3[] at, int expected)
     {
         var range = new Range(5f, at);
-        Assert.Same(range.zombies[expected], range.turret.FindClosestEnemy());
+        Assert.Same(range.Zombies[expected], range.Turret.FindClosestEnemy());
         range.StepOnce();
-        Assert.Same(range.zombies[expected], range.turret.Enemy);
+        Assert.Same(range.Zombies[expected], range.Turret.Enemy);
     }
 
     [Fact]
@@ -78,13 +78,13 @@ public class TurretAimTests
     {
         var range = new Range(100f);
         var start = Quaternion.CreateFromYawPitchRoll(0.7f, 0.2f, 0f);
-        range.Body.rotation = start;
-        range.Barrel.rotation = start;
+        range.Body.Rotation = start;
+        range.Barrel.Rotation = start;
         for (var i = 0; i < 20; i++)
             range.StepOnce();
-        Assert.Null(range.turret.Enemy);
-        Assert.True(Angle(start, range.Body.rotation) < 1e-5f);
-        Assert.True(Angle(start, range.Barrel.rotation) < 1e-5f);
+        Assert.Null(range.Turret.Enemy);
+        Assert.True(Angle(start, range.Body.Rotation) < 1e-5f);
+        Assert.True(Angle(start, range.Barrel.Rotation) < 1e-5f);
     }
 
     public static TheoryData<float, Vector3, float> Turns => new()
@@ -105,10 +105,10 @@ public class TurretAimTests
     public void Each_step_turns_its_share_of_the_remaining_angle_and_a_share_of_one_snaps(float damping, Vector3 zombie, float share)
     {
         var range = new Range(damping, zombie);
-        var goal = Transform.LookRotation(range.Body.position - zombie, Vector3.UnitY);
-        var before = Angle(range.Body.rotation, goal);
+        var goal = Transform.LookRotation(range.Body.Position - zombie, Vector3.UnitY);
+        var before = Angle(range.Body.Rotation, goal);
         range.StepOnce();
-        var after = Angle(range.Body.rotation, goal);
+        var after = Angle(range.Body.Rotation, goal);
         Assert.Equal((1 - share) * before, after, 0.003f);
         if (share >= 1f)
         {
@@ -125,20 +125,20 @@ public class TurretAimTests
     public void A_zombie_walking_past_is_followed_with_the_backward_axis(float damping, float lag)
     {
         var range = new Range(damping, new Vector3(-12, 0.5f, 6));
-        var zombie = range.zombies[0].transform;
+        var zombie = range.Zombies[0].Transform;
         var turned = 0f;
-        var previous = range.Body.rotation;
+        var previous = range.Body.Rotation;
         for (var i = 0; i < 400; i++)
         {
             // 3 units a second along a line that passes 6 units from the turret.
-            zombie.position += new Vector3(3f * Step, 0, 0);
+            zombie.Position += new Vector3(3f * Step, 0, 0);
             range.StepOnce();
-            turned += Angle(previous, range.Body.rotation);
-            previous = range.Body.rotation;
+            turned += Angle(previous, range.Body.Rotation);
+            previous = range.Body.Rotation;
             if (i >= 60)
             {
-                Assert.True(OffAim(range.Body, zombie.position) < lag, $"body off by {OffAim(range.Body, zombie.position)} at step {i}");
-                Assert.True(OffAim(range.Barrel, zombie.position) < lag, $"barrel off by {OffAim(range.Barrel, zombie.position)} at step {i}");
+                Assert.True(OffAim(range.Body, zombie.Position) < lag, $"body off by {OffAim(range.Body, zombie.Position)} at step {i}");
+                Assert.True(OffAim(range.Barrel, zombie.Position) < lag, $"barrel off by {OffAim(range.Barrel, zombie.Position)} at step {i}");
             }
         }
         // From well left of the turret to well right: most of a half turn, all of it following.
@@ -149,22 +149,22 @@ public class TurretAimTests
     public void A_dying_zombie_is_no_target_even_when_it_is_the_nearest()
     {
         var range = new Range(100f, new Vector3(3, 0, 0), new Vector3(0, 0, -9));
-        var near = range.zombies[0].AddComponent<EnemyHealth>();
+        var near = range.Zombies[0].AddComponent<EnemyHealth>();
         near.health = 50;
         range.StepOnce();
-        Assert.Same(range.zombies[0], range.turret.Enemy);
+        Assert.Same(range.Zombies[0], range.Turret.Enemy);
 
         near.Damage(50);
         range.StepOnce(); // the frame that sees it at 0 retags it
         range.StepOnce();
-        Assert.Equal(Tags.ZombieDead, range.zombies[0].tag);
-        Assert.Same(range.zombies[1], range.turret.Enemy);
-        Assert.True(OffAim(range.Body, range.zombies[1].transform.position) < 0.002f);
+        Assert.Equal(Tags.ZombieDead, range.Zombies[0].Tag);
+        Assert.Same(range.Zombies[1], range.Turret.Enemy);
+        Assert.True(OffAim(range.Body, range.Zombies[1].Transform.Position) < 0.002f);
 
-        range.zombies[1].SetActive(false);
-        var held = range.Body.rotation;
+        range.Zombies[1].SetActive(false);
+        var held = range.Body.Rotation;
         range.StepOnce();
-        Assert.Null(range.turret.Enemy);
-        Assert.True(Angle(held, range.Body.rotation) < 1e-5f);
+        Assert.Null(range.Turret.Enemy);
+        Assert.True(Angle(held, range.Body.Rotation) < 1e-5f);
     }
 }

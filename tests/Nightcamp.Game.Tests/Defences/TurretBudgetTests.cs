@@ -20,33 +20,33 @@ public class TurretBudgetTests
     /// <summary>Counts the sounds played, without keeping them, so counting allocates nothing.</summary>
     private sealed class Counter : IAudioOutput
     {
-        public int played;
+        public int Played;
 
-        public void Play(AudioSource source, AudioClip clip, float volume) => played++;
+        public void Play(AudioSource source, AudioClip clip, float volume) => Played++;
     }
 
     private sealed class Yard
     {
-        public readonly Counter audio = new();
-        public readonly World world;
-        public GameObject zombie = null!;
+        public readonly Counter Audio = new();
+        public readonly World World;
+        public GameObject Zombie = null!;
 
         public Yard()
         {
-            world = new World(new WorldServices { Audio = audio });
-            world.LoadScene("Yard", scene =>
+            World = new World(new WorldServices { Audio = Audio });
+            World.LoadScene("Yard", scene =>
             {
                 var ground = scene.CreateObject("Ground", new Vector3(0, -0.5f, 0));
-                ground.transform.localScale = new Vector3(200, 1, 200);
+                ground.Transform.LocalScale = new Vector3(200, 1, 200);
                 ground.AddComponent<BoxCollider>();
                 var hud = scene.CreateObject("Canvas");
                 var alert = hud.AddChild("Alert").AddComponent<Text>();
                 scene.Prefs.SetInt("Turret_Test", 50);
-                TurretModel.Build(scene, hud.transform, "Turret_Test", Vector2.Zero, 50, alert, scene.World.Shared(DefenceSounds.Create));
-                zombie = scene.CreateObject("Zombie", new Vector3(-10, 1, 20));
-                zombie.tag = Tags.Zombie;
-                zombie.AddComponent<BoxCollider>().size = new Vector3(0.8f, 2f, 0.8f);
-                zombie.AddComponent<EnemyHealth>().health = 1e9f;
+                TurretModel.Build(scene, hud.Transform, "Turret_Test", Vector2.Zero, 50, alert, scene.World.Shared(DefenceSounds.Create));
+                Zombie = scene.CreateObject("Zombie", new Vector3(-10, 1, 20));
+                Zombie.Tag = Tags.Zombie;
+                Zombie.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 2f, 0.8f);
+                Zombie.AddComponent<EnemyHealth>().health = 1e9f;
             });
         }
 
@@ -56,11 +56,11 @@ public class TurretBudgetTests
             // Side to side, 20 units ahead, with a pause out of sight at each end so some frames have nothing to see.
             var phase = frame % 480;
             var x = phase < 240 ? -14f + phase * 0.12f : 14f - (phase - 240) * 0.12f;
-            zombie.transform.position = new Vector3(x, 1, 20);
-            var casts = world.Scene.Physics.RaycastCount;
-            var shots = audio.played;
-            world.Tick(Frame);
-            return (world.Scene.Physics.RaycastCount - casts, audio.played - shots);
+            Zombie.Transform.Position = new Vector3(x, 1, 20);
+            var casts = World.Scene.Physics.RaycastCount;
+            var shots = Audio.Played;
+            World.Tick(Frame);
+            return (World.Scene.Physics.RaycastCount - casts, Audio.Played - shots);
         }
     }
 
@@ -86,12 +86,12 @@ public class TurretBudgetTests
         // Whole walks of 480 frames, so the zombie stands where it stood after one walk when the count begins.
         var walked = 0;
         SteadyState.Warm(() => yard.Tick(walked++), 480);
-        var shotsBefore = yard.audio.played;
+        var shotsBefore = yard.Audio.Played;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 480; frame < 960; frame++)
-            yard.world.Tick(Frame);
+            yard.World.Tick(Frame);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(yard.audio.played - shotsBefore > 10);
+        Assert.True(yard.Audio.Played - shotsBefore > 10);
         Assert.Equal(0, allocated);
     }
 }

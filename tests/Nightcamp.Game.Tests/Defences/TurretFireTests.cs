@@ -29,9 +29,9 @@ public class TurretFireTests
         var map = new CampMap();
         var zombie = map.StandingZombie(InSight);
         var gun = map.Gun(NorthEast);
-        map.world.Run(1f, Frame);
+        map.World.Run(1f, Frame);
         var settledHealth = zombie.health;
-        map.world.Run(3f, Frame);
+        map.World.Run(3f, Frame);
 
         var shots = map.ShotsOf(NorthEast);
         Assert.True(shots.Count >= 8, $"{shots.Count} shots in 4 s");
@@ -44,7 +44,7 @@ public class TurretFireTests
         }
         // Settled, every turret that sees it hits it with every shot (early ones may miss while the barrels swing).
         Assert.Equal(settledHealth - gun.gunDamage * map.TurretShotsSince(1.0), zombie.health);
-        Assert.Same(zombie.gameObject, map.Aim(NorthEast).Enemy);
+        Assert.Same(zombie.GameObject, map.Aim(NorthEast).Enemy);
         Assert.Equal(0, map.PlayerShots);
     }
 
@@ -54,28 +54,28 @@ public class TurretFireTests
         var map = new CampMap();
         map.StandingZombie(InSight);
         var gun = map.Gun(NorthEast);
-        var flash = gun.muzzleFlash!;
-        Assert.False(flash.activeSelf);
+        var flash = gun.MuzzleFlash!;
+        Assert.False(flash.ActiveSelf);
         while (map.ShotsOf(NorthEast).Count == 0)
-            map.world.Tick(Frame);
-        var shot = map.audio.From(gun.GetComponent<Engine.Audio.AudioSource>()!)[0];
-        Assert.Same(map.TurretShot, shot.clip);
-        Assert.Equal(1f, shot.source.spatialBlend);
-        Assert.True(Vector3.Distance(shot.source.transform.position, map.Turret(NorthEast).transform.position) < TurretModel.TowerHeight);
-        Assert.True(gun.Line.enabled);
-        Assert.True(flash.activeInHierarchy);
-        Assert.Equal(gun.gunEnd!.position, gun.Line.GetPosition(0));
+            map.World.Tick(Frame);
+        var shot = map.Audio.From(gun.GetComponent<Engine.Audio.AudioSource>()!)[0];
+        Assert.Same(map.TurretShot, shot.Clip);
+        Assert.Equal(1f, shot.Source.SpatialBlend);
+        Assert.True(Vector3.Distance(shot.Source.Transform.Position, map.Turret(NorthEast).Transform.Position) < TurretModel.TowerHeight);
+        Assert.True(gun.Line.Enabled);
+        Assert.True(flash.ActiveInHierarchy);
+        Assert.Equal(gun.gunEnd!.Position, gun.Line.GetPosition(0));
 
         // Up until the first frame whose time has reached the shot's 0.07 s, then gone.
-        var hideAt = map.world.Time.timeAsDouble + Nightcamp.Game.Player.Weapons.HitScanGun.ShotSeconds;
+        var hideAt = map.World.Time.ElapsedAsDouble + Nightcamp.Game.Player.Weapons.HitScanGun.ShotSeconds;
         do
         {
-            map.world.Tick(Frame);
-            var due = map.world.Time.timeAsDouble >= hideAt;
-            Assert.Equal(!due, gun.Line.enabled);
-            Assert.Equal(!due, flash.activeSelf);
+            map.World.Tick(Frame);
+            var due = map.World.Time.ElapsedAsDouble >= hideAt;
+            Assert.Equal(!due, gun.Line.Enabled);
+            Assert.Equal(!due, flash.ActiveSelf);
         }
-        while (gun.Line.enabled);
+        while (gun.Line.Enabled);
     }
 
     [Fact]
@@ -86,17 +86,17 @@ public class TurretFireTests
         foreach (var other in new[] { "Turret_SE", "Turret_SW", "Turret_NW" })
             map.Turret(other).SetActive(false);
         var zombie = map.StandingZombie(BehindWall);
-        map.world.Run(3f, Frame);
+        map.World.Run(3f, Frame);
 
-        Assert.Same(zombie.gameObject, map.Aim(NorthEast).Enemy);
+        Assert.Same(zombie.GameObject, map.Aim(NorthEast).Enemy);
         Assert.Equal(0, map.TurretShots);
         Assert.Equal(10_000f, zombie.health);
         var gun = map.Gun(NorthEast);
-        var from = gun.gunEnd!.position;
-        Assert.True(map.Scene.Physics.Raycast(from, gun.gunvector!.position - from, out var hit, gun.weaponRange));
-        Assert.Equal(Tags.Wall, hit.collider.gameObject.tag);
+        var from = gun.gunEnd!.Position;
+        Assert.True(map.Scene.Physics.Raycast(from, gun.gunvector!.Position - from, out var hit, gun.weaponRange));
+        Assert.Equal(Tags.Wall, hit.Collider.GameObject.Tag);
         // The aiming test keeps the line's far end on what the barrel looks at.
-        Assert.Equal(hit.point, gun.Line.GetPosition(1));
+        Assert.Equal(hit.Point, gun.Line.GetPosition(1));
     }
 
     [Fact]
@@ -104,37 +104,37 @@ public class TurretFireTests
     {
         var map = new CampMap();
         map.StandingZombie(InSight);
-        map.Aim(NorthEast).enabled = false;
+        map.Aim(NorthEast).Enabled = false;
         var gun = map.Gun(NorthEast);
-        var barrel = gun.transform;
-        map.world.Tick(Frame);
-        barrel.rotation = Transform.LookRotation(barrel.position - InSight, Vector3.UnitY);
+        var barrel = gun.Transform;
+        map.World.Tick(Frame);
+        barrel.Rotation = Transform.LookRotation(barrel.Position - InSight, Vector3.UnitY);
 
         while (map.ShotsOf(NorthEast).Count == 0)
-            map.world.Tick(Frame);
+            map.World.Tick(Frame);
         var first = map.ShotsOf(NorthEast)[0];
-        map.world.Tick(Frame); // still on the zombie: the aiming test leaves a shot pending
+        map.World.Tick(Frame); // still on the zombie: the aiming test leaves a shot pending
         Assert.True(gun.fireon);
 
         // Now the barrel looks at the sky, where the ray meets nothing.
-        barrel.rotation = Transform.LookRotation(-Vector3.Normalize(new Vector3(0.2f, 1f, 0.1f)), Vector3.UnitZ);
+        barrel.Rotation = Transform.LookRotation(-Vector3.Normalize(new Vector3(0.2f, 1f, 0.1f)), Vector3.UnitZ);
         while (map.ShotsOf(NorthEast).Count == 1)
-            map.world.Tick(Frame);
+            map.World.Tick(Frame);
         var second = map.ShotsOf(NorthEast)[1];
         Assert.InRange(second - first, gun.fireRate, gun.fireRate + Frame * 1.01);
         Assert.False(gun.fireon);
 
-        var muzzle = gun.gunEnd!.position;
-        var along = Vector3.Normalize(gun.gunvector!.position - muzzle);
+        var muzzle = gun.gunEnd!.Position;
+        var along = Vector3.Normalize(gun.gunvector!.Position - muzzle);
         Assert.Equal(muzzle, gun.Line.GetPosition(0));
         var end = gun.Line.GetPosition(1);
         Assert.True(Vector3.Distance(muzzle + along * gun.weaponRange, end) < 1e-3f, $"line ends at {end}");
-        Assert.True(gun.Line.enabled);
+        Assert.True(gun.Line.Enabled);
 
         // Nothing more is pending: no third shot while the barrel looks at the sky.
-        map.world.Run(1f, Frame);
+        map.World.Run(1f, Frame);
         Assert.Equal(2, map.ShotsOf(NorthEast).Count);
-        Assert.False(gun.Line.enabled);
+        Assert.False(gun.Line.Enabled);
     }
 
     public static TheoryData<int?, float[]> Levels => new()
@@ -158,7 +158,7 @@ public class TurretFireTests
             if (level is { } saved)
                 prefs.SetInt(PrefKeys.TurretLevel, saved);
         });
-        map.world.Tick(Frame);
+        map.World.Tick(Frame);
         var guns = map.Scene.All<RaycastTurret>();
         Assert.Equal(4, guns.Count);
         Assert.All(guns, gun =>
@@ -178,26 +178,26 @@ public class TurretFireTests
         var turret = map.Turret(NorthEast);
         var gun = map.Gun(NorthEast);
         var live = turret.GetComponent<LiveTurret>()!;
-        map.world.Run(2f, Frame);
+        map.World.Run(2f, Frame);
         Assert.NotEmpty(map.ShotsOf(NorthEast));
 
-        map.prefs.SetInt(NorthEast, 1);
+        map.Prefs.SetInt(NorthEast, 1);
         live.restarlivewalls();
-        Assert.False(turret.activeSelf);
-        Assert.Equal(2, map.prefs.GetInt(PrefKeys.TurretsState));
-        map.prefs.SetInt(PrefKeys.TurretLevel, 2);
+        Assert.False(turret.ActiveSelf);
+        Assert.Equal(2, map.Prefs.GetInt(PrefKeys.TurretsState));
+        map.Prefs.SetInt(PrefKeys.TurretLevel, 2);
         var whileStanding = map.ShotsOf(NorthEast).Count;
-        map.world.Run(2f, Frame);
+        map.World.Run(2f, Frame);
         Assert.Equal(whileStanding, map.ShotsOf(NorthEast).Count);
         Assert.Equal((int)TurretTable.Rows[0][0], gun.gunDamage);
 
         // The building shop's repair: state 1, then the rebuild puts every turret back at full hit points.
-        map.prefs.SetInt(PrefKeys.TurretsState, 1);
+        map.Prefs.SetInt(PrefKeys.TurretsState, 1);
         map.Scene.All<RebuildTurret>()[0].rebuildTurrets();
-        Assert.True(turret.activeInHierarchy);
+        Assert.True(turret.ActiveInHierarchy);
         Assert.Equal((int)TurretTable.Rows[2][0], gun.gunDamage);
         var healthBefore = zombie.health;
-        map.world.Run(2f, Frame);
+        map.World.Run(2f, Frame);
         Assert.True(map.ShotsOf(NorthEast).Count > whileStanding + 2, "the rebuilt turret did not fire");
         Assert.True(zombie.health < healthBefore);
     }

@@ -21,33 +21,33 @@ public class TurretWaveTests
     public void The_turrets_alone_kill_a_first_night_wave(int seed)
     {
         var map = new CampMap(spawning: true, seed: seed);
-        var loads = map.world.SceneLoads;
+        var loads = map.World.SceneLoads;
         var player = map.Scene.FindWithTag(Tags.Player)!;
-        var start = player.transform.position;
+        var start = player.Transform.Position;
         var seen = new HashSet<GameObject>();
         var cycle = map.Scene.All<DayNightCycle>()[0];
         var nightEnded = -1f;
-        while (map.world.Time.time < 420f)
+        while (map.World.Time.Elapsed < 420f)
         {
-            map.world.Tick(Frame);
+            map.World.Tick(Frame);
             foreach (var zombie in map.Scene.TaggedObjects(Tags.Zombie))
                 seen.Add(zombie);
             if (nightEnded < 0 && !cycle.canspawn)
-                nightEnded = map.world.Time.time;
+                nightEnded = map.World.Time.Elapsed;
             // Once the night is over and every zombie has fallen, the wave is beaten.
             if (nightEnded > 0 && map.Scene.TaggedObjects(Tags.Zombie).Count == 0)
                 break;
         }
 
-        Assert.Equal(loads, map.world.SceneLoads);
+        Assert.Equal(loads, map.World.SceneLoads);
         Assert.True(nightEnded > 0, "the night never ended");
         Assert.Empty(map.Scene.TaggedObjects(Tags.Zombie));
         Assert.True(seen.Count >= 25, $"only {seen.Count} zombies came");
         Assert.Equal(0, map.PlayerShots);
         Assert.Equal(100, player.GetComponent<PlayerHealth>()!.playerhealth);
-        Assert.True((player.transform.position - start).Length() < 0.5f);
-        Assert.Equal(1, map.prefs.GetInt(PrefKeys.WallsState));
-        Assert.Equal(1, map.prefs.GetInt(PrefKeys.TurretsState));
-        Assert.All(map.Scene.All<LiveTurret>(), t => Assert.True(t.gameObject.activeInHierarchy));
+        Assert.True((player.Transform.Position - start).Length() < 0.5f);
+        Assert.Equal(1, map.Prefs.GetInt(PrefKeys.WallsState));
+        Assert.Equal(1, map.Prefs.GetInt(PrefKeys.TurretsState));
+        Assert.All(map.Scene.All<LiveTurret>(), t => Assert.True(t.GameObject.ActiveInHierarchy));
     }
 }

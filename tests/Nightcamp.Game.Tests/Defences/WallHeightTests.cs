@@ -21,7 +21,7 @@ public class WallHeightTests
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(5) });
         prefs.SetInt(PrefKeys.WallsState, 1);
         world.LoadScene("GameMap");
-        world.Scene.All<EnemySpawn>()[0].enabled = false;
+        world.Scene.All<EnemySpawn>()[0].Enabled = false;
         world.Tick(Frame);
         return world;
     }
@@ -42,13 +42,13 @@ public class WallHeightTests
     {
         var world = Walled();
         var zombie = ZombieAtTheWall(world);
-        var eye = world.Scene.FindWithTag(Tags.Player)!.transform.Find("PlayerCamera")!.position;
-        var body = zombie.transform.position;
+        var eye = world.Scene.FindWithTag(Tags.Player)!.Transform.Find("PlayerCamera")!.Position;
+        var body = zombie.Transform.Position;
 
         Assert.True(world.Scene.Physics.Raycast(eye, new Vector3(body.X, body.Y + 0.65f, body.Z) - eye, out var chest, 40f));
-        Assert.Same(zombie, chest.collider.gameObject);
+        Assert.Same(zombie, chest.Collider.GameObject);
         Assert.True(world.Scene.Physics.Raycast(eye, new Vector3(body.X, body.Y - 0.5f, body.Z) - eye, out var legs, 40f));
-        Assert.Equal(Tags.Wall, legs.collider.gameObject.tag);
+        Assert.Equal(Tags.Wall, legs.Collider.GameObject.Tag);
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public class WallHeightTests
         for (var t = 0f; t < 60f; t += Frame)
         {
             world.Tick(Frame);
-            var p = zombie.transform.position;
+            var p = zombie.Transform.Position;
             highest = MathF.Max(highest, p.Y);
             Assert.True(new Vector2(p.X, p.Z).Length() > Camp.WallRadius, $"inside the ring at {p}");
         }
@@ -79,9 +79,9 @@ public class WallHeightTests
             input.SetKey(Key.W, true);
             input.SetKey(Key.Space, (int)(t * 4) % 2 == 0);
             world.Tick(Frame);
-            var p = player.transform.position;
+            var p = player.Transform.Position;
             Assert.True(new Vector2(p.X, p.Z).Length() < Camp.WallRadius, $"over the wall at {p}");
         }
-        Assert.True(player.transform.position.Z > Camp.WallRadius - 2f, "it did reach the wall");
+        Assert.True(player.Transform.Position.Z > Camp.WallRadius - 2f, "it did reach the wall");
     }
 }

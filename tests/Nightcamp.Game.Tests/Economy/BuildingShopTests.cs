@@ -12,45 +12,45 @@ public class BuildingShopTests
 
     private sealed class Shop
     {
-        public readonly ShopFixture fixture;
-        public BuyBuilding entry = null!;
-        public LiveWalls[] walls = [];
+        public readonly ShopFixture Fixture;
+        public BuyBuilding Entry = null!;
+        public LiveWalls[] Walls = [];
 
         public Shop(Action<MemoryPrefs>? save, int numbuild = 1)
         {
-            fixture = new ShopFixture(save, (f, scene) =>
+            Fixture = new ShopFixture(save, (f, scene) =>
             {
                 var ring = scene.CreateObject("Ring");
-                walls = Pieces.Select(name =>
+                Walls = Pieces.Select(name =>
                 {
-                    var piece = scene.CreateObject(name, default, ring.transform);
-                    piece.tag = Tags.Wall;
+                    var piece = scene.CreateObject(name, default, ring.Transform);
+                    piece.Tag = Tags.Wall;
                     var live = piece.AddComponent<LiveWalls>();
                     live.startlive = 60;
                     return live;
                 }).ToArray();
-                ring.AddComponent<RebuildWalls>().walls = walls.Select(w => w.gameObject).ToArray();
+                ring.AddComponent<RebuildWalls>().walls = Walls.Select(w => w.GameObject).ToArray();
 
-                entry = scene.CreateObject("Entry").AddComponent<BuyBuilding>();
-                entry.numbuild = numbuild;
-                entry.buildinglocked = PrefKeys.WallsState;
-                (entry.textoboton, entry.res_wood, entry.res_stone, entry.res_metal, entry.res_money, entry.Level) = ShopFixture.EntryLabels(scene);
-                entry.res_buy = [10, 20, 30, 40];
-                entry.res_fix = [1, 2, 3, 4];
-                entry.updateres = f.counters;
-                entry.controladorfix = ring;
-                entry.chime = f.chime;
+                Entry = scene.CreateObject("Entry").AddComponent<BuyBuilding>();
+                Entry.numbuild = numbuild;
+                Entry.buildinglocked = PrefKeys.WallsState;
+                (Entry.textoboton, Entry.res_wood, Entry.res_stone, Entry.res_metal, Entry.res_money, Entry.Level) = ShopFixture.EntryLabels(scene);
+                Entry.res_buy = [10, 20, 30, 40];
+                Entry.res_fix = [1, 2, 3, 4];
+                Entry.updateres = f.Counters;
+                Entry.controladorfix = ring;
+                Entry.Chime = f.Chime;
             });
         }
 
-        public MemoryPrefs prefs => fixture.prefs;
-        public int State => prefs.GetInt(PrefKeys.WallsState);
+        public MemoryPrefs Prefs => Fixture.Prefs;
+        public int State => Prefs.GetInt(PrefKeys.WallsState);
 
         /// <summary>Caption | level label | the four prices.</summary>
-        public string View => $"{entry.textoboton!.text}|{entry.Level!.text}|{entry.res_wood!.text} {entry.res_stone!.text} {entry.res_metal!.text} {entry.res_money!.text}";
+        public string View => $"{Entry.textoboton!.Content}|{Entry.Level!.Content}|{Entry.res_wood!.Content} {Entry.res_stone!.Content} {Entry.res_metal!.Content} {Entry.res_money!.Content}";
 
         /// <summary>Each piece as shown (1) or hidden (0) with its saved hit points.</summary>
-        public string Walls => string.Join(" ", walls.Select(w => $"{(w.gameObject.activeSelf ? 1 : 0)}:{prefs.GetInt(w.gameObject.name)}"));
+        public string WallStates => string.Join(" ", Walls.Select(w => $"{(w.GameObject.ActiveSelf ? 1 : 0)}:{Prefs.GetInt(w.GameObject.Name)}"));
     }
 
     private static Action<MemoryPrefs> Save(int state, int[] counts, params int[] hitPoints) => prefs =>
@@ -77,12 +77,12 @@ public class BuildingShopTests
         var shop = new Shop(Save(state, [100, 100, 100, 100], 5, 5, 5));
         Assert.Equal(view, shop.View);
 
-        shop.entry.clickaction();
+        shop.Entry.clickaction();
         Assert.Equal(after, shop.State);
-        Assert.Equal(counts, shop.fixture.Counts);
-        Assert.Equal(counts, shop.fixture.Shown);
+        Assert.Equal(counts, shop.Fixture.Counts);
+        Assert.Equal(counts, shop.Fixture.Shown);
         Assert.Equal(viewAfter, shop.View);
-        Assert.Equal(state is 0 or 2 ? "paid" : "", shop.fixture.Sounds);
+        Assert.Equal(state is 0 or 2 ? "paid" : "", shop.Fixture.Sounds);
     }
 
     [Theory]
@@ -92,23 +92,23 @@ public class BuildingShopTests
     {
         // Before the press: at 0 all are hidden; at 2 one has fallen and the others are worn.
         var shop = new Shop(Save(state, [100, 100, 100, 100], 12, -1, 40));
-        Assert.Equal(state == 0 ? "0:12 0:-1 0:40" : "1:12 0:-1 1:40", shop.Walls);
+        Assert.Equal(state == 0 ? "0:12 0:-1 0:40" : "1:12 0:-1 1:40", shop.WallStates);
 
-        shop.entry.clickaction();
-        Assert.Equal(walls, shop.Walls);
-        Assert.All(shop.walls, w => Assert.Equal(60, w.live));
-        shop.fixture.world.Tick(ShopFixture.Frame);
-        Assert.All(shop.walls, w => Assert.Equal(60, w.live));
+        shop.Entry.clickaction();
+        Assert.Equal(walls, shop.WallStates);
+        Assert.All(shop.Walls, w => Assert.Equal(60, w.live));
+        shop.Fixture.World.Tick(ShopFixture.Frame);
+        Assert.All(shop.Walls, w => Assert.Equal(60, w.live));
     }
 
     [Fact]
     public void Holding_exactly_the_repair_price_repairs_and_leaves_those_counts_at_zero()
     {
         var shop = new Shop(Save(2, [1, 2, 3, 4], 0, 10, 10));
-        shop.entry.clickaction();
+        shop.Entry.clickaction();
         Assert.Equal(1, shop.State);
-        Assert.Equal("0 0 0 0", shop.fixture.Counts);
-        Assert.Equal("1:60 1:60 1:60", shop.Walls);
+        Assert.Equal("0 0 0 0", shop.Fixture.Counts);
+        Assert.Equal("1:60 1:60 1:60", shop.WallStates);
     }
 
     [Theory]
@@ -118,39 +118,39 @@ public class BuildingShopTests
     public void One_kind_short_pays_nothing_changes_nothing_and_redraws_the_entry(int state, int[] counts)
     {
         var shop = new Shop(Save(state, counts, 20, 20, 20));
-        var before = shop.Walls;
-        shop.entry.textoboton!.text = "stale";
-        shop.entry.clickaction();
+        var before = shop.WallStates;
+        shop.Entry.textoboton!.Content = "stale";
+        shop.Entry.clickaction();
 
         Assert.Equal(state, shop.State);
-        Assert.Equal(string.Join(" ", counts), shop.fixture.Counts);
-        Assert.Equal(string.Join(" ", counts), shop.fixture.Shown);
-        Assert.Equal(before, shop.Walls);
-        Assert.Equal(state == 0 ? "Buy" : "¡Fix it!", shop.entry.textoboton.text);
-        Assert.Equal("refused", shop.fixture.Sounds);
+        Assert.Equal(string.Join(" ", counts), shop.Fixture.Counts);
+        Assert.Equal(string.Join(" ", counts), shop.Fixture.Shown);
+        Assert.Equal(before, shop.WallStates);
+        Assert.Equal(state == 0 ? "Buy" : "¡Fix it!", shop.Entry.textoboton.Content);
+        Assert.Equal("refused", shop.Fixture.Sounds);
     }
 
     [Fact]
     public void An_entry_for_neither_building_still_takes_the_payment_and_writes_1_but_brings_nothing_back()
     {
         var shop = new Shop(Save(0, [100, 100, 100, 100]), numbuild: 3);
-        shop.entry.clickaction();
+        shop.Entry.clickaction();
         Assert.Equal(1, shop.State);
-        Assert.Equal("90 80 70 60", shop.fixture.Counts);
-        Assert.Equal("0:0 0:0 0:0", shop.Walls);
+        Assert.Equal("90 80 70 60", shop.Fixture.Counts);
+        Assert.Equal("0:0 0:0 0:0", shop.WallStates);
     }
 
     [Fact]
     public void A_building_that_falls_while_shown_keeps_its_standing_view_until_redrawn_and_a_press_repairs_it()
     {
         var shop = new Shop(Save(1, [100, 100, 100, 100]));
-        shop.prefs.SetInt(Pieces[0], 1);
-        shop.walls[0].restarlivewalls();
+        shop.Prefs.SetInt(Pieces[0], 1);
+        shop.Walls[0].restarlivewalls();
         Assert.Equal(2, shop.State);
         Assert.Equal("Upgrade||Soon Soon Soon Soon", shop.View);
 
-        shop.entry.clickaction();
+        shop.Entry.clickaction();
         Assert.Equal(1, shop.State);
-        Assert.Equal("1:60 1:60 1:60", shop.Walls);
+        Assert.Equal("1:60 1:60 1:60", shop.WallStates);
     }
 }

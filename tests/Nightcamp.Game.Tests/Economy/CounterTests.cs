@@ -30,7 +30,7 @@ public class CounterTests
         return (world, prefs, labels, update!);
     }
 
-    private static string Shown(ChargeLoot[] labels) => string.Join(" ", labels.Select(l => l.display!.text));
+    private static string Shown(ChargeLoot[] labels) => string.Join(" ", labels.Select(l => l.display!.Content));
 
     [Fact]
     public void Labels_show_the_saved_counts_from_creation_zero_for_keys_never_written_and_plain_negative_numbers()

@@ -29,13 +29,13 @@ public class EconomyInMapTests
         var scene = world.Scene;
         foreach (var spawner in scene.All<EnemySpawn>())
         {
-            spawner.enabled = false;
+            spawner.Enabled = false;
             spawner.StopAllCoroutines();
         }
         foreach (var spawner in scene.All<SpawnRes>())
             spawner.StopAllCoroutines();
         // A zombie that reaches the player must not end the scene under the test.
-        scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.enabled = false;
+        scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.Enabled = false;
         return (world, prefs);
     }
 
@@ -54,28 +54,28 @@ public class EconomyInMapTests
         zombie.GetComponent<EnemyHealth>()!.Damage(1000);
         world.Run(1.5f, Frame);
 
-        var coin = Assert.Single(world.Scene.Objects, o => o.name == MoneyDrop.Name && !o.IsDestroyed);
+        var coin = Assert.Single(world.Scene.Objects, o => o.Name == MoneyDrop.Name && !o.IsDestroyed);
         var body = coin.GetComponent<Rigidbody>()!;
-        Assert.True(body.isKinematic, "the coin froze on the ground");
-        var rest = coin.transform.position;
+        Assert.True(body.IsKinematic, "the coin froze on the ground");
+        var rest = coin.Transform.Position;
         // The disc's rim on the ground, give or take the last step's fall.
         Assert.InRange(rest.Y, MoneyDrop.CoinRadius - 0.06f, MoneyDrop.CoinRadius + 0.06f);
         world.Run(2f, Frame);
-        Assert.Equal(rest, coin.transform.position);
+        Assert.Equal(rest, coin.Transform.Position);
 
         // Walk at it: forward, and to the right while it lies to the right (it was pushed between +x and +z).
         var player = world.Scene.FindWithTag(Tags.Player)!;
         var input = world.Input;
         for (var i = 0; i < 300 && !coin.IsDestroyed; i++)
         {
-            input.SetKey(Key.W, player.transform.position.Z < rest.Z);
-            input.SetKey(Key.D, player.transform.position.X < rest.X - 0.2f);
+            input.SetKey(Key.W, player.Transform.Position.Z < rest.Z);
+            input.SetKey(Key.D, player.Transform.Position.X < rest.X - 0.2f);
             world.Tick(Frame);
         }
         Assert.True(coin.IsDestroyed, "collected");
         Assert.InRange(prefs.GetInt(PrefKeys.Money), MoneyDrop.MinQuantity, MoneyDrop.MaxQuantity - 1);
         var counter = world.Scene.All<ChargeLoot>().Single(c => c.typeofresource == PrefKeys.Money);
-        Assert.Equal(prefs.GetInt(PrefKeys.Money).ToString(System.Globalization.CultureInfo.InvariantCulture), counter.display!.text);
+        Assert.Equal(prefs.GetInt(PrefKeys.Money).ToString(System.Globalization.CultureInfo.InvariantCulture), counter.display!.Content);
     }
 
     [Theory]
@@ -97,12 +97,12 @@ public class EconomyInMapTests
         {
             world.Tick(Frame);
             foreach (var z in zombies)
-                nearest = MathF.Min(nearest, new Vector2(z.transform.position.X, z.transform.position.Z).Length());
+                nearest = MathF.Min(nearest, new Vector2(z.Transform.Position.X, z.Transform.Position.Z).Length());
         }
         if (bought)
         {
             Assert.InRange(nearest, Camp.WallRadius, Camp.WallRadius + 2f);
-            Assert.Contains(world.Scene.All<LiveWalls>(), w => prefs.GetInt(w.gameObject.name) < w.startlive);
+            Assert.Contains(world.Scene.All<LiveWalls>(), w => prefs.GetInt(w.GameObject.Name) < w.startlive);
         }
         else
         {
@@ -115,24 +115,24 @@ public class EconomyInMapTests
     {
         var (world, _) = Quiet(6, save => save.SetInt(PrefKeys.WallsState, 1));
         var player = world.Scene.FindWithTag(Tags.Player)!;
-        var button = world.Scene.Objects.Single(o => o.name == "CrossButton");
-        Assert.Equal("E — cross the wall", button.transform.Find("Hint")!.gameObject.GetComponent<Engine.Ui.Text>()!.text);
-        Assert.False(button.activeSelf);
+        var button = world.Scene.Objects.Single(o => o.Name == "CrossButton");
+        Assert.Equal("E — cross the wall", button.Transform.Find("Hint")!.GameObject.GetComponent<Engine.Ui.Text>()!.Content);
+        Assert.False(button.ActiveSelf);
 
         // Straight ahead (+z) stands the first gate, whose crossing point lies outside the ring.
         world.Input.SetKey(Key.W, true);
-        for (var i = 0; i < 600 && !button.activeSelf; i++)
+        for (var i = 0; i < 600 && !button.ActiveSelf; i++)
             world.Tick(Frame);
         world.Input.SetKey(Key.W, false);
-        Assert.True(button.activeSelf, $"no crossing offered at {player.transform.position}");
-        Assert.InRange(player.transform.position.Z, Camp.WallRadius - 2f, Camp.WallRadius);
+        Assert.True(button.ActiveSelf, $"no crossing offered at {player.Transform.Position}");
+        Assert.InRange(player.Transform.Position.Z, Camp.WallRadius - 2f, Camp.WallRadius);
 
         world.Input.SetKey(Key.E, true);
         world.Tick(Frame);
         world.Input.SetKey(Key.E, false);
         world.Run(0.5f, Frame);
-        var at = player.transform.position;
+        var at = player.Transform.Position;
         Assert.True(new Vector2(at.X, at.Z).Length() > Camp.WallRadius + 1f, $"still inside at {at}");
-        Assert.False(button.activeSelf);
+        Assert.False(button.ActiveSelf);
     }
 }

@@ -25,12 +25,12 @@ public class PickupLookTests
         {
             Effects.Build(scene);
             var ground = scene.CreateObject("Ground", new Vector3(0, -0.5f, 0));
-            ground.tag = Tags.DontPassGround;
-            ground.AddComponent<BoxCollider>().size = new Vector3(50, 1, 50);
+            ground.Tag = Tags.DontPassGround;
+            ground.AddComponent<BoxCollider>().Size = new Vector3(50, 1, 50);
             player = scene.CreateObject("Player", new Vector3(-10, 1, 0));
-            player.tag = Tags.Player;
+            player.Tag = Tags.Player;
             var body = player.AddComponent<Rigidbody>();
-            body.useGravity = false;
+            body.UseGravity = false;
             player.AddComponent<CapsuleCollider>();
             player.AddComponent<UpdateRes>().scr = PriceArray.Kinds.Select(kind =>
             {
@@ -51,15 +51,15 @@ public class PickupLookTests
         var pickup = world.Scene.Instantiate(template, new Vector3(0, 1, 0), Quaternion.Identity);
         world.Run(3f, 1 / 60f);
 
-        var at = pickup.transform.position;
+        var at = pickup.Transform.Position;
         var glints = ParticleSystem.Of(world.Scene)!.Live.ToArray();
-        Assert.Contains(glints, p => Vector3.Distance(p.position, at) < 0.6f && p.glow > 0.5f);
+        Assert.Contains(glints, p => Vector3.Distance(p.Position, at) < 0.6f && p.Glow > 0.5f);
 
-        player.transform.position = new Vector3(at.X, 1, at.Z);
+        player.Transform.Position = new Vector3(at.X, 1, at.Z);
         world.Run(0.1f, 1 / 60f);
         Assert.True(pickup.IsDestroyed);
-        var ring = Assert.Single(audio.Sounds, s => s.clip.name == "Pickup");
-        Assert.Equal(1f, ring.source.spatialBlend);
-        Assert.True(Vector3.Distance(ring.source.transform.position, at) < 0.01f);
+        var ring = Assert.Single(audio.Sounds, s => s.Clip.Name == "Pickup");
+        Assert.Equal(1f, ring.Source.SpatialBlend);
+        Assert.True(Vector3.Distance(ring.Source.Transform.Position, at) < 0.01f);
     }
 }

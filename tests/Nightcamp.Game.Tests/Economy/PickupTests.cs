@@ -18,39 +18,39 @@ public class PickupTests
 
     private sealed class Field
     {
-        public readonly MemoryPrefs prefs = new();
-        public readonly RecordingVibration vibration = new();
-        public readonly World world;
-        public GameObject player = null!;
-        public PlayerHealth health = null!;
-        public ChargeLoot[] counters = [];
+        public readonly MemoryPrefs Prefs = new();
+        public readonly RecordingVibration Vibration = new();
+        public readonly World World;
+        public GameObject Player = null!;
+        public PlayerHealth Health = null!;
+        public ChargeLoot[] Counters = [];
 
         public Field(int seed = 4)
         {
-            world = new World(new WorldServices { Prefs = prefs, Vibration = vibration, Random = new SeededRandom(seed) });
-            world.LoadScene("Field", scene =>
+            World = new World(new WorldServices { Prefs = Prefs, Vibration = Vibration, Random = new SeededRandom(seed) });
+            World.LoadScene("Field", scene =>
             {
                 var ground = scene.CreateObject("Ground", new Vector3(0, -0.5f, 0));
-                ground.tag = Tags.DontPassGround;
-                ground.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
+                ground.Tag = Tags.DontPassGround;
+                ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
 
                 // A block beside the field that is neither the player nor the ground marker.
                 var block = scene.CreateObject("Block", new Vector3(20, 1, 0));
-                block.tag = Tags.Zombie;
-                block.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+                block.Tag = Tags.Zombie;
+                block.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
 
-                player = scene.CreateObject("Player", new Vector3(-20, 1, 0));
-                player.tag = Tags.Player;
+                Player = scene.CreateObject("Player", new Vector3(-20, 1, 0));
+                Player.Tag = Tags.Player;
                 // A body that physics moves, as the game's player is; the test places it by hand.
-                var body = player.AddComponent<Rigidbody>();
-                body.useGravity = false;
-                body.freezeRotation = true;
-                player.AddComponent<CapsuleCollider>();
-                health = player.AddComponent<PlayerHealth>();
-                health.playerhealth = 50;
+                var body = Player.AddComponent<Rigidbody>();
+                body.UseGravity = false;
+                body.FreezeRotation = true;
+                Player.AddComponent<CapsuleCollider>();
+                Health = Player.AddComponent<PlayerHealth>();
+                Health.playerhealth = 50;
                 // The band step caps at 100 and reloads below 0; these tests count what pickups give.
-                health.enabled = false;
-                counters = PriceArray.Kinds.Select(kind =>
+                Health.Enabled = false;
+                Counters = PriceArray.Kinds.Select(kind =>
                 {
                     var go = scene.CreateObject(kind + "Counter");
                     var loot = go.AddComponent<ChargeLoot>();
@@ -58,33 +58,33 @@ public class PickupTests
                     loot.display = go.AddComponent<Text>();
                     return loot;
                 }).ToArray();
-                player.AddComponent<UpdateRes>().scr = counters;
+                Player.AddComponent<UpdateRes>().scr = Counters;
             });
         }
 
-        public Scene Scene => world.Scene;
+        public Scene Scene => World.Scene;
 
         public GameObject Drop(Template template, Vector3 at) => Scene.Instantiate(template, at, Quaternion.Identity);
 
-        public void Run(float seconds) => world.Run(seconds, Frame);
+        public void Run(float seconds) => World.Run(seconds, Frame);
 
         /// <summary>Puts the player on <paramref name="at"/> and runs a few frames.</summary>
         public void WalkOnto(Vector3 at)
         {
-            player.transform.position = new Vector3(at.X, 1, at.Z);
+            Player.Transform.Position = new Vector3(at.X, 1, at.Z);
             Run(0.1f);
         }
 
-        public string Shown => string.Join(" ", counters.Select(c => c.display!.text));
-        public string Counts => string.Join(" ", PriceArray.Kinds.Select(prefs.GetInt));
+        public string Shown => string.Join(" ", Counters.Select(c => c.display!.Content));
+        public string Counts => string.Join(" ", PriceArray.Kinds.Select(Prefs.GetInt));
     }
 
     private static Template Pickup(string kind, int min, int max) => new("Pickup", root =>
     {
         root.AddComponent<Rigidbody>();
         var trigger = root.AddComponent<SphereCollider>();
-        trigger.radius = 0.4f;
-        trigger.isTrigger = true;
+        trigger.Radius = 0.4f;
+        trigger.IsTrigger = true;
         var collect = root.AddComponent<ResCollect>();
         collect.typeres = kind;
         collect.minquantity = min;
@@ -113,16 +113,16 @@ public class PickupTests
         var pickup = field.Drop(Pickup(kind, min, max), new Vector3(0, 2, 0));
         field.Run(2f);
         var body = pickup.GetComponent<Rigidbody>()!;
-        Assert.True(body.isKinematic && !body.useGravity && body.velocity == Vector3.Zero, "frozen on the marker");
-        var rest = pickup.transform.position;
+        Assert.True(body.IsKinematic && !body.UseGravity && body.Velocity == Vector3.Zero, "frozen on the marker");
+        var rest = pickup.Transform.Position;
         Assert.InRange(rest.Y, 0.2f, 0.45f);
         field.Run(1f);
-        Assert.Equal(rest, pickup.transform.position);
+        Assert.Equal(rest, pickup.Transform.Position);
         Assert.Equal("0 3 0 0", field.Shown);
 
         field.WalkOnto(rest);
         Assert.True(pickup.IsDestroyed);
-        Assert.Equal([ResCollect.VibrateMilliseconds], field.vibration.Calls);
+        Assert.Equal([ResCollect.VibrateMilliseconds], field.Vibration.Calls);
         var counts = field.Counts.Split(' ').Select(int.Parse).ToArray();
         for (var i = 0; i < 4; i++)
         {
@@ -143,14 +143,14 @@ public class PickupTests
         var a = field.Drop(Pickup("Wood", 3, 3), new Vector3(0, 0.4f, 0));
         var b = field.Drop(Pickup("Wood", 5, 5), new Vector3(0.3f, 0.4f, 0));
         field.Run(0.5f);
-        field.player.transform.position = new Vector3(0, 1, 0);
-        field.world.Tick(Frame);
-        field.world.Tick(Frame);
+        field.Player.Transform.Position = new Vector3(0, 1, 0);
+        field.World.Tick(Frame);
+        field.World.Tick(Frame);
 
         Assert.True(a.IsDestroyed && b.IsDestroyed);
-        Assert.Equal(8, field.prefs.GetInt(PrefKeys.Wood));
+        Assert.Equal(8, field.Prefs.GetInt(PrefKeys.Wood));
         Assert.Equal("8 0 0 0", field.Shown);
-        Assert.Equal(2, field.vibration.Calls.Count);
+        Assert.Equal(2, field.Vibration.Calls.Count);
     }
 
     [Fact]
@@ -159,13 +159,13 @@ public class PickupTests
         var field = new Field();
         // Inside the block: it falls straight through it, then freezes on the ground below.
         var pickup = field.Drop(Pickup("Wood", 3, 4), new Vector3(20, 1, 0));
-        field.world.Tick(Frame);
-        Assert.False(pickup.GetComponent<Rigidbody>()!.isKinematic);
+        field.World.Tick(Frame);
+        Assert.False(pickup.GetComponent<Rigidbody>()!.IsKinematic);
         field.Run(2f);
         Assert.False(pickup.IsDestroyed);
-        Assert.True(pickup.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.True(pickup.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.Equal("0 0 0 0", field.Counts);
-        Assert.Empty(field.vibration.Calls);
+        Assert.Empty(field.Vibration.Calls);
     }
 
     [Fact]
@@ -179,14 +179,14 @@ public class PickupTests
         field.Run(2f);
         Assert.False(first.IsDestroyed || second.IsDestroyed || byBlock.IsDestroyed);
         // Resting on the ground on its small solid ball.
-        Assert.InRange(first.transform.position.Y, 0.1f, 0.3f);
+        Assert.InRange(first.Transform.Position.Y, 0.1f, 0.3f);
 
-        field.health.playerhealth = 95;
-        field.player.transform.position = new Vector3(0.1f, 1, 0.1f);
+        field.Health.playerhealth = 95;
+        field.Player.Transform.Position = new Vector3(0.1f, 1, 0.1f);
         field.Run(0.1f);
         Assert.True(first.IsDestroyed && second.IsDestroyed);
-        Assert.Equal(115, field.health.playerhealth);
-        Assert.Equal([70, 70], field.vibration.Calls);
+        Assert.Equal(115, field.Health.playerhealth);
+        Assert.Equal([70, 70], field.Vibration.Calls);
         Assert.False(byBlock.IsDestroyed);
         Assert.Equal("0 0 0 0", field.Counts);
     }
@@ -200,14 +200,14 @@ public class PickupTests
         field.Run(2f);
         foreach (var drop in drops)
         {
-            Assert.True(drop.GetComponent<Rigidbody>()!.isKinematic, drop.name + " frozen");
-            Assert.Equal(Layers.IgnoreRaycast, drop.layer);
+            Assert.True(drop.GetComponent<Rigidbody>()!.IsKinematic, drop.Name + " frozen");
+            Assert.Equal(Layers.IgnoreRaycast, drop.Layer);
         }
         for (var i = 0; i < drops.Length; i++)
         {
-            field.WalkOnto(drops[i].transform.position);
-            Assert.True(drops[i].IsDestroyed, drops[i].name + " taken");
-            Assert.True(field.prefs.GetInt(PriceArray.Kinds[i]) > 0, PriceArray.Kinds[i]);
+            field.WalkOnto(drops[i].Transform.Position);
+            Assert.True(drops[i].IsDestroyed, drops[i].Name + " taken");
+            Assert.True(field.Prefs.GetInt(PriceArray.Kinds[i]) > 0, PriceArray.Kinds[i]);
         }
     }
 }

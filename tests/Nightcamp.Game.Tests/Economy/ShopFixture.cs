@@ -16,44 +16,44 @@ internal sealed class ShopFixture
 {
     public const float Frame = 1f / 60f;
 
-    public readonly MemoryPrefs prefs = new();
-    public readonly RecordingAudio audio = new();
-    public readonly World world;
-    public readonly AudioClip paid = new("paid", 100, new float[10]);
-    public readonly AudioClip refused = new("refused", 100, new float[10]);
-    public ChargeLoot[] counters = [];
-    public WeaponChange switcher = null!;
-    public ShopChime chime = null!;
+    public readonly MemoryPrefs Prefs = new();
+    public readonly RecordingAudio Audio = new();
+    public readonly World World;
+    public readonly AudioClip Paid = new("paid", 100, new float[10]);
+    public readonly AudioClip Refused = new("refused", 100, new float[10]);
+    public ChargeLoot[] Counters = [];
+    public WeaponChange Switcher = null!;
+    public ShopChime Chime = null!;
 
     public ShopFixture(Action<MemoryPrefs>? save, Action<ShopFixture, Scene> build)
     {
-        save?.Invoke(prefs);
-        world = new World(new WorldServices { Prefs = prefs, Audio = audio });
-        audio.World = world;
-        world.LoadScene("Shop", scene =>
+        save?.Invoke(Prefs);
+        World = new World(new WorldServices { Prefs = Prefs, Audio = Audio });
+        Audio.World = World;
+        World.LoadScene("Shop", scene =>
         {
-            counters = PriceArray.Kinds.Select(kind => Counter(scene, kind)).ToArray();
+            Counters = PriceArray.Kinds.Select(kind => Counter(scene, kind)).ToArray();
             var holder = scene.CreateObject("Holder");
-            switcher = holder.AddComponent<WeaponChange>();
-            switcher.guns = Enumerable.Range(0, 7).Select(i => holder.AddChild("Gun" + i)).ToArray();
+            Switcher = holder.AddComponent<WeaponChange>();
+            Switcher.guns = Enumerable.Range(0, 7).Select(i => holder.AddChild("Gun" + i)).ToArray();
             var shop = scene.CreateObject("Shop");
             var source = shop.AddComponent<AudioSource>();
-            chime = shop.AddComponent<ShopChime>();
-            chime.source = source;
-            chime.paidClip = paid;
-            chime.refusedClip = refused;
+            Chime = shop.AddComponent<ShopChime>();
+            Chime.Source = source;
+            Chime.PaidClip = Paid;
+            Chime.RefusedClip = Refused;
             build(this, scene);
         });
-        world.Tick(Frame);
+        World.Tick(Frame);
     }
 
     /// <summary>What the four counters show, wood to money.</summary>
-    public string Shown => string.Join(" ", counters.Select(c => c.display!.text));
+    public string Shown => string.Join(" ", Counters.Select(c => c.display!.Content));
 
     /// <summary>The four saved counts, wood to money.</summary>
-    public string Counts => string.Join(" ", PriceArray.Kinds.Select(prefs.GetInt));
+    public string Counts => string.Join(" ", PriceArray.Kinds.Select(Prefs.GetInt));
 
-    public string Sounds => string.Join(" ", audio.Sounds.Select(s => s.clip.name));
+    public string Sounds => string.Join(" ", Audio.Sounds.Select(s => s.Clip.Name));
 
     public static void Hold(MemoryPrefs prefs, params int[] counts)
     {
@@ -67,7 +67,7 @@ internal sealed class ShopFixture
     public static (Text caption, Text wood, Text stone, Text metal, Text money, Text level) EntryLabels(Scene scene)
     {
         var level = Label(scene, "Level");
-        level.text = "scene";
+        level.Content = "scene";
         return (Label(scene, "Caption"), Label(scene, "Wood"), Label(scene, "Stone"), Label(scene, "Metal"), Label(scene, "Money"), level);
     }
 

@@ -19,61 +19,61 @@ public class ShopScreenTests
 
     private sealed class Map
     {
-        public readonly MemoryPrefs prefs = Saves.PastTutorial();
-        public readonly RecordingAudio audio = new();
-        public readonly World world;
+        public readonly MemoryPrefs Prefs = Saves.PastTutorial();
+        public readonly RecordingAudio Audio = new();
+        public readonly World World;
 
         public Map(Action<MemoryPrefs>? save = null)
         {
-            save?.Invoke(prefs);
-            world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Audio = audio, Random = new SeededRandom(3) });
-            world.LoadScene("GameMap");
-            world.Tick(Frame);
+            save?.Invoke(Prefs);
+            World = GameScenes.CreateWorld(new WorldServices { Prefs = Prefs, Audio = Audio, Random = new SeededRandom(3) });
+            World.LoadScene("GameMap");
+            World.Tick(Frame);
         }
 
-        public Scene Scene => world.Scene;
-        public InputState Input => world.Input;
+        public Scene Scene => World.Scene;
+        public InputState Input => World.Input;
         public ShopScreen Shop => Scene.All<ShopScreen>()[0];
         public GameObject Player => Scene.FindWithTag(Tags.Player)!;
 
         public void Press(Key key)
         {
             Input.SetKey(key, true);
-            world.Tick(Frame);
+            World.Tick(Frame);
             Input.SetKey(key, false);
-            world.Tick(Frame);
+            World.Tick(Frame);
         }
 
         public void Press(GamepadButton button)
         {
-            Input.gamepad.connected = true;
-            Input.gamepad.SetButton(button, true);
-            world.Tick(Frame);
-            Input.gamepad.SetButton(button, false);
-            world.Tick(Frame);
+            Input.Gamepad.Connected = true;
+            Input.Gamepad.SetButton(button, true);
+            World.Tick(Frame);
+            Input.Gamepad.SetButton(button, false);
+            World.Tick(Frame);
         }
 
-        public string Focused => Scene.All<FocusScope>().Select(s => s.Focused).FirstOrDefault(b => b is { hasFocus: true })?.gameObject.name ?? "nothing";
+        public string Focused => Scene.All<FocusScope>().Select(s => s.Focused).FirstOrDefault(b => b is { HasFocus: true })?.GameObject.Name ?? "nothing";
 
         /// <summary>A mouse click on the middle of a widget, as the desktop reports one.</summary>
         public void Click(GameObject widget)
         {
-            Assert.True(widget.activeInHierarchy, widget.name + " is on screen");
-            var (min, max) = widget.GetComponent<ScreenRect>()!.ScreenBounds(Input.screenWidth, Input.screenHeight);
-            Input.pointerPosition = (min + max) / 2;
+            Assert.True(widget.ActiveInHierarchy, widget.Name + " is on screen");
+            var (min, max) = widget.GetComponent<ScreenRect>()!.ScreenBounds(Input.ScreenWidth, Input.ScreenHeight);
+            Input.PointerPosition = (min + max) / 2;
             Input.SetMouseButton(true);
-            world.Tick(Frame);
+            World.Tick(Frame);
             Input.SetMouseButton(false);
-            world.Tick(Frame);
+            World.Tick(Frame);
         }
 
         public GameObject Find(string path)
         {
             var parts = path.Split('/');
-            var at = Scene.Objects.First(o => o.name == parts[0]).transform;
+            var at = Scene.Objects.First(o => o.Name == parts[0]).Transform;
             foreach (var part in parts.Skip(1))
                 at = at.Find(part)!;
-            return at.gameObject;
+            return at.GameObject;
         }
     }
 
@@ -81,24 +81,24 @@ public class ShopScreenTests
     public void B_opens_the_shop_on_the_weapons_page_with_the_cursor_free_and_B_or_Esc_shuts_it_and_captures_the_mouse()
     {
         var map = new Map();
-        Assert.False(map.Shop.isOpen);
-        Assert.True(map.world.Cursor.captured);
-        Assert.True(map.Find("ShopButton").activeSelf, "the player starts by the base camp");
+        Assert.False(map.Shop.IsOpen);
+        Assert.True(map.World.Cursor.Captured);
+        Assert.True(map.Find("ShopButton").ActiveSelf, "the player starts by the base camp");
 
         map.Press(Key.B);
-        Assert.True(map.Shop.isOpen);
-        Assert.True(map.Shop.weaponsPage.activeInHierarchy);
-        Assert.False(map.Shop.buildingsPage.activeInHierarchy);
-        Assert.False(map.world.Cursor.captured);
+        Assert.True(map.Shop.IsOpen);
+        Assert.True(map.Shop.WeaponsPage.ActiveInHierarchy);
+        Assert.False(map.Shop.BuildingsPage.ActiveInHierarchy);
+        Assert.False(map.World.Cursor.Captured);
 
         map.Press(Key.B);
-        Assert.False(map.Shop.isOpen);
-        Assert.True(map.world.Cursor.captured);
+        Assert.False(map.Shop.IsOpen);
+        Assert.True(map.World.Cursor.Captured);
 
         map.Press(Key.B);
         map.Press(Key.Escape);
-        Assert.False(map.Shop.isOpen);
-        Assert.True(map.world.Cursor.captured);
+        Assert.False(map.Shop.IsOpen);
+        Assert.True(map.World.Cursor.Captured);
     }
 
     /// <summary>The same walk through the shop on either device alone: open, up to the tabs, right to Buildings, choose it, down to the walls, buy.</summary>
@@ -118,27 +118,27 @@ public class ShopScreenTests
         }
 
         Step(Key.B, GamepadButton.Select);
-        Assert.True(map.Shop.isOpen);
-        map.world.Tick(Frame);
+        Assert.True(map.Shop.IsOpen);
+        map.World.Tick(Frame);
         Assert.Equal("Action", map.Focused);
         Step(Key.Up, GamepadButton.DpadUp);
         Assert.Equal("WeaponsTab", map.Focused);
         Step(Key.Right, GamepadButton.DpadRight);
         Assert.Equal("BuildingsTab", map.Focused);
         Step(Key.Enter, GamepadButton.South);
-        Assert.True(map.Shop.buildingsPage.activeInHierarchy);
+        Assert.True(map.Shop.BuildingsPage.ActiveInHierarchy);
         Step(Key.Down, GamepadButton.DpadDown);
         var walls = map.Find("ShopOverlay/ShopWindow/BuildingList/Building_Walls/Action").GetComponent<Button>()!;
-        Assert.True(walls.hasFocus);
+        Assert.True(walls.HasFocus);
         Step(Key.Enter, GamepadButton.South);
 
-        Assert.Equal(1, map.prefs.GetInt(PrefKeys.WallsState));
-        Assert.Equal(200 - ShopPrices.WallsBuy[0], map.prefs.GetInt(PrefKeys.Wood));
-        Assert.True(map.Shop.isOpen, "the press that bought stayed in the shop");
+        Assert.Equal(1, map.Prefs.GetInt(PrefKeys.WallsState));
+        Assert.Equal(200 - ShopPrices.WallsBuy[0], map.Prefs.GetInt(PrefKeys.Wood));
+        Assert.True(map.Shop.IsOpen, "the press that bought stayed in the shop");
         // Back out with Esc or B; B on the pad is also "cross a gate", which the shop keeps to itself.
         Step(Key.Escape, GamepadButton.East);
-        Assert.False(map.Shop.isOpen);
-        Assert.False(walls.hasFocus);
+        Assert.False(map.Shop.IsOpen);
+        Assert.False(walls.HasFocus);
     }
 
     [Fact]
@@ -147,29 +147,29 @@ public class ShopScreenTests
         var map = new Map(prefs => ShopFixture.Hold(prefs, 100, 200, 200, 200));
         map.Press(Key.B);
         map.Shop.ShowBuildings();
-        map.world.Tick(Frame);
+        map.World.Tick(Frame);
         var row = "ShopOverlay/ShopWindow/BuildingList/Building_Walls/";
         var notice = map.Find("ShopOverlay/ShopWindow/Notice").GetComponent<Text>()!;
-        Assert.True(map.Find(row + "WoodPrice/Strike").activeSelf, "the wood price can't be paid");
-        Assert.False(map.Find(row + "StonePrice/Strike").activeSelf);
+        Assert.True(map.Find(row + "WoodPrice/Strike").ActiveSelf, "the wood price can't be paid");
+        Assert.False(map.Find(row + "StonePrice/Strike").ActiveSelf);
 
         map.Find(row + "Action").GetComponent<Button>()!.Click();
-        Assert.Equal($"Not enough: {ShopPrices.WallsBuy[0] - 100} more wood", notice.text);
-        Assert.False(map.Find("ShopOverlay/ShopWindow/Keys").activeSelf, "the keys hint gives way to the notice");
-        Assert.Equal(0, map.prefs.GetInt(PrefKeys.WallsState));
+        Assert.Equal($"Not enough: {ShopPrices.WallsBuy[0] - 100} more wood", notice.Content);
+        Assert.False(map.Find("ShopOverlay/ShopWindow/Keys").ActiveSelf, "the keys hint gives way to the notice");
+        Assert.Equal(0, map.Prefs.GetInt(PrefKeys.WallsState));
 
-        map.prefs.SetInt(PrefKeys.Wood, 500);
+        map.Prefs.SetInt(PrefKeys.Wood, 500);
         map.Find(row + "Action").GetComponent<Button>()!.Click();
-        Assert.Equal("Walls built", notice.text);
-        map.world.Tick(Frame);
+        Assert.Equal("Walls built", notice.Content);
+        map.World.Tick(Frame);
         // Standing walls offer an upgrade that is not sold yet: greyed, struck of nothing, closed to presses and to the focus.
-        Assert.Equal("Soon", map.Find(row + "WoodPrice").GetComponent<Text>()!.text);
-        Assert.False(map.Find(row + "Action").GetComponent<Button>()!.interactable);
-        Assert.False(map.Find(row + "WoodPrice/Strike").activeSelf);
+        Assert.Equal("Soon", map.Find(row + "WoodPrice").GetComponent<Text>()!.Content);
+        Assert.False(map.Find(row + "Action").GetComponent<Button>()!.Interactable);
+        Assert.False(map.Find(row + "WoodPrice/Strike").ActiveSelf);
 
-        map.world.Run(ShopNotice.ShowSeconds + 0.1f, Frame);
-        Assert.Equal("", notice.text);
-        Assert.True(map.Find("ShopOverlay/ShopWindow/Keys").activeSelf);
+        map.World.Run(ShopNotice.ShowSeconds + 0.1f, Frame);
+        Assert.Equal("", notice.Content);
+        Assert.True(map.Find("ShopOverlay/ShopWindow/Keys").ActiveSelf);
     }
 
     [Fact]
@@ -182,11 +182,11 @@ public class ShopScreenTests
         ledger.Add(PrefKeys.Money, 8);
         ledger.Pay([0, 0, 0, 3]);
         var wood = map.Find("ResourceCounters/WoodCounter/Gain").GetComponent<Text>()!;
-        Assert.Equal("+6 wood", wood.text);
-        Assert.Equal("+8 $", map.Find("ResourceCounters/MoneyCounter/Gain").GetComponent<Text>()!.text);
-        Assert.Equal("", map.Find("ResourceCounters/StoneCounter/Gain").GetComponent<Text>()!.text);
-        map.world.Run(Nightcamp.Game.HeadsUp.GainFlash.ShowSeconds + 0.1f, Frame);
-        Assert.Equal("", wood.text);
+        Assert.Equal("+6 wood", wood.Content);
+        Assert.Equal("+8 $", map.Find("ResourceCounters/MoneyCounter/Gain").GetComponent<Text>()!.Content);
+        Assert.Equal("", map.Find("ResourceCounters/StoneCounter/Gain").GetComponent<Text>()!.Content);
+        map.World.Run(Nightcamp.Game.HeadsUp.GainFlash.ShowSeconds + 0.1f, Frame);
+        Assert.Equal("", wood.Content);
     }
 
     [Fact]
@@ -194,12 +194,12 @@ public class ShopScreenTests
     {
         // The open shop holds the world, so the player leaves its reach only with it shut.
         var map = new Map();
-        map.Player.transform.position = new Vector3(0, 1, -12);
-        map.world.Run(0.1f, Frame);
-        Assert.False(map.Find("ShopButton").activeSelf);
+        map.Player.Transform.Position = new Vector3(0, 1, -12);
+        map.World.Run(0.1f, Frame);
+        Assert.False(map.Find("ShopButton").ActiveSelf);
 
         map.Press(Key.B);
-        Assert.False(map.Shop.isOpen);
+        Assert.False(map.Shop.IsOpen);
     }
 
     [Fact]
@@ -210,23 +210,23 @@ public class ShopScreenTests
         // The mouse looks while captured: Tab frees it, then the shop button takes the click.
         map.Press(Key.Tab);
         map.Click(map.Find("ShopButton"));
-        Assert.True(map.Shop.isOpen);
+        Assert.True(map.Shop.IsOpen);
 
         map.Click(map.Find("ShopOverlay/ShopWindow/BuildingsTab"));
-        Assert.True(map.Shop.buildingsPage.activeInHierarchy);
+        Assert.True(map.Shop.BuildingsPage.ActiveInHierarchy);
         map.Click(map.Find("ShopOverlay/ShopWindow/BuildingList/Building_Walls/Action"));
 
-        Assert.Equal(1, map.prefs.GetInt(PrefKeys.WallsState));
+        Assert.Equal(1, map.Prefs.GetInt(PrefKeys.WallsState));
         Assert.Equal(Camp.WallPieces, map.Scene.FindGameObjectsWithTag(Tags.Wall).Length);
         var price = ShopPrices.WallsBuy;
-        Assert.Equal(200 - price[0], map.prefs.GetInt(PrefKeys.Wood));
-        Assert.Equal(200 - price[3], map.prefs.GetInt(PrefKeys.Money));
+        Assert.Equal(200 - price[0], map.Prefs.GetInt(PrefKeys.Wood));
+        Assert.Equal(200 - price[3], map.Prefs.GetInt(PrefKeys.Money));
         Assert.Equal((200 - price[0]).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            map.Find("ResourceCounters/WoodCounter/Count").GetComponent<Text>()!.text);
-        Assert.Equal("Upgrade", map.Find("ShopOverlay/ShopWindow/BuildingList/Building_Walls/Action/Caption").GetComponent<Text>()!.text);
-        Assert.Equal("ShopPaid", Assert.Single(map.audio.Sounds).clip.name);
+            map.Find("ResourceCounters/WoodCounter/Count").GetComponent<Text>()!.Content);
+        Assert.Equal("Upgrade", map.Find("ShopOverlay/ShopWindow/BuildingList/Building_Walls/Action/Caption").GetComponent<Text>()!.Content);
+        Assert.Equal("ShopPaid", Assert.Single(map.Audio.Sounds).Clip.Name);
         // A click on the shop never fired the gun nor captured the mouse.
-        Assert.False(map.world.Cursor.captured);
+        Assert.False(map.World.Cursor.Captured);
     }
 
     [Fact]
@@ -238,16 +238,16 @@ public class ShopScreenTests
             ShopFixture.Hold(prefs, 1000, 0, 1000, 1000);
         });
         var caption = map.Find("ShopOverlay/ShopWindow/BuildingList/Building_Walls/Action/Caption").GetComponent<Text>()!;
-        Assert.Equal("Upgrade", caption.text);
-        map.prefs.SetInt(PrefKeys.WallsState, 2);
+        Assert.Equal("Upgrade", caption.Content);
+        map.Prefs.SetInt(PrefKeys.WallsState, 2);
 
         map.Press(Key.B);
         map.Shop.ShowBuildings();
-        map.world.Tick(Frame);
-        Assert.Equal("¡Fix it!", caption.text);
+        map.World.Tick(Frame);
+        Assert.Equal("¡Fix it!", caption.Content);
         var row = "ShopOverlay/ShopWindow/BuildingList/Building_Walls/";
-        Assert.Equal(ResourceLook.Affordable, map.Find(row + "WoodPrice").GetComponent<Text>()!.color);
-        Assert.Equal(ResourceLook.TooDear, map.Find(row + "StonePrice").GetComponent<Text>()!.color);
+        Assert.Equal(ResourceLook.Affordable, map.Find(row + "WoodPrice").GetComponent<Text>()!.Color);
+        Assert.Equal(ResourceLook.TooDear, map.Find(row + "StonePrice").GetComponent<Text>()!.Color);
     }
 
     [Fact]
@@ -259,7 +259,7 @@ public class ShopScreenTests
         for (var n = 0; n < 7; n++)
         {
             var entry = entries[n];
-            Assert.Equal("WeaponList", entry.transform.parent!.gameObject.name);
+            Assert.Equal("WeaponList", entry.Transform.Parent!.GameObject.Name);
             Assert.Equal(n, entry.numweapon);
             Assert.Equal(PrefKeys.WeaponOwnership[n], entry.weaponlocked);
             Assert.Equal(GunTable.Guns[n].LevelKey, entry.weaponlevel);
@@ -271,10 +271,10 @@ public class ShopScreenTests
                 Assert.Equal((int)MathF.Round(60 / row[1]), profits[level][1]);
                 Assert.Equal((int)row[2], profits[level][2]);
             }
-            Assert.All(entry.upgrade_sliders, s => Assert.True(s.maxValue > 0));
+            Assert.All(entry.upgrade_sliders, s => Assert.True(s.MaxValue > 0));
         }
         // The handgun's entry made the handgun owned on this first load.
-        Assert.Equal(1, map.prefs.GetInt("HandGun_State"));
+        Assert.Equal(1, map.Prefs.GetInt("HandGun_State"));
         var fire = map.Player.GetComponentInChildren<Nightcamp.Game.Player.Weapons.RaycastShootComplete>()!;
         Assert.Equal(GunTable.Guns[0].LevelKey, fire.weaponlvid);
     }
@@ -286,25 +286,25 @@ public class ShopScreenTests
         var scene = map.Scene;
         foreach (var spawner in scene.All<EnemySpawn>())
         {
-            spawner.enabled = false;
+            spawner.Enabled = false;
             spawner.StopAllCoroutines();
         }
         var drops = scene.All<SpawnRes>()[0];
         drops.StopAllCoroutines();
         for (var i = 0; i < 4; i++)
-            scene.Instantiate(drops.resources[i], drops.spawnpoints[i].transform.position, Quaternion.Identity);
+            scene.Instantiate(drops.resources[i], drops.spawnpoints[i].Transform.Position, Quaternion.Identity);
         scene.Instantiate(MoneyDrop.Template(), new Vector3(4, 1, -4), Quaternion.Identity);
         map.Press(Key.B);
-        map.world.Run(3f, Frame);
-        void Tick() => map.world.Tick(Frame);
+        map.World.Run(3f, Frame);
+        void Tick() => map.World.Tick(Frame);
         SteadyState.Warm(Tick, 60);
 
         var a = SteadyState.Allocated(Tick, 240);
         map.Shop.ShowBuildings();
-        map.world.Run(3f, Frame);
+        map.World.Run(3f, Frame);
         SteadyState.Warm(Tick, 60);
         var b = SteadyState.Allocated(Tick, 240);
         Assert.True((a.All, b.All) == (0L, 0L), $"weapons page {a.All} bytes ({a.Frames}); buildings page {b.All} bytes ({b.Frames})");
-        Assert.True(map.Shop.isOpen);
+        Assert.True(map.Shop.IsOpen);
     }
 }

@@ -14,28 +14,28 @@ public class SpawnResTests
     /// <summary>A spawner with one spawn point, high above nothing, and four bare templates that record their copies.</summary>
     private sealed class Spawner
     {
-        public readonly World world;
-        public readonly List<GameObject>[] copies = [new(), new(), new(), new()];
-        public SpawnRes spawner = null!;
+        public readonly World World;
+        public readonly List<GameObject>[] Copies = [new(), new(), new(), new()];
+        public SpawnRes SpawnRes = null!;
 
         public Spawner(int seed)
         {
-            world = new World(new WorldServices { Random = new SeededRandom(seed) });
-            world.LoadScene("Spawn", scene =>
+            World = new World(new WorldServices { Random = new SeededRandom(seed) });
+            World.LoadScene("Spawn", scene =>
             {
                 var root = scene.CreateObject("Spawner", new Vector3(-7, 0, 4));
-                spawner = root.AddComponent<SpawnRes>();
-                spawner.spawnpoints = [scene.CreateObject("Point", Point)];
-                spawner.resources = Enumerable.Range(0, 4).Select(i => new Template("Res" + i, go =>
+                SpawnRes = root.AddComponent<SpawnRes>();
+                SpawnRes.spawnpoints = [scene.CreateObject("Point", Point)];
+                SpawnRes.resources = Enumerable.Range(0, 4).Select(i => new Template("Res" + i, go =>
                 {
-                    go.AddComponent<Rigidbody>().useGravity = false;
+                    go.AddComponent<Rigidbody>().UseGravity = false;
                     go.AddComponent<Birthplace>();
-                    copies[i].Add(go);
+                    Copies[i].Add(go);
                 })).ToArray();
             });
         }
 
-        public double Now => world.Time.timeAsDouble;
+        public double Now => World.Time.ElapsedAsDouble;
     }
 
     [Theory]
@@ -50,10 +50,10 @@ public class SpawnResTests
         var firstAt = new double[4];
         while (spawn.Now < 76)
         {
-            spawn.world.Tick(Frame);
+            spawn.World.Tick(Frame);
             for (var i = 0; i < 4; i++)
             {
-                if (firstAt[i] == 0 && spawn.copies[i].Count > 0)
+                if (firstAt[i] == 0 && spawn.Copies[i].Count > 0)
                     firstAt[i] = spawn.Now;
             }
         }
@@ -65,31 +65,31 @@ public class SpawnResTests
     public void Copies_appear_at_the_point_pushed_between_plus_x_and_plus_z_under_the_spawner_and_the_chains_go_on()
     {
         var spawn = new Spawner(5);
-        spawn.world.Run(300f, Frame);
+        spawn.World.Run(300f, Frame);
 
         // Over 300 s: waits of 5-14 s give 21 to 60 copies; 30-44 s give 6 to 10; 50-74 s give 4 to 6.
-        Assert.InRange(spawn.copies[0].Count, 21, 60);
-        Assert.InRange(spawn.copies[1].Count, 21, 60);
-        Assert.InRange(spawn.copies[2].Count, 6, 10);
-        Assert.InRange(spawn.copies[3].Count, 4, 6);
-        foreach (var copy in spawn.copies.SelectMany(c => c))
+        Assert.InRange(spawn.Copies[0].Count, 21, 60);
+        Assert.InRange(spawn.Copies[1].Count, 21, 60);
+        Assert.InRange(spawn.Copies[2].Count, 6, 10);
+        Assert.InRange(spawn.Copies[3].Count, 4, 6);
+        foreach (var copy in spawn.Copies.SelectMany(c => c))
         {
-            Assert.Same(spawn.spawner.transform, copy.transform.parent);
-            var velocity = copy.GetComponent<Rigidbody>()!.velocity;
+            Assert.Same(spawn.SpawnRes.Transform, copy.Transform.Parent);
+            var velocity = copy.GetComponent<Rigidbody>()!.Velocity;
             Assert.InRange(velocity.X, 0.1f, 1f);
             Assert.Equal(0f, velocity.Y);
             Assert.InRange(velocity.Z, 0.1f, 1f);
-            Assert.Equal(Quaternion.Identity, copy.transform.rotation);
+            Assert.Equal(Quaternion.Identity, copy.Transform.Rotation);
         }
         // With a single spawn point every copy of every template starts there, in world space.
-        Assert.All(spawn.copies.SelectMany(c => c), copy => Assert.Equal(Point, copy.GetComponent<Birthplace>()!.at));
+        Assert.All(spawn.Copies.SelectMany(c => c), copy => Assert.Equal(Point, copy.GetComponent<Birthplace>()!.At));
     }
 
     /// <summary>Where a copy was when it woke, before physics moved it.</summary>
     private sealed class Birthplace : Behaviour
     {
-        public Vector3 at;
+        public Vector3 At;
 
-        protected override void Awake() => at = transform.position;
+        protected override void Awake() => At = Transform.Position;
     }
 }

@@ -13,43 +13,43 @@ public class WeaponShopTests
 
     private sealed class Shop
     {
-        public readonly ShopFixture fixture;
-        public BuyWeapon entry = null!;
+        public readonly ShopFixture Fixture;
+        public BuyWeapon Entry = null!;
 
         public Shop(Action<MemoryPrefs>? save = null, string ownership = Owned, int number = 1,
             int[]? buy = null, int[]? u1 = null, int[]? u2 = null, int[]? u3 = null)
         {
-            fixture = new ShopFixture(save, (f, scene) =>
+            Fixture = new ShopFixture(save, (f, scene) =>
             {
-                entry = scene.CreateObject("Entry").AddComponent<BuyWeapon>();
-                entry.numweapon = number;
-                entry.weaponlocked = ownership;
-                entry.weaponlevel = ownership == BuyWeapon.HandGunKey ? "HandGun_Level" : LevelKey;
-                (entry.textoboton, entry.res_wood, entry.res_stone, entry.res_metal, entry.res_money, entry.Level) = ShopFixture.EntryLabels(scene);
-                entry.upgrade_sliders = Enumerable.Range(0, 3).Select(i => scene.CreateObject("Bar" + i).AddComponent<Slider>()).ToArray();
-                foreach (var bar in entry.upgrade_sliders)
-                    bar.maxValue = 1000;
-                entry.res_buy = buy ?? [10, 20, 30, 40];
-                entry.res_u1 = u1 ?? [1, 2, 3, 4];
-                entry.res_u2 = u2 ?? [5, 6, 7, 8];
-                entry.res_u3 = u3 ?? [9, 10, 11, 12];
-                entry.upgrade_profits1 = [100, 101, 102];
-                entry.upgrade_profits2 = [200, 201, 202];
-                entry.upgrade_profits3 = [300, 301, 302];
-                entry.upgrade_profits4 = [400, 401, 402];
-                entry.updateres = f.counters;
-                entry.updatewp = f.switcher;
-                entry.chime = f.chime;
+                Entry = scene.CreateObject("Entry").AddComponent<BuyWeapon>();
+                Entry.numweapon = number;
+                Entry.weaponlocked = ownership;
+                Entry.weaponlevel = ownership == BuyWeapon.HandGunKey ? "HandGun_Level" : LevelKey;
+                (Entry.textoboton, Entry.res_wood, Entry.res_stone, Entry.res_metal, Entry.res_money, Entry.Level) = ShopFixture.EntryLabels(scene);
+                Entry.upgrade_sliders = Enumerable.Range(0, 3).Select(i => scene.CreateObject("Bar" + i).AddComponent<Slider>()).ToArray();
+                foreach (var bar in Entry.upgrade_sliders)
+                    bar.MaxValue = 1000;
+                Entry.res_buy = buy ?? [10, 20, 30, 40];
+                Entry.res_u1 = u1 ?? [1, 2, 3, 4];
+                Entry.res_u2 = u2 ?? [5, 6, 7, 8];
+                Entry.res_u3 = u3 ?? [9, 10, 11, 12];
+                Entry.upgrade_profits1 = [100, 101, 102];
+                Entry.upgrade_profits2 = [200, 201, 202];
+                Entry.upgrade_profits3 = [300, 301, 302];
+                Entry.upgrade_profits4 = [400, 401, 402];
+                Entry.updateres = f.Counters;
+                Entry.updatewp = f.Switcher;
+                Entry.Chime = f.Chime;
             });
         }
 
-        public MemoryPrefs prefs => fixture.prefs;
+        public MemoryPrefs Prefs => Fixture.Prefs;
 
         /// <summary>Caption | level label | the four prices | the three bars.</summary>
-        public string View => $"{entry.textoboton!.text}|{entry.Level!.text}|{entry.res_wood!.text} {entry.res_stone!.text} {entry.res_metal!.text} {entry.res_money!.text}|"
-            + string.Join(" ", entry.upgrade_sliders.Select(s => s.value));
+        public string View => $"{Entry.textoboton!.Content}|{Entry.Level!.Content}|{Entry.res_wood!.Content} {Entry.res_stone!.Content} {Entry.res_metal!.Content} {Entry.res_money!.Content}|"
+            + string.Join(" ", Entry.upgrade_sliders.Select(s => s.Value));
 
-        public string State => $"{prefs.GetInt(Owned)}/{prefs.GetInt(LevelKey)}/{prefs.GetInt(PrefKeys.DefGun)}";
+        public string State => $"{Prefs.GetInt(Owned)}/{Prefs.GetInt(LevelKey)}/{Prefs.GetInt(PrefKeys.DefGun)}";
     }
 
     private static Action<MemoryPrefs> Save(int owned, int level, params int[] counts) => prefs =>
@@ -100,15 +100,15 @@ public class WeaponShopTests
     {
         // The first upgrade costs more than anything held, so only the purchase can be paid.
         var shop = new Shop(Save(0, 0, counts), buy: price, u1: [1000, 0, 0, 0]);
-        shop.entry.clickaction();
+        shop.Entry.clickaction();
 
         var left = bought ? counts.Zip(price, (c, p) => c - p) : counts;
-        Assert.Equal(string.Join(" ", left), shop.fixture.Counts);
+        Assert.Equal(string.Join(" ", left), shop.Fixture.Counts);
         Assert.Equal(bought ? "1/0/1" : "0/0/0", shop.State);
         Assert.Equal(bought ? "Upgrade|Level 0|1000 0 0 0|100 101 102" : $"Buy||{string.Join(" ", price)}|0 0 0", shop.View);
         // The counters are refreshed only after a payment.
-        Assert.Equal(bought ? shop.fixture.Counts : string.Join(" ", counts), shop.fixture.Shown);
-        Assert.Equal(bought ? "paid" : "refused", shop.fixture.Sounds);
+        Assert.Equal(bought ? shop.Fixture.Counts : string.Join(" ", counts), shop.Fixture.Shown);
+        Assert.Equal(bought ? "paid" : "refused", shop.Fixture.Sounds);
     }
 
     [Theory]
@@ -118,13 +118,13 @@ public class WeaponShopTests
     public void One_press_on_an_unowned_gun_buys_it_and_attempts_one_upgrade(int[] counts, string state, string left, string view)
     {
         var shop = new Shop(Save(0, 0, counts));
-        shop.entry.clickaction();
+        shop.Entry.clickaction();
 
         Assert.Equal(state, shop.State);
-        Assert.Equal(left, shop.fixture.Counts);
-        Assert.Equal(left, shop.fixture.Shown);
+        Assert.Equal(left, shop.Fixture.Counts);
+        Assert.Equal(left, shop.Fixture.Shown);
         Assert.Equal(view, shop.View);
-        Assert.Equal("paid", shop.fixture.Sounds);
+        Assert.Equal("paid", shop.Fixture.Sounds);
     }
 
     [Theory]
@@ -134,9 +134,9 @@ public class WeaponShopTests
     public void Each_press_on_an_owned_gun_raises_it_one_level(int level, string state, string left, string view)
     {
         var shop = new Shop(Save(1, level, 96, 96, 96, 96));
-        shop.entry.clickaction();
+        shop.Entry.clickaction();
         Assert.Equal(state, shop.State);
-        Assert.Equal(left, shop.fixture.Counts);
+        Assert.Equal(left, shop.Fixture.Counts);
         Assert.Equal(view, shop.View);
     }
 
@@ -144,23 +144,23 @@ public class WeaponShopTests
     public void At_level_3_a_press_pays_nothing_but_makes_the_gun_the_saved_choice()
     {
         var shop = new Shop(Save(1, 3, 50, 50, 50, 50));
-        shop.prefs.SetInt(PrefKeys.DefGun, 4);
-        shop.entry.clickaction();
+        shop.Prefs.SetInt(PrefKeys.DefGun, 4);
+        shop.Entry.clickaction();
 
         Assert.Equal("1/3/1", shop.State);
-        Assert.Equal("50 50 50 50", shop.fixture.Counts);
+        Assert.Equal("50 50 50 50", shop.Fixture.Counts);
         Assert.Equal("Max Level|Level 3|9 10 11 12|400 401 402", shop.View);
-        Assert.Equal("", shop.fixture.Sounds);
+        Assert.Equal("", shop.Fixture.Sounds);
     }
 
     [Fact]
     public void An_upgrade_that_cannot_be_paid_still_makes_the_gun_the_saved_choice_and_changes_nothing_else()
     {
         var shop = new Shop(Save(1, 1, 4, 100, 100, 100));
-        shop.entry.clickaction();
+        shop.Entry.clickaction();
         Assert.Equal("1/1/1", shop.State);
-        Assert.Equal("4 100 100 100", shop.fixture.Counts);
-        Assert.Equal("refused", shop.fixture.Sounds);
+        Assert.Equal("4 100 100 100", shop.Fixture.Counts);
+        Assert.Equal("refused", shop.Fixture.Sounds);
     }
 
     [Theory]
@@ -169,12 +169,12 @@ public class WeaponShopTests
     public void Selecting_puts_only_an_owned_gun_in_hand(int owned, string state, string active)
     {
         var shop = new Shop(Save(owned, 0));
-        shop.prefs.SetInt(PrefKeys.DefGun, 5);
-        shop.entry.clickselection();
+        shop.Prefs.SetInt(PrefKeys.DefGun, 5);
+        shop.Entry.clickselection();
 
         Assert.Equal(state, shop.State);
         // The switcher showed the handgun at load (DefGun was 0 then); only a selection changes the gun in hand.
-        Assert.Equal(active, string.Concat(shop.fixture.switcher.guns.Select(g => g.activeSelf ? "1" : "0")));
+        Assert.Equal(active, string.Concat(shop.Fixture.Switcher.guns.Select(g => g.ActiveSelf ? "1" : "0")));
     }
 
     [Fact]
@@ -182,11 +182,11 @@ public class WeaponShopTests
     {
         var shop = new Shop(prefs => ShopFixture.Hold(prefs, 50, 50, 50, 50), ownership: BuyWeapon.HandGunKey, number: 0);
         Assert.Equal("Buy||10 20 30 40|0 0 0", shop.View);
-        Assert.Equal(1, shop.prefs.GetInt(BuyWeapon.HandGunKey));
+        Assert.Equal(1, shop.Prefs.GetInt(BuyWeapon.HandGunKey));
 
-        shop.entry.clickaction();
-        Assert.Equal(1, shop.prefs.GetInt("HandGun_Level"));
-        Assert.Equal("49 48 47 46", shop.fixture.Counts);
+        shop.Entry.clickaction();
+        Assert.Equal(1, shop.Prefs.GetInt("HandGun_Level"));
+        Assert.Equal("49 48 47 46", shop.Fixture.Counts);
         Assert.Equal("Upgrade|Level 1|5 6 7 8|200 201 202", shop.View);
     }
 
@@ -194,7 +194,7 @@ public class WeaponShopTests
     public void Another_entry_never_writes_the_handguns_key_and_a_handgun_already_owned_is_drawn_as_owned()
     {
         var other = new Shop(ownership: Owned);
-        Assert.Equal(0, other.prefs.GetInt(BuyWeapon.HandGunKey));
+        Assert.Equal(0, other.Prefs.GetInt(BuyWeapon.HandGunKey));
 
         var again = new Shop(prefs => prefs.SetInt(BuyWeapon.HandGunKey, 1), ownership: BuyWeapon.HandGunKey, number: 0);
         Assert.Equal("Upgrade|Level 0|1 2 3 4|100 101 102", again.View);

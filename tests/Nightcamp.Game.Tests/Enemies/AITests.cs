@@ -20,19 +20,19 @@ public class AITests
         world.LoadScene("Fixture", scene =>
         {
             player = scene.CreateObject("Player", playerAt);
-            player.tag = Tags.Player;
+            player.Tag = Tags.Player;
             var enemy = scene.CreateObject("Enemy", Vector3.Zero);
             body = enemy.AddComponent<Rigidbody>();
-            body.useGravity = false;
-            body.freezeRotation = true;
-            body.mass = mass;
+            body.UseGravity = false;
+            body.FreezeRotation = true;
+            body.Mass = mass;
             enemy.AddComponent<CapsuleCollider>();
             ai = enemy.AddComponent<AI>();
             ai.mover = mover;
         });
         // Start runs at the first tick, before its fixed steps; set the velocity after it so the first step sees it.
         world.Tick(0f);
-        body!.velocity = velocity;
+        body!.Velocity = velocity;
         return (world, ai!, body, player!);
     }
 
@@ -41,9 +41,9 @@ public class AITests
     {
         var (world, ai, _, _) = Make(new Vector3(10, 6, 10), mover: false);
         world.Tick(Step);
-        Assert.Equal(Vector3.Normalize(new Vector3(1, 0, 1)).X, ai.transform.forward.X, 3);
-        Assert.Equal(0f, ai.transform.forward.Y, 4);
-        Assert.Equal(1f, ai.transform.up.Y, 4);
+        Assert.Equal(Vector3.Normalize(new Vector3(1, 0, 1)).X, ai.Transform.Forward.X, 3);
+        Assert.Equal(0f, ai.Transform.Forward.Y, 4);
+        Assert.Equal(1f, ai.Transform.Up.Y, 4);
     }
 
     public static TheoryData<Vector3, Vector3, Vector3> Pushes => new()
@@ -62,8 +62,8 @@ public class AITests
     {
         var (world, _, body, _) = Make(playerAt, before);
         world.Tick(Step);
-        Assert.Equal(after.X, body.velocity.X, 1);
-        Assert.Equal(after.Z, body.velocity.Z, 1);
+        Assert.Equal(after.X, body.Velocity.X, 1);
+        Assert.Equal(after.Z, body.Velocity.Z, 1);
     }
 
     [Fact]
@@ -71,8 +71,8 @@ public class AITests
     {
         var (world, _, body, _) = Make(new Vector3(3, 4, 0));
         world.Tick(Step);
-        Assert.Equal(2.4f, body.velocity.X, 1);
-        Assert.InRange(body.velocity.Y, 3.2f - 2 * 9.8f * Step - 0.05f, 3.2f + 0.05f);
+        Assert.Equal(2.4f, body.Velocity.X, 1);
+        Assert.InRange(body.Velocity.Y, 3.2f - 2 * 9.8f * Step - 0.05f, 3.2f + 0.05f);
     }
 
     [Theory]
@@ -84,8 +84,8 @@ public class AITests
         var (world, _, body, _) = Make(new Vector3(20, 0, 0), mover: mover, mass: mass);
         world.Run(1f, Step);
         // One second of extra gravity (the force may act one step late).
-        Assert.InRange(body.velocity.Y, -9.8f - 0.25f, -9.8f + 9.8f * Step + 0.25f);
+        Assert.InRange(body.Velocity.Y, -9.8f - 0.25f, -9.8f + 9.8f * Step + 0.25f);
         if (!mover)
-            Assert.Equal(0f, body.velocity.X, 2);
+            Assert.Equal(0f, body.Velocity.X, 2);
     }
 }

@@ -15,12 +15,12 @@ public class EnemyAttackTests
     {
         var f = new EnemyFixture(playerAt: new Vector3(distance, 0, 0));
         f.Run(0.1f);
-        f.ai.mover = false;
-        f.world.Tick(EnemyFixture.Frame);
-        Assert.Equal(strikes ? 80 : 100, f.playerHealth.playerhealth);
-        Assert.Equal(walks, f.ai.mover);
-        Assert.Equal(strikes, !f.attack.CanStrike);
-        Assert.Equal(strikes ? "Z_Attack" : "Walk", f.anim.GetCurrentStateInfo(0).name);
+        f.Ai.mover = false;
+        f.World.Tick(EnemyFixture.Frame);
+        Assert.Equal(strikes ? 80 : 100, f.PlayerHealth.playerhealth);
+        Assert.Equal(walks, f.Ai.mover);
+        Assert.Equal(strikes, !f.Attack.CanStrike);
+        Assert.Equal(strikes ? "Z_Attack" : "Walk", f.Anim.GetCurrentStateInfo(0).Name);
     }
 
     [Theory]
@@ -29,29 +29,29 @@ public class EnemyAttackTests
     public void Next_to_the_player_one_blow_lands_per_cooldown(bool boss, int damage)
     {
         var f = new EnemyFixture(boss, playerAt: new Vector3(1, 0, 0));
-        f.world.Tick(EnemyFixture.Frame);
+        f.World.Tick(EnemyFixture.Frame);
         var first = f.Now;
-        Assert.Equal(100 - damage, f.playerHealth.playerhealth);
+        Assert.Equal(100 - damage, f.PlayerHealth.playerhealth);
 
         // Sweep 10 s and log each blow: the cooldown is 1.5 s, and the blow lands in the first frame after it ends.
         var blows = new List<double> { first };
         var taken = damage;
         while (f.Now < first + 10)
         {
-            f.world.Tick(EnemyFixture.Frame);
-            var now = 100 - f.playerHealth.playerhealth;
+            f.World.Tick(EnemyFixture.Frame);
+            var now = 100 - f.PlayerHealth.playerhealth;
             if (now != taken)
             {
                 Assert.Equal(taken + damage, now);
                 blows.Add(f.Now);
                 taken = now;
             }
-            Assert.False(f.ai.mover, "stands while the player is within walkdist");
+            Assert.False(f.Ai.mover, "stands while the player is within walkdist");
         }
         Assert.Equal(7, blows.Count);
         for (var i = 1; i < blows.Count; i++)
             Assert.InRange(blows[i] - blows[i - 1], 1.5, 1.5 + 2.01 * EnemyFixture.Frame);
-        Assert.Equal(0, (100 - f.playerHealth.playerhealth) % damage);
+        Assert.Equal(0, (100 - f.PlayerHealth.playerhealth) % damage);
     }
 
     [Fact]
@@ -59,22 +59,22 @@ public class EnemyAttackTests
     {
         var f = new EnemyFixture(playerAt: new Vector3(1, 0, 0));
         f.Run(0.5f);
-        Assert.False(f.ai.mover);
-        f.player.transform.position = new Vector3(2.4f, 0, 0);
+        Assert.False(f.Ai.mover);
+        f.Player.Transform.Position = new Vector3(2.4f, 0, 0);
         f.Run(2f);
-        Assert.False(f.ai.mover);
-        f.player.transform.position = new Vector3(2.6f, 0, 0);
-        f.world.Tick(EnemyFixture.Frame);
-        Assert.True(f.ai.mover);
+        Assert.False(f.Ai.mover);
+        f.Player.Transform.Position = new Vector3(2.6f, 0, 0);
+        f.World.Tick(EnemyFixture.Frame);
+        Assert.True(f.Ai.mover);
     }
 
     [Fact]
     public void A_switched_off_attack_strikes_no_more()
     {
         var f = new EnemyFixture(playerAt: new Vector3(1, 0, 0));
-        f.world.Tick(EnemyFixture.Frame);
-        f.attack.enabled = false;
+        f.World.Tick(EnemyFixture.Frame);
+        f.Attack.Enabled = false;
         f.Run(5);
-        Assert.Equal(80, f.playerHealth.playerhealth);
+        Assert.Equal(80, f.PlayerHealth.playerhealth);
     }
 }

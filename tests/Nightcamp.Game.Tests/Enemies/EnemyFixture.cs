@@ -19,81 +19,81 @@ internal sealed class EnemyFixture
 {
     public const float Frame = 1f / 60f;
 
-    public readonly World world;
-    public readonly RecordingAudio audio = new();
-    public readonly MemoryPrefs prefs = new();
-    public readonly List<GameObject> coins = new();
-    public readonly AudioClip[] groans = [Clip("groan0"), Clip("groan1"), Clip("groan2")];
-    public readonly AudioClip death = Clip("death");
+    public readonly World World;
+    public readonly RecordingAudio Audio = new();
+    public readonly MemoryPrefs Prefs = new();
+    public readonly List<GameObject> Coins = new();
+    public readonly AudioClip[] Groans = [Clip("groan0"), Clip("groan1"), Clip("groan2")];
+    public readonly AudioClip Death = Clip("death");
 
-    public GameObject player = null!;
-    public PlayerHealth playerHealth = null!;
-    public GameObject enemy = null!;
-    public AI ai = null!;
-    public EnemyStrikes attack = null!;
-    public EnemyHealth health = null!;
-    public ZSound voice = null!;
-    public Animator anim = null!;
-    public Rigidbody body = null!;
-    public CapsuleCollider capsule = null!;
-    public AudioSource source = null!;
+    public GameObject Player = null!;
+    public PlayerHealth PlayerHealth = null!;
+    public GameObject Enemy = null!;
+    public AI Ai = null!;
+    public EnemyStrikes Attack = null!;
+    public EnemyHealth Health = null!;
+    public ZSound Voice = null!;
+    public Animator Anim = null!;
+    public Rigidbody Body = null!;
+    public CapsuleCollider Capsule = null!;
+    public AudioSource Source = null!;
 
     public EnemyFixture(bool boss = false, Vector3? playerAt = null, int seed = 3, Action<EnemyFixture>? setup = null)
     {
-        world = new World(new WorldServices { Prefs = prefs, Audio = audio, Random = new SeededRandom(seed) });
-        audio.World = world;
+        World = new World(new WorldServices { Prefs = Prefs, Audio = Audio, Random = new SeededRandom(seed) });
+        Audio.World = World;
         var money = new Template("Money", root =>
         {
             root.AddComponent<Rigidbody>();
-            coins.Add(root);
+            Coins.Add(root);
         });
-        world.LoadScene("Fixture", scene =>
+        World.LoadScene("Fixture", scene =>
         {
-            player = scene.CreateObject("Player", playerAt ?? new Vector3(30, 0, 0));
-            player.tag = Tags.Player;
-            playerHealth = player.AddComponent<PlayerHealth>();
+            Player = scene.CreateObject("Player", playerAt ?? new Vector3(30, 0, 0));
+            Player.Tag = Tags.Player;
+            PlayerHealth = Player.AddComponent<PlayerHealth>();
             // The band step would cap and reload; these tests only count what the blows take.
-            playerHealth.enabled = false;
+            PlayerHealth.Enabled = false;
 
-            enemy = scene.CreateObject("Enemy", Vector3.Zero);
-            enemy.tag = "Zombie";
-            body = enemy.AddComponent<Rigidbody>();
-            body.isKinematic = true;
-            body.useGravity = false;
-            capsule = enemy.AddComponent<CapsuleCollider>();
-            source = enemy.AddComponent<AudioSource>();
-            anim = enemy.AddComponent<Animator>()
+            Enemy = scene.CreateObject("Enemy", Vector3.Zero);
+            Enemy.Tag = "Zombie";
+            Body = Enemy.AddComponent<Rigidbody>();
+            Body.IsKinematic = true;
+            Body.UseGravity = false;
+            Capsule = Enemy.AddComponent<CapsuleCollider>();
+            Source = Enemy.AddComponent<AudioSource>();
+            Anim = Enemy.AddComponent<Animator>()
                 .AddState("Walk", 1f, loop: true)
                 .AddState("Z_Attack", 0.9f, next: "Walk")
                 .AddState("Z_FallingBack", 1.2f);
-            ai = enemy.AddComponent<AI>();
-            ai.movementSpeed = 0;
-            attack = boss ? enemy.AddComponent<BossAttack>() : enemy.AddComponent<EnemyAtack>();
-            attack.anim = anim;
-            attack.attackdist = 1.5f;
-            attack.walkdist = 2.5f;
-            health = enemy.AddComponent<EnemyHealth>();
-            health.anim = anim;
-            health.dieClip = death;
-            health.money = money;
-            health.isboss = boss;
-            health.waitpasta = 2f;
-            voice = enemy.AddComponent<ZSound>();
-            voice.otherClip = groans;
+            Ai = Enemy.AddComponent<AI>();
+            Ai.movementSpeed = 0;
+            Attack = boss ? Enemy.AddComponent<BossAttack>() : Enemy.AddComponent<EnemyAtack>();
+            Attack.anim = Anim;
+            Attack.attackdist = 1.5f;
+            Attack.walkdist = 2.5f;
+            Health = Enemy.AddComponent<EnemyHealth>();
+            Health.anim = Anim;
+            Health.dieClip = Death;
+            Health.money = money;
+            Health.isboss = boss;
+            Health.waitpasta = 2f;
+            Voice = Enemy.AddComponent<ZSound>();
+            Voice.otherClip = Groans;
             setup?.Invoke(this);
         });
     }
 
-    public double Now => world.Time.timeAsDouble;
+    public double Now => World.Time.ElapsedAsDouble;
 
-    public void Run(float seconds) => world.Run(seconds, Frame);
+    public void Run(float seconds) => World.Run(seconds, Frame);
 
     /// <summary>Ticks until the condition holds (or the time is up) and returns the game time it first held.</summary>
     public double RunUntil(Func<bool> condition, float maxSeconds)
     {
         var end = Now + maxSeconds;
         while (!condition() && Now < end)
-            world.Tick(Frame);
+            World.Tick(Frame);
         return Now;
     }
 

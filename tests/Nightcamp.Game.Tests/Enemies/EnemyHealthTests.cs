@@ -15,13 +15,13 @@ public class EnemyHealthTests
     {
         var f = new EnemyFixture();
         f.Run(1);
-        f.health.health = health;
-        f.world.Tick(EnemyFixture.Frame);
-        Assert.Equal(dead ? "ZombieDead" : "Zombie", f.enemy.tag);
-        Assert.Equal(dead ? null : f.enemy, f.world.Scene.FindWithTag("Zombie"));
-        Assert.Equal(!dead, f.attack.enabled);
-        Assert.Equal(!dead, f.voice.enabled);
-        Assert.Equal(dead, f.body.isKinematic && !f.capsule.enabled);
+        f.Health.health = health;
+        f.World.Tick(EnemyFixture.Frame);
+        Assert.Equal(dead ? "ZombieDead" : "Zombie", f.Enemy.Tag);
+        Assert.Equal(dead ? null : f.Enemy, f.World.Scene.FindWithTag("Zombie"));
+        Assert.Equal(!dead, f.Attack.Enabled);
+        Assert.Equal(!dead, f.Voice.Enabled);
+        Assert.Equal(dead, f.Body.IsKinematic && !f.Capsule.Enabled);
     }
 
     [Fact]
@@ -29,26 +29,26 @@ public class EnemyHealthTests
     {
         var f = new EnemyFixture();
         f.Run(1);
-        f.health.Damage(150);
-        f.world.Tick(EnemyFixture.Frame);
+        f.Health.Damage(150);
+        f.World.Tick(EnemyFixture.Frame);
         var died = f.Now;
 
-        Assert.Equal("ZombieDead", f.enemy.tag);
-        Assert.False(f.ai.mover);
-        Assert.Equal("Z_FallingBack", f.anim.GetCurrentStateInfo(0).name);
-        var coin = Assert.Single(f.coins);
-        Assert.Equal(f.enemy.transform.position, coin.transform.position);
+        Assert.Equal("ZombieDead", f.Enemy.Tag);
+        Assert.False(f.Ai.mover);
+        Assert.Equal("Z_FallingBack", f.Anim.GetCurrentStateInfo(0).Name);
+        var coin = Assert.Single(f.Coins);
+        Assert.Equal(f.Enemy.Transform.Position, coin.Transform.Position);
 
         // Lies through fall (1.2 s) + waitpasta (2 s) + 5 s, then goes; nothing repeats meanwhile.
-        var gone = f.RunUntil(() => f.enemy.IsDestroyed, 12);
+        var gone = f.RunUntil(() => f.Enemy.IsDestroyed, 12);
         Assert.InRange(gone - died, 1.2 + 2 + 5, 1.2 + 2 + 5 + 3 * EnemyFixture.Frame);
-        Assert.Single(f.coins);
-        Assert.Single(f.audio.Sounds, s => s.clip == f.death);
-        var cry = f.audio.Sounds.Single(s => s.clip == f.death);
-        Assert.Equal(0.7f, cry.volume);
-        Assert.Equal(died, cry.time, 6);
-        Assert.False(f.anim.enabled);
-        Assert.False(f.ai.enabled);
+        Assert.Single(f.Coins);
+        Assert.Single(f.Audio.Sounds, s => s.Clip == f.Death);
+        var cry = f.Audio.Sounds.Single(s => s.Clip == f.Death);
+        Assert.Equal(0.7f, cry.Volume);
+        Assert.Equal(died, cry.Time, 6);
+        Assert.False(f.Anim.Enabled);
+        Assert.False(f.Ai.Enabled);
     }
 
     [Fact]
@@ -56,12 +56,12 @@ public class EnemyHealthTests
     {
         var f = new EnemyFixture(playerAt: new Vector3(0, 0, 20));
         f.Run(1);
-        Assert.True(Vector3.Dot(f.enemy.transform.forward, Vector3.UnitZ) > 0.999f, "faces the player");
-        f.health.health = 0;
-        f.world.Tick(EnemyFixture.Frame);
-        var start = f.enemy.transform.position;
+        Assert.True(Vector3.Dot(f.Enemy.Transform.Forward, Vector3.UnitZ) > 0.999f, "faces the player");
+        f.Health.health = 0;
+        f.World.Tick(EnemyFixture.Frame);
+        var start = f.Enemy.Transform.Position;
         f.Run(3);
-        var slid = f.enemy.transform.position - start;
+        var slid = f.Enemy.Transform.Position - start;
         Assert.InRange(slid.Z, -0.7f * 1.2f - 0.03f, -0.7f * 1.2f + 0.03f);
         Assert.Equal(0f, slid.X, 4);
     }
@@ -71,28 +71,28 @@ public class EnemyHealthTests
     {
         var boss = new EnemyFixture(boss: true);
         boss.Run(1);
-        boss.health.health = -1;
-        boss.world.Tick(EnemyFixture.Frame);
+        boss.Health.health = -1;
+        boss.World.Tick(EnemyFixture.Frame);
         var died = boss.Now;
         var times = new List<double>();
         var seen = 0;
-        while (!boss.enemy.IsDestroyed && boss.Now < died + 15)
+        while (!boss.Enemy.IsDestroyed && boss.Now < died + 15)
         {
-            boss.world.Tick(EnemyFixture.Frame);
-            for (; seen < boss.coins.Count; seen++)
+            boss.World.Tick(EnemyFixture.Frame);
+            for (; seen < boss.Coins.Count; seen++)
                 times.Add(boss.Now);
         }
-        Assert.True(boss.coins.Count > 30, $"a boss showers coins: {boss.coins.Count}");
+        Assert.True(boss.Coins.Count > 30, $"a boss showers coins: {boss.Coins.Count}");
         Assert.InRange(times[0] - died, 0, 1.01 * EnemyFixture.Frame);
         Assert.All(times.Skip(1), t => Assert.InRange(t - died, 1.2, 1.2 + 2 + 0.05));
-        Assert.False(boss.attack.enabled);
-        Assert.Single(boss.audio.Sounds, s => s.clip == boss.death);
+        Assert.False(boss.Attack.Enabled);
+        Assert.Single(boss.Audio.Sounds, s => s.Clip == boss.Death);
 
-        var cut = new EnemyFixture(boss: true, setup: f => f.health.moneycut = true);
+        var cut = new EnemyFixture(boss: true, setup: f => f.Health.moneycut = true);
         cut.Run(1);
-        cut.health.health = 0;
-        cut.RunUntil(() => cut.enemy.IsDestroyed, 15);
-        Assert.Single(cut.coins);
+        cut.Health.health = 0;
+        cut.RunUntil(() => cut.Enemy.IsDestroyed, 15);
+        Assert.Single(cut.Coins);
     }
 
     [Fact]
@@ -100,16 +100,16 @@ public class EnemyHealthTests
     {
         var f = new EnemyFixture();
         f.Run(1);
-        f.health.health = 0;
+        f.Health.health = 0;
         f.Run(0.5f);
-        f.health.Damage(40);
-        f.health.health -= 10;
+        f.Health.Damage(40);
+        f.Health.health -= 10;
         f.Run(0.5f);
-        Assert.Equal(-50f, f.health.health);
-        Assert.Single(f.coins);
-        Assert.Single(f.audio.Sounds, s => s.clip == f.death);
-        var gone = f.RunUntil(() => f.enemy.IsDestroyed, 12);
-        Assert.True(f.enemy.IsDestroyed);
+        Assert.Equal(-50f, f.Health.health);
+        Assert.Single(f.Coins);
+        Assert.Single(f.Audio.Sounds, s => s.Clip == f.Death);
+        var gone = f.RunUntil(() => f.Enemy.IsDestroyed, 12);
+        Assert.True(f.Enemy.IsDestroyed);
         Assert.True(gone < 1 + 1.2 + 2 + 5 + 0.1);
     }
 
@@ -121,9 +121,9 @@ public class EnemyHealthTests
     {
         var f = new EnemyFixture(seed: seed);
         f.Run(1);
-        f.health.health = 0;
-        f.world.Tick(EnemyFixture.Frame);
-        var push = Assert.Single(f.coins).GetComponent<Engine.Physics.Rigidbody>()!.velocity;
+        f.Health.health = 0;
+        f.World.Tick(EnemyFixture.Frame);
+        var push = Assert.Single(f.Coins).GetComponent<Engine.Physics.Rigidbody>()!.Velocity;
         Assert.InRange(push.X, 0.1f, 1f);
         Assert.InRange(push.Z, 0.1f, 1f);
         Assert.Equal(0f, push.Y);

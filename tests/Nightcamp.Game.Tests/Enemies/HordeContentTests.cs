@@ -19,12 +19,12 @@ public class HordeContentTests
         return (world, world.Scene.All<EnemySpawn>().Single());
     }
 
-    private sealed record Stats(string name, float height, float speed, float health, float attackdist, float walkdist, Color shirt);
+    private sealed record Stats(string Name, float Height, float Speed, float Health, float Attackdist, float Walkdist, Color Shirt);
 
     private static Stats Spawn(World world, Template template)
     {
         var enemy = world.Scene.Instantiate(template, new Vector3(0, 50, 0));
-        Assert.Equal("Zombie", enemy.tag);
+        Assert.Equal("Zombie", enemy.Tag);
         Assert.NotNull(enemy.GetComponent<Rigidbody>());
         Assert.NotNull(enemy.GetComponent<AudioSource>());
         var capsule = enemy.GetComponent<CapsuleCollider>()!;
@@ -39,8 +39,8 @@ public class HordeContentTests
         Assert.NotNull(health.dieClip);
         Assert.True(attack.walkdist > attack.attackdist);
         Assert.NotEmpty(enemy.GetComponent<ZSound>()!.otherClip);
-        var shirt = enemy.transform.Find("Figure")!.Find("Torso")!.Find("Chest")!.gameObject.GetComponent<MeshRenderer>()!.color;
-        return new Stats(template.name, capsule.height, enemy.GetComponent<AI>()!.movementSpeed, health.health, attack.attackdist, attack.walkdist, shirt);
+        var shirt = enemy.Transform.Find("Figure")!.Find("Torso")!.Find("Chest")!.GameObject.GetComponent<MeshRenderer>()!.Color;
+        return new Stats(template.Name, capsule.Height, enemy.GetComponent<AI>()!.movementSpeed, health.health, attack.attackdist, attack.walkdist, shirt);
     }
 
     [Fact]
@@ -58,16 +58,16 @@ public class HordeContentTests
         for (var i = 1; i < tiers.Count; i++)
         {
             var (weaker, stronger) = (tiers[i - 1], tiers[i]);
-            Assert.True(stronger.Min(s => s.health) > weaker.Max(s => s.health), $"tier {i} health");
-            Assert.True(stronger.Min(s => s.height) >= weaker.Max(s => s.height), $"tier {i} size");
-            Assert.True(stronger.Min(s => s.attackdist) >= weaker.Max(s => s.attackdist), $"tier {i} reach");
+            Assert.True(stronger.Min(s => s.Health) > weaker.Max(s => s.Health), $"tier {i} health");
+            Assert.True(stronger.Min(s => s.Height) >= weaker.Max(s => s.Height), $"tier {i} size");
+            Assert.True(stronger.Min(s => s.Attackdist) >= weaker.Max(s => s.Attackdist), $"tier {i} reach");
             if (i != 3)
-                Assert.True(stronger.Min(s => s.speed) > weaker.Max(s => s.speed), $"tier {i} speed");
-            Assert.Empty(stronger.Select(s => s.shirt).Intersect(weaker.Select(s => s.shirt)));
+                Assert.True(stronger.Min(s => s.Speed) > weaker.Max(s => s.Speed), $"tier {i} speed");
+            Assert.Empty(stronger.Select(s => s.Shirt).Intersect(weaker.Select(s => s.Shirt)));
         }
         // The first boss is slow but a far bigger, tougher enemy than any ordinary one.
-        Assert.True(tiers[3][0].height > tiers[2].Max(s => s.height) * 1.2f);
-        Assert.All(world.Scene.All<EnemyHealth>(), h => Assert.Equal(h.gameObject.name.StartsWith("Boss", StringComparison.Ordinal), h.isboss));
+        Assert.True(tiers[3][0].Height > tiers[2].Max(s => s.Height) * 1.2f);
+        Assert.All(world.Scene.All<EnemyHealth>(), h => Assert.Equal(h.GameObject.Name.StartsWith("Boss", StringComparison.Ordinal), h.isboss));
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class HordeContentTests
     {
         var (_, spawner) = Load();
         Assert.True(spawner.spawnpoints.Length >= 8);
-        var flat = spawner.spawnpoints.Select(p => new Vector2(p.transform.position.X, p.transform.position.Z)).ToList();
+        var flat = spawner.spawnpoints.Select(p => new Vector2(p.Transform.Position.X, p.Transform.Position.Z)).ToList();
         Assert.All(flat, p => Assert.InRange(p.Length(), 40, 65));
         // Every quarter of the compass has some.
         Assert.Equal(4, flat.Select(p => (p.X > 0, p.Y > 0)).Distinct().Count());
@@ -87,10 +87,10 @@ public class HordeContentTests
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = Saves.PastTutorial() });
         world.LoadScene("GameMap");
         var counts = new List<(double time, int zombies)>();
-        while (world.Time.timeAsDouble < 20)
+        while (world.Time.ElapsedAsDouble < 20)
         {
             world.Tick(1f / 60f);
-            counts.Add((world.Time.timeAsDouble, world.Scene.TaggedObjects("Zombie").Count));
+            counts.Add((world.Time.ElapsedAsDouble, world.Scene.TaggedObjects("Zombie").Count));
         }
         Assert.InRange(counts.First(c => c.zombies == 1).time, 10, 10.04);
         Assert.InRange(counts.First(c => c.zombies == 2).time, 19.5, 19.56);
@@ -104,8 +104,8 @@ public class HordeContentTests
         var money = world.Scene.Instantiate(enemy.GetComponent<EnemyHealth>()!.money!, new Vector3(0, 5, 0));
         Assert.NotNull(money.GetComponent<Rigidbody>());
         var trigger = money.GetComponent<SphereCollider>()!;
-        Assert.True(trigger.isTrigger && trigger.radius < 0.5f);
-        Assert.Equal(Layers.IgnoreRaycast, money.layer);
+        Assert.True(trigger.IsTrigger && trigger.Radius < 0.5f);
+        Assert.Equal(Layers.IgnoreRaycast, money.Layer);
         Assert.NotNull(money.GetComponentInChildren<MeshRenderer>());
     }
 
@@ -115,7 +115,7 @@ public class HordeContentTests
         var (world, spawner) = Load();
         var clips = world.Scene.Instantiate(spawner.enemies[0], new Vector3(0, 50, 0)).GetComponent<ZSound>()!.otherClip;
         Assert.True(clips.Length >= 3);
-        Assert.All(clips, c => Assert.True(c.length > 0.5f && c.samples.Max(MathF.Abs) > 0.5f));
+        Assert.All(clips, c => Assert.True(c.Length > 0.5f && c.Samples.Max(MathF.Abs) > 0.5f));
         world.LoadScene("GameMap");
         world.Tick(1f / 60f);
         var again = world.Scene.Instantiate(world.Scene.All<EnemySpawn>()[0].enemies[1], new Vector3(0, 50, 0));
@@ -125,6 +125,6 @@ public class HordeContentTests
         other.LoadScene("GameMap");
         var theirs = other.Scene.Instantiate(other.Scene.All<EnemySpawn>()[0].enemies[0], new Vector3(0, 50, 0)).GetComponent<ZSound>()!.otherClip;
         Assert.NotSame(clips, theirs);
-        Assert.Equal(clips[0].samples, theirs[0].samples);
+        Assert.Equal(clips[0].Samples, theirs[0].Samples);
     }
 }

@@ -21,14 +21,14 @@ public class HordeRoadTests
         world.LoadScene("GameMap");
         var loads = world.SceneLoads;
         var lowest = 100;
-        while (world.SceneLoads == loads && world.Time.time < 90)
+        while (world.SceneLoads == loads && world.Time.Elapsed < 90)
         {
             world.Tick(Frame);
             if (world.SceneLoads == loads)
                 lowest = Math.Min(lowest, world.Scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.playerhealth);
         }
         Assert.Equal(loads + 1, world.SceneLoads);
-        Assert.True(world.Time.time > 20, "it had to walk in from the ring of spawn points first");
+        Assert.True(world.Time.Elapsed > 20, "it had to walk in from the ring of spawn points first");
         Assert.True(lowest <= 0);
         Assert.Equal(55, prefs.GetInt(PrefKeys.Money));
         Assert.Equal(0, prefs.GetInt(PrefKeys.Difficulty));
@@ -43,7 +43,7 @@ public class HordeRoadTests
         var prefs = Saves.PastTutorial();
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(4) });
         world.LoadScene("GameMap");
-        var names = world.Scene.TaggedObjects("Wall_LV1").Concat(world.Scene.TaggedObjects("Canon")).Select(o => o.name).ToList();
+        var names = world.Scene.TaggedObjects("Wall_LV1").Concat(world.Scene.TaggedObjects("Canon")).Select(o => o.Name).ToList();
         foreach (var name in names)
             prefs.SetInt(name, 60);
         prefs.SetInt(PrefKeys.WallsState, 1);
@@ -53,8 +53,8 @@ public class HordeRoadTests
         world.Run(90, Frame);
         Assert.Equal(loads, world.SceneLoads);
         Assert.Equal(100, world.Scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.playerhealth);
-        var worn = world.Scene.All<LiveWalls>().Where(w => prefs.GetInt(w.gameObject.name) < w.startlive).ToList();
+        var worn = world.Scene.All<LiveWalls>().Where(w => prefs.GetInt(w.GameObject.Name) < w.startlive).ToList();
         Assert.NotEmpty(worn);
-        Assert.All(world.Scene.All<LiveWalls>(), w => Assert.Equal(prefs.GetInt(w.gameObject.name), w.live));
+        Assert.All(world.Scene.All<LiveWalls>(), w => Assert.Equal(prefs.GetInt(w.GameObject.Name), w.live));
     }
 }

@@ -45,18 +45,18 @@ public sealed class Siege
         // Built walls and turrets load at full hit points; these take blows without falling.
         foreach (var structure in scene.All<StructureHealth>())
         {
-            Prefs.SetInt(structure.gameObject.name, SturdyWalls);
+            Prefs.SetInt(structure.GameObject.Name, SturdyWalls);
             structure.updatelive();
         }
 
         var spawner = scene.All<EnemySpawn>()[0];
         // No spawn chain: the crowd is the one placed here.
         spawner.StopAllCoroutines();
-        spawner.enabled = false;
+        spawner.Enabled = false;
         // Nor do resources: the scene holds still but for the crowd.
         foreach (var resources in scene.All<SpawnRes>())
             resources.StopAllCoroutines();
-        scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.enabled = false;
+        scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.Enabled = false;
 
         var templates = spawner.OrdinaryFor(Day);
         var placed = 0;
@@ -87,7 +87,7 @@ public sealed class Siege
     /// <summary>Kills <paramref name="count"/> of the crowd still alive, spread around the rings.</summary>
     public List<EnemyHealth> Kill(int count)
     {
-        var alive = Crowd.Where(h => !h.IsDead && !h.gameObject.IsDestroyed).ToList();
+        var alive = Crowd.Where(h => !h.IsDead && !h.GameObject.IsDestroyed).ToList();
         var killed = new List<EnemyHealth>();
         for (var i = 0; i < count && i < alive.Count; i++)
         {

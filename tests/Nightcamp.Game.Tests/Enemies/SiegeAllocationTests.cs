@@ -21,14 +21,14 @@ public class SiegeAllocationTests
         // A first group dies and is gone: every step of a death, the removal included, has run.
         var first = siege.Kill(DyingFirst);
         SteadyState.Warm(Frame, 60);
-        for (var i = 0; i < 1200 && first.Any(h => !h.gameObject.IsDestroyed); i++)
+        for (var i = 0; i < 1200 && first.Any(h => !h.GameObject.IsDestroyed); i++)
             Frame();
-        Assert.All(first, h => Assert.True(h.gameObject.IsDestroyed));
+        Assert.All(first, h => Assert.True(h.GameObject.IsDestroyed));
 
         // A second group falls just before the count (its coins landed) and dies during it.
         var second = siege.Kill(Dying);
         siege.Run(90);
-        Assert.All(second, h => Assert.False(h.gameObject.IsDestroyed));
+        Assert.All(second, h => Assert.False(h.GameObject.IsDestroyed));
         var walls = siege.Scene.All<LiveWalls>().Concat<StructureHealth>(siege.Scene.All<LiveTurret>()).ToList();
         var livesBefore = walls.Sum(w => w.live);
 
@@ -38,8 +38,8 @@ public class SiegeAllocationTests
         // while (a bare Jitter world does the same); everything else allocates nothing.
         Assert.True(count.Own == 0, $"{count.Own} bytes beside Jitter's {count.Jitter}; by frame: {count.Frames}");
         Assert.True(walls.Sum(w => w.live) < livesBefore - 50, "the crowd kept striking the walls");
-        Assert.All(second, h => Assert.True(h.gameObject.IsDestroyed));
-        Assert.Equal(Crowd - DyingFirst - Dying, siege.Crowd.Count(h => !h.gameObject.IsDestroyed));
+        Assert.All(second, h => Assert.True(h.GameObject.IsDestroyed));
+        Assert.Equal(Crowd - DyingFirst - Dying, siege.Crowd.Count(h => !h.GameObject.IsDestroyed));
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class SiegeAllocationTests
         siege.Run(120);
         var first = siege.Kill(DyingFirst);
         SteadyState.Warm(Frame, 60);
-        for (var i = 0; i < 1200 && first.Any(h => !h.gameObject.IsDestroyed); i++)
+        for (var i = 0; i < 1200 && first.Any(h => !h.GameObject.IsDestroyed); i++)
             Frame();
         // The lists of contact pairs grow, as Jitter's own do, to the most pairs the crowd has pressed at once:
         // give them a while at the walls to get there.

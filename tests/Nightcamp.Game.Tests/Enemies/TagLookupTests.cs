@@ -18,7 +18,7 @@ public class TagLookupTests
         for (var i = 0; i < 40; i++)
             scene.Instantiate(spawner.enemies[i % 2], new Vector3(i, 2, 50));
         world.Tick(1f / 60f);
-        scene.TaggedObjects("Zombie")[3].tag = "ZombieDead";
+        scene.TaggedObjects("Zombie")[3].Tag = "ZombieDead";
         var found = new List<GameObject>(64);
 
         scene.FindGameObjectsWithTag("Zombie", found);

@@ -12,22 +12,22 @@ public class ZSoundTests
     {
         var f = new EnemyFixture(seed: seed);
         f.Run(600);
-        var sounds = f.audio.From(f.source);
+        var sounds = f.Audio.From(f.Source);
         Assert.True(sounds.Count > 40, $"{sounds.Count} sounds in 600 s");
 
         var born = sounds[0];
-        Assert.Equal(f.groans[0], born.clip);
-        Assert.Equal(0.1f, born.volume);
+        Assert.Equal(f.Groans[0], born.Clip);
+        Assert.Equal(0.1f, born.Volume);
 
         var later = sounds.Skip(1).ToList();
-        Assert.All(later, s => Assert.Equal(0.5f, s.volume));
-        Assert.All(later, s => Assert.Contains(s.clip, f.groans));
-        Assert.Equal(f.groans.Length, later.Select(s => s.clip).Distinct().Count());
+        Assert.All(later, s => Assert.Equal(0.5f, s.Volume));
+        Assert.All(later, s => Assert.Contains(s.Clip, f.Groans));
+        Assert.Equal(f.Groans.Length, later.Select(s => s.Clip).Distinct().Count());
 
         // Gaps are whole seconds (plus 2.5 after the first), give or take the frame that resumes them.
-        var gaps = new List<double> { later[0].time - born.time };
+        var gaps = new List<double> { later[0].Time - born.Time };
         for (var i = 1; i < later.Count; i++)
-            gaps.Add(later[i].time - later[i - 1].time - 2.5);
+            gaps.Add(later[i].Time - later[i - 1].Time - 2.5);
         foreach (var gap in gaps)
         {
             Assert.InRange(gap, 3 - 1e-6, 11 + 2.5 * EnemyFixture.Frame);
@@ -40,10 +40,10 @@ public class ZSoundTests
     [Fact]
     public void One_clip_is_every_sound()
     {
-        var f = new EnemyFixture(setup: e => e.voice.otherClip = [e.groans[2]]);
+        var f = new EnemyFixture(setup: e => e.Voice.otherClip = [e.Groans[2]]);
         f.Run(120);
-        Assert.All(f.audio.From(f.source), s => Assert.Equal(f.groans[2], s.clip));
-        Assert.True(f.audio.From(f.source).Count > 5);
+        Assert.All(f.Audio.From(f.Source), s => Assert.Equal(f.Groans[2], s.Clip));
+        Assert.True(f.Audio.From(f.Source).Count > 5);
     }
 
     [Fact]
@@ -51,12 +51,12 @@ public class ZSoundTests
     {
         var f = new EnemyFixture();
         f.Run(30);
-        f.health.health = 0;
-        f.world.Tick(EnemyFixture.Frame);
+        f.Health.health = 0;
+        f.World.Tick(EnemyFixture.Frame);
         var died = f.Now;
-        f.RunUntil(() => f.enemy.IsDestroyed, 20);
-        var after = f.audio.From(f.source).Where(s => s.time >= died).ToList();
-        Assert.Equal([f.death], after.Select(s => s.clip));
-        Assert.False(f.voice.enabled);
+        f.RunUntil(() => f.Enemy.IsDestroyed, 20);
+        var after = f.Audio.From(f.Source).Where(s => s.Time >= died).ToList();
+        Assert.Equal([f.Death], after.Select(s => s.Clip));
+        Assert.False(f.Voice.Enabled);
     }
 }

@@ -22,12 +22,12 @@ public class ZombieFigureTests
         world.LoadScene("Fixture", scene =>
         {
             var p = scene.CreateObject("Player", new Vector3(0, 1, playerDistance));
-            p.tag = "Player";
+            p.Tag = "Player";
             player = p.AddComponent<PlayerHealth>();
-            player.enabled = false;
+            player.Enabled = false;
             enemy = scene.Instantiate(Zombies.Template(EnemyTable.Walkers[0], sounds, MoneyDrop.Template()), new Vector3(0, 1, 0));
             // No ground here: hold the body where it is.
-            enemy.GetComponent<Engine.Physics.Rigidbody>()!.isKinematic = true;
+            enemy.GetComponent<Engine.Physics.Rigidbody>()!.IsKinematic = true;
         });
         return (world, enemy!, audio, sounds, player!);
     }
@@ -39,7 +39,7 @@ public class ZombieFigureTests
         world.Run(5f, Frame);
         var swings = (100 - player.playerhealth) / 20;
         Assert.InRange(swings, 3, 4);
-        Assert.Equal(swings, audio.Sounds.Count(s => s.clip == sounds.Attack));
+        Assert.Equal(swings, audio.Sounds.Count(s => s.Clip == sounds.Attack));
 
     }
 
@@ -48,13 +48,13 @@ public class ZombieFigureTests
     {
         var (world, enemy, _, _, _) = Make(20f);
         world.Run(0.5f, Frame);
-        var torso = enemy.transform.Find("Figure")!.Find("Torso")!;
-        var standing = torso.forward;
+        var torso = enemy.Transform.Find("Figure")!.Find("Torso")!;
+        var standing = torso.Forward;
         enemy.GetComponent<EnemyHealth>()!.Damage(10);
         world.Tick(Frame);
-        Assert.True(torso.forward.Y > standing.Y + 0.2f, $"thrown back: {torso.forward} from {standing}");
+        Assert.True(torso.Forward.Y > standing.Y + 0.2f, $"thrown back: {torso.Forward} from {standing}");
         world.Run(ZombieFigure.FlinchSeconds + 0.1f, Frame);
-        Assert.True(MathF.Abs(torso.forward.Y - standing.Y) < 0.15f, $"recovered: {torso.forward} from {standing}");
+        Assert.True(MathF.Abs(torso.Forward.Y - standing.Y) < 0.15f, $"recovered: {torso.Forward} from {standing}");
     }
 
     /// <param name="pace">The body's speed as a share of the pace at which the cycle runs at its own length.</param>
@@ -67,13 +67,13 @@ public class ZombieFigureTests
     {
         var (world, enemy, _, _, _) = Make(20f);
         var body = enemy.GetComponent<Engine.Physics.Rigidbody>()!;
-        body.isKinematic = false;
-        body.useGravity = false;
-        enemy.GetComponent<AI>()!.enabled = false;
+        body.IsKinematic = false;
+        body.UseGravity = false;
+        enemy.GetComponent<AI>()!.Enabled = false;
         world.Tick(Frame);
-        body.velocity = new Vector3(pace * enemy.GetComponent<ZombieFigure>()!.fullStrideSpeed, 0, 0);
+        body.Velocity = new Vector3(pace * enemy.GetComponent<ZombieFigure>()!.FullStrideSpeed, 0, 0);
         world.Tick(Frame);
-        Assert.Equal(speed, enemy.GetComponent<Engine.Animation.Animator>()!.speed, 2);
+        Assert.Equal(speed, enemy.GetComponent<Engine.Animation.Animator>()!.Speed, 2);
     }
 
     [Fact]
@@ -81,11 +81,11 @@ public class ZombieFigureTests
     {
         var (world, enemy, _, _, _) = Make(20f);
         world.Run(0.5f, Frame);
-        var figure = enemy.transform.Find("Figure")!;
-        Assert.True(figure.up.Y > 0.99f, "stands while alive");
+        var figure = enemy.Transform.Find("Figure")!;
+        Assert.True(figure.Up.Y > 0.99f, "stands while alive");
         enemy.GetComponent<EnemyHealth>()!.health = 0;
         world.Run(2f, Frame);
-        Assert.True(figure.up.Y < 0.1f, $"lies flat: up {figure.up}");
-        Assert.True(figure.up.Z < -0.9f, "head away from the player it faced");
+        Assert.True(figure.Up.Y < 0.1f, $"lies flat: up {figure.Up}");
+        Assert.True(figure.Up.Z < -0.9f, "head away from the player it faced");
     }
 }

@@ -38,7 +38,7 @@ public class GuidanceInMapTests
     }
 
     private static bool Shows(World world, string name) =>
-        world.Scene.Objects.Any(o => o.name == name && o.activeInHierarchy && !o.IsDestroyed
+        world.Scene.Objects.Any(o => o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed
             && o.GetComponent<ScreenRect>()!.ScreenBounds(1280, 720) is var (min, max) && max.X > min.X);
 
     [Fact]
@@ -64,7 +64,7 @@ public class GuidanceInMapTests
         Press(world, Key.Enter);
         world.LoadScene(GameMap.Name);
         world.Tick(Frame);
-        Assert.DoesNotContain(world.Scene.Objects, o => o.name.StartsWith("Tutorial", StringComparison.Ordinal) && o.activeInHierarchy);
+        Assert.DoesNotContain(world.Scene.Objects, o => o.Name.StartsWith("Tutorial", StringComparison.Ordinal) && o.ActiveInHierarchy);
         Assert.Equal(2, prefs.GetInt(PrefKeys.Tutorial));
 
         Assert.Equal(
@@ -91,20 +91,20 @@ public class GuidanceInMapTests
     public void The_panels_read_for_the_keyboard_at_first_then_for_the_pad_or_touch_once_used()
     {
         var world = Start(new MemoryPrefs(), new RecordingAnalytics());
-        var first = world.Scene.Objects.First(o => o.name == "TutorialFirst").GetComponentInChildren<Text>()!;
-        Assert.Contains("WASD", first.text);
+        var first = world.Scene.Objects.First(o => o.Name == "TutorialFirst").GetComponentInChildren<Text>()!;
+        Assert.Contains("WASD", first.Content);
 
-        world.Input.gamepad.connected = true;
-        world.Input.gamepad.leftStick = new System.Numerics.Vector2(0, 1);
+        world.Input.Gamepad.Connected = true;
+        world.Input.Gamepad.LeftStick = new System.Numerics.Vector2(0, 1);
         world.Tick(Frame);
         world.Tick(Frame);
-        Assert.Contains("left stick", first.text);
-        world.Input.gamepad.leftStick = default;
+        Assert.Contains("left stick", first.Content);
+        world.Input.Gamepad.LeftStick = default;
 
         world.Input.AddTouch(new Touch(0, new System.Numerics.Vector2(1000, 300), default, TouchPhase.Began));
         world.Tick(Frame);
         world.Tick(Frame);
-        Assert.Contains("JUMP", first.text);
+        Assert.Contains("JUMP", first.Content);
     }
 
     [Fact]
@@ -116,30 +116,30 @@ public class GuidanceInMapTests
         world.Run(3f, Frame);
         Assert.Equal(0, prefs.GetInt(PrefKeys.TutoSlide));
 
-        var hint = world.Scene.Objects.First(o => o.name == "SlideHint");
+        var hint = world.Scene.Objects.First(o => o.Name == "SlideHint");
         var rect = hint.GetComponent<ScreenRect>()!;
-        var authored = rect.offsetMin;
+        var authored = rect.OffsetMin;
         Press(world, Key.B);
-        Assert.True(hint.activeInHierarchy);
+        Assert.True(hint.ActiveInHierarchy);
         world.Run(0.4f, Frame);
-        Assert.True(rect.offsetMin.Y < authored.Y - 200, "the pointer slides down the list");
+        Assert.True(rect.OffsetMin.Y < authored.Y - 200, "the pointer slides down the list");
         world.Run(0.7f, Frame);
         Assert.Equal(1, prefs.GetInt(PrefKeys.TutoSlide));
-        Assert.False(hint.GetComponent<Nightcamp.Engine.Animation.Animation>()!.enabled);
+        Assert.False(hint.GetComponent<Nightcamp.Engine.Animation.Animation>()!.Enabled);
 
-        var select = world.Scene.Objects.First(o => o.name == "Select" && o.transform.parent!.gameObject.name == "Weapon_" + GunTable.Guns[0].Name);
+        var select = world.Scene.Objects.First(o => o.Name == "Select" && o.Transform.Parent!.GameObject.Name == "Weapon_" + GunTable.Guns[0].Name);
         select.GetComponent<Button>()!.Click();
         Press(world, Key.B);
 
         world.LoadScene(GameMap.Name);
         world.Tick(Frame);
         Press(world, Key.B);
-        hint = world.Scene.Objects.First(o => o.name == "SlideHint");
+        hint = world.Scene.Objects.First(o => o.Name == "SlideHint");
         rect = hint.GetComponent<ScreenRect>()!;
         for (var i = 0; i < 90; i++)
         {
             world.Tick(Frame);
-            Assert.Equal(authored, rect.offsetMin);
+            Assert.Equal(authored, rect.OffsetMin);
         }
 
         var named = analytics.Events.Where(e => e.Value != null).Select(e => e.Value).ToList();

@@ -37,27 +37,27 @@ public class HoldInMapTests
     {
         var prefs = new MemoryPrefs();
         var world = Map(prefs);
-        var start = world.Time.time;
+        var start = world.Time.Elapsed;
         // Half a minute on each panel, walking and looking the while: nothing comes, nothing moves.
-        var player = world.Scene.FindWithTag(Tags.Player)!.transform;
-        var at = player.position;
+        var player = world.Scene.FindWithTag(Tags.Player)!.Transform;
+        var at = player.Position;
         for (var panel = 0; panel < 2; panel++)
         {
             world.Input.SetKey(Key.W, true);
-            world.Input.pointerDelta = new Vector2(40, 0);
+            world.Input.PointerDelta = new Vector2(40, 0);
             world.Run(30f, Frame);
             world.Input.SetKey(Key.W, false);
-            world.Input.pointerDelta = Vector2.Zero;
+            world.Input.PointerDelta = Vector2.Zero;
             Assert.True(world.Hold.IsHeld);
-            Assert.Equal(start, world.Time.time);
-            Assert.Equal(at, player.position);
+            Assert.Equal(start, world.Time.Elapsed);
+            Assert.Equal(at, player.Position);
             Assert.Empty(world.Scene.FindGameObjectsWithTag(Tags.Zombie));
             Press(world, Key.Enter);
         }
         Assert.Equal(2, prefs.GetInt(PrefKeys.Tutorial));
         Assert.False(world.Hold.IsHeld);
         world.Run(12f, Frame);
-        Assert.InRange(world.Time.time - start, 11.9f, 12.1f);
+        Assert.InRange(world.Time.Elapsed - start, 11.9f, 12.1f);
         Assert.NotEmpty(world.Scene.FindGameObjectsWithTag(Tags.Zombie));
     }
 
@@ -66,10 +66,10 @@ public class HoldInMapTests
     {
         var prefs = Saves.PastTutorial();
         var world = Map(prefs);
-        world.Scene.All<EnemySpawn>()[0].enabled = false;
+        world.Scene.All<EnemySpawn>()[0].Enabled = false;
         var player = world.Scene.FindWithTag(Tags.Player)!;
         var health = player.GetComponent<PlayerHealth>()!;
-        var zombie = world.Scene.Instantiate(world.Scene.All<EnemySpawn>()[0].enemies[0], player.transform.position + player.transform.forward * 4, Quaternion.Identity);
+        var zombie = world.Scene.Instantiate(world.Scene.All<EnemySpawn>()[0].enemies[0], player.Transform.Position + player.Transform.Forward * 4, Quaternion.Identity);
         // The gun in hand fires on it: it must live to strike.
         zombie.GetComponent<EnemyHealth>()!.health = 10_000;
         world.Run(3f, Frame);
@@ -77,13 +77,13 @@ public class HoldInMapTests
 
         Press(world, Key.B);
         var shop = world.Scene.All<ShopScreen>()[0];
-        Assert.True(shop.isOpen);
-        var (hp, at, time) = (health.playerhealth, zombie.transform.position, world.Time.time);
+        Assert.True(shop.IsOpen);
+        var (hp, at, time) = (health.playerhealth, zombie.Transform.Position, world.Time.Elapsed);
         world.Run(10f, Frame);
-        Assert.Equal((hp, at, time), (health.playerhealth, zombie.transform.position, world.Time.time));
+        Assert.Equal((hp, at, time), (health.playerhealth, zombie.Transform.Position, world.Time.Elapsed));
 
         Press(world, Key.B);
-        Assert.False(shop.isOpen);
+        Assert.False(shop.IsOpen);
         world.Run(3f, Frame);
         Assert.True(health.playerhealth < hp, "once shut, the night goes on");
     }

@@ -19,18 +19,18 @@ public class ShowShopBtnTests
         world.LoadScene("Camp", scene =>
         {
             var camp = scene.CreateObject("Camp", new Vector3(3, 2, -1));
-            camp.tag = Tags.BaseCamp;
+            camp.Tag = Tags.BaseCamp;
             button = scene.CreateObject("ShopButton");
             button.SetActive(!shown);
             walker = scene.CreateObject("Player", new Vector3(3, 2, -1) + Vector3.Normalize(new Vector3(3, 4, 0)) * distance);
             walker.AddComponent<ShowShopBtn>().btn = button;
         });
         world.Tick(1 / 60f);
-        Assert.Equal(shown, button.activeSelf);
+        Assert.Equal(shown, button.ActiveSelf);
 
         // Walking out of reach (or back) turns it the other way on the next frame.
-        walker.transform.position = shown ? new Vector3(30, 2, -1) : new Vector3(3, 2, -1);
+        walker.Transform.Position = shown ? new Vector3(30, 2, -1) : new Vector3(3, 2, -1);
         world.Tick(1 / 60f);
-        Assert.Equal(!shown, button.activeSelf);
+        Assert.Equal(!shown, button.ActiveSelf);
     }
 }

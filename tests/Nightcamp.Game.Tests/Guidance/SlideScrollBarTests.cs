@@ -33,13 +33,13 @@ public sealed class SlideScrollBarTests : IDisposable
             hint = list.AddChild("Hint");
             hint.AddComponent<ScreenRect>().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
             animation = hint.AddComponent<Animation>();
-            animation.clip = new AnimationClip(loop: true).Key(0f, Vector3.Zero).Key(0.5f, new Vector3(0, -200, 0)).Key(1f, Vector3.Zero);
+            animation.Clip = new AnimationClip(loop: true).Key(0f, Vector3.Zero).Key(0.5f, new Vector3(0, -200, 0)).Key(1f, Vector3.Zero);
             hint.AddComponent<SlideScrollBar>();
         });
         return (list!, hint!, animation!);
     }
 
-    private static float Y(GameObject hint) => hint.GetComponent<ScreenRect>()!.offsetMin.Y;
+    private static float Y(GameObject hint) => hint.GetComponent<ScreenRect>()!.OffsetMin.Y;
 
     [Fact]
     public void The_hint_slides_for_one_second_on_its_first_showing_ever_and_never_again_also_after_a_restart()
@@ -53,7 +53,7 @@ public sealed class SlideScrollBarTests : IDisposable
             Assert.True(Y(hint) < authored - 50, "it slides during its first second");
             Assert.Equal(0, prefs.GetInt(PrefKeys.TutoSlide));
             world.Run(0.8f, Frame);
-            Assert.False(animation.enabled);
+            Assert.False(animation.Enabled);
             Assert.Equal(1, prefs.GetInt(PrefKeys.TutoSlide));
             var stopped = Y(hint);
             world.Run(1f, Frame);
@@ -70,7 +70,7 @@ public sealed class SlideScrollBarTests : IDisposable
                 world.Tick(Frame);
                 Assert.Equal(authored, Y(hint));
             }
-            Assert.False(animation.enabled);
+            Assert.False(animation.Enabled);
         }
     }
 
@@ -88,13 +88,13 @@ public sealed class SlideScrollBarTests : IDisposable
         list.SetActive(false);
         world.Run(2f, Frame);
         Assert.Equal(0, prefs.GetInt(PrefKeys.TutoSlide));
-        Assert.True(animation.enabled);
+        Assert.True(animation.Enabled);
 
         list.SetActive(true);
         world.Run(0.9f, Frame);
-        Assert.True(animation.enabled);
+        Assert.True(animation.Enabled);
         world.Run(0.2f, Frame);
-        Assert.False(animation.enabled);
+        Assert.False(animation.Enabled);
         Assert.Equal(1, prefs.GetInt(PrefKeys.TutoSlide));
     }
 }

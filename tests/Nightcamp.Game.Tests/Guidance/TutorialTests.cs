@@ -10,7 +10,7 @@ namespace Nightcamp.Game.Tests.Guidance;
 
 public class TutorialTests
 {
-    private sealed record Panels(Tutorial tutorial, GameObject tuto1, GameObject tuto2, GameObject[] rest);
+    private sealed record Panels(Tutorial Tutorial, GameObject Tuto1, GameObject Tuto2, GameObject[] Rest);
 
     private static Panels Load(World world)
     {
@@ -46,13 +46,13 @@ public class TutorialTests
         {
             var p = Load(world);
             world.Tick(1f / 60f);
-            Assert.Equal(firstShows, p.tuto1.activeSelf);
-            Assert.Equal(secondFullSize ? Vector3.One : Vector3.Zero, p.tuto2.transform.localScale);
-            Assert.True(p.tuto2.activeSelf);
-            Assert.Equal(finished, p.rest.Take(5).All(r => r.IsDestroyed));
-            Assert.False(p.rest.Take(5).Any(r => r.IsDestroyed) && !finished);
-            Assert.False(p.rest[5].IsDestroyed);
-            Assert.Equal(!finished, p.tutorial.gameObject.activeSelf);
+            Assert.Equal(firstShows, p.Tuto1.ActiveSelf);
+            Assert.Equal(secondFullSize ? Vector3.One : Vector3.Zero, p.Tuto2.Transform.LocalScale);
+            Assert.True(p.Tuto2.ActiveSelf);
+            Assert.Equal(finished, p.Rest.Take(5).All(r => r.IsDestroyed));
+            Assert.False(p.Rest.Take(5).Any(r => r.IsDestroyed) && !finished);
+            Assert.False(p.Rest[5].IsDestroyed);
+            Assert.Equal(!finished, p.Tutorial.GameObject.ActiveSelf);
             Assert.Equal(step, prefs.GetInt(PrefKeys.Tutorial));
         }
     }
@@ -63,18 +63,18 @@ public class TutorialTests
         var prefs = new MemoryPrefs();
         var world = new World(new WorldServices { Prefs = prefs });
         var p = Load(world);
-        p.tutorial.paso1();
+        p.Tutorial.paso1();
         Assert.Equal(1, prefs.GetInt(PrefKeys.Tutorial));
-        Assert.True(p.tuto1.activeSelf);
-        p.tutorial.paso2();
+        Assert.True(p.Tuto1.ActiveSelf);
+        p.Tutorial.paso2();
         Assert.Equal(2, prefs.GetInt(PrefKeys.Tutorial));
         world.Tick(1f / 60f);
-        Assert.True(p.tutorial.gameObject.activeSelf);
-        Assert.All(p.rest, r => Assert.False(r.IsDestroyed));
+        Assert.True(p.Tutorial.GameObject.ActiveSelf);
+        Assert.All(p.Rest, r => Assert.False(r.IsDestroyed));
 
         p = Load(world);
-        Assert.False(p.tutorial.gameObject.activeSelf);
-        p.tutorial.paso1();
+        Assert.False(p.Tutorial.GameObject.ActiveSelf);
+        p.Tutorial.paso1();
         Assert.Equal(1, prefs.GetInt(PrefKeys.Tutorial));
     }
 
@@ -88,11 +88,11 @@ public class TutorialTests
         var world = new World(new WorldServices { Prefs = prefs });
         var p = Load(world);
         prefs.SetInt(PrefKeys.Tutorial, stepWhenClosed);
-        p.tutorial.closetuto();
-        Assert.Equal(!closes, p.tuto1.activeSelf);
-        Assert.Equal(closes ? Vector3.Zero : Vector3.One, p.tuto2.transform.localScale);
-        Assert.All(p.rest, r => Assert.False(r.IsDestroyed));
-        Assert.True(p.tutorial.gameObject.activeSelf);
+        p.Tutorial.closetuto();
+        Assert.Equal(!closes, p.Tuto1.ActiveSelf);
+        Assert.Equal(closes ? Vector3.Zero : Vector3.One, p.Tuto2.Transform.LocalScale);
+        Assert.All(p.Rest, r => Assert.False(r.IsDestroyed));
+        Assert.True(p.Tutorial.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -102,11 +102,11 @@ public class TutorialTests
         prefs.SetInt(PrefKeys.Tutorial, 1);
         var world = new World(new WorldServices { Prefs = prefs });
         var p = Load(world);
-        var rect = p.tuto2.GetComponent<ScreenRect>()!;
+        var rect = p.Tuto2.GetComponent<ScreenRect>()!;
         var (min, max) = rect.ScreenBounds(1280, 720);
         Assert.Equal(min, max);
         Assert.False(rect.Contains(min, 1280, 720));
-        Assert.True(p.tuto2.activeInHierarchy);
+        Assert.True(p.Tuto2.ActiveInHierarchy);
     }
 
     [Fact]

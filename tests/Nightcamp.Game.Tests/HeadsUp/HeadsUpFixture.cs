@@ -12,23 +12,23 @@ internal sealed class HeadsUpFixture
 {
     public const float Frame = 1f / 60f;
 
-    public readonly MemoryPrefs prefs = Saves.PastTutorial();
-    public readonly World world;
+    public readonly MemoryPrefs Prefs = Saves.PastTutorial();
+    public readonly World World;
 
     public HeadsUpFixture(int difficulty = 0, bool horde = false)
     {
-        prefs.SetInt(PrefKeys.Difficulty, difficulty);
-        world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(3) });
-        world.LoadScene("GameMap");
+        Prefs.SetInt(PrefKeys.Difficulty, difficulty);
+        World = GameScenes.CreateWorld(new WorldServices { Prefs = Prefs, Random = new SeededRandom(3) });
+        World.LoadScene("GameMap");
         if (!horde)
-            Scene.All<EnemySpawn>()[0].enabled = false;
-        world.Tick(Frame);
+            Scene.All<EnemySpawn>()[0].Enabled = false;
+        World.Tick(Frame);
     }
 
-    public Scene Scene => world.Scene;
+    public Scene Scene => World.Scene;
     public GameObject Player => Scene.FindWithTag(Tags.Player)!;
     public PlayerHealth Health => Player.GetComponent<PlayerHealth>()!;
     public T Find<T>() where T : Component => Scene.All<T>()[0];
 
-    public void Run(float seconds) => world.Run(seconds, Frame);
+    public void Run(float seconds) => World.Run(seconds, Frame);
 }

@@ -32,20 +32,20 @@ public class HeadsUpInMapTests
         var cycle = map.Find<DayNightCycle>();
         // The night began in the first frame.
         var began = HeadsUpFixture.Frame;
-        while (map.world.Time.timeAsDouble < 590)
+        while (map.World.Time.ElapsedAsDouble < 590)
         {
-            map.world.Tick(HeadsUpFixture.Frame);
-            var t = map.world.Time.timeAsDouble - began;
+            map.World.Tick(HeadsUpFixture.Frame);
+            var t = map.World.Time.ElapsedAsDouble - began;
             if (Math.Abs(t % 300) < 0.1 || Math.Abs(t % 300 - 300) < 0.1)
                 continue;
             var night = t < 300;
             var left = (int)Math.Ceiling((night ? 300 : 600) - t - 1e-4);
             // Dawn first says the night was survived, for a moment.
-            var dawn = !night && t - 300 < clock.survivedSeconds - 0.05;
-            if (Math.Abs(t - 300 - clock.survivedSeconds) < 0.05)
+            var dawn = !night && t - 300 < clock.SurvivedSeconds - 0.05;
+            if (Math.Abs(t - 300 - clock.SurvivedSeconds) < 0.05)
                 continue;
-            Assert.Equal(dawn ? PhaseClock.Survived : PhaseClock.Format(night, 1, left), clock.label.text);
-            Assert.Equal(!night, starter.button.activeSelf);
+            Assert.Equal(dawn ? PhaseClock.Survived : PhaseClock.Format(night, 1, left), clock.Label.Content);
+            Assert.Equal(!night, starter.Button.ActiveSelf);
             Assert.Equal(night, cycle.canspawn);
         }
     }
@@ -56,26 +56,26 @@ public class HeadsUpInMapTests
         var map = new HeadsUpFixture();
         var clock = map.Find<PhaseClock>();
         var cycle = map.Find<DayNightCycle>();
-        map.world.Input.SetKey(Key.N, true);
+        map.World.Input.SetKey(Key.N, true);
         map.Run(1);
-        map.world.Input.SetKey(Key.N, false);
+        map.World.Input.SetKey(Key.N, false);
         map.Run(299.5f);
         Assert.False(cycle.canspawn);
-        Assert.Equal(1, map.prefs.GetInt(PrefKeys.Difficulty));
+        Assert.Equal(1, map.Prefs.GetInt(PrefKeys.Difficulty));
 
         map.Run(100);
-        map.world.Input.SetKey(Key.N, true);
-        map.world.Tick(HeadsUpFixture.Frame);
-        map.world.Input.SetKey(Key.N, false);
-        map.world.Tick(HeadsUpFixture.Frame);
+        map.World.Input.SetKey(Key.N, true);
+        map.World.Tick(HeadsUpFixture.Frame);
+        map.World.Input.SetKey(Key.N, false);
+        map.World.Tick(HeadsUpFixture.Frame);
         Assert.True(cycle.canspawn);
-        Assert.Equal("Night 2 — 5:00", clock.label.text);
-        Assert.False(map.Find<NightStarter>().button.activeSelf);
+        Assert.Equal("Night 2 — 5:00", clock.Label.Content);
+        Assert.False(map.Find<NightStarter>().Button.ActiveSelf);
 
         // One night only: 300 s after the press the day counter rises once and a day begins.
         map.Run(301);
         Assert.False(cycle.canspawn);
-        Assert.Equal(2, map.prefs.GetInt(PrefKeys.Difficulty));
+        Assert.Equal(2, map.Prefs.GetInt(PrefKeys.Difficulty));
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class HeadsUpInMapTests
     {
         var map = new HeadsUpFixture();
         map.Run(301);
-        var button = map.Find<NightStarter>().button.GetComponent<Button>()!;
+        var button = map.Find<NightStarter>().Button.GetComponent<Button>()!;
         button.Click();
         Assert.True(map.Find<DayNightCycle>().canspawn);
         Assert.True(map.Find<DayNightCycle>().lockntspen);
@@ -98,10 +98,10 @@ public class HeadsUpInMapTests
     {
         var map = new HeadsUpFixture();
         map.Health.playerhealth = health;
-        map.world.Tick(HeadsUpFixture.Frame);
+        map.World.Tick(HeadsUpFixture.Frame);
         var readout = map.Find<HealthBar>();
-        Assert.Equal(bar, readout.bar.value);
-        Assert.Equal(number, readout.bar.GetComponent<Nightcamp.Game.Economy.BarReadout>()!.label.text);
+        Assert.Equal(bar, readout.Bar.Value);
+        Assert.Equal(number, readout.Bar.GetComponent<Nightcamp.Game.Economy.BarReadout>()!.Label.Content);
     }
 
     [Fact]
@@ -109,12 +109,12 @@ public class HeadsUpInMapTests
     {
         var map = new HeadsUpFixture();
         var readout = map.Find<GunReadout>();
-        Assert.Equal("Handgun — Level 0", readout.label.text);
-        map.prefs.SetInt("Uzi_Level", 2);
-        map.prefs.SetInt(PrefKeys.DefGun, 1);
+        Assert.Equal("Handgun — Level 0", readout.Label.Content);
+        map.Prefs.SetInt("Uzi_Level", 2);
+        map.Prefs.SetInt(PrefKeys.DefGun, 1);
         map.Find<WeaponChange>().SetTypeGun();
-        map.world.Tick(HeadsUpFixture.Frame);
-        Assert.Equal("Uzi — Level 2", readout.label.text);
+        map.World.Tick(HeadsUpFixture.Frame);
+        Assert.Equal("Uzi — Level 2", readout.Label.Content);
     }
 
     [Theory]
@@ -123,45 +123,45 @@ public class HeadsUpInMapTests
     public void A_death_shows_the_card_with_the_world_held_still_then_reloads_the_map_on_a_key_it_keeps_to_itself_or_after_five_seconds(int difficulty, string line, bool skip)
     {
         var map = new HeadsUpFixture(difficulty, horde: true);
-        map.prefs.SetInt(PrefKeys.Money, 40);
+        map.Prefs.SetInt(PrefKeys.Money, 40);
         var card = map.Find<DeathCard>();
-        var loads = map.world.SceneLoads;
+        var loads = map.World.SceneLoads;
         map.Health.playerhealth = -1;
-        map.world.Tick(HeadsUpFixture.Frame);
-        var heldAt = map.world.Time.timeAsDouble;
-        Assert.True(card.card.activeSelf);
-        Assert.Equal(line, card.line.text);
-        Assert.StartsWith("Struck by a zombie · the night held 0:0", card.detailText!.text, StringComparison.Ordinal);
-        Assert.DoesNotContain("key", card.hint!.text, StringComparison.Ordinal);
+        map.World.Tick(HeadsUpFixture.Frame);
+        var heldAt = map.World.Time.ElapsedAsDouble;
+        Assert.True(card.Card.ActiveSelf);
+        Assert.Equal(line, card.Line.Content);
+        Assert.StartsWith("Struck by a zombie · the night held 0:0", card.DetailText!.Content, StringComparison.Ordinal);
+        Assert.DoesNotContain("key", card.Hint!.Content, StringComparison.Ordinal);
 
         // A key pressed at once (the death's own shot or step) does not skip it.
-        map.world.Input.SetKey(Key.Space, true);
-        map.world.Tick(HeadsUpFixture.Frame);
-        map.world.Input.SetKey(Key.Space, false);
+        map.World.Input.SetKey(Key.Space, true);
+        map.World.Tick(HeadsUpFixture.Frame);
+        map.World.Input.SetKey(Key.Space, false);
         var frames = 2;
-        while (map.world.SceneLoads == loads && frames < 600)
+        while (map.World.SceneLoads == loads && frames < 600)
         {
             // R, which would claim the daily reward in the world behind: the card takes it for itself.
             if (frames == 40)
-                Assert.StartsWith("Press any key to go on", card.hint.text, StringComparison.Ordinal);
+                Assert.StartsWith("Press any key to go on", card.Hint.Content, StringComparison.Ordinal);
             if (skip && frames == 45)
-                map.world.Input.SetKey(Key.R, true);
-            map.world.Tick(HeadsUpFixture.Frame);
+                map.World.Input.SetKey(Key.R, true);
+            map.World.Tick(HeadsUpFixture.Frame);
             frames++;
         }
-        map.world.Input.SetKey(Key.R, false);
-        Assert.Equal(loads + 1, map.world.SceneLoads);
+        map.World.Input.SetKey(Key.R, false);
+        Assert.Equal(loads + 1, map.World.SceneLoads);
         if (skip)
             Assert.Equal(46, frames);
         else
             Assert.InRange(frames * HeadsUpFixture.Frame, 4.95f, 5.1f);
-        Assert.Equal(heldAt, map.world.Time.timeAsDouble, 6);
-        Assert.False(map.world.Hold.IsHeld);
-        map.world.Tick(HeadsUpFixture.Frame);
+        Assert.Equal(heldAt, map.World.Time.ElapsedAsDouble, 6);
+        Assert.False(map.World.Hold.IsHeld);
+        map.World.Tick(HeadsUpFixture.Frame);
         Assert.Equal(100, map.Health.playerhealth);
-        Assert.False(map.Find<DeathCard>().card.activeSelf);
-        Assert.Equal(difficulty, map.prefs.GetInt(PrefKeys.Difficulty));
-        Assert.Equal(40, map.prefs.GetInt(PrefKeys.Money));
+        Assert.False(map.Find<DeathCard>().Card.ActiveSelf);
+        Assert.Equal(difficulty, map.Prefs.GetInt(PrefKeys.Difficulty));
+        Assert.Equal(40, map.Prefs.GetInt(PrefKeys.Money));
     }
 
     [Fact]
@@ -169,10 +169,10 @@ public class HeadsUpInMapTests
     {
         var map = new HeadsUpFixture();
         map.Health.playerhealth = -1;
-        map.world.Tick(HeadsUpFixture.Frame);
-        Assert.True(map.world.Hold.IsHeld);
-        map.world.LoadScene("GameMap");
-        Assert.False(map.world.Hold.IsHeld);
+        map.World.Tick(HeadsUpFixture.Frame);
+        Assert.True(map.World.Hold.IsHeld);
+        map.World.LoadScene("GameMap");
+        Assert.False(map.World.Hold.IsHeld);
     }
 
     [Fact]
@@ -180,28 +180,28 @@ public class HeadsUpInMapTests
     {
         var map = new HeadsUpFixture();
         var spawner = map.Find<EnemySpawn>();
-        var zombie = map.Scene.Instantiate(spawner.enemies[0], map.Player.transform.position + map.Player.transform.forward * 10, Quaternion.Identity);
+        var zombie = map.Scene.Instantiate(spawner.enemies[0], map.Player.Transform.Position + map.Player.Transform.Forward * 10, Quaternion.Identity);
         var marker = map.Find<HitMarker>();
         var gun = map.Find<WeaponChange>().ActiveGun()!;
-        var skin = zombie.transform.Find("Figure")!.Find("Torso")!.Find("Chest")!.gameObject.GetComponent<MeshRenderer>()!;
-        var plain = skin.color;
+        var skin = zombie.Transform.Find("Figure")!.Find("Torso")!.Find("Chest")!.GameObject.GetComponent<MeshRenderer>()!;
+        var plain = skin.Color;
         var health = zombie.GetComponent<EnemyHealth>()!;
         var start = health.health;
         var sawFlash = false;
         var sawMuzzle = false;
         var sawMarks = false;
         for (var i = 0; i < 20 && health.health == start; i++)
-            map.world.Tick(HeadsUpFixture.Frame);
+            map.World.Tick(HeadsUpFixture.Frame);
         Assert.True(health.health < start, "the gun fired on the zombie under the crosshair");
-        sawMarks = marker.marks.activeSelf;
-        sawMuzzle = gun.muzzleFlash!.activeSelf;
-        sawFlash = skin.color.r > plain.r + 0.2f;
+        sawMarks = marker.Marks.ActiveSelf;
+        sawMuzzle = gun.MuzzleFlash!.ActiveSelf;
+        sawFlash = skin.Color.R > plain.R + 0.2f;
         Assert.True(sawMarks && sawMuzzle && sawFlash, $"marks {sawMarks}, muzzle {sawMuzzle}, flash {sawFlash}");
 
         map.Run(0.2f);
-        Assert.False(marker.marks.activeSelf);
-        Assert.False(gun.muzzleFlash.activeSelf);
-        Assert.Equal(plain, skin.color);
+        Assert.False(marker.Marks.ActiveSelf);
+        Assert.False(gun.MuzzleFlash.ActiveSelf);
+        Assert.Equal(plain, skin.Color);
     }
 
     [Fact]
@@ -209,12 +209,12 @@ public class HeadsUpInMapTests
     {
         var map = new HeadsUpFixture();
         var gun = map.Find<WeaponChange>().ActiveGun()!;
-        map.world.Input.pointerDelta = new Vector2(0, -400);
-        map.world.Tick(HeadsUpFixture.Frame);
+        map.World.Input.PointerDelta = new Vector2(0, -400);
+        map.World.Tick(HeadsUpFixture.Frame);
         gun.fireshot();
-        map.world.Tick(HeadsUpFixture.Frame);
-        Assert.True(gun.muzzleFlash!.activeSelf);
-        Assert.False(map.Find<HitMarker>().marks.activeSelf);
+        map.World.Tick(HeadsUpFixture.Frame);
+        Assert.True(gun.MuzzleFlash!.ActiveSelf);
+        Assert.False(map.Find<HitMarker>().Marks.ActiveSelf);
     }
 
     [Theory]
@@ -225,14 +225,14 @@ public class HeadsUpInMapTests
     public void A_blow_is_marked_at_the_screen_edge_on_the_side_it_came_from(float degrees, float x, float y)
     {
         var map = new HeadsUpFixture();
-        var player = map.Player.transform;
+        var player = map.Player.Transform;
         // Where "right" lies is the player's own: place the attacker by the player's axes, not the world's.
-        var from = player.position + (player.forward * MathF.Cos(degrees * MathF.PI / 180f) + player.right * MathF.Sin(degrees * MathF.PI / 180f)) * 5;
+        var from = player.Position + (player.Forward * MathF.Cos(degrees * MathF.PI / 180f) + player.Right * MathF.Sin(degrees * MathF.PI / 180f)) * 5;
         map.Health.StruckFrom(from);
-        map.world.Tick(HeadsUpFixture.Frame);
+        map.World.Tick(HeadsUpFixture.Frame);
         var marker = map.Find<BlowMarker>();
-        Assert.True(marker.marker.gameObject.activeSelf);
-        var (min, max) = marker.marker.ScreenBounds(1280, 720);
+        Assert.True(marker.Marker.GameObject.ActiveSelf);
+        var (min, max) = marker.Marker.ScreenBounds(1280, 720);
         var centre = (min + max) / 2 - new Vector2(640, 360);
         Assert.Equal(MathF.Sign(x), MathF.Sign(MathF.Round(centre.X)));
         Assert.Equal(MathF.Sign(y), MathF.Sign(MathF.Round(centre.Y)));
@@ -241,7 +241,7 @@ public class HeadsUpInMapTests
         Assert.Equal(Math.Abs(y) > 0, size.X > size.Y);
 
         map.Run(BlowMarker.ShowSeconds + 0.1f);
-        Assert.False(marker.marker.gameObject.activeSelf);
+        Assert.False(marker.Marker.GameObject.ActiveSelf);
     }
 
     [Theory]
@@ -250,31 +250,31 @@ public class HeadsUpInMapTests
     public void The_breach_tag_points_at_the_struck_piece_with_least_left_and_goes_once_the_blows_stop(bool gate, string kind)
     {
         var map = new HeadsUpFixture();
-        var player = map.Player.transform;
-        map.prefs.SetInt(PrefKeys.WallsState, 1);
+        var player = map.Player.Transform;
+        map.Prefs.SetInt(PrefKeys.WallsState, 1);
         map.Find<RebuildWalls>().rebuildwalls();
         var pieces = map.Scene.All<LiveWalls>().Where(w => w.istorreta == gate).ToList();
         // One piece behind the player and one ahead; the one behind takes more blows.
-        float Ahead(LiveWalls w) => Vector3.Dot(w.transform.position - player.position, player.forward);
+        float Ahead(LiveWalls w) => Vector3.Dot(w.Transform.Position - player.Position, player.Forward);
         var behind = pieces.MinBy(Ahead)!;
         var ahead = pieces.MaxBy(Ahead)!;
         var tag = map.Find<BreachMarker>();
         map.Run(0.1f);
-        Assert.False(tag.marker.gameObject.activeSelf);
+        Assert.False(tag.Marker.GameObject.ActiveSelf);
 
         for (var i = 0; i < 3; i++)
             behind.restarlivewalls();
         ahead.restarlivewalls();
-        map.world.Tick(HeadsUpFixture.Frame);
+        map.World.Tick(HeadsUpFixture.Frame);
 
-        Assert.True(tag.marker.gameObject.activeSelf);
-        var (min, max) = tag.marker.ScreenBounds(1280, 720);
+        Assert.True(tag.Marker.GameObject.ActiveSelf);
+        var (min, max) = tag.Marker.ScreenBounds(1280, 720);
         Assert.True((min.Y + max.Y) / 2 < 360 - 60, "the tag sits low on the screen, toward the piece behind");
         var left = (int)MathF.Round(100f * behind.live / behind.startlive);
-        Assert.Equal($"{kind} {left}%", tag.label.text);
+        Assert.Equal($"{kind} {left}%", tag.Label.Content);
 
         map.Run(BreachMarker.ShowSeconds + 0.1f);
-        Assert.False(tag.marker.gameObject.activeSelf);
+        Assert.False(tag.Marker.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -282,13 +282,13 @@ public class HeadsUpInMapTests
     {
         var map = new HeadsUpFixture();
         var spawner = map.Find<EnemySpawn>();
-        var at = map.Player.transform.position + map.Player.transform.right * 1.2f;
+        var at = map.Player.Transform.Position + map.Player.Transform.Right * 1.2f;
         var zombie = map.Scene.Instantiate(spawner.enemies[0], at, Quaternion.Identity);
         for (var i = 0; i < 30 && map.Health.playerhealth == 100; i++)
-            map.world.Tick(HeadsUpFixture.Frame);
+            map.World.Tick(HeadsUpFixture.Frame);
         Assert.Equal(80, map.Health.playerhealth);
-        Assert.Equal(map.world.Time.time, map.Health.lastBlowAt, 1);
-        Assert.True(Vector3.Distance(zombie.transform.position, map.Health.lastBlowFrom) < 0.5f);
+        Assert.Equal(map.World.Time.Elapsed, map.Health.LastBlowAt, 1);
+        Assert.True(Vector3.Distance(zombie.Transform.Position, map.Health.LastBlowFrom) < 0.5f);
     }
 
     [Fact]
@@ -297,10 +297,10 @@ public class HeadsUpInMapTests
         var map = new HeadsUpFixture();
         var fps = map.Find<FpsCounter>();
         map.Run(1);
-        Assert.False(fps.label.enabled);
-        map.world.Ui.showFps = true;
-        map.world.Run(1, 1f / 50f);
-        Assert.True(fps.label.enabled);
-        Assert.Equal("50 FPS", fps.label.text);
+        Assert.False(fps.Label.Enabled);
+        map.World.Ui.ShowFps = true;
+        map.World.Run(1, 1f / 50f);
+        Assert.True(fps.Label.Enabled);
+        Assert.Equal("50 FPS", fps.Label.Content);
     }
 }

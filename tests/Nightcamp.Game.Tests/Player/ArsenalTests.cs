@@ -24,20 +24,20 @@ public class ArsenalTests
     public void Seven_guns_hang_under_the_player_camera_in_weapon_order_with_their_own_level_keys()
     {
         var (_, switcher) = Load(Saves.PastTutorial());
-        Assert.NotNull(switcher.gameObject.GetComponentInParent<Engine.Rendering.Camera>());
+        Assert.NotNull(switcher.GameObject.GetComponentInParent<Engine.Rendering.Camera>());
         Assert.Equal(7, switcher.guns.Length);
-        Assert.Equal(["HandGun", "Uzi", "ShotGun", "ColtM4", "Ak47", "BarretM107", "Gatling"], switcher.guns.Select(g => g.name));
+        Assert.Equal(["HandGun", "Uzi", "ShotGun", "ColtM4", "Ak47", "BarretM107", "Gatling"], switcher.guns.Select(g => g.Name));
         var guns = switcher.guns.Select(g => g.GetComponent<RaycastShootComplete>()!).ToList();
         Assert.Equal(7, guns.Select(g => g.weaponlvid).Distinct().Count());
         Assert.DoesNotContain(guns, g => g.weaponlvid == PrefKeys.None || PrefKeys.WeaponOwnership.Contains(g.weaponlvid));
-        Assert.Equal([true, false, false, false, false, false, false], switcher.guns.Select(g => g.activeSelf));
+        Assert.Equal([true, false, false, false, false, false, false], switcher.guns.Select(g => g.ActiveSelf));
         foreach (var gun in guns)
         {
-            Assert.False(gun.GetComponent<LineRenderer>()!.enabled);
-            Assert.NotEmpty(gun.GetComponent<AudioSource>()!.clip!.samples);
+            Assert.False(gun.GetComponent<LineRenderer>()!.Enabled);
+            Assert.NotEmpty(gun.GetComponent<AudioSource>()!.Clip!.Samples);
             Assert.NotNull(gun.gunEnd);
             // The muzzle is part of this gun's own model (which recoils and sways).
-            Assert.Same(gun.transform, gun.gunEnd!.parent!.parent);
+            Assert.Same(gun.Transform, gun.gunEnd!.Parent!.Parent);
         }
     }
 
@@ -65,7 +65,7 @@ public class ArsenalTests
         prefs.SetInt(PrefKeys.DefGun, 5);
         prefs.SetInt(GunTable.Guns[5].LevelKey, 2);
         var (world, switcher) = Load(prefs);
-        Assert.Equal([false, false, false, false, false, true, false], switcher.guns.Select(g => g.activeSelf));
+        Assert.Equal([false, false, false, false, false, true, false], switcher.guns.Select(g => g.ActiveSelf));
         var sniper = switcher.ActiveGun()!;
         Assert.Equal((int)GunTable.Guns[5].Rows[2][0], sniper.gunDamage);
 

@@ -12,8 +12,8 @@ public class BindingsTests
     {
         var defaults = GameActions.Defaults();
         Assert.Empty(GameActions.Clashes(defaults));
-        Assert.Equal(GameActions.All.Count, GameActions.All.Select(a => a.name).Distinct().Count());
-        Assert.All(GameActions.All, a => Assert.True(defaults[a.name].primary != null, a.name));
+        Assert.Equal(GameActions.All.Count, GameActions.All.Select(a => a.Name).Distinct().Count());
+        Assert.All(GameActions.All, a => Assert.True(defaults[a.Name].Primary != null, a.Name));
     }
 
     [Theory]
@@ -25,9 +25,9 @@ public class BindingsTests
         var bindings = GameActions.Defaults();
         bindings[action] = shared switch
         {
-            "key" => bindings[action] with { primary = Key.Q },
-            "second key" => bindings[action] with { secondary = Key.Q },
-            _ => bindings[action] with { pad = GamepadButton.North },
+            "key" => bindings[action] with { Primary = Key.Q },
+            "second key" => bindings[action] with { Secondary = Key.Q },
+            _ => bindings[action] with { Pad = GamepadButton.North },
         };
         var clashes = GameActions.Clashes(bindings);
         Assert.Equal(other, clashes[action]);
@@ -45,10 +45,10 @@ public class BindingsTests
         {
             var go = scene.CreateObject("Button");
             var button = go.AddComponent<Button>();
-            button.onClick.Add(() => clicks++);
+            button.OnClick.Add(() => clicks++);
             var shortcut = go.AddComponent<KeyShortcut>();
-            shortcut.button = button;
-            shortcut.action = GameActions.ClaimReward;
+            shortcut.Button = button;
+            shortcut.Action = GameActions.ClaimReward;
         });
         void Tap(Key key)
         {

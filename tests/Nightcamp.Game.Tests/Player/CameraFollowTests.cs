@@ -21,9 +21,9 @@ public class CameraFollowTests
             board.AddComponent<CameraFollow>().camera = camera;
         });
         world.Tick(1 / 60f);
-        var t = board!.transform;
-        Assert.True(Vector3.Distance(t.forward, new Vector3(0.8f, 0, 0.6f)) < 1e-5f, t.forward.ToString());
-        Assert.True(Vector3.Distance(t.up, Vector3.UnitY) < 1e-5f);
+        var t = board!.Transform;
+        Assert.True(Vector3.Distance(t.Forward, new Vector3(0.8f, 0, 0.6f)) < 1e-5f, t.Forward.ToString());
+        Assert.True(Vector3.Distance(t.Up, Vector3.UnitY) < 1e-5f);
     }
 
     [Fact]
@@ -37,15 +37,15 @@ public class CameraFollowTests
         {
             player = scene.CreateObject("Player", new Vector3(1, 1, 1));
             follower = scene.CreateObject("Follower");
-            follower.transform.rotation = turn;
+            follower.Transform.Rotation = turn;
             follower.AddComponent<CamFollowPlayer>().Player = player;
         });
         for (var i = 0; i < 30; i++)
         {
-            player!.transform.position = new Vector3(i, MathF.Sin(i) * 3, -i);
+            player!.Transform.Position = new Vector3(i, MathF.Sin(i) * 3, -i);
             world.Tick(1 / 60f);
-            Assert.Equal(player.transform.position, follower!.transform.position);
-            Assert.Equal(turn, follower.transform.rotation);
+            Assert.Equal(player.Transform.Position, follower!.Transform.Position);
+            Assert.Equal(turn, follower.Transform.Rotation);
         }
     }
 
@@ -65,16 +65,16 @@ public class CameraFollowTests
         });
         var steps = 0;
         var previous = 0.0;
-        while (world.Time.timeAsDouble < 4.5)
+        while (world.Time.ElapsedAsDouble < 4.5)
         {
             world.Tick(frame);
-            steps = (int)Math.Floor(world.Time.timeAsDouble / 0.02 + 1e-6);
-            if (world.Time.timeAsDouble - previous < 0.25)
+            steps = (int)Math.Floor(world.Time.ElapsedAsDouble / 0.02 + 1e-6);
+            if (world.Time.ElapsedAsDouble - previous < 0.25)
                 continue;
-            previous = world.Time.timeAsDouble;
+            previous = world.Time.ElapsedAsDouble;
             var angle = steps * velocity * 0.02f * MathF.PI / 180f;
             var expected = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
-            Assert.True(Vector3.Distance(show!.transform.forward, expected) < 1e-3f, $"{world.Time.timeAsDouble}: {show.transform.forward} vs {expected}");
+            Assert.True(Vector3.Distance(show!.Transform.Forward, expected) < 1e-3f, $"{world.Time.ElapsedAsDouble}: {show.Transform.Forward} vs {expected}");
         }
         Assert.True(steps >= 225);
     }

@@ -17,7 +17,7 @@ public class CursorInMapTests
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = Saves.PastTutorial() });
         world.LoadScene(GameMap.Name);
         world.Tick(Frame);
-        world.Scene.All<DesktopControls>()[0].active = InputSource.KeyboardMouse;
+        world.Scene.All<DesktopControls>()[0].Active = InputSource.KeyboardMouse;
         return world;
     }
 
@@ -34,28 +34,28 @@ public class CursorInMapTests
     {
         var world = Start();
         var shop = world.Scene.All<ShopScreen>()[0];
-        Assert.True(world.Cursor.captured);
+        Assert.True(world.Cursor.Captured);
 
         Tap(world, Key.B);
-        Assert.True(shop.isOpen);
+        Assert.True(shop.IsOpen);
         var seen = new List<bool>();
         world.Input.SetKey(Key.W, true);
         for (var f = 0; f < 10; f++)
         {
             world.Tick(Frame);
-            seen.Add(world.Cursor.captured);
+            seen.Add(world.Cursor.Captured);
         }
         world.Input.SetKey(Key.W, false);
         Tap(world, Key.Tab);
-        seen.Add(world.Cursor.captured);
+        seen.Add(world.Cursor.Captured);
         Tap(world, Key.Tab);
-        seen.Add(world.Cursor.captured);
+        seen.Add(world.Cursor.Captured);
         Assert.All(seen, Assert.False);
-        Assert.True(shop.isOpen);
+        Assert.True(shop.IsOpen);
 
         Tap(world, Key.B);
-        Assert.False(shop.isOpen);
-        Assert.True(world.Cursor.captured);
+        Assert.False(shop.IsOpen);
+        Assert.True(world.Cursor.Captured);
     }
 
     /// <summary>Loads the map again from inside a frame, as the death does.</summary>
@@ -72,7 +72,7 @@ public class CursorInMapTests
         for (var f = 0; f < 5; f++)
         {
             world.Tick(Frame);
-            Assert.True(world.Cursor.captured, $"frame {f} after the reload");
+            Assert.True(world.Cursor.Captured, $"frame {f} after the reload");
         }
     }
 }

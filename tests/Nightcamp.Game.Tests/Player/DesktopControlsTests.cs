@@ -19,31 +19,31 @@ public class DesktopControlsTests
 {
     private sealed class CountingVibration : IVibration
     {
-        public int count;
+        public int Count;
 
-        public void Vibrate(int milliseconds) => count++;
+        public void Vibrate(int milliseconds) => Count++;
     }
 
     private sealed class Rig
     {
-        public readonly MemoryPrefs prefs = new();
-        public readonly CountingVibration vibration = new();
-        public readonly World world;
-        public FirstPersonController controller = null!;
-        public DesktopControls desktop = null!;
-        public TouchControls.Controls controls;
+        public readonly MemoryPrefs Prefs = new();
+        public readonly CountingVibration Vibration = new();
+        public readonly World World;
+        public FirstPersonController Controller = null!;
+        public DesktopControls Desktop = null!;
+        public TouchControls.Controls Controls;
 
         /// <param name="desktopFirst">Adds the desktop controls and the bridge before the on-screen controls, so every per-frame step runs in the other order.</param>
         public Rig(bool desktopFirst = false)
         {
-            world = new World(new WorldServices { Prefs = prefs, Vibration = vibration });
-            world.LoadScene("Desk", scene =>
+            World = new World(new WorldServices { Prefs = Prefs, Vibration = Vibration });
+            World.LoadScene("Desk", scene =>
             {
                 var player = scene.CreateObject("Player");
                 Fpsmobiletouch? bridge = null;
                 if (desktopFirst)
                 {
-                    desktop = player.AddComponent<DesktopControls>();
+                    Desktop = player.AddComponent<DesktopControls>();
                     bridge = player.AddComponent<Fpsmobiletouch>();
                 }
                 var eye = player.AddChild("Eye", new Vector3(0, 1, 0));
@@ -59,30 +59,30 @@ public class DesktopControlsTests
                 }).ToArray();
                 var hud = scene.CreateObject("Canvas");
                 hud.AddComponent<ScreenRect>().Stretch();
-                controls = TouchControls.Build(hud, switcher);
-                controller = player.AddComponent<FirstPersonController>();
+                Controls = TouchControls.Build(hud, switcher);
+                Controller = player.AddComponent<FirstPersonController>();
                 if (!desktopFirst)
                 {
                     bridge = player.AddComponent<Fpsmobiletouch>();
-                    desktop = player.AddComponent<DesktopControls>();
+                    Desktop = player.AddComponent<DesktopControls>();
                 }
-                bridge!.FJ = controls.joystick;
-                bridge.FB = controls.jump;
-                bridge.FTF = controls.look;
-                desktop.bridge = bridge;
-                desktop.switcher = switcher;
-                desktop.nextWeapon = controls.nextWeapon;
-                desktop.touchControls = controls.root;
+                bridge!.FJ = Controls.Joystick;
+                bridge.FB = Controls.Jump;
+                bridge.FTF = Controls.Look;
+                Desktop.Bridge = bridge;
+                Desktop.Switcher = switcher;
+                Desktop.NextWeapon = Controls.NextWeapon;
+                Desktop.TouchControls = Controls.Root;
             });
-            world.Tick(1 / 60f);
+            World.Tick(1 / 60f);
         }
 
-        public InputState Input => world.Input;
+        public InputState Input => World.Input;
 
         public void Frame(Action<InputState>? change = null)
         {
             change?.Invoke(Input);
-            world.Tick(1 / 60f);
+            World.Tick(1 / 60f);
         }
     }
 
@@ -100,9 +100,9 @@ public class DesktopControlsTests
             foreach (var key in Keys(keys))
                 i.SetKey(key, true);
         });
-        Assert.Equal(InputSource.KeyboardMouse, rig.desktop.active);
-        Assert.Equal(x, rig.controller.RunAxis.X, 3);
-        Assert.Equal(y, rig.controller.RunAxis.Y, 3);
+        Assert.Equal(InputSource.KeyboardMouse, rig.Desktop.Active);
+        Assert.Equal(x, rig.Controller.RunAxis.X, 3);
+        Assert.Equal(y, rig.Controller.RunAxis.Y, 3);
     }
 
     /// <summary>
@@ -118,7 +118,7 @@ public class DesktopControlsTests
     public void A_rebound_walk_or_look_direction_acts_by_its_new_device(string rebinding, string input, float lookX, float lookY, float walkX, float walkY)
     {
         var rig = new Rig();
-        var bindings = rig.world.Scene.Bindings;
+        var bindings = rig.World.Scene.Bindings;
         var (action, binding) = rebinding switch
         {
             "look_left to J" => (GameActions.LookLeft, new Binding(Key.J, null, null)),
@@ -145,23 +145,23 @@ public class DesktopControlsTests
                     i.SetKey(Key.J, true);
                     break;
                 case "left stick up":
-                    i.gamepad.connected = true;
-                    i.gamepad.leftStick = new Vector2(0, 1);
+                    i.Gamepad.Connected = true;
+                    i.Gamepad.LeftStick = new Vector2(0, 1);
                     break;
                 case "right stick up":
-                    i.gamepad.connected = true;
-                    i.gamepad.rightStick = new Vector2(0, 1);
+                    i.Gamepad.Connected = true;
+                    i.Gamepad.RightStick = new Vector2(0, 1);
                     break;
                 default:
-                    i.pointerDelta = new Vector2(12, 0);
+                    i.PointerDelta = new Vector2(12, 0);
                     break;
             }
         });
-        var look = rig.desktop.reading.look;
-        var full = rig.desktop.look.FromPad(Vector2.One, 1 / 60f);
+        var look = rig.Desktop.Reading.Look;
+        var full = rig.Desktop.Look.FromPad(Vector2.One, 1 / 60f);
         Assert.Equal(lookX * full.X, look.X, 3);
         Assert.Equal(lookY * full.Y, look.Y, 3);
-        Assert.Equal(new Vector2(walkX, walkY), rig.desktop.reading.run);
+        Assert.Equal(new Vector2(walkX, walkY), rig.Desktop.Reading.Run);
     }
 
     private static IEnumerable<Key> Keys(string text)
@@ -182,7 +182,7 @@ public class DesktopControlsTests
     private static List<(InputSource, Vector2 run, bool jump, Vector2 look)> Script(Rig rig)
     {
         var seen = new List<(InputSource, Vector2, bool, Vector2)>();
-        void Record() => seen.Add((rig.desktop.active, rig.controller.RunAxis, rig.controller.JumpAxis, rig.controller.mouseLook.LookAxis));
+        void Record() => seen.Add((rig.Desktop.Active, rig.Controller.RunAxis, rig.Controller.JumpAxis, rig.Controller.MouseLook.LookAxis));
         var stick = new Vector2(170, 170);
         rig.Frame(i => i.SetTouches([new Touch(0, stick, Vector2.Zero, TouchPhase.Began)]));
         Record();
@@ -197,9 +197,9 @@ public class DesktopControlsTests
         Record();
         rig.Frame(i =>
         {
-            i.gamepad.connected = true;
-            i.gamepad.leftStick = new Vector2(0, -0.6f);
-            i.gamepad.rightStick = new Vector2(1, 0);
+            i.Gamepad.Connected = true;
+            i.Gamepad.LeftStick = new Vector2(0, -0.6f);
+            i.Gamepad.RightStick = new Vector2(1, 0);
         });
         Record();
         rig.Frame(i => i.SetTouches([new Touch(0, stick, Vector2.Zero, TouchPhase.Ended)]));
@@ -227,7 +227,7 @@ public class DesktopControlsTests
         Assert.Equal((InputSource.KeyboardMouse, Vector2.Zero), (a[5].Item1, a[5].run));
         Assert.Equal(InputSource.Gamepad, a[6].Item1);
         Assert.Equal(-0.5f, a[6].run.Y, 3);
-        Assert.Equal(new LookSensitivity().padDegreesPerSecond / 60f / LookSensitivity.DegreesPerUnit, a[6].look.X, 2);
+        Assert.Equal(new LookSensitivity().PadDegreesPerSecond / 60f / LookSensitivity.DegreesPerUnit, a[6].look.X, 2);
         Assert.Equal(InputSource.Gamepad, a[7].Item1);
         Assert.Equal(InputSource.Touch, a[8].Item1);
         Assert.Equal(0.5f, a[9].run.Y, 2);
@@ -237,80 +237,80 @@ public class DesktopControlsTests
     public void Mouse_look_needs_the_captured_cursor_and_a_pad_stick_inside_its_dead_zone_is_ignored()
     {
         var rig = new Rig();
-        rig.Frame(i => i.pointerDelta = new Vector2(4, -2));
-        Assert.Equal(new Vector2(4, -2) * rig.desktop.look.mouse, rig.controller.mouseLook.LookAxis);
+        rig.Frame(i => i.PointerDelta = new Vector2(4, -2));
+        Assert.Equal(new Vector2(4, -2) * rig.Desktop.Look.Mouse, rig.Controller.MouseLook.LookAxis);
 
         rig.Frame(i => i.SetKey(Key.Tab, true));
-        Assert.False(rig.world.Cursor.captured);
-        rig.Frame(i => i.pointerDelta = new Vector2(4, -2));
-        Assert.Equal(Vector2.Zero, rig.controller.mouseLook.LookAxis);
+        Assert.False(rig.World.Cursor.Captured);
+        rig.Frame(i => i.PointerDelta = new Vector2(4, -2));
+        Assert.Equal(Vector2.Zero, rig.Controller.MouseLook.LookAxis);
 
         rig.Frame(i =>
         {
-            i.gamepad.connected = true;
-            i.gamepad.leftStick = new Vector2(0.1f, 0.1f);
+            i.Gamepad.Connected = true;
+            i.Gamepad.LeftStick = new Vector2(0.1f, 0.1f);
         });
-        Assert.Equal(InputSource.KeyboardMouse, rig.desktop.active);
-        rig.Frame(i => i.gamepad.leftStick = new Vector2(1, 0));
-        Assert.Equal((InputSource.Gamepad, new Vector2(1, 0)), (rig.desktop.active, rig.controller.RunAxis));
+        Assert.Equal(InputSource.KeyboardMouse, rig.Desktop.Active);
+        rig.Frame(i => i.Gamepad.LeftStick = new Vector2(1, 0));
+        Assert.Equal((InputSource.Gamepad, new Vector2(1, 0)), (rig.Desktop.Active, rig.Controller.RunAxis));
     }
 
     [Fact]
     public void Keys_hide_the_on_screen_controls_a_click_with_the_cursor_free_never_brings_them_back_a_touch_does()
     {
         var rig = new Rig();
-        Assert.True(rig.controls.root.activeSelf);
+        Assert.True(rig.Controls.Root.ActiveSelf);
 
         rig.Frame(i => i.SetKey(Key.W, true));
         rig.Frame(i => i.SetKey(Key.W, false));
-        Assert.False(rig.controls.root.activeSelf);
-        Assert.True(rig.world.Cursor.captured);
+        Assert.False(rig.Controls.Root.ActiveSelf);
+        Assert.True(rig.World.Cursor.Captured);
 
         // Hidden, they take no press: a click where the jump button was shoots instead of jumping.
         rig.Frame(i =>
         {
-            i.pointerPosition = new Vector2(1280 - 130, 150);
+            i.PointerPosition = new Vector2(1280 - 130, 150);
             i.SetMouseButton(true);
         });
-        Assert.False(rig.controls.jump.Pressed);
-        Assert.Equal(1, rig.vibration.count);
+        Assert.False(rig.Controls.Jump.Pressed);
+        Assert.Equal(1, rig.Vibration.Count);
         rig.Frame(i => i.SetMouseButton(false));
 
         // Tab frees the cursor; a click into the world is pointing, not touch: it brings mouse look back and shoots nothing.
         var seen = new List<(bool drawn, bool captured)>();
         rig.Frame(i => i.SetKey(Key.Tab, true));
         rig.Frame(i => i.SetKey(Key.Tab, false));
-        Assert.False(rig.world.Cursor.captured);
+        Assert.False(rig.World.Cursor.Captured);
         rig.Frame(i =>
         {
-            i.pointerPosition = new Vector2(300, 500);
+            i.PointerPosition = new Vector2(300, 500);
             i.SetMouseButton(true);
         });
-        seen.Add((rig.controls.root.activeSelf, rig.world.Cursor.captured));
+        seen.Add((rig.Controls.Root.ActiveSelf, rig.World.Cursor.Captured));
         rig.Frame(i => i.SetMouseButton(false));
-        seen.Add((rig.controls.root.activeSelf, rig.world.Cursor.captured));
+        seen.Add((rig.Controls.Root.ActiveSelf, rig.World.Cursor.Captured));
         Assert.All(seen, s => Assert.Equal((false, true), s));
-        Assert.Equal(InputSource.KeyboardMouse, rig.desktop.active);
-        Assert.Equal(1, rig.vibration.count);
+        Assert.Equal(InputSource.KeyboardMouse, rig.Desktop.Active);
+        Assert.Equal(1, rig.Vibration.Count);
 
         // Tab twice: free, then mouse look again.
         rig.Frame(i => i.SetKey(Key.Tab, true));
         rig.Frame(i => i.SetKey(Key.Tab, false));
-        Assert.False(rig.world.Cursor.captured);
+        Assert.False(rig.World.Cursor.Captured);
         rig.Frame(i => i.SetKey(Key.Tab, true));
         rig.Frame(i => i.SetKey(Key.Tab, false));
-        Assert.True(rig.world.Cursor.captured);
+        Assert.True(rig.World.Cursor.Captured);
 
         // A finger on the screen is touch: the controls return and play lets go of the cursor.
         rig.Frame(i => i.SetTouches([new Touch(0, new Vector2(640, 400), Vector2.Zero, TouchPhase.Began)]));
         rig.Frame(i => i.SetTouches([]));
-        Assert.True(rig.controls.root.activeSelf);
-        Assert.Equal(InputSource.Touch, rig.desktop.active);
-        Assert.False(rig.world.Cursor.captured);
+        Assert.True(rig.Controls.Root.ActiveSelf);
+        Assert.Equal(InputSource.Touch, rig.Desktop.Active);
+        Assert.False(rig.World.Cursor.Captured);
 
         rig.Frame(i => i.SetKey(Key.S, true));
-        Assert.False(rig.controls.root.activeSelf);
-        Assert.True(rig.world.Cursor.captured);
+        Assert.False(rig.Controls.Root.ActiveSelf);
+        Assert.True(rig.World.Cursor.Captured);
     }
 
     [Fact]
@@ -322,16 +322,16 @@ public class DesktopControlsTests
 
         // Held for one second at the handgun's default 0.25 s cooldown: four shots.
         rig.Frame(i => i.SetMouseButton(true));
-        rig.world.Run(1f - 1 / 60f);
-        Assert.Equal(4, rig.vibration.count);
+        rig.World.Run(1f - 1 / 60f);
+        Assert.Equal(4, rig.Vibration.Count);
         rig.Frame(i => i.SetMouseButton(false));
-        rig.world.Run(1f);
-        var shots = rig.vibration.count;
+        rig.World.Run(1f);
+        var shots = rig.Vibration.Count;
 
-        rig.world.Cursor.Claim(rig, CursorUse.Pointer);
+        rig.World.Cursor.Claim(rig, CursorUse.Point);
         rig.Frame(i => i.SetMouseButton(true));
-        rig.world.Run(1f);
-        Assert.Equal(shots, rig.vibration.count);
+        rig.World.Run(1f);
+        Assert.Equal(shots, rig.Vibration.Count);
     }
 
     [Theory]
@@ -340,27 +340,27 @@ public class DesktopControlsTests
     public void A_rebound_key_walks_and_the_key_it_replaced_no_longer_does(string which)
     {
         var rig = new Rig();
-        rig.world.Bindings[GameActions.MoveForward] = new Binding(Key.I, null, null);
+        rig.World.Bindings[GameActions.MoveForward] = new Binding(Key.I, null, null);
         rig.Frame(i => i.SetKey(which == "rebound" ? Key.I : Key.W, true));
         rig.Frame();
-        Assert.Equal(which == "rebound" ? 1f : 0f, rig.controller.RunAxis.Y, 3);
+        Assert.Equal(which == "rebound" ? 1f : 0f, rig.Controller.RunAxis.Y, 3);
     }
 
     [Fact]
     public void Invert_y_turns_the_look_over_for_the_mouse_and_the_pad_apart()
     {
         var rig = new Rig();
-        rig.desktop.look.invertMouseY = true;
+        rig.Desktop.Look.InvertMouseY = true;
         rig.Frame(i => i.SetKey(Key.W, true));
-        rig.Frame(i => i.pointerDelta = new Vector2(0, 10));
-        var mouse = rig.desktop.reading.look.Y;
+        rig.Frame(i => i.PointerDelta = new Vector2(0, 10));
+        var mouse = rig.Desktop.Reading.Look.Y;
         rig.Frame(i =>
         {
             i.SetKey(Key.W, false);
-            i.gamepad.connected = true;
-            i.gamepad.rightStick = new Vector2(0, 1);
+            i.Gamepad.Connected = true;
+            i.Gamepad.RightStick = new Vector2(0, 1);
         });
-        var pad = rig.desktop.reading.look.Y;
+        var pad = rig.Desktop.Reading.Look.Y;
         Assert.True(mouse < 0, $"mouse look {mouse}");
         Assert.True(pad > 0, $"pad look {pad}");
     }
@@ -371,15 +371,15 @@ public class DesktopControlsTests
     public void The_sticks_walk_and_look_as_set_and_swap_for_a_player_who_walks_with_the_right(bool swap, float walkX, float walkY, float lookX, float lookY)
     {
         var rig = new Rig();
-        rig.desktop.swapSticks = swap;
+        rig.Desktop.SwapSticks = swap;
         rig.Frame(i =>
         {
-            i.gamepad.connected = true;
-            i.gamepad.leftStick = new Vector2(0, 1);
-            i.gamepad.rightStick = new Vector2(1, 0);
+            i.Gamepad.Connected = true;
+            i.Gamepad.LeftStick = new Vector2(0, 1);
+            i.Gamepad.RightStick = new Vector2(1, 0);
         });
-        Assert.Equal(new Vector2(walkX, walkY), rig.controller.RunAxis);
-        var look = rig.controller.mouseLook.LookAxis;
+        Assert.Equal(new Vector2(walkX, walkY), rig.Controller.RunAxis);
+        var look = rig.Controller.MouseLook.LookAxis;
         Assert.Equal((lookX > 0, lookY > 0), (look.X > 0, look.Y > 0));
         Assert.Equal((lookX == 0, lookY == 0), (look.X == 0, look.Y == 0));
     }
@@ -391,8 +391,8 @@ public class DesktopControlsTests
     public void Q_the_wheel_and_the_pad_take_the_next_weapon(string how)
     {
         var rig = new Rig();
-        rig.prefs.SetInt(PrefKeys.WeaponOwnership[0], 1);
-        rig.prefs.SetInt(PrefKeys.WeaponOwnership[2], 1);
+        rig.Prefs.SetInt(PrefKeys.WeaponOwnership[0], 1);
+        rig.Prefs.SetInt(PrefKeys.WeaponOwnership[2], 1);
         for (var press = 0; press < 2; press++)
         {
             rig.Frame(i =>
@@ -400,16 +400,16 @@ public class DesktopControlsTests
                 switch (how)
                 {
                     case "Q": i.SetKey(Key.Q, true); break;
-                    case "wheel": i.wheel = -1; break;
-                    default: i.gamepad.connected = true; i.gamepad.SetButton(GamepadButton.North, true); break;
+                    case "wheel": i.Wheel = -1; break;
+                    default: i.Gamepad.Connected = true; i.Gamepad.SetButton(GamepadButton.North, true); break;
                 }
             });
             rig.Frame(i =>
             {
                 i.SetKey(Key.Q, false);
-                i.gamepad.SetButton(GamepadButton.North, false);
+                i.Gamepad.SetButton(GamepadButton.North, false);
             });
-            Assert.Equal(press == 0 ? 2 : 0, rig.prefs.GetInt(PrefKeys.DefGun));
+            Assert.Equal(press == 0 ? 2 : 0, rig.Prefs.GetInt(PrefKeys.DefGun));
         }
     }
 
@@ -419,20 +419,20 @@ public class DesktopControlsTests
     public void With_the_cursor_free_only_the_key_changes_the_gun(string how, int gunAfter)
     {
         var rig = new Rig();
-        rig.prefs.SetInt(PrefKeys.WeaponOwnership[0], 1);
-        rig.prefs.SetInt(PrefKeys.WeaponOwnership[2], 1);
+        rig.Prefs.SetInt(PrefKeys.WeaponOwnership[0], 1);
+        rig.Prefs.SetInt(PrefKeys.WeaponOwnership[2], 1);
         rig.Frame(_ => { });
         // A shop claims the cursor for pointing; its list is scrolled with the wheel.
-        rig.world.Cursor.Claim(rig, CursorUse.Pointer);
+        rig.World.Cursor.Claim(rig, CursorUse.Point);
         rig.Frame(i =>
         {
             if (how == "Q")
                 i.SetKey(Key.Q, true);
             else
-                i.wheel = -1;
+                i.Wheel = -1;
         });
-        Assert.Equal(gunAfter, rig.prefs.GetInt(PrefKeys.DefGun));
-        Assert.False(rig.world.Cursor.captured);
+        Assert.Equal(gunAfter, rig.Prefs.GetInt(PrefKeys.DefGun));
+        Assert.False(rig.World.Cursor.Captured);
     }
 
     [Theory]
@@ -442,10 +442,10 @@ public class DesktopControlsTests
     public void A_family_set_from_outside_after_start_shows_or_hides_the_on_screen_controls(InputSource family, bool shown)
     {
         var rig = new Rig();
-        Assert.True(rig.controls.root.activeSelf);
+        Assert.True(rig.Controls.Root.ActiveSelf);
         // As the desktop shell does on its first frame, which may come after the scene's first ticks.
-        rig.desktop.active = family;
+        rig.Desktop.Active = family;
         rig.Frame();
-        Assert.Equal(shown, rig.controls.root.activeSelf);
+        Assert.Equal(shown, rig.Controls.Root.ActiveSelf);
     }
 }

@@ -29,7 +29,7 @@ public class HeartbeatTests
 
         world.Run(10f, 1 / 60f);
 
-        var beats = audio.Sounds.Count(s => s.clip.name == "Heartbeat");
+        var beats = audio.Sounds.Count(s => s.Clip.Name == "Heartbeat");
         Assert.InRange(beats, fewest, most);
         Assert.Equal(health, player.playerhealth);
     }

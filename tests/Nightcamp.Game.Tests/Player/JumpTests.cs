@@ -25,8 +25,8 @@ public class JumpTests
         {
             var player = scene.CreateObject("Player", new Vector3(0, 5, 0));
             body = player.AddComponent<Rigidbody>();
-            body.mass = 2;
-            body.useGravity = false;
+            body.Mass = 2;
+            body.UseGravity = false;
             player.AddComponent<SphereCollider>();
             jump = scene.CreateObject("JumpButton").AddComponent<Jump>();
             jump.player = player;
@@ -34,13 +34,13 @@ public class JumpTests
         world.Tick(FrameSeconds);
 
         jump!.Jumping();
-        Assert.Equal(6f, body!.velocity.Y, 3);
+        Assert.Equal(6f, body!.Velocity.Y, 3);
         world.Run(secondPressAfter, FrameSeconds);
         jump.Jumping();
-        Assert.Equal(6f * impulses, body.velocity.Y, 3);
+        Assert.Equal(6f * impulses, body.Velocity.Y, 3);
 
         // Pressed again at once after that: always locked.
         jump.Jumping();
-        Assert.Equal(6f * impulses, body.velocity.Y, 3);
+        Assert.Equal(6f * impulses, body.Velocity.Y, 3);
     }
 }

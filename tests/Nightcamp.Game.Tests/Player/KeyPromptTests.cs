@@ -28,20 +28,20 @@ public class KeyPromptTests
         world.Tick(Frame);
         // The night button hides by night; shown here by hand, it must not be hidden again.
         foreach (var starter in world.Scene.All<NightStarter>())
-            starter.enabled = false;
+            starter.Enabled = false;
         var label = Find(world.Scene, path);
-        for (var t = label.transform; t != null; t = t.parent)
-            t.gameObject.SetActive(true);
+        for (var t = label.Transform; t != null; t = t.Parent)
+            t.GameObject.SetActive(true);
         world.Tick(Frame);
-        Assert.Equal(byDefault, label.GetComponent<Text>()!.text);
+        Assert.Equal(byDefault, label.GetComponent<Text>()!.Content);
 
-        world.Bindings[action] = world.Bindings[action] with { primary = Key.F };
+        world.Bindings[action] = world.Bindings[action] with { Primary = Key.F };
         world.Tick(Frame);
-        Assert.Equal(rebound, label.GetComponent<Text>()!.text);
+        Assert.Equal(rebound, label.GetComponent<Text>()!.Content);
 
-        world.Scene.FindWithTag(Tags.Player)!.GetComponent<DesktopControls>()!.active = InputSource.Gamepad;
+        world.Scene.FindWithTag(Tags.Player)!.GetComponent<DesktopControls>()!.Active = InputSource.Gamepad;
         world.Tick(Frame);
-        Assert.Equal(onPad, label.GetComponent<Text>()!.text);
+        Assert.Equal(onPad, label.GetComponent<Text>()!.Content);
     }
 
     [Fact]
@@ -61,9 +61,9 @@ public class KeyPromptTests
     private static GameObject Find(Scene scene, string path)
     {
         var parts = path.Split('/');
-        var at = scene.Objects.First(o => o.name == parts[0]).transform;
+        var at = scene.Objects.First(o => o.Name == parts[0]).Transform;
         foreach (var part in parts.Skip(1))
             at = at.Find(part)!;
-        return at.gameObject;
+        return at.GameObject;
     }
 }

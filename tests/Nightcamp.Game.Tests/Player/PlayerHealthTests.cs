@@ -21,7 +21,7 @@ public class PlayerHealthTests
         world.LoadScene("Fixture", scene =>
         {
             overlay = scene.CreateObject("Overlay").AddComponent<Image>();
-            overlay.color = Red;
+            overlay.Color = Red;
             health = scene.CreateObject("Player").AddComponent<PlayerHealth>();
             health.live = overlay;
         });
@@ -45,12 +45,12 @@ public class PlayerHealthTests
     public void Health_bands_set_the_overlay_alpha_and_keep_its_colour(int health, int after, float alpha)
     {
         var (world, player, overlay) = Make();
-        overlay.color = Red;
+        overlay.Color = Red;
         player.playerhealth = health;
         world.Tick(Frame);
         Assert.Equal(after, player.playerhealth);
-        Assert.Equal(Red with { a = alpha }, overlay.color);
-        Assert.Equal("Fixture", world.Scene.name);
+        Assert.Equal(Red with { A = alpha }, overlay.Color);
+        Assert.Equal("Fixture", world.Scene.Name);
     }
 
     [Theory]
@@ -62,8 +62,8 @@ public class PlayerHealthTests
         var (world, player, overlay) = Make();
         player.playerhealth = health;
         world.Tick(Frame);
-        Assert.Equal(0.5f, overlay.color.a);
-        Assert.Equal("GameMap", world.Scene.name);
+        Assert.Equal(0.5f, overlay.Color.A);
+        Assert.Equal("GameMap", world.Scene.Name);
         Assert.NotNull(world.Scene.Find("Reloaded"));
     }
 
@@ -82,11 +82,11 @@ public class PlayerHealthTests
             world.Tick(Frame);
         }
         Assert.Equal(0, player.playerhealth);
-        Assert.Equal(alpha, overlay.color.a);
-        Assert.Equal("Fixture", world.Scene.name);
+        Assert.Equal(alpha, overlay.Color.A);
+        Assert.Equal("Fixture", world.Scene.Name);
         player.playerhealth -= blow;
         world.Tick(Frame);
-        Assert.Equal("GameMap", world.Scene.name);
+        Assert.Equal("GameMap", world.Scene.Name);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public class PlayerHealthTests
         health.playerhealth = -1;
         world.Tick(Frame);
         Assert.Equal(loads, world.SceneLoads);
-        Assert.True(health.fell!.Showing);
+        Assert.True(health.Fell!.Showing);
         // The card stays five seconds at most, then the map starts again.
         for (var i = 0; i < 320 && world.SceneLoads == loads; i++)
             world.Tick(Frame);
@@ -115,7 +115,7 @@ public class PlayerHealthTests
         var fresh = world.Scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!;
         Assert.NotSame(health, fresh);
         Assert.Equal(100, fresh.playerhealth);
-        Assert.Equal(0f, fresh.live!.color.a);
+        Assert.Equal(0f, fresh.live!.Color.A);
         Assert.Equal(7, prefs.GetInt(PrefKeys.Difficulty));
         Assert.Equal(321, prefs.GetInt(PrefKeys.Money));
         Assert.Equal(2, prefs.GetInt(PrefKeys.WallsState));

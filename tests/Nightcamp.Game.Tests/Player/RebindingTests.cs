@@ -21,7 +21,7 @@ public class RebindingTests
         Assert.Empty(GameActions.Clashes(bindings));
         Assert.True(bindings[action].Uses(key));
         Assert.False(bindings[other].Uses(key));
-        var given = slot == BindingSlot.Key ? before.primary : before.secondary;
+        var given = slot == BindingSlot.Key ? before.Primary : before.Secondary;
         Assert.Equal(told.Contains("moved to", StringComparison.Ordinal), given is { } g && bindings[other].Uses(g));
     }
 
@@ -30,7 +30,7 @@ public class RebindingTests
     {
         var bindings = GameActions.Defaults();
         Assert.Equal("Pad Y is now Jump; Next weapon moved to pad A.", Rebinding.Assign(bindings, GameActions.Jump, BindingSlot.Pad, null, GamepadButton.North));
-        Assert.Equal(GamepadButton.South, bindings[GameActions.NextWeapon].pad);
+        Assert.Equal(GamepadButton.South, bindings[GameActions.NextWeapon].Pad);
 
         Assert.Null(Rebinding.Assign(bindings, GameActions.Shop, BindingSlot.Key, Key.K, null));
         Assert.Null(Rebinding.Assign(bindings, GameActions.Shop, BindingSlot.Pad, null, null));
@@ -58,12 +58,12 @@ public class RebindingTests
             foreach (var key in keys)
             {
                 var slot = step++ % 2 == 0 ? BindingSlot.Key : BindingSlot.SecondKey;
-                Rebinding.Assign(bindings, action.name, slot, key, null);
+                Rebinding.Assign(bindings, action.Name, slot, key, null);
                 Assert.Empty(GameActions.Clashes(bindings));
             }
             foreach (var pad in pads)
             {
-                Rebinding.Assign(bindings, action.name, BindingSlot.Pad, null, pad);
+                Rebinding.Assign(bindings, action.Name, BindingSlot.Pad, null, pad);
                 Assert.Empty(GameActions.Clashes(bindings));
             }
         }
@@ -84,6 +84,6 @@ public class RebindingTests
             notes);
         Assert.Empty(GameActions.Clashes(bindings));
         Assert.Equal(new Binding(null, Key.B, null), bindings[GameActions.NextWeapon]);
-        Assert.Null(bindings[GameActions.Shop].primary);
+        Assert.Null(bindings[GameActions.Shop].Primary);
     }
 }

@@ -16,23 +16,23 @@ public class SameFrameInputTests
 {
     private sealed class Rig
     {
-        public readonly World world = new(new WorldServices());
-        public FirstPersonController controller = null!;
-        public DesktopControls desktop = null!;
-        public Rigidbody body = null!;
+        public readonly World World = new(new WorldServices());
+        public FirstPersonController Controller = null!;
+        public DesktopControls Desktop = null!;
+        public Rigidbody Body = null!;
 
         /// <param name="controllerFirst">The controller before the bridge, the desktop controls and the on-screen controls, or after them all.</param>
         public Rig(bool controllerFirst)
         {
-            world.LoadScene("Input", scene =>
+            World.LoadScene("Input", scene =>
             {
                 var ground = scene.CreateObject("Ground", new Vector3(0, -0.5f, 0));
-                ground.AddComponent<BoxCollider>().size = new Vector3(100, 1, 100);
+                ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
                 var hud = scene.CreateObject("Canvas");
                 hud.AddComponent<ScreenRect>().Stretch();
                 var player = scene.CreateObject("Player", PlayerRig.Spawn);
-                body = player.AddComponent<Rigidbody>();
-                body.mass = PlayerRig.Mass;
+                Body = player.AddComponent<Rigidbody>();
+                Body.Mass = PlayerRig.Mass;
                 player.AddComponent<CapsuleCollider>();
                 player.AddChild("Eye", new Vector3(0, PlayerRig.EyeHeight, 0)).AddComponent<Camera>();
 
@@ -40,9 +40,9 @@ public class SameFrameInputTests
                 TouchControls.Controls controls = default;
                 var parts = new List<Action>
                 {
-                    () => controller = player.AddComponent<FirstPersonController>(),
+                    () => Controller = player.AddComponent<FirstPersonController>(),
                     () => bridge = player.AddComponent<Fpsmobiletouch>(),
-                    () => desktop = player.AddComponent<DesktopControls>(),
+                    () => Desktop = player.AddComponent<DesktopControls>(),
                     // No gun: none of these cases fires or changes weapon.
                     () => controls = TouchControls.Build(hud, switcher: null!),
                 };
@@ -50,21 +50,21 @@ public class SameFrameInputTests
                     parts.Reverse();
                 foreach (var add in parts)
                     add();
-                bridge.FJ = controls.joystick;
-                bridge.FB = controls.jump;
-                bridge.FTF = controls.look;
-                desktop.bridge = bridge;
+                bridge.FJ = controls.Joystick;
+                bridge.FB = controls.Jump;
+                bridge.FTF = controls.Look;
+                Desktop.Bridge = bridge;
             });
             // Land and come to rest; every frame below holds exactly one physics step.
-            world.Run(0.5f, Time.FixedStep);
+            World.Run(0.5f, Time.FixedStep);
         }
 
-        public float Yaw => controller.transform.eulerAngles.Y;
+        public float Yaw => Controller.Transform.EulerAngles.Y;
 
         public void Frame(Action<InputState>? change = null)
         {
-            change?.Invoke(world.Input);
-            world.Tick(Time.FixedStep);
+            change?.Invoke(World.Input);
+            World.Tick(Time.FixedStep);
         }
     }
 
@@ -72,7 +72,7 @@ public class SameFrameInputTests
     /// What a case does the frame before its input arrives, in that frame, and after it; and what the controller
     /// should do with it in that frame: look units, the fraction of full forward walk, a jump.
     /// </summary>
-    private sealed record Case(Action<InputState> before, Action<InputState> arrive, Action<InputState> after, Func<DesktopControls, float> look, float walk, bool jump);
+    private sealed record Case(Action<InputState> Before, Action<InputState> Arrive, Action<InputState> After, Func<DesktopControls, float> Look, float Walk, bool Jump);
 
     // The on-screen stick is centred at (170, 170) with a travel of 110 pixels; the look field is the right half.
     private static readonly Vector2 Stick = new(170, 170);
@@ -83,16 +83,16 @@ public class SameFrameInputTests
 
     private static Case For(string device) => device switch
     {
-        "mouse" => new(Nothing, i => i.pointerDelta = new Vector2(50, 0), Nothing, d => 50 * d.look.mouse, 0, false),
-        "pad stick" => new(i => i.gamepad.connected = true, i => i.gamepad.rightStick = new Vector2(1, 0),
-            i => i.gamepad.rightStick = Vector2.Zero, d => d.look.FromPad(Vector2.UnitX, Time.FixedStep).X, 0, false),
+        "mouse" => new(Nothing, i => i.PointerDelta = new Vector2(50, 0), Nothing, d => 50 * d.Look.Mouse, 0, false),
+        "pad stick" => new(i => i.Gamepad.Connected = true, i => i.Gamepad.RightStick = new Vector2(1, 0),
+            i => i.Gamepad.RightStick = Vector2.Zero, d => d.Look.FromPad(Vector2.UnitX, Time.FixedStep).X, 0, false),
         // A touch drag gives one look unit per pixel.
         "touch drag" => new(
             i => i.SetTouches([Finger(new Vector2(900, 300), TouchPhase.Began)]),
             i => i.SetTouches([Finger(new Vector2(950, 300), TouchPhase.Moved)]),
             i => i.SetTouches([Finger(new Vector2(950, 300), TouchPhase.Stationary)]), _ => 50, 0, false),
         "walk key" => new(Nothing, i => i.SetKey(Key.W, true), Nothing, _ => 0, 1, false),
-        "walk stick" => new(i => i.gamepad.connected = true, i => i.gamepad.leftStick = new Vector2(0, 1), Nothing, _ => 0, 1, false),
+        "walk stick" => new(i => i.Gamepad.Connected = true, i => i.Gamepad.LeftStick = new Vector2(0, 1), Nothing, _ => 0, 1, false),
         "touch stick" => new(Nothing, i => i.SetTouches([Finger(Stick + new Vector2(0, 55), TouchPhase.Began)]), Nothing, _ => 0, 0.5f, false),
         "jump key" => new(Nothing, i => i.SetKey(Key.Space, true), Nothing, _ => 0, 0, true),
         "jump button" => new(Nothing, i => i.SetTouches([Finger(new Vector2(1280 - 130, 150), TouchPhase.Began)]), Nothing, _ => 0, 0, true),
@@ -116,19 +116,19 @@ public class SameFrameInputTests
     {
         var rig = new Rig(controllerFirst);
         var c = For(device);
-        rig.Frame(c.before);
+        rig.Frame(c.Before);
         var startYaw = rig.Yaw;
-        Assert.True(rig.body.velocity.Length() < 0.1f, $"at rest before: {rig.body.velocity}");
+        Assert.True(rig.Body.Velocity.Length() < 0.1f, $"at rest before: {rig.Body.Velocity}");
 
-        rig.Frame(c.arrive);
-        var yaw = startYaw + c.look(rig.desktop) * rig.controller.mouseLook.XSensitivity;
+        rig.Frame(c.Arrive);
+        var yaw = startYaw + c.Look(rig.Desktop) * rig.Controller.MouseLook.XSensitivity;
         Assert.Equal(yaw, rig.Yaw, 2);
-        var forward = Vector3.Dot(rig.body.velocity, rig.controller.transform.forward);
-        Assert.Equal(rig.controller.ForwardSpeed * c.walk, forward, 1);
-        Assert.Equal(c.jump, rig.body.velocity.Y > rig.controller.JumpSpeed * 0.9f);
+        var forward = Vector3.Dot(rig.Body.Velocity, rig.Controller.Transform.Forward);
+        Assert.Equal(rig.Controller.ForwardSpeed * c.Walk, forward, 1);
+        Assert.Equal(c.Jump, rig.Body.Velocity.Y > rig.Controller.JumpSpeed * 0.9f);
 
         // The look was this frame's alone: the view does not turn again.
-        rig.Frame(c.after);
+        rig.Frame(c.After);
         rig.Frame();
         Assert.Equal(yaw, rig.Yaw, 2);
     }

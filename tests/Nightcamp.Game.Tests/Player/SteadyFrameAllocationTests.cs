@@ -22,23 +22,23 @@ public class SteadyFrameAllocationTests
             Arsenal.Build(scene, hud, player);
             // Something to aim at that is no zombie, so the aiming ray hits every frame and nothing fires.
             var wall = scene.CreateObject("Wall", new Vector3(0, 1.7f, 8));
-            wall.transform.localScale = new Vector3(6, 6, 0.5f);
+            wall.Transform.LocalScale = new Vector3(6, 6, 0.5f);
             wall.AddComponent<Engine.Physics.BoxCollider>();
             var ground = scene.CreateObject("Ground", new Vector3(0, -0.5f, 0));
-            ground.transform.localScale = new Vector3(60, 1, 60);
+            ground.Transform.LocalScale = new Vector3(60, 1, 60);
             ground.AddComponent<Engine.Physics.BoxCollider>();
         });
         var input = world.Input;
         void Frame(int i)
         {
             input.SetKey(Key.W, i % 40 < 20);
-            input.pointerDelta = new Vector2(i % 7 - 3, 0);
+            input.PointerDelta = new Vector2(i % 7 - 3, 0);
             world.Tick(1 / 60f);
         }
         var n = 0;
         SteadyState.Warm(() => Frame(n++), 120);
         var count = SteadyState.Allocated(() => Frame(n++), 240);
         Assert.True(count.All == 0, $"{count.All} bytes; by frame: {count.Frames}");
-        Assert.Equal(InputSource.KeyboardMouse, world.Scene.FindWithTag(Tags.Player)!.GetComponent<DesktopControls>()!.active);
+        Assert.Equal(InputSource.KeyboardMouse, world.Scene.FindWithTag(Tags.Player)!.GetComponent<DesktopControls>()!.Active);
     }
 }

@@ -12,44 +12,44 @@ public class TouchControlsTests
 {
     private sealed class Rig
     {
-        public readonly World world = new(new WorldServices());
-        public FixedTouchField field = null!;
-        public FixedButton button = null!;
-        public FixedJoystick stick = null!;
-        public FirstPersonController controller = null!;
+        public readonly World World = new(new WorldServices());
+        public FixedTouchField Field = null!;
+        public FixedButton Button = null!;
+        public FixedJoystick Stick = null!;
+        public FirstPersonController Controller = null!;
 
         public Rig()
         {
-            world.LoadScene("Touch", scene =>
+            World.LoadScene("Touch", scene =>
             {
                 var canvas = scene.CreateObject("Canvas");
                 canvas.AddComponent<ScreenRect>().Stretch();
                 var fieldObject = canvas.AddChild("Field");
                 var rect = fieldObject.AddComponent<ScreenRect>();
-                rect.anchorMin = new Vector2(0.5f, 0);
-                rect.anchorMax = Vector2.One;
-                rect.offsetMin = rect.offsetMax = Vector2.Zero;
-                field = fieldObject.AddComponent<FixedTouchField>();
+                rect.AnchorMin = new Vector2(0.5f, 0);
+                rect.AnchorMax = Vector2.One;
+                rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
+                Field = fieldObject.AddComponent<FixedTouchField>();
                 var buttonObject = canvas.AddChild("Jump");
                 buttonObject.AddComponent<ScreenRect>().At(new Vector2(1, 0), new Vector2(-100, 100), new Vector2(100, 100));
-                button = buttonObject.AddComponent<FixedButton>();
+                Button = buttonObject.AddComponent<FixedButton>();
                 var stickObject = canvas.AddChild("Stick");
                 stickObject.AddComponent<ScreenRect>().At(Vector2.Zero, new Vector2(150, 150), new Vector2(200, 200));
-                stick = stickObject.AddComponent<FixedJoystick>();
+                Stick = stickObject.AddComponent<FixedJoystick>();
 
                 var player = scene.CreateObject("Player");
-                controller = player.AddComponent<FirstPersonController>();
+                Controller = player.AddComponent<FirstPersonController>();
                 var bridge = player.AddComponent<Fpsmobiletouch>();
-                bridge.FJ = stick;
-                bridge.FB = button;
-                bridge.FTF = field;
+                bridge.FJ = Stick;
+                bridge.FB = Button;
+                bridge.FTF = Field;
             });
         }
 
         public void Frame(params Touch[] touches)
         {
-            world.Input.SetTouches(touches);
-            world.Tick(1 / 60f);
+            World.Input.SetTouches(touches);
+            World.Tick(1 / 60f);
         }
     }
 
@@ -61,21 +61,21 @@ public class TouchControlsTests
     {
         var rig = new Rig();
         rig.Frame(T(0, 900, 300, TouchPhase.Began));
-        Assert.True(rig.field.Pressed);
-        Assert.Equal(Vector2.Zero, rig.field.TouchDist);
+        Assert.True(rig.Field.Pressed);
+        Assert.Equal(Vector2.Zero, rig.Field.TouchDist);
         rig.Frame(T(0, 910, 305));
-        Assert.Equal(new Vector2(10, 5), rig.field.TouchDist);
-        Assert.Equal(new Vector2(10, 5), rig.controller.mouseLook.LookAxis);
+        Assert.Equal(new Vector2(10, 5), rig.Field.TouchDist);
+        Assert.Equal(new Vector2(10, 5), rig.Controller.MouseLook.LookAxis);
         rig.Frame(T(0, 910, 305, TouchPhase.Stationary));
-        Assert.Equal(Vector2.Zero, rig.field.TouchDist);
+        Assert.Equal(Vector2.Zero, rig.Field.TouchDist);
         rig.Frame(T(0, 930, 300));
-        Assert.Equal(new Vector2(20, -5), rig.field.TouchDist);
+        Assert.Equal(new Vector2(20, -5), rig.Field.TouchDist);
 
         rig.Frame(T(0, 960, 300, TouchPhase.Ended));
-        Assert.False(rig.field.Pressed);
-        Assert.Equal(Vector2.Zero, rig.field.TouchDist);
+        Assert.False(rig.Field.Pressed);
+        Assert.Equal(Vector2.Zero, rig.Field.TouchDist);
         rig.Frame();
-        Assert.Equal(Vector2.Zero, rig.field.TouchDist);
+        Assert.Equal(Vector2.Zero, rig.Field.TouchDist);
     }
 
     [Fact]
@@ -83,32 +83,32 @@ public class TouchControlsTests
     {
         var rig = new Rig();
         rig.Frame(T(0, 150, 150, TouchPhase.Began), T(1, 900, 300, TouchPhase.Began));
-        Assert.Equal(1, rig.field.PointerId);
-        Assert.True(rig.stick.isHeld);
+        Assert.Equal(1, rig.Field.PointerId);
+        Assert.True(rig.Stick.IsHeld);
         rig.Frame(T(0, 150, 150, TouchPhase.Ended), T(1, 910, 300));
-        Assert.Equal(new Vector2(10, 0), rig.field.TouchDist);
+        Assert.Equal(new Vector2(10, 0), rig.Field.TouchDist);
 
         // One touch left: index 1 is gone, so the field reads the pointer position instead of finger 1.
-        rig.world.Input.pointerPosition = new Vector2(600, 400);
+        rig.World.Input.PointerPosition = new Vector2(600, 400);
         rig.Frame(T(1, 915, 300));
-        Assert.Equal(new Vector2(-310, 100), rig.field.TouchDist);
-        rig.world.Input.pointerPosition = new Vector2(610, 400);
+        Assert.Equal(new Vector2(-310, 100), rig.Field.TouchDist);
+        rig.World.Input.PointerPosition = new Vector2(610, 400);
         rig.Frame(T(1, 990, 300));
-        Assert.Equal(new Vector2(10, 0), rig.field.TouchDist);
+        Assert.Equal(new Vector2(10, 0), rig.Field.TouchDist);
     }
 
     [Fact]
     public void A_mouse_press_has_a_negative_id_and_follows_the_pointer_even_with_touches_down()
     {
         var rig = new Rig();
-        var input = rig.world.Input;
-        input.pointerPosition = new Vector2(900, 300);
+        var input = rig.World.Input;
+        input.PointerPosition = new Vector2(900, 300);
         input.SetMouseButton(true);
         rig.Frame();
-        Assert.True(rig.field.PointerId < 0);
-        input.pointerPosition = new Vector2(930, 280);
+        Assert.True(rig.Field.PointerId < 0);
+        input.PointerPosition = new Vector2(930, 280);
         rig.Frame(T(0, 100, 600, TouchPhase.Began));
-        Assert.Equal(new Vector2(30, -20), rig.field.TouchDist);
+        Assert.Equal(new Vector2(30, -20), rig.Field.TouchDist);
     }
 
     [Fact]
@@ -119,14 +119,14 @@ public class TouchControlsTests
         for (var i = 0; i < 5; i++)
         {
             rig.Frame(T(0, 150, 150 + 50 + i), T(1, 1180, 100, TouchPhase.Stationary));
-            Assert.True(rig.button.Pressed);
-            Assert.True(rig.controller.JumpAxis);
+            Assert.True(rig.Button.Pressed);
+            Assert.True(rig.Controller.JumpAxis);
         }
         // The stick's 100-pixel radius: 54 pixels up reads 0.54 (after at most one frame's lag).
-        Assert.Equal(0.54f, rig.controller.RunAxis.Y, 2);
+        Assert.Equal(0.54f, rig.Controller.RunAxis.Y, 2);
         rig.Frame(T(0, 150, 150, TouchPhase.Ended), T(1, 1180, 100, TouchPhase.Ended));
         rig.Frame();
-        Assert.False(rig.controller.JumpAxis);
-        Assert.Equal(Vector2.Zero, rig.controller.RunAxis);
+        Assert.False(rig.Controller.JumpAxis);
+        Assert.Equal(Vector2.Zero, rig.Controller.RunAxis);
     }
 }

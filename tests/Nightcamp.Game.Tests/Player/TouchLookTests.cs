@@ -21,7 +21,7 @@ public class TouchLookTests
             look.invertX = invertX;
             look.invertY = invertY;
         });
-        world.Input.screenWidth = 1080;
+        world.Input.ScreenWidth = 1080;
         world.Tick(FrameSeconds);
         return (world, look!);
     }
@@ -42,7 +42,7 @@ public class TouchLookTests
     {
         var (world, look) = Make();
         Frame(world, new Touch(0, new Vector2(x, 300), new Vector2(10, 0), phase));
-        Assert.Equal(turns, look.transform.localRotation != Quaternion.Identity);
+        Assert.Equal(turns, look.Transform.LocalRotation != Quaternion.Identity);
     }
 
     [Theory]
@@ -51,9 +51,9 @@ public class TouchLookTests
     public void On_a_width_that_three_does_not_divide_the_third_is_the_integer_quotient(float x, bool turns)
     {
         var (world, look) = Make();
-        world.Input.screenWidth = 1081;
+        world.Input.ScreenWidth = 1081;
         Frame(world, new Touch(0, new Vector2(x, 300), new Vector2(10, 0), TouchPhase.Moved));
-        Assert.Equal(turns, look.transform.localRotation != Quaternion.Identity);
+        Assert.Equal(turns, look.Transform.LocalRotation != Quaternion.Identity);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class TouchLookTests
         Frame(world,
             new Touch(0, new Vector2(100, 300), new Vector2(10, 0), TouchPhase.Moved),
             new Touch(1, new Vector2(900, 300), new Vector2(10, 10), TouchPhase.Moved));
-        Assert.Equal(Quaternion.Identity, look.transform.localRotation);
+        Assert.Equal(Quaternion.Identity, look.Transform.LocalRotation);
     }
 
     [Theory]
@@ -78,7 +78,7 @@ public class TouchLookTests
             Frame(world, new Touch(0, new Vector2(800, 300), new Vector2(20, 10), TouchPhase.Moved));
         // Three frames of 20 and 10 pixels at sensitivity 5 and 1/50 s: 6 degrees of yaw, 3 of pitch.
         var expected = EulerAngles.ToQuaternion(new Vector3(3 * pitchSign, 6 * yawSign, 0));
-        var forward = look.transform.forward;
+        var forward = look.Transform.Forward;
         var wanted = Vector3.Transform(Vector3.UnitZ, expected);
         Assert.True(Vector3.Distance(forward, wanted) < 1e-4f, $"{forward} vs {wanted}");
     }

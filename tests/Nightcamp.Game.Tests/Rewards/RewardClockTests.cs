@@ -40,7 +40,7 @@ public class RewardClockTests
     {
         var f = new RewardFixture(clock: new ManualClock(DateTime.Parse(claimedAt, System.Globalization.CultureInfo.InvariantCulture))).Load();
         Assert.True(f.ClaimShows);
-        f.Hud.claim.claimpoints();
+        f.Hud.Claim.claimpoints();
         f.World.Tick(RewardFixture.Frame);
         Assert.Equal("24:0", f.CountdownText);
 
@@ -63,7 +63,7 @@ public class RewardClockTests
     {
         var clock = new ManualClock(new DateTime(2087, 11, 29, 20, 0, 0));
         var before = new RewardFixture(clock: clock).Load();
-        before.Hud.claim.claimpoints();
+        before.Hud.Claim.claimpoints();
 
         clock.Advance(TimeSpan.FromDays(3));
         var after = new RewardFixture(before.Prefs, clock).Load();

@@ -39,9 +39,9 @@ internal sealed class RewardFixture
     public ChargeLoot[] Counters { get; private set; } = [];
 
     public int Now => Game.Rewards.RewardClock.Now(Clock);
-    public bool ClaimShows => Hud.claim.gameObject.activeSelf;
-    public bool CountdownShows => Hud.countdown.gameObject.activeSelf;
-    public string CountdownText => Hud.countdown.remain.text;
+    public bool ClaimShows => Hud.Claim.GameObject.ActiveSelf;
+    public bool CountdownShows => Hud.Countdown.GameObject.ActiveSelf;
+    public string CountdownText => Hud.Countdown.remain.Content;
 
     /// <summary>Puts the save in Waiting with the reward due <paramref name="seconds"/> from now.</summary>
     public RewardFixture Waiting(int seconds)

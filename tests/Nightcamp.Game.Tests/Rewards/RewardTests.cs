@@ -17,7 +17,7 @@ public class RewardTests
         var f = new RewardFixture().Load();
         Assert.True(f.ClaimShows);
         Assert.False(f.CountdownShows);
-        Assert.True(f.Hud.claim.CanClaim);
+        Assert.True(f.Hud.Claim.CanClaim);
         f.World.Tick(Frame);
         Assert.True(f.ClaimShows);
         Assert.False(f.CountdownShows);
@@ -56,7 +56,7 @@ public class RewardTests
         Assert.Equal(metal + 50, f.Prefs.GetInt(PrefKeys.Metal));
         Assert.Equal(money + 100, f.Prefs.GetInt(PrefKeys.Money));
         Assert.Equal(new[] { wood + 150, stone + 100, metal + 50, money + 100 }.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            f.Counters.Select(c => c.display!.text));
+            f.Counters.Select(c => c.display!.Content));
         Assert.Equal(1, f.Prefs.GetInt(PrefKeys.Reward));
         Assert.Equal(claimedAt + 86_400, f.Prefs.GetInt(PrefKeys.TimeToReward));
         Assert.False(f.ClaimShows);
@@ -84,8 +84,8 @@ public class RewardTests
         var f = new RewardFixture().Load();
         f.World.Tick(Frame);
         f.World.Input.SetKey(Key.R, true);
-        f.Hud.claim.claimpoints();
-        f.Hud.button.Click();
+        f.Hud.Claim.claimpoints();
+        f.Hud.Button.Click();
         f.World.Tick(Frame);
         Assert.Equal(150, f.Prefs.GetInt(PrefKeys.Wood));
         Assert.Equal(100, f.Prefs.GetInt(PrefKeys.Money));
@@ -137,7 +137,7 @@ public class RewardTests
         Assert.True(f.ClaimShows);
         Assert.False(f.CountdownShows);
         Assert.Equal(0, f.Prefs.GetInt(PrefKeys.Reward));
-        Assert.True(f.Hud.claim.CanClaim);
+        Assert.True(f.Hud.Claim.CanClaim);
     }
 
     [Theory]
@@ -153,7 +153,7 @@ public class RewardTests
         Assert.Equal("", f.CountdownText);
         f.World.Tick(Frame);
         Assert.Equal("", f.CountdownText);
-        f.Hud.claim.claimpoints();
+        f.Hud.Claim.claimpoints();
         Assert.Equal(150, f.Prefs.GetInt(PrefKeys.Wood));
     }
 
@@ -173,7 +173,7 @@ public class RewardTests
     {
         _ = change;
         var f = new RewardFixture(clock: new ManualClock(RewardFixture.Start, Zone(-12))).Load();
-        f.Hud.claim.claimpoints();
+        f.Hud.Claim.claimpoints();
         f.World.Tick(Frame);
         move(f.Clock);
         f.World.Tick(Frame);
@@ -187,7 +187,7 @@ public class RewardTests
     public void Set_back_by_two_hours_the_reward_comes_two_hours_after_the_day()
     {
         var f = new RewardFixture().Load();
-        f.Hud.claim.claimpoints();
+        f.Hud.Claim.claimpoints();
         f.Clock.Advance(TimeSpan.FromHours(-2));
         f.Clock.Advance(TimeSpan.FromDays(1));
         f.World.Tick(Frame);
@@ -222,7 +222,7 @@ public class RewardTests
             button = go.AddComponent<giftbtn>();
             button.boton = boton;
         });
-        Assert.Equal(shows, button!.gameObject.activeSelf);
+        Assert.Equal(shows, button!.GameObject.ActiveSelf);
         Assert.Equal(reward, f.Prefs.GetInt(PrefKeys.Reward));
     }
 
@@ -236,7 +236,7 @@ public class RewardTests
             button = scene.CreateObject("Plain").AddComponent<giftbtn>();
             button.boton = 0;
         });
-        Assert.True(button!.gameObject.activeSelf);
+        Assert.True(button!.GameObject.ActiveSelf);
         Assert.Equal(0, f.Prefs.GetInt(PrefKeys.Reward));
     }
 
@@ -244,8 +244,8 @@ public class RewardTests
     public void The_countdowns_own_notification_is_a_green_star_and_a_fresh_id_each_time()
     {
         var f = new RewardFixture().Waiting(600).Load();
-        f.Hud.countdown.Notificacion();
-        f.Hud.countdown.Notificacion();
+        f.Hud.Countdown.Notificacion();
+        f.Hud.Countdown.Notificacion();
         Assert.Equal(2, f.Notifications.Pending.Count);
         var first = f.Notifications.Pending[0];
         Assert.Equal(NotificationIcon.Star, first.SmallIcon);
@@ -258,10 +258,10 @@ public class RewardTests
     public void Resetclaim_allows_one_more_grant()
     {
         var f = new RewardFixture().Load();
-        f.Hud.claim.claimpoints();
-        f.Hud.claim.claimpoints();
-        f.Hud.claim.resetclaim();
-        f.Hud.claim.claimpoints();
+        f.Hud.Claim.claimpoints();
+        f.Hud.Claim.claimpoints();
+        f.Hud.Claim.resetclaim();
+        f.Hud.Claim.claimpoints();
         Assert.Equal(300, f.Prefs.GetInt(PrefKeys.Wood));
     }
 
@@ -271,18 +271,18 @@ public class RewardTests
         switch (route)
         {
             case Route.ClickHandler:
-                f.Hud.button.Click();
+                f.Hud.Button.Click();
                 break;
             case Route.MouseWithFreeCursor:
-                f.World.Cursor.Claim(f, CursorUse.Pointer);
+                f.World.Cursor.Claim(f, CursorUse.Point);
                 PressMouseOnClaim(f);
                 break;
             case Route.KeyR:
                 input.SetKey(Key.R, true);
                 break;
             case Route.PadX:
-                input.gamepad.connected = true;
-                input.gamepad.SetButton(GamepadButton.West, true);
+                input.Gamepad.Connected = true;
+                input.Gamepad.SetButton(GamepadButton.West, true);
                 break;
         }
     }
@@ -291,8 +291,8 @@ public class RewardTests
     private static void PressMouseOnClaim(RewardFixture f)
     {
         var input = f.World.Input;
-        var (min, max) = f.Hud.claim.GetComponent<ScreenRect>()!.ScreenBounds(input.screenWidth, input.screenHeight);
-        input.pointerPosition = (min + max) / 2;
+        var (min, max) = f.Hud.Claim.GetComponent<ScreenRect>()!.ScreenBounds(input.ScreenWidth, input.ScreenHeight);
+        input.PointerPosition = (min + max) / 2;
         input.SetMouseButton(true);
         input.SetMouseButton(false);
     }

@@ -43,7 +43,7 @@ internal sealed class NightSoak : IDisposable
         {
             GameMap.Build(scene);
             foreach (var structure in scene.All<StructureHealth>())
-                prefs.SetInt(structure.gameObject.name, StandingHitPoints);
+                prefs.SetInt(structure.GameObject.Name, StandingHitPoints);
         });
     }
 
@@ -82,11 +82,11 @@ internal sealed class NightSoak : IDisposable
         var atWalls = 0;
         foreach (var zombie in scene.TaggedObjects(Tags.Zombie))
         {
-            if (zombie.activeInHierarchy && Flat(zombie.transform.position).Length() < Camp.WallRadius + 4f)
+            if (zombie.ActiveInHierarchy && Flat(zombie.Transform.Position).Length() < Camp.WallRadius + 4f)
                 atWalls++;
         }
         return new Sample(
-            World.Time.time,
+            World.Time.Elapsed,
             scene.Objects.Count,
             scene.All<Rigidbody>().Count,
             scene.All<Collider>().Count,
@@ -114,7 +114,7 @@ internal sealed class NightSoak : IDisposable
         var best = float.MaxValue;
         foreach (var zombie in live)
         {
-            var distance = Flat(zombie.transform.position).Length();
+            var distance = Flat(zombie.Transform.Position).Length();
             if (distance < best)
                 (best, nearest) = (distance, zombie);
         }
@@ -128,14 +128,14 @@ internal sealed class NightSoak : IDisposable
 
     private void Reinforce()
     {
-        if (live.Count >= Horde || World.Time.time < nextReinforcement)
+        if (live.Count >= Horde || World.Time.Elapsed < nextReinforcement)
             return;
-        nextReinforcement = World.Time.time + 1f;
+        nextReinforcement = World.Time.Elapsed + 1f;
         var scene = World.Scene;
         var spawner = scene.All<EnemySpawn>()[0];
         var set = spawner.OrdinaryFor(Day);
         var point = spawner.spawnpoints[scene.Random.Range(0, spawner.spawnpoints.Length)];
-        scene.Instantiate(set[scene.Random.Range(0, set.Length)], point.transform.position, Quaternion.Identity);
+        scene.Instantiate(set[scene.Random.Range(0, set.Length)], point.Transform.Position, Quaternion.Identity);
     }
 
     /// <summary>
@@ -145,14 +145,14 @@ internal sealed class NightSoak : IDisposable
     private void PickUp()
     {
         var scene = World.Scene;
-        var player = scene.FindWithTag(Tags.Player)!.transform.position;
+        var player = scene.FindWithTag(Tags.Player)!.Transform.Position;
         foreach (var go in scene.Objects)
         {
             // Resources lie under their spawner, coins at the top of the scene.
             var resource = go.GetComponent<ResCollect>();
-            if (go.activeInHierarchy && (resource != null || go.GetComponent<Apples>() != null))
+            if (go.ActiveInHierarchy && (resource != null || go.GetComponent<Apples>() != null))
             {
-                go.transform.position = player;
+                go.Transform.Position = player;
                 PickedUp++;
                 if (resource?.typeres == PrefKeys.Money)
                     CoinsGathered++;

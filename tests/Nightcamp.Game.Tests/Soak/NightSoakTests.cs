@@ -29,7 +29,7 @@ public sealed class NightSoakTests(ITestOutputHelper output)
         Assert.True(soak.CoinsGathered > 1000, $"only {soak.CoinsGathered} zombies died");
         Assert.True(samples.Average(s => s.ZombiesAtWalls) >= NightSoak.Horde / 2, "the horde did not stay at the walls");
         var structures = soak.World.Scene.All<StructureHealth>();
-        Assert.Equal(Camp.WallPieces + 4, structures.Count(s => s.gameObject.activeInHierarchy));
+        Assert.Equal(Camp.WallPieces + 4, structures.Count(s => s.GameObject.ActiveInHierarchy));
 
         // After warm-up, the first 50 minutes against the last 50: five nights and days each.
         var first = samples.Where(s => s.Time > WarmUp && s.Time <= WarmUp + Span).ToList();

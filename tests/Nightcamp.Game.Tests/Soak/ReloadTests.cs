@@ -37,5 +37,5 @@ public sealed class ReloadTests
     }
 
     private static HashSet<AudioClip> Clips(Scene scene) =>
-        new(scene.All<AudioSource>().Select(a => a.clip).OfType<AudioClip>(), ReferenceEqualityComparer.Instance);
+        new(scene.All<AudioSource>().Select(a => a.Clip).OfType<AudioClip>(), ReferenceEqualityComparer.Instance);
 }

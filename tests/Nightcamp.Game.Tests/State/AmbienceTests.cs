@@ -21,16 +21,16 @@ public class AmbienceTests
             Sky.Build(scene, hud);
             ambience = scene.All<Ambience>()[0];
         });
-        var day = ambience!.day!;
-        var night = ambience.night!;
+        var day = ambience!.Day!;
+        var night = ambience.Night!;
 
         // Sweep the first night and day in steps of 10 s: the shares follow the sun, and the mix never goes silent.
         var wasDay = false;
         for (var t = 10; t <= 600; t += 10)
         {
             world.Run(10f, 1 / 30f);
-            var dayShare = day.volume / ambience.dayVolume;
-            var nightShare = night.volume / ambience.nightVolume;
+            var dayShare = day.Volume / ambience.DayVolume;
+            var nightShare = night.Volume / ambience.NightVolume;
             Assert.Equal(1f, dayShare + nightShare, 3);
             var expectDay = t is > 325 and < 575;
             var expectNight = t is < 290 or > 600;

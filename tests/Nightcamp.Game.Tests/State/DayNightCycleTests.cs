@@ -20,7 +20,7 @@ public class DayNightCycleTests
         world.LoadScene("Fixture", scene =>
         {
             label = scene.CreateObject("Label").AddComponent<Text>();
-            label.text = "scene text";
+            label.Content = "scene text";
             cycle = scene.CreateObject("Sun").AddComponent<DayNightCycle>();
             cycle.daynum = label;
         });
@@ -33,13 +33,13 @@ public class DayNightCycleTests
         var (world, cycle, label, prefs) = Make();
         world.Tick(Frame);
         Assert.True(cycle.canspawn);
-        Assert.Equal("scene text", label.text);
+        Assert.Equal("scene text", label.Content);
 
         // Sweep the first 1200 s and check the phase at every frame against the clock.
-        while (world.Time.timeAsDouble < 1199)
+        while (world.Time.ElapsedAsDouble < 1199)
         {
             world.Tick(Frame);
-            var t = world.Time.timeAsDouble;
+            var t = world.Time.ElapsedAsDouble;
             var nightsEnded = (int)((t + 300) / 600);
             if (Near(t % 300, 0))
                 continue;
@@ -47,7 +47,7 @@ public class DayNightCycleTests
             Assert.Equal(inNight, cycle.canspawn);
             Assert.Equal(nightsEnded, prefs.GetInt(PrefKeys.Difficulty));
             if (!inNight)
-                Assert.Equal("Day: " + nightsEnded, label.text);
+                Assert.Equal("Day: " + nightsEnded, label.Content);
         }
         Assert.Equal(2, prefs.GetInt(PrefKeys.Difficulty));
     }
@@ -57,11 +57,11 @@ public class DayNightCycleTests
     {
         var (world, cycle, _, _) = Make();
         world.Run(150, Frame);
-        Assert.True(cycle.transform.forward.Y > 0.99f, "at midnight the light shines straight up from below");
+        Assert.True(cycle.Transform.Forward.Y > 0.99f, "at midnight the light shines straight up from below");
         world.Run(300, Frame);
-        Assert.True(cycle.transform.forward.Y < -0.99f, "at noon it shines straight down");
+        Assert.True(cycle.Transform.Forward.Y < -0.99f, "at noon it shines straight down");
         world.Run(150, Frame);
-        var angle = 2 * MathF.Acos(Math.Min(1f, MathF.Abs(cycle.transform.rotation.W))) * 180 / MathF.PI;
+        var angle = 2 * MathF.Acos(Math.Min(1f, MathF.Abs(cycle.Transform.Rotation.W))) * 180 / MathF.PI;
         Assert.True(angle < 0.5f, $"back at identity, off by {angle}°");
     }
 
@@ -71,10 +71,10 @@ public class DayNightCycleTests
         var (world, cycle, _, prefs) = Make();
         world.Run(400, Frame); // 100 s into the first day
         Assert.False(cycle.canspawn);
-        cycle.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f);
+        cycle.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f);
         cycle.saltarronda();
         Assert.True(cycle.canspawn);
-        Assert.Equal(Quaternion.Identity, cycle.transform.rotation);
+        Assert.Equal(Quaternion.Identity, cycle.Transform.Rotation);
 
         world.Run(250, Frame); // the old day ends at 600 s without effect
         Assert.True(cycle.canspawn);
@@ -93,7 +93,7 @@ public class DayNightCycleTests
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs });
         world.LoadScene("GameMap");
         // Nobody defends the player here: without enemies the night runs its full length instead of ending in a reload.
-        world.Scene.All<Nightcamp.Game.Enemies.EnemySpawn>().Single().enabled = false;
+        world.Scene.All<Nightcamp.Game.Enemies.EnemySpawn>().Single().Enabled = false;
         world.Run(301, Frame);
         Assert.Equal(1, prefs.GetInt(PrefKeys.Difficulty));
         world.LoadScene("GameMap");

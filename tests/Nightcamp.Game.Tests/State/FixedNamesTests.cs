@@ -33,7 +33,7 @@ public sealed partial class FixedNamesTests
             }
             foreach (var member in Names(cells[2]))
             {
-                if (found.GetMember(member, BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy).Length == 0)
+                if (found.GetMember(member, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy).Length == 0)
                     missing.Add($"{type}.{member}");
             }
         }
@@ -52,6 +52,37 @@ public sealed partial class FixedNamesTests
         Assert.Equal(tags.Order(StringComparer.Ordinal), texts["tags"].Order(StringComparer.Ordinal));
         Assert.Equal([EnemyStrikes.AttackState, EnemyHealth.FallState], texts["animator states"]);
         Assert.Equal([GameMap.Name], texts["the play scene"]);
+    }
+
+    [Fact]
+    public void The_naming_rules_let_through_only_names_on_the_page()
+    {
+        var listed = Section("Components and their members").Select(Cells)
+            .ToDictionary(cells => Names(cells[0]).Single(), cells => Names(cells[2]).ToHashSet());
+        var root = Path.GetDirectoryName(Path.GetDirectoryName(PagePath()))!;
+        var targets = Directory.GetFiles(Path.Combine(root, "src"), "FixedNames.cs", SearchOption.AllDirectories)
+            .SelectMany(File.ReadLines).Select(line => Target().Match(line)).Where(m => m.Success).ToList();
+        Assert.True(targets.Count > 100, $"only {targets.Count} names let through");
+
+        var strays = new List<string>();
+        foreach (var target in targets)
+        {
+            var (kind, path) = (target.Groups[1].Value, target.Groups[2].Value);
+            if (kind == "T")
+            {
+                if (!listed.ContainsKey(path[(path.LastIndexOf('.') + 1)..]))
+                    strays.Add(path);
+                continue;
+            }
+            var (owner, member) = (path[..path.LastIndexOf('.')], path[(path.LastIndexOf('.') + 1)..]);
+            var declaring = Rooms.Select(a => a.GetType(owner)).Single(t => t != null)!;
+            // A base class's member is fixed when a listed component that derives from it lists the name.
+            var fixedHere = Rooms.SelectMany(a => a.GetTypes())
+                .Where(t => declaring.IsAssignableFrom(t) && listed.TryGetValue(t.Name, out var names) && names.Contains(member));
+            if (!fixedHere.Any())
+                strays.Add(path);
+        }
+        Assert.True(strays.Count == 0, "let through the naming rules but not on the page: " + string.Join(", ", strays));
     }
 
     /// <summary>The table rows under a heading of the page, header and rule left out.</summary>
@@ -82,4 +113,7 @@ public sealed partial class FixedNamesTests
 
     [GeneratedRegex("`([^`]+)`")]
     private static partial Regex Quoted();
+
+    [GeneratedRegex("""Target = "~([TFMPE]):([\w.]+?)(?:\(|")""")]
+    private static partial Regex Target();
 }

@@ -21,24 +21,24 @@ public class SaveSequenceTests
 
     private sealed class Camp
     {
-        public readonly RecordingPrefs prefs = new();
-        public readonly World world;
-        public ChargeLoot[] counters = [];
-        public BuyWeapon weapon = null!;
-        public BuyBuilding building = null!;
-        public LiveWalls[] walls = [];
-        public RewardHud.Parts reward;
-        public GameObject player = null!;
+        public readonly RecordingPrefs Prefs = new();
+        public readonly World World;
+        public ChargeLoot[] Counters = [];
+        public BuyWeapon Weapon = null!;
+        public BuyBuilding Building = null!;
+        public LiveWalls[] Walls = [];
+        public RewardHud.Parts Reward;
+        public GameObject Player = null!;
 
         public Camp(Action<RecordingPrefs> save)
         {
-            save(prefs);
-            world = new World(new WorldServices { Prefs = prefs, Clock = new ManualClock(Clock), Random = new SeededRandom(3) });
-            world.LoadScene("Camp", scene =>
+            save(Prefs);
+            World = new World(new WorldServices { Prefs = Prefs, Clock = new ManualClock(Clock), Random = new SeededRandom(3) });
+            World.LoadScene("Camp", scene =>
             {
                 var hud = scene.CreateObject("Canvas");
                 hud.AddComponent<ScreenRect>().Stretch();
-                counters = PriceArray.Kinds.Select(kind =>
+                Counters = PriceArray.Kinds.Select(kind =>
                 {
                     var label = hud.AddChild(kind);
                     label.AddComponent<ScreenRect>();
@@ -47,45 +47,45 @@ public class SaveSequenceTests
                     counter.display = label.AddComponent<Text>();
                     return counter;
                 }).ToArray();
-                reward = RewardHud.Build(hud, counters);
+                Reward = RewardHud.Build(hud, Counters);
 
-                weapon = scene.CreateObject("Uzi entry").AddComponent<BuyWeapon>();
-                weapon.numweapon = 1;
-                weapon.weaponlocked = "Uzi_State";
-                weapon.weaponlevel = "Uzi_Level";
-                weapon.upgrade_sliders = [.. Enumerable.Range(0, 3).Select(i => scene.CreateObject("Bar" + i).AddComponent<Slider>())];
-                weapon.res_buy = [10, 20, 30, 40];
-                weapon.res_u1 = [1, 2, 3, 4];
-                weapon.updateres = counters;
+                Weapon = scene.CreateObject("Uzi entry").AddComponent<BuyWeapon>();
+                Weapon.numweapon = 1;
+                Weapon.weaponlocked = "Uzi_State";
+                Weapon.weaponlevel = "Uzi_Level";
+                Weapon.upgrade_sliders = [.. Enumerable.Range(0, 3).Select(i => scene.CreateObject("Bar" + i).AddComponent<Slider>())];
+                Weapon.res_buy = [10, 20, 30, 40];
+                Weapon.res_u1 = [1, 2, 3, 4];
+                Weapon.updateres = Counters;
 
                 var ring = scene.CreateObject("Ring");
-                walls = [.. new[] { "WallA", "WallB" }.Select(name =>
+                Walls = [.. new[] { "WallA", "WallB" }.Select(name =>
                 {
-                    var piece = scene.CreateObject(name, default, ring.transform);
+                    var piece = scene.CreateObject(name, default, ring.Transform);
                     var live = piece.AddComponent<LiveWalls>();
                     live.startlive = 60;
                     return live;
                 })];
-                ring.AddComponent<RebuildWalls>().walls = [.. walls.Select(w => w.gameObject)];
-                building = scene.CreateObject("Walls entry").AddComponent<BuyBuilding>();
-                building.numbuild = 1;
-                building.buildinglocked = "Walls_State";
-                building.res_buy = [10, 20, 30, 40];
-                building.res_fix = [1, 2, 3, 4];
-                building.updateres = counters;
-                building.controladorfix = ring;
+                ring.AddComponent<RebuildWalls>().walls = [.. Walls.Select(w => w.GameObject)];
+                Building = scene.CreateObject("Walls entry").AddComponent<BuyBuilding>();
+                Building.numbuild = 1;
+                Building.buildinglocked = "Walls_State";
+                Building.res_buy = [10, 20, 30, 40];
+                Building.res_fix = [1, 2, 3, 4];
+                Building.updateres = Counters;
+                Building.controladorfix = ring;
 
-                player = scene.CreateObject("Player", new Vector3(0, 50, 0));
-                player.tag = "Player";
-                var body = player.AddComponent<Rigidbody>();
-                body.useGravity = false;
-                player.AddComponent<CapsuleCollider>();
+                Player = scene.CreateObject("Player", new Vector3(0, 50, 0));
+                Player.Tag = "Player";
+                var body = Player.AddComponent<Rigidbody>();
+                body.UseGravity = false;
+                Player.AddComponent<CapsuleCollider>();
             });
-            world.Tick(Frame);
-            prefs.Log.Clear();
+            World.Tick(Frame);
+            Prefs.Log.Clear();
         }
 
-        public string Shown => string.Join(" ", counters.Select(c => c.display!.text));
+        public string Shown => string.Join(" ", Counters.Select(c => c.display!.Content));
     }
 
     private static Action<RecordingPrefs> Holding(int each, params (string Key, int Value)[] more) => prefs =>
@@ -112,7 +112,7 @@ public class SaveSequenceTests
     public void One_press_that_buys_and_upgrades_a_gun_is_one_transaction_in_the_order_of_the_shop()
     {
         var camp = new Camp(Holding(100));
-        camp.weapon.clickaction();
+        camp.Weapon.clickaction();
 
         string[] expected =
         [
@@ -126,7 +126,7 @@ public class SaveSequenceTests
             "commit",
             .. Counters(),
         ];
-        Assert.Equal(expected, camp.prefs.Log);
+        Assert.Equal(expected, camp.Prefs.Log);
         Assert.Equal("89 78 67 56", camp.Shown);
     }
 
@@ -134,7 +134,7 @@ public class SaveSequenceTests
     public void Buying_the_walls_pays_sets_the_state_and_restores_every_piece_in_one_transaction()
     {
         var camp = new Camp(Holding(100));
-        camp.building.clickaction();
+        camp.Building.clickaction();
 
         string[] expected =
         [
@@ -149,7 +149,7 @@ public class SaveSequenceTests
             "commit",
             .. Counters(),
         ];
-        Assert.Equal(expected, camp.prefs.Log);
+        Assert.Equal(expected, camp.Prefs.Log);
         Assert.Equal("90 80 70 60", camp.Shown);
     }
 
@@ -157,12 +157,12 @@ public class SaveSequenceTests
     public void A_repair_and_the_hit_that_made_it_needed_are_each_one_transaction()
     {
         var camp = new Camp(Holding(100, ("Walls_State", 2), ("WallA", 1), ("WallB", 30)));
-        camp.prefs.Log.Clear();
-        camp.walls[0].restarlivewalls();
-        Assert.Equal(["begin", "get WallA", "set WallA 0", "get WallA", "set Walls_State 2", "commit"], camp.prefs.Log);
+        camp.Prefs.Log.Clear();
+        camp.Walls[0].restarlivewalls();
+        Assert.Equal(["begin", "get WallA", "set WallA 0", "get WallA", "set Walls_State 2", "commit"], camp.Prefs.Log);
 
-        camp.prefs.Log.Clear();
-        camp.building.clickaction();
+        camp.Prefs.Log.Clear();
+        camp.Building.clickaction();
         string[] expected =
         [
             "begin",
@@ -174,7 +174,7 @@ public class SaveSequenceTests
             "commit",
             .. Counters(),
         ];
-        Assert.Equal(expected, camp.prefs.Log);
+        Assert.Equal(expected, camp.Prefs.Log);
     }
 
     [Fact]
@@ -182,7 +182,7 @@ public class SaveSequenceTests
     {
         var camp = new Camp(Holding(5));
         var due = RewardClock.Now(new ManualClock(Clock)) + RewardClock.Day;
-        camp.reward.claim.GetComponent<claimgift>()!.claimpoints();
+        camp.Reward.Claim.GetComponent<claimgift>()!.claimpoints();
 
         string[] expected =
         [
@@ -195,7 +195,7 @@ public class SaveSequenceTests
             "commit",
             .. Counters(),
         ];
-        Assert.Equal(expected, camp.prefs.Log);
+        Assert.Equal(expected, camp.Prefs.Log);
         Assert.Equal("155 105 55 105", camp.Shown);
     }
 
@@ -203,20 +203,20 @@ public class SaveSequenceTests
     public void A_pickup_adds_its_amount_in_one_transaction_and_its_counter_follows()
     {
         var camp = new Camp(Holding(5));
-        var pickup = camp.world.Scene.Instantiate(new Template("Coin", root =>
+        var pickup = camp.World.Scene.Instantiate(new Template("Coin", root =>
         {
-            root.AddComponent<Rigidbody>().useGravity = false;
+            root.AddComponent<Rigidbody>().UseGravity = false;
             var trigger = root.AddComponent<SphereCollider>();
-            trigger.isTrigger = true;
+            trigger.IsTrigger = true;
             var collect = root.AddComponent<ResCollect>();
             collect.typeres = "Money";
             collect.minquantity = 7;
             collect.maxquantity = 7;
-        }), camp.player.transform.position, Quaternion.Identity);
-        camp.world.Run(0.1f, Frame);
+        }), camp.Player.Transform.Position, Quaternion.Identity);
+        camp.World.Run(0.1f, Frame);
 
         Assert.True(pickup.IsDestroyed);
-        Assert.Equal(["begin", "get Money", "set Money 12", "commit", "get Money"], camp.prefs.Log);
+        Assert.Equal(["begin", "get Money", "set Money 12", "commit", "get Money"], camp.Prefs.Log);
         Assert.Equal("5 5 5 12", camp.Shown);
     }
 }

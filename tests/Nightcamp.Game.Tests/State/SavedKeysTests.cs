@@ -36,23 +36,23 @@ public class SavedKeysTests
         var scene = world.Scene;
         var named = new List<(string Where, string Key)>();
         foreach (var entry in scene.All<BuyWeapon>())
-            named.AddRange([(entry.gameObject.name, entry.weaponlocked), (entry.gameObject.name, entry.weaponlevel)]);
+            named.AddRange([(entry.GameObject.Name, entry.weaponlocked), (entry.GameObject.Name, entry.weaponlevel)]);
         foreach (var entry in scene.All<BuyBuilding>())
-            named.Add((entry.gameObject.name, entry.buildinglocked));
+            named.Add((entry.GameObject.Name, entry.buildinglocked));
         foreach (var gun in scene.All<RaycastShootComplete>())
-            named.Add((gun.gameObject.name, gun.weaponlvid));
+            named.Add((gun.GameObject.Name, gun.weaponlvid));
         foreach (var gun in scene.All<RaycastTurret>())
-            named.Add((gun.gameObject.name, gun.weaponlvid));
+            named.Add((gun.GameObject.Name, gun.weaponlvid));
         foreach (var counter in scene.All<ChargeLoot>())
-            named.Add((counter.gameObject.name, counter.typeofresource));
+            named.Add((counter.GameObject.Name, counter.typeofresource));
         foreach (var tint in scene.All<PriceTint>())
-            named.Add((tint.gameObject.name, tint.resource));
+            named.Add((tint.GameObject.Name, tint.Resource));
         foreach (var structure in scene.All<StructureHealth>())
-            named.Add((structure.gameObject.name, structure.gameObject.name));
+            named.Add((structure.GameObject.Name, structure.GameObject.Name));
         foreach (var template in new[] { Pickups.WoodTemplate(), Pickups.StoneTemplate(), Pickups.MetalTemplate(), MoneyDrop.Template() })
         {
             var copy = scene.Instantiate(template, new Vector3(500, 0, 500), Quaternion.Identity);
-            named.Add((template.name, copy.GetComponent<ResCollect>()!.typeres));
+            named.Add((template.Name, copy.GetComponent<ResCollect>()!.typeres));
         }
 
         Assert.NotEmpty(named);
@@ -90,7 +90,7 @@ public class SavedKeysTests
             entry.clickaction();
         foreach (var structure in scene.All<StructureHealth>().ToArray())
         {
-            while (structure.gameObject.activeSelf)
+            while (structure.GameObject.ActiveSelf)
                 structure.restarlivewallsboss();
         }
         foreach (var entry in scene.All<BuyBuilding>())
@@ -99,7 +99,7 @@ public class SavedKeysTests
         var tutorial = scene.All<Tutorial>()[0];
         tutorial.paso1();
         tutorial.paso2();
-        var player = scene.FindWithTag(Tags.Player)!.transform.position;
+        var player = scene.FindWithTag(Tags.Player)!.Transform.Position;
         foreach (var template in new[] { Pickups.WoodTemplate(), Pickups.StoneTemplate(), Pickups.MetalTemplate(), MoneyDrop.Template() })
             scene.Instantiate(template, player, Quaternion.Identity);
         // A night and a day, with the horde at the walls.

@@ -19,7 +19,7 @@ public class SavedRangeInMapTests
     {
         var world = GameScenes.CreateWorld(new WorldServices { Prefs = prefs, Random = new SeededRandom(3), Clock = new ManualClock(new DateTime(2026, 12, 23, 18, 30, 15)) });
         world.LoadScene("GameMap");
-        world.Scene.All<EnemySpawn>()[0].enabled = false;
+        world.Scene.All<EnemySpawn>()[0].Enabled = false;
         world.Tick(Frame);
         return world;
     }
@@ -35,12 +35,12 @@ public class SavedRangeInMapTests
         prefs.SetInt(PrefKeys.Difficulty, day);
         prefs.SetInt(PrefKeys.WeaponLevels[0], level);
         var world = Map(prefs);
-        Assert.Equal(clock, world.Scene.All<PhaseClock>()[0].label.text);
-        Assert.Equal(gun, world.Scene.All<GunReadout>()[0].label.text);
+        Assert.Equal(clock, world.Scene.All<PhaseClock>()[0].Label.Content);
+        Assert.Equal(gun, world.Scene.All<GunReadout>()[0].Label.Content);
 
         world.Scene.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.playerhealth = -1;
         world.Tick(Frame);
-        Assert.Equal(death, world.Scene.All<DeathCard>()[0].line.text);
+        Assert.Equal(death, world.Scene.All<DeathCard>()[0].Line.Content);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class SavedRangeInMapTests
         var world = Map(prefs);
         world.Run(301, Frame);
         Assert.Equal(int.MaxValue, prefs.GetInt(PrefKeys.Difficulty));
-        Assert.Equal("Day: 2147483647", world.Scene.All<DayNightCycle>()[0].daynum!.text);
+        Assert.Equal("Day: 2147483647", world.Scene.All<DayNightCycle>()[0].daynum!.Content);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class SavedRangeInMapTests
         var world = Map(prefs);
         world.Scene.All<claimgift>()[0].claimpoints();
         Assert.All(PrefKeys.Resources, kind => Assert.Equal(int.MaxValue, prefs.GetInt(kind)));
-        Assert.All(world.Scene.All<Nightcamp.Game.Economy.ChargeLoot>(), counter => Assert.Equal("2147483647", counter.display!.text));
+        Assert.All(world.Scene.All<Nightcamp.Game.Economy.ChargeLoot>(), counter => Assert.Equal("2147483647", counter.display!.Content));
     }
 
     [Fact]
@@ -73,9 +73,9 @@ public class SavedRangeInMapTests
         prefs.SetInt(PrefKeys.WallsState, 2);
         prefs.SetInt(PrefKeys.WallPieces[0], int.MinValue + 1);
         var world = Map(prefs);
-        var wall = world.Scene.All<LiveWalls>().First(w => w.gameObject.name == PrefKeys.WallPieces[0]);
+        var wall = world.Scene.All<LiveWalls>().First(w => w.GameObject.Name == PrefKeys.WallPieces[0]);
         wall.restarlivewallsboss();
         Assert.Equal(int.MinValue, prefs.GetInt(PrefKeys.WallPieces[0]));
-        Assert.False(wall.gameObject.activeSelf);
+        Assert.False(wall.GameObject.ActiveSelf);
     }
 }

@@ -86,15 +86,15 @@ public sealed class AmbienceSounds
     /// <summary>A loop of <see cref="LoopSeconds"/>: the rendered tail past the loop is faded over its start, so the end flows into the beginning.</summary>
     private static AudioClip Seamless(AudioClip rendered)
     {
-        var length = (int)(LoopSeconds * rendered.sampleRate);
+        var length = (int)(LoopSeconds * rendered.SampleRate);
         var samples = new float[length];
-        Array.Copy(rendered.samples, samples, length);
-        var overlap = rendered.samples.Length - length;
+        Array.Copy(rendered.Samples, samples, length);
+        var overlap = rendered.Samples.Length - length;
         for (var i = 0; i < overlap; i++)
         {
             var fade = i / (float)overlap;
-            samples[i] = samples[i] * fade + rendered.samples[length + i] * (1f - fade);
+            samples[i] = samples[i] * fade + rendered.Samples[length + i] * (1f - fade);
         }
-        return new AudioClip(rendered.name, rendered.sampleRate, samples);
+        return new AudioClip(rendered.Name, rendered.SampleRate, samples);
     }
 }

@@ -3,4 +3,4 @@ using System.Numerics;
 namespace Nightcamp.Game.Player.Controls;
 
 /// <summary>What one device family asks of the first-person controller this frame: walk, jump and look.</summary>
-public readonly record struct ControllerInput(Vector2 run, bool jump, Vector2 look);
+public readonly record struct ControllerInput(Vector2 Run, bool Jump, Vector2 Look);

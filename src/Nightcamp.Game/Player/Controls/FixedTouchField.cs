@@ -26,9 +26,9 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
             return;
         }
         var input = Scene.Input;
-        var p = PointerId >= 0 && PointerId < input.touchCount
-            ? input.GetTouch(PointerId).position
-            : input.pointerPosition;
+        var p = PointerId >= 0 && PointerId < input.TouchCount
+            ? input.GetTouch(PointerId).Position
+            : input.PointerPosition;
         TouchDist = p - PointerOld;
         PointerOld = p;
     }
@@ -36,8 +36,8 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
     public void OnPointerDown(PointerEventData eventData)
     {
         Pressed = true;
-        PointerId = eventData.pointerId;
-        PointerOld = eventData.position;
+        PointerId = eventData.PointerId;
+        PointerOld = eventData.Position;
     }
 
     public void OnPointerUp(PointerEventData eventData) => Pressed = false;

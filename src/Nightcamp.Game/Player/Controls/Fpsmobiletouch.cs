@@ -22,16 +22,16 @@ public sealed class Fpsmobiletouch : Behaviour
     protected override void EarlyUpdate()
     {
         var controller = GetComponent<FirstPersonController>()!;
-        if (desktop is { isActiveAndEnabled: true, active: not InputSource.Touch })
+        if (desktop is { IsActiveAndEnabled: true, Active: not InputSource.Touch })
         {
-            var wish = desktop.reading;
-            controller.RunAxis = wish.run;
-            controller.JumpAxis = wish.jump;
-            controller.mouseLook.LookAxis = wish.look;
+            var wish = desktop.Reading;
+            controller.RunAxis = wish.Run;
+            controller.JumpAxis = wish.Jump;
+            controller.MouseLook.LookAxis = wish.Look;
             return;
         }
         controller.RunAxis = FJ.Direction;
         controller.JumpAxis = FB.Pressed;
-        controller.mouseLook.LookAxis = FTF.TouchDist;
+        controller.MouseLook.LookAxis = FTF.TouchDist;
     }
 }

@@ -32,7 +32,7 @@ public static class GameActions
     public const string Screenshot = "screenshot";
 
     /// <summary>One action: its name, what the menus call it, and its default keys and pad button.</summary>
-    public sealed record Action(string name, string label, Binding defaults);
+    public sealed record Action(string Name, string Label, Binding Defaults);
 
     public static readonly IReadOnlyList<Action> All =
     [
@@ -64,7 +64,7 @@ public static class GameActions
     {
         foreach (var action in All)
         {
-            if (action.name == name)
+            if (action.Name == name)
                 return action;
         }
         return null;
@@ -74,7 +74,7 @@ public static class GameActions
     public static void AddDefaults(InputBindings bindings)
     {
         foreach (var action in All)
-            bindings.AddDefault(action.name, action.defaults);
+            bindings.AddDefault(action.Name, action.Defaults);
     }
 
     /// <summary>Whether an action is a direction of walking or looking, whose bindings the mouse's movement and the sticks may take.</summary>
@@ -109,9 +109,9 @@ public static class GameActions
             {
                 if (i == j)
                     continue;
-                if (Shares(bindings[All[i].name], bindings[All[j].name]))
+                if (Shares(bindings[All[i].Name], bindings[All[j].Name]))
                 {
-                    clashes.TryAdd(All[i].name, All[j].label);
+                    clashes.TryAdd(All[i].Name, All[j].Label);
                     break;
                 }
             }
@@ -120,7 +120,7 @@ public static class GameActions
     }
 
     private static bool Shares(Binding a, Binding b) =>
-        (a.primary is { } p && b.Uses(p))
-        || (a.secondary is { } s && b.Uses(s))
-        || (a.pad is { } pad && pad == b.pad);
+        (a.Primary is { } p && b.Uses(p))
+        || (a.Secondary is { } s && b.Uses(s))
+        || (a.Pad is { } pad && pad == b.Pad);
 }

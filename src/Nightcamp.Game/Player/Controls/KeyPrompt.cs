@@ -14,13 +14,13 @@ namespace Nightcamp.Game.Player.Controls;
 public sealed class KeyPrompt : Behaviour
 {
     /// <summary>The label's text with {0}, {1}... where the actions' keys go.</summary>
-    public string format = "{0}";
+    public string Format = "{0}";
 
     /// <summary>The actions whose keys fill the format, in its order.</summary>
-    public string[] actions = [];
+    public string[] Actions = [];
 
     /// <summary>The label written; the one on this object when not set.</summary>
-    public Text? text;
+    public Text? Text;
 
     private DesktopControls? controls;
     private string[] shown = [];
@@ -28,14 +28,14 @@ public sealed class KeyPrompt : Behaviour
     /// <summary>Makes <paramref name="label"/> a prompt for <paramref name="actions"/>, showing the default keys until the scene runs.</summary>
     public static KeyPrompt On(Text label, string format, params string[] actions)
     {
-        var prompt = label.gameObject.AddComponent<KeyPrompt>();
-        prompt.text = label;
-        prompt.format = format;
-        prompt.actions = actions;
+        var prompt = label.GameObject.AddComponent<KeyPrompt>();
+        prompt.Text = label;
+        prompt.Format = format;
+        prompt.Actions = actions;
         var defaults = new string[actions.Length];
         for (var i = 0; i < actions.Length; i++)
-            defaults[i] = GameActions.Find(actions[i])?.defaults.primary is { } key ? KeyNames.Of(key) : "";
-        label.text = Fill(format, defaults);
+            defaults[i] = GameActions.Find(actions[i])?.Defaults.Primary is { } key ? KeyNames.Of(key) : "";
+        label.Content = Fill(format, defaults);
         return prompt;
     }
 
@@ -45,17 +45,17 @@ public sealed class KeyPrompt : Behaviour
 
     private void Refresh()
     {
-        text ??= GetComponent<Text>();
-        if (text == null)
+        Text ??= GetComponent<Text>();
+        if (Text == null)
             return;
         controls ??= Scene.FindWithTag(Tags.Player)?.GetComponent<DesktopControls>();
-        var pad = controls is { active: InputSource.Gamepad };
-        if (shown.Length != actions.Length)
-            shown = new string[actions.Length];
+        var pad = controls is { Active: InputSource.Gamepad };
+        if (shown.Length != Actions.Length)
+            shown = new string[Actions.Length];
         var changed = false;
-        for (var i = 0; i < actions.Length; i++)
+        for (var i = 0; i < Actions.Length; i++)
         {
-            var label = Scene.Bindings.Label(actions[i], pad);
+            var label = Scene.Bindings.Label(Actions[i], pad);
             if (!string.Equals(label, shown[i], StringComparison.Ordinal))
             {
                 shown[i] = label;
@@ -63,7 +63,7 @@ public sealed class KeyPrompt : Behaviour
             }
         }
         if (changed)
-            text.text = Fill(format, shown);
+            Text.Content = Fill(Format, shown);
     }
 
     private static string Fill(string format, string[] names) => string.Format(CultureInfo.InvariantCulture, format, (object[])names);

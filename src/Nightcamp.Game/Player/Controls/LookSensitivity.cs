@@ -14,28 +14,28 @@ public sealed class LookSensitivity
     public const float DegreesPerUnit = 0.2f;
 
     /// <summary>The player's mouse sensitivity: look units per pixel of mouse movement, 1 being as fast as a touch drag.</summary>
-    public float mouse = 0.5f;
+    public float Mouse = 0.5f;
 
     /// <summary>The turn at full right-stick deflection, in degrees per second.</summary>
-    public float padDegreesPerSecond = 120f;
+    public float PadDegreesPerSecond = 120f;
 
-    public bool invertMouseY;
-    public bool invertPadY;
+    public bool InvertMouseY;
+    public bool InvertPadY;
 
     /// <summary>Degrees the view turns per pixel of mouse movement.</summary>
-    public float MouseDegreesPerPixel => mouse * DegreesPerUnit;
+    public float MouseDegreesPerPixel => Mouse * DegreesPerUnit;
 
     /// <summary>Look units for a mouse movement in pixels (y up).</summary>
     public Vector2 FromMouse(Vector2 pixels)
     {
-        var look = pixels * mouse;
-        return invertMouseY ? look with { Y = -look.Y } : look;
+        var look = pixels * Mouse;
+        return InvertMouseY ? look with { Y = -look.Y } : look;
     }
 
     /// <summary>Look units for a right stick held (after its dead zone) for <paramref name="seconds"/>.</summary>
     public Vector2 FromPad(Vector2 stick, float seconds)
     {
-        var look = stick * (padDegreesPerSecond / DegreesPerUnit * seconds);
-        return invertPadY ? look with { Y = -look.Y } : look;
+        var look = stick * (PadDegreesPerSecond / DegreesPerUnit * seconds);
+        return InvertPadY ? look with { Y = -look.Y } : look;
     }
 }

@@ -29,20 +29,20 @@ public static class Rebinding
         if (slot == BindingSlot.Pad)
             return AssignPad(bindings, action, before, pad);
 
-        var given = slot == BindingSlot.Key ? before.primary : before.secondary;
-        var after = slot == BindingSlot.Key ? before with { primary = key } : before with { secondary = key };
+        var given = slot == BindingSlot.Key ? before.Primary : before.Secondary;
+        var after = slot == BindingSlot.Key ? before with { Primary = key } : before with { Secondary = key };
         // The same key in both of one action's places is no use: the other place gives it up.
-        if (key != null && slot == BindingSlot.Key && after.secondary == key)
-            after = after with { secondary = null };
-        if (key != null && slot == BindingSlot.SecondKey && after.primary == key)
-            after = after with { primary = null };
+        if (key != null && slot == BindingSlot.Key && after.Secondary == key)
+            after = after with { Secondary = null };
+        if (key != null && slot == BindingSlot.SecondKey && after.Primary == key)
+            after = after with { Primary = null };
         bindings[action] = after;
         if (key is not { } taken || Holder(bindings, action, taken) is not { } other)
             return null;
 
         var swap = given is { } g && g != taken && Holder(bindings, null, g) == null ? given : null;
-        var theirs = bindings[other.name];
-        bindings[other.name] = theirs.primary == taken ? theirs with { primary = swap } : theirs with { secondary = swap };
+        var theirs = bindings[other.Name];
+        bindings[other.Name] = theirs.Primary == taken ? theirs with { Primary = swap } : theirs with { Secondary = swap };
         return Said(KeyNames.Of(taken), action, other, swap is { } s ? KeyNames.Of(s) : null);
     }
 
@@ -59,22 +59,22 @@ public static class Rebinding
             for (var j = i + 1; j < GameActions.All.Count; j++)
             {
                 var loser = GameActions.All[j];
-                var kept = bindings[keeper.name];
-                var b = bindings[loser.name];
-                if (b.primary is { } p && kept.Uses(p))
+                var kept = bindings[keeper.Name];
+                var b = bindings[loser.Name];
+                if (b.Primary is { } p && kept.Uses(p))
                 {
-                    bindings[loser.name] = b = b with { primary = null };
-                    notes.Add($"{KeyNames.Of(p)} is bound to both {keeper.label} and {loser.label}; {loser.label} gives it up.");
+                    bindings[loser.Name] = b = b with { Primary = null };
+                    notes.Add($"{KeyNames.Of(p)} is bound to both {keeper.Label} and {loser.Label}; {loser.Label} gives it up.");
                 }
-                if (b.secondary is { } s && kept.Uses(s))
+                if (b.Secondary is { } s && kept.Uses(s))
                 {
-                    bindings[loser.name] = b = b with { secondary = null };
-                    notes.Add($"{KeyNames.Of(s)} is bound to both {keeper.label} and {loser.label}; {loser.label} gives it up.");
+                    bindings[loser.Name] = b = b with { Secondary = null };
+                    notes.Add($"{KeyNames.Of(s)} is bound to both {keeper.Label} and {loser.Label}; {loser.Label} gives it up.");
                 }
-                if (b.pad is { } pad && kept.pad == pad)
+                if (b.Pad is { } pad && kept.Pad == pad)
                 {
-                    bindings[loser.name] = b with { pad = null };
-                    notes.Add($"Pad {KeyNames.Of(pad)} is bound to both {keeper.label} and {loser.label}; {loser.label} gives it up.");
+                    bindings[loser.Name] = b with { Pad = null };
+                    notes.Add($"Pad {KeyNames.Of(pad)} is bound to both {keeper.Label} and {loser.Label}; {loser.Label} gives it up.");
                 }
             }
         }
@@ -83,15 +83,15 @@ public static class Rebinding
 
     private static string? AssignPad(InputBindings bindings, string action, Binding before, GamepadButton? pad)
     {
-        bindings[action] = before with { pad = pad };
+        bindings[action] = before with { Pad = pad };
         if (pad is not { } taken)
             return null;
         foreach (var other in GameActions.All)
         {
-            if (other.name == action || bindings[other.name].pad != taken)
+            if (other.Name == action || bindings[other.Name].Pad != taken)
                 continue;
-            var swap = before.pad is { } g && g != taken && PadHolder(bindings, g) == null ? before.pad : null;
-            bindings[other.name] = bindings[other.name] with { pad = swap };
+            var swap = before.Pad is { } g && g != taken && PadHolder(bindings, g) == null ? before.Pad : null;
+            bindings[other.Name] = bindings[other.Name] with { Pad = swap };
             return Said("Pad " + KeyNames.Of(taken), action, other, swap is { } s ? "pad " + KeyNames.Of(s) : null);
         }
         return null;
@@ -102,7 +102,7 @@ public static class Rebinding
     {
         foreach (var a in GameActions.All)
         {
-            if (a.name != except && bindings[a.name].Uses(key))
+            if (a.Name != except && bindings[a.Name].Uses(key))
                 return a;
         }
         return null;
@@ -112,7 +112,7 @@ public static class Rebinding
     {
         foreach (var a in GameActions.All)
         {
-            if (bindings[a.name].pad == button)
+            if (bindings[a.Name].Pad == button)
                 return a;
         }
         return null;
@@ -120,9 +120,9 @@ public static class Rebinding
 
     private static string Said(string taken, string action, GameActions.Action other, string? swapped)
     {
-        var label = GameActions.Find(action)?.label ?? action;
+        var label = GameActions.Find(action)?.Label ?? action;
         return swapped != null
-            ? $"{taken} is now {label}; {other.label} moved to {swapped}."
-            : $"{taken} is now {label}, taken from {other.label}.";
+            ? $"{taken} is now {label}; {other.Label} moved to {swapped}."
+            : $"{taken} is now {label}, taken from {other.Label}.";
     }
 }

@@ -16,26 +16,26 @@ public sealed class GunFeel : Behaviour
 {
     public const float FlashSeconds = 0.05f;
 
-    public HitScanGun? gun;
-    public Transform? model;
-    public Transform? muzzle;
-    public Transform? ejection;
-    public Light? flash;
+    public HitScanGun? Gun;
+    public Transform? Model;
+    public Transform? Muzzle;
+    public Transform? Ejection;
+    public Light? Flash;
 
     /// <summary>Metres the gun kicks back, and degrees it climbs, on a shot.</summary>
-    public float recoil = 0.04f;
-    public float climb = 4f;
+    public float Recoil = 0.04f;
+    public float Climb = 4f;
 
     /// <summary>How fast the kick settles, in kicks per second.</summary>
-    public float recovery = 7f;
+    public float Recovery = 7f;
 
     /// <summary>How much the gun sways and bobs: 1 for the gun in hand, 0 for a turret's.</summary>
-    public float sway = 1f;
+    public float Sway = 1f;
 
-    public ParticleBurst? muzzleFlash;
-    public ParticleBurst? shellSpark;
-    public ParticleBurst? impactPuff;
-    public ParticleBurst? hitSplash;
+    public ParticleBurst? MuzzleFlash;
+    public ParticleBurst? ShellSpark;
+    public ParticleBurst? ImpactPuff;
+    public ParticleBurst? HitSplash;
 
     private Vector3 rest;
     private Quaternion restTurn = Quaternion.Identity;
@@ -46,40 +46,40 @@ public sealed class GunFeel : Behaviour
 
     protected override void Start()
     {
-        if (model != null)
-            (rest, restTurn) = (model.localPosition, model.localRotation);
+        if (Model != null)
+            (rest, restTurn) = (Model.LocalPosition, Model.LocalRotation);
         carrier = GetComponentInParent<Rigidbody>();
-        seen = gun?.shotsFired ?? 0;
-        if (flash != null)
-            flash.enabled = false;
+        seen = Gun?.ShotsFired ?? 0;
+        if (Flash != null)
+            Flash.Enabled = false;
     }
 
     protected override void OnEnable()
     {
         // A gun taken out again does not fire the shots it missed while away.
-        seen = gun?.shotsFired ?? 0;
+        seen = Gun?.ShotsFired ?? 0;
         kick = 0f;
     }
 
     protected override void LateUpdate()
     {
-        var dt = Time.deltaTime;
-        if (gun != null && gun.shotsFired != seen)
+        var dt = Time.DeltaTime;
+        if (Gun != null && Gun.ShotsFired != seen)
         {
-            seen = gun.shotsFired;
+            seen = Gun.ShotsFired;
             kick = 1f;
             flashLeft = FlashSeconds;
-            Shot(gun);
+            Shot(Gun);
         }
-        kick = MathF.Max(0f, kick - recovery * dt);
+        kick = MathF.Max(0f, kick - Recovery * dt);
         flashLeft -= dt;
-        if (flash != null)
-            flash.enabled = flashLeft > 0f;
-        if (model == null)
+        if (Flash != null)
+            Flash.Enabled = flashLeft > 0f;
+        if (Model == null)
             return;
 
-        var t = Time.time;
-        var velocity = carrier?.velocity ?? Vector3.Zero;
+        var t = Time.Elapsed;
+        var velocity = carrier?.Velocity ?? Vector3.Zero;
         var walk = Math.Clamp(MathF.Sqrt(velocity.X * velocity.X + velocity.Z * velocity.Z) / 5f, 0f, 1f);
         var drift = new Vector3(
             0.004f * MathF.Sin(t * 1.1f) + 0.010f * walk * MathF.Sin(t * 6.5f),
@@ -87,10 +87,10 @@ public sealed class GunFeel : Behaviour
             0f);
         // The kick snaps back at once and settles smoothly.
         var punch = kick * kick;
-        model.localPosition = rest + drift * sway + new Vector3(0f, 0f, -recoil * punch);
-        model.localRotation = restTurn
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -climb * punch * (MathF.PI / 180f))
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f * sway * MathF.Sin(t * 1.1f) * (MathF.PI / 180f));
+        Model.LocalPosition = rest + drift * Sway + new Vector3(0f, 0f, -Recoil * punch);
+        Model.LocalRotation = restTurn
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -Climb * punch * (MathF.PI / 180f))
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f * Sway * MathF.Sin(t * 1.1f) * (MathF.PI / 180f));
     }
 
     private void Shot(HitScanGun fired)
@@ -98,14 +98,14 @@ public sealed class GunFeel : Behaviour
         var effects = ParticleSystem.Of(Scene);
         if (effects == null)
             return;
-        if (muzzle != null && muzzleFlash != null)
-            effects.Emit(muzzleFlash, muzzle.position, muzzle.forward);
-        if (ejection != null && shellSpark != null)
-            effects.Emit(shellSpark, ejection.position, ejection.right + ejection.up);
-        if (!fired.lastShotHit)
+        if (Muzzle != null && MuzzleFlash != null)
+            effects.Emit(MuzzleFlash, Muzzle.Position, Muzzle.Forward);
+        if (Ejection != null && ShellSpark != null)
+            effects.Emit(ShellSpark, Ejection.Position, Ejection.Right + Ejection.Up);
+        if (!fired.LastShotHit)
             return;
-        var burst = fired.lastHitDamageable ? hitSplash : impactPuff;
+        var burst = fired.LastHitDamageable ? HitSplash : ImpactPuff;
         if (burst != null)
-            effects.Emit(burst, fired.lastHitPoint, fired.lastHitNormal);
+            effects.Emit(burst, fired.LastHitPoint, fired.LastHitNormal);
     }
 }

@@ -24,7 +24,7 @@ public abstract class HitScanGun : Behaviour
     public Transform? gunEnd;
 
     /// <summary>Shown with the shot line for as long as it; none for a gun that has no flash.</summary>
-    public GameObject? muzzleFlash;
+    public GameObject? MuzzleFlash;
 
     private readonly ShotEffects shotEffects;
     private AudioSource? gunAudio;
@@ -39,11 +39,11 @@ public abstract class HitScanGun : Behaviour
     public float[] lv4 = [];
 
     /// <summary>Shots fired so far and where the last one went, for the gun's handling and its effects.</summary>
-    public int shotsFired;
-    public bool lastShotHit;
-    public bool lastHitDamageable;
-    public Vector3 lastHitPoint;
-    public Vector3 lastHitNormal;
+    public int ShotsFired;
+    public bool LastShotHit;
+    public bool LastHitDamageable;
+    public Vector3 LastHitPoint;
+    public Vector3 LastHitNormal;
 
     protected HitScanGun() => shotEffects = new ShotEffects(this, ShotSeconds);
 
@@ -77,35 +77,35 @@ public abstract class HitScanGun : Behaviour
         AimRay(out var origin, out var direction);
         if (Scene.Physics.Raycast(origin, direction, out var aim, weaponRange))
         {
-            laserLine.SetPosition(1, aim.point);
-            if (aim.collider.gameObject.CompareTag(Tags.Zombie))
+            laserLine.SetPosition(1, aim.Point);
+            if (aim.Collider.GameObject.CompareTag(Tags.Zombie))
                 fireon = true;
         }
 
-        if (!fireon || !(Time.time > nextFire))
+        if (!fireon || !(Time.Elapsed > nextFire))
             return;
         fireon = false;
         Fired();
-        nextFire = Time.time + fireRate;
+        nextFire = Time.Elapsed + fireRate;
         shotEffects.Begin();
 
         // The shot casts its own ray, from where the gun stands now.
         AimRay(out origin, out direction);
-        laserLine.SetPosition(0, gunEnd != null ? gunEnd.position : transform.position);
-        shotsFired++;
-        lastShotHit = false;
-        lastHitDamageable = false;
+        laserLine.SetPosition(0, gunEnd != null ? gunEnd.Position : Transform.Position);
+        ShotsFired++;
+        LastShotHit = false;
+        LastHitDamageable = false;
         if (Scene.Physics.Raycast(origin, direction, out var hit, weaponRange))
         {
-            laserLine.SetPosition(1, hit.point);
-            var target = hit.collider.gameObject.GetComponent<IDamageable>();
+            laserLine.SetPosition(1, hit.Point);
+            var target = hit.Collider.GameObject.GetComponent<IDamageable>();
             if (target != null)
             {
                 target.Damage(gunDamage);
                 Landed();
             }
-            hit.rigidbody?.AddForce(-hit.normal * hitForce);
-            (lastShotHit, lastHitDamageable, lastHitPoint, lastHitNormal) = (true, target != null, hit.point, hit.normal);
+            hit.Rigidbody?.AddForce(-hit.Normal * hitForce);
+            (LastShotHit, LastHitDamageable, LastHitPoint, LastHitNormal) = (true, target != null, hit.Point, hit.Normal);
         }
         else
         {
@@ -153,13 +153,13 @@ public abstract class HitScanGun : Behaviour
     internal void ShowShot()
     {
         gunAudio?.Play();
-        laserLine.enabled = true;
-        muzzleFlash?.SetActive(true);
+        laserLine.Enabled = true;
+        MuzzleFlash?.SetActive(true);
     }
 
     internal void HideShot()
     {
-        laserLine.enabled = false;
-        muzzleFlash?.SetActive(false);
+        laserLine.Enabled = false;
+        MuzzleFlash?.SetActive(false);
     }
 }

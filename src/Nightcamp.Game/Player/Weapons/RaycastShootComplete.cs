@@ -12,7 +12,7 @@ public sealed class RaycastShootComplete : HitScanGun
     public const int VibrateMilliseconds = 100;
 
     /// <summary>The crosshair's marks, shown when a shot lands on something that takes damage.</summary>
-    public HeadsUp.HitMarker? hitMarker;
+    public HeadsUp.HitMarker? HitMarker;
 
     // Qualified: inside Nightcamp.Game.Player, "Camera" names the camera helpers' namespace.
     private Nightcamp.Engine.Rendering.Camera fpsCam = null!;
@@ -27,5 +27,5 @@ public sealed class RaycastShootComplete : HitScanGun
 
     protected override void Fired() => Scene.Services.Vibration.Vibrate(VibrateMilliseconds);
 
-    protected override void Landed() => hitMarker?.Show();
+    protected override void Landed() => HitMarker?.Show();
 }

@@ -26,7 +26,7 @@ internal sealed class ShotEffects(HitScanGun gun, float seconds)
     public void Begin()
     {
         gun.ShowShot();
-        pending.Add((gun.Time.frameCount, gun.Time.timeAsDouble + seconds));
+        pending.Add((gun.Time.FrameCount, gun.Time.ElapsedAsDouble + seconds));
     }
 
     /// <summary>Forgets the shots whose lines are still up, when the gun goes inactive and hides them.</summary>
@@ -40,7 +40,7 @@ internal sealed class ShotEffects(HitScanGun gun, float seconds)
             for (var i = pending.Count - 1; i >= 0; i--)
             {
                 var (frame, end) = pending[i];
-                if (time.frameCount > frame && time.timeAsDouble >= end)
+                if (time.FrameCount > frame && time.ElapsedAsDouble >= end)
                 {
                     pending.RemoveAt(i);
                     gun.HideShot();

@@ -30,7 +30,7 @@ public sealed class WeaponChange : Behaviour
     {
         for (var j = 0; j < guns.Length; j++)
         {
-            if (guns[j].activeInHierarchy)
+            if (guns[j].ActiveInHierarchy)
                 return guns[j].GetComponent<RaycastShootComplete>();
         }
         return null;

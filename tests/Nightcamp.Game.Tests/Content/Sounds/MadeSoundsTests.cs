@@ -21,14 +21,14 @@ public class MadeSoundsTests
     {
         var first = MakeAll();
         var again = MakeAll();
-        Assert.Equal(first.Count, first.Select(c => c.name).Distinct().Count());
+        Assert.Equal(first.Count, first.Select(c => c.Name).Distinct().Count());
         for (var i = 0; i < first.Count; i++)
         {
             var clip = first[i];
-            Assert.Equal(Synth.SampleRate, clip.sampleRate);
-            Assert.All(clip.samples, s => Assert.InRange(s, -1f, 1f));
-            Assert.True(clip.samples.Max(MathF.Abs) > 0.5f, $"{clip.name} is nearly silent");
-            Assert.Equal(clip.samples, again[i].samples);
+            Assert.Equal(Synth.SampleRate, clip.SampleRate);
+            Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
+            Assert.True(clip.Samples.Max(MathF.Abs) > 0.5f, $"{clip.Name} is nearly silent");
+            Assert.Equal(clip.Samples, again[i].Samples);
         }
     }
 

@@ -17,64 +17,64 @@ public class GunFireTests
 
     private sealed class Recorder : IVibration, IAudioOutput
     {
-        public readonly List<int> vibrations = new();
-        public int plays;
+        public readonly List<int> Vibrations = new();
+        public int Plays;
 
-        public void Vibrate(int milliseconds) => vibrations.Add(milliseconds);
+        public void Vibrate(int milliseconds) => Vibrations.Add(milliseconds);
 
-        public void Play(AudioSource source, AudioClip clip, float volume) => plays++;
+        public void Play(AudioSource source, AudioClip clip, float volume) => Plays++;
     }
 
     private sealed class Rig
     {
-        public readonly Recorder recorder = new();
-        public readonly World world;
-        public RaycastShootComplete gun = null!;
-        public LineRenderer line = null!;
-        public Transform muzzle = null!;
-        public EnemyHealth? zombie;
-        public Rigidbody? wallBody;
+        public readonly Recorder Recorder = new();
+        public readonly World World;
+        public RaycastShootComplete Gun = null!;
+        public LineRenderer Line = null!;
+        public Transform Muzzle = null!;
+        public EnemyHealth? Zombie;
+        public Rigidbody? WallBody;
 
         /// <summary>The eye at (0, 1, 0) looks along +z; a zombie box 10 ahead, and optionally a wall 5 ahead.</summary>
         public Rig(float fireRate = 0.25f, bool withZombie = true, bool withWall = false, float wallMass = 0)
         {
-            world = new World(new WorldServices { Vibration = recorder, Audio = recorder });
-            world.LoadScene("Range", scene =>
+            World = new World(new WorldServices { Vibration = Recorder, Audio = Recorder });
+            World.LoadScene("Range", scene =>
             {
                 var eye = scene.CreateObject("Eye", new Vector3(0, 1, 0));
                 eye.AddComponent<Camera>();
                 var go = eye.AddChild("Gun", new Vector3(0.2f, -0.2f, 0.4f));
-                line = go.AddComponent<LineRenderer>();
-                go.AddComponent<AudioSource>().clip = new AudioClip("bang", 8000, new float[80]);
-                muzzle = go.AddChild("Muzzle", new Vector3(0, 0, 0.3f)).transform;
-                gun = go.AddComponent<RaycastShootComplete>();
-                gun.lv0 = [10, fireRate, 50];
-                gun.gunEnd = muzzle;
-                gun.hitForce = 100;
+                Line = go.AddComponent<LineRenderer>();
+                go.AddComponent<AudioSource>().Clip = new AudioClip("bang", 8000, new float[80]);
+                Muzzle = go.AddChild("Muzzle", new Vector3(0, 0, 0.3f)).Transform;
+                Gun = go.AddComponent<RaycastShootComplete>();
+                Gun.lv0 = [10, fireRate, 50];
+                Gun.gunEnd = Muzzle;
+                Gun.hitForce = 100;
                 if (withZombie)
                 {
                     var z = scene.CreateObject("Zombie", new Vector3(0, 1, 10));
-                    z.tag = "Zombie";
+                    z.Tag = "Zombie";
                     z.AddComponent<BoxCollider>();
-                    zombie = z.AddComponent<EnemyHealth>();
-                    zombie.health = 1000;
+                    Zombie = z.AddComponent<EnemyHealth>();
+                    Zombie.health = 1000;
                 }
                 if (withWall)
                 {
                     var wall = scene.CreateObject("Wall", new Vector3(0, 1, 5));
-                    wall.transform.localScale = new Vector3(4, 4, 0.5f);
+                    wall.Transform.LocalScale = new Vector3(4, 4, 0.5f);
                     wall.AddComponent<BoxCollider>();
                     if (wallMass > 0)
                     {
-                        wallBody = wall.AddComponent<Rigidbody>();
-                        wallBody.mass = wallMass;
-                        wallBody.useGravity = false;
+                        WallBody = wall.AddComponent<Rigidbody>();
+                        WallBody.Mass = wallMass;
+                        WallBody.UseGravity = false;
                     }
                 }
             });
         }
 
-        public int Shots => recorder.vibrations.Count;
+        public int Shots => Recorder.Vibrations.Count;
     }
 
     [Theory]
@@ -90,8 +90,8 @@ public class GunFireTests
         var lastEnd = -1;
         for (var frame = 1; frame <= 150; frame++)
         {
-            rig.world.Tick(FrameSeconds);
-            var t = rig.world.Time.timeAsDouble;
+            rig.World.Tick(FrameSeconds);
+            var t = rig.World.Time.ElapsedAsDouble;
             if ((float)t > nextFire)
             {
                 shots++;
@@ -108,34 +108,34 @@ public class GunFireTests
                 }
             }
             Assert.Equal(shots, rig.Shots);
-            Assert.Equal(lastStart > lastEnd, rig.line.enabled);
+            Assert.Equal(lastStart > lastEnd, rig.Line.Enabled);
         }
-        Assert.Equal(1000 - 10 * shots, rig.zombie!.health);
-        Assert.Equal(shots, rig.recorder.plays);
-        Assert.All(rig.recorder.vibrations, ms => Assert.Equal(100, ms));
-        Assert.Equal(rig.muzzle.position, rig.line.GetPosition(0));
-        Assert.Equal(9.5f, rig.line.GetPosition(1).Z, 3);
+        Assert.Equal(1000 - 10 * shots, rig.Zombie!.health);
+        Assert.Equal(shots, rig.Recorder.Plays);
+        Assert.All(rig.Recorder.Vibrations, ms => Assert.Equal(100, ms));
+        Assert.Equal(rig.Muzzle.Position, rig.Line.GetPosition(0));
+        Assert.Equal(9.5f, rig.Line.GetPosition(1).Z, 3);
     }
 
     [Fact]
     public void Requests_in_a_cooldown_give_one_shot_on_the_first_frame_after_it_even_when_aiming_at_nothing()
     {
         var rig = new Rig(fireRate: 0.5f, withZombie: false);
-        rig.gun.fireshot();
-        rig.world.Tick(FrameSeconds);
+        rig.Gun.fireshot();
+        rig.World.Tick(FrameSeconds);
         Assert.Equal(1, rig.Shots);
-        var firstShot = rig.world.Time.time;
+        var firstShot = rig.World.Time.Elapsed;
         // A miss draws the full range along the view.
-        Assert.Equal(new Vector3(0, 1, 50), rig.line.GetPosition(1));
+        Assert.Equal(new Vector3(0, 1, 50), rig.Line.GetPosition(1));
 
         var shotAt = 0f;
         for (var frame = 0; frame < 90; frame++)
         {
             if (frame is 5 or 10 or 20)
-                rig.gun.fireshot();
-            rig.world.Tick(FrameSeconds);
+                rig.Gun.fireshot();
+            rig.World.Tick(FrameSeconds);
             if (rig.Shots == 2 && shotAt == 0)
-                shotAt = rig.world.Time.time;
+                shotAt = rig.World.Time.Elapsed;
         }
         Assert.Equal(2, rig.Shots);
         Assert.True(shotAt > firstShot + 0.5f && shotAt <= firstShot + 0.5f + FrameSeconds * 1.01f, $"second shot at {shotAt}");
@@ -145,18 +145,18 @@ public class GunFireTests
     public void A_wall_in_front_stops_the_aim_and_the_shot_and_is_pushed_away_from_the_shooter()
     {
         var rig = new Rig(withWall: true, wallMass: 2);
-        rig.world.Run(1f, FrameSeconds);
+        rig.World.Run(1f, FrameSeconds);
         Assert.Equal(0, rig.Shots);
 
-        rig.gun.fireshot();
-        rig.world.Tick(FrameSeconds);
+        rig.Gun.fireshot();
+        rig.World.Tick(FrameSeconds);
         Assert.Equal(1, rig.Shots);
-        Assert.Equal(1000, rig.zombie!.health);
-        Assert.Equal(4.75f, rig.line.GetPosition(1).Z, 3);
+        Assert.Equal(1000, rig.Zombie!.health);
+        Assert.Equal(4.75f, rig.Line.GetPosition(1).Z, 3);
 
         // One step of 100 N on 2 kg: 1 m/s away from the eye, nothing sideways.
-        rig.world.Tick(0.02f);
-        var v = rig.wallBody!.velocity;
+        rig.World.Tick(0.02f);
+        var v = rig.WallBody!.Velocity;
         Assert.Equal(1f, v.Z, 2);
         Assert.True(MathF.Abs(v.X) < 1e-3f && MathF.Abs(v.Y) < 1e-3f, v.ToString());
     }

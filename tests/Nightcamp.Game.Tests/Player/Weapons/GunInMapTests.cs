@@ -14,9 +14,9 @@ public class GunInMapTests
 {
     private sealed class Counter : IVibration
     {
-        public int shots;
+        public int Shots;
 
-        public void Vibrate(int milliseconds) => shots++;
+        public void Vibrate(int milliseconds) => Shots++;
     }
 
     [Fact]
@@ -36,8 +36,8 @@ public class GunInMapTests
         var gun = scene.FindWithTag(Tags.Player)!.GetComponentInChildren<WeaponChange>()!.ActiveGun()!;
 
         world.Run(1f);
-        Assert.True(vibration.shots >= 1, "the gun never fired");
-        Assert.Equal(start - vibration.shots * gun.gunDamage, health.health);
+        Assert.True(vibration.Shots >= 1, "the gun never fired");
+        Assert.Equal(start - vibration.Shots * gun.gunDamage, health.health);
     }
 
     // A number outside the arsenal leaves the guns as the scene made them, so the scene must make one, not seven.
@@ -57,7 +57,7 @@ public class GunInMapTests
         world.Tick(1 / 60f);
 
         var switcher = world.Scene.FindWithTag(Tags.Player)!.GetComponentInChildren<WeaponChange>()!;
-        Assert.Equal(active, string.Concat(switcher.guns.Select(g => g.activeInHierarchy ? "1" : "0")));
+        Assert.Equal(active, string.Concat(switcher.guns.Select(g => g.ActiveInHierarchy ? "1" : "0")));
         Assert.NotNull(switcher.ActiveGun());
     }
 

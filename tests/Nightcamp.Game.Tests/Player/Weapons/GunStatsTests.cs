@@ -67,8 +67,8 @@ public class GunStatsTests
         world.Tick(1 / 60f);
         Assert.Equal(4, gun.gunDamage);
 
-        gun.gameObject.SetActive(false);
-        gun.gameObject.SetActive(true);
+        gun.GameObject.SetActive(false);
+        gun.GameObject.SetActive(true);
         Assert.Equal(8, gun.gunDamage);
 
         prefs.SetInt(LevelKey, 9);

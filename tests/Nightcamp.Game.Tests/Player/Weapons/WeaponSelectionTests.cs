@@ -8,9 +8,9 @@ namespace Nightcamp.Game.Tests.Player.Weapons;
 
 public class WeaponSelectionTests
 {
-    private sealed record Rig(World world, MemoryPrefs prefs, WeaponChange switcher, ChangePlayerWeapon button)
+    private sealed record Rig(World World, MemoryPrefs Prefs, WeaponChange Switcher, ChangePlayerWeapon Button)
     {
-        public string ActiveGuns => string.Concat(switcher.guns.Select(g => g.activeSelf ? "1" : "0"));
+        public string ActiveGuns => string.Concat(Switcher.guns.Select(g => g.ActiveSelf ? "1" : "0"));
     }
 
     private static Rig Make(MemoryPrefs prefs, int cursor = 0)
@@ -52,7 +52,7 @@ public class WeaponSelectionTests
         if (defGun is int n)
             prefs.SetInt(PrefKeys.DefGun, n);
         var rig = Make(prefs);
-        Assert.Equal(typewp, rig.switcher.typewp);
+        Assert.Equal(typewp, rig.Switcher.typewp);
         Assert.Equal(active, rig.ActiveGuns);
     }
 
@@ -73,11 +73,11 @@ public class WeaponSelectionTests
         var rig = Make(Owning(ownership, defGun), cursor);
         foreach (var step in steps.Split(' '))
         {
-            rig.button.changeweapon();
+            rig.Button.changeweapon();
             var parts = step.Split('/');
             var inHand = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
-            Assert.Equal(inHand, rig.prefs.GetInt(PrefKeys.DefGun));
-            Assert.Equal(int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), rig.button.typewp);
+            Assert.Equal(inHand, rig.Prefs.GetInt(PrefKeys.DefGun));
+            Assert.Equal(int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), rig.Button.typewp);
             if (inHand != defGun)
                 Assert.Equal(new string('0', inHand) + "1" + new string('0', 6 - inHand), rig.ActiveGuns);
         }
