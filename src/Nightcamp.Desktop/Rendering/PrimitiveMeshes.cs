@@ -94,13 +94,20 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public ref readonly Mesh Level(int index, int level) =>
         ref level == 0 ? ref meshes[index] : ref index >= BevelMesh ? ref coarse[index - BevelMesh] : ref smallSpheres[level - 1];
 
-    private static Mesh Uploaded(ShapeGeometry geometry)
+    /// <summary>A mesh with room for positions, normals, texture coordinates and indices.</summary>
+    private static Mesh Allocated(int vertices, int triangles)
     {
-        var mesh = new Mesh(geometry.Positions.Count, geometry.TriangleCount);
+        var mesh = new Mesh(vertices, triangles);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        return mesh;
+    }
+
+    private static Mesh Uploaded(ShapeGeometry geometry)
+    {
+        var mesh = Allocated(geometry.Positions.Count, geometry.TriangleCount);
         var p = mesh.VerticesAs<Vector3>();
         var n = mesh.NormalsAs<Vector3>();
         for (var i = 0; i < geometry.Positions.Count; i++)
@@ -143,11 +150,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
             }
             indices[v] = at;
         }
-        var mesh = new Mesh(order.Count, source.TriangleCount);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
+        var mesh = Allocated(order.Count, source.TriangleCount);
         var p = mesh.VerticesAs<Vector3>();
         var n = mesh.NormalsAs<Vector3>();
         var t = mesh.TexCoordsAs<Vector2>();
