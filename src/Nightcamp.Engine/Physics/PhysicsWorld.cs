@@ -134,7 +134,7 @@ public sealed class PhysicsWorld : IDisposable
             registry.Pend(c);
         }
         if (rb.Body != null)
-            builder!.Release(rb.Body);
+            world!.Remove(rb.Body);
         rb.Detach();
     }
 

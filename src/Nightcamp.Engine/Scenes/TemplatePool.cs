@@ -14,7 +14,8 @@ internal sealed class TemplatePool
         copy.DestroyedFrame = frame;
         if (!free.TryGetValue(copy.Template, out var queue))
         {
-            queue = new Queue<TemplateCopy>();
+            // Room for a crowd from the start, so the first nights do not grow it.
+            queue = new Queue<TemplateCopy>(64);
             free[copy.Template] = queue;
         }
         queue.Enqueue(copy);
