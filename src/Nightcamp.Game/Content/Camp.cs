@@ -51,6 +51,9 @@ public static class Camp
     private static readonly Color FireLight = new(1f, 0.62f, 0.3f);
     private static readonly Color FireStone = new(0.5f, 0.49f, 0.47f);
 
+    /// <summary>Where the campfire burns, off the centre where the player starts.</summary>
+    public static readonly Vector3 FirePlace = new(3f, 0, 7f);
+
     /// <summary>The objects that carry the rebuild controllers, which the building shop calls after a payment.</summary>
     public readonly record struct Structures(RebuildWalls Walls, RebuildTurret Turrets);
 
@@ -144,7 +147,7 @@ public static class Camp
         var rightPanel = tent.AddShape("TentRight", PrimitiveShape.Cube, new Vector3(0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas, material: SurfaceMaterial.Cloth);
         rightPanel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
 
-        var fire = camp.AddChild("Campfire", new Vector3(3f, 0, 7f));
+        var fire = camp.AddChild("Campfire", FirePlace);
         fire.AddShape("LogA", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.18f, 0.18f), Timber, material: SurfaceMaterial.Planks);
         fire.AddShape("LogB", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(0.18f, 0.18f, 1.2f), Timber, material: SurfaceMaterial.Planks);
         var flame = fire.AddChild("Flame", new Vector3(0, 0.45f, 0));
