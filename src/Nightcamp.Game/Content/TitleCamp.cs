@@ -44,7 +44,8 @@ public static class TitleCamp
         BuildWatchers(scene);
 
         var eye = scene.CreateObject("TitleCamera", new Vector3(0, 7f, 24f));
-        eye.AddComponent<Camera>();
+        // A longer lens than play's brings the fire and the camp near from outside the ring.
+        eye.AddComponent<Camera>().FieldOfView = 45f;
         var orbit = eye.AddComponent<TitleOrbit>();
         orbit.StartDegrees = 25f;
         // Round a point half way to the fire, so the fire stays near and the camera outside the ring most of the way.
