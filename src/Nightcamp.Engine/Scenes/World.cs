@@ -64,6 +64,9 @@ public sealed class World
 
     internal BehaviourHookCache HookCache { get; } = new();
 
+    /// <summary>How each component class is put back as new, for copies of templates built again.</summary>
+    internal ComponentReset Resets { get; } = new();
+
     private readonly Dictionary<Type, object> shared = new();
 
     /// <summary>
