@@ -46,6 +46,7 @@ internal sealed class SceneRenderer : IDisposable
     private IReadOnlyList<MeshRenderer>? renderers;
     private ViewFrustum frustum;
     private float focal;
+    private BareFrame? bare;
 
     public SceneRenderer(QualitySettings quality, MaterialCache cache)
     {
@@ -88,7 +89,7 @@ internal sealed class SceneRenderer : IDisposable
         frustum = new ViewFrustum(viewProjection);
         focal = height / 2f / MathF.Tan(pose.FieldOfView * (MathF.PI / 180f) / 2f);
         lights.Collect(scene, pose.Position, seconds);
-        var shadow = Shadow(pose, look);
+        var shadow = Shadow(pose, look, opaque);
 
         Raylib.ClearBackground(sky ? ToRaylib(look.Horizon) : Raylib_cs.Color.Blank);
         if (sky)
@@ -110,26 +111,48 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The shadow map of the opaque copies, centred a little ahead of the eye; none at a quality without one.</summary>
-    private ShadowFrame Shadow(in CameraPose pose, in SkyLook look)
+    private ShadowFrame Shadow(in CameraPose pose, in SkyLook look, InstanceBatch[][] casters)
     {
         if (shadows == null)
             return ShadowFrame.None;
         var ahead = new Vector3(pose.Forward.X, 0f, pose.Forward.Z);
         var focus = pose.Position + (ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) * 14f : Vector3.Zero);
-        return shadows.Render(Handedness.ToGl(focus), look.LightDirectionGl, look.ShadowStrength, opaque, meshes);
+        return shadows.Render(Handedness.ToGl(focus), look.LightDirectionGl, look.ShadowStrength, casters, meshes);
     }
 
     /// <summary>
-    /// The last frame once more as a bare loop would draw it, for the render benchmark's baseline: the same sky, shadow
-    /// map, programs, textures, lights and fog, the copies the view kept at the levels it chose, already sorted, and
-    /// the particles' sprites; without reading the scene, culling, choosing levels, sorting or gathering particles.
+    /// Holds what the last frame gathered, as a bare program holds its own objects: every copy (not only those the view
+    /// kept), the particles' sprites, the lights and the sky, for the render benchmark's baseline to draw.
     /// </summary>
-    internal void DrawLastFrameBare(Scene scene, in CameraPose pose, int width, int height)
+    internal void KeepForBare(Scene scene)
     {
-        var look = SkyOf(scene);
+        bare ??= new BareFrame();
+        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
+        {
+            for (var i = 0; i < PrimitiveMeshes.Count; i++)
+            {
+                bare.Opaque[surface][i].CopyFrom(opaque[surface][i]);
+                bare.Translucent[surface][i].CopyFrom(translucent[surface][i]);
+            }
+        }
+        bare.Look = SkyOf(scene);
+        bare.Seconds = scene.Time.Elapsed;
+        particles.KeepForBare();
+    }
+
+    /// <summary>
+    /// The render benchmark's baseline: the copies <see cref="KeepForBare"/> held, drawn as a bare loop would with the
+    /// game's own code for the rest: culled, levelled and sorted by <see cref="InstanceBatch.DrawVisible"/>, with the
+    /// same sky, shadow map, programs, textures, lights and fog, and the held particles' sprites. It reads no scene.
+    /// </summary>
+    internal void DrawBare(in CameraPose pose, int width, int height)
+    {
+        var held = bare ?? throw new InvalidOperationException("nothing kept for the bare loop yet");
+        var look = held.Look;
         var viewProjection = pose.ViewProjectionGl(width / (float)Math.Max(height, 1));
-        var seconds = scene.Time.Elapsed;
-        var shadow = Shadow(pose, look);
+        frustum = new ViewFrustum(viewProjection);
+        focal = height / 2f / MathF.Tan(pose.FieldOfView * (MathF.PI / 180f) / 2f);
+        var shadow = Shadow(pose, look, held.Opaque);
         Raylib.ClearBackground(ToRaylib(look.Horizon));
         backdrop.Draw(look, pose, viewProjection, width, height);
         Rlgl.DrawRenderBatchActive();
@@ -137,44 +160,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         var eye = Handedness.ToGl(pose.Position);
         foreach (var surface in OpaqueOrder)
-            DrawKept(surface, opaque[surface], viewProjection, eye, look, shadow, seconds);
+            DrawSurface(surface, held.Opaque[surface], false, viewProjection, eye, look, shadow, held.Seconds);
         Rlgl.DisableDepthMask();
         for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
-            DrawKept(surface, translucent[surface], viewProjection, eye, look, shadow, seconds);
+            DrawSurface(surface, held.Translucent[surface], true, viewProjection, eye, look, shadow, held.Seconds);
         Rlgl.EnableDepthMask();
-        particles.DrawKept(pose, viewProjection, look);
+        particles.DrawHeld(pose, viewProjection, look);
         Rlgl.DisableDepthTest();
     }
-
-    private void DrawKept(int surface, InstanceBatch[] batches, in Matrix4x4 viewProjection, Vector3 eye, in SkyLook look, in ShadowFrame shadow, float seconds)
-    {
-        var any = false;
-        for (var i = 0; i < batches.Length; i++)
-            any |= batches[i].Count > 0;
-        if (!any)
-            return;
-        var shader = shaders[LitShader.ProgramOf(surface)];
-        shader.Begin(surface, viewProjection, eye, look, lights, shadow, seconds, materials);
-        for (var i = 0; i < batches.Length; i++)
-            batches[i].DrawKept(meshes, i);
-        shader.End();
-    }
-
-    /// <summary>The meshes of the last frame, opaque then translucent, for the render benchmark's bare baseline.</summary>
-    internal void Copies(Action<int, ReadOnlySpan<InstanceData>> each)
-    {
-        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
-        {
-            for (var i = 0; i < PrimitiveMeshes.Count; i++)
-            {
-                each(i, opaque[surface][i].Items);
-                each(i, translucent[surface][i].Items);
-            }
-        }
-    }
-
-    /// <summary>Raylib's own mesh of a shape, as a plain Raylib program would draw it, for the render benchmark's bare baseline.</summary>
-    internal ref readonly Mesh Mesh(int index) => ref meshes.Stock(index);
 
     public void Dispose()
     {
@@ -188,6 +181,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         foreach (var shader in shaders)
             shader.Dispose();
+        bare?.Dispose();
         gatherers.Dispose();
         particles.Dispose();
         shadows?.Dispose();
@@ -346,5 +340,20 @@ internal sealed class SceneRenderer : IDisposable
                 all[surface][i] = new InstanceBatch();
         }
         return all;
+    }
+
+    /// <summary>The render benchmark's bare loop's own copies of a frame, with the sky and time they were drawn under.</summary>
+    private sealed class BareFrame : IDisposable
+    {
+        public readonly InstanceBatch[][] Opaque = NewBatches();
+        public readonly InstanceBatch[][] Translucent = NewBatches();
+        public SkyLook Look;
+        public float Seconds;
+
+        public void Dispose()
+        {
+            foreach (var batch in Opaque.Concat(Translucent).SelectMany(b => b))
+                batch.Dispose();
+        }
     }
 }
