@@ -115,7 +115,8 @@ internal sealed unsafe class ParticleRenderer : IDisposable
     /// <summary>How many particles the last frame drew.</summary>
     public int Drawn { get; private set; }
 
-    public void Draw(Scene scene, in CameraPose pose, in Matrix4x4 viewProjectionGl, in SkyLook look)
+    /// <summary>Sorts the scene's live particles into sprites for <see cref="Draw"/>; it reads the scene and draws nothing, so it may run beside other reading.</summary>
+    public void Gather(Scene scene)
     {
         Drawn = 0;
         kept = (0, 0);
@@ -142,10 +143,13 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         }
         kept = (glows, covers);
         Drawn = glows + covers;
-        DrawSprites(pose, viewProjectionGl, look, glowing, covering, kept);
     }
 
-    /// <summary>Holds the sprites the last <see cref="Draw"/> gathered, as a bare program holds its own, for the render benchmark's bare loop.</summary>
+    /// <summary>The sprites the last <see cref="Gather"/> sorted.</summary>
+    public void Draw(in CameraPose pose, in Matrix4x4 viewProjectionGl, in SkyLook look) =>
+        DrawSprites(pose, viewProjectionGl, look, glowing, covering, kept);
+
+    /// <summary>Holds the sprites the last <see cref="Gather"/> sorted, as a bare program holds its own, for the render benchmark's bare loop.</summary>
     public void KeepForBare()
     {
         if (heldGlowing.Length < glowing.Length)

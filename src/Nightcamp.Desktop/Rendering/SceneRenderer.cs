@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using Nightcamp.Desktop.Rendering.Materials;
 using Nightcamp.Engine.Animation;
 using Nightcamp.Engine.Rendering;
@@ -46,7 +48,11 @@ internal sealed class SceneRenderer : IDisposable
     private IReadOnlyList<MeshRenderer>? renderers;
     private ViewFrustum frustum;
     private float focal;
+    private readonly Action readTheRest;
     private BareFrame? bare;
+    private Scene? reading;
+    private Vector3 readingEye;
+    private SkyLook frameLook;
 
     public SceneRenderer(QualitySettings quality, MaterialCache cache)
     {
@@ -61,6 +67,7 @@ internal sealed class SceneRenderer : IDisposable
             shadows = new ShadowPass(quality.ShadowMapSize);
         flat = [.. opaque.SelectMany(b => b), .. translucent.SelectMany(b => b)];
         gatherPart = GatherPart;
+        readTheRest = ReadTheRest;
     }
 
     /// <summary>True when this start painted the material textures (nothing usable in the cache).</summary>
@@ -80,15 +87,14 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="sky">False leaves the sky out and the picture clear behind the meshes (a model's icon).</param>
     public void Draw(Scene scene, in CameraPose pose, int width, int height, bool sky = true)
     {
-        var look = SkyOf(scene);
         var aspect = width / (float)Math.Max(height, 1);
         var viewProjection = pose.ViewProjectionGl(aspect);
         var seconds = scene.Time.Elapsed;
 
-        Collect(scene);
+        Collect(scene, pose.Position);
+        var look = frameLook;
         frustum = new ViewFrustum(viewProjection);
         focal = height / 2f / MathF.Tan(pose.FieldOfView * (MathF.PI / 180f) / 2f);
-        lights.Collect(scene, pose.Position, seconds);
         var shadow = Shadow(pose, look, opaque);
 
         Raylib.ClearBackground(sky ? ToRaylib(look.Horizon) : Raylib_cs.Color.Blank);
@@ -106,7 +112,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawSurface(surface, translucent[surface], true, viewProjection, eye, look, shadow, seconds);
         Rlgl.EnableDepthMask();
         CountDrawn();
-        particles.Draw(scene, pose, viewProjection, look);
+        particles.Draw(pose, viewProjection, look);
         Rlgl.DisableDepthTest();
     }
 
@@ -229,7 +235,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = draws;
     }
 
-    private void Collect(Scene scene)
+    private void Collect(Scene scene, Vector3 eye)
     {
         for (var i = 0; i < flat.Length; i++)
             flat[i].Clear();
@@ -238,8 +244,11 @@ internal sealed class SceneRenderer : IDisposable
         var parts = (renderers.Count + PartSize - 1) / PartSize;
         while (gathered.Count <= parts)
             gathered.Add(new CopyList());
-        gatherers.Run(parts, gatherPart);
+        reading = scene;
+        readingEye = eye;
+        gatherers.Run(parts, gatherPart, readTheRest);
         renderers = null;
+        reading = null;
 
         var lineCopies = gathered[parts];
         lineCopies.Clear();
@@ -261,6 +270,18 @@ internal sealed class SceneRenderer : IDisposable
         DrawnInstances = drawn;
     }
 
+    /// <summary>
+    /// The sky, the point lights and the particles, read on the render thread while the helpers start on the mesh
+    /// renderers: the scene is only read, and what the two sides read first for the frame they leave as it was.
+    /// </summary>
+    private void ReadTheRest()
+    {
+        var scene = reading!;
+        frameLook = SkyOf(scene);
+        lights.Collect(scene, readingEye, scene.Time.Elapsed);
+        particles.Gather(scene);
+    }
+
     /// <summary>One part of the scene's mesh renderers into its own list of copies (on any of the gathering threads).</summary>
     private void GatherPart(int part)
     {
@@ -270,15 +291,42 @@ internal sealed class SceneRenderer : IDisposable
         var end = Math.Min(list.Count, (part + 1) * PartSize);
         for (var i = part * PartSize; i < end; i++)
         {
+            Prefetch(list, i, end);
             var renderer = list[i];
             // Flat colours (Low) leave the ornaments out with the textures: the silhouettes stay, the crowd costs less.
-            if (!renderer.Enabled || !renderer.GameObject.ActiveInHierarchy || renderer.Color.A <= 0f || (renderer.Ornament && !quality.Textures))
+            // What the renderer itself says comes first: an object dropped by it costs no read of its game object.
+            if (!renderer.Enabled || (renderer.Ornament && !quality.Textures) || renderer.Color.A <= 0f || !renderer.GameObject.ActiveInHierarchy)
                 continue;
             var c = renderer.Color;
             var first = FirstBatch(c.A < 1f, LitShader.SurfaceCode(renderer.Lit, renderer.Material, quality.Textures));
             meshes.Add(renderer.Shape, renderer.Transform.LocalToWorldMatrix, new Vector4(c.R, c.G, c.B, c.A), into, first);
         }
     }
+
+    /// <summary>
+    /// Asks the processor to fetch what the loop reads a few renderers ahead, a step of the chain at a time (renderer,
+    /// game object, transform): the objects lie scattered over the heap and the frame's drawing has evicted them, so
+    /// reading them one after another waits on memory each time. A prefetch never faults, so an object the collector
+    /// has just moved costs only a wasted fetch.
+    /// </summary>
+    private static unsafe void Prefetch(IReadOnlyList<MeshRenderer> list, int i, int end)
+    {
+        if (!Sse.IsSupported)
+            return;
+        if (i + 12 < end)
+            Fetch(list[i + 12], 0);
+        if (i + 6 < end)
+            Fetch(list[i + 6].GameObject, 0);
+        if (i + 3 < end)
+        {
+            var transform = list[i + 3].Transform;
+            Fetch(transform, 0);
+            Fetch(transform, 64);
+            Fetch(transform, 128);
+        }
+    }
+
+    private static unsafe void Fetch(object item, int offset) => Sse.Prefetch0((byte*)Unsafe.As<object, nint>(ref item) + offset);
 
     /// <summary>Where a surface's batches start in <see cref="flat"/>: the opaque ones, then the translucent.</summary>
     private static int FirstBatch(bool translucent, int surface) =>
