@@ -66,11 +66,12 @@ internal static class RenderBench
         var chosen = FirstQuality.For(software);
         Console.WriteLine($"RenderBench: {Zombies} zombies in view, {Width}×{Height}, median of {rounds} rounds of {Frames} frames; {MachineLoad.Now()}");
         Console.WriteLine($"renderer: {software ?? "a graphics card"}; the first start here picks {chosen}");
+        Console.WriteLine("processor time counts every thread of the process, software OpenGL's rasterising threads too");
         Console.WriteLine("code: compiled optimised by the JIT from the first call, nothing precompiled (as the release's native code)");
         Console.WriteLine("baseline: a bare loop in the same window holding a flat array of every copy the game gathered (handed over untimed after each game frame), the particles' sprites, lights and sky; each frame it culls, chooses levels of detail and sorts with the game's code, then draws the same sky, shadow map, shader programs, textures, lights and fog; it reads no scene and gathers nothing");
         Console.WriteLine();
-        Console.WriteLine("| quality | anti-aliasing | the game | bare loop | ratio |");
-        Console.WriteLine("|---|---|---:|---:|---:|");
+        Console.WriteLine("| quality | anti-aliasing | the game | bare loop | ratio | processor / wall, game and bare | allocated per game frame |");
+        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|");
         var fps = new Dictionary<GraphicsQuality, double>();
         foreach (var quality in Enum.GetValues<GraphicsQuality>())
         {
@@ -82,16 +83,19 @@ internal static class RenderBench
             var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal));
             if (line == null)
             {
-                Console.WriteLine($"| {quality} | failed: exit {child.ExitCode} | | | |");
+                Console.WriteLine($"| {quality} | failed: exit {child.ExitCode} | | | | | |");
                 continue;
             }
             var parts = line.Split(' ');
             var game = double.Parse(parts[1], CultureInfo.InvariantCulture);
             var bare = double.Parse(parts[2], CultureInfo.InvariantCulture);
             var ratio = double.Parse(parts[3], CultureInfo.InvariantCulture);
+            var busy = string.Create(CultureInfo.InvariantCulture,
+                $"{double.Parse(parts[4], CultureInfo.InvariantCulture):0.00}, {double.Parse(parts[5], CultureInfo.InvariantCulture):0.00}");
+            var bytes = double.Parse(parts[6], CultureInfo.InvariantCulture);
             fps[quality] = 1000 / game;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {quality} | {(QualitySettings.For(quality).Msaa ? "4×" : "off")} | {1000 / game:0} fps | {1000 / bare:0} fps | {1 / ratio:0.00} × |"));
+                $"| {quality} | {(QualitySettings.For(quality).Msaa ? "4×" : "off")} | {1000 / game:0} fps | {1000 / bare:0} fps | {1 / ratio:0.00} × | {busy} | {bytes:0} B |"));
         }
         Console.WriteLine();
         if (fps.TryGetValue(chosen, out var picked) && fps.TryGetValue(GraphicsQuality.Medium, out var former))
@@ -154,7 +158,9 @@ internal static class RenderBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| the game's renderer | {1000 / result.Game:0} fps |"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| bare loop, the same meshes | {1000 / result.Baseline:0} fps |"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| ratio (game fps / bare fps) | {1 / result.Ratio:0.00} × |"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {result.Game} {result.Baseline} {result.Ratio}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| processor time / wall time, game and bare | {result.GameBusy:0.00}, {result.BaselineBusy:0.00} |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| allocated per frame, game and bare | {result.BytesPerCall:0} B, {result.BaselineBytesPerCall:0} B |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {result.Game} {result.Baseline} {result.Ratio} {result.GameBusy} {result.BaselineBusy} {result.BytesPerCall}"));
         siege.Scene.Physics.Dispose();
         // GPU resources go before the window that holds them.
         renderer.Dispose();
