@@ -42,6 +42,7 @@ internal sealed class App
         Renderer = renderer;
         made.TellThrough(message => renderer.Toast.Show(message, 8f));
         Settings = new GameSettings(made.Settings, audio, made.Analytics, options, renderer.Toast.Show);
+        Settings.Follow(World);
         Shell = new GameShell(options, Settings, World, audio, renderer);
         Screenshots = new PlayerScreenshots(renderer.Toast.Show);
         hooks = TestHooks.For(options);

@@ -37,6 +37,7 @@ public sealed class Rigidbody : Component
     internal int TriggerParts { get; set; }
 
     /// <summary>Its object's behaviours that handle contacts (a field, as the tracker updates it in place).</summary>
+    [KeptOnReuse]
     internal ContactReceivers Receivers;
 
     // What was last handed to or read from Jitter, so only real changes reach it (and wake the body).
