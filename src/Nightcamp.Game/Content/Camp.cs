@@ -6,6 +6,7 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Defences;
+using Nightcamp.Game.Scenery;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;
@@ -28,6 +29,7 @@ public static class Camp
     public const float WallThickness = 0.8f;
     public const int WallStartLive = 180;
     public const int GateStartLive = 220;
+    private const int StakesPerPiece = 8;
 
     /// <summary>Gate pieces (crossable) and the side their crossing point lies on: out of the camp or into it.</summary>
     private static readonly (int Piece, bool LeadsOut)[] Gates = [(0, true), (1, false), (12, true), (13, false)];
@@ -47,9 +49,14 @@ public static class Camp
     internal static readonly Color DarkIron = new(0.18f, 0.19f, 0.21f);
     private static readonly Color Rope = new(0.56f, 0.48f, 0.32f);
     private static readonly Color Canvas = new(0.72f, 0.66f, 0.50f);
-    private static readonly Color Ember = new(1f, 0.55f, 0.15f);
+    private static readonly Color Ember = new(1f, 0.6f, 0.16f);
+    private static readonly Color DeepEmber = new(0.95f, 0.36f, 0.08f);
+    private static readonly Color Glow = new(1f, 0.82f, 0.38f);
     private static readonly Color FireLight = new(1f, 0.62f, 0.3f);
     private static readonly Color FireStone = new(0.5f, 0.49f, 0.47f);
+
+    /// <summary>Where the campfire burns, off the centre where the player starts.</summary>
+    public static readonly Vector3 FirePlace = new(3f, 0, 7f);
 
     /// <summary>The objects that carry the rebuild controllers, which the building shop calls after a payment.</summary>
     public readonly record struct Structures(RebuildWalls Walls, RebuildTurret Turrets);
@@ -105,8 +112,13 @@ public static class Camp
             piece.AddShape("Palisade", PrimitiveShape.Cube, Vector3.Zero, new Vector3(length, WallHeight, WallThickness), isGate ? GateTimber : Timber, material: SurfaceMaterial.Planks);
             piece.AddShape("Rail", PrimitiveShape.Cube, new Vector3(0, WallHeight / 2 - 0.35f, -WallThickness / 2 - 0.06f), new Vector3(length, 0.18f, 0.12f), DarkIron, material: SurfaceMaterial.Metal);
             // Sharpened stake tops along the palisade, lashed with rope under the points.
-            for (var k = 0; k < 4; k++)
-                piece.AddShape("Stake" + k, PrimitiveShape.Cone, new Vector3(length * (k - 1.5f) / 4f, WallHeight / 2 + 0.2f, 0), new Vector3(0.3f, 0.42f, 0.3f), isGate ? GateTimber : Timber);
+            // Shoulder to shoulder and a little uneven, as split logs are.
+            for (var k = 0; k < StakesPerPiece; k++)
+            {
+                var tall = 0.36f + 0.12f * ((k * 5 + i * 3) % 4) / 3f;
+                piece.AddShape("Stake" + k, PrimitiveShape.Cone, new Vector3(length * (k - (StakesPerPiece - 1) / 2f) / StakesPerPiece, WallHeight / 2 + tall / 2, 0),
+                    new Vector3(0.5f, tall, 0.5f), isGate ? GateTimber : Timber);
+            }
             piece.AddShape("Binding", PrimitiveShape.Bevel, new Vector3(0, WallHeight / 2 - 0.16f, WallThickness / 2 + 0.02f), new Vector3(length, 0.1f, 0.06f), Rope);
             if (isGate)
                 piece.AddShape("GatePost", PrimitiveShape.Cube, new Vector3(length / 2 - 0.2f, 0.4f, 0), new Vector3(0.45f, WallHeight + 0.8f, WallThickness + 0.2f), Timber, material: SurfaceMaterial.Planks);
@@ -143,16 +155,32 @@ public static class Camp
         leftPanel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f);
         var rightPanel = tent.AddShape("TentRight", PrimitiveShape.Cube, new Vector3(0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas, material: SurfaceMaterial.Cloth);
         rightPanel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
+        // The canvas hangs over a ridge pole on two uprights.
+        tent.AddShape("Ridge", PrimitiveShape.Cube, new Vector3(0, 1.84f, 0), new Vector3(0.08f, 0.08f, 3.3f), Timber, material: SurfaceMaterial.Planks);
+        tent.AddShape("PoleFront", PrimitiveShape.Cube, new Vector3(0, 0.92f, 1.58f), new Vector3(0.07f, 1.84f, 0.07f), Timber, material: SurfaceMaterial.Planks);
+        tent.AddShape("PoleBack", PrimitiveShape.Cube, new Vector3(0, 0.92f, -1.58f), new Vector3(0.07f, 1.84f, 0.07f), Timber, material: SurfaceMaterial.Planks);
 
-        var fire = camp.AddChild("Campfire", new Vector3(3f, 0, 7f));
+        BuildFire(camp);
+
+        camp.AddShape("CrateA", PrimitiveShape.Cube, new Vector3(-5f, 0.45f, 3.5f), new Vector3(0.9f, 0.9f, 0.9f), GateTimber, material: SurfaceMaterial.Planks);
+        camp.AddShape("CrateB", PrimitiveShape.Cube, new Vector3(-4.1f, 0.35f, 3.9f), new Vector3(0.7f, 0.7f, 0.7f), Timber, material: SurfaceMaterial.Planks);
+    }
+
+    private static void BuildFire(GameObject camp)
+    {
+        var fire = camp.AddChild("Campfire", FirePlace);
         fire.AddShape("LogA", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.18f, 0.18f), Timber, material: SurfaceMaterial.Planks);
         fire.AddShape("LogB", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(0.18f, 0.18f, 1.2f), Timber, material: SurfaceMaterial.Planks);
+        // Tongues of flame over a glowing bed, unlit as they are the light: a tall bright one and two lower and
+        // redder leaning off it, each leaping to its own beat.
         var flame = fire.AddChild("Flame", new Vector3(0, 0.45f, 0));
-        flame.Transform.LocalScale = new Vector3(0.5f, 0.7f, 0.5f);
-        var glow = flame.AddComponent<MeshRenderer>();
-        glow.Shape = PrimitiveShape.Sphere;
-        glow.Color = Ember;
-        glow.Lit = false;
+        flame.AddShape("Bed", PrimitiveShape.Sphere, new Vector3(0, -0.26f, 0), new Vector3(0.7f, 0.16f, 0.7f), Glow, lit: false);
+        flame.AddShape("Tongue", PrimitiveShape.Cone, new Vector3(0, 0.16f, 0), new Vector3(0.5f, 0.95f, 0.5f), Ember, lit: false);
+        var left = flame.AddShape("TongueLeft", PrimitiveShape.Cone, new Vector3(0.17f, 0.02f, 0.1f), new Vector3(0.36f, 0.66f, 0.36f), DeepEmber, lit: false);
+        left.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.25f);
+        var right = flame.AddShape("TongueRight", PrimitiveShape.Cone, new Vector3(-0.15f, 0f, -0.12f), new Vector3(0.34f, 0.6f, 0.34f), DeepEmber, lit: false);
+        right.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f);
+        flame.AddComponent<FlameFlicker>();
         // The fire lights the camp round it, wavering.
         var light = flame.AddComponent<Light>();
         light.Type = LightType.Point;
@@ -172,9 +200,6 @@ public static class Camp
             var angle = MathF.Tau * i / 8;
             fire.AddShape("Stone" + i, PrimitiveShape.Sphere, new Vector3(MathF.Sin(angle) * 0.8f, 0.08f, MathF.Cos(angle) * 0.8f), new Vector3(0.32f, 0.22f, 0.3f), FireStone, material: SurfaceMaterial.Stone);
         }
-
-        camp.AddShape("CrateA", PrimitiveShape.Cube, new Vector3(-5f, 0.45f, 3.5f), new Vector3(0.9f, 0.9f, 0.9f), GateTimber, material: SurfaceMaterial.Planks);
-        camp.AddShape("CrateB", PrimitiveShape.Cube, new Vector3(-4.1f, 0.35f, 3.9f), new Vector3(0.7f, 0.7f, 0.7f), Timber, material: SurfaceMaterial.Planks);
     }
 
 }
