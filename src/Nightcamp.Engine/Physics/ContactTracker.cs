@@ -239,7 +239,9 @@ internal sealed class ContactTracker
             // A contact mostly keeps its place in Jitter's buffer from step to step, and a pair of shape ids always
             // means the same two colliders: the place remembers them, so a lasting contact costs no look-up.
             ref var slot = ref slots[i];
-            if (slot.Key1 != data.Key.Key1 || slot.Key2 != data.Key.Key2 || slot.Pair.A == null)
+            // A shape is taken again by its collider when a copy of a template is built again: the collider has a new id
+            // then, and the place must be found afresh.
+            if (slot.Key1 != data.Key.Key1 || slot.Key2 != data.Key.Key2 || slot.Pair.A == null || !slot.Pair.StillRegistered)
             {
                 if (!byShapeId.TryGetValue(data.Key.Key1, out var found1) || !byShapeId.TryGetValue(data.Key.Key2, out var found2))
                     continue;

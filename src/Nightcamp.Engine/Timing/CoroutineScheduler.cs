@@ -13,6 +13,7 @@ public sealed class CoroutineScheduler
     private readonly List<Coroutine> running = new();
     private readonly Dictionary<Type, Stack<PooledRoutine>> pools = new();
     private readonly Stack<Coroutine> spareHandles = new();
+    private readonly Dictionary<Type, int> released = new();
     private readonly Time time;
     private int reserved;
 
@@ -67,10 +68,18 @@ public sealed class CoroutineScheduler
     /// <summary>
     /// Makes one routine of type T, its wait and its handle ahead of need, for a behaviour that runs at most one at a
     /// time: a crowd reaching a new peak of routines at once then takes them from the pool, not from the heap, however
-    /// long the siege. <see cref="Unreserve{T}"/> gives it back when the behaviour goes, so the pool keeps to the crowd.
+    /// long the siege. <see cref="Unreserve{T}"/> gives it back when the behaviour goes, for the next one to reserve, so the
+    /// pool keeps to the largest crowd.
     /// </summary>
     public void Reserve<T>(Behaviour owner) where T : PooledRoutine, new()
     {
+        // What an earlier owner gave back is still in the pool: a copy of a template built again takes that.
+        if (released.TryGetValue(typeof(T), out var kept) && kept > 0)
+        {
+            released[typeof(T)] = kept - 1;
+            reserved++;
+            return;
+        }
         var pool = PoolOf<T>();
         var routine = new T { Home = pool };
         routine.Prepare();
@@ -81,11 +90,8 @@ public sealed class CoroutineScheduler
 
     public void Unreserve<T>() where T : PooledRoutine, new()
     {
-        var pool = PoolOf<T>();
-        if (pool.Count > 0)
-            pool.Pop();
-        if (spareHandles.Count > 0)
-            spareHandles.Pop();
+        // Kept for the next owner to reserve, so the pools hold no more than were ever reserved at once.
+        released[typeof(T)] = released.GetValueOrDefault(typeof(T)) + 1;
         reserved = Math.Max(reserved - 1, 0);
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Nightcamp.Engine.Animation;
 using Nightcamp.Engine.Audio;
@@ -27,6 +28,11 @@ public static class Zombies
     private static readonly Color BossEyeGlow = new(1f, 0.85f, 0.2f);
     private static readonly Color WoundGlow = new(1f, 0.45f, 0.1f);
     private static readonly Color Bone = new(0.85f, 0.82f, 0.7f);
+
+    // The part names written out, so building a copy again makes no strings.
+    private static readonly ImmutableArray<string> SpikesLeft = ["SpikeL0", "SpikeL1", "SpikeL2"];
+    private static readonly ImmutableArray<string> SpikesRight = ["SpikeR0", "SpikeR1", "SpikeR2"];
+    private static readonly ImmutableArray<string> CrownPoints = ["Crown0", "Crown1", "Crown2", "Crown3", "Crown4"];
 
     public static Template Template(EnemyKind kind, ZombieSounds sounds, Template money) =>
         new(kind.Name, root => Build(root, kind, sounds, money));
@@ -148,15 +154,15 @@ public static class Zombies
             for (var i = 0; i < 3; i++)
             {
                 var lean = 0.35f + 0.25f * i;
-                Spike(torso, "SpikeL" + i, new Vector3(-shoulderX * (0.45f + 0.25f * i), shoulderY + 0.12f, -0.12f), 0.38f - 0.06f * i, -lean, Bone, true);
-                Spike(torso, "SpikeR" + i, new Vector3(shoulderX * (0.45f + 0.25f * i), shoulderY + 0.12f, -0.12f), 0.38f - 0.06f * i, lean, Bone, true);
+                Spike(torso, SpikesLeft[i], new Vector3(-shoulderX * (0.45f + 0.25f * i), shoulderY + 0.12f, -0.12f), 0.38f - 0.06f * i, -lean, Bone, true);
+                Spike(torso, SpikesRight[i], new Vector3(shoulderX * (0.45f + 0.25f * i), shoulderY + 0.12f, -0.12f), 0.38f - 0.06f * i, lean, Bone, true);
             }
             // A crown of glowing points round the skull.
             for (var i = 0; i < 5; i++)
             {
                 var angle = MathF.PI * (0.15f + 0.175f * i);
                 var at = new Vector3(MathF.Cos(angle) * headSize.X * 0.42f, 0.14f + headSize.Y * 0.5f, MathF.Sin(angle) * headSize.Z * 0.3f);
-                Spike(headJoint, "Crown" + i, at, i == 2 ? 0.22f : 0.15f, (i - 2) * 0.22f, BossEyeGlow, false);
+                Spike(headJoint, CrownPoints[i], at, i == 2 ? 0.22f : 0.15f, (i - 2) * 0.22f, BossEyeGlow, false);
             }
             torso.AddShape("Wound", PrimitiveShape.Bevel, new Vector3(0.06f, chest.Y * 0.55f, chest.Z / 2 + 0.01f), new Vector3(0.1f, chest.Y * 0.5f, 0.04f), WoundGlow, lit: false);
             // The wound glows on the ground and the walls round the boss, pulsing slowly.
@@ -196,7 +202,6 @@ public static class Zombies
     }
 
     /// <summary>A leg: the thigh in trousers, torn off above the knee on one side over a bare shin, and a foot.</summary>
-    /// <remarks>The part names are written out, so building a copy again makes no strings.</remarks>
     private static Transform Leg(GameObject parent, bool left, Vector3 at, float width, EnemyKind kind, bool torn)
     {
         var pivot = parent.AddChild(left ? "HipL" : "HipR", at);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Scenes;
@@ -21,39 +20,15 @@ public sealed class SpawnRes : Behaviour
 
     protected override void Start()
     {
-        StartCoroutine(Waitspawn());
-        StartCoroutine(Waitspawn1());
-        StartCoroutine(Waitspawn2());
-        StartCoroutine(Waitspawn3());
+        Chain(0, 5, 15);
+        Chain(1, 5, 15);
+        Chain(2, 30, 45);
+        Chain(3, 50, 75);
     }
 
-    private IEnumerator Waitspawn()
-    {
-        yield return Wait(5, 15);
-        Spawn(0);
-        StartCoroutine(Waitspawn());
-    }
-
-    private IEnumerator Waitspawn1()
-    {
-        yield return Wait(5, 15);
-        Spawn(1);
-        StartCoroutine(Waitspawn1());
-    }
-
-    private IEnumerator Waitspawn2()
-    {
-        yield return Wait(30, 45);
-        Spawn(2);
-        StartCoroutine(Waitspawn2());
-    }
-
-    private IEnumerator Waitspawn3()
-    {
-        yield return Wait(50, 75);
-        Spawn(3);
-        StartCoroutine(Waitspawn3());
-    }
+    // Each chain runs as pooled routines: a wait, a copy, then the next link; a compiler-made iterator (with its
+    // handle) would be garbage at every link.
+    private void Chain(int index, int low, int high) => StartPooledRoutine(Scene.Coroutines.Rent<Link>().For(this, index, low, high));
 
     /// <summary>A wait of a whole number of seconds drawn from [low, high).</summary>
     private WaitForSeconds Wait(int low, int high)
@@ -70,5 +45,35 @@ public sealed class SpawnRes : Behaviour
         var z = Scene.Random.Range(0.1f, 1f);
         copy.GetComponent<Rigidbody>()!.AddForce(new Vector3(x, 0, z), ForceMode.Impulse);
         copy.Transform.SetParent(Transform, worldPositionStays: true);
+    }
+
+    /// <summary>One link of a chain: a wait drawn from [low, high) seconds, then a copy of its template and the next link.</summary>
+    private sealed class Link : PooledRoutine<SpawnRes>
+    {
+        private int index;
+        private int low;
+        private int high;
+
+        public Link For(SpawnRes owner, int template, int lowest, int highest)
+        {
+            For(owner);
+            (index, low, high) = (template, lowest, highest);
+            return this;
+        }
+
+        protected override bool Advance(SpawnRes s, int stage)
+        {
+            if (stage == 0)
+            {
+                Current = s.Wait(low, high);
+                return true;
+            }
+            if (stage == 1)
+            {
+                s.Spawn(index);
+                s.Chain(index, low, high);
+            }
+            return false;
+        }
     }
 }
