@@ -42,6 +42,7 @@ internal sealed class App
         Renderer = renderer;
         made.TellThrough(message => renderer.Toast.Show(message, 8f));
         Settings = new GameSettings(made.Settings, audio, made.Analytics, options, renderer.Toast.Show);
+        Settings.Follow(World);
         Shell = new GameShell(options, Settings, World, audio, renderer);
         Screenshots = new PlayerScreenshots(renderer.Toast.Show);
         hooks = TestHooks.For(options);
@@ -170,12 +171,12 @@ internal sealed class App
         // Behind the title the camp at dusk lives in a world of its own; once play begins it is let go.
         if (!Shell.OnTitle)
             title = null;
-        title?.Advance(seconds);
+        var (width, height) = (Window.Width, Window.Height);
+        title?.Advance(seconds, width, height, Shell.TitleMenuEdge(width, height));
         var scene = title?.Scene ?? World.Scene;
         var pose = CameraPose.Of(scene);
         audio.SetListener(pose.Position, pose.Right);
 
-        var (width, height) = (Window.Width, Window.Height);
         Window.BeginFrame();
         Renderer.DrawWorld(scene, World.Scene, pose.Shaken(vibration.CameraOffset), vibration.HudOffset(height), width, height);
         Shell.Draw(width, height);

@@ -42,6 +42,7 @@ internal sealed class GameShell
     private readonly MenuStack stack;
     private string kitFocus = "";
     private bool onTitle;
+    private FocusScope? titleMenu;
     private bool wasFocused = true;
     private bool cardDue;
     private int tutorialSkippedAt = -1;
@@ -67,6 +68,9 @@ internal sealed class GameShell
 
     public bool QuitRequested { get; private set; }
     public bool OnTitle => onTitle;
+
+    /// <summary>Where the title menu ends on the right, from -1 (the window's left edge) to 1 (its right), for the camera beside it.</summary>
+    public float TitleMenuEdge(int width, int height) => titleMenu == null ? -1f : ButtonMenu.PanelEdge(titleMenu, width, height);
     /// <summary>A binding waits for its new key.</summary>
     public bool WaitingForKey => stack.WaitingForKey;
 
@@ -92,11 +96,13 @@ internal sealed class GameShell
         if (play)
             return;
         onTitle = true;
-        stack.Open(ButtonMenu.Build(screens.Scene, "Nightcamp", [(GameMenus.SaveStands(SavedRange.Day(prefs.GetInt(PrefKeys.Difficulty))), "")], dim: false,
+        // Set aside to the left, so the camp lives beside it.
+        titleMenu = ButtonMenu.Build(screens.Scene, "Nightcamp", [(GameMenus.SaveStands(SavedRange.Day(prefs.GetInt(PrefKeys.Difficulty))), "")], dim: false, aside: true,
             ("Play", Chosen(Play)),
             ("Settings", Chosen(() => stack.Push(pages.Settings()))),
             ("Controls", Chosen(() => stack.Push(pages.Controls()))),
-            ("Quit", Chosen(() => QuitRequested = true))));
+            ("Quit", Chosen(() => QuitRequested = true)));
+        stack.Open(titleMenu);
     }
 
     /// <summary>The menus' part of a frame, on the input the world is about to read; <paramref name="focused"/>: the window has the focus.</summary>
@@ -169,6 +175,7 @@ internal sealed class GameShell
     private void Play()
     {
         onTitle = false;
+        titleMenu = null;
         stack.Close();
         pages.OverPlay = true;
         world.LoadScene(options.SceneName);

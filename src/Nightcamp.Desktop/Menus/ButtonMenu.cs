@@ -25,11 +25,18 @@ internal static class ButtonMenu
     public static readonly Color Face = new(52 / 255f, 62 / 255f, 92 / 255f);
     public static readonly Color LineColor = new(1f, 226 / 255f, 150 / 255f);
 
+    /// <summary>How far in from the window's left edge a menu set aside stands, in reference pixels.</summary>
+    public const float AsideMargin = 48f;
+
     /// <summary>
     /// The rows, top to bottom: a caption and what it does. Under the title, each line is a label and its value, or
     /// with no value, one sentence set in the value's colour.
     /// </summary>
     public static FocusScope Build(Scene scene, string title, IReadOnlyList<(string label, string value)> lines, bool dim,
+        params (string caption, Action choose)[] rows) => Build(scene, title, lines, dim, aside: false, rows);
+
+    /// <summary>As above; <paramref name="aside"/> stands the panel at the window's left, so the scene behind shows beside it.</summary>
+    public static FocusScope Build(Scene scene, string title, IReadOnlyList<(string label, string value)> lines, bool dim, bool aside,
         params (string caption, Action choose)[] rows)
     {
         var root = scene.CreateObject(title);
@@ -45,8 +52,9 @@ internal static class ButtonMenu
         var top = Top + lines.Count * LineHeight + (lines.Count > 0 ? 8f : 0f);
         var height = top + rows.Length * (ButtonHeight + Gap) - Gap + 30f;
         // Above the middle, so the toasts' strip at the window's foot stays clear.
-        var panel = Widgets.Panel(root, "Panel", PanelColor, blocks: true).At(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(width, height));
-        panel.GetComponent<ScreenRect>()!.FitWithin = new Vector2(width + 40f, height + 120f);
+        var panel = Widgets.Panel(root, "Panel", PanelColor, blocks: true)
+            .At(new Vector2(aside ? 0f : 0.5f, 0.5f), new Vector2(aside ? AsideMargin + width / 2 : 0, 30), new Vector2(width, height));
+        panel.GetComponent<ScreenRect>()!.FitWithin = new Vector2(width + (aside ? 2 * AsideMargin : 40f), height + 120f);
         Widgets.Label(panel, "Title", title, 34).Place(0, 10, width, 60);
         for (var i = 0; i < lines.Count; i++)
         {
@@ -72,4 +80,13 @@ internal static class ButtonMenu
         return scope;
     }
 
+    /// <summary>Where a menu's panel ends on the right, across the window from -1 (its left edge) to 1 (its right).</summary>
+    public static float PanelEdge(FocusScope menu, int width, int height)
+    {
+        var panel = menu.Transform.Find("Panel")?.GameObject.GetComponent<ScreenRect>();
+        if (panel == null || width <= 0)
+            return -1f;
+        var (_, max) = panel.ScreenBounds(width, height);
+        return 2f * max.X / width - 1f;
+    }
 }

@@ -2,6 +2,7 @@ using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Services;
 using Nightcamp.Game.Content;
+using Nightcamp.Game.Player;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Desktop.Menus;
@@ -38,9 +39,18 @@ internal sealed class TitleScene
 
     public Scene Scene => world.Scene;
 
-    /// <summary>One frame on: none before the first picture, so the title opens on the same view every time.</summary>
-    public void Advance(float realSeconds)
+    /// <summary>
+    /// One frame on: none before the first picture, so the title opens on the same view every time. The window's
+    /// size and where the menu ends on it (from -1 at the left edge to 1 at the right) turn the camera so the fire
+    /// shows beside the menu.
+    /// </summary>
+    public void Advance(float realSeconds, int width, int height, float menuEdge)
     {
+        world.Input.ScreenWidth = width;
+        world.Input.ScreenHeight = height;
+        var orbits = world.Scene.All<TitleOrbit>();
+        for (var i = 0; i < orbits.Count; i++)
+            orbits[i].MenuEdge = menuEdge;
         world.Tick(shown ? realSeconds : 0f);
         shown = true;
     }

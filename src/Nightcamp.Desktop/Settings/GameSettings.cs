@@ -43,6 +43,9 @@ internal sealed class GameSettings
         return Window.Follow(Values, Values.Width, Values.Height, monitor);
     }
 
+    /// <summary>Brings each scene the world builds to the settings as it is built, so its first picture already follows them.</summary>
+    public void Follow(World world) => world.SceneBuilt = _ => live.Apply(world);
+
     /// <summary>Call after any setting changed: the world takes it at the next <see cref="Apply"/>, the file at once.</summary>
     public void Changed()
     {

@@ -74,5 +74,6 @@ public sealed class Animator : Behaviour
         return -1;
     }
 
-    private sealed record State(string Name, float Length, bool Loop, string? Next);
+    // A value, so a copy built again adds its states without allocating.
+    private readonly record struct State(string Name, float Length, bool Loop, string? Next);
 }

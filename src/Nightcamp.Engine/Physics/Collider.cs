@@ -40,6 +40,7 @@ public abstract class Collider : Component
     internal JBody? StaticBody { get; set; }
 
     /// <summary>Its object's behaviours that handle contacts (a field, as the tracker updates it in place).</summary>
+    [KeptOnReuse]
     internal ContactReceivers Receivers;
 
     // What the shape was built from, so a change rebuilds or moves it.

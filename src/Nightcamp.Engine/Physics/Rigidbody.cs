@@ -34,6 +34,7 @@ public sealed class Rigidbody : Component
     internal List<Collider> Parts { get; } = new();
 
     /// <summary>Its object's behaviours that handle contacts (a field, as the tracker updates it in place).</summary>
+    [KeptOnReuse]
     internal ContactReceivers Receivers;
 
     // What was last handed to or read from Jitter, so only real changes reach it (and wake the body).

@@ -10,6 +10,7 @@ namespace Nightcamp.Engine.Scenes;
 /// </summary>
 public abstract class Component
 {
+    [KeptOnReuse]
     private GameObject? owner;
 
     public GameObject GameObject => owner ?? throw new InvalidOperationException("The component is not attached.");
@@ -34,6 +35,10 @@ public abstract class Component
             owner.Scene.OnSwitchChanged(this);
     }
 
+    /// <summary>What the component made for itself when it was made, put back when it is reused (see <see cref="ComponentReset"/>).</summary>
+    [KeptOnReuse]
+    internal object?[]? Own;
+
     /// <summary>Awake has run.</summary>
     internal bool Awoken { get; set; }
 
@@ -56,7 +61,7 @@ public abstract class Component
 
     internal void Bind(GameObject target)
     {
-        if (owner != null)
+        if (owner != null && owner != target)
             throw new InvalidOperationException("A component belongs to one object.");
         owner = target;
     }

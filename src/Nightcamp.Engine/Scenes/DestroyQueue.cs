@@ -1,7 +1,7 @@
 namespace Nightcamp.Engine.Scenes;
 
 /// <summary>Objects marked for destruction during a frame, destroyed with their children at the end of it.</summary>
-internal sealed class DestroyQueue(SceneLifecycle lifecycle, TagIndex tags)
+internal sealed class DestroyQueue(SceneLifecycle lifecycle, TagIndex tags, TemplatePool pool, Timing.Time time)
 {
     private readonly List<GameObject> marked = new();
 
@@ -42,5 +42,7 @@ internal sealed class DestroyQueue(SceneLifecycle lifecycle, TagIndex tags)
         tags.Remove(go);
         if (go.Transform.Parent is { } parent && !parent.GameObject.IsDestroyed)
             go.Transform.SetParent(null, worldPositionStays: true);
+        if (go.Copy != null)
+            pool.Add(go.Copy, time.FrameCount);
     }
 }

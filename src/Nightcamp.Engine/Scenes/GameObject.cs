@@ -5,7 +5,10 @@ namespace Nightcamp.Engine.Scenes;
 /// <summary>A scene object: a name, a tag, a layer, a transform and the components on it.</summary>
 public sealed class GameObject
 {
-    private readonly List<Component> components = new();
+    private List<Component> components = new();
+    // The components of the copy this object was before it was destroyed, taken over in order by the next build.
+    private List<Component>? spares;
+    private int sparesTaken;
     private string tagValue = "Untagged";
     private bool selfActive = true;
 
@@ -29,7 +32,13 @@ public sealed class GameObject
     internal BehaviourHooks ContactHooks { get; private set; }
 
     /// <summary>Creation order within the scene.</summary>
-    internal int Serial { get; init; }
+    internal int Serial { get; set; }
+
+    /// <summary>On the root of a template's copy: the objects its build made.</summary>
+    internal TemplateCopy? Copy { get; set; }
+
+    /// <summary>Changes whenever the object gains a component that is not one it had in its last life.</summary>
+    internal int ComponentStamp { get; private set; }
 
     public string Tag
     {
@@ -81,7 +90,13 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new()
     {
-        var component = new T();
+        var component = TakeSpare<T>();
+        if (component == null)
+        {
+            component = new T();
+            if (Scene.Building)
+                Scene.World.Resets.Remember(component);
+        }
         Attach(component);
         return component;
     }
@@ -144,6 +159,25 @@ public sealed class GameObject
         return child;
     }
 
+    private T? TakeSpare<T>() where T : Component
+    {
+        if (spares == null || sparesTaken >= spares.Count)
+        {
+            ComponentStamp++;
+            return null;
+        }
+        var old = spares[sparesTaken];
+        if (old.GetType() != typeof(T) || !Scene.World.Resets.TryReset(old))
+        {
+            // The build went another way than last time: what is left of the old life is let go.
+            DropSpares();
+            ComponentStamp++;
+            return null;
+        }
+        sparesTaken++;
+        return (T)old;
+    }
+
     private void Attach(Component component)
     {
         component.Bind(this);
@@ -151,6 +185,35 @@ public sealed class GameObject
         Scene.OnComponentAdded(component);
         if (component is Behaviour behaviour)
             ContactHooks |= behaviour.Hooks & BehaviourHooks.Contacts;
+    }
+
+    /// <summary>A destroyed object made ready for a new life, as a new one would start; its old components wait to be taken.</summary>
+    internal void Revive(string newName, int serial)
+    {
+        Name = newName;
+        Serial = serial;
+        Layer = 0;
+        tagValue = "Untagged";
+        selfActive = true;
+        ActiveInHierarchy = true;
+        IsDestroyed = false;
+        MarkedForDestroy = false;
+        ContactHooks = BehaviourHooks.None;
+        Copy = null;
+        (spares, components) = (components, spares ?? new List<Component>());
+        components.Clear();
+        sparesTaken = 0;
+        Transform.Reset();
+    }
+
+    internal void DropSpares()
+    {
+        if (spares == null)
+            return;
+        if (sparesTaken < spares.Count)
+            ComponentStamp++;
+        spares.Clear();
+        sparesTaken = 0;
     }
 
     internal void MarkDestroyed()

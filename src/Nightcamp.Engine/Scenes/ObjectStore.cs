@@ -15,6 +15,13 @@ internal sealed class ObjectStore
         return go;
     }
 
+    /// <summary>Takes a destroyed object back in as the newest one.</summary>
+    public void Revive(GameObject go, string name)
+    {
+        go.Revive(name, nextSerial++);
+        objects.Add(go);
+    }
+
     /// <summary>The first active object of that name, in creation order.</summary>
     public GameObject? FindActive(string name)
     {

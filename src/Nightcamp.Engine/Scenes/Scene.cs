@@ -22,6 +22,9 @@ public sealed class Scene
     private readonly UpdateLists updates = new();
     private readonly SceneLifecycle lifecycle;
     private readonly DestroyQueue destruction;
+    private readonly TemplatePool pool = new();
+    // The copy whose build is running: the objects it makes are taken from its last life where it had one.
+    private TemplateCopy? building;
 
     internal Scene(World world, string name)
     {
@@ -31,7 +34,7 @@ public sealed class Scene
         Physics = new PhysicsWorld(this);
         PointerEvents = new PointerEventSystem(this);
         lifecycle = new SceneLifecycle(Coroutines);
-        destruction = new DestroyQueue(lifecycle, tags);
+        destruction = new DestroyQueue(lifecycle, tags, pool, world.Time);
     }
 
     public readonly string Name;
@@ -56,7 +59,7 @@ public sealed class Scene
 
     public GameObject CreateObject(string objectName)
     {
-        var go = objects.Create(this, objectName);
+        var go = building != null ? building.Next(objects, this, objectName) : objects.Create(this, objectName);
         tags.Add(go);
         return go;
     }
@@ -70,21 +73,49 @@ public sealed class Scene
         return go;
     }
 
-    /// <summary>Builds a fresh copy of <paramref name="template"/>; its components wake once the whole copy is built.</summary>
+    /// <summary>
+    /// Builds a copy of <paramref name="template"/>; its components wake once the whole copy is built. A copy destroyed
+    /// in an earlier frame lends its objects and components, each put back as new before the build sets it up, so
+    /// every component sees what it would in a fresh copy.
+    /// </summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        var copy = pool.Take(template, Time.FrameCount) ?? new TemplateCopy(template);
+        copy.Taken = 0;
         GameObject root;
-        using (HoldLifecycle())
+        lifecycle.Enter();
+        var outer = building;
+        building = copy;
+        try
         {
             root = CreateObject(template.Name);
+            root.Copy = copy;
             if (parent != null)
                 root.Transform.SetParent(parent, worldPositionStays: false);
             template.Build(root);
+        }
+        finally
+        {
+            building = outer;
+            copy.Finish();
+        }
+        try
+        {
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
         }
+        finally
+        {
+            lifecycle.Release();
+        }
         return root;
     }
+
+    /// <summary>A template's build is running: what it makes may be reused once the copy is destroyed.</summary>
+    internal bool Building => building != null;
+
+    /// <summary>Destroyed copies of the template waiting to be built again.</summary>
+    internal int PooledCopies(Template template) => pool.Count(template);
 
     public GameObject Instantiate(Template template, Vector3 position) => Instantiate(template, position, Quaternion.Identity);
 
@@ -164,6 +195,7 @@ public sealed class Scene
                 Destroy(go);
         }
         FlushDestroyed();
+        pool.Clear();
         Coroutines.StopAll();
         Physics.Dispose();
     }

@@ -23,6 +23,11 @@ internal sealed class SceneLifecycle(CoroutineScheduler coroutines)
         return new HoldScope(this);
     }
 
+    /// <summary>As <see cref="Hold"/>, for the scene's own builds: no scope to allocate; <see cref="Release"/> ends it.</summary>
+    public void Enter() => holdDepth++;
+
+    public void Release() => ReleaseHold();
+
     public void Added(Component component)
     {
         mayStart = true;

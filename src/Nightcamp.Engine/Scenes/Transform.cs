@@ -224,6 +224,19 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>As a new transform is, for an object taken into a new life; the version goes on, so readers' caches see a change.</summary>
+    internal void Reset()
+    {
+        childList.Clear();
+        Parent = null;
+        localPositionValue = Vector3.Zero;
+        localRotationValue = Quaternion.Identity;
+        localScaleValue = Vector3.One;
+        worldStale = false;
+        matrixStale = false;
+        Touch();
+    }
+
     /// <summary>Marks this transform and everything under it stale; a subtree already stale is left as it is.</summary>
     private void Touch()
     {

@@ -56,7 +56,16 @@ public sealed class World
     /// <summary>How many scenes have been loaded; a reload after the player's death counts too.</summary>
     public int SceneLoads { get; private set; }
 
+    /// <summary>
+    /// Called as each scene is built, after its Awakes and before its Starts: the platform brings a new scene to the
+    /// player's settings before any of its code runs a frame or it is drawn.
+    /// </summary>
+    public Action<Scene>? SceneBuilt { get; set; }
+
     internal BehaviourHookCache HookCache { get; } = new();
+
+    /// <summary>How each component class is put back as new, for copies of templates built again.</summary>
+    internal ComponentReset Resets { get; } = new();
 
     private readonly Dictionary<Type, object> shared = new();
 
@@ -168,13 +177,28 @@ public sealed class World
         LoadAsked();
     }
 
+    /// <summary>
+    /// The scene a frame asked for, with its Starts run: it is drawn before its first frame, and whatever hides or sets
+    /// itself up in Start (a closed shop, a card not yet due) must not show for that picture. A Start may ask for
+    /// another scene in turn.
+    /// </summary>
     private void LoadAsked()
     {
-        if (sceneToLoad == null)
-            return;
-        var name = sceneToLoad;
-        sceneToLoad = null;
-        Load(name);
+        while (sceneToLoad != null)
+        {
+            var name = sceneToLoad;
+            sceneToLoad = null;
+            Load(name);
+            ticking = true;
+            try
+            {
+                Scene.RunStarts();
+            }
+            finally
+            {
+                ticking = false;
+            }
+        }
     }
 
     /// <summary>Ticks for <paramref name="seconds"/> of game time in frames of <paramref name="frameSeconds"/>.</summary>
@@ -195,5 +219,6 @@ public sealed class World
         SceneLoads++;
         using (scene.HoldLifecycle())
             build(scene);
+        SceneBuilt?.Invoke(scene);
     }
 }

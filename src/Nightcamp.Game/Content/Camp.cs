@@ -6,6 +6,7 @@ using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
 using Nightcamp.Game.Content.Sounds;
 using Nightcamp.Game.Defences;
+using Nightcamp.Game.Scenery;
 using Nightcamp.Game.State;
 
 namespace Nightcamp.Game.Content;
@@ -47,9 +48,14 @@ public static class Camp
     internal static readonly Color DarkIron = new(0.18f, 0.19f, 0.21f);
     private static readonly Color Rope = new(0.56f, 0.48f, 0.32f);
     private static readonly Color Canvas = new(0.72f, 0.66f, 0.50f);
-    private static readonly Color Ember = new(1f, 0.55f, 0.15f);
+    private static readonly Color Ember = new(1f, 0.6f, 0.16f);
+    private static readonly Color DeepEmber = new(0.95f, 0.36f, 0.08f);
+    private static readonly Color Glow = new(1f, 0.82f, 0.38f);
     private static readonly Color FireLight = new(1f, 0.62f, 0.3f);
     private static readonly Color FireStone = new(0.5f, 0.49f, 0.47f);
+
+    /// <summary>Where the campfire burns, off the centre where the player starts.</summary>
+    public static readonly Vector3 FirePlace = new(3f, 0, 7f);
 
     /// <summary>The objects that carry the rebuild controllers, which the building shop calls after a payment.</summary>
     public readonly record struct Structures(RebuildWalls Walls, RebuildTurret Turrets);
@@ -144,15 +150,27 @@ public static class Camp
         var rightPanel = tent.AddShape("TentRight", PrimitiveShape.Cube, new Vector3(0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas, material: SurfaceMaterial.Cloth);
         rightPanel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
 
-        var fire = camp.AddChild("Campfire", new Vector3(3f, 0, 7f));
+        BuildFire(camp);
+
+        camp.AddShape("CrateA", PrimitiveShape.Cube, new Vector3(-5f, 0.45f, 3.5f), new Vector3(0.9f, 0.9f, 0.9f), GateTimber, material: SurfaceMaterial.Planks);
+        camp.AddShape("CrateB", PrimitiveShape.Cube, new Vector3(-4.1f, 0.35f, 3.9f), new Vector3(0.7f, 0.7f, 0.7f), Timber, material: SurfaceMaterial.Planks);
+    }
+
+    private static void BuildFire(GameObject camp)
+    {
+        var fire = camp.AddChild("Campfire", FirePlace);
         fire.AddShape("LogA", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.18f, 0.18f), Timber, material: SurfaceMaterial.Planks);
         fire.AddShape("LogB", PrimitiveShape.Cube, new Vector3(0, 0.1f, 0), new Vector3(0.18f, 0.18f, 1.2f), Timber, material: SurfaceMaterial.Planks);
+        // Tongues of flame over a glowing bed, unlit as they are the light: a tall bright one and two lower and
+        // redder leaning off it, each leaping to its own beat.
         var flame = fire.AddChild("Flame", new Vector3(0, 0.45f, 0));
-        flame.Transform.LocalScale = new Vector3(0.5f, 0.7f, 0.5f);
-        var glow = flame.AddComponent<MeshRenderer>();
-        glow.Shape = PrimitiveShape.Sphere;
-        glow.Color = Ember;
-        glow.Lit = false;
+        flame.AddShape("Bed", PrimitiveShape.Sphere, new Vector3(0, -0.26f, 0), new Vector3(0.7f, 0.16f, 0.7f), Glow, lit: false);
+        flame.AddShape("Tongue", PrimitiveShape.Cone, new Vector3(0, 0.16f, 0), new Vector3(0.5f, 0.95f, 0.5f), Ember, lit: false);
+        var left = flame.AddShape("TongueLeft", PrimitiveShape.Cone, new Vector3(0.17f, 0.02f, 0.1f), new Vector3(0.36f, 0.66f, 0.36f), DeepEmber, lit: false);
+        left.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.25f);
+        var right = flame.AddShape("TongueRight", PrimitiveShape.Cone, new Vector3(-0.15f, 0f, -0.12f), new Vector3(0.34f, 0.6f, 0.34f), DeepEmber, lit: false);
+        right.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f);
+        flame.AddComponent<FlameFlicker>();
         // The fire lights the camp round it, wavering.
         var light = flame.AddComponent<Light>();
         light.Type = LightType.Point;
@@ -172,9 +190,6 @@ public static class Camp
             var angle = MathF.Tau * i / 8;
             fire.AddShape("Stone" + i, PrimitiveShape.Sphere, new Vector3(MathF.Sin(angle) * 0.8f, 0.08f, MathF.Cos(angle) * 0.8f), new Vector3(0.32f, 0.22f, 0.3f), FireStone, material: SurfaceMaterial.Stone);
         }
-
-        camp.AddShape("CrateA", PrimitiveShape.Cube, new Vector3(-5f, 0.45f, 3.5f), new Vector3(0.9f, 0.9f, 0.9f), GateTimber, material: SurfaceMaterial.Planks);
-        camp.AddShape("CrateB", PrimitiveShape.Cube, new Vector3(-4.1f, 0.35f, 3.9f), new Vector3(0.7f, 0.7f, 0.7f), Timber, material: SurfaceMaterial.Planks);
     }
 
 }

@@ -44,12 +44,16 @@ public static class TitleCamp
         BuildWatchers(scene);
 
         var eye = scene.CreateObject("TitleCamera", new Vector3(0, 7f, 24f));
-        eye.AddComponent<Camera>();
+        // A longer lens than play's brings the fire and the camp near from outside the ring.
+        eye.AddComponent<Camera>().FieldOfView = 45f;
         var orbit = eye.AddComponent<TitleOrbit>();
         orbit.StartDegrees = 25f;
-        orbit.Radius = 21f;
-        orbit.Height = 4.2f;
-        orbit.Centre = new Vector3(0f, 1.4f, 0f);
+        // Round a point half way to the fire, so the fire stays near and the camera outside the ring most of the way.
+        orbit.Radius = 20f;
+        orbit.Drift = 2.5f;
+        orbit.Height = 4.4f;
+        orbit.Centre = new Vector3(Camp.FirePlace.X / 2, 1.4f, Camp.FirePlace.Z / 2);
+        orbit.Subject = Camp.FirePlace + new Vector3(0, 0.5f, 0);
     }
 
     private static void BuildWatchers(Scene scene)

@@ -99,8 +99,8 @@ public static class Zombies
 
         var legWidth = boss ? 0.27f : brute ? 0.26f : 0.19f;
         var hip = boss ? 0.17f : brute ? 0.17f : 0.12f;
-        pose.LegLeft = Leg(figure, "HipL", "LegL", new Vector3(-hip, 0.9f, 0), legWidth, kind, torn: !boss);
-        pose.LegRight = Leg(figure, "HipR", "LegR", new Vector3(hip, 0.9f, 0), legWidth, kind, torn: false);
+        pose.LegLeft = Leg(figure, left: true, new Vector3(-hip, 0.9f, 0), legWidth, kind, torn: !boss);
+        pose.LegRight = Leg(figure, left: false, new Vector3(hip, 0.9f, 0), legWidth, kind, torn: false);
 
         var torso = figure.AddChild("Torso", new Vector3(0, 0.9f, 0));
         pose.Torso = torso.Transform;
@@ -122,9 +122,9 @@ public static class Zombies
 
         var armWidth = boss ? 0.22f : brute ? 0.25f : 0.13f;
         var armLength = boss ? 0.8f : brute ? 0.72f : 0.64f;
-        pose.ArmLeft = Arm(torso, "ShoulderL", "ArmL", new Vector3(-shoulderX, shoulderY, 0), armWidth, armLength, kind, heavy: brute || boss);
+        pose.ArmLeft = Arm(torso, left: true, new Vector3(-shoulderX, shoulderY, 0), armWidth, armLength, kind, heavy: brute || boss);
         // A walker's right arm hangs longer; the others are matched.
-        pose.ArmRight = Arm(torso, "ShoulderR", "ArmR", new Vector3(shoulderX, shoulderY, 0), armWidth, brute || boss ? armLength : armLength + 0.1f, kind, heavy: brute || boss);
+        pose.ArmRight = Arm(torso, left: false, new Vector3(shoulderX, shoulderY, 0), armWidth, brute || boss ? armLength : armLength + 0.1f, kind, heavy: brute || boss);
 
         Bulk(torso, headJoint, kind, chest, headSize, shoulderX, shoulderY);
     }
@@ -196,25 +196,28 @@ public static class Zombies
     }
 
     /// <summary>A leg: the thigh in trousers, torn off above the knee on one side over a bare shin, and a foot.</summary>
-    private static Transform Leg(GameObject parent, string joint, string name, Vector3 at, float width, EnemyKind kind, bool torn)
+    /// <remarks>The part names are written out, so building a copy again makes no strings.</remarks>
+    private static Transform Leg(GameObject parent, bool left, Vector3 at, float width, EnemyKind kind, bool torn)
     {
-        var pivot = parent.AddChild(joint, at);
+        var pivot = parent.AddChild(left ? "HipL" : "HipR", at);
+        var name = left ? "LegL" : "LegR";
         var cloth = torn ? 0.55f : 0.84f;
         pivot.AddShape(name, PrimitiveShape.Taper, new Vector3(0, -cloth / 2, 0), new Vector3(width, cloth, width * 1.1f), kind.Trousers, material: SurfaceMaterial.Cloth);
         if (torn)
-            pivot.AddShape(name + "Shin", PrimitiveShape.Taper, new Vector3(0, -0.71f, 0), new Vector3(width * 0.72f, 0.34f, width * 0.8f), kind.Skin);
-        pivot.AddShape(name + "Foot", PrimitiveShape.Bevel, new Vector3(0, -0.85f, 0.05f), new Vector3(width * 0.95f, 0.1f, width * 1.5f), Color.Lerp(kind.Trousers, Color.Black, 0.5f)).AsOrnament();
+            pivot.AddShape(left ? "LegLShin" : "LegRShin", PrimitiveShape.Taper, new Vector3(0, -0.71f, 0), new Vector3(width * 0.72f, 0.34f, width * 0.8f), kind.Skin);
+        pivot.AddShape(left ? "LegLFoot" : "LegRFoot", PrimitiveShape.Bevel, new Vector3(0, -0.85f, 0.05f), new Vector3(width * 0.95f, 0.1f, width * 1.5f), Color.Lerp(kind.Trousers, Color.Black, 0.5f)).AsOrnament();
         return pivot.Transform;
     }
 
     /// <summary>An arm held from the shoulder: a ragged sleeve, the bare forearm, a hand (a heavy fist for brutes and bosses, kept by every quality).</summary>
-    private static Transform Arm(GameObject parent, string joint, string name, Vector3 at, float width, float length, EnemyKind kind, bool heavy)
+    private static Transform Arm(GameObject parent, bool left, Vector3 at, float width, float length, EnemyKind kind, bool heavy)
     {
-        var pivot = parent.AddChild(joint, at);
-        pivot.AddShape(name + "Sleeve", PrimitiveShape.Taper, new Vector3(0, -length * 0.17f, 0), new Vector3(width * 1.25f, length * 0.36f, width * 1.25f), kind.Shirt, material: SurfaceMaterial.Cloth).AsOrnament();
+        var pivot = parent.AddChild(left ? "ShoulderL" : "ShoulderR", at);
+        var name = left ? "ArmL" : "ArmR";
+        pivot.AddShape(left ? "ArmLSleeve" : "ArmRSleeve", PrimitiveShape.Taper, new Vector3(0, -length * 0.17f, 0), new Vector3(width * 1.25f, length * 0.36f, width * 1.25f), kind.Shirt, material: SurfaceMaterial.Cloth).AsOrnament();
         pivot.AddShape(name, PrimitiveShape.Taper, new Vector3(0, -length / 2, 0), new Vector3(width, length, width), kind.Skin);
         var hand = heavy ? new Vector3(width * 1.4f) : new Vector3(width * 1.05f, width * 1.3f, width * 0.7f);
-        var fist = pivot.AddShape(name + "Hand", PrimitiveShape.Bevel, new Vector3(0, -length - hand.Y * 0.35f, 0), hand, kind.Skin);
+        var fist = pivot.AddShape(left ? "ArmLHand" : "ArmRHand", PrimitiveShape.Bevel, new Vector3(0, -length - hand.Y * 0.35f, 0), hand, kind.Skin);
         // In flat colour a thin hand is one with its forearm; a heavy fist still widens the silhouette.
         if (!heavy)
             fist.AsOrnament();

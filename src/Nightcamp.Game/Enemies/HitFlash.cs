@@ -14,16 +14,16 @@ public sealed class HitFlash : Behaviour
     public float Strength = 0.65f;
 
     private readonly List<MeshRenderer> renderers = new();
-    private Color[] colours = [];
+    // A list, so a copy built again keeps its room for the colours.
+    private readonly List<Color> colours = new();
     private float endsAt = float.NegativeInfinity;
     private bool lit;
 
     protected override void Start()
     {
         Collect(Transform);
-        colours = new Color[renderers.Count];
         for (var i = 0; i < renderers.Count; i++)
-            colours[i] = renderers[i].Color;
+            colours.Add(renderers[i].Color);
     }
 
     protected override void Update()

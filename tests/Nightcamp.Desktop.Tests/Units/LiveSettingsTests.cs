@@ -14,6 +14,7 @@ using Nightcamp.Engine.Saving;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Services;
 using Nightcamp.Game;
+using Nightcamp.Game.Economy;
 using Nightcamp.Game.Player.Controls;
 using Nightcamp.Game.State;
 
@@ -117,6 +118,31 @@ public sealed class LiveSettingsTests
         camp.Change(s => s.WindowMode = WindowMode.Fullscreen);
         camp.Change(s => s.WindowMode = WindowMode.Windowed);
         Assert.Equal("ToggleFullscreen, Resize 1280x720", camp.Window);
+    }
+
+    private sealed class ReloadAtOnce : Behaviour
+    {
+        protected internal override void Update() => Scene.World.LoadScene(Scene.Name);
+    }
+
+    [Fact]
+    public void A_scene_reloaded_at_the_end_of_a_frame_is_drawn_as_set_and_as_started()
+    {
+        using var camp = new Camp();
+        camp.Live.Follow(camp.World);
+        camp.Change(s => s.FieldOfView = 60);
+        var before = camp.World.Scene;
+        before.CreateObject("Reload").AddComponent<ReloadAtOnce>();
+
+        // A death reloads the camp as the frame ends; the next picture is drawn before the desktop applies anything.
+        camp.World.Tick(Frame);
+        var scene = camp.World.Scene;
+        Assert.NotSame(before, scene);
+        Assert.Equal(LiveSettings.VerticalFieldOfView(60), scene.All<Camera>()[0].FieldOfView, 3);
+        var controls = scene.All<DesktopControls>()[0];
+        Assert.Equal(InputSource.KeyboardMouse, controls.Active);
+        Assert.False(controls.TouchControls!.ActiveSelf, "the on-screen controls showed on a desktop");
+        Assert.False(scene.All<ShopScreen>()[0].Panel.ActiveSelf, "the closed shop showed");
     }
 
     /// <summary>The camp played headless past the tutorial, its settings applied as the desktop applies them.</summary>

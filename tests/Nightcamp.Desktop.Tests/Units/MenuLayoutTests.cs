@@ -112,7 +112,7 @@ public sealed class MenuLayoutTests
         (string, Action)[] rows = [("Play", () => { }), ("Settings", () => { }), ("Controls", () => { }), ("Quit to desktop", () => { })];
         var scope = name switch
         {
-            "title" => ButtonMenu.Build(scene, "Nightcamp", [(GameMenus.SaveStands(3), "")], dim: false, rows),
+            "title" => ButtonMenu.Build(scene, "Nightcamp", [(GameMenus.SaveStands(3), "")], dim: false, aside: true, rows),
             "pause" => ButtonMenu.Build(scene, "Paused", [], dim: true, rows),
             _ => ButtonMenu.Build(scene, "How to play", new GameMenus(new MenuStack(scene), scene, new PlayerSettings(), () => { }).Card(), dim: true, rows[0]),
         };

@@ -43,6 +43,45 @@ public class SceneTests
         Assert.Equal(2, world.SceneLoads);
     }
 
+    private sealed class HiddenAtStart : Behaviour
+    {
+        public int Starts;
+        public int Updates;
+
+        protected internal override void Start()
+        {
+            Starts++;
+            GameObject.SetActive(false);
+        }
+
+        protected internal override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void A_scene_loaded_at_the_end_of_a_frame_has_run_its_starts_before_it_is_drawn_and_runs_them_once()
+    {
+        var builds = 0;
+        var registry = new SceneRegistry().Add("Level", scene =>
+        {
+            // Only the first build asks for a reload.
+            scene.CreateObject("Reloader").AddComponent<Reloader>().After = ++builds == 1 ? 0.05f : float.MaxValue;
+            scene.CreateObject("Panel").AddComponent<HiddenAtStart>();
+        });
+        var world = new World(new WorldServices(), registry);
+        world.LoadScene("Level");
+        world.Tick(0.1f);
+
+        // Between this frame and the next the new scene is drawn: its panel already hid itself.
+        var panel = Assert.Single(world.Scene.All<HiddenAtStart>());
+        Assert.Equal(2, world.SceneLoads);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.Equal((1, 0), (panel.Starts, panel.Updates));
+        panel.GameObject.SetActive(true);
+        world.Tick(0.01f);
+        Assert.Equal((1, 1), (panel.Starts, panel.Updates));
+        Assert.Equal(2, world.SceneLoads);
+    }
+
     private class Walker : Behaviour
     {
     }

@@ -35,7 +35,9 @@ internal sealed class HumanPlayer
     private readonly Random hand;
     private readonly Dictionary<GameObject, float> seenSince = new();
     private readonly List<GameObject> zombies = new();
-    private readonly HashSet<GameObject> countedZombies = new();
+    // A zombie's objects are reused for a later one once it is gone, so arrivals are counted, not objects.
+    private HashSet<GameObject> zombiesBefore = new();
+    private HashSet<GameObject> zombiesNow = new();
     private GameObject? target;
 
     // The one that struck last, which it turns to whether or not it is in view, for a moment after the blow.
@@ -82,7 +84,7 @@ internal sealed class HumanPlayer
     public int HitsTaken { get; private set; }
 
     /// <summary>Zombies that came into the scene while it played.</summary>
-    public int ZombiesMet => countedZombies.Count;
+    public int ZombiesMet { get; private set; }
 
     /// <summary>Set after a fall when a building is down: whether its repair could be paid at once.</summary>
     public List<(int night, string building, bool affordable)> RepairsAfterFalls { get; } = new();
@@ -211,8 +213,13 @@ internal sealed class HumanPlayer
     {
         Scene.FindGameObjectsWithTag(Tags.Zombie, zombies);
         var now = world.Time.Elapsed;
+        (zombiesBefore, zombiesNow) = (zombiesNow, zombiesBefore);
+        zombiesNow.Clear();
         foreach (var z in zombies)
-            countedZombies.Add(z);
+        {
+            if (zombiesNow.Add(z) && !zombiesBefore.Contains(z))
+                ZombiesMet++;
+        }
         foreach (var z in seenSince.Keys.ToList())
         {
             if (!zombies.Contains(z) || !Sees(eye, z))

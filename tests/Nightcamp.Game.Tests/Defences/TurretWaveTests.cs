@@ -24,14 +24,23 @@ public class TurretWaveTests
         var loads = map.World.SceneLoads;
         var player = map.Scene.FindWithTag(Tags.Player)!;
         var start = player.Transform.Position;
-        var seen = new HashSet<GameObject>();
+        // A zombie's objects are reused for a later one once it is gone, so arrivals are counted, not objects.
+        var present = new HashSet<GameObject>();
+        var before = new HashSet<GameObject>();
+        var came = 0;
         var cycle = map.Scene.All<DayNightCycle>()[0];
         var nightEnded = -1f;
         while (map.World.Time.Elapsed < 420f)
         {
             map.World.Tick(Frame);
+            (before, present) = (present, before);
+            present.Clear();
             foreach (var zombie in map.Scene.TaggedObjects(Tags.Zombie))
-                seen.Add(zombie);
+            {
+                present.Add(zombie);
+                if (!before.Contains(zombie))
+                    came++;
+            }
             if (nightEnded < 0 && !cycle.canspawn)
                 nightEnded = map.World.Time.Elapsed;
             // Once the night is over and every zombie has fallen, the wave is beaten.
@@ -42,7 +51,7 @@ public class TurretWaveTests
         Assert.Equal(loads, map.World.SceneLoads);
         Assert.True(nightEnded > 0, "the night never ended");
         Assert.Empty(map.Scene.TaggedObjects(Tags.Zombie));
-        Assert.True(seen.Count >= 25, $"only {seen.Count} zombies came");
+        Assert.True(came >= 25, $"only {came} zombies came");
         Assert.Equal(0, map.PlayerShots);
         Assert.Equal(100, player.GetComponent<PlayerHealth>()!.playerhealth);
         Assert.True((player.Transform.Position - start).Length() < 0.5f);
