@@ -15,10 +15,12 @@ namespace Nightcamp.Bench;
 /// Frames per second under the window of this machine (Xvfb's software OpenGL on a headless one), 1280×720, no frame
 /// cap: "GameMap" at day 40 with 200 zombies standing in view, drawn by the game's scene renderer at one quality with
 /// that quality's anti-aliasing, beside a bare loop in the same window (so the same anti-aliasing) that draws the same
-/// frame again without the game: the same sky, shadow map, shader programs, textures, lights and fog, and the very
-/// copies the game's culling kept at the levels of detail it chose, already sorted, sent with raw instanced draws, and
-/// the particles' sprites the game gathered; it reads no scene and culls, chooses, sorts and gathers nothing. The scene is held still; frames alternate
-/// between the two. Goal: the game at least 1.0 × the bare loop at every quality.
+/// meshes without the game's engine, as a hand-written Raylib program would: it holds a flat array of every copy the
+/// game gathered (its matrix and colour, handed over untimed after each game frame, as such a program holds its
+/// objects' matrices) with the particles' sprites, the lights and the sky, and each frame culls, chooses levels of detail
+/// and sorts them with the game's own code, then draws the same sky, shadow map, shader programs, textures, lights and
+/// fog; it reads no scene and gathers nothing. Frames alternate between the two. Goal: the game at least 1.0 × the bare
+/// loop at every quality.
 /// Without --quality it runs every quality in turn, each in a window of its own (a process each: anti-aliasing is
 /// chosen when a window opens), and sets the quality this machine's first start picks beside today's former default,
 /// Medium with 4× MSAA (goal: at least twice its frame rate).
@@ -64,11 +66,12 @@ internal static class RenderBench
         var chosen = FirstQuality.For(software);
         Console.WriteLine($"RenderBench: {Zombies} zombies in view, {Width}×{Height}, median of {rounds} rounds of {Frames} frames; {MachineLoad.Now()}");
         Console.WriteLine($"renderer: {software ?? "a graphics card"}; the first start here picks {chosen}");
+        Console.WriteLine("processor time counts every thread of the process, software OpenGL's rasterising threads too");
         Console.WriteLine("code: compiled optimised by the JIT from the first call, nothing precompiled (as the release's native code)");
-        Console.WriteLine("baseline: a bare loop in the same window drawing the same frame again: sky, shadow map, shader programs, textures, lights, fog, the copies the game's culling kept at its levels of detail, sorted, and the particles' sprites; no scene read, no culling, sorting or gathering of particles");
+        Console.WriteLine("baseline: a bare loop in the same window holding a flat array of every copy the game gathered (handed over untimed after each game frame), the particles' sprites, lights and sky; each frame it culls, chooses levels of detail and sorts with the game's code, then draws the same sky, shadow map, shader programs, textures, lights and fog; it reads no scene and gathers nothing");
         Console.WriteLine();
-        Console.WriteLine("| quality | anti-aliasing | the game | bare loop | ratio |");
-        Console.WriteLine("|---|---|---:|---:|---:|");
+        Console.WriteLine("| quality | anti-aliasing | the game | bare loop | ratio | processor / wall, game and bare | allocated per game frame |");
+        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|");
         var fps = new Dictionary<GraphicsQuality, double>();
         foreach (var quality in Enum.GetValues<GraphicsQuality>())
         {
@@ -80,16 +83,19 @@ internal static class RenderBench
             var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal));
             if (line == null)
             {
-                Console.WriteLine($"| {quality} | failed: exit {child.ExitCode} | | | |");
+                Console.WriteLine($"| {quality} | failed: exit {child.ExitCode} | | | | | |");
                 continue;
             }
             var parts = line.Split(' ');
             var game = double.Parse(parts[1], CultureInfo.InvariantCulture);
             var bare = double.Parse(parts[2], CultureInfo.InvariantCulture);
             var ratio = double.Parse(parts[3], CultureInfo.InvariantCulture);
+            var busy = string.Create(CultureInfo.InvariantCulture,
+                $"{double.Parse(parts[4], CultureInfo.InvariantCulture):0.00}, {double.Parse(parts[5], CultureInfo.InvariantCulture):0.00}");
+            var bytes = double.Parse(parts[6], CultureInfo.InvariantCulture);
             fps[quality] = 1000 / game;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {quality} | {(QualitySettings.For(quality).Msaa ? "4×" : "off")} | {1000 / game:0} fps | {1000 / bare:0} fps | {1 / ratio:0.00} × |"));
+                $"| {quality} | {(QualitySettings.For(quality).Msaa ? "4×" : "off")} | {1000 / game:0} fps | {1000 / bare:0} fps | {1 / ratio:0.00} × | {busy} | {bytes:0} B |"));
         }
         Console.WriteLine();
         if (fps.TryGetValue(chosen, out var picked) && fps.TryGetValue(GraphicsQuality.Medium, out var former))
@@ -131,10 +137,11 @@ internal static class RenderBench
         void BareFrame()
         {
             Raylib.BeginDrawing();
-            renderer.DrawLastFrameBare(siege.Scene, pose, Width, Height);
+            renderer.DrawBare(pose, Width, Height);
             Raylib.EndDrawing();
         }
         GameFrame();
+        renderer.KeepForBare(siege.Scene);
         var shots = Array.IndexOf(args, "--shots");
         if (shots >= 0 && shots + 1 < args.Length)
         {
@@ -143,14 +150,17 @@ internal static class RenderBench
         }
 
         var result = new SideBySide();
-        new SideBySide().Round(GameFrame, BareFrame, Frames);
+        void Between() => renderer.KeepForBare(siege.Scene);
+        new SideBySide().Round(GameFrame, BareFrame, Frames, Between);
         for (var r = 0; r < rounds; r++)
-            result.Round(GameFrame, BareFrame, Frames);
+            result.Round(GameFrame, BareFrame, Frames, Between);
         Console.WriteLine($"RenderBench: {level}, {(quality.Msaa ? "4× MSAA" : "no MSAA")}, {Zombies} zombies in view, {renderer.DrawnInstances} meshes queued, {Width}×{Height}; {MachineLoad.Now()}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| the game's renderer | {1000 / result.Game:0} fps |"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| bare loop, the same frame | {1000 / result.Baseline:0} fps |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| bare loop, the same meshes | {1000 / result.Baseline:0} fps |"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| ratio (game fps / bare fps) | {1 / result.Ratio:0.00} × |"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {result.Game} {result.Baseline} {result.Ratio}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| processor time / wall time, game and bare | {result.GameBusy:0.00}, {result.BaselineBusy:0.00} |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| allocated per frame, game and bare | {result.BytesPerCall:0} B, {result.BaselineBytesPerCall:0} B |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {result.Game} {result.Baseline} {result.Ratio} {result.GameBusy} {result.BaselineBusy} {result.BytesPerCall}"));
         siege.Scene.Physics.Dispose();
         // GPU resources go before the window that holds them.
         renderer.Dispose();

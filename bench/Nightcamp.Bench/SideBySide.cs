@@ -18,8 +18,11 @@ internal sealed class SideBySide
     private long baselineAllocated;
     private long calls;
 
-    /// <summary>One round: <paramref name="count"/> calls of each, alternating.</summary>
-    public void Round(Action gameCall, Action baselineCall, int count)
+    /// <summary>
+    /// One round: <paramref name="count"/> calls of each, alternating; <paramref name="between"/>, if given, runs untimed
+    /// after each call of the game's, to hand its work to the baseline or move the world on.
+    /// </summary>
+    public void Round(Action gameCall, Action baselineCall, int count, Action? between = null)
     {
         double g = 0, b = 0, gp = 0, bp = 0;
         long bytes = 0, baselineBytes = 0;
@@ -32,6 +35,7 @@ internal sealed class SideBySide
             g += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             gp += (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            between?.Invoke();
             before = GC.GetAllocatedBytesForCurrentThread();
             processor = Environment.CpuUsage.TotalTime;
             start = Stopwatch.GetTimestamp();

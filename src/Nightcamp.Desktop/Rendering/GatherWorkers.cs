@@ -1,22 +1,30 @@
+using System.Runtime.ExceptionServices;
+
 namespace Nightcamp.Desktop.Rendering;
 
 /// <summary>
 /// A few threads that share the renderer's reading of the scene with the render thread. Reading some thousands of
 /// objects spread over the heap waits on memory far more than it computes, so it goes faster on several cores, and
 /// the render thread draws nothing meanwhile. Work comes in numbered parts that any thread takes as it is free, the
-/// render thread too: a worker the system is slow to wake costs nothing, as the others take its parts. Each worker
-/// waits on its own signal, so none can take another's turn, and a new round starts only once the last round's
-/// workers are all back at their signal.
+/// render thread too: a worker the system is slow to wake costs nothing, as the others take its parts, and one that
+/// wakes after its round is over finds nothing left and sleeps again. The render thread waits only for parts already
+/// taken, a few microseconds each: it spins briefly, never sleeping a whole millisecond, then blocks. Idle workers
+/// block on their signal and burn nothing.
 /// </summary>
 internal sealed class GatherWorkers : IDisposable
 {
+    // The low half numbers the next part to take; the high half the round. A part is taken only by swapping this
+    // exactly, so a late worker holding a past round's value takes nothing of the next.
+    private const long Closed = int.MaxValue;
+
     private readonly Thread[] threads;
     private readonly SemaphoreSlim[] signals;
+    private readonly ManualResetEventSlim done = new(false);
     private Action<int>? work;
     private int parts;
-    private int next;
+    private long ticket = Closed;
     private int finished;
-    private int active;
+    private int round;
     private bool stopping;
     private Exception? failure;
 
@@ -35,38 +43,63 @@ internal sealed class GatherWorkers : IDisposable
     /// <summary>Helpers for the render thread: half the cores, at most three, none on a machine of one or two.</summary>
     public static int ForThisMachine => Math.Clamp(Environment.ProcessorCount / 2, 1, 4) - 1;
 
-    /// <summary>Calls <paramref name="part"/> once for each of 0 to <paramref name="count"/> - 1, on any thread, and returns once all are done.</summary>
-    public void Run(int count, Action<int> part)
+    /// <summary>
+    /// Calls <paramref name="part"/> once for each of 0 to <paramref name="count"/> - 1, on any thread, and returns once
+    /// all are done; <paramref name="meanwhile"/>, if given, runs first on the calling thread while the helpers start.
+    /// </summary>
+    public void Run(int count, Action<int> part, Action? meanwhile = null)
     {
-        var wait = new SpinWait();
-        while (Volatile.Read(ref active) != 0)
-            wait.SpinOnce();
+        if (count <= 0)
+        {
+            meanwhile?.Invoke();
+            return;
+        }
+        // Closed while the round is set up: whoever reads the new work below took its ticket after this.
+        var at = (long)++round << 32;
+        Interlocked.Exchange(ref ticket, at | Closed);
         work = part;
         parts = count;
-        finished = 0;
         failure = null;
-        var helpers = Math.Min(signals.Length, count - 1);
-        Volatile.Write(ref active, Math.Max(helpers, 0));
-        Interlocked.Exchange(ref next, 0);
+        done.Reset();
+        Volatile.Write(ref finished, 0);
+        Interlocked.Exchange(ref ticket, at);
+        var helpers = Math.Min(signals.Length, meanwhile == null ? count - 1 : count);
         for (var i = 0; i < helpers; i++)
-            signals[i].Release();
+        {
+            // One still waking from an earlier round needs no second call.
+            if (signals[i].CurrentCount == 0)
+                signals[i].Release();
+        }
+        // The round is finished whatever happens beside it: a helper must never be left holding a part of it.
+        Exception? aside = null;
+        try
+        {
+            meanwhile?.Invoke();
+        }
+        catch (Exception e)
+        {
+            aside = e;
+        }
         Take();
-        wait = new SpinWait();
-        while (Volatile.Read(ref finished) != count)
-            wait.SpinOnce();
+        if (Volatile.Read(ref finished) != count)
+            done.Wait();
+        Interlocked.Exchange(ref ticket, at | Closed);
+        if (aside != null)
+            ExceptionDispatchInfo.Throw(aside);
         if (failure != null)
             throw new InvalidOperationException("reading the scene for drawing failed", failure);
     }
 
     public void Dispose()
     {
-        stopping = true;
+        Volatile.Write(ref stopping, true);
         foreach (var signal in signals)
             signal.Release();
         foreach (var thread in threads)
             thread.Join();
         foreach (var signal in signals)
             signal.Dispose();
+        done.Dispose();
     }
 
     private void Serve(SemaphoreSlim signal)
@@ -77,24 +110,31 @@ internal sealed class GatherWorkers : IDisposable
             if (Volatile.Read(ref stopping))
                 return;
             Take();
-            Interlocked.Decrement(ref active);
         }
     }
 
     private void Take()
     {
-        int part;
-        while ((part = Interlocked.Increment(ref next) - 1) < parts)
+        while (true)
         {
+            var held = Volatile.Read(ref ticket);
+            var part = (int)(held & uint.MaxValue);
+            var count = parts;
+            var call = work;
+            if (part >= count || call == null)
+                return;
+            if (Interlocked.CompareExchange(ref ticket, held + 1, held) != held)
+                continue;
             try
             {
-                work!(part);
+                call(part);
             }
             catch (Exception e)
             {
                 failure = e;
             }
-            Interlocked.Increment(ref finished);
+            if (Interlocked.Increment(ref finished) == count)
+                done.Set();
         }
     }
 }

@@ -27,9 +27,6 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
     public int Count => count;
 
-    /// <summary>This frame's copies, for the render benchmark's bare baseline.</summary>
-    public ReadOnlySpan<InstanceData> Items => items.AsSpan(0, count);
-
     public void Clear() => count = 0;
 
     /// <summary>How many copies the last <see cref="DrawVisible"/> drew at <paramref name="level"/>.</summary>
@@ -82,18 +79,13 @@ internal sealed unsafe class InstanceBatch : IDisposable
         }
     }
 
-    /// <summary>
-    /// The copies the last <see cref="DrawVisible"/> kept, again, at the levels and in the order it chose: the render
-    /// benchmark's bare loop draws exactly what the view drew, without choosing it again.
-    /// </summary>
-    public void DrawKept(PrimitiveMeshes meshes, int index)
+    /// <summary>The same copies as <paramref name="other"/> holds now, for the render benchmark's bare loop.</summary>
+    public void CopyFrom(InstanceBatch other)
     {
-        for (var level = 0; level < levels.Length; level++)
-        {
-            var group = levels[level];
-            if (group.Count > 0)
-                Draw(meshes.Level(index, level), ref group.Buffer, group.Items, group.Count);
-        }
+        if (items.Length < other.count)
+            items = new InstanceData[other.items.Length];
+        other.items.AsSpan(0, other.count).CopyTo(items);
+        count = other.count;
     }
 
     public void Dispose()

@@ -92,6 +92,9 @@ internal sealed unsafe class ParticleRenderer : IDisposable
     private uint buffer;
     private int bufferCapacity;
     private (int Glowing, int Covering) kept;
+    private Sprite[] heldGlowing = [];
+    private Sprite[] heldCovering = [];
+    private (int Glowing, int Covering) held;
 
     public ParticleRenderer(int cap)
     {
@@ -112,7 +115,8 @@ internal sealed unsafe class ParticleRenderer : IDisposable
     /// <summary>How many particles the last frame drew.</summary>
     public int Drawn { get; private set; }
 
-    public void Draw(Scene scene, in CameraPose pose, in Matrix4x4 viewProjectionGl, in SkyLook look)
+    /// <summary>Sorts the scene's live particles into sprites for <see cref="Draw"/>; it reads the scene and draws nothing, so it may run beside other reading.</summary>
+    public void Gather(Scene scene)
     {
         Drawn = 0;
         kept = (0, 0);
@@ -139,13 +143,31 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         }
         kept = (glows, covers);
         Drawn = glows + covers;
-        DrawKept(pose, viewProjectionGl, look);
     }
 
-    /// <summary>The sprites the last <see cref="Draw"/> gathered, again, for the render benchmark's bare loop.</summary>
-    public void DrawKept(in CameraPose pose, in Matrix4x4 viewProjectionGl, in SkyLook look)
+    /// <summary>The sprites the last <see cref="Gather"/> sorted.</summary>
+    public void Draw(in CameraPose pose, in Matrix4x4 viewProjectionGl, in SkyLook look) =>
+        DrawSprites(pose, viewProjectionGl, look, glowing, covering, kept);
+
+    /// <summary>Holds the sprites the last <see cref="Gather"/> sorted, as a bare program holds its own, for the render benchmark's bare loop.</summary>
+    public void KeepForBare()
     {
-        var (glows, covers) = kept;
+        if (heldGlowing.Length < glowing.Length)
+            heldGlowing = new Sprite[glowing.Length];
+        if (heldCovering.Length < covering.Length)
+            heldCovering = new Sprite[covering.Length];
+        glowing.AsSpan(0, kept.Glowing).CopyTo(heldGlowing);
+        covering.AsSpan(0, kept.Covering).CopyTo(heldCovering);
+        held = kept;
+    }
+
+    /// <summary>The sprites <see cref="KeepForBare"/> held, for the render benchmark's bare loop.</summary>
+    public void DrawHeld(in CameraPose pose, in Matrix4x4 viewProjectionGl, in SkyLook look) =>
+        DrawSprites(pose, viewProjectionGl, look, heldGlowing, heldCovering, held);
+
+    private void DrawSprites(in CameraPose pose, in Matrix4x4 viewProjectionGl, in SkyLook look, Sprite[] glowing, Sprite[] covering, (int Glowing, int Covering) counts)
+    {
+        var (glows, covers) = counts;
         if (glows + covers == 0)
             return;
 
@@ -197,7 +219,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
             {
                 if (buffer != 0)
                     Rlgl.UnloadVertexBuffer(buffer);
-                bufferCapacity = Math.Max(Math.Max(glowing.Length, covering.Length), count);
+                bufferCapacity = Math.Max(sprites.Length, count);
                 buffer = Rlgl.LoadVertexBuffer(null, bufferCapacity * Sprite.Stride, true);
             }
             Rlgl.UpdateVertexBuffer(buffer, data, count * Sprite.Stride, 0);

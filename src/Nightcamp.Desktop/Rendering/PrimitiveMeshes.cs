@@ -74,9 +74,6 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
 
     public ref readonly Mesh this[int index] => ref meshes[index];
 
-    /// <summary>Raylib's own mesh of a shape, one vertex per triangle corner where raylib makes it so.</summary>
-    public ref readonly Mesh Stock(int index) => ref stock[index];
-
     /// <summary>The radius of the smallest sphere round the centred unit mesh, for culling and detail.</summary>
     public float Radius(int index) => radii[index];
 

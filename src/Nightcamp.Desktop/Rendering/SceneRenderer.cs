@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using Nightcamp.Desktop.Rendering.Materials;
 using Nightcamp.Engine.Animation;
 using Nightcamp.Engine.Rendering;
@@ -46,6 +48,11 @@ internal sealed class SceneRenderer : IDisposable
     private IReadOnlyList<MeshRenderer>? renderers;
     private ViewFrustum frustum;
     private float focal;
+    private readonly Action readTheRest;
+    private BareFrame? bare;
+    private Scene? reading;
+    private Vector3 readingEye;
+    private SkyLook frameLook;
 
     public SceneRenderer(QualitySettings quality, MaterialCache cache)
     {
@@ -60,6 +67,7 @@ internal sealed class SceneRenderer : IDisposable
             shadows = new ShadowPass(quality.ShadowMapSize);
         flat = [.. opaque.SelectMany(b => b), .. translucent.SelectMany(b => b)];
         gatherPart = GatherPart;
+        readTheRest = ReadTheRest;
     }
 
     /// <summary>True when this start painted the material textures (nothing usable in the cache).</summary>
@@ -79,16 +87,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="sky">False leaves the sky out and the picture clear behind the meshes (a model's icon).</param>
     public void Draw(Scene scene, in CameraPose pose, int width, int height, bool sky = true)
     {
-        var look = SkyOf(scene);
         var aspect = width / (float)Math.Max(height, 1);
         var viewProjection = pose.ViewProjectionGl(aspect);
         var seconds = scene.Time.Elapsed;
 
-        Collect(scene);
+        Collect(scene, pose.Position);
+        var look = frameLook;
         frustum = new ViewFrustum(viewProjection);
         focal = height / 2f / MathF.Tan(pose.FieldOfView * (MathF.PI / 180f) / 2f);
-        lights.Collect(scene, pose.Position, seconds);
-        var shadow = Shadow(pose, look);
+        var shadow = Shadow(pose, look, opaque);
 
         Raylib.ClearBackground(sky ? ToRaylib(look.Horizon) : Raylib_cs.Color.Blank);
         if (sky)
@@ -105,31 +112,53 @@ internal sealed class SceneRenderer : IDisposable
             DrawSurface(surface, translucent[surface], true, viewProjection, eye, look, shadow, seconds);
         Rlgl.EnableDepthMask();
         CountDrawn();
-        particles.Draw(scene, pose, viewProjection, look);
+        particles.Draw(pose, viewProjection, look);
         Rlgl.DisableDepthTest();
     }
 
     /// <summary>The shadow map of the opaque copies, centred a little ahead of the eye; none at a quality without one.</summary>
-    private ShadowFrame Shadow(in CameraPose pose, in SkyLook look)
+    private ShadowFrame Shadow(in CameraPose pose, in SkyLook look, InstanceBatch[][] casters)
     {
         if (shadows == null)
             return ShadowFrame.None;
         var ahead = new Vector3(pose.Forward.X, 0f, pose.Forward.Z);
         var focus = pose.Position + (ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) * 14f : Vector3.Zero);
-        return shadows.Render(Handedness.ToGl(focus), look.LightDirectionGl, look.ShadowStrength, opaque, meshes);
+        return shadows.Render(Handedness.ToGl(focus), look.LightDirectionGl, look.ShadowStrength, casters, meshes);
     }
 
     /// <summary>
-    /// The last frame once more as a bare loop would draw it, for the render benchmark's baseline: the same sky, shadow
-    /// map, programs, textures, lights and fog, the copies the view kept at the levels it chose, already sorted, and
-    /// the particles' sprites; without reading the scene, culling, choosing levels, sorting or gathering particles.
+    /// Holds what the last frame gathered, as a bare program holds its own objects: every copy (not only those the view
+    /// kept), the particles' sprites, the lights and the sky, for the render benchmark's baseline to draw.
     /// </summary>
-    internal void DrawLastFrameBare(Scene scene, in CameraPose pose, int width, int height)
+    internal void KeepForBare(Scene scene)
     {
-        var look = SkyOf(scene);
+        bare ??= new BareFrame();
+        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
+        {
+            for (var i = 0; i < PrimitiveMeshes.Count; i++)
+            {
+                bare.Opaque[surface][i].CopyFrom(opaque[surface][i]);
+                bare.Translucent[surface][i].CopyFrom(translucent[surface][i]);
+            }
+        }
+        bare.Look = SkyOf(scene);
+        bare.Seconds = scene.Time.Elapsed;
+        particles.KeepForBare();
+    }
+
+    /// <summary>
+    /// The render benchmark's baseline: the copies <see cref="KeepForBare"/> held, drawn as a bare loop would with the
+    /// game's own code for the rest: culled, levelled and sorted by <see cref="InstanceBatch.DrawVisible"/>, with the
+    /// same sky, shadow map, programs, textures, lights and fog, and the held particles' sprites. It reads no scene.
+    /// </summary>
+    internal void DrawBare(in CameraPose pose, int width, int height)
+    {
+        var held = bare ?? throw new InvalidOperationException("nothing kept for the bare loop yet");
+        var look = held.Look;
         var viewProjection = pose.ViewProjectionGl(width / (float)Math.Max(height, 1));
-        var seconds = scene.Time.Elapsed;
-        var shadow = Shadow(pose, look);
+        frustum = new ViewFrustum(viewProjection);
+        focal = height / 2f / MathF.Tan(pose.FieldOfView * (MathF.PI / 180f) / 2f);
+        var shadow = Shadow(pose, look, held.Opaque);
         Raylib.ClearBackground(ToRaylib(look.Horizon));
         backdrop.Draw(look, pose, viewProjection, width, height);
         Rlgl.DrawRenderBatchActive();
@@ -137,44 +166,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         var eye = Handedness.ToGl(pose.Position);
         foreach (var surface in OpaqueOrder)
-            DrawKept(surface, opaque[surface], viewProjection, eye, look, shadow, seconds);
+            DrawSurface(surface, held.Opaque[surface], false, viewProjection, eye, look, shadow, held.Seconds);
         Rlgl.DisableDepthMask();
         for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
-            DrawKept(surface, translucent[surface], viewProjection, eye, look, shadow, seconds);
+            DrawSurface(surface, held.Translucent[surface], true, viewProjection, eye, look, shadow, held.Seconds);
         Rlgl.EnableDepthMask();
-        particles.DrawKept(pose, viewProjection, look);
+        particles.DrawHeld(pose, viewProjection, look);
         Rlgl.DisableDepthTest();
     }
-
-    private void DrawKept(int surface, InstanceBatch[] batches, in Matrix4x4 viewProjection, Vector3 eye, in SkyLook look, in ShadowFrame shadow, float seconds)
-    {
-        var any = false;
-        for (var i = 0; i < batches.Length; i++)
-            any |= batches[i].Count > 0;
-        if (!any)
-            return;
-        var shader = shaders[LitShader.ProgramOf(surface)];
-        shader.Begin(surface, viewProjection, eye, look, lights, shadow, seconds, materials);
-        for (var i = 0; i < batches.Length; i++)
-            batches[i].DrawKept(meshes, i);
-        shader.End();
-    }
-
-    /// <summary>The meshes of the last frame, opaque then translucent, for the render benchmark's bare baseline.</summary>
-    internal void Copies(Action<int, ReadOnlySpan<InstanceData>> each)
-    {
-        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
-        {
-            for (var i = 0; i < PrimitiveMeshes.Count; i++)
-            {
-                each(i, opaque[surface][i].Items);
-                each(i, translucent[surface][i].Items);
-            }
-        }
-    }
-
-    /// <summary>Raylib's own mesh of a shape, as a plain Raylib program would draw it, for the render benchmark's bare baseline.</summary>
-    internal ref readonly Mesh Mesh(int index) => ref meshes.Stock(index);
 
     public void Dispose()
     {
@@ -188,6 +187,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         foreach (var shader in shaders)
             shader.Dispose();
+        bare?.Dispose();
         gatherers.Dispose();
         particles.Dispose();
         shadows?.Dispose();
@@ -235,7 +235,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = draws;
     }
 
-    private void Collect(Scene scene)
+    private void Collect(Scene scene, Vector3 eye)
     {
         for (var i = 0; i < flat.Length; i++)
             flat[i].Clear();
@@ -244,8 +244,11 @@ internal sealed class SceneRenderer : IDisposable
         var parts = (renderers.Count + PartSize - 1) / PartSize;
         while (gathered.Count <= parts)
             gathered.Add(new CopyList());
-        gatherers.Run(parts, gatherPart);
+        reading = scene;
+        readingEye = eye;
+        gatherers.Run(parts, gatherPart, readTheRest);
         renderers = null;
+        reading = null;
 
         var lineCopies = gathered[parts];
         lineCopies.Clear();
@@ -267,6 +270,18 @@ internal sealed class SceneRenderer : IDisposable
         DrawnInstances = drawn;
     }
 
+    /// <summary>
+    /// The sky, the point lights and the particles, read on the render thread while the helpers start on the mesh
+    /// renderers: the scene is only read, and what the two sides read first for the frame they leave as it was.
+    /// </summary>
+    private void ReadTheRest()
+    {
+        var scene = reading!;
+        frameLook = SkyOf(scene);
+        lights.Collect(scene, readingEye, scene.Time.Elapsed);
+        particles.Gather(scene);
+    }
+
     /// <summary>One part of the scene's mesh renderers into its own list of copies (on any of the gathering threads).</summary>
     private void GatherPart(int part)
     {
@@ -276,15 +291,42 @@ internal sealed class SceneRenderer : IDisposable
         var end = Math.Min(list.Count, (part + 1) * PartSize);
         for (var i = part * PartSize; i < end; i++)
         {
+            Prefetch(list, i, end);
             var renderer = list[i];
             // Flat colours (Low) leave the ornaments out with the textures: the silhouettes stay, the crowd costs less.
-            if (!renderer.Enabled || !renderer.GameObject.ActiveInHierarchy || renderer.Color.A <= 0f || (renderer.Ornament && !quality.Textures))
+            // What the renderer itself says comes first: an object dropped by it costs no read of its game object.
+            if (!renderer.Enabled || (renderer.Ornament && !quality.Textures) || renderer.Color.A <= 0f || !renderer.GameObject.ActiveInHierarchy)
                 continue;
             var c = renderer.Color;
             var first = FirstBatch(c.A < 1f, LitShader.SurfaceCode(renderer.Lit, renderer.Material, quality.Textures));
             meshes.Add(renderer.Shape, renderer.Transform.LocalToWorldMatrix, new Vector4(c.R, c.G, c.B, c.A), into, first);
         }
     }
+
+    /// <summary>
+    /// Asks the processor to fetch what the loop reads a few renderers ahead, a step of the chain at a time (renderer,
+    /// game object, transform): the objects lie scattered over the heap and the frame's drawing has evicted them, so
+    /// reading them one after another waits on memory each time. A prefetch never faults, so an object the collector
+    /// has just moved costs only a wasted fetch.
+    /// </summary>
+    private static unsafe void Prefetch(IReadOnlyList<MeshRenderer> list, int i, int end)
+    {
+        if (!Sse.IsSupported)
+            return;
+        if (i + 12 < end)
+            Fetch(list[i + 12], 0);
+        if (i + 6 < end)
+            Fetch(list[i + 6].GameObject, 0);
+        if (i + 3 < end)
+        {
+            var transform = list[i + 3].Transform;
+            Fetch(transform, 0);
+            Fetch(transform, 64);
+            Fetch(transform, 128);
+        }
+    }
+
+    private static unsafe void Fetch(object item, int offset) => Sse.Prefetch0((byte*)Unsafe.As<object, nint>(ref item) + offset);
 
     /// <summary>Where a surface's batches start in <see cref="flat"/>: the opaque ones, then the translucent.</summary>
     private static int FirstBatch(bool translucent, int surface) =>
@@ -346,5 +388,20 @@ internal sealed class SceneRenderer : IDisposable
                 all[surface][i] = new InstanceBatch();
         }
         return all;
+    }
+
+    /// <summary>The render benchmark's bare loop's own copies of a frame, with the sky and time they were drawn under.</summary>
+    private sealed class BareFrame : IDisposable
+    {
+        public readonly InstanceBatch[][] Opaque = NewBatches();
+        public readonly InstanceBatch[][] Translucent = NewBatches();
+        public SkyLook Look;
+        public float Seconds;
+
+        public void Dispose()
+        {
+            foreach (var batch in Opaque.Concat(Translucent).SelectMany(b => b))
+                batch.Dispose();
+        }
     }
 }

@@ -29,6 +29,7 @@ public static class Camp
     public const float WallThickness = 0.8f;
     public const int WallStartLive = 180;
     public const int GateStartLive = 220;
+    private const int StakesPerPiece = 8;
 
     /// <summary>Gate pieces (crossable) and the side their crossing point lies on: out of the camp or into it.</summary>
     private static readonly (int Piece, bool LeadsOut)[] Gates = [(0, true), (1, false), (12, true), (13, false)];
@@ -111,8 +112,13 @@ public static class Camp
             piece.AddShape("Palisade", PrimitiveShape.Cube, Vector3.Zero, new Vector3(length, WallHeight, WallThickness), isGate ? GateTimber : Timber, material: SurfaceMaterial.Planks);
             piece.AddShape("Rail", PrimitiveShape.Cube, new Vector3(0, WallHeight / 2 - 0.35f, -WallThickness / 2 - 0.06f), new Vector3(length, 0.18f, 0.12f), DarkIron, material: SurfaceMaterial.Metal);
             // Sharpened stake tops along the palisade, lashed with rope under the points.
-            for (var k = 0; k < 4; k++)
-                piece.AddShape("Stake" + k, PrimitiveShape.Cone, new Vector3(length * (k - 1.5f) / 4f, WallHeight / 2 + 0.2f, 0), new Vector3(0.3f, 0.42f, 0.3f), isGate ? GateTimber : Timber);
+            // Shoulder to shoulder and a little uneven, as split logs are.
+            for (var k = 0; k < StakesPerPiece; k++)
+            {
+                var tall = 0.36f + 0.12f * ((k * 5 + i * 3) % 4) / 3f;
+                piece.AddShape("Stake" + k, PrimitiveShape.Cone, new Vector3(length * (k - (StakesPerPiece - 1) / 2f) / StakesPerPiece, WallHeight / 2 + tall / 2, 0),
+                    new Vector3(0.5f, tall, 0.5f), isGate ? GateTimber : Timber);
+            }
             piece.AddShape("Binding", PrimitiveShape.Bevel, new Vector3(0, WallHeight / 2 - 0.16f, WallThickness / 2 + 0.02f), new Vector3(length, 0.1f, 0.06f), Rope);
             if (isGate)
                 piece.AddShape("GatePost", PrimitiveShape.Cube, new Vector3(length / 2 - 0.2f, 0.4f, 0), new Vector3(0.45f, WallHeight + 0.8f, WallThickness + 0.2f), Timber, material: SurfaceMaterial.Planks);
@@ -149,6 +155,10 @@ public static class Camp
         leftPanel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f);
         var rightPanel = tent.AddShape("TentRight", PrimitiveShape.Cube, new Vector3(0.7f, 0.9f, 0), new Vector3(0.08f, 2.2f, 3f), Canvas, material: SurfaceMaterial.Cloth);
         rightPanel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
+        // The canvas hangs over a ridge pole on two uprights.
+        tent.AddShape("Ridge", PrimitiveShape.Cube, new Vector3(0, 1.84f, 0), new Vector3(0.08f, 0.08f, 3.3f), Timber, material: SurfaceMaterial.Planks);
+        tent.AddShape("PoleFront", PrimitiveShape.Cube, new Vector3(0, 0.92f, 1.58f), new Vector3(0.07f, 1.84f, 0.07f), Timber, material: SurfaceMaterial.Planks);
+        tent.AddShape("PoleBack", PrimitiveShape.Cube, new Vector3(0, 0.92f, -1.58f), new Vector3(0.07f, 1.84f, 0.07f), Timber, material: SurfaceMaterial.Planks);
 
         BuildFire(camp);
 
