@@ -39,6 +39,17 @@ public abstract class Collider : Component
     internal Rigidbody? Owner { get; set; }
     internal JBody? StaticBody { get; set; }
 
+    // The last shape made for it, taken again when the collider is built again at the same size (a copy of a template
+    // built again, or a body that came and went above it), so that costs no new shape.
+    [KeptOnReuse]
+    internal RigidBodyShape? SpareShape;
+    [KeptOnReuse]
+    internal TransformedShape? SpareMoved;
+    [KeptOnReuse]
+    internal Vector3 SpareScale;
+    [KeptOnReuse]
+    internal Vector4 SpareDimensions;
+
     /// <summary>Its object's behaviours that handle contacts (a field, as the tracker updates it in place).</summary>
     [KeptOnReuse]
     internal ContactReceivers Receivers;

@@ -13,12 +13,47 @@ namespace Nightcamp.Engine.Physics;
 /// </summary>
 internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> byShapeId, Dictionary<ulong, Collider> triggerShapes, Waker waker)
 {
+    // Bodies whose owners left the world: kept in it without shapes, static and asleep, so the next owner takes one
+    // over instead of Jitter making a new one. Never more than were ever in use at once.
+    private readonly Stack<JBody> spareBodies = new();
+
     public JBody EnsureBody(Rigidbody rb)
     {
         if (rb.Body != null)
             return rb.Body;
-        var body = world.CreateRigidBody();
+        var body = TakeBody();
         rb.Attach(body);
+        return body;
+    }
+
+    /// <summary>Puts the body aside for the next one needed; it touches nothing and nothing finds it.</summary>
+    public void Release(JBody body)
+    {
+        body.ClearContactCache();
+        var shapes = body.Shapes;
+        while (shapes.Count > 0)
+            body.RemoveShape(shapes[^1], MassInertiaUpdateMode.Preserve);
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.MotionType = MotionType.Static;
+        }
+        body.Tag = null;
+        spareBodies.Push(body);
+    }
+
+    /// <summary>A spare body, as Jitter makes a new one, or a new one.</summary>
+    private JBody TakeBody()
+    {
+        if (spareBodies.Count == 0)
+            return world.CreateRigidBody();
+        var body = spareBodies.Pop();
+        body.MotionType = MotionType.Dynamic;
+        body.AffectedByGravity = true;
+        body.AllowedMotion = MotionAxes.All;
+        body.Position = JVector.Zero;
+        body.Orientation = JQuaternion.Identity;
         return body;
     }
 
@@ -28,7 +63,7 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
         Detach(c);
         var t = c.Transform;
         var scale = t.LossyScale;
-        var shape = c.CreateShape(scale);
+        var shape = ShapeFor(c, scale);
         var worldCentre = t.TransformPoint(c.Center);
         var worldRotation = t.Rotation;
         var owner = FindOwner(c);
@@ -42,7 +77,7 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
             var turn = Quaternion.Normalize(inverse * worldRotation);
             RigidBodyShape part = shape;
             if (offset.LengthSquared() > 1e-12f || !IsIdentity(turn))
-                part = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(turn));
+                part = Moved(c, shape, offset, turn);
             c.Shape = part;
             c.Owner = owner;
             owner.Parts.Add(c);
@@ -54,7 +89,7 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
         }
         else
         {
-            var body = world.CreateRigidBody();
+            var body = TakeBody();
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.Position = worldCentre;
             body.Orientation = worldRotation;
@@ -87,7 +122,8 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
         {
             // Removing a body wakes what rested on it; what only overlapped it (a trigger) needs waking too.
             waker.WakeOverlapping(c.Shape);
-            world.Remove(c.StaticBody);
+            waker.WakeTouching(c.StaticBody);
+            Release(c.StaticBody);
         }
         else if (c.Owner?.Body is { } body)
         {
@@ -99,6 +135,35 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
         c.Owner?.Parts.Remove(c);
         c.Owner = null;
         c.StaticBody = null;
+    }
+
+    /// <summary>The collider's last shape when it is free and of the same size, else a new one.</summary>
+    private static RigidBodyShape ShapeFor(Collider c, Vector3 scale)
+    {
+        var dimensions = c.Dimensions;
+        if (c.SpareShape is { } spare && spare.RigidBody == null && c.SpareScale == scale && c.SpareDimensions == dimensions)
+            return spare;
+        var shape = c.CreateShape(scale);
+        c.SpareShape = shape;
+        c.SpareScale = scale;
+        c.SpareDimensions = dimensions;
+        c.SpareMoved = null;
+        return shape;
+    }
+
+    /// <summary>The shape offset and turned on its body: the collider's last such wrapper when it is free.</summary>
+    private static TransformedShape Moved(Collider c, RigidBodyShape shape, Vector3 offset, Quaternion turn)
+    {
+        var matrix = JMatrix.CreateFromQuaternion(turn);
+        if (c.SpareMoved is { } spare && spare.RigidBody == null && spare.OriginalShape == shape)
+        {
+            spare.Translation = offset;
+            spare.Transformation = matrix;
+            return spare;
+        }
+        var moved = new TransformedShape(shape, offset, matrix);
+        c.SpareMoved = moved;
+        return moved;
     }
 
     private static Rigidbody? FindOwner(Collider c)

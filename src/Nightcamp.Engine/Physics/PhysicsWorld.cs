@@ -136,7 +136,7 @@ public sealed class PhysicsWorld : IDisposable
             registry.Pend(c);
         }
         if (rb.Body != null)
-            world!.Remove(rb.Body);
+            builder!.Release(rb.Body);
         rb.Detach();
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Timing;
@@ -25,7 +26,8 @@ public sealed class EnemySpawn : Behaviour
     public float spawntime = 10f;
 
     /// <summary>Seconds between ordinary spawns for day counters 0 to 18; from 19 on it is <see cref="LastInterval"/>.</summary>
-    private static ReadOnlySpan<float> Intervals =>
+    // Made once: a span property over a collection expression made a new array at every call, every frame.
+    private static readonly ImmutableArray<float> Intervals =
     [
         9.5f, 9f, 8.5f, 8f, 7.75f, 7.5f, 7f, 6.75f, 6.5f, 6f,
         5.5f, 5.25f, 5f, 4.5f, 4f, 3.8f, 3.7f, 3.5f, 3.2f,

@@ -28,6 +28,7 @@ internal sealed class NightSoak : IDisposable
     private readonly List<GameObject> live = new();
     private readonly bool pickUp;
     private float nextReinforcement;
+    private int frameIndex;
 
     public NightSoak(int seed, bool pickUp = true)
     {
@@ -60,19 +61,21 @@ internal sealed class NightSoak : IDisposable
     public void Run(float seconds, float frame, Action<Sample> sample)
     {
         var frames = (int)(seconds / frame);
-        var framesPerMinute = (int)(60f / frame);
         for (var i = 1; i <= frames; i++)
-        {
-            World.Tick(frame);
-            Thin();
-            Reinforce();
-            if (i % framesPerMinute == 0)
-            {
-                if (pickUp)
-                    PickUp();
-                sample(Take());
-            }
-        }
+            Step(frame, sample);
+    }
+
+    /// <summary>One frame of the siege; once a game minute the pickups are gathered and, if asked, a sample taken.</summary>
+    public void Step(float frame, Action<Sample>? sample = null)
+    {
+        World.Tick(frame);
+        Thin();
+        Reinforce();
+        if (++frameIndex % (int)(60f / frame) != 0)
+            return;
+        if (pickUp)
+            PickUp();
+        sample?.Invoke(Take());
     }
 
     public Sample Take()
