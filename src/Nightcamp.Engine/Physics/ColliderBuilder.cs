@@ -11,7 +11,7 @@ namespace Nightcamp.Engine.Physics;
 /// Turns colliders into Jitter shapes: on the nearest registered body above them, offset and turned as they sit on
 /// it, or on a static body of their own. Remembers how each was built so later changes can be noticed.
 /// </summary>
-internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> byShapeId, Waker waker)
+internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> byShapeId, Dictionary<ulong, Collider> triggerShapes, Waker waker)
 {
     // Bodies whose owners left the world: kept in it without shapes, static and asleep, so the next owner takes one
     // over instead of Jitter making a new one. Never more than were ever in use at once.
@@ -81,8 +81,6 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
             c.Shape = part;
             c.Owner = owner;
             owner.Parts.Add(c);
-            if (c.IsTrigger)
-                owner.TriggerParts++;
             body.AddShape(part, MassInertiaUpdateMode.Preserve);
             owner.RefreshMass();
             body.SetActivationState(true);
@@ -104,6 +102,8 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
             waker.WakeOverlapping(shape);
         }
         byShapeId[c.Shape.ShapeId] = c;
+        if (c.IsTrigger)
+            triggerShapes[c.Shape.ShapeId] = c;
         c.BuiltVersion = t.Version;
         c.BuiltScale = scale;
         c.BuiltDimensions = c.Dimensions;
@@ -117,6 +117,7 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
         if (c.Shape == null)
             return;
         byShapeId.Remove(c.Shape.ShapeId);
+        triggerShapes.Remove(c.Shape.ShapeId);
         if (c.StaticBody != null)
         {
             // Removing a body wakes what rested on it; what only overlapped it (a trigger) needs waking too.
@@ -131,8 +132,7 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
             c.Owner.RefreshMass();
         }
         c.Shape = null;
-        if (c.Owner is { } owner && owner.Parts.Remove(c) && c.BuiltTrigger)
-            owner.TriggerParts--;
+        c.Owner?.Parts.Remove(c);
         c.Owner = null;
         c.StaticBody = null;
     }

@@ -298,7 +298,7 @@ internal sealed class ContactTracker
     }
 
     private static int ComponentCount(Collider c) =>
-        c.GameObject.Components.Count + (c.Owner is { } body && body.GameObject != c.GameObject ? body.GameObject.Components.Count : 0);
+        c.GameObject.ComponentCount + (c.Owner is { } body && body.GameObject != c.GameObject ? body.GameObject.ComponentCount : 0);
 
     /// <summary>Whether a behaviour on the collider's object or its body's wants to hear of touching <paramref name="other"/>.</summary>
     private static bool Listens(Collider self, Collider other)

@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Scene scene;
     private readonly PhysicsRegistry registry = new();
     private readonly Dictionary<ulong, Collider> byShapeId = new();
+    private readonly Dictionary<ulong, Collider> triggerShapes = new();
     private readonly ContactTracker contacts = new();
     private readonly RayQuery rays;
     private JWorld? world;
@@ -96,6 +97,7 @@ public sealed class PhysicsWorld : IDisposable
         contacts.Clear();
         registry.Clear();
         byShapeId.Clear();
+        triggerShapes.Clear();
         world?.Dispose();
         world = null;
         builder = null;
@@ -157,10 +159,10 @@ public sealed class PhysicsWorld : IDisposable
             // Our fixed step is 0.02 s; Jitter wants no more than 1/60 s a substep.
             SubstepCount = 2,
         };
-        triggers = new TriggerFilter(byShapeId);
+        triggers = new TriggerFilter(byShapeId, triggerShapes);
         world.BroadPhaseFilter = triggers;
         var waker = new Waker(world);
-        builder = new ColliderBuilder(world, byShapeId, waker);
+        builder = new ColliderBuilder(world, byShapeId, triggerShapes, waker);
         sync = new TransformSync(builder, waker);
     }
 }

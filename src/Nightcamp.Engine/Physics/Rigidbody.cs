@@ -33,9 +33,6 @@ public sealed class Rigidbody : Component
     /// <summary>The colliders built onto this body.</summary>
     internal List<Collider> Parts { get; } = new();
 
-    /// <summary>How many of <see cref="Parts"/> are triggers, so the broad phase can pass plain bodies by.</summary>
-    internal int TriggerParts { get; set; }
-
     /// <summary>Its object's behaviours that handle contacts (a field, as the tracker updates it in place).</summary>
     [KeptOnReuse]
     internal ContactReceivers Receivers;
@@ -52,6 +49,9 @@ public sealed class Rigidbody : Component
     private bool builtGravity;
     private bool builtFreeze;
     private float builtMass;
+    // Whether every shape on the body sits on its vertical axis (see TurnsInPlace), worked out once per change of shapes.
+    private bool axisKnown;
+    private bool partsOnAxis;
 
     protected internal override void OnEnable() => Scene.Physics.Add(this);
 
@@ -92,6 +92,7 @@ public sealed class Rigidbody : Component
         syncedPosition = new Vector3(float.NaN);
         bodyRotation = new Quaternion(float.NaN, float.NaN, float.NaN, float.NaN);
         builtMass = -1;
+        axisKnown = false;
         builtKinematic = !IsKinematic;
         builtFreeze = !FreezeRotation;
         builtGravity = !UseGravity;
@@ -108,7 +109,11 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Shapes changed: keep the mass set here, with inertia from the new shapes.</summary>
-    internal void RefreshMass() => builtMass = -1;
+    internal void RefreshMass()
+    {
+        builtMass = -1;
+        axisKnown = false;
+    }
 
     /// <summary>Before a step: settings, a moved transform, and velocity with this step's force.</summary>
     internal void PushToBody(float step)
@@ -228,7 +233,7 @@ public sealed class Rigidbody : Component
         if (p == syncedPosition && q == syncedRotation)
             return;
         var body = Body!;
-        var turned = q != syncedRotation && !TurnsInPlace(body, bodyRotation, q);
+        var turned = q != syncedRotation && !TurnsInPlace(bodyRotation, q);
         if (turned)
             bodyRotation = q;
         if (TurnsNoInertia(body))
@@ -256,12 +261,28 @@ public sealed class Rigidbody : Component
     /// its axis. Jitter then keeps the old orientation and the transform the new one; contacts, rays and the broad
     /// phase see the same shapes either way.
     /// </summary>
-    internal static bool TurnsInPlace(JBody body, Quaternion from, Quaternion to)
+    internal static bool TurnsInPlace(JBody body, Quaternion from, Quaternion to) =>
+        CannotTurnItself(body) && AboutVertical(from) && AboutVertical(to) && AllOnAxis(body);
+
+    /// <summary>As the static form, with the shapes' placing worked out once per change of them, not every step.</summary>
+    private bool TurnsInPlace(Quaternion from, Quaternion to)
     {
-        if ((body.AllowedMotion & MotionAxes.Angular) != 0 && body.MotionType == MotionType.Dynamic)
+        var body = Body!;
+        if (!CannotTurnItself(body) || !AboutVertical(from) || !AboutVertical(to))
             return false;
-        if (!AboutVertical(from) || !AboutVertical(to))
-            return false;
+        if (!axisKnown)
+        {
+            partsOnAxis = AllOnAxis(body);
+            axisKnown = true;
+        }
+        return partsOnAxis;
+    }
+
+    private static bool CannotTurnItself(JBody body) =>
+        (body.AllowedMotion & MotionAxes.Angular) == 0 || body.MotionType != MotionType.Dynamic;
+
+    private static bool AllOnAxis(JBody body)
+    {
         var shapes = body.Shapes;
         for (var i = 0; i < shapes.Count; i++)
         {

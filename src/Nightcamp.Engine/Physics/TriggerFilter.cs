@@ -8,12 +8,12 @@ namespace Nightcamp.Engine.Physics;
 /// <summary>
 /// Jitter has no triggers: pairs that involve a trigger shape are taken out in the broad phase, before Jitter works
 /// out contact points and depths it would only throw away, tested for overlap alone and recorded here, so nothing
-/// pushes. A shape finds its collider through its body's tag: a static body's is its one collider, a rigid body's is
-/// the <see cref="Rigidbody"/>, which counts its trigger parts, so a pair of plain shapes costs no look-up. Runs on
-/// Jitter's worker threads during a multithreaded step, so a pair takes its slot with one atomic increment: a lock
-/// here, met by every pair a large trigger overlaps, held the workers up in turn.
+/// pushes. Every pair Jitter keeps passes through here each step, so a plain pair costs two look-ups in the small
+/// table of trigger shapes and nothing else; the other collider of a trigger pair is looked up only when they
+/// overlap. Runs on Jitter's worker threads during a multithreaded step, so a pair takes its slot with one atomic
+/// increment: a lock here, met by every pair a large trigger overlaps, held the workers up in turn.
 /// </summary>
-internal sealed class TriggerFilter(Dictionary<ulong, Collider> byShapeId) : IBroadPhaseFilter
+internal sealed class TriggerFilter(Dictionary<ulong, Collider> byShapeId, Dictionary<ulong, Collider> triggerShapes) : IBroadPhaseFilter
 {
     private readonly Lock gate = new();
     private readonly List<(Collider a, Collider b)> overflow = new();
@@ -29,13 +29,10 @@ internal sealed class TriggerFilter(Dictionary<ulong, Collider> byShapeId) : IBr
     {
         if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB)
             return true;
-        if (!MayHoldTrigger(shapeA) && !MayHoldTrigger(shapeB))
+        var triggerA = triggerShapes.TryGetValue(shapeA.ShapeId, out var a);
+        var triggerB = triggerShapes.TryGetValue(shapeB.ShapeId, out var b);
+        if (!triggerA && !triggerB)
             return true;
-        if (!byShapeId.TryGetValue(shapeA.ShapeId, out var a) || !byShapeId.TryGetValue(shapeB.ShapeId, out var b)
-            || !(a.BuiltTrigger || b.BuiltTrigger))
-        {
-            return true;
-        }
 
         // The pairs Jitter itself would skip: both asleep, or neither free to move.
         var bodyA = shapeA.RigidBody;
@@ -47,8 +44,8 @@ internal sealed class TriggerFilter(Dictionary<ulong, Collider> byShapeId) : IBr
         }
         // In Jitter's own order, the lower shape id first.
         var overlap = shapeA.ShapeId < shapeB.ShapeId ? Overlaps(shapeA, shapeB) : Overlaps(shapeB, shapeA);
-        if (overlap)
-            Record(a, b);
+        if (overlap && (triggerA || byShapeId.TryGetValue(shapeA.ShapeId, out a)) && (triggerB || byShapeId.TryGetValue(shapeB.ShapeId, out b)))
+            Record(a!, b!);
         return false;
     }
 
@@ -62,13 +59,6 @@ internal sealed class TriggerFilter(Dictionary<ulong, Collider> byShapeId) : IBr
         overflow.Clear();
         taken = 0;
     }
-
-    private static bool MayHoldTrigger(RigidBodyShape shape) => shape.RigidBody.Tag switch
-    {
-        Collider c => c.BuiltTrigger,
-        Rigidbody rb => rb.TriggerParts > 0,
-        _ => false,
-    };
 
     private static bool Overlaps(RigidBodyShape first, RigidBodyShape second)
     {

@@ -62,6 +62,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>As Components.Count without the interface call, for the contact tracker's every-step checks.</summary>
+    internal int ComponentCount => components.Count;
+
     public void SetActive(bool value)
     {
         if (selfActive == value || IsDestroyed)

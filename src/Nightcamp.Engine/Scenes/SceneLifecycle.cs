@@ -12,6 +12,11 @@ internal sealed class SceneLifecycle(CoroutineScheduler coroutines)
     private readonly List<Behaviour> toStart = new();
     private int holdDepth;
 
+    // Behaviours woken switched off, or whose object went inactive, wait in toStart (a night's shop and panels hold
+    // hundreds). One becomes ready only when it is woken (or its object comes active or it is switched on during a
+    // build), so a frame that woke no behaviour waiting to start does not walk the list.
+    private bool mayStart;
+
     public IDisposable Hold()
     {
         holdDepth++;
@@ -25,6 +30,7 @@ internal sealed class SceneLifecycle(CoroutineScheduler coroutines)
 
     public void Added(Component component)
     {
+        mayStart = true;
         if (holdDepth > 0)
             heldBack.Add(component);
         else if (component.GameObject.ActiveInHierarchy)
@@ -34,7 +40,10 @@ internal sealed class SceneLifecycle(CoroutineScheduler coroutines)
     public void ActiveChanged(GameObject go, bool nowActive)
     {
         if (holdDepth > 0)
+        {
+            mayStart |= nowActive;
             return;
+        }
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -50,6 +59,8 @@ internal sealed class SceneLifecycle(CoroutineScheduler coroutines)
 
     public void SwitchChanged(Component component)
     {
+        if (holdDepth > 0)
+            mayStart |= component.IsSwitchedOn;
         if (holdDepth > 0 || !component.GameObject.ActiveInHierarchy)
             return;
         if (component.IsSwitchedOn)
@@ -70,6 +81,8 @@ internal sealed class SceneLifecycle(CoroutineScheduler coroutines)
             if (component is Behaviour b)
                 toStart.Add(b);
         }
+        if (component is Behaviour { Started: false } && component.IsSwitchedOn)
+            mayStart = true;
         if (component.IsSwitchedOn && !component.EnabledCalled && component.GameObject.ActiveInHierarchy)
         {
             component.EnabledCalled = true;
@@ -87,6 +100,9 @@ internal sealed class SceneLifecycle(CoroutineScheduler coroutines)
 
     public void RunStarts()
     {
+        if (!mayStart)
+            return;
+        mayStart = false;
         for (var i = 0; i < toStart.Count; i++)
         {
             var b = toStart[i];

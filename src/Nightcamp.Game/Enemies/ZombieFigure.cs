@@ -52,6 +52,9 @@ public sealed class ZombieFigure : Behaviour
     private float lastHealth;
     private float flinchStart = float.NegativeInfinity;
     private Camera? view;
+    // The cone's cosine for the field of view it was worked out for: the trigonometry once, not every frame.
+    private float coneFieldOfView = float.NaN;
+    private float coneCosine;
     private int stagger;
 
     protected override void Start()
@@ -88,7 +91,7 @@ public sealed class ZombieFigure : Behaviour
         if (Anim.Enabled)
             Anim.Speed = state.IsName(WalkState) ? Math.Clamp(pace / FullStrideSpeed, 0.35f, 1.4f) : 1f;
 
-        if (!Seen() && (Time.FrameCount + stagger) % UnseenEvery != 0)
+        if ((Time.FrameCount + stagger) % UnseenEvery != 0 && !Seen())
             return;
 
         if (falling)
@@ -116,9 +119,14 @@ public sealed class ZombieFigure : Behaviour
         var distance = to.Length();
         if (distance < NearDistance)
             return true;
-        var halfHeight = MathF.Tan(view.FieldOfView * (MathF.PI / 360f));
-        var halfAngle = MathF.Atan(halfHeight * MathF.Sqrt(1f + 2.4f * 2.4f)) + 0.2f;
-        return Vector3.Dot(to, view.Forward) >= distance * MathF.Cos(MathF.Min(halfAngle, MathF.PI));
+        if (view.FieldOfView != coneFieldOfView)
+        {
+            coneFieldOfView = view.FieldOfView;
+            var halfHeight = MathF.Tan(coneFieldOfView * (MathF.PI / 360f));
+            var halfAngle = MathF.Atan(halfHeight * MathF.Sqrt(1f + 2.4f * 2.4f)) + 0.2f;
+            coneCosine = MathF.Cos(MathF.Min(halfAngle, MathF.PI));
+        }
+        return Vector3.Dot(to, view.Forward) >= distance * coneCosine;
     }
 
     private Camera? FindView()

@@ -119,6 +119,43 @@ public class LifecycleTests
         }
     }
 
+    [Theory]
+    [InlineData("deactivate object")]
+    [InlineData("disable behaviour")]
+    [InlineData("deactivate parent")]
+    public void A_behaviour_switched_off_before_its_start_starts_the_frame_after_it_is_switched_on(string how)
+    {
+        var world = new World(new WorldServices());
+        Recorder? r = null;
+        GameObject? parent = null;
+        world.LoadScene("Fixture", scene =>
+        {
+            parent = scene.CreateObject("Parent");
+            r = parent.AddChild("Child").AddComponent<Recorder>();
+        });
+        Switch(false);
+        // Frames in which nothing wakes: the waiting behaviour must not be forgotten.
+        for (var i = 0; i < 3; i++)
+            world.Tick(0.005f);
+        Assert.DoesNotContain("r.Start", r!.Log);
+
+        Switch(true);
+        r.Log.Clear();
+        world.Tick(0.005f);
+        Assert.Equal("r.Start", r.Log.FirstOrDefault());
+        Assert.Contains("r.Update", r.Log);
+
+        void Switch(bool value)
+        {
+            switch (how)
+            {
+                case "deactivate object": r!.GameObject.SetActive(value); break;
+                case "disable behaviour": r!.Enabled = value; break;
+                default: parent!.SetActive(value); break;
+            }
+        }
+    }
+
     [Fact]
     public void An_object_built_inactive_wakes_when_first_activated()
     {
