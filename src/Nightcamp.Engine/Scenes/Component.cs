@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Nightcamp.Engine.Timing;
 
 namespace Nightcamp.Engine.Scenes;
@@ -8,6 +9,9 @@ namespace Nightcamp.Engine.Scenes;
 /// has set every field); <c>OnDisable</c>/<c>OnEnable</c> at each change of active-in-hierarchy or enabled;
 /// <c>OnDestroy</c> at the end of the frame the object was destroyed in. Per-frame work lives on <see cref="Behaviour"/>.
 /// </summary>
+// A copy of a template built again puts its components back as new by reading their fields (see ComponentReset): the
+// attribute keeps those fields and the constructors in a trimmed, ahead-of-time compiled build.
+[DynamicallyAccessedMembers(ComponentReset.Members)]
 public abstract class Component
 {
     [KeptOnReuse]

@@ -37,8 +37,7 @@ internal sealed class ComponentReset
         return true;
     }
 
-#pragma warning disable IL2067, IL2072 // Every component class is made by AddComponent<T>, which keeps its constructor.
-    private Plan PlanFor(Type type)
+    private Plan PlanFor([DynamicallyAccessedMembers(Members)] Type type)
     {
         if (plans.TryGetValue(type, out var plan))
             return plan;
@@ -46,7 +45,6 @@ internal sealed class ComponentReset
         plans[type] = plan;
         return plan;
     }
-#pragma warning restore IL2067, IL2072
 
     private enum Action
     {
@@ -69,7 +67,7 @@ internal sealed class ComponentReset
 
         public string? Refusal { get; private set; }
 
-#pragma warning disable IL2070, IL2075 // The fields of a component class are kept by the same constructor rooting.
+#pragma warning disable IL2070, IL2075 // Every base walked is a component class too, and Component keeps its fields for a trimmed build.
         public static Plan For([DynamicallyAccessedMembers(Members)] Type type)
         {
             var plan = new Plan();
