@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightcamp.Engine.Physics;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 
@@ -8,8 +7,9 @@ namespace Nightcamp.Game.Content;
 /// <summary>
 /// The ground's gentle rises toward the fog: long low spurs in the tree line between the lanes the horde walks in
 /// by, and a rim behind the spawn points, so the camp sits in a shallow hollow while every way in from a spawn point
-/// to anywhere inside the ring stays flat. Each is solid where it shows, so a zombie shouldered off its lane meets
-/// its slope rather than wading into it; the trees and rocks on them stand on their surface.
+/// to anywhere inside the ring stays flat. Scenery only, with no collider: nothing walks over them, and the trees
+/// and rocks on them stand on their surface. (Solid rises cost the horde a contact test against each mound it passes
+/// near on every step, for the rare zombie shouldered off its lane.)
 /// </summary>
 public static class Rises
 {
@@ -37,7 +37,6 @@ public static class Rises
             var mound = rises.AddShape("Rise" + i, PrimitiveShape.Sphere, new Vector3(MathF.Sin(angle) * distance, -Sunk * half, MathF.Cos(angle) * distance),
                 new Vector3(width * 2f, half * 2f, depth * 2f), Color.Lerp(Terrain.GroundColor, Color.Black, 0.08f * (i % 3)), material: SurfaceMaterial.Ground);
             mound.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
-            mound.AddComponent<EllipsoidCollider>();
             // The rim lies deep in the fog, where the flat-coloured quality's frame is better spent on the horde.
             if (distance > Horde.SpawnRadius)
                 mound.AsOrnament();
