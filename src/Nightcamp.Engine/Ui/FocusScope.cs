@@ -71,7 +71,7 @@ public sealed class FocusScope : Behaviour
             return;
         }
         if (!Showing(focused))
-            SetFocus(Showing(First) && Focusable(First) ? First : FirstFocusable());
+            SetFocus(Greyed(focused) ? Closest(focused!) : Showing(First) && Focusable(First) ? First : FirstFocusable());
         if (!Scene.Cursor.Captured && input.PointerDelta != Vector2.Zero && Under(input.PointerPosition) is { } hovered)
             SetFocus(hovered);
         var step = navigation.Step;
@@ -166,6 +166,30 @@ public sealed class FocusScope : Behaviour
             {
                 bestScore = score;
                 best = c;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Still in its place but no longer pressable, as a shop's button once its thing is bought.</summary>
+    private static bool Greyed(Button? button) =>
+        button != null && !button.GameObject.IsDestroyed && button.IsActiveAndEnabled && !button.Interactable
+        && button.GetComponent<ScreenRect>() != null;
+
+    /// <summary>The focusable button nearest to one that went grey, so the player's place in a list is kept.</summary>
+    private Button? Closest(Button from)
+    {
+        Gather();
+        var origin = Centre(from);
+        Button? best = null;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var distance = Vector2.DistanceSquared(Centre(candidates[i]), origin);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = candidates[i];
             }
         }
         return best;

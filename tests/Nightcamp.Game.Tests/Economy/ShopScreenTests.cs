@@ -135,6 +135,9 @@ public class ShopScreenTests
         Assert.Equal(1, map.Prefs.GetInt(PrefKeys.WallsState));
         Assert.Equal(200 - ShopPrices.WallsBuy[0], map.Prefs.GetInt(PrefKeys.Wood));
         Assert.True(map.Shop.IsOpen, "the press that bought stayed in the shop");
+        // The bought row's button goes grey: the focus moves to the row beside it, not back to the top.
+        map.World.Tick(Frame);
+        Assert.True(map.Find("ShopOverlay/ShopWindow/BuildingList/Building_Turrets/Action").GetComponent<Button>()!.HasFocus, $"{map.Focused} took the focus");
         // Back out with Esc or B; B on the pad is also "cross a gate", which the shop keeps to itself.
         Step(Key.Escape, GamepadButton.East);
         Assert.False(map.Shop.IsOpen);
