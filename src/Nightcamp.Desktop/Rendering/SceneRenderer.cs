@@ -92,10 +92,21 @@ internal sealed class SceneRenderer : IDisposable
         var seconds = scene.Time.Elapsed;
 
         Collect(scene, pose.Position);
-        var look = frameLook;
+        DrawCopies(opaque, translucent, pose, viewProjection, frameLook, seconds, sky, width, height);
+        CountDrawn();
+        particles.Draw(pose, viewProjection, frameLook);
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// The sky, the shadow map and the copies of one frame, culled, levelled and sorted as they are drawn: the frame
+    /// and the render benchmark's bare loop draw through this one step, so they draw alike.
+    /// </summary>
+    private void DrawCopies(InstanceBatch[][] opaqueCopies, InstanceBatch[][] translucentCopies, in CameraPose pose, in Matrix4x4 viewProjection, in SkyLook look, float seconds, bool sky, int width, int height)
+    {
         frustum = new ViewFrustum(viewProjection);
         focal = height / 2f / MathF.Tan(pose.FieldOfView * (MathF.PI / 180f) / 2f);
-        var shadow = Shadow(pose, look, opaque);
+        var shadow = Shadow(pose, look, opaqueCopies);
 
         Raylib.ClearBackground(sky ? ToRaylib(look.Horizon) : Raylib_cs.Color.Blank);
         if (sky)
@@ -106,14 +117,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         var eye = Handedness.ToGl(pose.Position);
         foreach (var surface in OpaqueOrder)
-            DrawSurface(surface, opaque[surface], false, viewProjection, eye, look, shadow, seconds);
+            DrawSurface(surface, opaqueCopies[surface], false, viewProjection, eye, look, shadow, seconds);
         Rlgl.DisableDepthMask();
         for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
-            DrawSurface(surface, translucent[surface], true, viewProjection, eye, look, shadow, seconds);
+            DrawSurface(surface, translucentCopies[surface], true, viewProjection, eye, look, shadow, seconds);
         Rlgl.EnableDepthMask();
-        CountDrawn();
-        particles.Draw(pose, viewProjection, look);
-        Rlgl.DisableDepthTest();
     }
 
     /// <summary>The shadow map of the opaque copies, centred a little ahead of the eye; none at a quality without one.</summary>
@@ -154,24 +162,9 @@ internal sealed class SceneRenderer : IDisposable
     internal void DrawBare(in CameraPose pose, int width, int height)
     {
         var held = bare ?? throw new InvalidOperationException("nothing kept for the bare loop yet");
-        var look = held.Look;
         var viewProjection = pose.ViewProjectionGl(width / (float)Math.Max(height, 1));
-        frustum = new ViewFrustum(viewProjection);
-        focal = height / 2f / MathF.Tan(pose.FieldOfView * (MathF.PI / 180f) / 2f);
-        var shadow = Shadow(pose, look, held.Opaque);
-        Raylib.ClearBackground(ToRaylib(look.Horizon));
-        backdrop.Draw(look, pose, viewProjection, width, height);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        var eye = Handedness.ToGl(pose.Position);
-        foreach (var surface in OpaqueOrder)
-            DrawSurface(surface, held.Opaque[surface], false, viewProjection, eye, look, shadow, held.Seconds);
-        Rlgl.DisableDepthMask();
-        for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
-            DrawSurface(surface, held.Translucent[surface], true, viewProjection, eye, look, shadow, held.Seconds);
-        Rlgl.EnableDepthMask();
-        particles.DrawHeld(pose, viewProjection, look);
+        DrawCopies(held.Opaque, held.Translucent, pose, viewProjection, held.Look, held.Seconds, sky: true, width, height);
+        particles.DrawHeld(pose, viewProjection, held.Look);
         Rlgl.DisableDepthTest();
     }
 

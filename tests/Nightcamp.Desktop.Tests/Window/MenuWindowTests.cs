@@ -49,6 +49,13 @@ public sealed class MenuWindowTests
             TapThen("Return", "menu", "Settings");
         }
 
+        public void OpenKeyBindings()
+        {
+            OpenSettings();
+            FocusOn("Key bindings");
+            TapThen("Return", "menu", "Key bindings");
+        }
+
         /// <summary>Moves down the open menu until <paramref name="label"/> has the focus.</summary>
         public void FocusOn(string label)
         {
@@ -163,9 +170,7 @@ public sealed class MenuWindowTests
     {
         using var s = new Session();
         s.Start("--play");
-        s.OpenSettings();
-        s.FocusOn("Key bindings");
-        s.TapThen("Return", "menu", "Key bindings");
+        s.OpenKeyBindings();
         Assert.Equal("Walk forward", s.State["focus"]);
         s.TapThen("Return", "waiting_for_key", "true");
         s.TapThen("i", "waiting_for_key", "false");
@@ -191,9 +196,7 @@ public sealed class MenuWindowTests
     {
         using var s = new Session();
         s.Start("--play");
-        s.OpenSettings();
-        s.FocusOn("Key bindings");
-        s.TapThen("Return", "menu", "Key bindings");
+        s.OpenKeyBindings();
         s.FocusOn("Look left");
         s.TapUntil("Right", d => d["focus"] == "Look left (second key)", "the second key's cell");
         s.TapThen("Return", "waiting_for_key", "true");

@@ -108,15 +108,7 @@ public class LifecycleTests
         Assert.Contains("r.Update", r.Log);
         Assert.Equal(routineSurvives, r.Log.Contains("r.Routine"));
 
-        void Switch(bool value)
-        {
-            switch (how)
-            {
-                case "deactivate object": r.GameObject.SetActive(value); break;
-                case "disable behaviour": r.Enabled = value; break;
-                default: parent!.SetActive(value); break;
-            }
-        }
+        void Switch(bool value) => SwitchBy(how, r, parent!, value);
     }
 
     [Theory]
@@ -145,14 +137,17 @@ public class LifecycleTests
         Assert.Equal("r.Start", r.Log.FirstOrDefault());
         Assert.Contains("r.Update", r.Log);
 
-        void Switch(bool value)
+        void Switch(bool value) => SwitchBy(how, r!, parent!, value);
+    }
+
+    /// <summary>Switches the recorder off or on as the case says: its object, itself, or its parent.</summary>
+    private static void SwitchBy(string how, Recorder r, GameObject parent, bool value)
+    {
+        switch (how)
         {
-            switch (how)
-            {
-                case "deactivate object": r!.GameObject.SetActive(value); break;
-                case "disable behaviour": r!.Enabled = value; break;
-                default: parent!.SetActive(value); break;
-            }
+            case "deactivate object": r.GameObject.SetActive(value); break;
+            case "disable behaviour": r.Enabled = value; break;
+            default: parent.SetActive(value); break;
         }
     }
 
