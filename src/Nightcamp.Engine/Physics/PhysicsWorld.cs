@@ -49,6 +49,12 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Contact and trigger pairs reported after the last step.</summary>
     internal int PairCount => contacts.Count;
 
+    /// <summary>
+    /// The room the lists of contact pairs have made: like Jitter's own sets they grow, and stay grown, to the most
+    /// pairs the crowd has pressed at once. Allocation checks read a change as growth.
+    /// </summary>
+    public int PairRoom => contacts.Room;
+
     internal Scene Scene => scene;
 
     /// <summary>Ray casts asked for since the scene began, hit or miss: lets tests hold a component to its budget.</summary>
