@@ -37,13 +37,16 @@ internal sealed class ContactTracker
         Array.Clear(slots);
     }
 
-    /// <summary>Gathers the pairs of the step that just ran.</summary>
-    public void Collect(JWorld world, Dictionary<ulong, Collider> byShapeId, TriggerFilter triggers)
+    /// <summary>
+    /// Gathers the pairs of the step that just ran. <paramref name="stamp"/> changes whenever a collider or body leaves
+    /// or any object gains a component: while it holds, what a place in Jitter's buffer last found is still true.
+    /// </summary>
+    public void Collect(JWorld world, Dictionary<ulong, Collider> byShapeId, TriggerFilter triggers, long stamp)
     {
         gathered.Clear();
         // Every contact has a moving body, and every moving body is one of ours: Jitter's contact buffer, awake and
         // asleep, holds each pair once, side by side in memory.
-        CollectContacts(world.RawData.Contacts, byShapeId);
+        CollectContacts(world.RawData.Contacts, byShapeId, stamp);
 
         for (var i = 0; i < triggers.Count; i++)
         {
@@ -229,7 +232,7 @@ internal sealed class ContactTracker
         return at >= sorted.Count || sorted[at].Key != key;
     }
 
-    private void CollectContacts(Span<ContactData> contacts, Dictionary<ulong, Collider> byShapeId)
+    private void CollectContacts(Span<ContactData> contacts, Dictionary<ulong, Collider> byShapeId, long stamp)
     {
         if (slots.Length < contacts.Length)
             Array.Resize(ref slots, contacts.Length * 2);
@@ -242,6 +245,14 @@ internal sealed class ContactTracker
             // A contact mostly keeps its place in Jitter's buffer from step to step, and a pair of shape ids always
             // means the same two colliders: the place remembers them, so a lasting contact costs no look-up.
             ref var slot = ref slots[i];
+            // Nothing left and nothing joined since the place was last checked: it holds the same two colliders, and
+            // a pair nobody hears is still unheard, without touching either collider (most pairs of a crowd are such).
+            if (slot.CheckedAt == stamp && slot.Key1 == data.Key.Key1 && slot.Key2 == data.Key.Key2)
+            {
+                if (slot.Heard)
+                    Gather(ref data, in slot);
+                continue;
+            }
             // A shape is taken again by its collider when a copy of a template is built again: the collider has a new id
             // then, and the place must be found afresh.
             if (slot.Key1 != data.Key.Key1 || slot.Key2 != data.Key.Key2 || slot.Pair.A == null || !slot.Pair.StillRegistered)
@@ -266,22 +277,32 @@ internal sealed class ContactTracker
                 var b = slot.Pair.B;
                 var components = ComponentCount(a) + ComponentCount(b);
                 if (slot.Deaf && slot.DecidedAt == components)
+                {
+                    slot.CheckedAt = stamp;
                     continue;
+                }
                 if (!Listens(a, b) && !Listens(b, a))
                 {
                     slot.Deaf = true;
                     slot.DecidedAt = components;
+                    slot.CheckedAt = stamp;
                     continue;
                 }
                 slot.Heard = true;
             }
-            ref var contact = ref FirstContact(ref data);
-            var pair = slot.Pair;
-            pair.Point = data.Body1.Data.Position + contact.RelativePosition1;
-            Vector3 normal = contact.Normal;
-            pair.Normal = slot.Flip ? -normal : normal;
-            gathered.Add(pair);
+            slot.CheckedAt = stamp;
+            Gather(ref data, in slot);
         }
+    }
+
+    private void Gather(ref ContactData data, in Slot slot)
+    {
+        ref var contact = ref FirstContact(ref data);
+        var pair = slot.Pair;
+        pair.Point = data.Body1.Data.Position + contact.RelativePosition1;
+        Vector3 normal = contact.Normal;
+        pair.Normal = slot.Flip ? -normal : normal;
+        gathered.Add(pair);
     }
 
     /// <summary>
@@ -298,6 +319,9 @@ internal sealed class ContactTracker
         public bool Heard;
         public bool Deaf;
         public int DecidedAt;
+
+        /// <summary>The stamp under which the place was last checked; 0 for a place never checked.</summary>
+        public long CheckedAt;
     }
 
     private static int ComponentCount(Collider c) =>

@@ -18,6 +18,9 @@ internal sealed class PhysicsRegistry
 
     public bool HasPending => pending.Count > 0 || bodiesPending;
 
+    /// <summary>Colliders and bodies forgotten so far: unchanged, every registered collider keeps its id and its body.</summary>
+    public int Removals { get; private set; }
+
     public void Add(Collider collider)
     {
         if (collider.PhysicsId != 0)
@@ -34,6 +37,7 @@ internal sealed class PhysicsRegistry
         if (collider.PhysicsId == 0)
             return false;
         collider.PhysicsId = 0;
+        Removals++;
         // Left in the pending list, where the flush skips it.
         collider.Pending = false;
         RemoveAt(Colliders, collider.RegistryIndex, static (c, i) => c.RegistryIndex = i);
@@ -58,6 +62,7 @@ internal sealed class PhysicsRegistry
         if (!rb.Registered)
             return false;
         rb.Registered = false;
+        Removals++;
         RemoveAt(Bodies, rb.RegistryIndex, static (b, i) => b.RegistryIndex = i);
         return true;
     }

@@ -93,7 +93,7 @@ public sealed class PhysicsWorld : IDisposable
 
         for (var i = 0; i < bodies.Count; i++)
             bodies[i].PullFromBody();
-        contacts.Collect(jitter, byShapeId, triggers!);
+        contacts.Collect(jitter, byShapeId, triggers!, ((long)registry.Removals << 32) | (uint)scene.ComponentsAdded);
         contacts.Dispatch();
     }
 

@@ -33,6 +33,16 @@ public abstract class Behaviour : Component
 
     internal bool Started { get; set; }
 
+    /// <summary>
+    /// Routines of this behaviour in the scheduler's list, ended or not: never fewer than are running, so at 0 there is
+    /// nothing to stop when its object goes inactive. Kept through a reuse, as the list still holds the old life's.
+    /// </summary>
+    [KeptOnReuse]
+    internal int RoutinesListed;
+
+    /// <summary>Started, switched on and on a live object: what a phase asks of each behaviour, without a virtual call.</summary>
+    internal bool Runs => Started && enabledValue && OnLiveObject;
+
     /// <summary>Which per-frame methods this behaviour's class overrides, so the scene calls only those.</summary>
     internal BehaviourHooks Hooks { get; set; }
 

@@ -52,7 +52,10 @@ public abstract class Component
     /// <summary>Whether the component takes part; only behaviours and colliders can be switched off.</summary>
     internal virtual bool IsSwitchedOn => true;
 
-    public bool IsActiveAndEnabled => owner != null && owner.ActiveInHierarchy && IsSwitchedOn && !owner.IsDestroyed;
+    public bool IsActiveAndEnabled => OnLiveObject && IsSwitchedOn;
+
+    /// <summary>Attached to an object that is active in the hierarchy and not destroyed.</summary>
+    private protected bool OnLiveObject => owner != null && owner.ActiveInHierarchy && !owner.IsDestroyed;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();

@@ -156,8 +156,12 @@ public sealed class Scene
 
     internal void OnTagChanged(GameObject go, string oldTag) => tags.Retag(go, oldTag);
 
+    /// <summary>Components added to any object since the scene began: unchanged, no object has gained one.</summary>
+    internal int ComponentsAdded { get; private set; }
+
     internal void OnComponentAdded(Component component)
     {
+        ComponentsAdded++;
         registry.Add(component);
         if (component is Behaviour behaviour)
         {

@@ -45,6 +45,7 @@ internal sealed class SceneLifecycle(CoroutineScheduler coroutines)
             return;
         }
         var components = go.Components;
+        var routines = false;
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
@@ -52,8 +53,10 @@ internal sealed class SceneLifecycle(CoroutineScheduler coroutines)
                 Wake(component);
             else
                 Sleep(component);
+            routines |= component is Behaviour { RoutinesListed: not 0 };
         }
-        if (!nowActive)
+        // Only an object whose behaviours have routines has any to end: a muzzle flash put out walks no list.
+        if (!nowActive && routines)
             coroutines.StopInactive();
     }
 

@@ -68,7 +68,7 @@ internal sealed class UpdateLists
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.Started && b.IsActiveAndEnabled && (!held || b.RunsWhileHeld))
+            if (b.Runs && (!held || b.RunsWhileHeld))
                 step(b);
         }
     }

@@ -32,6 +32,7 @@ public sealed class CoroutineScheduler
             return coroutine;
         }
         running.Add(coroutine);
+        owner.RoutinesListed++;
         Advance(coroutine);
         return coroutine;
     }
@@ -55,6 +56,7 @@ public sealed class CoroutineScheduler
             coroutine = new Coroutine(owner, routine) { Pooled = true };
         }
         running.Add(coroutine);
+        owner.RoutinesListed++;
         Advance(coroutine);
     }
 
@@ -159,6 +161,7 @@ public sealed class CoroutineScheduler
     /// <summary>An ended routine out of the list: a pooled one goes back to its pool, a handle nobody holds is kept.</summary>
     private void Recycle(Coroutine coroutine)
     {
+        coroutine.Owner.RoutinesListed--;
         (coroutine.Routine as PooledRoutine)?.Release();
         if (coroutine.Pooled)
             spareHandles.Push(coroutine);
