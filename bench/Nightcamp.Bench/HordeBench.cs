@@ -15,7 +15,8 @@ namespace Nightcamp.Bench;
 /// dies), in two phases: walking in from far out, and pressed against the walls. Every round places the crowd afresh,
 /// so each round measures the same stretch of the siege. The game runs six 60 Hz frames, which hold exactly five
 /// 0.02 s fixed steps; beside them, five raw Jitter steps of a copy of the same bodies and shapes, turned and pushed
-/// towards the camp as the enemies are, with the radar's trigger tested for overlap as the game tests it. Figures
+/// towards the camp as the enemies are, with the radar's trigger tested for overlap as the game tests it. The copy is
+/// taken as the crowd lands and walks in beside the game, so Jitter's broad phase has the same past on both sides. Figures
 /// are per fixed step. "Our layer" is what the game adds to the raw step, per enemy and per 60 Hz frame; processor
 /// time over wall time shows worker threads that burn the processor without making the step faster.
 /// Goals with 500 enemies: at most 1.3 raw steps walking in, 1.2 at the walls, our layer at most 1.5 µs, processor
@@ -45,7 +46,7 @@ internal static class HordeBench
         var crowds = plain.Length > 1 ? plain.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : plot != null ? Sweep : Crowds;
 
         Console.WriteLine($"HordeBench: day {Siege.Day}, walls and turrets up; {MachineLoad.Now()}; median of {rounds} rounds of {Calls * FramesPerCall} frames; code optimised from the first call, as ahead of time");
-        Console.WriteLine($"baseline: a bare Jitter world with the scene's bodies and shapes, stepped as the scene steps ({StepsPerCall} steps beside every {FramesPerCall} game frames), each walker facing the camp as the enemies do (a turn written to Jitter only where it moves a shape) and pushed on as they are, the radar's trigger tested for overlap alone");
+        Console.WriteLine($"baseline: a bare Jitter world with the scene's bodies and shapes, stepped as the scene steps ({StepsPerCall} steps beside every {FramesPerCall} game frames), copied as the crowd lands and stepped beside the game from then on (so its broad phase keeps the boxes and pairs of the same way in), each walker facing the camp as the enemies do (a turn written to Jitter only where it moves a shape) and pushed on as they are, the radar's trigger tested for overlap alone");
         Console.WriteLine();
         Console.WriteLine("| enemies | phase | game per step | raw per step | ratio | our layer per enemy per frame | processor / wall, game · raw | bytes per frame, game / raw |");
         Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|");
@@ -99,10 +100,10 @@ internal static class HordeBench
         public Round(int enemies, bool atTheWalls)
         {
             siege = new Siege(enemies, atTheWalls ? Siege.AtTheWalls : Siege.FarOut);
-            // Landed and walking, or landed and pressed against the walls; a whole number of steps in.
-            siege.Run(atTheWalls ? 90 : 24);
             if (oneThread)
                 siege.Scene.Physics.Multithreaded = false;
+            // The copy is taken once the first steps have built the crowd's bodies, as they land.
+            siege.Run(FramesPerCall);
             raw = new RawWorld(siege.Scene, oneThread ? false : null);
             camp = siege.Scene.FindWithTag(Tags.Player)!.Transform.Position;
             foreach (var (source, body) in raw.Bodies)
@@ -110,9 +111,15 @@ internal static class HordeBench
                 if (source.GetComponent<AI>() is { } ai && body.MotionType == MotionType.Dynamic)
                     walkers.Add((body, ai.movementSpeed));
             }
-            // A fresh Jitter world spends its first steps growing its buffers.
-            for (var i = 0; i < 2; i++)
+            // Both then go on side by side until the crowd walks, or presses against the walls, so the copy's broad
+            // phase has the same past as the game's: the boxes Jitter fattened on the way in, and the pairs it keeps
+            // until it prunes them. A copy made only then starts with tight boxes and about half the pairs to go through
+            // (with 500 at the walls, 2,700 against the game's 5,400).
+            for (var frame = FramesPerCall; frame < (atTheWalls ? 90 : 24); frame += FramesPerCall)
+            {
+                Frames();
                 RawSteps();
+            }
         }
 
         public void Frames()

@@ -98,14 +98,14 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>Raylib's pixel font needs wider spacing to read well; a TTF needs little.</summary>
     public float Spacing(float size) => owned ? size * 0.02f : size / 10f;
 
-    public Vector2 Measure(string text, float size)
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         Raylib.SetTextLineSpacing(LineGap(size));
         fixed (byte* p = Encode(text))
             return Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size));
     }
 
-    public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
         Raylib.SetTextLineSpacing(LineGap(size));
         fixed (byte* p = Encode(text))
@@ -181,7 +181,7 @@ internal sealed unsafe class UiFont : IDisposable
         }
     }
 
-    private byte[] Encode(string text)
+    private byte[] Encode(ReadOnlySpan<char> text)
     {
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < needed)

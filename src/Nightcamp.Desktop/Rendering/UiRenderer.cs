@@ -128,11 +128,11 @@ internal sealed class UiRenderer(UiFont font)
 
     private void DrawText(Text text)
     {
-        if (string.IsNullOrEmpty(text.Content) || text.Color.A <= 0f || !TryBounds(text, out var rect))
+        if (text.Characters.IsEmpty || text.Color.A <= 0f || !TryBounds(text, out var rect))
             return;
         var scale = text.GetComponent<ScreenRect>()!.Scale(width, height);
         var size = MathF.Max(text.FontSize * scale, 6f);
-        var measured = font.Measure(text.Content, size);
+        var measured = font.Measure(text.Characters, size);
         var x = text.Alignment switch
         {
             TextAlign.Left => rect.X,
@@ -144,8 +144,8 @@ internal sealed class UiRenderer(UiFont font)
         var color = ToRaylib(text.Color);
         // A soft drop shadow keeps light labels readable over a bright sky.
         var shadowOffset = MathF.Max(1f, MathF.Round(size / 18f));
-        font.Draw(text.Content, at + new Vector2(shadowOffset, shadowOffset), size, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.4f)));
-        font.Draw(text.Content, at, size, color);
+        font.Draw(text.Characters, at + new Vector2(shadowOffset, shadowOffset), size, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.4f)));
+        font.Draw(text.Characters, at, size, color);
     }
 
     private bool TryBounds(Component widget, out Rectangle rect)

@@ -17,6 +17,9 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
     // over instead of Jitter making a new one. Never more than were ever in use at once.
     private readonly Stack<JBody> spareBodies = new();
 
+    /// <summary>Bytes Jitter allocated on this thread while taking shapes onto bodies (its own lists growing).</summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     public JBody EnsureBody(Rigidbody rb)
     {
         if (rb.Body != null)
@@ -81,7 +84,7 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
             c.Shape = part;
             c.Owner = owner;
             owner.Parts.Add(c);
-            body.AddShape(part, MassInertiaUpdateMode.Preserve);
+            AddShape(body, part);
             owner.RefreshMass();
             body.SetActivationState(true);
             c.BuiltPosition = offset;
@@ -90,7 +93,7 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
         else
         {
             var body = TakeBody();
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            AddShape(body, shape);
             body.Position = worldCentre;
             body.Orientation = worldRotation;
             body.MotionType = MotionType.Static;
@@ -109,6 +112,13 @@ internal sealed class ColliderBuilder(JWorld world, Dictionary<ulong, Collider> 
         c.BuiltDimensions = c.Dimensions;
         c.BuiltCenter = c.Center;
         c.BuiltTrigger = c.IsTrigger;
+    }
+
+    private void AddShape(JBody body, RigidBodyShape shape)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>Takes the collider's shape out of the world, waking what it held up or overlapped.</summary>

@@ -26,6 +26,9 @@ internal sealed class ContactTracker
 
     public int Count => previous.Count;
 
+    /// <summary>What the pair lists and their sorting arrays can hold before they grow again.</summary>
+    public int Room => current.Capacity + previous.Capacity + gathered.Capacity + heldEnters.Capacity + sortKeys.Length + slots.Length;
+
     public void Clear()
     {
         current.Clear();

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IDisposable
     private TriggerFilter? triggers;
     private ColliderBuilder? builder;
     private TransformSync? sync;
+    private long stepBytes;
     private bool disposed;
 
     internal PhysicsWorld(Scene scene)
@@ -39,13 +40,20 @@ public sealed class PhysicsWorld : IDisposable
     internal bool? Multithreaded { get; set; }
 
     /// <summary>
-    /// Bytes Jitter itself allocated on this thread inside its steps: its pooled sets grow, now and then for a long
-    /// while, to the largest crowd they have held. Allocation checks take it off to see the game's own.
+    /// Bytes Jitter itself allocated on this thread inside its steps and as shapes joined bodies: its pooled sets
+    /// grow, now and then for a long while, to the largest crowd they have held. Allocation checks take it off to see
+    /// the game's own.
     /// </summary>
-    public long LibraryAllocatedBytes { get; private set; }
+    public long LibraryAllocatedBytes => stepBytes + (builder?.LibraryAllocatedBytes ?? 0);
 
     /// <summary>Contact and trigger pairs reported after the last step.</summary>
     internal int PairCount => contacts.Count;
+
+    /// <summary>
+    /// The room the lists of contact pairs have made: like Jitter's own sets they grow, and stay grown, to the most
+    /// pairs the crowd has pressed at once. Allocation checks read a change as growth.
+    /// </summary>
+    public int PairRoom => contacts.Room;
 
     internal Scene Scene => scene;
 
@@ -81,7 +89,7 @@ public sealed class PhysicsWorld : IDisposable
         var before = GC.GetAllocatedBytesForCurrentThread();
         var jitter = world!;
         JitterPool.Step(jitter, step, Multithreaded ?? JitterPool.Pays(bodies.Count, jitter.RawData.Contacts.Length));
-        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        stepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
         for (var i = 0; i < bodies.Count; i++)
             bodies[i].PullFromBody();

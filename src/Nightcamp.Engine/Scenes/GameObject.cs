@@ -211,6 +211,12 @@ public sealed class GameObject
         Transform.Reset();
     }
 
+    /// <summary>
+    /// Makes the list a later build takes this object's components back from, as large as the components it has now,
+    /// so the object's first reuse allocates nothing.
+    /// </summary>
+    internal void KeepSpareRoom() => spares ??= new List<Component>(components.Count);
+
     internal void DropSpares()
     {
         if (spares == null)

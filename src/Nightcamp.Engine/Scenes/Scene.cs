@@ -51,6 +51,12 @@ public sealed class Scene
     public PointerEventSystem PointerEvents { get; }
     public CoroutineScheduler Coroutines { get; }
 
+    /// <summary>
+    /// Copies of templates built new since the scene loaded, none destroyed earlier being free to lend its objects:
+    /// the copies growing to the largest crowd the scene has held.
+    /// </summary>
+    public int NewCopies { get; private set; }
+
     /// <summary>Every object of the scene, active or not, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects.All;
 
@@ -80,7 +86,12 @@ public sealed class Scene
     /// </summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var copy = pool.Take(template, Time.FrameCount) ?? new TemplateCopy(template);
+        var copy = pool.Take(template, Time.FrameCount);
+        if (copy == null)
+        {
+            copy = new TemplateCopy(template);
+            NewCopies++;
+        }
         copy.Taken = 0;
         GameObject root;
         lifecycle.Enter();

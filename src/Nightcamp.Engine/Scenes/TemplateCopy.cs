@@ -40,7 +40,10 @@ internal sealed class TemplateCopy(Template template)
     public void Finish()
     {
         for (var i = 0; i < Taken; i++)
+        {
             Objects[i].DropSpares();
+            Objects[i].KeepSpareRoom();
+        }
         if (Taken < Objects.Count)
             Objects.RemoveRange(Taken, Objects.Count - Taken);
     }

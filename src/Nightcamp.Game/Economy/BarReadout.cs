@@ -19,6 +19,6 @@ public sealed class BarReadout : Behaviour
         if (value == shown)
             return;
         shown = value;
-        Label.Content = ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+        Label.Write((int)MathF.Round(value));
     }
 }

@@ -35,7 +35,7 @@ public sealed class ChargeLoot : Behaviour
     public void UpdateResources()
     {
         if (display != null)
-            display.Content = Ledger.Of(Scene).Read(typeofresource).ToString(CultureInfo.InvariantCulture);
+            display.Write(Ledger.Of(Scene).Read(typeofresource));
     }
 
     /// <summary>Refreshes entries 0 to 3 of <paramref name="labels"/>, in that order; later entries are left alone.</summary>

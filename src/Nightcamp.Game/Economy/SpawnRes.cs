@@ -15,9 +15,6 @@ public sealed class SpawnRes : Behaviour
     public GameObject[] spawnpoints = [];
     public Template[] resources = [];
 
-    // One reusable wait per whole number of seconds a chain can draw (5 to 74), so the chains make no garbage.
-    private readonly WaitForSeconds?[] waits = new WaitForSeconds?[75];
-
     protected override void Start()
     {
         Chain(0, 5, 15);
@@ -29,13 +26,6 @@ public sealed class SpawnRes : Behaviour
     // Each chain runs as pooled routines: a wait, a copy, then the next link; a compiler-made iterator (with its
     // handle) would be garbage at every link.
     private void Chain(int index, int low, int high) => StartPooledRoutine(Scene.Coroutines.Rent<Link>().For(this, index, low, high));
-
-    /// <summary>A wait of a whole number of seconds drawn from [low, high).</summary>
-    private WaitForSeconds Wait(int low, int high)
-    {
-        var seconds = Scene.Random.Range(low, high);
-        return waits[seconds] ??= new WaitForSeconds(seconds);
-    }
 
     private void Spawn(int index)
     {
@@ -65,7 +55,8 @@ public sealed class SpawnRes : Behaviour
         {
             if (stage == 0)
             {
-                Current = s.Wait(low, high);
+                // A whole number of seconds; the routine's own wait object, so a link makes no garbage.
+                Current = Seconds(s.Scene.Random.Range(low, high));
                 return true;
             }
             if (stage == 1)

@@ -59,7 +59,19 @@ public sealed class GainFlash : Behaviour
     {
         amount = float.IsPositiveInfinity(shownFor) ? gained : amount + gained;
         shownFor = 0;
-        Label.Content = Text(amount, Unit);
+        if (Unit.Length > 32)
+        {
+            Label.Content = Text(amount, Unit);
+            Label.Color = Label.Color.WithAlpha(1f);
+            return;
+        }
+        // Written in place: an interpolated string, even into a span, leaves garbage here.
+        Span<char> line = stackalloc char[13 + Unit.Length];
+        line[0] = '+';
+        amount.TryFormat(line[1..], out var written, provider: CultureInfo.InvariantCulture);
+        line[1 + written] = ' ';
+        Unit.CopyTo(line[(2 + written)..]);
+        Label.Write(line[..(2 + written + Unit.Length)]);
         Label.Color = Label.Color.WithAlpha(1f);
     }
 

@@ -8,7 +8,7 @@ namespace Nightcamp.Game.HeadsUp;
 
 /// <summary>
 /// The phase and its time left, as "Night 2 — 3:41" or "Day 1 — 4:10". Nights count from 1 (the night of day
-/// counter 0); a day carries the counter the night before it raised. The texts of a phase are made when it begins,
+/// counter 0); a day carries the counter the night before it raised. The label is rewritten in place once a second,
 /// so the clock makes no garbage as it counts down. At dawn it says "Night survived" for a moment, in gold, before
 /// the day's time.
 /// </summary>
@@ -22,7 +22,8 @@ public sealed class PhaseClock : Behaviour
     public float SurvivedSeconds = 4f;
     public Color SurvivedColor = new(1f, 0.85f, 0.35f);
 
-    private readonly string[] texts = new string[(int)DayNightCycle.PhaseSeconds + 1];
+    private const int MaxSeconds = (int)DayNightCycle.PhaseSeconds;
+
     private bool madeNight;
     private int madeNumber = -1;
     private int shownSeconds = -1;
@@ -37,7 +38,7 @@ public sealed class PhaseClock : Behaviour
         var night = Cycle.canspawn;
         var counter = Ledger.Of(Scene).Read(PrefKeys.Difficulty);
         var number = night ? SavedRange.Night(counter) : SavedRange.Day(counter);
-        var seconds = Math.Clamp((int)MathF.Ceiling(Cycle.SecondsLeft), 0, texts.Length - 1);
+        var seconds = Math.Clamp((int)MathF.Ceiling(Cycle.SecondsLeft), 0, MaxSeconds);
         if (night != madeNight || number != madeNumber)
         {
             // A night that ends while the clock watched it was survived (a death reloads the map instead).
@@ -45,8 +46,6 @@ public sealed class PhaseClock : Behaviour
                 survivedLeft = SurvivedSeconds;
             madeNight = night;
             madeNumber = number;
-            for (var s = 0; s < texts.Length; s++)
-                texts[s] = Format(night, number, s);
             shownSeconds = -1;
         }
         seenNight |= night;
@@ -54,7 +53,10 @@ public sealed class PhaseClock : Behaviour
         {
             survivedLeft -= Time.DeltaTime;
             var ended = survivedLeft <= 0;
-            Label.Content = ended ? texts[seconds] : Survived;
+            if (ended)
+                Show(night, number, seconds);
+            else
+                Label.Content = Survived;
             Label.Color = ended ? plainColor : SurvivedColor;
             shownSeconds = ended ? seconds : -1;
             return;
@@ -62,13 +64,41 @@ public sealed class PhaseClock : Behaviour
         if (seconds == shownSeconds)
             return;
         shownSeconds = seconds;
-        Label.Content = texts[seconds];
+        Show(night, number, seconds);
+    }
+
+    private void Show(bool night, int number, int secondsLeft)
+    {
+        Span<char> line = stackalloc char[40];
+        Label.Write(line[..Write(line, night, number, secondsLeft)]);
     }
 
     /// <summary>"Night 2 — 3:41": the phase, its number and the minutes and seconds left.</summary>
     public static string Format(bool night, int number, int secondsLeft)
     {
+        Span<char> line = stackalloc char[40];
+        return new string(line[..Write(line, night, number, secondsLeft)]);
+    }
+
+    // Piece by piece: an interpolated string, even one written into a span, leaves garbage every second.
+    private static int Write(Span<char> line, bool night, int number, int secondsLeft)
+    {
         var s = Math.Max(0, secondsLeft);
-        return string.Create(CultureInfo.InvariantCulture, $"{(night ? "Night" : "Day")} {number} — {s / 60}:{s % 60:00}");
+        var at = 0;
+        Append(line, ref at, night ? "Night " : "Day ");
+        number.TryFormat(line[at..], out var written, provider: CultureInfo.InvariantCulture);
+        at += written;
+        Append(line, ref at, " — ");
+        (s / 60).TryFormat(line[at..], out written, provider: CultureInfo.InvariantCulture);
+        at += written;
+        line[at++] = ':';
+        (s % 60).TryFormat(line[at..], out written, "00", CultureInfo.InvariantCulture);
+        return at + written;
+    }
+
+    private static void Append(Span<char> line, ref int at, string words)
+    {
+        words.CopyTo(line[at..]);
+        at += words.Length;
     }
 }

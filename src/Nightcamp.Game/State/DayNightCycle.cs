@@ -1,4 +1,4 @@
-using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Timing;
@@ -31,7 +31,7 @@ public sealed class DayNightCycle : Behaviour
     protected override void Start()
     {
         Transform.Rotation = Quaternion.Identity;
-        StartCoroutine(SpawnEnemies());
+        SpawnEnemies();
     }
 
     protected override void Update() =>
@@ -42,32 +42,79 @@ public sealed class DayNightCycle : Behaviour
     {
         Transform.Rotation = Quaternion.Identity;
         lockntspen = true;
-        StartCoroutine(SpawnEnemies());
+        SpawnEnemies();
     }
 
-    private IEnumerator SpawnEnemies()
+    // Each phase runs as a pooled routine: a compiler-made iterator (with its handle) would be garbage at every dawn and dusk.
+    private void SpawnEnemies() => StartPooledRoutine(Scene.Coroutines.Rent<Night>().For(this));
+
+    private void NotSpawnEnemies() => StartPooledRoutine(Scene.Coroutines.Rent<Day>().For(this));
+
+    private void BeginNight()
     {
         canspawn = true;
         phaseEnds = Time.ElapsedAsDouble + PhaseSeconds;
-        yield return phase;
+    }
+
+    private void EndNight()
+    {
         canspawn = false;
         lockntspen = false;
         // Clamped: a counter at the top of the range stays there.
         Ledger.Of(Scene).Add(PrefKeys.Difficulty, 1);
-        StartCoroutine(NotSpawnEnemies());
+        NotSpawnEnemies();
     }
 
-    private IEnumerator NotSpawnEnemies()
+    private void BeginDay()
     {
         canspawn = false;
         phaseEnds = Time.ElapsedAsDouble + PhaseSeconds;
-        if (daynum != null)
-            daynum.Content = "Day: " + SavedRange.Day(Ledger.Of(Scene).Read(PrefKeys.Difficulty)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        yield return phase;
-        if (!lockntspen)
+        if (daynum == null)
+            return;
+        const string words = "Day: ";
+        Span<char> line = stackalloc char[words.Length + 11];
+        words.CopyTo(line);
+        SavedRange.Day(Ledger.Of(Scene).Read(PrefKeys.Difficulty)).TryFormat(line[words.Length..], out var written, provider: CultureInfo.InvariantCulture);
+        daynum.Write(line[..(words.Length + written)]);
+    }
+
+    private void EndDay()
+    {
+        if (lockntspen)
+            return;
+        canspawn = true;
+        SpawnEnemies();
+    }
+
+    /// <summary>A night: enemies may spawn for a phase, then the day counter rises and a day begins.</summary>
+    private sealed class Night : PooledRoutine<DayNightCycle>
+    {
+        protected override bool Advance(DayNightCycle cycle, int stage)
         {
-            canspawn = true;
-            StartCoroutine(SpawnEnemies());
+            if (stage == 0)
+            {
+                cycle.BeginNight();
+                Current = cycle.phase;
+                return true;
+            }
+            cycle.EndNight();
+            return false;
+        }
+    }
+
+    /// <summary>A day: no spawning for a phase, then a night, unless the day was cut short and its night began already.</summary>
+    private sealed class Day : PooledRoutine<DayNightCycle>
+    {
+        protected override bool Advance(DayNightCycle cycle, int stage)
+        {
+            if (stage == 0)
+            {
+                cycle.BeginDay();
+                Current = cycle.phase;
+                return true;
+            }
+            cycle.EndDay();
+            return false;
         }
     }
 }

@@ -65,10 +65,15 @@ internal sealed class NightSoak : IDisposable
             Step(frame, sample);
     }
 
+    /// <summary>Bytes this thread allocated inside the world's frames, the harness's own work left out.</summary>
+    public long FrameBytes { get; private set; }
+
     /// <summary>One frame of the siege; once a game minute the pickups are gathered and, if asked, a sample taken.</summary>
     public void Step(float frame, Action<Sample>? sample = null)
     {
+        var before = GC.GetAllocatedBytesForCurrentThread();
         World.Tick(frame);
+        FrameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         Thin();
         Reinforce();
         if (++frameIndex % (int)(60f / frame) != 0)
