@@ -40,6 +40,8 @@ internal sealed class GatherWorkers : IDisposable
             threads[i] = new Thread(() => Serve(index)) { IsBackground = true, Name = "Scene reading" };
             threads[i].Start();
         }
+        // The first wait that blocks makes the event's lock: made here, it is not made in a frame.
+        done.Wait(1);
     }
 
     /// <summary>Helpers for the render thread: half the cores, at most three, none on a machine of one or two.</summary>
