@@ -25,6 +25,7 @@ internal sealed class GatherWorkers : IDisposable
     private long ticket = Closed;
     private int finished;
     private int round;
+    private int wanted;
     private bool stopping;
     private Exception? failure;
 
@@ -34,10 +35,13 @@ internal sealed class GatherWorkers : IDisposable
         signals = new SemaphoreSlim[workers];
         for (var i = 0; i < workers; i++)
         {
-            var signal = signals[i] = new SemaphoreSlim(0);
-            threads[i] = new Thread(() => Serve(signal)) { IsBackground = true, Name = "Scene reading" };
+            signals[i] = new SemaphoreSlim(0);
+            var index = i;
+            threads[i] = new Thread(() => Serve(index)) { IsBackground = true, Name = "Scene reading" };
             threads[i].Start();
         }
+        // The first wait that blocks makes the event's lock: made here, it is not made in a frame.
+        done.Wait(1);
     }
 
     /// <summary>Helpers for the render thread: half the cores, at most three, none on a machine of one or two.</summary>
@@ -63,13 +67,10 @@ internal sealed class GatherWorkers : IDisposable
         done.Reset();
         Volatile.Write(ref finished, 0);
         Interlocked.Exchange(ref ticket, at);
-        var helpers = Math.Min(signals.Length, meanwhile == null ? count - 1 : count);
-        for (var i = 0; i < helpers; i++)
-        {
-            // One still waking from an earlier round needs no second call.
-            if (signals[i].CurrentCount == 0)
-                signals[i].Release();
-        }
+        // The first helper is woken here, and each wakes the next: a wake-up is a system call that costs tens of
+        // microseconds on a virtual machine, which the render thread would otherwise pay for every helper first.
+        Volatile.Write(ref wanted, Math.Min(signals.Length, meanwhile == null ? count - 1 : count));
+        Wake(0);
         // The round is finished whatever happens beside it: a helper must never be left holding a part of it.
         Exception? aside = null;
         try
@@ -102,15 +103,23 @@ internal sealed class GatherWorkers : IDisposable
         done.Dispose();
     }
 
-    private void Serve(SemaphoreSlim signal)
+    private void Serve(int index)
     {
         while (true)
         {
-            signal.Wait();
+            signals[index].Wait();
             if (Volatile.Read(ref stopping))
                 return;
+            Wake(index + 1);
             Take();
         }
+    }
+
+    private void Wake(int index)
+    {
+        // One still waking from an earlier round needs no second call.
+        if (index < Volatile.Read(ref wanted) && signals[index].CurrentCount == 0)
+            signals[index].Release();
     }
 
     private void Take()

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 using Nightcamp.Desktop.Rendering.Materials;
 using Nightcamp.Engine.Animation;
 using Nightcamp.Engine.Rendering;
@@ -18,6 +16,8 @@ internal sealed class SceneRenderer : IDisposable
 {
     // Mesh renderers read as one part of the work: enough that taking a part costs little beside reading it.
     private const int PartSize = 256;
+    // How many renderers ahead of the read their objects are fetched: about as many as the memory waits in flight.
+    private const int FetchAhead = 16;
     private static readonly EngineColor DefaultSunColor = new(1f, 0.95f, 0.85f);
     private static readonly Vector3 DefaultSunForward = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
 
@@ -45,6 +45,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GatherWorkers gatherers = new(GatherWorkers.ForThisMachine);
     private readonly List<CopyList> gathered = new();
     private readonly Action<int> gatherPart;
+    private readonly RendererSlots slots = new();
+    // Per part, the round it was last read in; the parts before poured were poured this round; 1 while a thread pours.
+    private int[] ready = new int[32];
+    private int pourRound;
+    private int pourEnd;
+    private int poured;
+    private int pouring;
     private IReadOnlyList<MeshRenderer>? renderers;
     private ViewFrustum frustum;
     private float focal;
@@ -53,6 +60,7 @@ internal sealed class SceneRenderer : IDisposable
     private Scene? reading;
     private Vector3 readingEye;
     private SkyLook frameLook;
+    private Background background;
 
     public SceneRenderer(QualitySettings quality, MaterialCache cache)
     {
@@ -76,10 +84,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How many meshes the last frame queued (a capsule counts three; those out of view are then left out), for the stats line.</summary>
     public int DrawnInstances { get; private set; }
 
-    /// <summary>The triangles and instanced draws of the last frame's meshes, the shadow map's included (particles and sky aside).</summary>
-    public int DrawnTriangles { get; private set; }
+    /// <summary>
+    /// The triangles and instanced draws of the last frame's meshes, the shadow map's included (particles and sky aside),
+    /// worked out when asked: only the stats line asks, so a frame without it spends nothing on them.
+    /// </summary>
+    public int DrawnTriangles => CountDrawn().Triangles;
 
-    public int DrawCalls { get; private set; }
+    public int DrawCalls => CountDrawn().Draws;
 
     /// <summary>How many particles the last frame drew.</summary>
     public int DrawnParticles => particles.Drawn;
@@ -91,27 +102,25 @@ internal sealed class SceneRenderer : IDisposable
         var viewProjection = pose.ViewProjectionGl(aspect);
         var seconds = scene.Time.Elapsed;
 
+        background = new Background(pose, viewProjection, width, height, sky);
         Collect(scene, pose.Position);
-        DrawCopies(opaque, translucent, pose, viewProjection, frameLook, seconds, sky, width, height);
-        CountDrawn();
+        DrawCopies(opaque, translucent, pose, viewProjection, frameLook, seconds, sky, width, height, backgroundDrawn: shadows == null);
         particles.Draw(pose, viewProjection, frameLook);
         Rlgl.DisableDepthTest();
     }
 
     /// <summary>
-    /// The sky, the shadow map and the copies of one frame, culled, levelled and sorted as they are drawn: the frame
-    /// and the render benchmark's bare loop draw through this one step, so they draw alike.
+    /// The sky (unless <paramref name="backgroundDrawn"/>), the shadow map and the copies of one frame, culled, levelled
+    /// and sorted as they are drawn: the frame and the render benchmark's bare loop draw through this one step, so they
+    /// draw alike.
     /// </summary>
-    private void DrawCopies(InstanceBatch[][] opaqueCopies, InstanceBatch[][] translucentCopies, in CameraPose pose, in Matrix4x4 viewProjection, in SkyLook look, float seconds, bool sky, int width, int height)
+    private void DrawCopies(InstanceBatch[][] opaqueCopies, InstanceBatch[][] translucentCopies, in CameraPose pose, in Matrix4x4 viewProjection, in SkyLook look, float seconds, bool sky, int width, int height, bool backgroundDrawn)
     {
         frustum = new ViewFrustum(viewProjection);
         focal = height / 2f / MathF.Tan(pose.FieldOfView * (MathF.PI / 180f) / 2f);
         var shadow = Shadow(pose, look, opaqueCopies);
-
-        Raylib.ClearBackground(sky ? ToRaylib(look.Horizon) : Raylib_cs.Color.Blank);
-        if (sky)
-            backdrop.Draw(look, pose, viewProjection, width, height);
-        Rlgl.DrawRenderBatchActive();
+        if (!backgroundDrawn)
+            DrawBackground(look, new Background(pose, viewProjection, width, height, sky));
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -122,6 +131,15 @@ internal sealed class SceneRenderer : IDisposable
         for (var surface = 0; surface < LitShader.SurfaceCount; surface++)
             DrawSurface(surface, translucentCopies[surface], true, viewProjection, eye, look, shadow, seconds);
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The cleared screen and the sky behind everything (its stars and discs drawn one by one, so not cheap at night).</summary>
+    private void DrawBackground(in SkyLook look, in Background at)
+    {
+        Raylib.ClearBackground(at.Sky ? ToRaylib(look.Horizon) : Raylib_cs.Color.Blank);
+        if (at.Sky)
+            backdrop.Draw(look, at.Pose, at.ViewProjection, at.Width, at.Height);
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>The shadow map of the opaque copies, centred a little ahead of the eye; none at a quality without one.</summary>
@@ -163,7 +181,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         var held = bare ?? throw new InvalidOperationException("nothing kept for the bare loop yet");
         var viewProjection = pose.ViewProjectionGl(width / (float)Math.Max(height, 1));
-        DrawCopies(held.Opaque, held.Translucent, pose, viewProjection, held.Look, held.Seconds, sky: true, width, height);
+        // First, as the frame draws it (see ReadTheRest).
+        var early = shadows == null;
+        if (early)
+            DrawBackground(held.Look, new Background(pose, viewProjection, width, height, Sky: true));
+        DrawCopies(held.Opaque, held.Translucent, pose, viewProjection, held.Look, held.Seconds, sky: true, width, height, backgroundDrawn: early);
         particles.DrawHeld(pose, viewProjection, held.Look);
         Rlgl.DisableDepthTest();
     }
@@ -203,7 +225,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.End();
     }
 
-    private void CountDrawn()
+    private (int Triangles, int Draws) CountDrawn()
     {
         var triangles = 0;
         var draws = 0;
@@ -224,8 +246,7 @@ internal sealed class SceneRenderer : IDisposable
                 }
             }
         }
-        DrawnTriangles = triangles;
-        DrawCalls = draws;
+        return (triangles, draws);
     }
 
     private void Collect(Scene scene, Vector3 eye)
@@ -234,11 +255,17 @@ internal sealed class SceneRenderer : IDisposable
             flat[i].Clear();
 
         renderers = scene.All<MeshRenderer>();
+        slots.Fit(renderers.Count);
         var parts = (renderers.Count + PartSize - 1) / PartSize;
         while (gathered.Count <= parts)
             gathered.Add(new CopyList());
         reading = scene;
         readingEye = eye;
+        if (ready.Length < parts)
+            Array.Resize(ref ready, Math.Max(parts, ready.Length * 2));
+        pourRound++;
+        pourEnd = parts;
+        Volatile.Write(ref poured, 0);
         gatherers.Run(parts, gatherPart, readTheRest);
         renderers = null;
         reading = null;
@@ -253,9 +280,8 @@ internal sealed class SceneRenderer : IDisposable
                 AddLine(line, lineCopies);
         }
 
-        // In the order the scene lists them, whichever thread read them.
-        for (var part = 0; part <= parts; part++)
-            gathered[part].PourInto(flat);
+        PourReady();
+        lineCopies.PourInto(flat);
 
         var drawn = 0;
         for (var i = 0; i < flat.Length; i++)
@@ -265,7 +291,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The sky, the point lights and the particles, read on the render thread while the helpers start on the mesh
-    /// renderers: the scene is only read, and what the two sides read first for the frame they leave as it was.
+    /// renderers: the scene is only read, and what the two sides read first for the frame they leave as it was. Then,
+    /// unless a shadow map must be drawn before it, the background is drawn, which needs nothing the helpers read:
+    /// its time hides theirs, where the frame used to wait for them and only then draw it.
     /// </summary>
     private void ReadTheRest()
     {
@@ -273,6 +301,8 @@ internal sealed class SceneRenderer : IDisposable
         frameLook = SkyOf(scene);
         lights.Collect(scene, readingEye, scene.Time.Elapsed);
         particles.Gather(scene);
+        if (shadows == null)
+            DrawBackground(frameLook, background);
     }
 
     /// <summary>One part of the scene's mesh renderers into its own list of copies (on any of the gathering threads).</summary>
@@ -281,45 +311,46 @@ internal sealed class SceneRenderer : IDisposable
         var list = renderers!;
         var into = gathered[part];
         into.Clear();
-        var end = Math.Min(list.Count, (part + 1) * PartSize);
-        for (var i = part * PartSize; i < end; i++)
+        var start = part * PartSize;
+        var end = Math.Min(list.Count, start + PartSize);
+        slots.Refresh(list, start, end);
+        for (var i = start; i < end; i++)
         {
-            Prefetch(list, i, end);
-            var renderer = list[i];
+            if (i + FetchAhead < end)
+                slots.Prefetch(i + FetchAhead);
+            ref readonly var slot = ref slots[i];
+            var renderer = slot.Renderer;
             // Flat colours (Low) leave the ornaments out with the textures: the silhouettes stay, the crowd costs less.
-            // What the renderer itself says comes first: an object dropped by it costs no read of its game object.
-            if (!renderer.Enabled || (renderer.Ornament && !quality.Textures) || renderer.Color.A <= 0f || !renderer.GameObject.ActiveInHierarchy)
+            // What the renderer itself says comes first: an object dropped by it costs no read of its transform.
+            if (!renderer.Enabled || (renderer.Ornament && !quality.Textures) || renderer.Color.A <= 0f || !slot.Transform.ActiveInHierarchy)
                 continue;
             var c = renderer.Color;
             var first = FirstBatch(c.A < 1f, LitShader.SurfaceCode(renderer.Lit, renderer.Material, quality.Textures));
-            meshes.Add(renderer.Shape, renderer.Transform.LocalToWorldMatrix, new Vector4(c.R, c.G, c.B, c.A), into, first);
+            meshes.Add(renderer.Shape, slot.Transform.LocalToWorldMatrix, new Vector4(c.R, c.G, c.B, c.A), into, first);
         }
+        Volatile.Write(ref ready[part], pourRound);
+        PourReady();
     }
 
     /// <summary>
-    /// Asks the processor to fetch what the loop reads a few renderers ahead, a step of the chain at a time (renderer,
-    /// game object, transform): the objects lie scattered over the heap and the frame's drawing has evicted them, so
-    /// reading them one after another waits on memory each time. A prefetch never faults, so an object the collector
-    /// has just moved costs only a wasted fetch.
+    /// Pours the parts read so far into the batches, in the scene's order whichever thread read them, each part as soon
+    /// as those before it are in: whichever thread finishes a part pours what is ready, one thread at a time, so the
+    /// pouring is done beside the reading instead of after it on the render thread.
     /// </summary>
-    private static unsafe void Prefetch(IReadOnlyList<MeshRenderer> list, int i, int end)
+    private void PourReady()
     {
-        if (!Sse.IsSupported)
-            return;
-        if (i + 12 < end)
-            Fetch(list[i + 12], 0);
-        if (i + 6 < end)
-            Fetch(list[i + 6].GameObject, 0);
-        if (i + 3 < end)
+        while (Interlocked.CompareExchange(ref pouring, 1, 0) == 0)
         {
-            var transform = list[i + 3].Transform;
-            Fetch(transform, 0);
-            Fetch(transform, 64);
-            Fetch(transform, 128);
+            var next = poured;
+            while (next < pourEnd && Volatile.Read(ref ready[next]) == pourRound)
+                gathered[next++].PourInto(flat);
+            Volatile.Write(ref poured, next);
+            Interlocked.Exchange(ref pouring, 0);
+            // A part finished while this thread held the pouring was left to it: look again.
+            if (next >= pourEnd || Volatile.Read(ref ready[next]) != pourRound)
+                return;
         }
     }
-
-    private static unsafe void Fetch(object item, int offset) => Sse.Prefetch0((byte*)Unsafe.As<object, nint>(ref item) + offset);
 
     /// <summary>Where a surface's batches start in <see cref="flat"/>: the opaque ones, then the translucent.</summary>
     private static int FirstBatch(bool translucent, int surface) =>
@@ -382,6 +413,9 @@ internal sealed class SceneRenderer : IDisposable
         }
         return all;
     }
+
+    /// <summary>Where and how the background is drawn.</summary>
+    private readonly record struct Background(CameraPose Pose, Matrix4x4 ViewProjection, int Width, int Height, bool Sky);
 
     /// <summary>The render benchmark's bare loop's own copies of a frame, with the sky and time they were drawn under.</summary>
     private sealed class BareFrame : IDisposable

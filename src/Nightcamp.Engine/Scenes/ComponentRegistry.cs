@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Nightcamp.Engine.Scenes;
 
@@ -60,7 +61,9 @@ internal sealed class ComponentRegistry
     /// <summary>One type's list as that type; every component in it is one (it was filed by its type chain).</summary>
     private sealed class View<T>(List<Component> items) : IReadOnlyList<T> where T : Component
     {
-        public T this[int index] => (T)items[index];
+        // Without a cast: in code shared by every reference type a cast looks the type up at run time, and it reads the
+        // item itself, so a reader that only wants to prefetch an item waits on it. Every item is a T, as said above.
+        public T this[int index] => Unsafe.As<T>(items[index]);
 
         public int Count => items.Count;
 

@@ -11,6 +11,7 @@ public sealed class GameObject
     private int sparesTaken;
     private string tagValue = "Untagged";
     private bool selfActive = true;
+    private bool activeInHierarchy = true;
 
     internal GameObject(Scene scene, string name)
     {
@@ -58,7 +59,11 @@ public sealed class GameObject
     public bool ActiveSelf => selfActive;
 
     /// <summary>Active itself and under active parents; kept up to date on every change, so reading it is free.</summary>
-    public bool ActiveInHierarchy { get; private set; } = true;
+    public bool ActiveInHierarchy
+    {
+        get => activeInHierarchy;
+        private set => activeInHierarchy = Transform.ActiveInHierarchy = value;
+    }
 
     public IReadOnlyList<Component> Components => components;
 

@@ -9,6 +9,9 @@ namespace Nightcamp.Engine.Scenes;
 public sealed class Transform
 {
     private readonly List<Transform> childList = new();
+    // Declared first of the structs, so the runtime lays it beside the flags below: with the object's active state,
+    // all that the renderer reads of a transform every frame lies in two cache lines.
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private Vector3 localPositionValue;
     private Quaternion localRotationValue = Quaternion.Identity;
     private Vector3 localScaleValue = Vector3.One;
@@ -18,7 +21,6 @@ public sealed class Transform
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
-    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldStale;
     private bool matrixStale;
     private int version;
@@ -26,6 +28,13 @@ public sealed class Transform
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
+
+    /// <summary>
+    /// Its object's <see cref="Scenes.GameObject.ActiveInHierarchy"/>, kept here as well, so a reader of many transforms
+    /// (the renderer) learns it without a fetch of each object.
+    /// </summary>
+    public bool ActiveInHierarchy { get; internal set; } = true;
+
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => childList;
     public int ChildCount => childList.Count;

@@ -95,6 +95,33 @@ public class TemplateReuseTests
     }
 
     [Fact]
+    public void A_transform_tells_its_objects_active_state_through_switches_above_it_a_destruction_and_a_new_life()
+    {
+        var (world, scene, template, _) = Make();
+        var copy = scene.Instantiate(template, Vector3.Zero);
+        var arm = copy.Transform.GetChild(0);
+        void Told(bool root, bool child)
+        {
+            Assert.Equal((root, child), (copy.ActiveInHierarchy, arm.GameObject.ActiveInHierarchy));
+            Assert.Equal((root, child), (copy.Transform.ActiveInHierarchy, arm.ActiveInHierarchy));
+        }
+
+        Told(true, true);
+        copy.SetActive(false);
+        Told(false, false);
+        copy.SetActive(true);
+        arm.GameObject.SetActive(false);
+        Told(true, false);
+        scene.Destroy(copy);
+        world.Tick(0.02f);
+        Told(false, false);
+        world.Tick(0.02f);
+
+        Assert.Same(copy, scene.Instantiate(template, Vector3.Zero));
+        Told(true, true);
+    }
+
+    [Fact]
     public void A_copy_is_not_reused_in_the_frame_it_was_destroyed_in_and_the_pool_holds_no_more_than_were_alive()
     {
         var (world, scene, template, _) = Make();
