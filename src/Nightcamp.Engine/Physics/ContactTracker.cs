@@ -267,32 +267,34 @@ internal sealed class ContactTracker
                     Flip = found1.PhysicsId > found2.PhysicsId,
                 };
             }
-            // An object's contact hooks only ever grow and a shape id keeps its collider and body, so a pair once
-            // heard stays heard for as long as the place holds it.
-            if (!slot.Heard)
-            {
-                // A pair nobody wants (two zombies, a zombie and the ground) is decided once, and skipped from then
-                // on until a component joins either side.
-                var a = slot.Pair.A;
-                var b = slot.Pair.B;
-                var components = ComponentCount(a) + ComponentCount(b);
-                if (slot.Deaf && slot.DecidedAt == components)
-                {
-                    slot.CheckedAt = stamp;
-                    continue;
-                }
-                if (!Listens(a, b) && !Listens(b, a))
-                {
-                    slot.Deaf = true;
-                    slot.DecidedAt = components;
-                    slot.CheckedAt = stamp;
-                    continue;
-                }
-                slot.Heard = true;
-            }
             slot.CheckedAt = stamp;
-            Gather(ref data, in slot);
+            if (IsHeard(ref slot))
+                Gather(ref data, in slot);
         }
+    }
+
+    /// <summary>
+    /// Whether anyone hears the place's pair. An object's contact hooks only ever grow and a shape id keeps its collider
+    /// and body, so a pair once heard stays heard for as long as the place holds it; a pair nobody wants (two zombies, a
+    /// zombie and the ground) is decided once, and from then on until a component joins either side.
+    /// </summary>
+    private static bool IsHeard(ref Slot slot)
+    {
+        if (slot.Heard)
+            return true;
+        var a = slot.Pair.A;
+        var b = slot.Pair.B;
+        var components = ComponentCount(a) + ComponentCount(b);
+        if (slot.Deaf && slot.DecidedAt == components)
+            return false;
+        if (!Listens(a, b) && !Listens(b, a))
+        {
+            slot.Deaf = true;
+            slot.DecidedAt = components;
+            return false;
+        }
+        slot.Heard = true;
+        return true;
     }
 
     private void Gather(ref ContactData data, in Slot slot)
