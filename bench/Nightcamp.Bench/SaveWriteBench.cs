@@ -26,7 +26,7 @@ internal static class SaveWriteBench
 {
     public static void Run(string[] args)
     {
-        var writes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 40_000;
+        var writes = args.Length > 0 ? Math.Max(1, int.Parse(args[0], CultureInfo.InvariantCulture)) : 40_000;
         var keys = Enumerable.Range(0, 64).Select(i => "Wall_LV1 (" + i + ")").ToArray();
         var folder = Path.Combine("/var/tmp", "nightcamp-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -46,7 +46,8 @@ internal static class SaveWriteBench
             var game = new double[writes];
             var baseline = new double[writes];
             var bottom = new double[writes];
-            var purchases = new double[writes / 10];
+            // A repair every tenth write, the first included.
+            var purchases = new double[(writes + 9) / 10];
             var allocated = 0L;
             for (var i = 0; i < writes; i++)
             {
