@@ -1,4 +1,3 @@
-using System.Globalization;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 
@@ -55,8 +54,8 @@ public sealed class Text : Behaviour
     /// <summary>Shows a whole number in plain decimal.</summary>
     public void Write(int number)
     {
-        Span<char> digits = stackalloc char[11];
-        number.TryFormat(digits, out var length, provider: CultureInfo.InvariantCulture);
-        Write(digits[..length]);
+        var line = new TextLine(stackalloc char[11]);
+        line.Add(number);
+        Write(line.Written);
     }
 }

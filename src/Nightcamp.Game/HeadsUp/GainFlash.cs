@@ -65,13 +65,12 @@ public sealed class GainFlash : Behaviour
             Label.Color = Label.Color.WithAlpha(1f);
             return;
         }
-        // Written in place: an interpolated string, even into a span, leaves garbage here.
-        Span<char> line = stackalloc char[13 + Unit.Length];
-        line[0] = '+';
-        amount.TryFormat(line[1..], out var written, provider: CultureInfo.InvariantCulture);
-        line[1 + written] = ' ';
-        Unit.CopyTo(line[(2 + written)..]);
-        Label.Write(line[..(2 + written + Unit.Length)]);
+        var line = new TextLine(stackalloc char[48]);
+        line.Add('+');
+        line.Add(amount);
+        line.Add(' ');
+        line.Add(Unit);
+        Label.Write(line.Written);
         Label.Color = Label.Color.WithAlpha(1f);
     }
 

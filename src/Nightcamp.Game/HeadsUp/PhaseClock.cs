@@ -1,4 +1,3 @@
-using System.Globalization;
 using Nightcamp.Engine.Rendering;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Ui;
@@ -69,36 +68,27 @@ public sealed class PhaseClock : Behaviour
 
     private void Show(bool night, int number, int secondsLeft)
     {
-        Span<char> line = stackalloc char[40];
-        Label.Write(line[..Write(line, night, number, secondsLeft)]);
+        var line = new TextLine(stackalloc char[40]);
+        Write(ref line, night, number, secondsLeft);
+        Label.Write(line.Written);
     }
 
     /// <summary>"Night 2 — 3:41": the phase, its number and the minutes and seconds left.</summary>
     public static string Format(bool night, int number, int secondsLeft)
     {
-        Span<char> line = stackalloc char[40];
-        return new string(line[..Write(line, night, number, secondsLeft)]);
+        var line = new TextLine(stackalloc char[40]);
+        Write(ref line, night, number, secondsLeft);
+        return new string(line.Written);
     }
 
-    // Piece by piece: an interpolated string, even one written into a span, leaves garbage every second.
-    private static int Write(Span<char> line, bool night, int number, int secondsLeft)
+    private static void Write(ref TextLine line, bool night, int number, int secondsLeft)
     {
         var s = Math.Max(0, secondsLeft);
-        var at = 0;
-        Append(line, ref at, night ? "Night " : "Day ");
-        number.TryFormat(line[at..], out var written, provider: CultureInfo.InvariantCulture);
-        at += written;
-        Append(line, ref at, " — ");
-        (s / 60).TryFormat(line[at..], out written, provider: CultureInfo.InvariantCulture);
-        at += written;
-        line[at++] = ':';
-        (s % 60).TryFormat(line[at..], out written, "00", CultureInfo.InvariantCulture);
-        return at + written;
-    }
-
-    private static void Append(Span<char> line, ref int at, string words)
-    {
-        words.CopyTo(line[at..]);
-        at += words.Length;
+        line.Add(night ? "Night " : "Day ");
+        line.Add(number);
+        line.Add(" — ");
+        line.Add(s / 60);
+        line.Add(':');
+        line.Add(s % 60, "00");
     }
 }

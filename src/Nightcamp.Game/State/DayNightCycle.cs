@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Nightcamp.Engine.Scenes;
 using Nightcamp.Engine.Timing;
@@ -71,11 +70,10 @@ public sealed class DayNightCycle : Behaviour
         phaseEnds = Time.ElapsedAsDouble + PhaseSeconds;
         if (daynum == null)
             return;
-        const string words = "Day: ";
-        Span<char> line = stackalloc char[words.Length + 11];
-        words.CopyTo(line);
-        SavedRange.Day(Ledger.Of(Scene).Read(PrefKeys.Difficulty)).TryFormat(line[words.Length..], out var written, provider: CultureInfo.InvariantCulture);
-        daynum.Write(line[..(words.Length + written)]);
+        var line = new TextLine(stackalloc char[16]);
+        line.Add("Day: ");
+        line.Add(SavedRange.Day(Ledger.Of(Scene).Read(PrefKeys.Difficulty)));
+        daynum.Write(line.Written);
     }
 
     private void EndDay()
